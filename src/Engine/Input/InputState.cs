@@ -1,0 +1,149 @@
+using System.Numerics;
+using System.Text;
+
+namespace StompPlanet.Engine.Input;
+
+/// <summary>
+/// What the player did this frame: one pointer (mouse or touch), keys and typed characters.
+/// Backends and tests feed events; the frame loop latches them at the top of each frame.
+/// Screen positions are pixels with y up from the bottom-left of the window.
+/// </summary>
+public static class InputState
+{
+    enum EventKind : byte { PointerDown, PointerMove, PointerUp, KeyDown, KeyUp, Char, Wheel }
+
+    readonly struct InputEvent
+    {
+        public InputEvent(EventKind kind, Vector2 position, Key key, int codepoint)
+        {
+            Kind = kind; Position = position; Key = key; Codepoint = codepoint;
+        }
+        public readonly EventKind Kind;
+        public readonly Vector2 Position;
+        public readonly Key Key;
+        public readonly int Codepoint;
+    }
+
+    const int KeyCount = (int)Key.F12 + 1;
+    static readonly List<InputEvent> Pending = new(64);
+    static readonly bool[] Held = new bool[KeyCount];
+    static readonly bool[] Down = new bool[KeyCount];
+    static readonly bool[] Up = new bool[KeyCount];
+    static readonly StringBuilder Typed = new();
+    static string s_typedThisFrame = string.Empty;
+
+    /// <summary>The pointer's position in screen pixels (y up).</summary>
+    public static Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Pointer movement since the last frame.</summary>
+    public static Vector2 PointerDelta { get; private set; }
+
+    /// <summary>The pointer (left button or finger) is pressed.</summary>
+    public static bool PointerHeld { get; private set; }
+
+    /// <summary>The pointer went down this frame.</summary>
+    public static bool PointerPressed { get; private set; }
+
+    /// <summary>The pointer went up this frame.</summary>
+    public static bool PointerReleased { get; private set; }
+
+    /// <summary>Where the pointer went down this frame, and where it went up (a press and release may fall in one frame).</summary>
+    public static Vector2 PressPosition { get; private set; }
+    public static Vector2 ReleasePosition { get; private set; }
+
+    public static float WheelDelta { get; private set; }
+
+    /// <summary>Characters typed this frame.</summary>
+    public static string TypedText => s_typedThisFrame;
+
+    /// <summary>Window size in pixels, kept up to date by the backend.</summary>
+    public static Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    public static bool GetKey(Key key) => Held[(int)key];
+    public static bool GetKeyDown(Key key) => Down[(int)key];
+    public static bool GetKeyUp(Key key) => Up[(int)key];
+
+    public static void PointerDownAt(Vector2 screen) => Pending.Add(new InputEvent(EventKind.PointerDown, screen, Key.None, 0));
+    public static void PointerMoveTo(Vector2 screen) => Pending.Add(new InputEvent(EventKind.PointerMove, screen, Key.None, 0));
+    public static void PointerUpAt(Vector2 screen) => Pending.Add(new InputEvent(EventKind.PointerUp, screen, Key.None, 0));
+    public static void KeyPressed(Key key) => Pending.Add(new InputEvent(EventKind.KeyDown, default, key, 0));
+    public static void KeyReleased(Key key) => Pending.Add(new InputEvent(EventKind.KeyUp, default, key, 0));
+    public static void CharTyped(int codepoint) => Pending.Add(new InputEvent(EventKind.Char, default, Key.None, codepoint));
+    public static void Wheel(float delta) => Pending.Add(new InputEvent(EventKind.Wheel, new Vector2(delta, 0), Key.None, 0));
+
+    public static void TypeText(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length)
+            {
+                CharTyped(char.ConvertToUtf32(text[i], text[i + 1]));
+                i++;
+            }
+            else CharTyped(text[i]);
+        }
+    }
+
+    /// <summary>Latch the events that arrived since the last frame.</summary>
+    internal static void BeginFrame()
+    {
+        Array.Clear(Down);
+        Array.Clear(Up);
+        PointerPressed = PointerReleased = false;
+        WheelDelta = 0f;
+        Typed.Clear();
+        var before = PointerPosition;
+        for (int i = 0; i < Pending.Count; i++)
+        {
+            var e = Pending[i];
+            switch (e.Kind)
+            {
+                case EventKind.PointerDown:
+                    PointerPosition = e.Position;
+                    PressPosition = e.Position;
+                    if (!PointerHeld) PointerPressed = true;
+                    PointerHeld = true;
+                    break;
+                case EventKind.PointerMove:
+                    PointerPosition = e.Position;
+                    break;
+                case EventKind.PointerUp:
+                    PointerPosition = e.Position;
+                    ReleasePosition = e.Position;
+                    if (PointerHeld) PointerReleased = true;
+                    PointerHeld = false;
+                    break;
+                case EventKind.KeyDown:
+                    if (!Held[(int)e.Key]) Down[(int)e.Key] = true;
+                    Held[(int)e.Key] = true;
+                    break;
+                case EventKind.KeyUp:
+                    if (Held[(int)e.Key]) Up[(int)e.Key] = true;
+                    Held[(int)e.Key] = false;
+                    break;
+                case EventKind.Char:
+                    Typed.Append(char.ConvertFromUtf32(e.Codepoint));
+                    break;
+                case EventKind.Wheel:
+                    WheelDelta += e.Position.X;
+                    break;
+            }
+        }
+        Pending.Clear();
+        PointerDelta = PointerPosition - before;
+        s_typedThisFrame = Typed.Length == 0 ? string.Empty : Typed.ToString();
+    }
+
+    internal static void Reset()
+    {
+        Pending.Clear();
+        Array.Clear(Held);
+        Array.Clear(Down);
+        Array.Clear(Up);
+        PointerHeld = PointerPressed = PointerReleased = false;
+        PointerPosition = PointerDelta = PressPosition = ReleasePosition = Vector2.Zero;
+        WheelDelta = 0;
+        Typed.Clear();
+        s_typedThisFrame = string.Empty;
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using StompPlanet.Engine.Input;
+using StompPlanet.Engine.Platform;
+
+namespace StompPlanet.Engine.Loop;
+
+/// <summary>
+/// Runs the engine without a window, on a clock stepped by a fixed 1/30 s: the entry point of every headless
+/// test and of the executable's --headless mode. Booting resets the whole engine, seeds the random source,
+/// points the data folder at a fresh temporary folder (unless given one) and captures the log.
+/// </summary>
+public sealed class HeadlessRunner : IDisposable
+{
+    readonly string? _ownedFolder;
+    bool _disposed;
+
+    HeadlessRunner(SteppedClock clock, string dataFolder, string? ownedFolder, LogCapture logs)
+    {
+        Clock = clock;
+        DataFolder = dataFolder;
+        _ownedFolder = ownedFolder;
+        Logs = logs;
+    }
+
+    public SteppedClock Clock { get; }
+    public string DataFolder { get; }
+
+    /// <summary>Every log line since the boot.</summary>
+    public LogCapture Logs { get; }
+
+    /// <summary>Start a clean engine. The scene builder (if any) runs once, before the first frame.</summary>
+    public static HeadlessRunner Boot(Action? buildScene = null, int seed = 1, string? dataFolder = null,
+        bool echoLog = false, Vector2? screenSize = null)
+    {
+        var clock = new SteppedClock(1.0 / 30.0);
+        EngineLoop.Reset(clock);
+        Application.IsHeadless = true;
+        GameRandom.Init(seed);
+        string? owned = null;
+        if (dataFolder == null)
+        {
+            owned = Path.Combine(Path.GetTempPath(), "stompplanet-test-" + Guid.NewGuid().ToString("N"));
+            dataFolder = owned;
+        }
+        AppPaths.UseDataFolder(dataFolder);
+        Log.ToStandardError = echoLog;
+        Log.OpenFile(AppPaths.DataFolder);
+        InputState.ScreenSize = screenSize ?? new Vector2(540, 960);
+        var runner = new HeadlessRunner(clock, AppPaths.DataFolder, owned, Log.Capture());
+        buildScene?.Invoke();
+        return runner;
+    }
+
+    /// <summary>Run frames, each 1/30 s of game and real time.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Clock.Advance();
+            EngineLoop.Frame();
+        }
+    }
+
+    /// <summary>Run frames until at least the given game seconds have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        float end = Time.GameTime + seconds - 1e-4f;
+        while (Time.GameTime < end) Step();
+    }
+
+    /// <summary>Run frames until a condition holds; false if it did not within maxFrames.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 3000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    // Pointer positions are screen pixels with y up from the bottom-left.
+    public void PointerDown(Vector2 screen) => InputState.PointerDownAt(screen);
+    public void PointerMove(Vector2 screen) => InputState.PointerMoveTo(screen);
+    public void PointerUp(Vector2 screen) => InputState.PointerUpAt(screen);
+
+    /// <summary>Press and release at a point, one frame apart.</summary>
+    public void Click(Vector2 screen)
+    {
+        InputState.PointerDownAt(screen);
+        Step();
+        InputState.PointerUpAt(screen);
+        Step();
+    }
+
+    /// <summary>Press at one point, move to another over some frames, release.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        InputState.PointerDownAt(from);
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            InputState.PointerMoveTo(Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+        InputState.PointerUpAt(to);
+        Step();
+    }
+
+    public void PressKey(Key key)
+    {
+        InputState.KeyPressed(key);
+        Step();
+        InputState.KeyReleased(key);
+        Step();
+    }
+
+    public void Type(string text)
+    {
+        InputState.TypeText(text);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Application.NotifyQuit();
+        EngineLoop.Reset();
+        Logs.Dispose();
+        Log.CloseFile();
+        Log.ToStandardError = true;
+        if (_ownedFolder != null)
+        {
+            try { Directory.Delete(_ownedFolder, true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,270 @@
+using System.Collections;
+using StompPlanet.Engine.Scenes;
+
+namespace StompPlanet.Engine.Routines;
+
+/// <summary>
+/// Steps every running routine in frame order. Routines live in one list (holes compacted after each pass)
+/// and in a per-object list so that deactivating or destroying an object stops its routines cheaply.
+/// </summary>
+public static class RoutineScheduler
+{
+    static readonly List<Routine?> Running = new(1024);
+    static readonly List<Routine> EndOfFrame = new(64);
+    static readonly List<Routine> EndOfFrameSwap = new(64);
+    static readonly Dictionary<SceneObject, List<Routine>> ByObject = new(ReferenceEqualityComparer.Instance);
+    static int s_holes;
+    static int s_iterating;
+
+    public static int RunningCount => Running.Count - s_holes;
+
+    internal static void Reset()
+    {
+        Running.Clear();
+        EndOfFrame.Clear();
+        ByObject.Clear();
+        s_holes = 0;
+        s_iterating = 0;
+    }
+
+    /// <summary>Start a routine on an object; the first step runs before this returns.</summary>
+    public static Routine Start(SceneObject owner, Behaviour? starter, IEnumerator steps, string? name = null)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        var routine = new Routine(owner, starter, steps, name);
+        if (owner.IsDestroyed || !owner.ActiveInHierarchy)
+        {
+            Log.Warning($"routine cannot start: \"{owner.Name}\" is inactive");
+            routine.IsRunning = false;
+            return routine;
+        }
+        routine.Slot = Running.Count;
+        Running.Add(routine);
+        if (!ByObject.TryGetValue(owner, out var list)) ByObject[owner] = list = new List<Routine>(4);
+        list.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    public static void Stop(Routine routine)
+    {
+        if (!routine.IsRunning) return;
+        Finish(routine, completed: false);
+    }
+
+    internal static void StopByName(Behaviour starter, string name)
+    {
+        if (!ByObject.TryGetValue(starter.SceneObject, out var list)) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (i < list.Count && list[i].Starter == starter && list[i].Name == name) Stop(list[i]);
+    }
+
+    internal static void StopAllOf(Behaviour starter)
+    {
+        SceneObject owner;
+        try { owner = starter.SceneObject; } catch (InvalidOperationException) { return; }
+        if (!ByObject.TryGetValue(owner, out var list)) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (i < list.Count && list[i].Starter == starter) Stop(list[i]);
+    }
+
+    /// <summary>Stop every routine running on an object.</summary>
+    public static void StopAllOn(SceneObject owner)
+    {
+        if (!ByObject.TryGetValue(owner, out var list)) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (i < list.Count) Stop(list[i]);
+    }
+
+    /// <summary>Resume routines waiting for the next frame, for seconds or for a condition.</summary>
+    internal static void StepFrame()
+    {
+        s_iterating++;
+        try
+        {
+            int frame = Time.FrameCount;
+            double gameNow = Time.GameTimeExact;
+            double realNow = Time.Clock.Now;
+            int count = Running.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var r = Running[i];
+                if (r == null || !r.IsRunning || r.YieldFrame >= frame) continue;
+                bool ready = r.Wait switch
+                {
+                    Routine.WaitKind.NextFrame => true,
+                    Routine.WaitKind.GameSeconds => gameNow >= r.WakeAt - 1e-6,
+                    Routine.WaitKind.RealSeconds => realNow >= r.WakeAt - 1e-6,
+                    Routine.WaitKind.Until => SafeCheck(r, r.Condition!, true),
+                    Routine.WaitKind.While => !SafeCheck(r, r.Condition!, false),
+                    _ => false,
+                };
+                if (ready && r.IsRunning) Advance(r);
+            }
+        }
+        finally
+        {
+            s_iterating--;
+        }
+        Compact();
+    }
+
+    /// <summary>Resume routines waiting for the end of the frame.</summary>
+    internal static void StepEndOfFrame()
+    {
+        if (EndOfFrame.Count == 0) return;
+        EndOfFrameSwap.AddRange(EndOfFrame);
+        EndOfFrame.Clear();
+        s_iterating++;
+        try
+        {
+            for (int i = 0; i < EndOfFrameSwap.Count; i++)
+            {
+                var r = EndOfFrameSwap[i];
+                if (r.IsRunning && r.Wait == Routine.WaitKind.EndOfFrame) Advance(r);
+            }
+        }
+        finally
+        {
+            s_iterating--;
+            EndOfFrameSwap.Clear();
+        }
+        Compact();
+    }
+
+    static bool SafeCheck(Routine r, Func<bool> condition, bool onError)
+    {
+        try
+        {
+            return condition();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"routine condition on \"{r.Owner.Name}\": {e.Message}\n{e.StackTrace}");
+            Finish(r, completed: false);
+            return onError;
+        }
+    }
+
+    /// <summary>Run the routine until it yields a wait or ends.</summary>
+    static void Advance(Routine r)
+    {
+        while (r.IsRunning)
+        {
+            var top = r.Stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"routine on \"{r.Owner.Name}\": {e.Message}\n{e.StackTrace}");
+                Finish(r, completed: false);
+                return;
+            }
+            if (!r.IsRunning) return; // stopped from inside its own step
+            if (!more)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0)
+                {
+                    Finish(r, completed: true);
+                    return;
+                }
+                continue;
+            }
+            if (Park(r, top.Current)) return;
+        }
+    }
+
+    /// <summary>Record what the routine waits for; false when it should go on at once.</summary>
+    static bool Park(Routine r, object? yielded)
+    {
+        r.YieldFrame = Time.FrameCount;
+        r.Condition = null;
+        r.WaitingFor = null;
+        switch (yielded)
+        {
+            case null:
+                r.Wait = Routine.WaitKind.NextFrame;
+                return true;
+            case WaitForSeconds w:
+                r.Wait = Routine.WaitKind.GameSeconds;
+                r.WakeAt = Time.GameTimeExact + w.Seconds;
+                return true;
+            case WaitForSecondsRealtime w:
+                r.Wait = Routine.WaitKind.RealSeconds;
+                r.WakeAt = Time.Clock.Now + w.Seconds;
+                return true;
+            case WaitForEndOfFrame:
+                r.Wait = Routine.WaitKind.EndOfFrame;
+                EndOfFrame.Add(r);
+                return true;
+            case WaitUntil u:
+                if (u.Condition()) return false;
+                r.Wait = Routine.WaitKind.Until;
+                r.Condition = u.Condition;
+                return true;
+            case WaitWhile w:
+                if (!w.Condition()) return false;
+                r.Wait = Routine.WaitKind.While;
+                r.Condition = w.Condition;
+                return true;
+            case Routine other:
+                if (!other.IsRunning) return false;
+                r.Wait = Routine.WaitKind.Other;
+                r.WaitingFor = other;
+                (other.Waiters ??= new List<Routine>(1)).Add(r);
+                return true;
+            case IEnumerator nested:
+                r.Stack.Push(nested);
+                return false;
+            default:
+                r.Wait = Routine.WaitKind.NextFrame;
+                return true;
+        }
+    }
+
+    static void Finish(Routine r, bool completed)
+    {
+        r.IsRunning = false;
+        r.IsCompleted = completed;
+        r.Wait = Routine.WaitKind.None;
+        r.Condition = null;
+        if (r.WaitingFor?.Waiters != null) r.WaitingFor.Waiters.Remove(r);
+        r.WaitingFor = null;
+        if (r.Slot >= 0)
+        {
+            Running[r.Slot] = null;
+            r.Slot = -1;
+            s_holes++;
+        }
+        if (ByObject.TryGetValue(r.Owner, out var list))
+        {
+            list.Remove(r);
+            if (list.Count == 0) ByObject.Remove(r.Owner);
+        }
+        // Routines waiting on this one go on right away, in this frame.
+        var waiters = r.Waiters;
+        r.Waiters = null;
+        if (waiters != null)
+            foreach (var w in waiters)
+                if (w.IsRunning && w.Wait == Routine.WaitKind.Other) Advance(w);
+    }
+
+    static void Compact()
+    {
+        if (s_holes == 0 || s_iterating > 0) return;
+        int w = 0;
+        for (int i = 0; i < Running.Count; i++)
+        {
+            var r = Running[i];
+            if (r == null) continue;
+            r.Slot = w;
+            Running[w++] = r;
+        }
+        Running.RemoveRange(w, Running.Count - w);
+        s_holes = 0;
+    }
+}

@@ -1,0 +1,305 @@
+using System.Numerics;
+
+namespace StompPlanet.Engine.Scenes;
+
+/// <summary>
+/// Placement of a scene object: local position, rotation and scale relative to its parent, with the world
+/// values derived on demand (cached until something above changes). Left-handed: +X right, +Y up, +Z forward.
+/// </summary>
+public class Transform : Component
+{
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
+    Transform? _parent;
+    internal readonly List<Transform> ChildList = new();
+
+    bool _worldDirty = true;
+    Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    Quaternion _worldRotation = Quaternion.Identity;
+
+    public Transform? Parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent != null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int ChildCount => ChildList.Count;
+    public Transform GetChild(int index) => ChildList[index];
+    public IReadOnlyList<Transform> Children => ChildList;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => VecMath.ToEuler(_localRotation);
+        set => LocalRotation = VecMath.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return _localToWorld.Translation; }
+        set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return _worldRotation; }
+        set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => VecMath.ToEuler(Rotation);
+        set => Rotation = VecMath.Euler(value);
+    }
+
+    /// <summary>World scale, ignoring skew.</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = _parent; p != null; p = p._parent) s *= p._localScale;
+            return s;
+        }
+    }
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = VecMath.LookRotation(value);
+    }
+
+    public Vector3 Up
+    {
+        get => Vector3.Transform(Vector3.UnitY, Rotation);
+        set => Rotation = VecMath.FromToRotation(Vector3.UnitY, value);
+    }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>Local-to-world matrix in System.Numerics row-vector form (v * M).</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get { Refresh(); return _localToWorld; }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
+            return inv;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        // Undo translation, rotation and scale in turn: stays exact for zero-free scales and avoids a matrix inverse.
+        Vector3 p = world;
+        if (_parent != null) p = _parent.InverseTransformPoint(p);
+        p -= _localPosition;
+        p = Vector3.Transform(p, Quaternion.Inverse(_localRotation));
+        return new Vector3(
+            _localScale.X != 0 ? p.X / _localScale.X : 0,
+            _localScale.Y != 0 ? p.Y / _localScale.Y : 0,
+            _localScale.Z != 0 ? p.Z / _localScale.Z : 0);
+    }
+
+    /// <summary>Rotate a direction from local to world space (scale ignored).</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    /// <summary>Transform a vector from local to world space, scale included.</summary>
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformVector(Vector3 world) => Vector3.TransformNormal(world, WorldToLocalMatrix);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void Translate(Vector3 delta, bool worldSpace = false) =>
+        Position += worldSpace ? delta : TransformDirection(delta);
+
+    /// <summary>Rotate by Euler degrees, in local space (default) or world space.</summary>
+    public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
+    {
+        var q = VecMath.Euler(eulerDegrees);
+        if (worldSpace) Rotation = q * Rotation;
+        else LocalRotation = _localRotation * q;
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var q = VecMath.AngleAxis(degrees, axis);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
+    }
+
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldPoint, Vector3 up)
+    {
+        var dir = worldPoint - Position;
+        if (dir.LengthSquared() > 1e-12f) Rotation = VecMath.LookRotation(dir, up);
+    }
+
+    /// <summary>Move under a new parent (null: to the scene root); keeps the world placement when asked.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == _parent) return;
+        for (var p = parent; p != null; p = p._parent)
+            if (p == this) throw new InvalidOperationException($"cannot parent {Name} under its own child");
+
+        Vector3 worldPos = default;
+        Quaternion worldRot = default;
+        Vector3 worldScale = default;
+        if (worldPositionStays)
+        {
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
+        }
+
+        var obj = SceneObject;
+        if (_parent != null) _parent.ChildList.Remove(this);
+        else obj.Scene?.RemoveRoot(obj);
+
+        _parent = parent;
+        if (parent != null) parent.ChildList.Add(this);
+        else (obj.Scene ?? SceneManager.ActiveScene).AddRoot(obj);
+        if (parent != null) obj.SetSceneRecursive(parent.SceneObject.Scene);
+
+        if (worldPositionStays)
+        {
+            _localPosition = parent == null ? worldPos : parent.InverseTransformPoint(worldPos);
+            _localRotation = parent == null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
+            var ps = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(
+                ps.X != 0 ? worldScale.X / ps.X : worldScale.X,
+                ps.Y != 0 ? worldScale.Y / ps.Y : worldScale.Y,
+                ps.Z != 0 ? worldScale.Z / ps.Z : worldScale.Z);
+        }
+        MarkDirty();
+        obj.RefreshHierarchyActive();
+        OnParentChanged();
+    }
+
+    /// <summary>Hook for subclasses (rect transforms) that depend on the parent.</summary>
+    protected virtual void OnParentChanged() { }
+
+    public int GetSiblingIndex() => _parent != null ? _parent.ChildList.IndexOf(this) : SceneObject.Scene?.RootIndex(SceneObject) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null)
+        {
+            SceneObject.Scene?.MoveRoot(SceneObject, index);
+            return;
+        }
+        var list = _parent.ChildList;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        OnSiblingOrderChanged();
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Hook for subclasses that draw in sibling order.</summary>
+    protected virtual void OnSiblingOrderChanged() { }
+
+    /// <summary>Find a descendant by a name path such as "Body/Head".</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0) continue;
+            Transform? next = null;
+            for (int i = 0; i < t.ChildList.Count; i++)
+                if (t.ChildList[i].Name == part) { next = t.ChildList[i]; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    /// <summary>Depth-first search of the whole subtree for a name.</summary>
+    public Transform? FindDeep(string name)
+    {
+        for (int i = 0; i < ChildList.Count; i++)
+        {
+            var c = ChildList[i];
+            if (c.Name == name) return c;
+            var found = c.FindDeep(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t._parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    void MarkDirty()
+    {
+        // A dirty transform's whole subtree is already dirty: a child cannot refresh without refreshing us.
+        if (_worldDirty) return;
+        _worldDirty = true;
+        for (int i = 0; i < ChildList.Count; i++) ChildList[i].MarkDirty();
+    }
+
+    void Refresh()
+    {
+        if (!_worldDirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent == null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * _parent.LocalToWorldMatrix;
+            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+        }
+        _worldDirty = false;
+    }
+}
