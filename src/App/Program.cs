@@ -1,6 +1,37 @@
+using StompPlanet.Engine;
+
 namespace StompPlanet.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var modes = FindModes();
+        AppOptions options;
+        try
+        {
+            options = AppOptions.Parse(args, modes);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"StompPlanet: {e.Message}");
+            return 64;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage.TrimEnd());
+            foreach (var m in modes.OrderBy(m => m.Flag))
+                Console.WriteLine($"  {(m.Flag + (m.TakesValue ? " VALUE" : "")),-24} {m.Help}");
+            return 0;
+        }
+        foreach (var (flag, value) in options.Modes)
+            return modes.First(m => m.Flag == flag).Run(options, value);
+        return FrameLoop.Run(options, GameStart.BuildScene);
+    }
+
+    static List<IAppMode> FindModes() =>
+        typeof(Program).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && !t.IsInterface && typeof(IAppMode).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
+            .Select(t => (IAppMode)Activator.CreateInstance(t)!)
+            .ToList();
 }

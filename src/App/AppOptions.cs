@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace StompPlanet.App;
+
+/// <summary>The command line of the executable.</summary>
+public sealed class AppOptions
+{
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public int? Seed { get; private set; }
+    public string? DataDir { get; private set; }
+    public int WindowWidth { get; private set; } = 540;
+    public int WindowHeight { get; private set; } = 960;
+    public int ScreenshotEvery { get; private set; }
+    public string? OutDir { get; private set; }
+    public string? Language { get; private set; }
+    public bool Autoplay { get; private set; }
+    public bool Mute { get; private set; }
+    public bool ShowFrameStats { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Options that select a tool mode (see <see cref="IAppMode"/>), with their value when they take one.</summary>
+    public Dictionary<string, string?> Modes { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Parse the arguments; throws <see cref="FormatException"/> with a one-line message on a bad one.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args, IReadOnlyCollection<IAppMode> modes)
+    {
+        var o = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = PositiveInt(a, Value()); break;
+                case "--seed": o.Seed = Int(a, Value()); break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--window": (o.WindowWidth, o.WindowHeight) = Size(Value()); break;
+                case "--screenshot-every": o.ScreenshotEvery = PositiveInt(a, Value()); break;
+                case "--out": o.OutDir = Value(); break;
+                case "--lang": o.Language = Lang(Value()); break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--mute": o.Mute = true; break;
+                case "--fps": o.ShowFrameStats = true; break;
+                case "-h":
+                case "--help": o.Help = true; break;
+                default:
+                    var mode = modes.FirstOrDefault(m => m.Flag == a);
+                    if (mode == null) throw new FormatException($"unknown option {a} (see --help)");
+                    o.Modes[a] = mode.TakesValue ? Value() : null;
+                    break;
+            }
+        }
+        if (o.ScreenshotEvery > 0 && o.OutDir == null) throw new FormatException("--screenshot-every needs --out DIR");
+        return o;
+    }
+
+    static int Int(string name, string v) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : throw new FormatException($"{name} needs a whole number, not {v}");
+
+    static int PositiveInt(string name, string v)
+    {
+        int n = Int(name, v);
+        return n > 0 ? n : throw new FormatException($"{name} needs a number above 0");
+    }
+
+    static (int, int) Size(string v)
+    {
+        var parts = v.ToLowerInvariant().Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 64 && h >= 64 && w <= 8192 && h <= 8192)
+            return (w, h);
+        throw new FormatException($"--window needs WIDTHxHEIGHT, for example 540x960, not {v}");
+    }
+
+    static string Lang(string v) => v is "zh" or "en" or "fr" or "ru" ? v : throw new FormatException($"--lang is one of zh, en, fr, ru, not {v}");
+
+    public const string Usage = """
+        StompPlanet [options]
+          --headless               run without a window (no display needed)
+          --frames N               run N frames, then exit
+          --seed S                 seed of the random source (a seed reproduces a match)
+          --data-dir DIR           keep profile, settings and log.txt in DIR
+          --window WxH             window size in pixels (default 540x960)
+          --screenshot-every N     save every Nth frame as a PNG (needs --out DIR)
+          --out DIR                folder for screenshots and tool output
+          --lang zh|en|fr|ru       interface language
+          --autoplay               a bot plays: menus, matches, game over, again
+          --mute                   no sound
+          --fps                    show the frame-time readout
+        """;
+}

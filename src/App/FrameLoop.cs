@@ -1,0 +1,95 @@
+using StompPlanet.Engine;
+using StompPlanet.Engine.Loop;
+using StompPlanet.Engine.Platform;
+using StompPlanet.Engine.RaylibBackend;
+
+namespace StompPlanet.App;
+
+/// <summary>Runs frames: in a window at the target frame rate, or headless on a stepped 1/30 s clock.</summary>
+public static class FrameLoop
+{
+    public const int ExitNoDisplay = 2;
+
+    public static int Run(AppOptions options, Action<AppOptions> buildScene)
+    {
+        if (!options.Headless && !RaylibWindow.DisplayAvailable)
+        {
+            Console.Error.WriteLine("StompPlanet: no display found (DISPLAY is not set); run with --headless, or under Xvfb with tools/shot.sh");
+            return ExitNoDisplay;
+        }
+
+        var clock = options.Headless ? (IClock)new SteppedClock(1.0 / 30.0) : new WallClock();
+        EngineLoop.Reset(clock);
+        Application.IsHeadless = options.Headless;
+        GameRandom.Init(options.Seed ?? Environment.TickCount);
+        AppPaths.UseDataFolder(options.DataDir ?? AppPaths.DefaultDataFolder());
+        Log.OpenFile(AppPaths.DataFolder);
+        Log.Info($"StompPlanet starting: seed {GameRandom.Seed}, data folder {AppPaths.DataFolder}{(options.Headless ? ", headless" : "")}");
+
+        using var stop = new StopSignal();
+        RaylibWindow? window = null;
+        try
+        {
+            if (!options.Headless)
+            {
+                window = new RaylibWindow(options.WindowWidth, options.WindowHeight, "StompPlanet");
+                FrameStatsPass.Visible = options.ShowFrameStats;
+            }
+            buildScene(options);
+
+            long frame = 0;
+            while (!stop.Requested && !Application.QuitRequested)
+            {
+                if (window != null)
+                {
+                    if (window.CloseRequested) break;
+                    window.PollInput();
+                }
+                else ((SteppedClock)clock).Advance();
+
+                EngineLoop.Frame();
+                window?.Present();
+                frame++;
+
+                if (options.ScreenshotEvery > 0 && frame % options.ScreenshotEvery == 0)
+                {
+                    var file = Path.Combine(options.OutDir!, $"frame-{frame:D5}.png");
+                    if (window != null) window.SaveScreenshot(file);
+                    else Log.Warning("screenshots need a window; --headless takes none");
+                }
+                if (options.Frames is int n && frame >= n) break;
+                window?.WaitForNextFrame(Time.TargetFrameRate);
+            }
+            Application.NotifyQuit();
+            Log.Info($"StompPlanet stopping after {frame} frames");
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"fatal: {e.Message}\n{e.StackTrace}");
+            return 1;
+        }
+        finally
+        {
+            EngineLoop.Reset();
+            window?.Dispose();
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>Ctrl+C ends the loop after the current frame, so that quit hooks still run.</summary>
+    sealed class StopSignal : IDisposable
+    {
+        public volatile bool Requested;
+
+        public StopSignal() => Console.CancelKeyPress += OnCancel;
+
+        void OnCancel(object? sender, ConsoleCancelEventArgs e)
+        {
+            e.Cancel = true;
+            Requested = true;
+        }
+
+        public void Dispose() => Console.CancelKeyPress -= OnCancel;
+    }
+}

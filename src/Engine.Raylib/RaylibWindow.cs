@@ -1,0 +1,152 @@
+using System.Numerics;
+using Raylib_cs;
+using StompPlanet.Engine.Input;
+using StompPlanet.Engine.Loop;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace StompPlanet.Engine.RaylibBackend;
+
+/// <summary>The desktop window: input, the frame's drawing passes, screenshots and frame pacing.</summary>
+public sealed class RaylibWindow : IGameWindow
+{
+    readonly List<IRaylibPass> _passes;
+    bool _pointerDown;
+    Vector2 _lastPointer = new(float.NaN);
+
+    /// <summary>True when there is a display to open a window on; raylib crashes without one.</summary>
+    public static bool DisplayAvailable =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public RaylibWindow(int width, int height, string title, bool hidden = false)
+    {
+        if (!DisplayAvailable) throw new InvalidOperationException("no display: set DISPLAY or run with --headless");
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        SetConfigFlags(flags);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(width, height, title);
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(0);
+        _passes = FindPasses();
+        foreach (var pass in _passes) pass.Load(this);
+        InputState.ScreenSize = new Vector2(Width, Height);
+    }
+
+    public int Width => GetScreenWidth();
+    public int Height => GetScreenHeight();
+    public bool CloseRequested => WindowShouldClose();
+    public Raylib_cs.Color ClearColor { get; set; } = new(143, 211, 255, 255);
+
+    static List<IRaylibPass> FindPasses()
+    {
+        var passes = new List<IRaylibPass>();
+        foreach (var type in typeof(RaylibWindow).Assembly.GetTypes())
+        {
+            if (type.IsAbstract || type.IsInterface || !typeof(IRaylibPass).IsAssignableFrom(type)) continue;
+            if (type.GetConstructor(Type.EmptyTypes) == null) continue;
+            passes.Add((IRaylibPass)Activator.CreateInstance(type)!);
+        }
+        passes.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return passes;
+    }
+
+    public void PollInput()
+    {
+        if (IsWindowResized() || InputState.ScreenSize.X != Width || InputState.ScreenSize.Y != Height)
+            InputState.ScreenSize = new Vector2(Width, Height);
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+
+        // Screen positions go to the engine with y up from the bottom-left.
+        var m = GetMousePosition();
+        var p = new Vector2(m.X, Height - m.Y);
+        bool down = IsMouseButtonDown(MouseButton.Left);
+        if (down && !_pointerDown) InputState.PointerDownAt(p);
+        else if (!down && _pointerDown) InputState.PointerUpAt(p);
+        else if (p != _lastPointer) InputState.PointerMoveTo(p);
+        _pointerDown = down;
+        _lastPointer = p;
+
+        float wheel = GetMouseWheelMove();
+        if (wheel != 0) InputState.Wheel(wheel);
+
+        foreach (var (rl, key) in KeyMap.Pairs)
+        {
+            if (IsKeyPressed(rl)) InputState.KeyPressed(key);
+            if (IsKeyReleased(rl)) InputState.KeyReleased(key);
+        }
+        for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) InputState.CharTyped(c);
+    }
+
+    public void Present()
+    {
+        BeginDrawing();
+        ClearBackground(ClearColor);
+        foreach (var pass in _passes) pass.Draw(this);
+        EndDrawing();
+    }
+
+    public void SaveScreenshot(string path)
+    {
+        var image = LoadImageFromScreen();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            ExportImage(image, path);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    public void WaitForNextFrame(int targetFrameRate) => FramePacer.Wait(targetFrameRate);
+
+    public void Dispose()
+    {
+        foreach (var pass in _passes) pass.Unload();
+        CloseWindow();
+    }
+}
+
+/// <summary>Sleeps to hold a frame rate, measured from the end of the last wait.</summary>
+internal static class FramePacer
+{
+    static double s_next;
+
+    public static void Wait(int fps)
+    {
+        if (fps <= 0) return;
+        double period = 1.0 / fps;
+        double now = GetTime();
+        if (s_next <= 0 || now - s_next > period) s_next = now;
+        s_next += period;
+        double remaining = s_next - now;
+        if (remaining > 0) WaitTime(remaining);
+    }
+}
+
+internal static class KeyMap
+{
+    public static readonly (KeyboardKey, Key)[] Pairs = Build();
+
+    static (KeyboardKey, Key)[] Build()
+    {
+        var list = new List<(KeyboardKey, Key)>();
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        list.AddRange(new[]
+        {
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
+            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Tab, Key.Tab),
+            (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+            (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+        });
+        return list.ToArray();
+    }
+}
