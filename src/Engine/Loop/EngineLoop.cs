@@ -29,7 +29,10 @@ public static class EngineLoop
     /// <summary>Frames run since the engine was reset.</summary>
     public static long FramesRun { get; private set; }
 
-    /// <summary>Add a system step to a phase; lower order runs first.</summary>
+    /// <summary>
+    /// Add a system step to a phase; lower order runs first. Steps stay across <see cref="Reset"/>: engine
+    /// systems register once and clear their own state in <see cref="ResetHandlers"/>.
+    /// </summary>
     public static void AddHook(FramePhase phase, Action step, int order = 0)
     {
         var list = Hooks[(int)phase];
@@ -118,11 +121,10 @@ public static class EngineLoop
         DestroyQueue.Clear();
     }
 
-    /// <summary>Forget every object, hook and routine, and restart the clock: a clean engine.</summary>
+    /// <summary>Destroy every object, forget every routine and pending load, and restart the clock: a clean engine.</summary>
     public static void Reset(IClock? clock = null)
     {
         DestroyAllObjects();
-        foreach (var list in Hooks) list.Clear();
         DestroyQueue.Clear();
         DestroyComponentQueue.Clear();
         s_fixedAccumulator = 0;
