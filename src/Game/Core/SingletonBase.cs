@@ -1,0 +1,15 @@
+namespace StompPlanet.Game.Core;
+
+/// <summary>A plain service that exists once, made on first access.</summary>
+public abstract class SingletonBase<T> where T : SingletonBase<T>, new()
+{
+    static T? instance;
+
+    public static T Instance => instance ??= new T();
+
+    /// <summary>Set-up that the service's owner calls when it needs it; the accessor does not.</summary>
+    public virtual void Init() { }
+
+    /// <summary>Forget the instance (tests start each case from a fresh one).</summary>
+    internal static void ResetInstance() => instance = null;
+}
