@@ -63,7 +63,8 @@ public class FontCoverageTests
     public void LatinCyrillicAndTheUiSymbolsAreCovered(string font)
     {
         var map = Cmap(font);
-        var needed = Enumerable.Range(0x20, 0x5F).Concat(Enumerable.Range(0xA1, 0x5F)).Concat(Enumerable.Range(0x410, 0x40))
+        // Typed player names may use any letter of these blocks: Latin-1, Latin Extended-A, Cyrillic.
+        var needed = Enumerable.Range(0x20, 0x5F).Concat(Enumerable.Range(0xA1, 0xDF)).Concat(Enumerable.Range(0x400, 0x60))
             .Concat("，。！？：%×+-/0123456789".EnumerateRunes().Select(r => r.Value));
         var missing = needed.Where(c => !map.Contains(c)).Select(c => $"U+{c:X4}").ToList();
         Assert.True(missing.Count == 0, font + " lacks " + string.Join(" ", missing));
