@@ -36,7 +36,11 @@ static class ShippedResources
         }
     }
 
-    static readonly Regex LiteralKey = new(@"GetText(?:ByLanguage)?\(\s*""((?:[^""\\]|\\.)+)""", RegexOptions.Compiled);
+    // GetText("Key"…) and GetTextByLanguage("Key"…) calls, and keys given to localised labels and notes
+    // (label.key = "…", { keyStr = "…" }, tipsKey = "…").
+    static readonly Regex LiteralKey = new(
+        @"GetText(?:ByLanguage)?\(\s*""((?:[^""\\]|\\.)+)""|(?:\.|\{\s*|,\s*)(?:key|keyStr|tipsKey)\s*=\s*""((?:[^""\\]|\\.)+)""",
+        RegexOptions.Compiled);
 
     /// <summary>Literal keys the game's code passes to the language table.</summary>
     public static SortedSet<string> KeysUsedInCode()
@@ -45,7 +49,7 @@ static class ShippedResources
         var src = Path.Combine(RepositoryRoot, "src", "Game");
         foreach (var file in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories))
             foreach (Match m in LiteralKey.Matches(File.ReadAllText(file)))
-                keys.Add(Regex.Unescape(m.Groups[1].Value));
+                keys.Add(Regex.Unescape(m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value));
         return keys;
     }
 }
