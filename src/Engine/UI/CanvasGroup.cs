@@ -1,9 +1,10 @@
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.Tweens;
 
 namespace StompPlanet.Engine.UI;
 
 /// <summary>Fades a whole subtree and switches its interaction and raycasts on or off.</summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IAlphaTarget
 {
     float _alpha = 1f;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.Tweens;
 
 namespace StompPlanet.Engine.UI;
 
@@ -7,7 +8,7 @@ namespace StompPlanet.Engine.UI;
 /// Something the UI draws and the pointer can hit. Subclasses fill a local-space mesh, rebuilt only when they
 /// change; drawing copies it to the screen each frame.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IColorTarget, IAlphaTarget
 {
     Color _color = Color.White;
     UiMaterial? _material;

@@ -1,9 +1,10 @@
 using System.Numerics;
+using StompPlanet.Engine.Tweens;
 
 namespace StompPlanet.Engine.UI;
 
 /// <summary>Draws a sprite (or a plain colour without one): simple, nine-sliced or filled.</summary>
-public class Image : Graphic
+public class Image : Graphic, IFillTarget
 {
     Sprite? _sprite;
     ImageType _type;
