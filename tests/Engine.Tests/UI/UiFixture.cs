@@ -58,6 +58,13 @@ public sealed class UiFixture : IDisposable
     public Vector2 Screen(float x, float y) => Canvas.CanvasToScreen(new Vector2(x, y));
 
     public void Dispose() => Run.Dispose();
+
+    /// <summary>A plain raycast target that handles nothing.</summary>
+    public sealed class Nothing
+    {
+        public Nothing(Image image) => Image = image;
+        public Image Image { get; }
+    }
 }
 
 /// <summary>Writes down every pointer event it gets.</summary>
