@@ -33,7 +33,7 @@ public static class GalleryWidgets
         locked.Interactable = false;
         UiBuild.Button(buttons, "Settings", Ui("btn-round"), "", 112, 112).RectTransform.At(-170, -80);
         UiBuild.NativeImage(buttons.Find("Settings")!, "Gear", Ui("icon-setting")).RectTransform.SizeDelta = new Vector2(80, 80);
-        var grey = UiBuild.NativeImage(buttons, "GreyDino", GameSprites.Get(GameSprites.DinosaurAtlas, "icon-tyrannosaurus01") ?? Ui("icon-star"));
+        var grey = UiBuild.NativeImage(buttons, "GreyDino", GameSprites.Get(GameSprites.DinosaurAtlas, "icon-tyrannosaurus1") ?? Ui("icon-star"));
         grey.RectTransform.SizeDelta = new Vector2(130, 130);
         grey.RectTransform.At(-10, -80);
         grey.Grey = true;
