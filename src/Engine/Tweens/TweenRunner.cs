@@ -82,7 +82,9 @@ internal static class TweenRunner
             var t = Active[read];
             if (t._active && t._parent == null)
             {
-                Active[write++] = t;
+                // Only shift when there is a hole: writing every slot costs a store barrier per tween.
+                if (write != read) Active[write] = t;
+                write++;
                 continue;
             }
             // Parts of a sequence leave the list but belong to their sequence (which may have recycled them already).
