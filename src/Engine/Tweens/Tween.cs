@@ -1,3 +1,4 @@
+using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
 
 namespace StompPlanet.Engine.Tweens;
@@ -85,6 +86,13 @@ public abstract class Tween
     protected virtual Ease NaturalEase => DefaultEase;
 
     public TweenHandle Handle => new(this);
+
+    /// <summary>A routine wait that holds until this tween completes or is killed (<c>yield return tween.WaitForCompletion();</c>).</summary>
+    public RoutineWait WaitForCompletion()
+    {
+        var handle = Handle;
+        return new WaitWhile(() => handle.Tween is { IsComplete: false });
+    }
 
     public void Pause() => _playing = false;
 
