@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
 
@@ -229,8 +230,11 @@ public abstract class Tween
         Evaluate(local, loop);
         _atStart = false;
         if (_targetLost) return;
-        Invoke(_onUpdate);
-        if (!IsLive) return;
+        if (_onUpdate != null)
+        {
+            _onUpdate();
+            if (!IsLive) return;
+        }
         if (done && !_completed)
         {
             _completed = true;
@@ -267,12 +271,19 @@ public abstract class Tween
         _atStart = true;
     }
 
-    internal bool TargetGone() => _target switch
+    internal bool TargetGone()
     {
-        Component c => !c.IsAlive,
-        SceneObject o => o.IsDestroyed,
-        _ => false,
-    };
+        var target = _target;
+        if (target == null) return false;
+        // Most targets are transforms: test that exact type first, without a cast helper.
+        if (target.GetType() == typeof(Transform)) return !Unsafe.As<Transform>(target).IsAlive;
+        return target switch
+        {
+            Component c => !c.IsAlive,
+            SceneObject o => o.IsDestroyed,
+            _ => false,
+        };
+    }
 
     internal void Invoke(Action? callback)
     {

@@ -38,7 +38,8 @@ internal static class TweenRunner
     internal static void Step(float dt)
     {
         int count = Active.Count;
-        for (int i = 0; i < count; i++)
+        // The bound is checked again: a callback may reset the whole engine and empty the list.
+        for (int i = 0; i < count && i < Active.Count; i++)
         {
             var t = Active[i];
             if (!t._active || t._parent != null) continue;
