@@ -176,7 +176,7 @@ public class ObjectPoolTests
     {
         using var run = HeadlessRunner.Boot();
         var pool = EffectPool();
-        pool.AddTemplate("Coin", parent => new SceneObject("Coin", parent, null), preload: 2);
+        pool.AddTemplate("Coin", parent => new SceneObject("Coin", parent), preload: 2);
         var holder = new SceneObject("holder");
         for (int i = 0; i < 3; i++) pool.Spawn("Spark", holder.Transform);
         for (int i = 0; i < 4; i++) pool.Spawn("Coin", new Vector3(i, 0, 0), Quaternion.Identity);
