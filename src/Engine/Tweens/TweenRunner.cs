@@ -178,5 +178,6 @@ internal static class TweenRunner
             if (t._parent == null) Recycle(t);
         }
         Active.Clear();
+        Tween.DefaultEase = Ease.OutQuad;
     }
 }

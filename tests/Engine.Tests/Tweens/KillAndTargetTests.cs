@@ -158,8 +158,10 @@ public class KillAndTargetTests
         var run = HeadlessRunner.Boot();
         Tween.Float(0, 1, 10f, _ => { });
         Tween.Sequence().Append(Tween.Float(0, 1, 10f, _ => { }));
+        Tween.DefaultEase = Ease.Linear;
         run.Dispose();
         using var again = HeadlessRunner.Boot();
         Assert.Equal(0, Tween.ActiveCount);
+        Assert.Equal(Ease.OutQuad, Tween.DefaultEase);
     }
 }
