@@ -185,6 +185,8 @@ public class Transform : Component
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == _parent) return;
+        if (parent != null && !parent.IsAttached)
+            throw new InvalidOperationException("that parent transform belongs to no object (make objects with a custom transform through SceneObject.Create)");
         for (var p = parent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"cannot parent {Name} under its own child");
 
