@@ -221,4 +221,37 @@ public class AnimatorTests
         Assert.Equal(1, run.Logs.Lines.Count(l => l.Message.Contains("\"Nope\"")));
         Assert.Equal(1, run.Logs.Lines.Count(l => l.Message.Contains("\"Arm\"")));
     }
+
+    [Fact]
+    public void PlayingAndSwitchingStatesAllocatesNothing()
+    {
+        using var run = HeadlessRunner.Boot();
+        var controller = Dinosaur(out _);
+        var animators = new List<Animator>();
+        var logs = new List<EventLog>();
+        for (int i = 0; i < 8; i++)
+        {
+            var (a, log, _, _) = Model(controller);
+            animators.Add(a);
+            log.Events.Capacity = 1000;
+            logs.Add(log);
+        }
+        void Play(int frames)
+        {
+            for (int f = 0; f < frames; f++)
+                foreach (var a in animators)
+                {
+                    if (f % 40 == 0) a.SetTrigger("MoveTrigger");
+                    if (f % 40 == 10) a.SetBool("IsAttack", true);
+                    if (f % 40 == 30) a.SetBool("IsAttack", false);
+                    a.Advance(1f / 30f);
+                }
+        }
+        Play(80);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(logs, l => Assert.Contains(l.Events, e => e.Name == "AttackEvent"));
+    }
 }
