@@ -200,6 +200,20 @@ public sealed class ParticleSystem : Behaviour
         for (int i = 0; i < tree.Count; i++) tree[i].ClearSelf();
     }
 
+    /// <summary>Forget the recorded trails (for example when a pooled effect starts somewhere new).</summary>
+    public void ClearTrails(bool withChildren = true)
+    {
+        if (!withChildren) { ClearTrailsSelf(); return; }
+        var tree = Tree();
+        for (int i = 0; i < tree.Count; i++) tree[i].ClearTrailsSelf();
+    }
+
+    void ClearTrailsSelf()
+    {
+        _systemTrailCount = 0;
+        for (int i = 0; i < _trailCounts.Length; i++) _trailCounts[i] = 0;
+    }
+
     /// <summary>
     /// Fast-forward: (from the start when <paramref name="restart"/>) run the given seconds at once, then stay paused
     /// on that moment, as for a still of the effect.

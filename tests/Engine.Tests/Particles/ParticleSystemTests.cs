@@ -233,6 +233,8 @@ public class ParticleSystemTests
         for (int i = 0; i < 10; i++) { missile.Transform.Position += new Vector3(0, 0, 1); run.Step(); }
         Assert.Equal(10, missile.SystemTrail.Length);
         Assert.Equal(10f, missile.SystemTrail[0].Position.Z);
+        missile.ClearTrails();
+        Assert.Equal(0, missile.SystemTrail.Length);
     }
 
     [Fact]
