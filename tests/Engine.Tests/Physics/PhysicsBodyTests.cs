@@ -81,6 +81,31 @@ public class PhysicsBodyTests
         Assert.Same(wall, hits[0].Collider);
     }
 
+    sealed class Walker : Behaviour
+    {
+        public Vector3 Step;
+        public float SeenInLateUpdate;
+        protected internal override void Update() => GetComponent<Rigidbody>()!.MovePosition(Transform.Position + Step);
+        protected internal override void LateUpdate() => SeenInLateUpdate = Transform.Position.X;
+    }
+
+    [Fact]
+    public void ABodyMovedInUpdateIsOutOfTheWallBeforeLateUpdate()
+    {
+        using var run = HeadlessRunner.Boot();
+        Box(new Vector3(0, 1.5f, 0), new Vector3(4, 3, 4));
+        var body = Dino(new Vector3(3f, 0, 0));
+        var walker = body.SceneObject.AddComponent<Walker>();
+        walker.Step = new Vector3(-0.4f, 0, 0);
+
+        for (int i = 0; i < 8; i++)
+        {
+            run.Step();
+            Assert.True(walker.SeenInLateUpdate >= 2.49f, $"inside the wall at {walker.SeenInLateUpdate} in frame {i}");
+        }
+        Assert.Equal(2.5f, body.Position.X, 0.01f);
+    }
+
     [Fact]
     public void ABodyStandingInsideABoxLeavesSideways()
     {
