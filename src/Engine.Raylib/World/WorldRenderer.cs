@@ -184,7 +184,10 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        // Only faces turned away from the sun go into the map: half the triangles, and lit faces never
+        // shadow themselves.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
         _depth.Begin(lightViewProj, camPos, bend);
         var batches = _casters.Opaque;
         for (int i = 0; i < batches.Count; i++)

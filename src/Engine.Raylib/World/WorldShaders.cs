@@ -16,7 +16,6 @@ internal static class WorldShaders
         layout(location = 10) in mat4 instanceTransform;
 
         uniform mat4 u_viewProj;
-        uniform mat4 u_lightViewProj;
         uniform vec3 u_camPos;
         uniform vec4 u_bend;      // bendX, bendZ (already scaled), biasX, biasZ
         uniform vec4 u_texST;     // scale xy, offset zw
@@ -24,21 +23,21 @@ internal static class WorldShaders
         out vec3 v_normal;
         out vec4 v_color;
         out vec2 v_uv;
-        out vec4 v_lightPos;
-        out float v_dist;
+        out vec3 v_world;
 
         void main()
         {
+            // Vertex work is single-threaded on the software renderer, so anything that can wait for the
+            // fragment stage (shadow lookup position, fog distance) is done there.
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             float dx = world.x - u_camPos.x + u_bend.z;
             float dz = world.z - u_camPos.z + u_bend.w;
             world.y -= u_bend.x * dx * dx + u_bend.y * dz * dz;
-            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
-            v_normal = normalMatrix * vertexNormal;
+            // Scales are near uniform in this world: the model matrix turns normals well enough.
+            v_normal = mat3(instanceTransform) * vertexNormal;
             v_color = vertexColor;
             v_uv = vertexTexCoord * u_texST.xy + u_texST.zw;
-            v_lightPos = u_lightViewProj * world;
-            v_dist = distance(world.xyz, u_camPos);
+            v_world = world.xyz;
             gl_Position = u_viewProj * world;
         }
         """;
@@ -48,9 +47,10 @@ internal static class WorldShaders
         in vec3 v_normal;
         in vec4 v_color;
         in vec2 v_uv;
-        in vec4 v_lightPos;
-        in float v_dist;
+        in vec3 v_world;
 
+        uniform mat4 u_lightViewProj;
+        uniform vec3 u_camPos;
         uniform sampler2D texture0;
         uniform sampler2D u_shadowMap;
         uniform vec4 u_color;
@@ -69,8 +69,9 @@ internal static class WorldShaders
 
         float sunVisibility(float ndl)
         {
-            if (u_shadowParams.x < 0.5) return 1.0;
-            vec3 p = v_lightPos.xyz / v_lightPos.w * 0.5 + 0.5;
+            if (u_shadowParams.x < 0.5 || ndl <= 0.0) return 1.0;
+            vec4 lp = u_lightViewProj * vec4(v_world, 1.0);
+            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = u_shadowParams.w * (1.0 + 2.0 * (1.0 - ndl));
             int r = int(u_shadowParams.z);
@@ -83,7 +84,9 @@ internal static class WorldShaders
                     lit += (p.z - bias > d) ? 0.0 : 1.0;
                     taps += 1.0;
                 }
-            return lit / taps;
+            // Fade out toward the map's edge instead of ending in a hard line.
+            float edge = max(abs(p.x - 0.5), abs(p.y - 0.5)) * 2.0;
+            return mix(lit / taps, 1.0, smoothstep(0.85, 1.0, edge));
         }
 
         void main()
@@ -104,7 +107,7 @@ internal static class WorldShaders
             rgb += u_emission.rgb;
             if (u_fog.x > 0.5)
             {
-                float f = clamp((v_dist - u_fog.y) / max(u_fog.z - u_fog.y, 0.001), 0.0, 1.0);
+                float f = clamp((distance(v_world, u_camPos) - u_fog.y) / max(u_fog.z - u_fog.y, 0.001), 0.0, 1.0);
                 rgb = mix(rgb, u_additive > 0.5 ? vec3(0.0) : u_fogColor, f);
             }
             finalColor = vec4(rgb, base.a);

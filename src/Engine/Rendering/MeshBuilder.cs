@@ -68,15 +68,18 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>A box around a centre; top and sides may differ in colour.</summary>
-    public MeshBuilder Box(Vector3 center, Vector3 size, Color color, Color? top = null, Color? bottom = null)
+    /// <summary>
+    /// A box around a centre; top and sides may differ in colour. Leave out the bottom (withBottom false) for
+    /// boxes standing on the ground: every triangle costs, seen or not.
+    /// </summary>
+    public MeshBuilder Box(Vector3 center, Vector3 size, Color color, Color? top = null, Color? bottom = null, bool withBottom = true)
     {
         var h = size * 0.5f;
         Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
         var t = top ?? color;
         var bo = bottom ?? color;
         Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), t);       // top (+Y)
-        Quad(P(-1, -1, 1), P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), bo);  // bottom
+        if (withBottom) Quad(P(-1, -1, 1), P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), bo);
         Quad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), color); // front (−Z)
         Quad(P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1), color);   // back (+Z)
         Quad(P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1), color); // left (−X)
@@ -86,10 +89,10 @@ public sealed class MeshBuilder
 
     /// <summary>
     /// A prism or frustum standing on its base centre: radius at the bottom, topRadius at the top (0 for a
-    /// cone), capped unless open.
+    /// cone), capped unless open; withBottom false leaves out the base cap of shapes standing on something.
     /// </summary>
     public MeshBuilder Cylinder(Vector3 baseCenter, float radius, float topRadius, float height, int sides, Color color,
-        Color? capColor = null, bool capped = true, float startAngleDegrees = 0)
+        Color? capColor = null, bool capped = true, float startAngleDegrees = 0, bool withBottom = true)
     {
         sides = Math.Max(3, sides);
         var cap = capColor ?? color;
@@ -110,7 +113,7 @@ public sealed class MeshBuilder
             if (capped)
             {
                 if (topRadius > 1e-5f) Triangle(top, u0, u1, cap);
-                if (radius > 1e-5f) Triangle(baseCenter, b1, b0, cap);
+                if (radius > 1e-5f && withBottom) Triangle(baseCenter, b1, b0, cap);
             }
         }
         return this;

@@ -38,6 +38,13 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh { get; set; }
 
     public bool Enabled { get; set; } = true;
+
+    /// <summary>A lighter mesh drawn instead of <see cref="Mesh"/> beyond <see cref="LodDistance"/> from the camera.</summary>
+    public Mesh? LodMesh { get; set; }
+    public float LodDistance { get; set; }
+
+    /// <summary>Not drawn beyond this distance from the camera (0: no limit).</summary>
+    public float CullDistance { get; set; }
     public bool CastShadows { get; set; } = true;
     public bool ReceiveShadows { get; set; } = true;
 

@@ -103,6 +103,12 @@ public sealed class RenderList
         if ((layerMask & (1 << obj.Layer)) == 0) return;
         var mesh = r.Mesh!;
         var world = r.Transform.LocalToWorldMatrix;
+        if (r.CullDistance > 0 || (r.LodMesh != null && r.LodDistance > 0))
+        {
+            float d2 = Vector3.DistanceSquared(world.Translation, bendOrigin);
+            if (r.CullDistance > 0 && d2 > r.CullDistance * r.CullDistance) { CulledCount++; return; }
+            if (r.LodMesh != null && r.LodDistance > 0 && d2 > r.LodDistance * r.LodDistance) mesh = r.LodMesh;
+        }
         var box = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, world);
         if (bend)
         {

@@ -3,11 +3,13 @@ namespace StompPlanet.Engine.Rendering;
 /// <summary>How the sun's shadow map is made: its size, the ground it covers and how soft its edges are.</summary>
 public sealed class ShadowQuality
 {
-    /// <summary>Medium resolution over a stable, wide area around the view: the match.</summary>
-    public static readonly ShadowQuality Default = new("Default", resolution: 2048, distance: 90f, softness: 1, closeFit: false);
+    // The software renderer pays for every shadow texel cleared and filled, so the match keeps a medium map.
 
-    /// <summary>Very high resolution fitted closely to what the camera sees, with wide soft edges: model previews.</summary>
-    public static readonly ShadowQuality High = new("High", resolution: 4096, distance: 30f, softness: 2, closeFit: true);
+    /// <summary>Medium resolution over a stable area around the view's focus: the match.</summary>
+    public static readonly ShadowQuality Default = new("Default", resolution: 1024, distance: 70f, softness: 1, closeFit: false);
+
+    /// <summary>High resolution fitted closely to what the camera sees, with wide soft edges: model previews.</summary>
+    public static readonly ShadowQuality High = new("High", resolution: 2048, distance: 40f, softness: 2, closeFit: true);
 
     public ShadowQuality(string name, int resolution, float distance, int softness, bool closeFit)
     {
