@@ -1,7 +1,9 @@
 using StompPlanet.Engine;
+using StompPlanet.Engine.Audio;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Platform;
 using StompPlanet.Engine.RaylibBackend;
+using StompPlanet.Engine.RaylibBackend.Audio;
 
 namespace StompPlanet.App;
 
@@ -34,6 +36,7 @@ public static class FrameLoop
             {
                 window = new RaylibWindow(options.WindowWidth, options.WindowHeight, "StompPlanet");
                 FrameStatsPass.Visible = options.ShowFrameStats;
+                AudioSystem.UseDevice(options.Mute ? null : RaylibAudioDevice.Open());
             }
             buildScene(options);
 
@@ -72,6 +75,7 @@ public static class FrameLoop
         finally
         {
             EngineLoop.Reset();
+            AudioSystem.UseDevice(null);
             window?.Dispose();
             Log.CloseFile();
         }

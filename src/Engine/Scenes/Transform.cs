@@ -18,6 +18,10 @@ public class Transform : Component
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
 
+    /// <summary>Raised when the world placement goes stale (this transform or one above it moved); engine systems
+    /// such as physics use it to resync only what moved.</summary>
+    internal Action? WorldChanged;
+
     public Transform? Parent
     {
         get => _parent;
@@ -285,6 +289,7 @@ public class Transform : Component
         // A dirty transform's whole subtree is already dirty: a child cannot refresh without refreshing us.
         if (_worldDirty) return;
         _worldDirty = true;
+        WorldChanged?.Invoke();
         for (int i = 0; i < ChildList.Count; i++) ChildList[i].MarkDirty();
     }
 
