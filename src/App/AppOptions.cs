@@ -14,7 +14,6 @@ public sealed class AppOptions
     public int ScreenshotEvery { get; private set; }
     public string? OutDir { get; private set; }
     public string? Language { get; private set; }
-    public bool Autoplay { get; private set; }
     public bool Mute { get; private set; }
     public bool ShowFrameStats { get; private set; }
     public bool Help { get; private set; }
@@ -44,7 +43,6 @@ public sealed class AppOptions
                 case "--screenshot-every": o.ScreenshotEvery = PositiveInt(a, Value()); break;
                 case "--out": o.OutDir = Value(); break;
                 case "--lang": o.Language = Lang(Value()); break;
-                case "--autoplay": o.Autoplay = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--fps": o.ShowFrameStats = true; break;
                 case "-h":
@@ -89,7 +87,6 @@ public sealed class AppOptions
           --screenshot-every N     save every Nth frame as a PNG (needs --out DIR)
           --out DIR                folder for screenshots and tool output
           --lang zh|en|fr|ru       interface language
-          --autoplay               a bot plays: menus, matches, game over, again
           --mute                   no sound
           --fps                    show the frame-time readout
         """;

@@ -20,6 +20,8 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => _owner = owner;
 
+    internal bool IsAttached => _owner != null;
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();

@@ -50,10 +50,12 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>A new root object of the active scene.</summary>
-    public SceneObject(string name = "New Object") : this(name, new Transform()) { }
+    public SceneObject(string name = "New Object") : this(name, new Transform(), null) { }
 
-    /// <summary>A new root object with a special transform (for example a rect transform).</summary>
-    public SceneObject(string name, Transform transform)
+    /// <summary>A new object under a parent (a root when the parent is none).</summary>
+    public SceneObject(string name, Transform? parent) : this(name, new Transform(), parent) { }
+
+    SceneObject(string name, Transform transform, Transform? parent)
     {
         Name = name;
         Transform = transform;
@@ -62,12 +64,14 @@ public sealed class SceneObject
         Scene = SceneManager.ActiveScene;
         Scene.AddRoot(this);
         _activeInHierarchy = true;
+        if (parent != null) Transform.SetParent(parent, false);
     }
 
-    /// <summary>A new object under a parent.</summary>
-    public SceneObject(string name, Transform? parent, Transform? transform = null) : this(name, transform ?? new Transform())
+    /// <summary>A new object with a special transform (for example a rect transform).</summary>
+    public static SceneObject Create(string name, Transform transform, Transform? parent = null)
     {
-        if (parent != null) Transform.SetParent(parent, false);
+        if (transform.IsAttached) throw new InvalidOperationException("that transform already belongs to an object");
+        return new SceneObject(name, transform, parent);
     }
 
     public bool CompareTag(string tag) => Tag == tag;

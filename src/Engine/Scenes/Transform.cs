@@ -18,6 +18,10 @@ public class Transform : Component
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
 
+    /// <summary>Raised when the world placement goes stale (this transform or one above it moved); engine systems
+    /// such as physics use it to resync only what moved.</summary>
+    internal Action? WorldChanged;
+
     public Transform? Parent
     {
         get => _parent;
@@ -181,6 +185,8 @@ public class Transform : Component
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == _parent) return;
+        if (parent != null && !parent.IsAttached)
+            throw new InvalidOperationException("that parent transform belongs to no object (make objects with a custom transform through SceneObject.Create)");
         for (var p = parent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"cannot parent {Name} under its own child");
 
@@ -283,6 +289,7 @@ public class Transform : Component
         // A dirty transform's whole subtree is already dirty: a child cannot refresh without refreshing us.
         if (_worldDirty) return;
         _worldDirty = true;
+        WorldChanged?.Invoke();
         for (int i = 0; i < ChildList.Count; i++) ChildList[i].MarkDirty();
     }
 

@@ -1,0 +1,205 @@
+using System.Numerics;
+
+namespace StompPlanet.Engine.Physics;
+
+/// <summary>
+/// Scene queries and world settings. Queries see every enabled collider of an active object whose layer is in the
+/// mask; a sweep never reports a collider that already overlaps its sphere at the start. Results go into the
+/// caller's buffer, nearest first, at most as many as it holds.
+/// </summary>
+public static class Physics
+{
+    /// <summary>Every layer.</summary>
+    public const int AllLayers = ~0;
+
+    public const int DefaultRaycastLayers = ~0;
+
+    static readonly List<Collider> QueryScratch = new(256);
+    static RaycastHit[] s_hits = new RaycastHit[64];
+
+    public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether queries report trigger colliders unless asked otherwise.</summary>
+    public static bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>
+    /// How deep a collider may reach into a sweep's starting sphere and still count as only touching it (then it is
+    /// reported at distance 0). Bodies pushed out of a collider rest touching it, so their sweeps still find it.
+    /// </summary>
+    public static float StartOverlapTolerance { get; set; } = 0.01f;
+
+    static Physics() => PhysicsWorld.EnsureInstalled();
+
+    internal static void ResetSettings()
+    {
+        Gravity = new Vector3(0f, -9.81f, 0f);
+        QueriesHitTriggers = true;
+        StartOverlapTolerance = 0.01f;
+    }
+
+    /// <summary>Colliders on these two layers neither block each other nor raise trigger events.</summary>
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        PhysicsWorld.SetLayerCollision(layerA, layerB, !ignore);
+    }
+
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return !PhysicsWorld.LayersCollide(layerA, layerB);
+    }
+
+    static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), "layers are 0 to 31");
+    }
+
+    /// <summary>Bring colliders moved since the last query up to date (queries do this themselves).</summary>
+    public static void SyncTransforms() => PhysicsWorld.SyncDirty();
+
+    /// <summary>Run one fixed step now (tools and tests; the engine loop steps physics by itself).</summary>
+    public static void Simulate() => PhysicsWorld.Step();
+
+    /// <summary>Number of colliders taking part (enabled, on active objects).</summary>
+    public static int ColliderCount => PhysicsWorld.Colliders.Count;
+
+    // ---- sweeps and rays ----
+
+    /// <summary>
+    /// Sweep a sphere from <paramref name="origin"/> along <paramref name="direction"/> for <paramref name="distance"/>;
+    /// fill <paramref name="results"/> with the nearest hits and return how many were written.
+    /// </summary>
+    public static int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, float distance, RaycastHit[] results,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        int n = Sweep(origin, MathF.Max(0f, radius), direction, distance, layerMask, triggers);
+        int count = Math.Min(n, results.Length);
+        Array.Copy(s_hits, results, count);
+        return count;
+    }
+
+    /// <summary>The nearest hit of a sphere sweep.</summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float distance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        int n = Sweep(origin, MathF.Max(0f, radius), direction, distance, layerMask, triggers);
+        hit = n > 0 ? s_hits[0] : default;
+        return n > 0;
+    }
+
+    /// <summary>The nearest collider along a ray; a collider containing the origin is not hit.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float distance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        int n = Sweep(origin, 0f, direction, distance, layerMask, triggers);
+        hit = n > 0 ? s_hits[0] : default;
+        return n > 0;
+    }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(origin, direction, out _, distance, layerMask, triggers);
+
+    public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float distance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        SphereCastNonAlloc(origin, 0f, direction, distance, results, layerMask, triggers);
+
+    // ---- overlaps ----
+
+    /// <summary>Colliders that meet a sphere, nearest first, at most as many as the buffer holds.</summary>
+    public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        int n = Overlap(center, MathF.Max(0f, radius), layerMask, triggers);
+        int count = Math.Min(n, results.Length);
+        for (int i = 0; i < count; i++) results[i] = s_hits[i].Collider;
+        return count;
+    }
+
+    public static bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Overlap(center, MathF.Max(0f, radius), layerMask, triggers) > 0;
+
+    static bool Accept(Collider c, int layerMask, bool hitTriggers) =>
+        (layerMask & (1 << c.SceneObject.Layer)) != 0 && (hitTriggers || !c.IsTrigger);
+
+    static bool HitTriggers(QueryTriggerInteraction q) =>
+        q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+
+    static int Overlap(Vector3 center, float radius, int layerMask, QueryTriggerInteraction triggers)
+    {
+        PhysicsWorld.SyncDirty();
+        bool hitTriggers = HitTriggers(triggers);
+        QueryScratch.Clear();
+        PhysicsWorld.Grid.Query(center - new Vector3(radius), center + new Vector3(radius), QueryScratch);
+        int n = 0;
+        for (int i = 0; i < QueryScratch.Count; i++)
+        {
+            var c = QueryScratch[i];
+            if (!Accept(c, layerMask, hitTriggers)) continue;
+            float d = c.Shape.Distance(center, out var closest);
+            if (d > radius) continue;
+            AddHit(ref n, new RaycastHit { Collider = c, Point = closest, Normal = VecMath.Normalized(center - closest), Distance = d });
+        }
+        QueryScratch.Clear();
+        Sort(n);
+        return n;
+    }
+
+    static int Sweep(Vector3 origin, float radius, Vector3 direction, float distance, int layerMask, QueryTriggerInteraction triggers)
+    {
+        PhysicsWorld.SyncDirty();
+        if (!(distance >= 0f)) return 0;
+        var dir = VecMath.Normalized(direction);
+        if (dir == Vector3.Zero) distance = 0f;
+        if (distance > 1e6f) distance = 1e6f;
+        bool hitTriggers = HitTriggers(triggers);
+        var end = origin + dir * distance;
+        var pad = new Vector3(radius);
+        QueryScratch.Clear();
+        PhysicsWorld.Grid.Query(Vector3.Min(origin, end) - pad, Vector3.Max(origin, end) + pad, QueryScratch);
+        float tolerance = MathF.Min(StartOverlapTolerance, radius * 0.5f);
+        int n = 0;
+        for (int i = 0; i < QueryScratch.Count; i++)
+        {
+            var c = QueryScratch[i];
+            if (!Accept(c, layerMask, hitTriggers)) continue;
+            if (Sweeps.Cast(in c.Shape, origin, dir, distance, radius, tolerance, out float t, out var point, out var normal))
+                AddHit(ref n, new RaycastHit { Collider = c, Point = point, Normal = normal, Distance = t });
+        }
+        QueryScratch.Clear();
+        Sort(n);
+        return n;
+    }
+
+    static void AddHit(ref int n, in RaycastHit hit)
+    {
+        if (n == s_hits.Length) Array.Resize(ref s_hits, n * 2);
+        s_hits[n++] = hit;
+    }
+
+    /// <summary>Shell sort by distance, then collider id for a stable order (Array.Sort with a comparer allocates).</summary>
+    static void Sort(int n)
+    {
+        var a = s_hits;
+        int gap = 1;
+        while (gap < n / 3) gap = gap * 3 + 1;
+        for (; gap > 0; gap /= 3)
+            for (int i = gap; i < n; i++)
+            {
+                var item = a[i];
+                int j = i;
+                while (j >= gap && Before(in item, in a[j - gap])) { a[j] = a[j - gap]; j -= gap; }
+                a[j] = item;
+            }
+        for (int i = n; i < a.Length && a[i].Collider != null; i++) a[i] = default;
+    }
+
+    static bool Before(in RaycastHit x, in RaycastHit y) =>
+        x.Distance < y.Distance || (x.Distance == y.Distance && x.Collider.Id < y.Collider.Id);
+}

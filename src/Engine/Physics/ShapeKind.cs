@@ -1,0 +1,8 @@
+namespace StompPlanet.Engine.Physics;
+
+internal enum ShapeKind : byte
+{
+    Sphere,
+    Box,
+    Capsule,
+}

@@ -1,0 +1,108 @@
+using System.Text.Json;
+
+namespace StompPlanet.Engine.Platform;
+
+/// <summary>
+/// Secrets of this application (keys, tokens), kept apart from the plain preferences: its own file in a
+/// folder only the owner may enter (0700), the file readable only by the owner (0600). Values are never
+/// written to the log; failures name the key at most.
+/// </summary>
+public static class ProtectedStorage
+{
+    public const string FolderName = "protected";
+    public const string FileName = "keys.json";
+
+    const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    static readonly Dictionary<string, string> Values = new(StringComparer.Ordinal);
+    static string? s_loadedFrom;
+
+    static ProtectedStorage() => Loop.EngineLoop.ResetHandlers += Forget;
+
+    public static string FolderPath => Path.Combine(AppPaths.DataFolder, FolderName);
+    public static string FilePath => Path.Combine(FolderPath, FileName);
+
+    public static bool HasKey(string key) => Load().ContainsKey(key);
+
+    /// <summary>The stored value, or the empty string when the key was never stored.</summary>
+    public static string GetString(string key) => Load().TryGetValue(key, out var v) ? v : "";
+
+    /// <summary>Store a value; false (and a log line naming only the key) when it could not be written.</summary>
+    public static bool SetString(string key, string value)
+    {
+        var values = Load();
+        values[key] = value;
+        try
+        {
+            EnsureFolder();
+            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(values), OperatingSystem.IsWindows() ? null : FileMode);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"protected storage: \"{key}\" not saved ({e.GetType().Name})");
+            return false;
+        }
+    }
+
+    public static void DeleteKey(string key)
+    {
+        var values = Load();
+        if (!values.Remove(key)) return;
+        try
+        {
+            EnsureFolder();
+            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(values), OperatingSystem.IsWindows() ? null : FileMode);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"protected storage: \"{key}\" not removed ({e.GetType().Name})");
+        }
+    }
+
+    /// <summary>Forget what was read, so the next access reads the file again.</summary>
+    public static void Forget()
+    {
+        Values.Clear();
+        s_loadedFrom = null;
+    }
+
+    static void EnsureFolder()
+    {
+        var folder = FolderPath;
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+        if (!Directory.Exists(folder)) Directory.CreateDirectory(folder, FolderMode);
+        if (File.GetUnixFileMode(folder) != FolderMode) File.SetUnixFileMode(folder, FolderMode);
+    }
+
+    static Dictionary<string, string> Load()
+    {
+        var file = FilePath;
+        if (s_loadedFrom == file) return Values;
+        Values.Clear();
+        s_loadedFrom = file;
+        if (!Directory.Exists(FolderPath)) return Values;
+        try
+        {
+            EnsureFolder();
+            AtomicFile.CleanUpLeftover(file);
+            if (!File.Exists(file)) return Values;
+            if (!OperatingSystem.IsWindows() && File.GetUnixFileMode(file) != FileMode) File.SetUnixFileMode(file, FileMode);
+            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file));
+            if (read != null)
+                foreach (var pair in read)
+                    if (pair.Value != null) Values[pair.Key] = pair.Value;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // The message of a JSON error may quote the file's content: name only the kind of failure.
+            Log.Warning($"protected storage unreadable, starting empty ({e.GetType().Name})");
+        }
+        return Values;
+    }
+}

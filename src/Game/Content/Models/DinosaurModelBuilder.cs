@@ -1,0 +1,601 @@
+using System.Numerics;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Rendering;
+
+namespace StompPlanet.Game.Content.Models;
+
+/// <summary>What the dinosaur template needs besides the parts: measures for the capsule and the crown.</summary>
+public sealed class DinosaurModel
+{
+    public required ModelNode Root { get; init; }
+    /// <summary>Height of the standing model in design units, before fitting to the body size.</summary>
+    public required float DesignHeight { get; init; }
+    /// <summary>Half width of the torso relative to the design height.</summary>
+    public required float RadiusShare { get; init; }
+}
+
+/// <summary>
+/// Turns a <see cref="DinoSpec"/> into a tree of animatable parts: Hips (Body, Neck → Head → Jaw and Crown,
+/// Tail1 → Tail2 → Tail3, legs, arms, wings). Joints sit where the parts bend, so an animator that turns
+/// a joint swings its whole limb.
+/// </summary>
+public static class DinosaurModelBuilder
+{
+    public const float Jitter = 0.012f;
+
+    public static DinosaurModel Build(DinoSpec s, int seed)
+    {
+        var root = new ModelNode("Model");
+        var hips = root.Add(new ModelNode("Hips").At(new Vector3(0, s.HipHeight, 0)));
+
+        bool quad = s.Stance == DinoStance.Quadruped;
+        var bodyCenter = new Vector3(0, s.Body.Y * 0.25f, quad ? 0f : s.Body.Z * 0.25f);
+        var pitch = VecMath.Euler(s.BodyPitch, 0, 0);
+        Vector3 OnBody(Vector3 local) => bodyCenter + Vector3.Transform(local, pitch);
+
+        hips.Add(new ModelNode("Body", BodyMesh(s, seed, bodyCenter, pitch)));
+
+        // neck and head
+        var neckBase = OnBody(new Vector3(0, s.Body.Y * 0.35f, s.Body.Z * 0.78f));
+        var neck = hips.Add(new ModelNode("Neck", NeckMesh(s, seed)).At(neckBase));
+        var neckDir = new Vector3(0, MathF.Sin(s.NeckRaise * Mathf.Deg2Rad), MathF.Cos(s.NeckRaise * Mathf.Deg2Rad));
+        var head = neck.Add(new ModelNode("Head", HeadMesh(s, seed)).At(neckDir * s.NeckLength));
+        var hs = s.HeadSize;
+        head.Add(new ModelNode("Jaw", JawMesh(s, seed)).At(new Vector3(0, -hs.Y * 0.22f, hs.Z * 0.1f)));
+        head.Add(new ModelNode("Crown").At(new Vector3(0, CrownHeight(s), hs.Z * 0.35f)));
+
+        // tail: three segments, each hanging a little more
+        var tailBase = OnBody(new Vector3(0, s.Body.Y * 0.1f, -s.Body.Z * 0.8f));
+        float seg = s.TailLength / 3f;
+        ModelNode parent = hips;
+        var at = tailBase;
+        for (int i = 0; i < 3; i++)
+        {
+            float r0 = s.TailRadius * (1f - i / 3f * 0.72f);
+            float r1 = s.TailRadius * (1f - (i + 1) / 3f * 0.72f) * (i == 2 ? 0.35f : 1f);
+            var tail = new ModelNode($"Tail{i + 1}", TailMesh(s, seed + i, i, seg, r0, r1))
+                .At(at, new Vector3(i == 0 ? s.TailDroop - s.BodyPitch * 0.5f : s.TailDroop * 0.6f, 0, 0));
+            parent.Add(tail);
+            parent = tail;
+            at = new Vector3(0, 0, -seg * 0.94f);
+        }
+
+        // legs
+        float legSpread = s.Body.X * 0.62f;
+        if (quad)
+        {
+            float front = s.HipHeight * s.FrontLegScale;
+            var shoulder = OnBody(new Vector3(0, -s.Body.Y * 0.1f, s.Body.Z * 0.55f));
+            foreach (var side in new[] { -1, 1 })
+            {
+                string lr = side < 0 ? "L" : "R";
+                hips.Add(new ModelNode("LegF" + lr, LegMesh(s, seed, front, true, side)).At(new Vector3(side * legSpread, front - s.HipHeight, shoulder.Z)));
+                hips.Add(new ModelNode("LegB" + lr, LegMesh(s, seed, s.HipHeight, true, side)).At(new Vector3(side * legSpread, 0, -s.Body.Z * 0.45f)));
+            }
+        }
+        else
+        {
+            foreach (var side in new[] { -1, 1 })
+            {
+                string lr = side < 0 ? "L" : "R";
+                hips.Add(new ModelNode("Leg" + lr, LegMesh(s, seed, s.HipHeight, false, side)).At(new Vector3(side * legSpread, 0, 0)));
+                if (s.ArmLength > 0f)
+                {
+                    var chest = OnBody(new Vector3(side * s.Body.X * 0.7f, -s.Body.Y * 0.15f, s.Body.Z * 0.62f));
+                    hips.Add(new ModelNode("Arm" + lr, ArmMesh(s, seed, side)).At(chest, new Vector3(20, 0, 0)));
+                }
+            }
+        }
+
+        if (s.Wings > 0f)
+        {
+            var shoulders = OnBody(new Vector3(0, s.Body.Y * 0.55f, s.Body.Z * 0.3f));
+            foreach (var side in new[] { -1, 1 })
+                hips.Add(new ModelNode(side < 0 ? "WingL" : "WingR", WingMesh(s, seed, side)).At(shoulders + new Vector3(side * s.Body.X * 0.5f, 0, 0)));
+        }
+
+        var (min, max) = root.Bounds();
+        float height = max.Y - min.Y;
+        return new DinosaurModel { Root = root, DesignHeight = MathF.Max(height, 0.1f), RadiusShare = s.Body.X / MathF.Max(height, 0.1f) };
+    }
+
+    static MeshBuilder NewBuilder(int seed, float jitterScale = 1f) => new(seed) { Jitter = Jitter * jitterScale, ShadeJitter = 0.05f };
+
+    // ---- colours and markings -------------------------------------------------------------------------------
+
+    /// <summary>Colour of the skin at a direction from a part's centre, painting belly and markings.</summary>
+    static Func<Vector3, Color> SkinAt(DinoSpec s, float along, int seed) => dir =>
+    {
+        if (dir.Y < -0.45f) return s.Belly;
+        if (dir.Y < -0.2f) return Color.Lerp(s.Skin, s.Belly, 0.5f);
+        float z = dir.Z + along;
+        switch (s.Marking)
+        {
+            case DinoMarking.Stripes:
+                if (dir.Y > -0.05f && Frac(z * 2.6f + 0.2f) < 0.35f) return s.Accent;
+                break;
+            case DinoMarking.Bands:
+                if (Frac(z * 1.6f) < 0.28f) return s.Accent;
+                break;
+            case DinoMarking.Saddle:
+                if (dir.Y > 0.55f) return s.Accent;
+                break;
+            case DinoMarking.Spots:
+                if (dir.Y > 0.0f && Hash(dir, seed) < 0.22f) return s.Accent;
+                break;
+            case DinoMarking.Speckles:
+                if (Hash(dir, seed) < 0.3f) return Color.Lerp(s.Skin, s.Accent, 0.7f);
+                break;
+        }
+        return s.Skin;
+    };
+
+    static float Frac(float v) => v - MathF.Floor(v);
+
+    static float Hash(Vector3 d, int seed)
+    {
+        unchecked
+        {
+            uint h = (uint)(MathF.Round(d.X * 40) * 73856093) ^ (uint)(MathF.Round(d.Y * 40) * 19349663) ^ (uint)(MathF.Round(d.Z * 40) * 83492791) ^ (uint)seed * 2654435761u;
+            h ^= h >> 15; h *= 0x2C1B3C6Du; h ^= h >> 12;
+            return (h & 0xFFFF) / 65536f;
+        }
+    }
+
+    // ---- body ---------------------------------------------------------------------------------------------
+
+    static Mesh BodyMesh(DinoSpec s, int seed, Vector3 center, Quaternion pitch)
+    {
+        var b = NewBuilder(seed);
+        b.Push(center, pitch, Vector3.One);
+        b.Ellipsoid(Vector3.Zero, s.Body, 2, s.Skin, SkinAt(s, 0f, seed));
+        // a softer hip bulge where the legs join
+        b.Ellipsoid(new Vector3(0, -s.Body.Y * 0.1f, s.Stance == DinoStance.Quadruped ? -s.Body.Z * 0.45f : -s.Body.Z * 0.2f),
+            new Vector3(s.Body.X * 0.92f, s.Body.Y * 0.75f, s.Body.Z * 0.45f), 1, s.Skin, SkinAt(s, -0.4f, seed));
+
+        var top = s.Body.Y;
+        if (s.Plates > 0)
+        {
+            // two staggered rows of plates from the neck to the hips, tallest in the middle
+            for (int i = 0; i < s.Plates; i++)
+            {
+                float t = (i + 0.5f) / s.Plates;
+                float z = Mathf.LerpUnclamped(s.Body.Z * 0.75f, -s.Body.Z * 0.95f, t);
+                float size = s.PlateSize * (0.55f + 0.45f * MathF.Sin(t * MathF.PI));
+                float y = SurfaceY(s.Body, z) - 0.04f;
+                float side = (i % 2 == 0 ? -1f : 1f) * 0.07f;
+                b.Push(new Vector3(side, y, z), new Vector3(side * 8f, 90, 0));
+                b.Extrude(new Vector2[] { new(0, -0.05f), new(size * 0.55f, size * 0.55f), new(0, size * 1.05f), new(-size * 0.55f, size * 0.55f) }, -0.035f, 0.035f, s.Feature);
+                b.Pop();
+            }
+        }
+        if (s.Sail > 0f)
+        {
+            // a tall fin along the back with dark ribs
+            var pts = new List<Vector2>();
+            int n = 9;
+            float z0 = s.Body.Z * 0.7f, z1 = -s.Body.Z * 0.75f;
+            pts.Add(new Vector2(z1, SurfaceY(s.Body, z1) - 0.1f));
+            for (int i = 0; i <= n; i++)
+            {
+                float t = i / (float)n;
+                float z = Mathf.LerpUnclamped(z1, z0, t);
+                float h = s.Sail * MathF.Pow(MathF.Max(0f, MathF.Sin(t * MathF.PI)), 0.8f) * (1f + 0.08f * MathF.Sin(t * 37f));
+                pts.Add(new Vector2(z, SurfaceY(s.Body, z) + h));
+            }
+            pts.Add(new Vector2(z0, SurfaceY(s.Body, z0) - 0.1f));
+            b.Push(Vector3.Zero, new Vector3(0, -90, 0));
+            b.Extrude(pts.ToArray(), -0.035f, 0.035f, s.Feature);
+            b.Pop();
+            for (int i = 1; i < n; i += 2)
+            {
+                float t = i / (float)n;
+                float z = Mathf.LerpUnclamped(z1, z0, t);
+                float h = s.Sail * MathF.Pow(MathF.Max(0f, MathF.Sin(t * MathF.PI)), 0.8f);
+                b.Box(new Vector3(0, SurfaceY(s.Body, z) + h * 0.5f, z), new Vector3(0.09f, h, 0.04f), MeshBuilder.Shade(s.Feature, 0.7f));
+            }
+        }
+        if (s.ArmorRows > 0)
+        {
+            // rows of bony studs over the back and flanks
+            for (int row = 0; row < s.ArmorRows; row++)
+            {
+                float ang = (row - (s.ArmorRows - 1) * 0.5f) * (100f / MathF.Max(1, s.ArmorRows - 1)) * Mathf.Deg2Rad;
+                if (s.ArmorRows == 1) ang = 0f;
+                for (int i = 0; i < 6; i++)
+                {
+                    float z = Mathf.LerpUnclamped(s.Body.Z * 0.65f, -s.Body.Z * 0.75f, i / 5f);
+                    float scaleZ = MathF.Sqrt(MathF.Max(0.05f, 1f - z * z / (s.Body.Z * s.Body.Z)));
+                    var p = new Vector3(MathF.Sin(ang) * s.Body.X * scaleZ, MathF.Cos(ang) * s.Body.Y * scaleZ, z) * 0.97f;
+                    var outDir = VecMath.Normalized(new Vector3(p.X / (s.Body.X * s.Body.X), p.Y / (s.Body.Y * s.Body.Y), 0));
+                    float size = s.Stance == DinoStance.Quadruped ? 0.12f : 0.08f;
+                    var rot = VecMath.FromToRotation(Vector3.UnitY, outDir);
+                    b.Push(p, rot, Vector3.One);
+                    if (s.Club > 0f && MathF.Abs(ang) > 0.9f) b.Cone(new Vector3(0, -0.02f, 0), size * 0.9f, size * 2.6f, 4, s.Feature);
+                    else b.Frustum(new Vector3(0, -0.02f, 0), size, size * 0.45f, size * 0.8f, 5, s.Feature);
+                    b.Pop();
+                }
+            }
+        }
+        if (s.BackSpikes > 0)
+        {
+            for (int i = 0; i < s.BackSpikes; i++)
+            {
+                float t = (i + 0.5f) / s.BackSpikes;
+                float z = Mathf.LerpUnclamped(s.Body.Z * 0.8f, -s.Body.Z * 0.9f, t);
+                float size = 0.12f + 0.1f * MathF.Sin(t * MathF.PI);
+                b.Push(new Vector3(0, SurfaceY(s.Body, z) - 0.03f, z), new Vector3(-25, 0, 0));
+                b.Cone(Vector3.Zero, size * 0.6f, size * 2f, 4, s.Feature);
+                b.Pop();
+            }
+        }
+        if (s.Feathers > 0f)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                float z = -s.Body.Z * (0.1f + i * 0.2f);
+                b.Push(new Vector3(0, SurfaceY(s.Body, z) - 0.02f, z), new Vector3(-55, 0, 0));
+                b.Wedge(Vector3.Zero, new Vector3(0.06f, s.Feathers * (1f - i * 0.15f), 0.14f), s.Accent);
+                b.Pop();
+            }
+        }
+        b.Pop();
+        return b.ToMesh(s.Species + "_Body");
+    }
+
+    /// <summary>Height of the torso surface above its centre line at z (ellipsoid top).</summary>
+    static float SurfaceY(Vector3 body, float z) => body.Y * MathF.Sqrt(MathF.Max(0f, 1f - z * z / (body.Z * body.Z)));
+
+    static Mesh NeckMesh(DinoSpec s, int seed)
+    {
+        var b = NewBuilder(seed + 11);
+        var dir = new Vector3(0, MathF.Sin(s.NeckRaise * Mathf.Deg2Rad), MathF.Cos(s.NeckRaise * Mathf.Deg2Rad));
+        int segs = s.NeckLength > 1.2f ? 4 : 2;
+        for (int i = 0; i < segs; i++)
+        {
+            float t0 = i / (float)segs, t1 = (i + 1) / (float)segs;
+            float r0 = s.NeckRadius * (1f - 0.3f * t0), r1 = s.NeckRadius * (1f - 0.3f * t1);
+            var p0 = dir * (s.NeckLength * t0) - dir * 0.12f * (i == 0 ? 1 : 0);
+            var p1 = dir * (s.NeckLength * t1);
+            b.Icosphere(p0, r0 * 1.02f, 1, s.Skin);
+            b.Tube(p0, p1 + dir * 0.05f, r0, r1, 7, s.Skin);
+        }
+        if (s.BackSpikes > 0)
+            for (int i = 0; i < segs + 1; i++)
+            {
+                var p = dir * (s.NeckLength * (i + 0.3f) / (segs + 1)) + new Vector3(0, s.NeckRadius * 0.8f, 0);
+                b.Push(p, new Vector3(-30, 0, 0));
+                b.Cone(Vector3.Zero, 0.07f, 0.2f, 4, s.Feature);
+                b.Pop();
+            }
+        return b.ToMesh(s.Species + "_Neck");
+    }
+
+    // ---- head -------------------------------------------------------------------------------------------
+
+    static float CrownHeight(DinoSpec s)
+    {
+        float top = s.HeadSize.Y * 0.42f;
+        if (s.Dome > 0f) top += s.Dome * 0.8f;
+        if (s.Head == DinoHead.Duck && s.Crest > 0f) top += 0.1f;
+        if (s.TwinCrest) top += s.Crest * 0.7f;
+        return top + 0.06f;
+    }
+
+    static Mesh HeadMesh(DinoSpec s, int seed)
+    {
+        var b = NewBuilder(seed + 23);
+        var h = s.HeadSize;
+        var skin = s.Skin;
+        var top = s.Marking == DinoMarking.Saddle ? s.Accent : skin;
+        float snoutLen = h.Z * 0.55f, snoutW = h.X * 0.78f, snoutH = h.Y * 0.5f;
+        switch (s.Head)
+        {
+            case DinoHead.Raptor: snoutLen = h.Z * 0.65f; snoutW = h.X * 0.6f; snoutH = h.Y * 0.42f; break;
+            case DinoHead.Croc: snoutLen = h.Z * 0.95f; snoutW = h.X * 0.45f; snoutH = h.Y * 0.32f; break;
+            case DinoHead.Beak: snoutLen = h.Z * 0.45f; snoutW = h.X * 0.7f; snoutH = h.Y * 0.55f; break;
+            case DinoHead.Duck: snoutLen = h.Z * 0.6f; snoutW = h.X * 0.85f; snoutH = h.Y * 0.3f; break;
+            case DinoHead.Small: snoutLen = h.Z * 0.35f; snoutW = h.X * 0.8f; snoutH = h.Y * 0.55f; break;
+            case DinoHead.Pteros: snoutLen = h.Z * 1.3f; snoutW = h.X * 0.4f; snoutH = h.Y * 0.35f; break;
+        }
+        // skull
+        float skullLen = h.Z * 0.55f;
+        var skullC = new Vector3(0, h.Y * 0.05f, skullLen * 0.45f);
+        b.BevelBox(skullC, new Vector3(h.X, h.Y * 0.75f, skullLen), h.X * 0.18f, skin, top);
+        // upper snout, slightly drooping
+        var snoutC = new Vector3(0, h.Y * 0.05f - (h.Y * 0.75f - snoutH) * 0.35f, skullLen * 0.8f + snoutLen * 0.5f);
+        if (s.Head == DinoHead.Beak || s.Head == DinoHead.Pteros)
+        {
+            b.BevelBox(snoutC - new Vector3(0, 0, snoutLen * 0.2f), new Vector3(snoutW, snoutH, snoutLen * 0.6f), snoutW * 0.15f, skin, top);
+            b.Push(snoutC + new Vector3(0, -snoutH * 0.1f, snoutLen * 0.1f), new Vector3(90, 0, 0));
+            b.Frustum(Vector3.Zero, snoutW * 0.45f, 0.02f, snoutLen * 0.7f, 4, s.Head == DinoHead.Pteros ? s.Feature : Palette.Black, null, null, 45f);
+            b.Pop();
+        }
+        else
+        {
+            b.BevelBox(snoutC, new Vector3(snoutW, snoutH, snoutLen), snoutW * 0.15f, skin, top);
+            if (s.Head == DinoHead.Duck)
+                b.BevelBox(snoutC + new Vector3(0, -snoutH * 0.2f, snoutLen * 0.45f), new Vector3(snoutW * 1.15f, snoutH * 0.4f, snoutLen * 0.35f), 0.03f, s.Belly);
+        }
+        float mouthY = snoutC.Y - snoutH * 0.5f;
+        // teeth on the upper jaw for the meat eaters
+        if (s.Head is DinoHead.Predator or DinoHead.Raptor or DinoHead.Croc or DinoHead.Dragon)
+        {
+            int teeth = s.Head == DinoHead.Croc ? 7 : 5;
+            for (int i = 0; i < teeth; i++)
+            {
+                float z = snoutC.Z - snoutLen * 0.45f + snoutLen * 0.9f * i / (teeth - 1);
+                foreach (var side in new[] { -1f, 1f })
+                {
+                    b.Push(new Vector3(side * snoutW * 0.4f, mouthY + 0.01f, z), new Vector3(180, 0, 0));
+                    b.Cone(Vector3.Zero, 0.035f, 0.09f, 4, Palette.Bone);
+                    b.Pop();
+                }
+            }
+        }
+        // eyes: big and bright so they read from above
+        float eyeZ = skullLen * 0.62f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var eye = new Vector3(side * h.X * 0.5f, h.Y * 0.2f, eyeZ);
+            b.BevelBox(eye, new Vector3(0.06f, h.Y * 0.3f, h.Y * 0.3f), 0.02f, Palette.White);
+            b.Box(eye + new Vector3(side * 0.03f, 0, h.Y * 0.04f), new Vector3(0.03f, h.Y * 0.18f, h.Y * 0.14f), s.EyeColor);
+            // brow ridge gives a mean look to the hunters
+            if (s.Head is DinoHead.Predator or DinoHead.Raptor or DinoHead.Dragon or DinoHead.Croc)
+                b.Wedge(eye + new Vector3(-side * 0.02f, h.Y * 0.16f, 0), new Vector3(0.12f, 0.07f, h.Y * 0.42f), top, null, side * 0.3f);
+            // nostrils
+            b.Box(new Vector3(side * snoutW * 0.22f, snoutC.Y + snoutH * 0.5f, snoutC.Z + snoutLen * 0.38f), new Vector3(0.05f, 0.02f, 0.05f), Palette.Eye);
+        }
+        // horns
+        if (s.NoseHorn > 0f)
+        {
+            b.Push(new Vector3(0, snoutC.Y + snoutH * 0.45f, snoutC.Z + snoutLen * 0.15f), new Vector3(15, 0, 0));
+            b.Cone(Vector3.Zero, s.NoseHorn * 0.3f, s.NoseHorn, 6, s.Feature);
+            b.Pop();
+        }
+        if (s.BrowHorns > 0f)
+            foreach (var side in new[] { -1f, 1f })
+            {
+                bool forward = s.Head == DinoHead.Beak;
+                b.Push(new Vector3(side * h.X * 0.32f, h.Y * 0.4f, skullLen * 0.55f), forward ? new Vector3(62, 0, side * -14) : new Vector3(0, 0, side * -55));
+                b.Cone(Vector3.Zero, s.BrowHorns * 0.26f, s.BrowHorns, 6, s.Feature);
+                b.Pop();
+            }
+        if (s.Frill > 0f)
+        {
+            // a fan behind the skull, edged with little points
+            var pts = new List<Vector2>();
+            int n = 9;
+            for (int i = 0; i <= n; i++)
+            {
+                float a = MathF.PI * i / n;
+                float r = s.Frill * (i % 2 == 0 ? 1f : 0.88f);
+                pts.Add(new Vector2(MathF.Cos(a) * r * 1.1f, MathF.Sin(a) * r));
+            }
+            pts.Add(new Vector2(-s.Frill * 0.4f, -s.Frill * 0.3f));
+            pts.Add(new Vector2(s.Frill * 0.4f, -s.Frill * 0.3f));
+            b.Push(new Vector3(0, h.Y * 0.1f, skullLen * 0.05f), new Vector3(-30, 0, 0));
+            var frill = Color.Lerp(s.Accent, s.Feature, 0.3f);
+            b.Extrude(pts.ToArray(), -0.05f, 0.05f, frill, frill);
+            for (int i = 1; i < n; i += 2)
+            {
+                float a = MathF.PI * i / n;
+                b.Box(new Vector3(MathF.Cos(a) * s.Frill * 0.75f, MathF.Sin(a) * s.Frill * 0.68f, -0.06f), new Vector3(0.12f, 0.12f, 0.04f), s.Feature);
+            }
+            b.Pop();
+        }
+        if (s.Dome > 0f)
+        {
+            b.Ellipsoid(new Vector3(0, h.Y * 0.35f, skullLen * 0.4f), new Vector3(h.X * 0.55f, s.Dome, skullLen * 0.6f), 1, s.Feature);
+            for (int i = 0; i < 7; i++)
+            {
+                float a = MathF.PI * (i / 6f) - MathF.PI * 0.5f;
+                var p = new Vector3(MathF.Sin(a) * h.X * 0.55f, h.Y * 0.3f, skullLen * 0.4f - MathF.Cos(a) * skullLen * 0.55f);
+                b.Cone(p, 0.05f, 0.1f, 4, s.Accent);
+            }
+        }
+        if (s.Crest > 0f)
+        {
+            if (s.TwinCrest)
+            {
+                foreach (var side in new[] { -1f, 1f })
+                {
+                    var pts = new Vector2[] { new(-skullLen * 0.2f, 0), new(snoutLen * 0.9f, 0), new(snoutLen * 0.5f, s.Crest * 0.8f), new(0.1f, s.Crest), new(-skullLen * 0.15f, s.Crest * 0.6f) };
+                    b.Push(new Vector3(side * h.X * 0.22f, h.Y * 0.36f, skullLen * 0.25f), new Vector3(0, -90, side * 8f));
+                    b.Extrude(pts, -0.025f, 0.025f, s.Feature);
+                    b.Pop();
+                }
+            }
+            else if (s.Head == DinoHead.Pteros)
+            {
+                var pts = new Vector2[] { new(0, 0), new(skullLen * 0.6f, 0), new(-s.Crest, s.Crest * 0.55f), new(-s.Crest * 0.8f, s.Crest * 0.3f) };
+                b.Push(new Vector3(0, h.Y * 0.3f, skullLen * 0.1f), new Vector3(0, -90, 0));
+                b.Extrude(pts, -0.03f, 0.03f, s.Feature);
+                b.Pop();
+            }
+            else
+            {
+                // the long hollow crest sweeping back over the neck
+                b.Tube(new Vector3(0, h.Y * 0.3f, skullLen * 0.6f), new Vector3(0, h.Y * 0.3f + s.Crest * 0.45f, -s.Crest * 0.9f), 0.1f, 0.07f, 6, s.Feature);
+                b.Icosphere(new Vector3(0, h.Y * 0.3f + s.Crest * 0.45f, -s.Crest * 0.9f), 0.075f, 0, s.Feature);
+            }
+        }
+        if (s.Head == DinoHead.Dragon)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                b.Push(new Vector3(side * h.X * 0.3f, h.Y * 0.38f, skullLen * 0.2f), new Vector3(-120, 0, side * -15));
+                b.Cone(Vector3.Zero, 0.08f, 0.55f, 5, s.Feature);
+                b.Pop();
+                b.Push(new Vector3(side * h.X * 0.52f, 0, skullLen * 0.1f), new Vector3(-100, 0, side * -60));
+                b.Cone(Vector3.Zero, 0.05f, 0.25f, 4, s.Accent);
+                b.Pop();
+            }
+        }
+        if (s.Feathers > 0f)
+        {
+            b.Push(new Vector3(0, h.Y * 0.4f, skullLen * 0.3f), new Vector3(-60, 0, 0));
+            b.Wedge(Vector3.Zero, new Vector3(0.05f, s.Feathers * 0.9f, 0.12f), s.Accent);
+            b.Pop();
+        }
+        return b.ToMesh(s.Species + "_Head");
+    }
+
+    static Mesh JawMesh(DinoSpec s, int seed)
+    {
+        var b = NewBuilder(seed + 31);
+        var h = s.HeadSize;
+        float len = h.Z * (s.Head switch { DinoHead.Croc => 1.35f, DinoHead.Pteros => 1.6f, DinoHead.Raptor => 1.1f, DinoHead.Small => 0.75f, _ => 0.95f });
+        float w = h.X * (s.Head is DinoHead.Croc or DinoHead.Pteros ? 0.42f : 0.7f);
+        float th = h.Y * 0.22f;
+        var c = new Vector3(0, -th * 0.5f, len * 0.5f);
+        bool beak = s.Head is DinoHead.Beak or DinoHead.Duck or DinoHead.Pteros;
+        b.BevelBox(c, new Vector3(w, th, len), th * 0.3f, s.Belly, s.Head == DinoHead.Small ? s.Skin : Palette.Tongue);
+        b.Box(c + new Vector3(0, -th * 0.15f, -len * 0.1f), new Vector3(w * 1.04f, th * 0.6f, len * 0.8f), s.Skin, Palette.Tongue);
+        if (beak)
+        {
+            b.Push(new Vector3(0, -th * 0.3f, len * 0.92f), new Vector3(90, 0, 0));
+            b.Frustum(Vector3.Zero, w * 0.4f, 0.02f, h.Z * 0.22f, 4, s.Head == DinoHead.Duck ? s.Belly : Palette.Black, null, null, 45f);
+            b.Pop();
+        }
+        else if (s.Head != DinoHead.Small)
+        {
+            int teeth = s.Head == DinoHead.Croc ? 6 : 4;
+            for (int i = 0; i < teeth; i++)
+            {
+                float z = len * (0.3f + 0.62f * i / (teeth - 1));
+                foreach (var side in new[] { -1f, 1f })
+                    b.Cone(new Vector3(side * w * 0.36f, 0, z), 0.03f, 0.08f, 4, Palette.Bone);
+            }
+        }
+        return b.ToMesh(s.Species + "_Jaw");
+    }
+
+    // ---- tail, limbs, wings ----------------------------------------------------------------------------
+
+    static Mesh TailMesh(DinoSpec s, int seed, int index, float length, float r0, float r1)
+    {
+        var b = NewBuilder(seed + 41);
+        // an ellipsoid core over a tapering tube keeps the segments looking fleshy where they bend
+        b.Push(Vector3.Zero, new Vector3(180, 0, 0));
+        b.Tube(new Vector3(0, 0, 0.02f), new Vector3(0, 0, length), r0, r1, 7, s.Skin);
+        b.Pop();
+        b.Ellipsoid(new Vector3(0, 0, -length * 0.45f), new Vector3(r0 * 1.02f, r0 * 0.98f, length * 0.55f), 1, s.Skin, SkinAt(s, -1.5f - index, seed));
+        if (s.Plates > 0 && index < 2)
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                float size = s.PlateSize * (0.5f - index * 0.15f - i * 0.08f);
+                float z = -length * (0.3f + i * 0.4f);
+                b.Push(new Vector3(0, r0 * 0.75f, z), new Vector3(0, 90, 0));
+                b.Extrude(new Vector2[] { new(0, -0.05f), new(size * 0.55f, size * 0.55f), new(0, size * 1.05f), new(-size * 0.55f, size * 0.55f) }, -0.03f, 0.03f, s.Feature);
+                b.Pop();
+            }
+        }
+        if (s.BackSpikes > 0)
+            for (int i = 0; i < 2; i++)
+            {
+                b.Push(new Vector3(0, r0 * 0.8f * (1 - i * 0.25f), -length * (0.25f + 0.45f * i)), new Vector3(-50, 0, 0));
+                b.Cone(Vector3.Zero, 0.06f, 0.18f, 4, s.Feature);
+                b.Pop();
+            }
+        if (index == 2 && s.TailSpikes > 0)
+        {
+            for (int i = 0; i < s.TailSpikes; i++)
+            {
+                float side = i % 2 == 0 ? -1f : 1f;
+                float z = -length * (0.35f + 0.5f * (i / 2) / MathF.Max(1, s.TailSpikes / 2));
+                b.Push(new Vector3(side * r1, r1 * 0.6f, z), new Vector3(-35, 0, side * -55));
+                b.Cone(Vector3.Zero, 0.07f, 0.45f, 5, s.Feature);
+                b.Pop();
+            }
+        }
+        if (index == 2 && s.Club > 0f)
+        {
+            b.Ellipsoid(new Vector3(0, 0, -length * 0.95f), new Vector3(s.Club * 1.2f, s.Club * 0.7f, s.Club), 1, s.Feature);
+            foreach (var side in new[] { -1f, 1f })
+                b.Cone(new Vector3(side * s.Club * 1.0f, 0, -length * 0.95f) + new Vector3(0, -0.05f, 0), 0.08f, 0.16f, 4, s.Accent);
+        }
+        if (index == 2 && s.Head == DinoHead.Dragon)
+        {
+            b.Push(new Vector3(0, 0, -length), new Vector3(0, -90, 0));
+            b.Extrude(new Vector2[] { new(-0.05f, 0), new(0.2f, 0.22f), new(0.45f, 0), new(0.2f, -0.22f) }, -0.03f, 0.03f, s.Feature);
+            b.Pop();
+        }
+        return b.ToMesh($"{s.Species}_Tail{index + 1}");
+    }
+
+    static Mesh LegMesh(DinoSpec s, int seed, float length, bool quad, int side)
+    {
+        var b = NewBuilder(seed + 51 + side);
+        float r = s.LegRadius;
+        var skin = s.Skin;
+        if (quad)
+        {
+            b.Ellipsoid(new Vector3(0, -length * 0.22f, 0), new Vector3(r * 1.25f, length * 0.36f, r * 1.45f), 1, skin);
+            b.Cylinder(new Vector3(0, -length * 0.93f, 0), r * 0.85f, length * 0.55f, 7, skin);
+            b.Cylinder(new Vector3(0, -length, 0.02f), r * 1.08f, length * 0.09f, 8, MeshBuilder.Shade(skin, 0.85f), MeshBuilder.Shade(skin, 0.85f));
+            for (int i = -1; i <= 1; i++)
+                b.BevelBox(new Vector3(i * r * 0.55f, -length + 0.04f, r * 0.95f), new Vector3(r * 0.38f, 0.08f, 0.1f), 0.02f, Palette.Bone);
+        }
+        else
+        {
+            b.Ellipsoid(new Vector3(0, -length * 0.2f, length * 0.06f), new Vector3(r * 1.2f, length * 0.33f, r * 1.7f), 1, skin, SkinAt(s, 0.5f, seed));
+            b.Tube(new Vector3(0, -length * 0.42f, length * 0.14f), new Vector3(0, -length * 0.92f, -length * 0.05f), r * 0.8f, r * 0.5f, 6, skin);
+            b.BevelBox(new Vector3(0, -length * 0.96f, length * 0.08f), new Vector3(r * 1.8f, length * 0.08f, length * 0.32f), 0.03f, MeshBuilder.Shade(skin, 0.9f));
+            for (int i = -1; i <= 1; i++)
+            {
+                b.Push(new Vector3(i * r * 0.6f, -length * 0.97f, length * 0.24f), new Vector3(80, i * 12f, 0));
+                b.Cone(Vector3.Zero, 0.045f, s.Head == DinoHead.Raptor && i == 0 ? 0.2f : 0.1f, 4, Palette.Bone);
+                b.Pop();
+            }
+        }
+        return b.ToMesh($"{s.Species}_Leg{(quad ? "Q" : "B")}{(side < 0 ? "L" : "R")}{length:0.00}");
+    }
+
+    static Mesh ArmMesh(DinoSpec s, int seed, int side)
+    {
+        var b = NewBuilder(seed + 61 + side);
+        float l = s.ArmLength, r = s.LegRadius * 0.45f;
+        b.Tube(Vector3.Zero, new Vector3(side * 0.04f, -l * 0.5f, l * 0.2f), r * 1.2f, r, 5, s.Skin);
+        b.Tube(new Vector3(side * 0.04f, -l * 0.5f, l * 0.2f), new Vector3(side * 0.05f, -l * 0.7f, l * 0.6f), r, r * 0.8f, 5, s.Skin);
+        for (int i = 0; i < 2; i++)
+        {
+            b.Push(new Vector3(side * 0.05f + (i - 0.5f) * r, -l * 0.72f, l * 0.62f), new Vector3(120, 0, 0));
+            b.Cone(Vector3.Zero, 0.025f, 0.07f, 4, Palette.Bone);
+            b.Pop();
+        }
+        if (s.Feathers > 0f)
+        {
+            b.Push(new Vector3(side * 0.06f, -l * 0.4f, l * 0.1f), new Vector3(-150, 0, 0));
+            b.Wedge(Vector3.Zero, new Vector3(0.04f, s.Feathers * 0.7f, 0.1f), s.Accent);
+            b.Pop();
+        }
+        return b.ToMesh($"{s.Species}_Arm{(side < 0 ? "L" : "R")}");
+    }
+
+    static Mesh WingMesh(DinoSpec s, int seed, int side)
+    {
+        var b = NewBuilder(seed + 71 + side, 0.5f);
+        float span = s.Wings;
+        // the arm bone along the leading edge, three fingers fanning out, a membrane between them
+        var elbow = new Vector3(side * span * 0.38f, span * 0.16f, span * 0.05f);
+        var tip = new Vector3(side * span, span * 0.05f, -span * 0.12f);
+        var back = new Vector3(side * span * 0.18f, 0, -span * 0.5f);
+        var mid = new Vector3(side * span * 0.62f, span * 0.02f, -span * 0.42f);
+        b.Tube(Vector3.Zero, elbow, 0.07f, 0.05f, 5, s.Skin);
+        b.Tube(elbow, tip, 0.05f, 0.025f, 5, s.Skin);
+        b.Tube(elbow, mid, 0.035f, 0.02f, 4, s.Skin);
+        var membrane = Color.Lerp(s.Accent, s.Belly, 0.25f);
+        var down = new Vector3(0, -0.02f, 0);
+        foreach (var face in new[] { 1f, -1f })
+        {
+            var off = new Vector3(0, 0.012f * face, 0);
+            var n = new Vector3(0, face, 0);
+            b.Polygon(new[] { Vector3.Zero + off, elbow + off, mid + off, back + off }, n, face > 0 ? membrane : MeshBuilder.Shade(membrane, 0.8f));
+            b.Polygon(new[] { elbow + off, tip + off, mid + off }, n, face > 0 ? membrane : MeshBuilder.Shade(membrane, 0.8f));
+        }
+        b.Cone(tip + down, 0.03f, 0.12f, 4, Palette.Bone);
+        return b.ToMesh($"{s.Species}_Wing{(side < 0 ? "L" : "R")}");
+    }
+}

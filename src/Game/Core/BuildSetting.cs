@@ -1,0 +1,114 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Resources;
+using StompPlanet.Game.Data;
+
+namespace StompPlanet.Game.Core;
+
+/// <summary>
+/// The tuning asset: numbers and switches a designer turns between builds, read from the JSON resource
+/// "Config/BuildSetting". Only the host's three advert switches are changed at run time, in memory.
+/// </summary>
+public sealed class BuildSetting
+{
+    public const string ResourcePath = "Config/BuildSetting";
+
+    static BuildSetting? s_instance;
+
+    public LanguageType languageType = LanguageType.Auto;
+    public bool IsShowAds = true;
+    public bool IsShowAdIcon = true;
+    public bool IsFreeAd;
+    public bool IsUnDinosaur;
+    public int coinGiftCount = 500;
+    public int coinRewardCount = 500;
+    public float coinRange = 10f;
+    public float coinAdRange = 30f;
+    public float adAddAttackPercent = 0.2f;
+    public float adAccelerateMulti = 0.2f;
+    public float surroundCheckRadius_diffculty = 7f;
+    public float surroundCheckRadius_middle = 7f;
+    public float attackScorePercent = 0.15f;
+    public float attackForce = 400f;
+    public float posLabelDis = 500f;
+    public int coinGiftDailyLimit = 5;
+    public int tryDinosaurDailyLimit = 2;
+    public float doubleCoinTime = 15f;
+    public float speedupPercent = 0.7f;
+    public float shieldDuration = 3f;
+    public float speedupDuration = 3f;
+    public float electricityNetDuration = 3f;
+    public float electricShockDuration = 3f;
+    public float electricAttackPercent = 0.05f;
+    public float bombAttackPercent = 0.05f;
+    public float missileAttackPercent = 0.05f;
+    public PropType testPropType = PropType.None;
+    public int playerAdInterval = 8;
+    public int playGameEndAd = 8;
+    public int MaxStrengthAdCount = 8;
+    public int trialRoundCount = 2;
+    public int areaUnLockCount = 7;
+    public float ShowGetBtnDelayTime = 2f;
+    public int DinosaurAreaUnlockADCount = 7;
+
+    /// <summary>Key (8 ASCII characters) that protects the money-like values of the profile in memory.</summary>
+    public string profileFieldKey = "tesmorq4";
+
+    static readonly JsonSerializerOptions ReadOptions = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: true) },
+    };
+
+    /// <summary>
+    /// The asset, loaded on first access. A missing asset is logged once and the defaults above serve for
+    /// the run; a malformed one is a content error and fails loudly.
+    /// </summary>
+    public static BuildSetting Instance => s_instance ??= Load();
+
+    static BuildSetting Load()
+    {
+        var asset = ResourceStore.LoadText(ResourcePath);
+        if (asset == null)
+        {
+            Log.Error($"{ResourcePath} is missing: the built-in defaults are used");
+            return new BuildSetting();
+        }
+        return FromJson(asset.Text);
+    }
+
+    /// <summary>Read an asset from its JSON text; unknown fields are logged and ignored.</summary>
+    public static BuildSetting FromJson(string json)
+    {
+        try
+        {
+            var setting = JsonSerializer.Deserialize<BuildSetting>(json, ReadOptions)
+                ?? throw new InvalidDataException($"{ResourcePath}: the document is empty (null)");
+            WarnUnknownFields(json);
+            return setting;
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{ResourcePath}: {e.Message}", e);
+        }
+    }
+
+    static void WarnUnknownFields(string json)
+    {
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) return;
+        foreach (var property in doc.RootElement.EnumerateObject())
+            if (typeof(BuildSetting).GetField(property.Name, BindingFlags.Public | BindingFlags.Instance) == null)
+                Log.Warning($"{ResourcePath}: unknown field \"{property.Name}\" ignored");
+    }
+
+    /// <summary>Forget the loaded asset (tests load fixtures of their own).</summary>
+    internal static void ResetInstance() => s_instance = null;
+
+    /// <summary>Use a given asset for the rest of the run (tests and tools).</summary>
+    internal static void UseInstance(BuildSetting setting) => s_instance = setting;
+}

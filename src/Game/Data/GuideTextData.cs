@@ -1,0 +1,51 @@
+using StompPlanet.Engine;
+
+namespace StompPlanet.Game.Data;
+
+/// <summary>
+/// One row per tutorial step. A damaged file does not stop the game: the error is logged and the rows read
+/// before it are kept.
+/// </summary>
+public sealed class GuideTextData : ICSVData<GuideTextData>
+{
+    public const string TableFile = "GuideTextData";
+
+    static readonly ColumnSpec[] Schema =
+    {
+        ColumnSpec.Text("GuideText"), ColumnSpec.Text("RoleSprite"), ColumnSpec.EnumOrEmpty<RoleDir>("RoleDir"),
+        ColumnSpec.EnumOrEmpty<DialogDir>("DialogDir"), ColumnSpec.Enum<ClickType>("ClickType"),
+        ColumnSpec.EnumOrEmpty<ShowType>("ShowType"), ColumnSpec.EnumOrEmpty<MaskType>("MaskType"), ColumnSpec.Int("IsShowBG"),
+        ColumnSpec.Text("FingerType"), ColumnSpec.Text("Event"), ColumnSpec.Text("ClickAction"), ColumnSpec.Int("AwardPropID"),
+        ColumnSpec.Int("AwardPropCount"), ColumnSpec.Int("NextID"),
+    };
+
+    public GuideTextData()
+    {
+        try
+        {
+            InitData(TableFile);
+        }
+        catch (Exception e) when (e is InvalidDataException or FormatException)
+        {
+            Log.Error(e.Message + e.StackTrace);
+        }
+    }
+
+    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
+
+    public string GetGuideText(int id) => GetProperty("GuideText", id);
+    public string GetRoleSprite(int id) => GetProperty("RoleSprite", id);
+    public RoleDir GetRoleDir(int id) => GetPropertyToEnum("RoleDir", id, (RoleDir?)RoleDir.None);
+    public DialogDir GetDialogDir(int id) => GetPropertyToEnum("DialogDir", id, (DialogDir?)DialogDir.Mid);
+    public ClickType GetClickType(int id) => GetPropertyToEnum<ClickType>("ClickType", id);
+    public ShowType GetShowType(int id) => GetPropertyToEnum("ShowType", id, (ShowType?)ShowType.None);
+    public bool HaveShowType(int id) => GetProperty("ShowType", id).Length > 0;
+    public MaskType GetMaskType(int id) => GetPropertyToEnum("MaskType", id, (MaskType?)MaskType.None);
+    public bool GetIsShowBG(int id) => GetPropertyToInt("IsShowBG", id) == 1;
+    public bool HaveFinger(int id) => GetProperty("FingerType", id).Length > 0;
+    public string GetEvent(int id) => GetProperty("Event", id);
+    public string GetClickAction(int id) => GetProperty("ClickAction", id);
+    public int GetAwardPropID(int id) => GetPropertyToInt("AwardPropID", id);
+    public int GetAwardPropCount(int id) => GetPropertyToInt("AwardPropCount", id);
+    public int GetNextID(int id) => GetPropertyToInt("NextID", id);
+}

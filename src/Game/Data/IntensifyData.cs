@@ -1,0 +1,25 @@
+namespace StompPlanet.Game.Data;
+
+/// <summary>The three strengthenable attributes (ids 1 to 3).</summary>
+public sealed class IntensifyData : ICSVData<IntensifyData>
+{
+    public const string TableFile = "IntensifyData";
+
+    static readonly ColumnSpec[] Schema =
+    {
+        ColumnSpec.Text("Name"), ColumnSpec.Text("IconName"), ColumnSpec.Text("TipsKey"), ColumnSpec.Int("MaxLv"),
+    };
+
+    public IntensifyData() => InitData(TableFile);
+
+    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
+
+    /// <summary>Language key of the attribute's name.</summary>
+    public string GetName(int id) => GetProperty("Name", id);
+    public string GetIconName(int id) => GetProperty("IconName", id);
+
+    /// <summary>Language key of the message shown after an upgrade.</summary>
+    public string GetTipsKey(int id) => GetProperty("TipsKey", id);
+
+    public int GetMaxLv(int id) => GetPropertyToInt("MaxLv", id);
+}

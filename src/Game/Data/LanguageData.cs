@@ -1,0 +1,62 @@
+using System.Globalization;
+using StompPlanet.Engine;
+using StompPlanet.Game.Core;
+using StompPlanet.Game.Save;
+
+namespace StompPlanet.Game.Data;
+
+/// <summary>Every visible text, one row per key, one column per language ("Chinese", "English", "French", "Russian").</summary>
+public sealed class LanguageData : ICSVData<LanguageData>
+{
+    public const string TableFile = "LanguageData";
+
+    static readonly string[] ColumnOfLanguage = BuildColumnNames();
+
+    public LanguageData() => InitData(TableFile);
+
+    static string[] BuildColumnNames()
+    {
+        var values = Enum.GetValues<LanguageType>();
+        var names = new string[values.Max(v => (int)v) + 1];
+        foreach (var v in values) names[(int)v] = v.ToString();
+        return names;
+    }
+
+    /// <summary>The text of the key in the language of the settings; empty when the key or the language is missing.</summary>
+    public string GetText(string key) => GetTextByLanguage(key, ColumnName(SettingData.Instance.Language));
+
+    /// <summary>The text used as a format string with one argument ({0}).</summary>
+    public string GetText(string key, object? arg0) => Format(key, GetText(key), arg0);
+
+    /// <summary>The text used as a format string with two arguments ({0}, {1}).</summary>
+    public string GetText(string key, object? arg0, object? arg1) => Format(key, GetText(key), arg0, arg1);
+
+    /// <summary>The text used as a format string with any number of arguments.</summary>
+    public string GetText(string key, params object?[] args) => Format(key, GetText(key), args);
+
+    /// <summary>The same lookup with the language column named.</summary>
+    public string GetTextByLanguage(string id, string language) => GetProperty(language, id);
+
+    public string GetTextByLanguage(string id, LanguageType language) => GetProperty(ColumnName(language), id);
+
+    static string ColumnName(LanguageType language)
+    {
+        int i = (int)language;
+        return i >= 0 && i < ColumnOfLanguage.Length ? ColumnOfLanguage[i] : "";
+    }
+
+    // A malformed format text is a content slip, not a reason to break a screen: show it unformatted.
+    static string Format(string key, string text, params object?[] args)
+    {
+        if (text.Length == 0) return text;
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, args);
+        }
+        catch (FormatException)
+        {
+            Log.Error($"{path}{TableFile}: text \"{key}\" is not a valid format text for {args.Length} argument(s)");
+            return text;
+        }
+    }
+}

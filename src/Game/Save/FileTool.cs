@@ -1,0 +1,57 @@
+using System.Text;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Platform;
+
+namespace StompPlanet.Game.Save;
+
+/// <summary>Whole text files below the storage root (the application's data folder). Writes are atomic.</summary>
+public static class FileTool
+{
+    /// <summary>Suffix of the previous copy that a write with backup keeps.</summary>
+    public const string BackupSuffix = ".bak";
+
+    /// <summary>The storage root, ending in "/".</summary>
+    public static string RootPath => AppPaths.DataFolder + "/";
+
+    public static bool IsFileExists(string fileName) => File.Exists(FullPath(fileName));
+
+    /// <summary>The file's text as UTF-8 (a byte-order mark is skipped); null, with the failure logged, when it cannot be read.</summary>
+    public static string? ReadAllFile(string fileName)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(FullPath(fileName));
+            int skip = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes, skip, bytes.Length - skip);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Create the file or replace its whole content (UTF-8 without byte-order mark), atomically.</summary>
+    public static void createORwriteFile(string fileName, string text) => AtomicFile.WriteAllText(FullPath(fileName), text);
+
+    /// <summary>The same, moving the previous copy to the file's backup first.</summary>
+    public static void WriteFileKeepingBackup(string fileName, string text) =>
+        AtomicFile.WriteAllText(FullPath(fileName), text, backupPath: FullPath(fileName + BackupSuffix));
+
+    /// <summary>Remove a temporary file an interrupted write left beside the file; true when there was one.</summary>
+    public static bool CleanUpLeftover(string fileName) => AtomicFile.CleanUpLeftover(FullPath(fileName));
+
+    public static void DeleteFile(string fileName)
+    {
+        var full = FullPath(fileName);
+        if (File.Exists(full)) File.Delete(full);
+    }
+
+    // Names are the game's own constants; anything that could leave the root is refused outright.
+    static string FullPath(string fileName)
+    {
+        if (string.IsNullOrEmpty(fileName) || fileName.Contains('/') || fileName.Contains('\\') || fileName.Contains("..", StringComparison.Ordinal))
+            throw new ArgumentException($"not a plain file name: \"{fileName}\"", nameof(fileName));
+        return RootPath + fileName;
+    }
+}

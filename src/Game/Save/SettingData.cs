@@ -1,0 +1,107 @@
+using StompPlanet.Engine.Platform;
+using StompPlanet.Game.Core;
+
+namespace StompPlanet.Game.Save;
+
+/// <summary>
+/// The player's device-side settings, the plain JSON document "SettingJsonData", created with the defaults
+/// on the first launch.
+/// </summary>
+public sealed class SettingData : IJsonData<SettingData>
+{
+    public const string SettingFile = "SettingJsonData";
+    public const float MinSensitivity = 0.5f;
+    public const float MaxSensitivity = 1.5f;
+
+    public event Action<DevicesQualityLevel>? QualityOnChange;
+
+    public SettingDataParam settingData;
+
+    public SettingData()
+    {
+        DataFileName = SettingFile;
+        IsCreateAnotherData = true;
+        IsEncryptData = false;
+        if (HasAnyCopy())
+        {
+            jsonStr = LoadWorkingCopy();
+            settingData = (jsonStr != null ? DocumentJson.TryRead<SettingDataParam>(jsonStr) : null) ?? new SettingDataParam();
+            KeepInRange(settingData);
+        }
+        else
+        {
+            settingData = new SettingDataParam();
+            jsonStr = DocumentJson.Write(settingData);
+            base.SaveData(jsonStr);
+        }
+    }
+
+    protected override bool IsReadable(string text) => DocumentJson.TryRead<SettingDataParam>(text) != null;
+
+    // Values edited by hand outside their ranges are brought back into them.
+    static void KeepInRange(SettingDataParam data)
+    {
+        data.musicVol = float.IsNaN(data.musicVol) ? 1f : Math.Clamp(data.musicVol, 0f, 1f);
+        data.soundVol = float.IsNaN(data.soundVol) ? 1f : Math.Clamp(data.soundVol, 0f, 1f);
+        data.sensitivity = ClampSensitivity(data.sensitivity);
+    }
+
+    static float ClampSensitivity(float value) => float.IsNaN(value) ? 1f : Math.Clamp(value, MinSensitivity, MaxSensitivity);
+
+    public bool IsOpenMusic => true;
+    public bool IsOpenSound => true;
+
+    /// <summary>Touch sensitivity, kept within [0.5, 1.5].</summary>
+    public float Sensitivity
+    {
+        get => settingData.sensitivity;
+        set => settingData.sensitivity = ClampSensitivity(value);
+    }
+
+    public LanguageType Language
+    {
+        get => settingData.language;
+        set => settingData.language = value;
+    }
+
+    /// <summary>The quality detected for the device; the first detection also becomes the quality in force.</summary>
+    public DevicesQualityLevel DetectQualityLevel
+    {
+        get => settingData.detectQualityLevel;
+        set
+        {
+            if (settingData.detectQualityLevel == DevicesQualityLevel.UnKnow) PlayerSettingQualityLevel = value;
+            settingData.detectQualityLevel = value;
+        }
+    }
+
+    /// <summary>The quality in force; setting it tells every listener.</summary>
+    public DevicesQualityLevel PlayerSettingQualityLevel
+    {
+        get => settingData.forceSetQualityLevel;
+        set
+        {
+            settingData.forceSetQualityLevel = value;
+            QualityOnChange?.Invoke(value);
+        }
+    }
+
+    public DevicesQualityLevel QualityLevel => settingData.forceSetQualityLevel;
+
+    /// <summary>Write the settings; false (with the reason logged) when they could not be written.</summary>
+    public bool SaveData() => SaveData(DocumentJson.Write(settingData));
+
+    /// <summary>Drop every quality listener (their objects go with the scene).</summary>
+    public void ChangeScene() => QualityOnChange = null;
+
+    /// <summary>
+    /// The language at start: the one the tuning asset forces, otherwise Chinese on a Chinese device and
+    /// English on any other.
+    /// </summary>
+    public void ApplyLanguageAtStart()
+    {
+        var forced = BuildSetting.Instance.languageType;
+        if (forced != LanguageType.Auto) Language = forced;
+        else Language = DeviceInfo.SystemLanguage == SystemLanguage.Chinese ? LanguageType.Chinese : LanguageType.English;
+    }
+}
