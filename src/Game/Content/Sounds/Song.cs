@@ -47,4 +47,21 @@ public sealed class Song
         for (int i = Length - warm; i < Length; i++) effect(input[i]);
         for (int i = 0; i < Length; i++) bus[i] = effect(input[i]);
     }
+
+    /// <summary>
+    /// Turn the loop so that it starts a moment before the first downbeat: the join then falls in the
+    /// quiet tail of the last bar instead of on the attack of the first hit, and the first hit is not cut.
+    /// </summary>
+    public float[] StartBefore(float[] mix, float seconds)
+    {
+        int shift = Synth.At(seconds);
+        var turned = new float[Length];
+        for (int i = 0; i < Length; i++)
+        {
+            int from = i - shift;
+            if (from < 0) from += Length;
+            turned[i] = mix[from];
+        }
+        return turned;
+    }
 }
