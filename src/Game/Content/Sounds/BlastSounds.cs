@@ -73,28 +73,29 @@ public static class BlastSounds
         return Synth.ToClip("Missile", buf, -1f, 2f, 60f);
     }
 
-    /// <summary>The launch: an ignition pop, then the rocket's roar rising in pitch as it leaves.</summary>
+    /// <summary>The launch: an ignition pop, then a whoosh sweeping up as the rocket leaves, fading into the distance.</summary>
     public static AudioClip MissileFire()
     {
         var buf = Synth.Buffer(1.1f);
         var rnd = new SynthRandom(1001);
         Synth.Thump(buf, 0f, 220f, 80f, 0.02f, 0.06f, 0.9f);
-        Synth.NoiseBurst(buf, rnd, 0f, 0.02f, 1800f, 0.6f, 0.9f);
+        Synth.NoiseBurst(buf, rnd, 0f, 0.02f, 1800f, 0.6f, 0.8f);
         var roar = new Svf();
         var whoosh = new Svf();
+        var whoosh2 = new Svf();
         var flicker = new Svf();
         for (int i = Synth.At(0.01f); i < buf.Length; i++)
         {
-            float t = i / (float)Synth.Rate;
-            float env = Synth.Adsr(t - 0.01f, 0.45f, 0.06f, 0.1f, 0.85f, 0.55f);
-            float centre = 500f * MathF.Pow(6f, Math.Min(1f, t / 0.8f));
+            float t = i / (float)Synth.Rate - 0.01f;
+            float env = t < 0.08f ? t / 0.08f : MathF.Exp(-(t - 0.08f) / 0.28f);
+            // Up fast while it is close, then a slight fall as it flies off.
+            float centre = t < 0.3f ? 450f * MathF.Pow(6f, t / 0.3f) : 2700f * MathF.Pow(0.7f, (t - 0.3f) / 0.7f);
             float n = rnd.Noise();
-            float body = roar.LowPass(n, 900f, 0.7f);
-            float air = whoosh.BandPass(n, centre, 1.6f);
-            float flick = 0.7f + 0.3f * flicker.LowPass(rnd.Noise(), 30f, 0.7f) * 8f;
-            buf[i] += env * flick * (0.8f * body + 1.1f * air);
+            float body = roar.LowPass(n, 700f, 0.7f) * MathF.Exp(-t / 0.15f);
+            float air = whoosh.BandPass(n, centre, 3f) + 0.5f * whoosh2.BandPass(n, centre * 1.6f, 4f);
+            float flick = 0.8f + 2f * flicker.LowPass(rnd.Noise(), 25f, 0.7f);
+            buf[i] += env * flick * (0.7f * body + 1.6f * air);
         }
-        Synth.Saturate(buf, 1.3f);
         return Synth.ToClip("MissileFire", buf, -2f, 1f, 80f);
     }
 }

@@ -7,7 +7,7 @@ public static class ImpactSounds
 {
     static readonly float[] WoodPartials = { 1f, 2.3f, 3.9f };
     static readonly float[] StonePartials = { 1f, 1.7f, 2.9f };
-    static readonly float[] GlassPartials = { 1f, 2.76f, 5.4f };
+    static readonly float[] GlassPartials = { 1f, 2.76f };
 
     /// <summary>
     /// Falling pieces: knocks of random pitch whose density thins out over the duration, each with a tick of
@@ -57,7 +57,9 @@ public static class ImpactSounds
 
         // Rustle: bright band-passed noise broken into many tiny grains (leaves brushing).
         var leaves = new Svf();
-        leaves.Set(4200f, 0.9f);
+        leaves.Set(3600f, 1.6f);
+        var twigs = new Svf();
+        twigs.Set(6500f, 2f);
         var grain = new SynthRandom(302);
         float g = 0f;
         for (int i = Synth.At(0.08f); i < buf.Length; i++)
@@ -66,8 +68,10 @@ public static class ImpactSounds
             float swell = Synth.Adsr(t - 0.08f, 0.55f, 0.25f, 0.2f, 0.7f, 0.5f);
             if (grain.Value() < 0.004f) g = grain.Range(0.4f, 1f);
             g *= 0.9975f;
-            leaves.Process(rnd.Noise());
-            buf[i] += 0.55f * swell * g * leaves.Band;
+            float n = rnd.Noise();
+            leaves.Process(n);
+            twigs.Process(n);
+            buf[i] += swell * g * (0.8f * leaves.Band + 0.4f * twigs.Band);
         }
 
         // Landing: a soft low thud and a last shake of the leaves.
@@ -104,7 +108,7 @@ public static class ImpactSounds
         for (int i = 0; i < 6; i++)
         {
             float t = rnd.Range(0.06f, 0.6f);
-            Synth.Knock(buf, t, rnd.Range(2800f, 4800f), 0.05f, 0.18f, GlassPartials);
+            Synth.Knock(buf, t, rnd.Range(1700f, 2900f), 0.05f, 0.16f, GlassPartials);
         }
         Synth.Thump(buf, 0.42f, 90f, 40f, 0.04f, 0.16f, 0.5f);
         Synth.Saturate(buf, 1.6f);

@@ -97,14 +97,11 @@ public static class PropSounds
         for (int k = 0; k < notes.Length; k++)
         {
             int s0 = Synth.At(0.07f + 0.05f * k);
-            float phase = 0f;
+            var fundamental = new Phasor(notes[k]);
+            var overtone = new Phasor(notes[k] * 2.76f);
+            var env = new PercEnvelope(0.002f, 0.12f);
             for (int i = 0; s0 + i < buf.Length; i++)
-            {
-                float t = i / (float)Synth.Rate;
-                phase = Synth.Wrap(phase + notes[k] / Synth.Rate);
-                float env = Synth.Perc(t, 0.002f, 0.12f);
-                buf[s0 + i] += 0.4f * env * (Synth.Sine(phase) + 0.3f * Synth.Sine(Synth.Wrap(phase * 2.76f)));
-            }
+                buf[s0 + i] += 0.4f * env.Next() * (fundamental.Next() + 0.3f * overtone.Next());
         }
         return Synth.ToClip("PropItemBox", buf, -3f);
     }
