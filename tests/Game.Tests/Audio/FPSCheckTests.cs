@@ -35,3 +35,33 @@ public sealed class FPSCheckTests : IDisposable
         Assert.All(check.fpsArr, v => Assert.Equal(30f, v, 1));
     }
 }
+
+public sealed class ShowFPSLabelTests : IDisposable
+{
+    readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    sealed class Label : ShowFPSLabel.ITextTarget
+    {
+        public readonly List<string> Written = new();
+        public string Content { set => Written.Add(value); }
+    }
+
+    [Fact]
+    public void TheLabelShowsTheMeasureEveryEleventhFrame()
+    {
+        var go = new SceneObject("FPS");
+        go.AddComponent<FPSCheck>();
+        var label = new Label();
+        go.AddComponent<ShowFPSLabel>().fpsText = label;
+        _game.Run.Step(10);
+        Assert.Empty(label.Written);
+        _game.Run.Step(1);
+        Assert.Equal(new[] { "0.0" }, label.Written);
+        _game.Run.Step(11);
+        Assert.Equal(new[] { "0.0", "30.0" }, label.Written);
+        _game.Run.Step(33);
+        Assert.Equal(2, label.Written.Count);
+    }
+}
