@@ -57,3 +57,34 @@ public sealed class SoundLibraryTests
         }
     }
 }
+
+public sealed class SoundCacheTests : IDisposable
+{
+    readonly Engine.Loop.HeadlessRunner _run = Engine.Loop.HeadlessRunner.Boot();
+
+    public void Dispose() => _run.Dispose();
+
+    [Fact]
+    public void TheCacheHoldsTheSameBytesAndADamagedOneIsRebuilt()
+    {
+        var built = SoundLibrary.Clips;
+        var dir = Path.Combine(_run.DataFolder, SoundLibrary.CacheFolder);
+        SoundLibrary.ForgetClips();
+        var first = SoundLibrary.Clips;
+        Assert.True(File.Exists(Path.Combine(dir, "Coin.wav")));
+        SoundLibrary.ForgetClips();
+        var loaded = SoundLibrary.Clips;
+        for (int i = 0; i < built.Count; i++)
+        {
+            Assert.True(built[i].Samples.AsSpan().SequenceEqual(first[i].Samples));
+            Assert.True(built[i].Samples.AsSpan().SequenceEqual(loaded[i].Samples));
+        }
+
+        File.WriteAllBytes(Path.Combine(dir, "Coin.wav"), new byte[] { 1, 2, 3 });
+        SoundLibrary.ForgetClips();
+        var rebuilt = SoundLibrary.Clips;
+        Assert.True(_run.Logs.Contains(Engine.LogLevel.Warning, "sound cache unreadable"));
+        Assert.True(built[1].Samples.AsSpan().SequenceEqual(rebuilt[1].Samples));
+        Assert.True(WavFile.Decode("Coin", File.ReadAllBytes(Path.Combine(dir, "Coin.wav"))).Samples.AsSpan().SequenceEqual(built[1].Samples));
+    }
+}

@@ -1,4 +1,6 @@
+using StompPlanet.Engine;
 using StompPlanet.Engine.Audio;
+using StompPlanet.Engine.Platform;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Game.Host;
 
@@ -52,8 +54,68 @@ public static class SoundLibrary
 
     static AudioClip[]? s_clips;
 
-    /// <summary>All clips, in the order of <see cref="Recipes"/>; made on the first call.</summary>
-    public static IReadOnlyList<AudioClip> Clips => s_clips ??= BuildAll();
+    public const string CacheFolder = "SoundCache";
+    const string StampFile = "build.txt";
+
+    /// <summary>All clips, in the order of <see cref="Recipes"/>; made (or read from the cache) on the first call.</summary>
+    public static IReadOnlyList<AudioClip> Clips => s_clips ??= LoadOrBuild();
+
+    /// <summary>
+    /// The clips of this very build from the data folder's cache when it holds them, otherwise synthesized
+    /// and written there for the next start. Any trouble with the cache just means synthesizing.
+    /// </summary>
+    static AudioClip[] LoadOrBuild()
+    {
+        string dir = Path.Combine(AppPaths.DataFolder, CacheFolder);
+        string stamp = typeof(SoundLibrary).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+        var cached = TryLoad(dir, stamp);
+        if (cached != null) return cached;
+        var clips = BuildAll();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.Delete(Path.Combine(dir, StampFile));
+            foreach (var clip in clips) WriteAtomically(Path.Combine(dir, clip.Id + ".wav"), WavFile.Encode(clip));
+            WriteAtomically(Path.Combine(dir, StampFile), System.Text.Encoding.ASCII.GetBytes(stamp));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"sound cache not written ({e.Message}); sounds are made afresh at each start");
+        }
+        return clips;
+    }
+
+    static AudioClip[]? TryLoad(string dir, string stamp)
+    {
+        try
+        {
+            var stampPath = Path.Combine(dir, StampFile);
+            if (!File.Exists(stampPath) || File.ReadAllText(stampPath) != stamp) return null;
+            var clips = new AudioClip[Recipes.Count];
+            for (int i = 0; i < clips.Length; i++)
+                clips[i] = WavFile.Decode(Recipes[i].Id, File.ReadAllBytes(Path.Combine(dir, Recipes[i].Id + ".wav")));
+            return clips;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException)
+        {
+            Log.Warning($"sound cache unreadable ({e.Message}); making the sounds afresh");
+            return null;
+        }
+    }
+
+    static void WriteAtomically(string path, byte[] bytes)
+    {
+        var temp = path + ".tmp";
+        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write))
+        {
+            f.Write(bytes);
+            f.Flush(true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>Drop the clips held in memory (tests of the cache).</summary>
+    internal static void ForgetClips() => s_clips = null;
 
     /// <summary>Synthesize every clip afresh (the same bytes every time).</summary>
     public static AudioClip[] BuildAll()
