@@ -170,4 +170,21 @@ public sealed class AudioSystemTests : IDisposable
         var stats = ClipAnalysis.Of(clip);
         Assert.Equal(8000 / 32767f, stats.Peak, 4);
     }
+
+    [Fact]
+    public void PlayingAndCountingAllocateNothingOnceWarm()
+    {
+        AudioSystem.UseDevice(null);
+        for (int i = 0; i < 20; i++) AudioSystem.Play("Blip");
+        _run.StepSeconds(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            var h = AudioSystem.Play("Blip", null, 0.5f);
+            AudioSystem.CountPlaying("Blip");
+            AudioSystem.IsPlaying(h);
+            if (i % 3 == 0) AudioSystem.Stop(h);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
