@@ -121,6 +121,22 @@ public sealed class AudioSystemTests : IDisposable
     }
 
     [Fact]
+    public void ATrackAskedForAgainWhileFadingOutComesBack()
+    {
+        var a = AudioSystem.PlayMusic("TrackA");
+        _run.Step();
+        AudioSystem.PlayMusic("TrackB");
+        _run.StepSeconds(0.3f);
+        Assert.Equal(a, AudioSystem.PlayMusic("TrackA"));
+        Assert.Equal("TrackA", AudioSystem.CurrentMusic);
+        _run.StepSeconds(1f);
+        Assert.True(AudioSystem.IsPlaying(a));
+        Assert.Equal(1f, _device.Gains[_device.Plays[0].Voice]);
+        Assert.Equal(0, AudioSystem.CountPlaying("TrackB"));
+        Assert.Equal(2, _device.Plays.Count);
+    }
+
+    [Fact]
     public void SoundsEndWithTheirParent()
     {
         var parent = new SceneObject("Speaker");
