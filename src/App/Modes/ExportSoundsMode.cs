@@ -17,8 +17,17 @@ public sealed class ExportSoundsMode : IAppMode
 
     public int Run(AppOptions options, string? value)
     {
-        var dir = Path.GetFullPath(value!);
-        Directory.CreateDirectory(dir);
+        string dir;
+        try
+        {
+            dir = Path.GetFullPath(value!);
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"StompPlanet: cannot write sounds to {value}: {e.Message}");
+            return 1;
+        }
         var inv = CultureInfo.InvariantCulture;
         var watch = Stopwatch.StartNew();
         var clips = SoundLibrary.BuildAll();
@@ -38,7 +47,15 @@ public sealed class ExportSoundsMode : IAppMode
         for (int i = 0; i < clips.Length; i++)
         {
             var clip = clips[i];
-            File.WriteAllBytes(Path.Combine(dir, clip.Id + ".wav"), WavFile.Encode(clip));
+            try
+            {
+                File.WriteAllBytes(Path.Combine(dir, clip.Id + ".wav"), WavFile.Encode(clip));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"StompPlanet: {clip.Id}.wav not written: {e.Message}");
+                return 1;
+            }
             var a = ClipAnalysis.Of(clip);
             string join = SoundLibrary.Recipes[i].IsMusic
                 ? string.Create(inv, $"last→first step {a.LoopJoinStep:F4} (99.9 % of steps under {a.TypicalMaxStep:F4})")
