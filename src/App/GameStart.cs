@@ -1,7 +1,28 @@
+using StompPlanet.Game.Core;
+using StompPlanet.Game.Save;
+
 namespace StompPlanet.App;
 
 /// <summary>What the executable shows when no tool mode is chosen.</summary>
 public static class GameStart
 {
-    public static void BuildScene(AppOptions options) => TestScene.Build();
+    public static void BuildScene(AppOptions options)
+    {
+        ApplyLanguageOption(options);
+        SettingData.Instance.ApplyLanguageAtStart();
+        TestScene.Build();
+    }
+
+    /// <summary>--lang forces the interface language for this run, as the tuning asset's language does.</summary>
+    public static void ApplyLanguageOption(AppOptions options)
+    {
+        if (options.Language == null) return;
+        BuildSetting.Instance.languageType = options.Language switch
+        {
+            "zh" => LanguageType.Chinese,
+            "fr" => LanguageType.French,
+            "ru" => LanguageType.Russian,
+            _ => LanguageType.English,
+        };
+    }
 }

@@ -52,7 +52,10 @@ public sealed class SelfAnimalData : ICSVData<SelfAnimalData>
         return list;
     }
 
-    /// <summary>Opponents' pool: every kind no bigger than the player's current dinosaur that is not SPECIAL.</summary>
+    /// <summary>
+    /// Opponents' pool: every kind no bigger than the player's current dinosaur that is not SPECIAL (the
+    /// smallest ordinary kinds when that leaves none).
+    /// </summary>
     public void RefreshNpcIdList()
     {
         npcDinosourIdList.Clear();
@@ -61,6 +64,24 @@ public sealed class SelfAnimalData : ICSVData<SelfAnimalData>
         {
             int id = int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
             if (GetBodySize(id) <= playerSize && GetRareType(id) != RareType.SPECIAL) npcDinosourIdList.Add(id);
+        }
+        if (npcDinosourIdList.Count == 0) AddSmallestOrdinaryKinds();
+    }
+
+    // A player on a SPECIAL kind smaller than every ordinary one would leave the opponents without a body:
+    // they get the smallest ordinary kinds instead.
+    void AddSmallestOrdinaryKinds()
+    {
+        float smallest = float.MaxValue;
+        foreach (var text in idList)
+        {
+            int id = int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+            if (GetRareType(id) != RareType.SPECIAL) smallest = MathF.Min(smallest, GetBodySize(id));
+        }
+        foreach (var text in idList)
+        {
+            int id = int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+            if (GetRareType(id) != RareType.SPECIAL && GetBodySize(id) <= smallest) npcDinosourIdList.Add(id);
         }
     }
 

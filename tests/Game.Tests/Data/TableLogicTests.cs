@@ -111,6 +111,21 @@ public class TableLogicTests
     }
 
     [Fact]
+    public void A_tiny_special_player_still_gets_opponents_of_the_smallest_ordinary_kinds()
+    {
+        using var game = new GameFixture();
+        game.AddCsv("SelfAnimalData", AnimalHeader +
+            "11,Dino_11,i,p,10,5,5,Coin,0,1.0,20,GENERAL,1\n" +
+            "12,Dino_12,i,p,10,5,5,Coin,0,1.0,20,GENERAL,1\n" +
+            "41,Dino_41,i,p,10,5,5,Coin,0,1.4,20,RARE,1\n" +
+            "131,Dino_131,i,p,10,5,5,Draw,0,0.5,20,SPECIAL,1\n");
+        PlayerData.Instance.Init();
+        PlayerData.Instance.playerData.playerInfo.dinasourId = 131;
+        SelfAnimalData.Instance.RefreshNpcIdList();
+        Assert.Equal(new[] { 11, 12 }, SelfAnimalData.Instance.npcDinosourIdList);
+    }
+
+    [Fact]
     public void An_empty_opponent_pool_gives_minus_one_and_an_error()
     {
         using var game = new GameFixture();
