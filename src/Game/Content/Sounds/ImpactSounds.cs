@@ -169,6 +169,6 @@ public static class ImpactSounds
         Synth.Knock(buf, 0f, 430f, 0.03f, 0.5f, StonePartials);
         Debris(buf, rnd, 0.02f, 0.25f, 60f, 1200f, 3500f, 0.006f, 0.18f, StonePartials);
         Synth.Saturate(buf, 1.5f);
-        return Synth.ToClip("Attack_House", buf, -2f);
+        return Synth.ToClip("Attack_House", buf, -5f);
     }
 }

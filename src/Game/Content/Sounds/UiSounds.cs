@@ -37,7 +37,7 @@ public static class UiSounds
         }
         var soft = new Svf();
         for (int i = 0; i < buf.Length; i++) buf[i] = soft.LowPass(buf[i], 9000f);
-        return Synth.ToClip("Coin", buf, -4f);
+        return Synth.ToClip("Coin", buf, -6f);
     }
 
     /// <summary>Three beeps a second apart and a higher, longer "go" at three seconds, in step with the 3-2-1.</summary>
