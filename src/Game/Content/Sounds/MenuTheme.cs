@@ -34,23 +34,26 @@ public static class MenuTheme
         var keys = song.Bus();
         var pad = song.Bus();
         var lead = song.Bus();
+        var strum = song.Bus();
         // Each part has a bus and a noise source of its own, so the parts can be rendered side by side.
         Parallel.Invoke(
             () => Pads(song, pad),
             () => Mallets(song, keys),
+            () => Strums(song, strum, new SynthRandom(2002)),
             () => Bass(song, bass),
             () => Drums(song, drums, new SynthRandom(2001)),
             () => Melody(song, lead));
 
         var echoes = (float[])lead.Clone();
         var wet = new float[song.Length];
-        for (int i = 0; i < wet.Length; i++) wet[i] = lead[i] * 0.5f + keys[i] * 0.6f + pad[i] * 0.4f + drums[i] * 0.15f;
+        for (int i = 0; i < wet.Length; i++)
+            wet[i] = lead[i] * 0.5f + keys[i] * 0.6f + pad[i] * 0.4f + strum[i] * 0.5f + drums[i] * 0.15f;
         Parallel.Invoke(
             () => song.Circular(echoes, new Echo(song.Beat * 0.75f, 0.35f).Process),
             () => song.Circular(wet, new RoomReverb(0.82f, 0.35f).Process));
 
         var mix = Arrangement.Mix(1.1f, (drums, 0.55f), (bass, 0.5f), (keys, 0.32f), (pad, 0.28f), (lead, 0.42f),
-            (echoes, 0.16f), (wet, 0.22f));
+            (strum, 0.3f), (echoes, 0.16f), (wet, 0.22f));
         return Synth.Quantise(Id, song.StartBefore(mix, 0.03f), -6f);
     }
 
@@ -74,6 +77,19 @@ public static class MenuTheme
                     int note = k < 3 ? arp[Math.Min(k, arp.Length - 1)] : arp[0] + 12;
                     Instruments.Mallet(song, bus, song.At(bar, beat + s * 0.5f), note, s % 2 == 0 ? 0.55f : 0.4f);
                 }
+            }
+    }
+
+    // The second half gets a guitar: soft upstrokes on the offbeats, the strings a few milliseconds apart.
+    static void Strums(Song song, float[] bus, SynthRandom rnd)
+    {
+        for (int bar = 8; bar < song.Bars; bar++)
+            foreach (var (chord, beat, beats) in Arrangement.BarChords(Chart[bar]))
+            {
+                var notes = Arrangement.Voice(chord, 57);
+                for (float b = beat + 0.5f; b < beat + beats; b += 1f)
+                    for (int k = notes.Length - 1, n = 0; k >= 0; k--, n++)
+                        Instruments.Pluck(song, bus, song.At(bar, b) + 0.012f * n, notes[k] + 12, 0.5f, rnd, 0.993f);
             }
     }
 
