@@ -16,7 +16,6 @@ public static class Physics
 
     static readonly List<Collider> QueryScratch = new(256);
     static RaycastHit[] s_hits = new RaycastHit[64];
-    static readonly HitOrder ByDistance = new();
 
     public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -184,18 +183,23 @@ public static class Physics
         s_hits[n++] = hit;
     }
 
+    /// <summary>Shell sort by distance, then collider id for a stable order (Array.Sort with a comparer allocates).</summary>
     static void Sort(int n)
     {
-        if (n > 1) Array.Sort(s_hits, 0, n, ByDistance);
-        for (int i = n; i < s_hits.Length && s_hits[i].Collider != null; i++) s_hits[i] = default;
+        var a = s_hits;
+        int gap = 1;
+        while (gap < n / 3) gap = gap * 3 + 1;
+        for (; gap > 0; gap /= 3)
+            for (int i = gap; i < n; i++)
+            {
+                var item = a[i];
+                int j = i;
+                while (j >= gap && Before(in item, in a[j - gap])) { a[j] = a[j - gap]; j -= gap; }
+                a[j] = item;
+            }
+        for (int i = n; i < a.Length && a[i].Collider != null; i++) a[i] = default;
     }
 
-    sealed class HitOrder : IComparer<RaycastHit>
-    {
-        public int Compare(RaycastHit x, RaycastHit y)
-        {
-            int c = x.Distance.CompareTo(y.Distance);
-            return c != 0 ? c : x.Collider.Id.CompareTo(y.Collider.Id);
-        }
-    }
+    static bool Before(in RaycastHit x, in RaycastHit y) =>
+        x.Distance < y.Distance || (x.Distance == y.Distance && x.Collider.Id < y.Collider.Id);
 }

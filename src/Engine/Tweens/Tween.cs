@@ -11,6 +11,9 @@ namespace StompPlanet.Engine.Tweens;
 /// </summary>
 public abstract class Tween
 {
+    // Frame times summed in floats drift a little; a tween of 1 s must still end on the 30th frame at 30 fps.
+    const float TimeEpsilon = 1e-5f;
+
     internal float _duration;
     internal float _delay;
     internal int _loops = 1;
@@ -159,7 +162,7 @@ public abstract class Tween
             return;
         }
         float play = position - _delay;
-        if (play < 0f)
+        if (play < -TimeEpsilon)
         {
             // Only a sequence running backward gets here after the start: show the start values again.
             if (_started && !_atStart)
@@ -171,6 +174,7 @@ public abstract class Tween
             }
             return;
         }
+        if (play < 0f) play = 0f;
         if (!_started)
         {
             Begin();
@@ -188,7 +192,7 @@ public abstract class Tween
             local = 0f;
             done = true;
         }
-        else if (loops > 0 && play >= dur * loops)
+        else if (loops > 0 && play >= dur * loops - TimeEpsilon)
         {
             loop = loops - 1;
             local = dur;
@@ -196,8 +200,8 @@ public abstract class Tween
         }
         else
         {
-            loop = (int)(play / dur);
-            local = play - loop * dur;
+            loop = (int)((play + TimeEpsilon) / dur);
+            local = MathF.Max(0f, play - loop * dur);
         }
 
         if (loop < _loop || (!done && _completed))

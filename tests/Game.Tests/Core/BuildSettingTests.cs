@@ -1,0 +1,51 @@
+using StompPlanet.Engine;
+using StompPlanet.Game.Core;
+using StompPlanet.Game.Data;
+
+namespace StompPlanet.Game.Tests.Core;
+
+public class BuildSettingTests
+{
+    [Fact]
+    public void The_asset_overrides_the_defaults_it_names_and_keeps_the_others()
+    {
+        using var game = new GameFixture(withBuildSetting: false);
+        game.AddFile("Config/BuildSetting.json",
+            "{ \"languageType\": \"French\", \"coinGiftDailyLimit\": 3, \"attackForce\": 450.5, \"testPropType\": 1, \"IsShowAds\": false, \"oldField\": 1 }");
+        var setting = BuildSetting.Instance;
+        Assert.Equal(LanguageType.French, setting.languageType);
+        Assert.Equal(3, setting.coinGiftDailyLimit);
+        Assert.Equal(450.5f, setting.attackForce);
+        Assert.Equal(PropType.ElectricityNet, setting.testPropType);
+        Assert.False(setting.IsShowAds);
+        Assert.Equal(2, setting.tryDinosaurDailyLimit);
+        Assert.Equal(0.15f, setting.attackScorePercent);
+        Assert.Equal(7, setting.DinosaurAreaUnlockADCount);
+        Assert.Same(setting, BuildSetting.Instance);
+        Assert.True(game.Run.Logs.Contains(LogLevel.Warning, "\"oldField\""));
+    }
+
+    [Fact]
+    public void A_missing_asset_gives_the_defaults_with_one_error()
+    {
+        using var game = new GameFixture(withBuildSetting: false);
+        var setting = BuildSetting.Instance;
+        Assert.Same(setting, BuildSetting.Instance);
+        Assert.Equal(LanguageType.Auto, setting.languageType);
+        Assert.True(setting.IsShowAds);
+        Assert.Equal(500, setting.coinGiftCount);
+        Assert.Single(game.Run.Logs.Messages(LogLevel.Error), m => m.Contains("Config/BuildSetting"));
+    }
+
+    [Theory]
+    [InlineData("{ \"coinGiftCount\": \"many\" }")]
+    [InlineData("{ \"languageType\": \"Klingon\" }")]
+    [InlineData("{ \"coinGiftCount\": 5 ")]
+    public void A_malformed_asset_fails_loudly(string json)
+    {
+        using var game = new GameFixture(withBuildSetting: false);
+        game.AddFile("Config/BuildSetting.json", json);
+        var e = Assert.Throws<InvalidDataException>(() => BuildSetting.Instance);
+        Assert.Contains("Config/BuildSetting", e.Message);
+    }
+}

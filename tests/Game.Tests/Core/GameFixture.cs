@@ -1,0 +1,91 @@
+using StompPlanet.Engine.Loop;
+using StompPlanet.Engine.Platform;
+using StompPlanet.Engine.Resources;
+using StompPlanet.Game.Core;
+using StompPlanet.Game.Data;
+using StompPlanet.Game.Save;
+
+namespace StompPlanet.Game.Tests.Core;
+
+/// <summary>
+/// A headless engine with a private resource folder for fixture tables and documents, a fresh data folder
+/// and fresh single instances; everything is put back on dispose.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    readonly string _oldRoot;
+
+    public GameFixture(string? dataFolder = null, bool withBuildSetting = true)
+    {
+        _oldRoot = ResourceStore.Root;
+        ResourceRoot = Path.Combine(Path.GetTempPath(), "stompplanet-res-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(ResourceRoot);
+        Run = HeadlessRunner.Boot(dataFolder: dataFolder);
+        ResourceStore.Root = ResourceRoot;
+        ResourceStore.ClearTextCache();
+        DeviceInfo.IdentifierOverride = "test-device-0001";
+        ResetSingletons();
+        if (withBuildSetting) BuildSetting.UseInstance(new BuildSetting());
+    }
+
+    public HeadlessRunner Run { get; }
+    public string ResourceRoot { get; }
+    public string DataFolder => Run.DataFolder;
+
+    /// <summary>Put a table under Data/CSV/.</summary>
+    public void AddCsv(string name, string text) => AddFile("Data/CSV/" + name + ".csv", text);
+
+    public void AddFile(string relativePath, string text)
+    {
+        var file = Path.Combine(ResourceRoot, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+        ResourceStore.ClearTextCache();
+    }
+
+    /// <summary>The same process starting again: documents and tables are read anew from disk.</summary>
+    public void Relaunch()
+    {
+        ResetSingletons();
+        ProtectedStorage.Forget();
+        PreferenceStore.Forget();
+        ResourceStore.ClearTextCache();
+    }
+
+    public static void ResetSingletons()
+    {
+        PlanetObjData.ResetInstance();
+        PropData.ResetInstance();
+        SelfAnimalData.ResetInstance();
+        DinosaurLevelData.ResetInstance();
+        IntensifyData.ResetInstance();
+        IntensifyPropertyData.ResetInstance();
+        DrawData.ResetInstance();
+        MissionData.ResetInstance();
+        GuideTextData.ResetInstance();
+        LanguageData.ResetInstance();
+        MatchTipsData.ResetInstance();
+        AINameData.ResetInstance();
+        SensitiveWordData.ResetInstance();
+        GameOverCameraData.ResetInstance();
+        AnimatorData.ResetInstance();
+        AnimatorEventData.ResetInstance();
+        AudioData.ResetInstance();
+        PlayerData.ResetInstance();
+        SettingData.ResetInstance();
+        BuildSetting.ResetInstance();
+    }
+
+    public void Dispose()
+    {
+        ResetSingletons();
+        GameClock.SetNow(null);
+        DeviceInfo.IdentifierOverride = null;
+        DeviceInfo.LanguageOverride = null;
+        Run.Dispose();
+        ResourceStore.Root = _oldRoot;
+        ResourceStore.ClearTextCache();
+        try { Directory.Delete(ResourceRoot, true); }
+        catch (IOException) { }
+    }
+}
