@@ -98,8 +98,8 @@ public sealed class ParticleSystem : Behaviour
     public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.Billboard;
     public Mesh? ParticleMesh { get; set; }
 
-    /// <summary>What the renderer draws the particles with (its material), until a typed material property exists.</summary>
-    public object? MaterialKey { get; set; }
+    /// <summary>What the particles are drawn with (tint, texture, shader kind); none uses the renderer's default.</summary>
+    public Material? Material { get; set; }
 
     /// <summary>Blend by adding light (sparks, glows) instead of alpha blending.</summary>
     public bool Additive { get; set; }
