@@ -147,7 +147,7 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>Recent positions of a particle's trail, newest first (world space).</summary>
     public ReadOnlySpan<TrailPoint> ParticleTrail(int index) =>
-        TrailMode == ParticleTrailMode.PerParticle && index >= 0 && index < _count
+        TrailMode == ParticleTrailMode.PerParticle && index >= 0 && index < _count && index < _trailCounts.Length
             ? new ReadOnlySpan<TrailPoint>(_trails, index * _trailStride, _trailCounts[index])
             : ReadOnlySpan<TrailPoint>.Empty;
 
@@ -249,9 +249,14 @@ public sealed class ParticleSystem : Behaviour
         RefreshSpawned(first);
     }
 
+    /// <summary>Resume a paused system; start one that is not emitting (a finished one-shot plays again).</summary>
     void PlaySelf()
     {
-        if (_paused) { _paused = false; return; }
+        if (_paused)
+        {
+            _paused = false;
+            if (_playing) return;
+        }
         if (_emitting) return;
         EnsureCapacity();
         _time = 0f;
