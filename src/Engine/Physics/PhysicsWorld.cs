@@ -30,6 +30,9 @@ internal static class PhysicsWorld
     {
         Array.Fill(LayerCollision, uint.MaxValue);
         EngineLoop.AddHook(FramePhase.FixedStep, Step);
+        // Bodies moved in Update are separated again before the frame is drawn, so a dinosaur walking into a wall
+        // never shows inside it; velocities, triggers and the rest wait for the next fixed step.
+        EngineLoop.AddHook(FramePhase.Tweens, ResolveMoved, -100);
         EngineLoop.ResetHandlers += Reset;
     }
 
@@ -176,6 +179,13 @@ internal static class PhysicsWorld
             if (!PushOut()) break;
         FindTriggerContacts();
         DispatchEvents();
+    }
+
+    static void ResolveMoved()
+    {
+        if (BodyColliders.Count == 0) return;
+        SyncDirty();
+        PushOut();
     }
 
     static void Integrate(float dt)
