@@ -53,8 +53,9 @@ public static class GroundTileModel
         for (int i = 0; i < n; i++)
         for (int j = 0; j < n; j++)
         {
-            // checker of 20-unit cells in two greens, every square a touch different
-            bool dark = ((i / 2) + (j / 2)) % 2 == 0;
+            // soft patches of the two greens, like mown and unmown grass
+            float wave = MathF.Sin(i * 0.61f) + MathF.Sin(j * 0.83f + i * 0.27f) + MathF.Sin((i - j) * 0.37f + 1.3f);
+            bool dark = wave > 0.35f;
             var col = dark ? P.GrassDark : P.Grass;
             float x0 = i * Step, z0 = j * Step;
             b.QuadFacing(new Vector3(x0, 0, z0), new Vector3(x0, 0, z0 + Step), new Vector3(x0 + Step, 0, z0 + Step), new Vector3(x0 + Step, 0, z0), Vector3.UnitY, col);
