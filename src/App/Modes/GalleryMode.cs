@@ -33,6 +33,7 @@ public sealed class GalleryMode : IAppMode
     static readonly float[] EffectFrames = { 0.08f, 0.25f, 0.5f, 0.9f };
 
     readonly List<(string Group, string File, byte[] Pixels)> _shots = new();
+    string _dir = "";
 
     public int Run(AppOptions options, string? value)
     {
@@ -42,7 +43,7 @@ public sealed class GalleryMode : IAppMode
             Console.Error.WriteLine("StompPlanet: the gallery draws with the GPU; run it under Xvfb");
             return FrameLoop.ExitNoDisplay;
         }
-        var dir = Path.GetFullPath(value);
+        var dir = _dir = Path.GetFullPath(value);
         Directory.CreateDirectory(dir);
         EngineLoop.Reset(new SteppedClock(1.0 / 30.0));
         AppPaths.UseDataFolder(options.DataDir ?? Path.Combine(Path.GetTempPath(), "stompplanet-gallery"));
@@ -56,6 +57,7 @@ public sealed class GalleryMode : IAppMode
             sun.AddComponent<Light>();
             RenderSettings.AmbientColor = Color.Hex("#B4C4D4");
 
+            Street();
             Dinosaurs();
             PlanetObjects();
             Props();
@@ -108,6 +110,90 @@ public sealed class GalleryMode : IAppMode
         {
             SceneObject.DestroyImmediate(camObj);
         }
+    }
+
+    /// <summary>
+    /// A street as the player sees it: the play camera 14 above and 6.6 behind a level-one dinosaur, at the game's
+    /// portrait size with the world bent, to judge whether everything reads from up there.
+    /// </summary>
+    void Street()
+    {
+        const int W = 540, H = 960;
+        var root = new SceneObject("Street");
+        var ground = ResourceStore.Instantiate(ContentPaths.GroundTile, root.Transform)!;
+        ground.Transform.LocalPosition = new Vector3(-120, 0, -80);
+        void Put(string path, float x, float z, float yaw = 0f)
+        {
+            var o = ResourceStore.Instantiate(path, root.Transform)!;
+            o.Transform.LocalPosition = new Vector3(x, 0, z);
+            o.Transform.LocalRotation = VecMath.Euler(0, yaw, 0);
+        }
+        Put(ContentPaths.PlanetObject("SmallHouse", 0), -7, 9, 90);
+        Put(ContentPaths.PlanetObject("WoodHouse", 2), 7, 6, -90);
+        Put(ContentPaths.PlanetObject("Shop", 0), 7.5f, 15, -90);
+        Put(ContentPaths.PlanetObject("BigHouse", 1), -8, 18, 90);
+        Put(ContentPaths.PlanetObject("Apartment", 0), -8, 28, 90);
+        Put(ContentPaths.PlanetObject("Tower", 0), 8, 27);
+        Put(ContentPaths.PlanetObject("Windmill", 0), 1, 34);
+        Put(ContentPaths.PlanetObject("BigTree", 0), -6, 2);
+        Put(ContentPaths.PlanetObject("SmallTree", 2), 4, 1);
+        Put(ContentPaths.PlanetObject("PineTree", 0), -3, 24);
+        Put(ContentPaths.PlanetObject("PalmTree", 1), 3.5f, 21);
+        Put(ContentPaths.PlanetObject("Bush", 1), 2.5f, 10);
+        Put(ContentPaths.PlanetObject("Rock", 0), -2, 19);
+        Put(ContentPaths.PlanetObject("Fence", 0), 4.5f, 5, 90);
+        Put(ContentPaths.PlanetObject("StreetLamp", 0), -3.5f, 12);
+        Put(ContentPaths.PlanetObject("Car", 1), 0, 16, 10);
+        Put(ContentPaths.PlanetObject("PropBox", 0), 0, 7);
+        Put(ContentPaths.Rubble("SmallHouse", 2), 6, -1);
+        var table = SelfAnimalData.Instance;
+        SceneObject Dino(int id, float x, float z, float yaw, string state)
+        {
+            var d = ResourceStore.Instantiate(ContentPaths.Dinosaur(table.GetPrefabName(id)), root.Transform)!;
+            d.Transform.LocalPosition = new Vector3(x, 0, z);
+            d.Transform.LocalRotation = VecMath.Euler(0, yaw, 0);
+            var a = d.GetComponentInChildren<Animator>()!;
+            a.Play(state, 0.3f);
+            a.Advance(0f);
+            return d;
+        }
+        var player = Dino(101, 0, 0, 10, "Move");
+        var ring = ResourceStore.Instantiate(ContentPaths.PoolObject("Circle"), player.Transform)!;
+        foreach (var r in ring.GetComponentsInChildren<MeshRenderer>()) r.Material.Color = Color.Hex("#FF5A5F").WithAlpha(0.85f);
+        var crown = player.Transform.Find("Model/Hips/Neck/Head/Crown")!;
+        crown.SceneObject.SetActive(true);
+        Dino(21, -3, 5.5f, 150, "Attack");
+        Dino(71, 3.5f, 12.5f, -120, "Move");
+        Dino(52, -3.5f, 14.5f, 60, "Idle");
+        var shield = ResourceStore.Instantiate(ContentPaths.PoolObject("Shield"), root.Transform.Find("Dinosaur") ?? root.Transform)!;
+        shield.Transform.LocalPosition = new Vector3(3.5f, 0, 12.5f);
+        shield.Transform.LocalScale = new Vector3(table.GetSheildScale(71));
+        for (int i = 0; i < 5; i++)
+        {
+            var coin = ResourceStore.Instantiate(ContentPaths.PoolObject("Coin"), root.Transform)!;
+            float a = i * MathF.Tau / 5f;
+            coin.Transform.LocalPosition = new Vector3(3 + MathF.Sin(a) * 2.5f, 1.5f, 2.5f + MathF.Cos(a) * 2.5f);
+            coin.Transform.LocalRotation = VecMath.Euler(0, i * 40f, 0);
+        }
+
+        var camObj = new SceneObject("PlayCamera");
+        var cam = camObj.AddComponent<Camera>();
+        cam.Enabled = false;
+        cam.FieldOfView = 60f;
+        cam.RenderRoot = root.Transform;
+        cam.ShadowQualityOverride = ShadowQuality.Default;
+        camObj.Transform.Position = player.Transform.Position + new Vector3(0, 14f, -6.596f);
+        camObj.Transform.Rotation = VecMath.Euler(58, 0, 0);
+        WorldBend.GlobalBendX = WorldBend.GlobalBendZ = 1.2f;
+        var shot = Snapshot.Capture(cam, W, H);
+        WorldBend.GlobalBendX = WorldBend.GlobalBendZ = 0f;
+        if (shot != null)
+        {
+            Directory.CreateDirectory(_dir);
+            PngWriter.Write(Path.Combine(_dir, "sheet_street.png"), W, H, shot.Pixels);
+        }
+        SceneObject.DestroyImmediate(camObj);
+        SceneObject.DestroyImmediate(root);
     }
 
     void Dinosaurs()

@@ -476,11 +476,13 @@ public static class DinosaurModelBuilder
     static Mesh TailMesh(DinoSpec s, int seed, int index, float length, float r0, float r1)
     {
         var b = NewBuilder(seed + 41);
-        // an ellipsoid core over a tapering tube keeps the segments looking fleshy where they bend
-        b.Push(Vector3.Zero, new Vector3(180, 0, 0));
-        b.Tube(new Vector3(0, 0, 0.02f), new Vector3(0, 0, length), r0, r1, 7, s.Skin);
+        // a smooth taper turned about the segment's axis, with a ball at the joint so bends stay closed
+        bool banded = s.Marking is DinoMarking.Stripes or DinoMarking.Bands;
+        b.Push(Vector3.Zero, new Vector3(-90, 0, 0));
+        b.Lathe(Vector3.Zero, new Vector2[] { new(r0, 0), new((r0 + r1) * 0.53f, length * 0.5f), new(r1, length) }, 8, s.Skin,
+            band => banded && (band + index) % 2 == 1 ? s.Accent : s.Skin, capBottom: false, capTop: index == 2);
         b.Pop();
-        b.Ellipsoid(new Vector3(0, 0, -length * 0.45f), new Vector3(r0 * 1.02f, r0 * 0.98f, length * 0.55f), 1, s.Skin, SkinAt(s, -1.5f - index, seed));
+        b.Icosphere(Vector3.Zero, r0 * 1.01f, 1, index == 0 ? s.Skin : banded && index % 2 == 1 ? s.Accent : s.Skin);
         if (s.Plates > 0 && index < 2)
         {
             for (int i = 0; i < 2; i++)

@@ -14,13 +14,15 @@ public static class WorldTemplates
     public const string ObstacleTag = "Obstacle";
 
     static readonly Dictionary<(string, int), PlanetModel> Planet = new();
-    static Mesh? _ground, _crate;
+    static Mesh[]? _ground;
+    static Mesh? _crate;
     static ModelNode? _tank, _helicopter;
 
     static WorldTemplates() => EngineLoop.ResetHandlers += () =>
     {
         Planet.Clear();
-        _ground = _crate = null;
+        _ground = null;
+        _crate = null;
         _tank = _helicopter = null;
     };
 
@@ -78,8 +80,11 @@ public static class WorldTemplates
     public static void BuildGroundTile(SceneObject root)
     {
         _ground ??= GroundTileModel.Build();
-        var r = ModelSpawner.Attach(root, _ground);
-        r.CastShadows = false;
+        for (int k = 0; k < _ground.Length; k++)
+        {
+            var part = new SceneObject($"Ground{k}", root.Transform);
+            ModelSpawner.Attach(part, _ground[k]).CastShadows = false;
+        }
     }
 
     public static void BuildTank(SceneObject root)
@@ -92,9 +97,7 @@ public static class WorldTemplates
     public static void BuildHelicopter(SceneObject root)
     {
         _helicopter ??= UnitModels.Helicopter();
-        var model = ModelSpawner.Spawn(_helicopter, root.Transform);
-        // flies at cruising height over the roofs; the path's points give the rest
-        model.Transform.LocalPosition = new Vector3(0, 0, 0);
+        ModelSpawner.Spawn(_helicopter, root.Transform);
         TemplateHooks.Unit?.Invoke(root, "Helicopter");
     }
 }
