@@ -11,7 +11,7 @@ public static class RubbleModels
     public static Mesh Build(string kind, int variant, Vector3 size)
     {
         var b = new MeshBuilder(kind.Length * 131 + variant) { Jitter = 0.03f, ShadeJitter = 0.08f };
-        var rng = new Random(kind.GetHashCode(StringComparison.Ordinal) * 31 + variant);
+        var rng = new Random(StableHash.Of(kind) * 31 + variant);
         Color[] colors;
         float heap;
         switch (kind)
