@@ -83,7 +83,7 @@ public sealed class GalleryMode : IAppMode
     {
         // seen from the front right and a little above, as the preview screens show them
         var b = bounds ?? (Snapshot.TryGetBounds(obj, out var found) ? found : new Bounds(-Vector3.One, Vector3.One));
-        var pixels = RenderFramed(obj, b, view ?? new Vector3(22, 145, 0), bounds == null ? 0.7f : 0.8f);
+        var pixels = RenderFramed(obj, b, view ?? new Vector3(22, 145, 0), bounds == null ? 0.78f : 0.8f);
         if (pixels != null) _shots.Add((group, file, pixels));
     }
 

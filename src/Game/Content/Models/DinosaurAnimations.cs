@@ -27,7 +27,7 @@ public static class DinosaurAnimations
     /// <summary>The joints of a model that the clips drive, as paths below the model object.</summary>
     sealed class Rig
     {
-        public int Hips, Body, Neck, Head, Jaw, Tail1, Tail2, Tail3, LegL, LegR, LegFL, LegFR, LegBL, LegBR, ArmL, ArmR, WingL, WingR;
+        public int Hips, Body, Neck, Head, Jaw, Crown, Tail1, Tail2, Tail3, LegL, LegR, LegFL, LegFR, LegBL, LegBR, ArmL, ArmR, WingL, WingR;
         public bool Quad, Wings, Arms;
     }
 
@@ -44,6 +44,7 @@ public static class DinosaurAnimations
         r.Neck = clip.Part("Hips/Neck");
         r.Head = clip.Part("Hips/Neck/Head");
         r.Jaw = clip.Part("Hips/Neck/Head/Jaw");
+        r.Crown = clip.Part("Hips/Neck/Head/Crown");
         r.Tail1 = clip.Part("Hips/Tail1");
         r.Tail2 = clip.Part("Hips/Tail1/Tail2");
         r.Tail3 = clip.Part("Hips/Tail1/Tail2/Tail3");
@@ -176,6 +177,7 @@ public static class DinosaurAnimations
         p.SetRotation(r.Neck, new Vector3(-wind * 22f + strike * 30f, 0, 0));
         p.SetRotation(r.Head, new Vector3(-wind * 15f + strike * (headButt ? 35f : 18f), 0, 0));
         p.SetRotation(r.Jaw, new Vector3(jawOpen * 38f, 0, 0));
+        KeepCrownUp(p, r, (-wind * 8f + strike * 10f) + (-wind * 22f + strike * 30f) + (-wind * 15f + strike * (headButt ? 35f : 18f)));
         Tail(p, r, 0, wind * 10f - strike * 8f);
         if (r.Quad)
         {
@@ -202,6 +204,9 @@ public static class DinosaurAnimations
         }
     }
 
+    /// <summary>The crown leans back by the pitch the head has gained, so that it stays on top of the head.</summary>
+    static void KeepCrownUp(ClipPose p, Rig r, float headPitch) => p.SetRotation(r.Crown, new Vector3(-headPitch * 0.85f, 0, 0));
+
     static float Smooth(float x)
     {
         x = Math.Clamp(x, 0f, 1f);
@@ -222,6 +227,7 @@ public static class DinosaurAnimations
             p.SetRotation(r.Neck, new Vector3(-up * 28f, shake * 3f, 0));
             p.SetRotation(r.Head, new Vector3(-up * 20f, shake * 5f, shake * 4f));
             p.SetRotation(r.Jaw, new Vector3(up * 45f, 0, 0));
+            KeepCrownUp(p, r, -up * 58f);
             Tail(p, r, shake * 6f, up * 12f);
             if (r.Arms)
             {

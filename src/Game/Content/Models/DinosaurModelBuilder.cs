@@ -42,7 +42,7 @@ public static class DinosaurModelBuilder
         var head = neck.Add(new ModelNode("Head", HeadMesh(s, seed)).At(neckDir * s.NeckLength));
         var hs = s.HeadSize;
         head.Add(new ModelNode("Jaw", JawMesh(s, seed)).At(new Vector3(0, -hs.Y * 0.22f, hs.Z * 0.1f)));
-        head.Add(new ModelNode("Crown").At(new Vector3(0, CrownHeight(s), hs.Z * 0.35f)));
+        head.Add(new ModelNode("Crown").At(new Vector3(0, CrownHeight(s), hs.Z * 0.15f)));
 
         // tail: three segments, each hanging a little more
         var tailBase = OnBody(new Vector3(0, s.Body.Y * 0.1f, -s.Body.Z * 0.8f));
@@ -66,19 +66,23 @@ public static class DinosaurModelBuilder
         {
             float front = s.HipHeight * s.FrontLegScale;
             var shoulder = OnBody(new Vector3(0, -s.Body.Y * 0.1f, s.Body.Z * 0.55f));
+            // left and right legs share one mesh, so the renderer draws them together
+            var frontLeg = LegMesh(s, seed, front, true, 1);
+            var backLeg = LegMesh(s, seed, s.HipHeight, true, 1);
             foreach (var side in new[] { -1, 1 })
             {
                 string lr = side < 0 ? "L" : "R";
-                hips.Add(new ModelNode("LegF" + lr, LegMesh(s, seed, front, true, side)).At(new Vector3(side * legSpread, front - s.HipHeight, shoulder.Z)));
-                hips.Add(new ModelNode("LegB" + lr, LegMesh(s, seed, s.HipHeight, true, side)).At(new Vector3(side * legSpread, 0, -s.Body.Z * 0.45f)));
+                hips.Add(new ModelNode("LegF" + lr, frontLeg).At(new Vector3(side * legSpread, front - s.HipHeight, shoulder.Z)));
+                hips.Add(new ModelNode("LegB" + lr, backLeg).At(new Vector3(side * legSpread, 0, -s.Body.Z * 0.45f)));
             }
         }
         else
         {
+            var leg = LegMesh(s, seed, s.HipHeight, false, 1);
             foreach (var side in new[] { -1, 1 })
             {
                 string lr = side < 0 ? "L" : "R";
-                hips.Add(new ModelNode("Leg" + lr, LegMesh(s, seed, s.HipHeight, false, side)).At(new Vector3(side * legSpread, 0, 0)));
+                hips.Add(new ModelNode("Leg" + lr, leg).At(new Vector3(side * legSpread, 0, 0)));
                 if (s.ArmLength > 0f)
                 {
                     var chest = OnBody(new Vector3(side * s.Body.X * 0.7f, -s.Body.Y * 0.15f, s.Body.Z * 0.62f));
@@ -552,7 +556,7 @@ public static class DinosaurModelBuilder
                 b.Pop();
             }
         }
-        return b.ToMesh($"{s.Species}_Leg{(quad ? "Q" : "B")}{(side < 0 ? "L" : "R")}{length:0.00}");
+        return b.ToMesh($"{s.Species}_Leg{(quad ? "Q" : "B")}{length.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)}");
     }
 
     static Mesh ArmMesh(DinoSpec s, int seed, int side)
