@@ -2,11 +2,12 @@ using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Content.Models;
 
 namespace StompPlanet.Bench;
 
 /// <summary>
-/// A match-sized picture for the drawing benchmark: bent grass tiles, 1,500 planet objects of twelve kinds in
+/// A match-sized picture for the drawing benchmark: bent grass tiles, 1,500 of the game's planet objects in
 /// view of a camera at match height, shadows on.
 /// </summary>
 public static class RenderBenchScene
@@ -41,28 +42,11 @@ public static class RenderBenchScene
                 tile.AddComponent(new MeshRenderer(groundMesh, groundMat) { CastShadows = false });
             }
 
-        var kinds = new Mesh[12];
+        // Twelve planet object kinds of the game itself, so the triangle load is the real one.
+        string[] names = { "SmallHouse", "BigHouse", "Shop", "WoodHouse", "Apartment", "Tower", "SmallTree", "PineTree", "BigTree", "Bush", "Rock", "Car" };
+        var kinds = new Mesh[names.Length];
+        for (int k = 0; k < kinds.Length; k++) kinds[k] = PlanetObjectModels.Build(names[k], 0).Whole;
         var rng = new Random(3);
-        for (int k = 0; k < kinds.Length; k++)
-        {
-            var b = new MeshBuilder();
-            var wall = Color.FromBytes((byte)rng.Next(150, 250), (byte)rng.Next(150, 250), (byte)rng.Next(150, 250));
-            var roof = Color.FromBytes((byte)rng.Next(80, 220), (byte)rng.Next(40, 120), (byte)rng.Next(40, 120));
-            if (k % 3 == 2)
-            {
-                b.Cylinder(Vector3.Zero, 0.3f, 0.25f, 1.4f, 5, Color.Hex("#8B5A2B"), capped: false);
-                b.Cylinder(new Vector3(0, 1.2f, 0), 1.6f, 0, 2.6f, 7, Color.Hex("#3E8E41"));
-            }
-            else
-            {
-                float h = 2 + k * 0.4f;
-                b.Box(new Vector3(0, h / 2, 0), new Vector3(3, h, 3), wall, withBottom: false);
-                b.Cylinder(new Vector3(0, h, 0), 2.4f, 0, 1.6f, 4, roof, startAngleDegrees: 45);
-                var w = Color.Hex("#3C5A78");
-                b.Quad(new Vector3(-0.4f, h * 0.4f, -1.52f), new Vector3(-0.4f, h * 0.6f, -1.52f), new Vector3(0.4f, h * 0.6f, -1.52f), new Vector3(0.4f, h * 0.4f, -1.52f), w);
-            }
-            kinds[k] = b.ToMesh("Kind" + k);
-        }
         var mats = new[] { new Material("Town A"), new Material("Town B") };
         for (int i = 0; i < ObjectCount; i++)
         {

@@ -50,6 +50,10 @@ public class RenderFrameBench
     {
         var bench = new RenderFrameBench();
         bench.Setup();
+        var seen = new HashSet<Mesh>();
+        foreach (var r in MeshRenderer.All)
+            if (r.Mesh != null && seen.Add(r.Mesh)) Console.Write($"{r.Mesh.Name} {r.Mesh.TriangleCount}  ");
+        Console.WriteLine();
         var sw = System.Diagnostics.Stopwatch.StartNew();
         double engine = 0, present = 0;
         for (int i = 0; i < frames; i++)
