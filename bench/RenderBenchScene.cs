@@ -14,7 +14,11 @@ public static class RenderBenchScene
 {
     public const int ObjectCount = 1500;
 
-    public static Camera Build()
+    /// <summary>
+    /// overview false: the objects spread over a 300 × 300 field as in a match, seen by a match camera behind
+    /// and above the player. overview true: all of them packed in front of a high camera (a stress view).
+    /// </summary>
+    public static Camera Build(bool overview = false)
     {
         var root = new SceneObject("Bench");
         var sun = new SceneObject("Sun", root.Transform);
@@ -35,7 +39,7 @@ public static class RenderBenchScene
         var groundMesh = ground.ToMesh("BenchGround");
         var groundMat = new Material("Ground");
         for (int x = -8; x < 8; x++)
-            for (int z = -4; z < 12; z++)
+            for (int z = -8; z < 8; z++)
             {
                 var tile = new SceneObject("Tile", root.Transform);
                 tile.Transform.Position = new Vector3(x * 20 + 10, 0, z * 20 + 10);
@@ -51,17 +55,19 @@ public static class RenderBenchScene
         for (int i = 0; i < ObjectCount; i++)
         {
             var o = new SceneObject("Obj", root.Transform);
-            // 50 × 30 objects, 4.5 units apart: most of them inside the camera's view.
-            o.Transform.Position = new Vector3((i % 30 - 15) * 4.5f, 0, (i / 30) * 4.5f - 10);
+            o.Transform.Position = overview
+                ? new Vector3((i % 30 - 15) * 4.5f, 0, (i / 30) * 4.5f - 10)     // 30 × 50, mostly in view
+                : new Vector3((i % 40 - 20) * 7.5f, 0, (i / 40 - 19) * 7.5f);   // 40 × 38 over the field
             o.Transform.Rotation = VecMath.Euler(0, rng.Next(4) * 90, 0);
             o.AddComponent(new MeshRenderer(kinds[i % kinds.Length], mats[(i / 7) % 2]));
         }
 
         var camObj = new SceneObject("Camera", root.Transform) { Tag = Camera.MainCameraTag };
-        camObj.Transform.Position = new Vector3(0, 34, -32);
-        camObj.Transform.Rotation = VecMath.Euler(45, 0, 0);
+        camObj.Transform.Position = overview ? new Vector3(0, 34, -32) : new Vector3(2, 22, -14);
+        camObj.Transform.Rotation = VecMath.Euler(overview ? 45 : 55, 0, 0);
         var cam = camObj.AddComponent<Camera>();
-        cam.FieldOfView = 55;
+        cam.FieldOfView = overview ? 55 : 60;
+        cam.NearClipPlane = 1;
         cam.FarClipPlane = 400;
         return cam;
     }
