@@ -69,6 +69,9 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Capacity of the particle arrays (taken when the system next plays).</summary>
     public int MaxParticles { get; set; } = 256;
 
+    /// <summary>A looping system starts as if it had already run one whole cycle (auras, ambient smoke).</summary>
+    public bool Prewarm { get; set; }
+
     /// <summary>Play when the object becomes active.</summary>
     public bool PlayOnAwake { get; set; } = true;
 
@@ -264,6 +267,13 @@ public sealed class ParticleSystem : Behaviour
         _emitAccumulator = 0f;
         for (int i = 0; i < _burstNext.Length; i++) _burstNext[i] = 0;
         _playing = _emitting = _awaitingFinish = true;
+        if (Prewarm && Looping && base.IsAlive)
+        {
+            float delay = _delayLeft;
+            _delayLeft = 0f;
+            for (float left = MathF.Max(Duration, 0f); left > 1e-6f; left -= 1f / 30f) Advance(MathF.Min(left, 1f / 30f));
+            _delayLeft = delay;
+        }
     }
 
     void StopSelf(bool clear)

@@ -238,6 +238,20 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void APrewarmedLoopStartsFull()
+    {
+        using var run = HeadlessRunner.Boot();
+        var aura = Burst(0, lifetime: 1f, play: false);
+        aura.Looping = true;
+        aura.Duration = 2f;
+        aura.RateOverTime = 20f;
+        aura.Prewarm = true;
+        aura.Play();
+        Assert.InRange(aura.LiveCount, 19, 21);
+        Assert.Contains(aura.Live.ToArray(), p => p.Age > 0.8f);
+    }
+
+    [Fact]
     public void StopActionsRunWhenTheLastParticleDies()
     {
         using var run = HeadlessRunner.Boot();
