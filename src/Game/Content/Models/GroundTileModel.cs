@@ -43,38 +43,48 @@ public static class GroundLayout
 public static class GroundTileModel
 {
     /// <summary>Grass squares are small enough that the bent world still looks round.</summary>
-    const float Step = 10f;
+    const float Step = 5f;
+    const float RoadStep = 10f;
 
-    public static Mesh Build()
+    /// <summary>The tile's quarters (150 × 150 each, split so that each stays within 16-bit indices and culls on its own).</summary>
+    public static Mesh[] Build()
     {
-        var b = new MeshBuilder(2024) { ShadeJitter = 0.025f };
+        var parts = new MeshBuilder[4];
+        for (int k = 0; k < 4; k++) parts[k] = new MeshBuilder(2024 + k) { ShadeJitter = 0.03f };
         float s = GroundLayout.TileSize;
+        MeshBuilder At(float x, float z) => parts[(x >= s * 0.5f ? 1 : 0) + (z >= s * 0.5f ? 2 : 0)];
         int n = (int)(s / Step);
         for (int i = 0; i < n; i++)
         for (int j = 0; j < n; j++)
         {
-            // checker of 20-unit cells in two greens, every square a touch different
-            bool dark = ((i / 2) + (j / 2)) % 2 == 0;
-            var col = dark ? P.GrassDark : P.Grass;
+            // soft patches of the two greens, like mown and unmown grass, with a lighter tone here and there
+            float wave = MathF.Sin(i * 0.31f) + MathF.Sin(j * 0.41f + i * 0.13f) + MathF.Sin((i - j) * 0.19f + 1.3f);
+            float fine = MathF.Sin(i * 1.7f + j * 0.9f) * MathF.Sin(j * 1.3f - i * 0.4f);
+            var col = wave > 0.35f ? P.GrassDark : P.Grass;
+            if (fine > 0.55f) col = Color.Lerp(col, Color.Hex("#9BDB6A"), 0.45f);
             float x0 = i * Step, z0 = j * Step;
-            b.QuadFacing(new Vector3(x0, 0, z0), new Vector3(x0, 0, z0 + Step), new Vector3(x0 + Step, 0, z0 + Step), new Vector3(x0 + Step, 0, z0), Vector3.UnitY, col);
+            At(x0, z0).QuadFacing(new Vector3(x0, 0, z0), new Vector3(x0, 0, z0 + Step), new Vector3(x0 + Step, 0, z0 + Step), new Vector3(x0 + Step, 0, z0), Vector3.UnitY, col);
         }
         float w = GroundLayout.RoadWidth;
-        foreach (var z in GroundLayout.RoadsAlongX) Road(b, new Vector3(0, 0, z), Vector3.UnitX, s, w);
-        foreach (var x in GroundLayout.RoadsAlongZ) Road(b, new Vector3(x, 0, 0), Vector3.UnitZ, s, w);
-        foreach (var (c, h) in GroundLayout.Plazas) Plaza(b, new Vector3(c.X, 0, c.Y), h);
-        foreach (var (c, r) in GroundLayout.Ponds) Pond(b, new Vector3(c.X, 0, c.Y), r);
-        Flowers(b, s);
-        return b.ToMesh("GroundTile");
+        foreach (var z in GroundLayout.RoadsAlongX) Road(At, new Vector3(0, 0, z), Vector3.UnitX, s, w);
+        foreach (var x in GroundLayout.RoadsAlongZ) Road(At, new Vector3(x, 0, 0), Vector3.UnitZ, s, w);
+        foreach (var (c, h) in GroundLayout.Plazas) Plaza(At(c.X, c.Y), new Vector3(c.X, 0, c.Y), h);
+        foreach (var (c, r) in GroundLayout.Ponds) Pond(At(c.X, c.Y), new Vector3(c.X, 0, c.Y), r);
+        Flowers(At, s);
+        var meshes = new Mesh[4];
+        for (int k = 0; k < 4; k++) meshes[k] = parts[k].ToMesh($"GroundTile{k}");
+        return meshes;
     }
 
-    static void Road(MeshBuilder b, Vector3 start, Vector3 dir, float length, float width)
+    static void Road(Func<float, float, MeshBuilder> at, Vector3 start, Vector3 dir, float length, float width)
     {
         var side = new Vector3(dir.Z, 0, dir.X);
         var up = new Vector3(0, 0.04f, 0);
-        for (float t = 0; t < length - 0.01f; t += Step)
+        for (float t = 0; t < length - 0.01f; t += RoadStep)
         {
-            var p0 = start + dir * t + up; var p1 = start + dir * (t + Step) + up;
+            var p0 = start + dir * t + up; var p1 = start + dir * (t + RoadStep) + up;
+            var mid = (p0 + p1) * 0.5f;
+            var b = at(mid.X, mid.Z);
             b.QuadFacing(p0 - side * (width * 0.5f), p1 - side * (width * 0.5f), p1 + side * (width * 0.5f), p0 + side * (width * 0.5f), Vector3.UnitY, P.Road);
             // kerbs and the dashed centre line
             foreach (var k in new[] { -1f, 1f })
@@ -139,42 +149,44 @@ public static class GroundTileModel
         }
     }
 
-    static void Flowers(MeshBuilder b, float size)
+    static void Flowers(Func<float, float, MeshBuilder> at, float size)
     {
         var rng = new Random(77);
         var colors = new[] { Color.Hex("#FF6B6B"), Color.Hex("#FFD93D"), Color.Hex("#FFFFFF"), Color.Hex("#C77DFF"), Color.Hex("#FF9F1C") };
         int patches = 0;
-        for (int tries = 0; tries < 400 && patches < 70; tries++)
+        for (int tries = 0; tries < 900 && patches < 220; tries++)
         {
             var c = new Vector2((float)rng.NextDouble() * size, (float)rng.NextDouble() * size);
             if (GroundLayout.IsBusy(c, 3f)) continue;
             patches++;
+            var b = at(c.X, c.Y);
             var col = colors[rng.Next(colors.Length)];
             int count = 5 + rng.Next(6);
             for (int k = 0; k < count; k++)
             {
                 var p = c + new Vector2((float)rng.NextDouble() * 4f - 2f, (float)rng.NextDouble() * 4f - 2f);
                 float r = 0.25f + (float)rng.NextDouble() * 0.1f;
-                var at = new Vector3(p.X, 0.12f + (float)rng.NextDouble() * 0.1f, p.Y);
+                var spot = new Vector3(p.X, 0.12f + (float)rng.NextDouble() * 0.1f, p.Y);
                 // a flat blossom with a yellow heart: dots of colour from the high camera
-                b.QuadFacing(at + new Vector3(-r, 0, 0), at + new Vector3(0, 0, r), at + new Vector3(r, 0, 0), at + new Vector3(0, 0, -r), Vector3.UnitY, col);
-                b.QuadFacing(at + new Vector3(-r * 0.35f, 0.01f, -r * 0.35f), at + new Vector3(-r * 0.35f, 0.01f, r * 0.35f), at + new Vector3(r * 0.35f, 0.01f, r * 0.35f), at + new Vector3(r * 0.35f, 0.01f, -r * 0.35f), Vector3.UnitY, P.FireYellow);
+                b.QuadFacing(spot + new Vector3(-r, 0, 0), spot + new Vector3(0, 0, r), spot + new Vector3(r, 0, 0), spot + new Vector3(0, 0, -r), Vector3.UnitY, col);
+                b.QuadFacing(spot + new Vector3(-r * 0.35f, 0.01f, -r * 0.35f), spot + new Vector3(-r * 0.35f, 0.01f, r * 0.35f), spot + new Vector3(r * 0.35f, 0.01f, r * 0.35f), spot + new Vector3(r * 0.35f, 0.01f, -r * 0.35f), Vector3.UnitY, P.FireYellow);
             }
         }
         // tufts of taller grass break up the flat squares
-        for (int i = 0; i < 160; i++)
+        for (int i = 0; i < 900; i++)
         {
             var p = new Vector2((float)rng.NextDouble() * size, (float)rng.NextDouble() * size);
             if (GroundLayout.IsBusy(p, 1f)) continue;
-            var at = new Vector3(p.X, 0, p.Y);
+            var b = at(p.X, p.Y);
+            var root = new Vector3(p.X, 0, p.Y);
             for (int k = 0; k < 3; k++)
             {
                 float a = k * 2.1f;
                 var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 0.2f;
-                var tip = at + new Vector3(d.X * 1.5f, 0.7f + k * 0.12f, d.Z * 1.5f);
+                var tip = root + new Vector3(d.X * 1.5f, 0.7f + k * 0.12f, d.Z * 1.5f);
                 var side = new Vector3(-d.Z, 0, d.X);
-                b.TriangleAway(at - side, tip, at + side, at - d * 3f + new Vector3(0, 0.3f, 0), P.GrassDark);
-                b.TriangleAway(at - side, tip, at + side, at + d * 3f + new Vector3(0, 0.3f, 0), P.GrassDark);
+                b.TriangleAway(root - side, tip, root + side, root - d * 3f + new Vector3(0, 0.3f, 0), P.GrassDark);
+                b.TriangleAway(root - side, tip, root + side, root + d * 3f + new Vector3(0, 0.3f, 0), P.GrassDark);
             }
         }
     }
