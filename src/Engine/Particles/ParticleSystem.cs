@@ -29,7 +29,7 @@ public sealed class ParticleSystem : Behaviour
     int _trailStride;
 
     float _time, _delayLeft, _emitAccumulator;
-    Vector3 _gravity;
+    Vector3 _gravity, _boundsMin, _boundsMax;
     int[] _burstNext = Array.Empty<int>();
     bool _playing, _emitting, _paused, _awaitingFinish;
     List<ParticleSystem>? _tree;
@@ -139,6 +139,10 @@ public sealed class ParticleSystem : Behaviour
     public int LiveCount => _count;
     public ReadOnlySpan<Particle> Live => new(_particles, 0, _count);
     public int Capacity => _particles.Length;
+
+    /// <summary>World box around the live particles (each padded by its size), for culling; empty without particles.</summary>
+    public Vector3 BoundsMin => _count > 0 ? _boundsMin : Transform.Position;
+    public Vector3 BoundsMax => _count > 0 ? _boundsMax : Transform.Position;
 
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => _time;
@@ -336,6 +340,8 @@ public sealed class ParticleSystem : Behaviour
 
     void Advance(float dt)
     {
+        _boundsMin = new Vector3(float.MaxValue);
+        _boundsMax = new Vector3(float.MinValue);
         var matrix = Transform.LocalToWorldMatrix;
         UpdateParticles(dt, in matrix);
         int first = _count;
@@ -506,6 +512,9 @@ public sealed class ParticleSystem : Behaviour
             p.Position = p.SimPosition;
             p.Velocity = p.SimVelocity + VelocityOverLifetime;
         }
+        var pad = new Vector3(p.Size);
+        _boundsMin = Vector3.Min(_boundsMin, p.Position - pad);
+        _boundsMax = Vector3.Max(_boundsMax, p.Position + pad);
         if (TrailMode == ParticleTrailMode.PerParticle && index < _trailCounts.Length && _trailCounts[index] == 0)
         {
             _trails[index * _trailStride] = new TrailPoint { Position = p.Position, Age = 0f };

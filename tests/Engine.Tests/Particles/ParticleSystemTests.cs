@@ -199,6 +199,8 @@ public class ParticleSystemTests
 
         var p = ps.Live[0];
         Assert.Equal(3f, p.Size, 0.05f);
+        Assert.Equal(p.Position - new Vector3(p.Size), ps.BoundsMin);
+        Assert.Equal(p.Position + new Vector3(p.Size), ps.BoundsMax);
         Assert.Equal(0.5f, p.Color.A, 0.02f);
         Assert.Equal(Color.Hex("#FFD34D").G, p.Color.G, 0.001f);
     }
