@@ -19,10 +19,11 @@ public sealed class RaylibWindow : IGameWindow
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public RaylibWindow(int width, int height, string title, bool hidden = false)
+    public RaylibWindow(int width, int height, string title, bool hidden = false, bool antialias = true)
     {
         if (!DisplayAvailable) throw new InvalidOperationException("no display: set DISPLAY or run with --headless");
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (antialias) flags |= ConfigFlags.Msaa4xHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
         SetTraceLogLevel(TraceLogLevel.Warning);

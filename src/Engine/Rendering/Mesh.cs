@@ -24,9 +24,27 @@ public sealed class Mesh
     public int VertexCount => Positions.Length;
     public int TriangleCount => Indices.Length / 3;
 
-    /// <summary>Object-space bounds, refreshed by <see cref="RecalculateBounds"/>.</summary>
-    public Vector3 BoundsMin { get; private set; }
-    public Vector3 BoundsMax { get; private set; }
+    Vector3 _boundsMin, _boundsMax;
+    int _boundsVersion = -1;
+    Vector3[]? _boundsOf;
+
+    /// <summary>Object-space bounds, recomputed after <see cref="MarkChanged"/> or a new position array.</summary>
+    public Vector3 BoundsMin
+    {
+        get { EnsureBounds(); return _boundsMin; }
+    }
+
+    public Vector3 BoundsMax
+    {
+        get { EnsureBounds(); return _boundsMax; }
+    }
+
+    public Bounds Bounds => new(BoundsMin, BoundsMax);
+
+    void EnsureBounds()
+    {
+        if (_boundsVersion != Version || !ReferenceEquals(_boundsOf, Positions)) RecalculateBounds();
+    }
 
     public int Version { get; private set; }
 
@@ -38,7 +56,9 @@ public sealed class Mesh
 
     public void RecalculateBounds()
     {
-        if (Positions.Length == 0) { BoundsMin = BoundsMax = Vector3.Zero; return; }
+        _boundsVersion = Version;
+        _boundsOf = Positions;
+        if (Positions.Length == 0) { _boundsMin = _boundsMax = Vector3.Zero; return; }
         var min = Positions[0];
         var max = Positions[0];
         for (int i = 1; i < Positions.Length; i++)
@@ -46,8 +66,8 @@ public sealed class Mesh
             min = Vector3.Min(min, Positions[i]);
             max = Vector3.Max(max, Positions[i]);
         }
-        BoundsMin = min;
-        BoundsMax = max;
+        _boundsMin = min;
+        _boundsMax = max;
     }
 
     /// <summary>Check that the arrays agree; throws with the mesh name when they do not.</summary>

@@ -1,0 +1,74 @@
+using System.Numerics;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Rendering;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Content.Models;
+
+namespace StompPlanet.Bench;
+
+/// <summary>
+/// A match-sized picture for the drawing benchmark: bent grass tiles, 1,500 of the game's planet objects in
+/// view of a camera at match height, shadows on.
+/// </summary>
+public static class RenderBenchScene
+{
+    public const int ObjectCount = 1500;
+
+    /// <summary>
+    /// overview false: the objects spread over a 300 × 300 field as in a match, seen by a match camera behind
+    /// and above the player. overview true: all of them packed in front of a high camera (a stress view).
+    /// </summary>
+    public static Camera Build(bool overview = false)
+    {
+        var root = new SceneObject("Bench");
+        var sun = new SceneObject("Sun", root.Transform);
+        sun.Transform.Rotation = VecMath.Euler(50, -35, 0);
+        sun.AddComponent<Light>();
+        var bend = root.AddComponent<WorldBend>();
+        bend.BendX = 1.5f;
+        bend.BendZ = 2.5f;
+
+        var ground = new MeshBuilder();
+        for (int x = 0; x < 5; x++)
+            for (int z = 0; z < 5; z++)
+            {
+                float x0 = -10 + x * 4, z0 = -10 + z * 4;
+                var c = ((x + z) & 1) == 0 ? Color.Hex("#7BC950") : Color.Hex("#5FAE3E");
+                ground.Quad(new Vector3(x0, 0, z0), new Vector3(x0, 0, z0 + 4), new Vector3(x0 + 4, 0, z0 + 4), new Vector3(x0 + 4, 0, z0), c);
+            }
+        var groundMesh = ground.ToMesh("BenchGround");
+        var groundMat = new Material("Ground");
+        for (int x = -8; x < 8; x++)
+            for (int z = -8; z < 8; z++)
+            {
+                var tile = new SceneObject("Tile", root.Transform);
+                tile.Transform.Position = new Vector3(x * 20 + 10, 0, z * 20 + 10);
+                tile.AddComponent(new MeshRenderer(groundMesh, groundMat) { CastShadows = false });
+            }
+
+        // Twelve planet object kinds of the game itself, so the triangle load is the real one.
+        string[] names = { "SmallHouse", "BigHouse", "Shop", "WoodHouse", "Apartment", "Tower", "SmallTree", "PineTree", "BigTree", "Bush", "Rock", "Car" };
+        var kinds = new Mesh[names.Length];
+        for (int k = 0; k < kinds.Length; k++) kinds[k] = PlanetObjectModels.Build(names[k], 0).Whole;
+        var rng = new Random(3);
+        var mats = new[] { new Material("Town A"), new Material("Town B") };
+        for (int i = 0; i < ObjectCount; i++)
+        {
+            var o = new SceneObject("Obj", root.Transform);
+            o.Transform.Position = overview
+                ? new Vector3((i % 30 - 15) * 4.5f, 0, (i / 30) * 4.5f - 10)     // 30 × 50, mostly in view
+                : new Vector3((i % 40 - 20) * 7.5f, 0, (i / 40 - 19) * 7.5f);   // 40 × 38 over the field
+            o.Transform.Rotation = VecMath.Euler(0, rng.Next(4) * 90, 0);
+            o.AddComponent(new MeshRenderer(kinds[i % kinds.Length], mats[(i / 7) % 2]));
+        }
+
+        var camObj = new SceneObject("Camera", root.Transform) { Tag = Camera.MainCameraTag };
+        camObj.Transform.Position = overview ? new Vector3(0, 34, -32) : new Vector3(2, 22, -14);
+        camObj.Transform.Rotation = VecMath.Euler(overview ? 45 : 55, 0, 0);
+        var cam = camObj.AddComponent<Camera>();
+        cam.FieldOfView = overview ? 55 : 60;
+        cam.NearClipPlane = 1;
+        cam.FarClipPlane = 400;
+        return cam;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using StompPlanet.Engine.Rendering;
+using EngineCamera = StompPlanet.Engine.Rendering.Camera;
+
+namespace StompPlanet.Engine.RaylibBackend.World;
+
+/// <summary>Places the sun's orthographic view over what a camera sees.</summary>
+internal static class ShadowFit
+{
+    const float DepthHalf = 120f;
+
+    public static Matrix4x4 LightViewProjection(EngineCamera cam, Vector3 lightDirection, ShadowQuality q, RenderList visible)
+    {
+        var dir = VecMath.Normalized(lightDirection);
+        if (dir == Vector3.Zero) dir = -Vector3.UnitY;
+        var rot = VecMath.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        var invRot = Quaternion.Inverse(rot);
+
+        Vector3 center;
+        float half = q.Distance * 0.5f;
+        if (q.CloseFit && TryVisibleBounds(visible, out var b))
+        {
+            // Fit the square to the visible boxes as the sun sees them.
+            var lmin = new Vector3(float.MaxValue);
+            var lmax = new Vector3(float.MinValue);
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) != 0 ? b.Max.X : b.Min.X, (i & 2) != 0 ? b.Max.Y : b.Min.Y, (i & 4) != 0 ? b.Max.Z : b.Min.Z);
+                var l = Vector3.Transform(corner, invRot);
+                lmin = Vector3.Min(lmin, l);
+                lmax = Vector3.Max(lmax, l);
+            }
+            var lc = (lmin + lmax) * 0.5f;
+            half = MathF.Min(half, MathF.Max(lmax.X - lmin.X, lmax.Y - lmin.Y) * 0.5f * 1.05f + 0.1f);
+            center = Vector3.Transform(lc, rot);
+        }
+        else
+        {
+            var t = cam.Transform;
+            var ray = new Ray(t.Position, t.Forward);
+            float focus = ray.IntersectPlaneY(0, out float d) ? MathF.Min(d, q.Distance) : q.Distance * 0.4f;
+            center = t.Position + t.Forward * focus;
+            // Snap to whole texels in the sun's plane so edges do not crawl as the camera moves.
+            float texel = 2 * half / q.Resolution;
+            var l = Vector3.Transform(center, invRot);
+            l.X = MathF.Floor(l.X / texel) * texel;
+            l.Y = MathF.Floor(l.Y / texel) * texel;
+            center = Vector3.Transform(l, rot);
+        }
+
+        var eye = center - dir * DepthHalf;
+        var world = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(eye);
+        Matrix4x4.Invert(world, out var view);
+        var proj = new Matrix4x4(
+            1 / half, 0, 0, 0,
+            0, 1 / half, 0, 0,
+            0, 0, 1 / DepthHalf, 0,
+            0, 0, -1, 1);
+        return view * proj;
+    }
+
+    /// <summary>The same matrix with clip depth 0…w instead of −w…w, as the frustum planes expect.</summary>
+    public static Matrix4x4 ToClipDepth01(in Matrix4x4 m)
+    {
+        var s = Matrix4x4.Identity;
+        s.M33 = 0.5f;
+        s.M43 = 0.5f;
+        return m * s;
+    }
+
+    static bool TryVisibleBounds(RenderList list, out Bounds bounds)
+    {
+        bounds = default;
+        bool any = false;
+        var opaque = list.Opaque;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            var batch = opaque[i];
+            var mesh = batch.Mesh;
+            for (int k = 0; k < batch.Count; k++)
+            {
+                var b = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, batch.Transforms[k]);
+                if (!any) { bounds = b; any = true; }
+                else bounds.Encapsulate(b);
+            }
+        }
+        return any;
+    }
+}

@@ -1,0 +1,40 @@
+using StompPlanet.Engine.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace StompPlanet.Engine.RaylibBackend.World;
+
+/// <summary>The 3D world of every camera, drawn first in the frame (the UI goes over it).</summary>
+public sealed class WorldPass : IRaylibPass
+{
+    WorldRenderer? _renderer;
+
+    /// <summary>The renderer of the open window (for tools that render cameras on demand).</summary>
+    public static WorldRenderer? Current { get; private set; }
+
+    public int Order => 0;
+
+    public void Load(RaylibWindow window)
+    {
+        _renderer = new WorldRenderer();
+        Current = _renderer;
+        RenderDevice.Current = new RaylibRenderDevice(_renderer);
+    }
+
+    public void Draw(RaylibWindow window)
+    {
+        RenderStats.BeginFrame();
+        _renderer?.RenderAllCameras(GetScreenWidth(), GetScreenHeight());
+        RenderStats.EndFrame();
+        GpuMeshes.EndFrame();
+    }
+
+    public void Unload()
+    {
+        RenderDevice.Current = null;
+        Current = null;
+        _renderer?.Dispose();
+        _renderer = null;
+        GpuMeshes.ReleaseAll();
+        GpuTextures.ReleaseAll();
+    }
+}

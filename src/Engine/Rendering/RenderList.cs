@@ -1,0 +1,145 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using StompPlanet.Engine.Scenes;
+
+namespace StompPlanet.Engine.Rendering;
+
+/// <summary>
+/// What one camera (or the sun's shadow view) draws this frame: the visible renderers after culling, gathered
+/// into batches by mesh and material. Built on the CPU so that the backend only issues the calls.
+/// </summary>
+public sealed class RenderList
+{
+    readonly struct Key : IEquatable<Key>
+    {
+        public Key(Mesh m, Material mat, bool receive) { Mesh = m; Material = mat; Receive = receive; }
+        public readonly Mesh Mesh;
+        public readonly Material Material;
+        public readonly bool Receive;
+        public bool Equals(Key o) => ReferenceEquals(Mesh, o.Mesh) && ReferenceEquals(Material, o.Material) && Receive == o.Receive;
+        public override bool Equals(object? obj) => obj is Key k && Equals(k);
+        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Mesh), RuntimeHelpers.GetHashCode(Material), Receive);
+    }
+
+    const int ForgetAfterFrames = 300;
+
+    readonly Dictionary<Key, RenderBatch> _batches = new();
+    readonly List<Key> _stale = new();
+    readonly List<MeshRenderer> _subtree = new(256);
+    readonly List<RenderBatch> _opaque = new(256);
+    readonly List<RenderBatch> _blended = new(32);
+    long _frame;
+
+    /// <summary>Opaque batches, in render-queue order.</summary>
+    public IReadOnlyList<RenderBatch> Opaque => _opaque;
+
+    /// <summary>Blended batches, farthest first.</summary>
+    public IReadOnlyList<RenderBatch> Blended => _blended;
+
+    public int BatchCount => _opaque.Count + _blended.Count;
+
+    /// <summary>Renderers drawn, and renderers skipped because they were outside the view.</summary>
+    public int VisibleCount { get; private set; }
+    public int CulledCount { get; private set; }
+
+    /// <summary>Gather what a camera sees.</summary>
+    public void Build(Camera camera)
+    {
+        var frustum = camera.Frustum;
+        Build(frustum, camera.Transform.Position, camera.ApplyWorldBend, camera.CullingMask, camera.RenderRoot, shadowCasters: false);
+    }
+
+    /// <summary>
+    /// Gather the renderers inside a view volume. bendOrigin is the camera the world is bent around;
+    /// shadowCasters keeps only renderers that cast shadows.
+    /// </summary>
+    public void Build(in Frustum frustum, Vector3 bendOrigin, bool bend, int layerMask, Transform? root, bool shadowCasters)
+    {
+        _frame++;
+        foreach (var b in _batches.Values) b.Clear();
+        _opaque.Clear();
+        _blended.Clear();
+        VisibleCount = 0;
+        CulledCount = 0;
+
+        if (root != null)
+        {
+            _subtree.Clear();
+            if (!root.IsDestroyed) root.SceneObject.GetComponentsInChildren(_subtree);
+            for (int i = 0; i < _subtree.Count; i++) Consider(_subtree[i], frustum, bendOrigin, bend, layerMask, shadowCasters);
+        }
+        else
+        {
+            var all = MeshRenderer.All;
+            for (int i = 0; i < all.Count; i++) Consider(all[i], frustum, bendOrigin, bend, layerMask, shadowCasters);
+        }
+
+        foreach (var (key, b) in _batches)
+        {
+            if (b.Count == 0)
+            {
+                if (_frame - b.LastUsedFrame > ForgetAfterFrames) _stale.Add(key);
+                continue;
+            }
+            if (b.Material.IsBlended) _blended.Add(b);
+            else _opaque.Add(b);
+        }
+        for (int i = 0; i < _stale.Count; i++) _batches.Remove(_stale[i]);
+        _stale.Clear();
+
+        _opaque.Sort(static (a, b) => a.Material.RenderQueue.CompareTo(b.Material.RenderQueue));
+        _blended.Sort(static (a, b) =>
+        {
+            int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+            return q != 0 ? q : b.FarthestDistance.CompareTo(a.FarthestDistance);
+        });
+    }
+
+    void Consider(MeshRenderer r, in Frustum frustum, Vector3 bendOrigin, bool bend, int layerMask, bool shadowCasters)
+    {
+        if (!r.IsVisible) return;
+        if (shadowCasters && (!r.CastShadows || r.SharedMaterial!.IsBlended)) return;
+        var obj = r.SceneObject;
+        if ((layerMask & (1 << obj.Layer)) == 0) return;
+        var mesh = r.Mesh!;
+        var world = r.Transform.LocalToWorldMatrix;
+        float autoLod = RenderSettings.AutoLodDistance;
+        if (shadowCasters && RenderSettings.SimpleShadowCasters)
+        {
+            // A shadow shows only an outline, softened: the far version casts it just as well.
+            if (r.LodMesh != null) mesh = r.LodMesh;
+            else if (!(mesh.Dynamic && mesh.Version > 0)) mesh = MeshSimplifier.LodOf(mesh);
+        }
+        else if (r.CullDistance > 0 || r.LodDistance > 0 || autoLod > 0)
+        {
+            float d2 = Vector3.DistanceSquared(world.Translation, bendOrigin);
+            if (r.CullDistance > 0 && d2 > r.CullDistance * r.CullDistance) { CulledCount++; return; }
+            if (r.LodMesh != null && r.LodDistance > 0) { if (d2 > r.LodDistance * r.LodDistance) mesh = r.LodMesh; }
+            // A mesh that is being reshaped (a wobble in progress) keeps its full version.
+            else if (autoLod > 0 && !(mesh.Dynamic && mesh.Version > 0) && d2 > autoLod * autoLod) mesh = MeshSimplifier.LodOf(mesh);
+        }
+        var box = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, world);
+        if (bend)
+        {
+            WorldBend.DropRange(box, bendOrigin, out float minDrop, out float maxDrop);
+            box.Min.Y -= maxDrop;
+            box.Max.Y -= minDrop;
+        }
+        if (!frustum.Intersects(box))
+        {
+            CulledCount++;
+            return;
+        }
+        VisibleCount++;
+        var material = r.SharedMaterial!;
+        var key = new Key(mesh, material, r.ReceiveShadows);
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new RenderBatch(mesh, material, r.ReceiveShadows);
+            _batches.Add(key, batch);
+        }
+        batch.LastUsedFrame = _frame;
+        float distance = material.IsBlended ? Vector3.Distance(box.Center, bendOrigin) : 0;
+        batch.Add(world, distance);
+    }
+}
