@@ -91,7 +91,8 @@ public sealed class UiGallery : Behaviour
             var size = s.Size;
             float k = MathF.Min(1f, MathF.Min(max / size.X, max / size.Y));
             var img = UiBuild.Image(cell.Transform, "Sprite", s, size.X * k, size.Y * k);
-            if (s.HasBorder) { img.Type = ImageType.Sliced; img.RectTransform.SizeDelta = new Vector2(max, MathF.Min(max, MathF.Max(size.Y * k, s.Border.Y + s.Border.W))); }
+            img.Type = ImageType.Simple;
+            if (s.HasBorder && s.Border.X + s.Border.Z < max) { img.Type = ImageType.Sliced; img.RectTransform.SizeDelta = new Vector2(max, MathF.Min(max, MathF.Max(size.Y * k, s.Border.Y + s.Border.W))); }
             img.RectTransform.At(0, 26);
             var label = UiBuild.Label(cell.Transform, "Name", s.Name, 24, 180, 60, UiBuild.DarkText);
             label.RectTransform.Anchor(0.5f, 0).At(0, 6);
@@ -113,6 +114,12 @@ public sealed class UiGallery : Behaviour
         var plate = UiBuild.Image(bar, "PagePlate", Ui("panel-dark"), 420, 96);
         _pageLabel = UiBuild.Label(plate.Transform, "Page", "", 44, 400, 90, Color.White, TextAnchor.MiddleCenter, true);
     }
+
+    public int PageCount => _pages.Count;
+
+    public string PageName(int page) => _pages[page].Name.Replace("Atlas/", "").Replace(' ', '-');
+
+    public void ShowPage(int page) => Show(page);
 
     void Show(int page)
     {
