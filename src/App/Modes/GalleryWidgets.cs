@@ -207,6 +207,15 @@ public static class GalleryWidgets
         tex.MarkChanged();
         var raw = UiBuild.Node("RawImage", parent, 150, 150).At(at.X - 110, at.Y).SceneObject.AddComponent<RawImage>();
         raw.Texture = tex;
+        // A guide-style cover with a soft round hole over the picture.
+        var cover = UiBuild.Stretch("GuideMask", raw.Transform).SceneObject.AddComponent<Image>();
+        cover.Color = new Color(0.05f, 0.08f, 0.15f, 0.7f);
+        cover.RaycastTarget = false;
+        var hole = new UiMaterial("UI/GuideCircle", hole: UiHoleShape.Circle) { Feather = 10 };
+        var centre = raw.RectTransform.Canvas!.RectTransform.InverseTransformPoint(raw.Transform.Position);
+        hole.SetVector("_Center", new Vector4(centre.X + 20, centre.Y + 20, 0, 0));
+        hole.SetFloat("_Slider", 42);
+        cover.Material = hole;
         var group = UiBuild.Image(parent, "Group", Ui("btn-purple"), 200, 100);
         group.RectTransform.At(at.X + 100, at.Y);
         group.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
