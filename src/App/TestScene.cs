@@ -3,13 +3,15 @@ using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.Tweens;
 using StompPlanet.Game.Content.Models;
 
 namespace StompPlanet.App;
 
 /// <summary>
 /// A temporary scene that exercises the renderer until the game's own scene exists: a bent field of grass with
-/// a road, houses and trees drawn instanced, a walker driven by a routine, a camera behind and above it.
+/// a road, houses and trees drawn instanced, a walker driven by a routine that turns it with a tween, a coin bobbing on endless tweens, and a camera
+/// behind and above.
 /// </summary>
 public static class TestScene
 {
@@ -145,7 +147,19 @@ public static class TestScene
         float scale = 3.2f / model.DesignHeight;
         body.Transform.LocalScale = new Vector3(scale);
         walker.AddComponent<Walk>();
+        AddCoin(walker.Transform);
         return walker;
+    }
+
+    /// <summary>A coin hovering over the walker, bobbing and spinning on endless tweens.</summary>
+    static void AddCoin(Transform parent)
+    {
+        var coin = new SceneObject("Coin", parent);
+        coin.Transform.LocalPosition = new Vector3(0, 4.2f, 0.4f);
+        coin.Transform.LocalScale = new Vector3(1.4f);
+        coin.AddComponent(new MeshRenderer(PropModels.Coin(), new Material("Coin", ShaderKind.Lit)));
+        coin.Transform.LocalMoveYTo(4.9f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        coin.Transform.LocalRotateBy(new Vector3(0, 360, 0), 1.6f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
     }
 
     static SceneObject ToSceneObject(ModelNode node, Transform parent, Material mat)
@@ -172,7 +186,9 @@ public static class TestScene
                 for (int dir = 1; dir >= -1; dir -= 2)
                 {
                     var to = new Vector3(-1.5f * dir, 0, dir * length / 2);
-                    Transform.LocalRotation = VecMath.Euler(0, dir > 0 ? 0 : 180, 0);
+                    // Turn round on the spot before setting off: a tween the routine waits for.
+                    yield return Transform.LocalRotateTo(new Vector3(0, dir > 0 ? 0 : 180, 0), 0.5f)
+                        .SetEase(Ease.InOutQuad).WaitForCompletion();
                     while (Vector3.Distance(Transform.Position, to) > 0.05f)
                     {
                         Transform.Position = VecMath.MoveTowards(Transform.Position, to, speed * Time.DeltaTime);

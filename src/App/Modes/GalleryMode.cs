@@ -1,100 +1,354 @@
+using System.Globalization;
 using System.Numerics;
 using StompPlanet.Engine;
+using StompPlanet.Engine.Animation;
 using StompPlanet.Engine.Loop;
+using StompPlanet.Engine.Particles;
 using StompPlanet.Engine.Platform;
 using StompPlanet.Engine.RaylibBackend;
-using StompPlanet.Engine.RaylibBackend.World;
 using StompPlanet.Engine.Rendering;
+using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Content;
+using StompPlanet.Game.Content.Models;
+using StompPlanet.Game.Data;
 
 namespace StompPlanet.App.Modes;
 
 /// <summary>
-/// `--gallery DIR`: photographs every model and effect of <see cref="GalleryCatalog"/> into DIR/group/name.png
-/// (several numbered frames for animated entries) and one contact sheet per group, DIR/group.png.
+/// "--gallery DIR": renders every model (dinosaurs idle and at the attack's hit frame, planet objects whole and
+/// broken, props, units, the ground) and several frames of every effect to PNG files, plus one contact sheet
+/// per group, so the art can be looked at from a terminal.
 /// </summary>
 public sealed class GalleryMode : IAppMode
 {
-    const int Tile = 256;
-
     public string Flag => "--gallery";
     public bool TakesValue => true;
-    public string Help => "render every model and effect to PNG files and contact sheets in DIR";
+    public string Help => "render every model and effect to PNGs (and a contact sheet per group) in DIR";
+
+    const int Tile = 256;
+    static readonly Color Background = Color.Hex("#CFEAF7");
+    /// <summary>Buildings face −Z (their doors and shop fronts): seen from the front left.</summary>
+    static readonly Vector3 BuildingView = new(26, -35, 0);
+    static readonly float[] EffectFrames = { 0.08f, 0.25f, 0.5f, 0.9f };
+
+    readonly List<(string Group, string File, byte[] Pixels)> _shots = new();
+    string _dir = "";
 
     public int Run(AppOptions options, string? value)
     {
+        if (string.IsNullOrEmpty(value)) { Console.Error.WriteLine("StompPlanet: --gallery needs a folder"); return 64; }
         if (!RaylibWindow.DisplayAvailable)
         {
-            Console.Error.WriteLine("StompPlanet: the gallery draws with the GPU and needs a display (run it under xvfb-run)");
+            Console.Error.WriteLine("StompPlanet: the gallery draws with the GPU; run it under Xvfb");
             return FrameLoop.ExitNoDisplay;
         }
-        string dir = Path.GetFullPath(value!);
-        var clock = new SteppedClock(1.0 / 30.0);
-        EngineLoop.Reset(clock);
-        Application.IsHeadless = false;
-        GameRandom.Init(options.Seed ?? 1);
-        using var window = new RaylibWindow(320, 240, "StompPlanet gallery", hidden: true);
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = VecMath.Euler(50, -35, 0);
-        sun.AddComponent<Light>();
-        RenderSettings.FogEnabled = false;
-
-        var entries = GalleryCatalog.Build();
-        var sheets = new Dictionary<string, List<(string, byte[])>>();
-        int shots = 0, failures = 0;
-        foreach (var entry in entries)
+        var dir = _dir = Path.GetFullPath(value);
+        Directory.CreateDirectory(dir);
+        EngineLoop.Reset(new SteppedClock(1.0 / 30.0));
+        AppPaths.UseDataFolder(options.DataDir ?? Path.Combine(Path.GetTempPath(), "stompplanet-gallery"));
+        GameRandom.Init(options.Seed ?? 7);
+        using var window = new RaylibWindow(Tile, Tile, "StompPlanet gallery", hidden: true);
+        try
         {
-            SceneObject? obj = null;
-            try
+            ContentRegistry.RegisterAll();
+            var sun = new SceneObject("Sun");
+            sun.Transform.Rotation = VecMath.Euler(50, -30, 0);
+            sun.AddComponent<Light>();
+            RenderSettings.AmbientColor = Color.Hex("#B4C4D4");
+
+            Street();
+            Dinosaurs();
+            PlanetObjects();
+            Props();
+            Effects();
+            foreach (var group in _shots.Select(s => s.Group).Distinct()) Directory.CreateDirectory(Path.Combine(dir, group));
+            foreach (var (group, file, pixels) in _shots) PngWriter.Write(Path.Combine(dir, group, file + ".png"), Tile, Tile, pixels);
+            foreach (var group in _shots.Select(s => s.Group).Distinct()) Sheet(dir, group);
+            Console.WriteLine($"gallery: {_shots.Count} pictures in {dir}");
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"gallery failed: {e.Message}\n{e.StackTrace}");
+            return 1;
+        }
+        finally
+        {
+            EngineLoop.Reset();
+        }
+    }
+
+    void Shoot(string group, string file, SceneObject obj, Vector3? view = null, Bounds? bounds = null)
+    {
+        // seen from the front right and a little above, as the preview screens show them
+        var b = bounds ?? (Snapshot.TryGetBounds(obj, out var found) ? found : new Bounds(-Vector3.One, Vector3.One));
+        var pixels = RenderFramed(obj, b, view ?? new Vector3(22, 145, 0), bounds == null ? 0.78f : 0.8f);
+        if (pixels != null) _shots.Add((group, file, pixels));
+    }
+
+    /// <summary>Render a tree framed on given bounds (effects, whose particles the renderers' bounds do not cover).</summary>
+    static byte[]? RenderFramed(SceneObject root, Bounds bounds, Vector3 view, float margin)
+    {
+        var camObj = new SceneObject("GalleryCamera");
+        try
+        {
+            var cam = camObj.AddComponent<Camera>();
+            cam.Enabled = false;
+            cam.ClearMode = CameraClearMode.SolidColor;
+            cam.BackgroundColor = Background;
+            cam.RenderRoot = root.Transform;
+            cam.ApplyWorldBend = false;
+            cam.FieldOfView = 30f;
+            cam.ShadowQualityOverride = ShadowQuality.High;
+            cam.TargetTexture = new RenderTexture("GallerySize", Tile, Tile);
+            Snapshot.Frame(cam, bounds, VecMath.Euler(view), margin);
+            cam.TargetTexture = null;
+            return Snapshot.Capture(cam, Tile, Tile)?.Pixels;
+        }
+        finally
+        {
+            SceneObject.DestroyImmediate(camObj);
+        }
+    }
+
+    /// <summary>
+    /// A street as the player sees it: the play camera 14 above and 6.6 behind a level-one dinosaur, at the game's
+    /// portrait size with the world bent, to judge whether everything reads from up there.
+    /// </summary>
+    void Street()
+    {
+        const int W = 540, H = 960;
+        var root = new SceneObject("Street");
+        var ground = ResourceStore.Instantiate(ContentPaths.GroundTile, root.Transform)!;
+        ground.Transform.LocalPosition = new Vector3(-120, 0, -80);
+        void Put(string path, float x, float z, float yaw = 0f)
+        {
+            var o = ResourceStore.Instantiate(path, root.Transform)!;
+            o.Transform.LocalPosition = new Vector3(x, 0, z);
+            o.Transform.LocalRotation = VecMath.Euler(0, yaw, 0);
+        }
+        Put(ContentPaths.PlanetObject("SmallHouse", 0), -7, 9, 90);
+        Put(ContentPaths.PlanetObject("WoodHouse", 2), 7, 6, -90);
+        Put(ContentPaths.PlanetObject("Shop", 0), 7.5f, 15, -90);
+        Put(ContentPaths.PlanetObject("BigHouse", 1), -8, 18, 90);
+        Put(ContentPaths.PlanetObject("Apartment", 0), -8, 28, 90);
+        Put(ContentPaths.PlanetObject("Tower", 0), 8, 27);
+        Put(ContentPaths.PlanetObject("Windmill", 0), 1, 34);
+        Put(ContentPaths.PlanetObject("BigTree", 0), -6, 2);
+        Put(ContentPaths.PlanetObject("SmallTree", 2), 4, 1);
+        Put(ContentPaths.PlanetObject("PineTree", 0), -3, 24);
+        Put(ContentPaths.PlanetObject("PalmTree", 1), 3.5f, 21);
+        Put(ContentPaths.PlanetObject("Bush", 1), 2.5f, 10);
+        Put(ContentPaths.PlanetObject("Rock", 0), -2, 19);
+        Put(ContentPaths.PlanetObject("Fence", 0), 4.5f, 5, 90);
+        Put(ContentPaths.PlanetObject("StreetLamp", 0), -3.5f, 12);
+        Put(ContentPaths.PlanetObject("Car", 1), 0, 16, 10);
+        Put(ContentPaths.PlanetObject("PropBox", 0), 0, 7);
+        Put(ContentPaths.Rubble("SmallHouse", 2), 6, -1);
+        var table = SelfAnimalData.Instance;
+        SceneObject Dino(int id, float x, float z, float yaw, string state)
+        {
+            var d = ResourceStore.Instantiate(ContentPaths.Dinosaur(table.GetPrefabName(id)), root.Transform)!;
+            d.Transform.LocalPosition = new Vector3(x, 0, z);
+            d.Transform.LocalRotation = VecMath.Euler(0, yaw, 0);
+            var a = d.GetComponentInChildren<Animator>()!;
+            a.Play(state, 0.3f);
+            a.Advance(0f);
+            return d;
+        }
+        var player = Dino(101, 0, 0, 10, "Move");
+        var ring = ResourceStore.Instantiate(ContentPaths.PoolObject("Circle"), player.Transform)!;
+        foreach (var r in ring.GetComponentsInChildren<MeshRenderer>()) r.Material.Color = Color.Hex("#FF5A5F").WithAlpha(0.85f);
+        var crown = player.Transform.Find("Model/Hips/Neck/Head/Crown")!;
+        crown.SceneObject.SetActive(true);
+        Dino(21, -3, 5.5f, 150, "Attack");
+        Dino(71, 3.5f, 12.5f, -120, "Move");
+        Dino(52, -3.5f, 14.5f, 60, "Idle");
+        var shield = ResourceStore.Instantiate(ContentPaths.PoolObject("Shield"), root.Transform.Find("Dinosaur") ?? root.Transform)!;
+        shield.Transform.LocalPosition = new Vector3(3.5f, 0, 12.5f);
+        shield.Transform.LocalScale = new Vector3(table.GetSheildScale(71));
+        for (int i = 0; i < 5; i++)
+        {
+            var coin = ResourceStore.Instantiate(ContentPaths.PoolObject("Coin"), root.Transform)!;
+            float a = i * MathF.Tau / 5f;
+            coin.Transform.LocalPosition = new Vector3(3 + MathF.Sin(a) * 2.5f, 1.5f, 2.5f + MathF.Cos(a) * 2.5f);
+            coin.Transform.LocalRotation = VecMath.Euler(0, i * 40f, 0);
+        }
+
+        var camObj = new SceneObject("PlayCamera");
+        var cam = camObj.AddComponent<Camera>();
+        cam.Enabled = false;
+        cam.FieldOfView = 60f;
+        cam.RenderRoot = root.Transform;
+        cam.ShadowQualityOverride = ShadowQuality.Default;
+        camObj.Transform.Position = player.Transform.Position + new Vector3(0, 14f, -6.596f);
+        camObj.Transform.Rotation = VecMath.Euler(58, 0, 0);
+        WorldBend.GlobalBendX = WorldBend.GlobalBendZ = 1.2f;
+        var shot = Snapshot.Capture(cam, W, H);
+        WorldBend.GlobalBendX = WorldBend.GlobalBendZ = 0f;
+        if (shot != null)
+        {
+            Directory.CreateDirectory(_dir);
+            PngWriter.Write(Path.Combine(_dir, "sheet_street.png"), W, H, shot.Pixels);
+        }
+        SceneObject.DestroyImmediate(camObj);
+        SceneObject.DestroyImmediate(root);
+    }
+
+    void Dinosaurs()
+    {
+        var table = SelfAnimalData.Instance;
+        foreach (var text in table.GetIDList())
+        {
+            int id = int.Parse(text, CultureInfo.InvariantCulture);
+            var prefab = table.GetPrefabName(id);
+            var dino = ResourceStore.Instantiate(ContentPaths.Dinosaur(prefab))!;
+            var crown = dino.Transform.Find("Model/Hips/Neck/Head/Crown");
+            crown?.SceneObject.SetActive(id % 10 == 3); // one crowned kind per family shows the crown
+            var animator = dino.GetComponentInChildren<Animator>()!;
+            animator.Play("Idle", 0.25f);
+            animator.Advance(0f);
+            Shoot("dinosaurs", $"{id:D3}_{prefab}_idle", dino);
+            animator.Play("Attack", DinosaurAnimations.AttackHitShare - 0.02f);
+            animator.Advance(0f);
+            Shoot("dinosaurs", $"{id:D3}_{prefab}_attack", dino);
+            SceneObject.DestroyImmediate(dino);
+        }
+    }
+
+    void PlanetObjects()
+    {
+        foreach (var (kind, _) in PlanetObjectModels.Kinds)
+        {
+            int n = ContentRegistry.VariantCount(kind);
+            for (int v = 0; v < n; v++)
             {
-                obj = entry.Build();
-                Step(clock, entry.Warmup);
-                for (int f = 0; f < Math.Max(1, entry.Frames); f++)
+                var whole = ResourceStore.Instantiate(ContentPaths.PlanetObject(kind, v))!;
+                Shoot("planet", $"{kind}_{v + 1}_whole", whole, BuildingView);
+                SceneObject.DestroyImmediate(whole);
+                if (kind == "PropBox") continue;
+                var broken = ResourceStore.Instantiate(ContentPaths.Rubble(kind, v))!;
+                Shoot("planet", $"{kind}_{v + 1}_broken", broken, BuildingView);
+                SceneObject.DestroyImmediate(broken);
+            }
+        }
+    }
+
+    void Props()
+    {
+        foreach (var name in ContentPaths.PoolObjects)
+        {
+            var obj = ResourceStore.Instantiate(ContentPaths.PoolObject(name))!;
+            SimulateAll(obj, 0.6f);
+            Shoot("props", name, obj);
+            SceneObject.DestroyImmediate(obj);
+        }
+        foreach (var path in new[] { ContentPaths.Tank, ContentPaths.Helicopter })
+        {
+            var obj = ResourceStore.Instantiate(path)!;
+            Shoot("props", path.Replace('/', '_'), obj);
+            SceneObject.DestroyImmediate(obj);
+        }
+        var ground = ResourceStore.Instantiate(ContentPaths.GroundTile)!;
+        Shoot("props", "GroundTile", ground, new Vector3(55, 150, 0));
+        SceneObject.DestroyImmediate(ground);
+    }
+
+    void Effects()
+    {
+        foreach (var name in ContentPaths.Effects)
+            foreach (var t in EffectFrames)
+            {
+                var fx = ResourceStore.Instantiate(ContentPaths.Effect(name))!;
+                SimulateAll(fx, t);
+                var still = ParticleStill(fx);
+                Shoot("effects", $"{name}_{(int)(t * 100):D3}", still, null, EffectBounds(name));
+                SceneObject.DestroyImmediate(still);
+                SceneObject.DestroyImmediate(fx);
+            }
+    }
+
+    /// <summary>
+    /// A still of an effect's live particles as ordinary renderers (each particle its own little object), drawn
+    /// apart from the systems themselves so the picture shows exactly the particles of that moment.
+    /// </summary>
+    static SceneObject ParticleStill(SceneObject fx)
+    {
+        var still = new SceneObject(fx.Name + "_still");
+        foreach (var ps in fx.GetComponentsInChildren<ParticleSystem>())
+        {
+            var live = ps.Live;
+            for (int i = 0; i < live.Length; i++)
+            {
+                var p = live[i];
+                if (p.Size <= 1e-4f || p.Color.A <= 0.02f) continue;
+                var o = new SceneObject("p", still.Transform);
+                Mesh mesh;
+                var t = o.Transform;
+                t.LocalPosition = p.Position;
+                switch (ps.RenderMode)
                 {
-                    if (f > 0) Step(clock, entry.FrameStep);
-                    entry.Pose?.Invoke(obj, f);
-                    var pixels = Snapshot.RenderObject(obj, Tile, Tile, entry.ViewEuler, Color.Hex("#D8F1FF"));
-                    if (pixels == null) throw new InvalidOperationException("nothing rendered");
-                    string label = entry.Frames > 1 ? $"{entry.Name} #{f}" : entry.Name;
-                    string file = Path.Combine(dir, Safe(entry.Group), Safe(label) + ".png");
-                    PngWriter.Write(file, Tile, Tile, pixels);
-                    if (!sheets.TryGetValue(entry.Group, out var sheet)) sheets[entry.Group] = sheet = new();
-                    sheet.Add((label, pixels));
-                    shots++;
+                    case ParticleRenderMode.Mesh:
+                        mesh = ps.ParticleMesh ?? Game.Content.Effects.FxMeshes.Puff;
+                        t.LocalRotation = VecMath.AngleAxis(p.Rotation, p.RotationAxis == Vector3.Zero ? Vector3.UnitY : p.RotationAxis);
+                        t.LocalScale = new Vector3(p.Size);
+                        break;
+                    case ParticleRenderMode.StretchedBillboard:
+                        mesh = Game.Content.Effects.FxMeshes.Chunk;
+                        float length = p.Size * ps.LengthScale + p.Velocity.Length() * ps.VelocityScale;
+                        t.LocalRotation = VecMath.LookRotation(p.Velocity == Vector3.Zero ? Vector3.UnitY : p.Velocity);
+                        t.LocalScale = new Vector3(p.Size * 0.5f, p.Size * 0.5f, length);
+                        break;
+                    default:
+                        mesh = Game.Content.Effects.FxMeshes.Puff;
+                        t.LocalScale = new Vector3(p.Size * 0.8f);
+                        break;
                 }
-            }
-            catch (Exception e)
-            {
-                failures++;
-                Log.Error($"gallery: {entry.Group}/{entry.Name} failed: {e.Message}");
-            }
-            finally
-            {
-                if (obj != null) SceneObject.DestroyImmediate(obj);
+                bool blended = p.Color.A < 0.99f || ps.Additive || ps.RenderMode != ParticleRenderMode.Mesh;
+                var material = new Material("Particle", blended ? (ps.Additive ? ShaderKind.Additive : ShaderKind.UnlitTransparent) : ShaderKind.Lit, p.Color);
+                var r = o.AddComponent(new MeshRenderer(mesh, material));
+                r.CastShadows = !blended;
             }
         }
-        foreach (var (group, tiles) in sheets)
-            ContactSheet.Save(Path.Combine(dir, Safe(group) + ".png"), $"{group}  ({tiles.Count})", tiles, Tile, Tile);
-        Console.WriteLine($"gallery: {shots} pictures in {sheets.Count} sheets under {dir}{(failures > 0 ? $", {failures} entries failed (see the log)" : "")}");
-        EngineLoop.Reset();
-        return failures == 0 ? 0 : 1;
+        return still;
     }
 
-    static void Step(SteppedClock clock, float seconds)
+    static void SimulateAll(SceneObject root, float seconds)
     {
-        for (float t = 0; t < seconds - 1e-4f; t += (float)clock.Step)
+        foreach (var ps in root.GetComponentsInChildren<ParticleSystem>())
+            if (ps.Transform.Parent == null || ps.Transform.Parent.SceneObject.GetComponent<ParticleSystem>() == null)
+                ps.Simulate(seconds);
+    }
+
+    /// <summary>The same frame for every picture of an effect, so that its frames compare.</summary>
+    static Bounds EffectBounds(string name)
+    {
+        float r = name switch
         {
-            clock.Advance();
-            EngineLoop.Frame();
-        }
+            "MoGuYun" => 9f,
+            "DaoJu_DaoDan_BZ" or "TX_Collapse009" or "TX_Collapse010" => 7f,
+            "TX_Collapse003" or "TX_Collapse011" or "TX_Collapse002" or "TX_Blast" => 5f,
+            "TX_Jinbi_BD" or "BUFF_DianWang_ShouJi02" or "TX_Attack01" or "TX_Attack02" => 2.5f,
+            _ => 4f,
+        };
+        return new Bounds(new Vector3(-r, 0, -r), new Vector3(r, r * 1.2f, r));
     }
 
-    static string Safe(string name)
+    /// <summary>All pictures of a group side by side on one sheet.</summary>
+    void Sheet(string dir, string group)
     {
-        var chars = name.ToCharArray();
-        for (int i = 0; i < chars.Length; i++)
-            if (!char.IsLetterOrDigit(chars[i]) && chars[i] is not ('-' or '_' or '#')) chars[i] = '_';
-        return new string(chars);
+        var shots = _shots.Where(s => s.Group == group).ToList();
+        int cols = group == "effects" ? EffectFrames.Length * 2 : 6;
+        int rows = (shots.Count + cols - 1) / cols;
+        var sheet = new byte[cols * Tile * rows * Tile * 4];
+        for (int i = 0; i < shots.Count; i++)
+        {
+            int ox = i % cols * Tile, oy = i / cols * Tile;
+            var px = shots[i].Pixels;
+            for (int y = 0; y < Tile; y++)
+                Buffer.BlockCopy(px, y * Tile * 4, sheet, ((oy + y) * cols * Tile + ox) * 4, Tile * 4);
+        }
+        PngWriter.Write(Path.Combine(dir, $"sheet_{group}.png"), cols * Tile, rows * Tile, sheet);
     }
 }

@@ -36,8 +36,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         try
         {
             InitAudioDevice();
+            // A failed start cleans up after itself; closing it again would only warn.
             if (IsAudioDeviceReady()) return new RaylibAudioDevice();
-            CloseAudioDevice();
             Log.Info("no sound card found: the game runs silent");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)

@@ -118,22 +118,29 @@ public static class AudioSystem
 
     /// <summary>
     /// Play a clip as the music: looping, replacing the current track with a cross-fade. Asking for the track
-    /// that is already playing keeps it going (and takes the new volume).
+    /// that is already playing (or still fading out) keeps it going, with the new volume.
     /// </summary>
     public static AudioHandle PlayMusic(string id, Transform? parent = null, float volume = 1f, float delay = 0f)
     {
         if (!TryFind(id, out var entry)) return AudioHandle.None;
         bool otherAudible = false;
+        AudioVoice? keep = null;
         for (int i = 0; i < Voices.Count; i++)
         {
             var m = Voices[i];
-            if (!m.IsMusic || m.StopWhenFaded) continue;
-            if (ReferenceEquals(m.Clip, entry.Clip) && m.Parent == parent)
-            {
-                m.Volume = ClampVolume(volume);
-                return new AudioHandle(m.Serial);
-            }
-            FadeOut(m);
+            if (m.IsMusic && m.Started && ReferenceEquals(m.Clip, entry.Clip) && m.Parent == parent && (keep == null || !m.StopWhenFaded))
+                keep = m;
+        }
+        for (int i = 0; i < Voices.Count; i++)
+            if (Voices[i].IsMusic && Voices[i] != keep && !Voices[i].StopWhenFaded) FadeOut(Voices[i]);
+        if (keep != null)
+        {
+            // The same track again carries on; one that was fading out comes back up where it is.
+            keep.Volume = ClampVolume(volume);
+            keep.StopWhenFaded = false;
+            keep.FadeTarget = 1f;
+            keep.FadeRate = 1f / Math.Max(0.01f, MusicCrossFade);
+            return new AudioHandle(keep.Serial);
         }
         for (int i = 0; i < Voices.Count; i++)
             if (Voices[i].IsMusic && Voices[i].Started && Voices[i].Fade > 0.01f) otherAudible = true;

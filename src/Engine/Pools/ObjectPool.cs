@@ -8,7 +8,9 @@ namespace StompPlanet.Engine.Pools;
 /// A named pool of object templates, living on its own scene object (the pool object). Spawn hands out an
 /// instance of a template, placed and active; Despawn hides it again under the pool object for the next
 /// Spawn. New instances are built only when no hidden one is left, so a warm pool creates nothing.
-/// Instances made from templates are built with their hooks held until they are first spawned.
+/// Instances made from templates are built with their hooks held until they are first spawned; every spawn
+/// gives an instance back its template's local scale. Tweens and routines of a despawned instance are its
+/// user's to stop.
 /// </summary>
 public sealed class ObjectPool : Behaviour
 {
@@ -31,8 +33,15 @@ public sealed class ObjectPool : Behaviour
 
     sealed class Record
     {
-        public Record(Entry entry) => Entry = entry;
+        public Record(Entry entry, Vector3 scale)
+        {
+            Entry = entry;
+            Scale = scale;
+        }
+
         public readonly Entry Entry;
+        /// <summary>The local scale the template built, given back at every spawn.</summary>
+        public readonly Vector3 Scale;
         public bool Spawned;
         public int Index = -1;
         public int Serial;
@@ -167,7 +176,7 @@ public sealed class ObjectPool : Behaviour
             return null;
         }
         entry.Created++;
-        _records[instance] = new Record(entry);
+        _records[instance] = new Record(entry, instance.Transform.LocalScale);
         return instance;
     }
 
@@ -215,6 +224,7 @@ public sealed class ObjectPool : Behaviour
         var t = instance.Transform;
         var target = parent ?? Transform;
         if (t.Parent != target) t.SetParent(target, false);
+        t.LocalScale = record.Scale;
         if (world)
         {
             t.Position = position;

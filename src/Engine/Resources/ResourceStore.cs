@@ -22,6 +22,10 @@ public static class ResourceStore
     /// <summary>Register a template (an object tree factory) under a path.</summary>
     public static void RegisterTemplate(string path, Action<SceneObject> build) => Templates[path] = new Template(path, build);
 
+    /// <summary>Register a template whose root has a special transform (UI templates: a rect transform).</summary>
+    public static void RegisterTemplate(string path, Action<SceneObject> build, Func<Transform> rootTransform) =>
+        Templates[path] = new Template(path, build, rootTransform);
+
     /// <summary>Register any other asset; the factory runs once, on first load.</summary>
     public static void RegisterAsset<T>(string path, Func<T> factory) where T : class
     {

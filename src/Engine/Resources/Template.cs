@@ -9,9 +9,11 @@ namespace StompPlanet.Engine.Resources;
 public sealed class Template
 {
     readonly Action<SceneObject> _build;
+    readonly Func<Transform>? _rootTransform;
 
-    internal Template(string path, Action<SceneObject> build)
+    internal Template(string path, Action<SceneObject> build, Func<Transform>? rootTransform = null)
     {
+        _rootTransform = rootTransform;
         Path = path;
         Name = path[(path.LastIndexOf('/') + 1)..];
         _build = build;
@@ -23,5 +25,5 @@ public sealed class Template
     public string Name { get; }
 
     /// <summary>Build a new object tree, optionally under a parent (local placement zero).</summary>
-    public SceneObject Instantiate(Transform? parent = null) => SceneObject.Build(Name, _build, parent);
+    public SceneObject Instantiate(Transform? parent = null) => SceneObject.Build(Name, _build, parent, _rootTransform?.Invoke());
 }

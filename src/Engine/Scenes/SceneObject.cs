@@ -253,9 +253,9 @@ public sealed class SceneObject
     /// Build an object tree with hooks held back: Awake and OnEnable of every part run when the build returns,
     /// after all fields are set, as for an object made from a template.
     /// </summary>
-    public static SceneObject Build(string name, Action<SceneObject> build, Transform? parent = null)
+    public static SceneObject Build(string name, Action<SceneObject> build, Transform? parent = null, Transform? rootTransform = null)
     {
-        var root = new SceneObject(name);
+        var root = rootTransform != null ? new SceneObject(name, rootTransform, null) : new SceneObject(name);
         root.ConstructionDepth++;
         try
         {

@@ -4,9 +4,11 @@ namespace StompPlanet.Engine.Tweens;
 /// The easing curves on normalised time (0 at the start, 1 at the end; the result is 0 at the start and 1 at
 /// the end, except where a curve overshoots). Polynomial, sine, exponential and back curves follow Penner's
 /// formulas. Flash curves: the value flashes back and forth between start and end a number of times over the
-/// duration (an odd count ends on the end value, an even count on the start value); each flash follows the
-/// quadratic in, out or in-out shape of its family, so one flash is exactly that curve. The period (−1…1)
-/// bends time: 0 spaces the flashes evenly, toward 1 they come late and quick, toward −1 early.
+/// duration, in equal slices (an odd count ends on the end value, an even count on the start value); each
+/// slice follows the quadratic in, out or in-out shape of its family, so one flash is exactly that curve.
+/// The period (−1…1) sets the strength of the flashes over time: at 0 every flash swings all the way back,
+/// toward 1 the swings die away so that the curve settles on the end value, toward −1 they start weak and
+/// gain strength toward the end.
 /// </summary>
 public static class EaseFunctions
 {
@@ -98,8 +100,7 @@ public static class EaseFunctions
     {
         int n = float.IsNaN(flashes) ? DefaultFlashes : Math.Max(1, (int)MathF.Round(flashes));
         float p = Mathf.Clamp(period, -1f, 1f);
-        float u = p == 0f ? t : MathF.Pow(t, MathF.Pow(2f, p));
-        float scaled = u * n;
+        float scaled = t * n;
         int k = Math.Min(n - 1, (int)scaled);
         float s = scaled - k;
         float shaped = ease switch
@@ -109,6 +110,22 @@ public static class EaseFunctions
             Ease.InOutFlash => s < 0.5f ? 2f * s * s : 1f - 2f * (1f - s) * (1f - s),
             _ => s,
         };
-        return (k & 1) == 0 ? shaped : 1f - shaped;
+        if (k == 0) return shaped;
+        // Even slices rise back to the end from the last swing's low point; odd slices swing back toward the start.
+        if ((k & 1) == 0)
+        {
+            float low = 1f - Swing(k - 1, n, p);
+            return low + (1f - low) * shaped;
+        }
+        return 1f - Swing(k, n, p) * shaped;
+    }
+
+    /// <summary>How far back (0…1) the backward slice k (odd) of n swings, for a period p.</summary>
+    static float Swing(int k, int n, float p)
+    {
+        if (p == 0f) return 1f;
+        int swings = n / 2;
+        float along = swings > 1 ? (k - 1) / 2 / (float)(swings - 1) : 1f;
+        return p > 0f ? 1f - p * along : 1f + p * (1f - along);
     }
 }

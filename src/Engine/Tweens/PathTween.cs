@@ -17,14 +17,16 @@ public sealed class PathTween : Tween
     bool _closed;
     int _resolution;
     float _lookAhead;
-    readonly List<Vector3> _points = new();
+    Vector3[] _points = new Vector3[8];
+    int _count;
     float[] _lengths = new float[64];
     int _samples;
+    int _hint;
     float _total;
 
     internal PathTween() { }
 
-    public int WaypointCount => _points.Count;
+    public int WaypointCount => _count;
 
     /// <summary>Length of the whole path in world (or local) units, once it has started.</summary>
     public float PathLength => _total;
@@ -39,18 +41,19 @@ public sealed class PathTween : Tween
         _closed = closed;
         _resolution = Math.Max(1, resolution);
         _lookAhead = Mathf.Clamp(lookAhead, 0f, 1f);
-        _points.Clear();
-        for (int i = 0; i < waypoints.Count; i++) _points.Add(waypoints[i]);
+        _count = waypoints.Count;
+        if (_points.Length < _count) _points = new Vector3[_count];
+        for (int i = 0; i < _count; i++) _points[i] = waypoints[i];
     }
 
-    int Segments => _points.Count < 2 ? 0 : _closed ? _points.Count : _points.Count - 1;
+    int Segments => _count < 2 ? 0 : _closed ? _count : _count - 1;
 
     protected override void Capture()
     {
         if (_relative)
         {
             Vector3 origin = _local ? _transform.LocalPosition : _transform.Position;
-            for (int i = 0; i < _points.Count; i++) _points[i] += origin;
+            for (int i = 0; i < _count; i++) _points[i] += origin;
         }
         int segments = Segments;
         _samples = segments * _resolution + 1;
@@ -75,11 +78,13 @@ public sealed class PathTween : Tween
         return Spline(segment, s);
     }
 
+    /// <summary>A control point by index, wrapped round a closed path or held at the ends of an open one (index within −1…n+1).</summary>
     Vector3 Control(int index)
     {
-        int n = _points.Count;
-        if (_closed) return _points[((index % n) + n) % n];
-        return _points[Math.Clamp(index, 0, n - 1)];
+        int n = _count;
+        if (index < 0) index = _closed ? index + n : 0;
+        else if (index >= n) index = _closed ? index - n : n - 1;
+        return _points[index];
     }
 
     Vector3 Spline(int segment, float s)
@@ -92,15 +97,28 @@ public sealed class PathTween : Tween
     /// <summary>The point at a share (0…1) of the path's length.</summary>
     public Vector3 PointAt(float share)
     {
-        if (_points.Count == 0) return Vector3.Zero;
+        if (_count == 0) return Vector3.Zero;
         if (Segments == 0 || _total <= 0f) return _points[0];
         float d = Mathf.Clamp01(share) * _total;
-        int lo = 0, hi = _samples - 1;
-        while (hi - lo > 1)
+        int lo, hi;
+        int h = _hint;
+        if (h < _samples - 1 && _lengths[h] <= d && d <= _lengths[h + 1])
         {
-            int mid = (lo + hi) >> 1;
-            if (_lengths[mid] <= d) lo = mid;
-            else hi = mid;
+            // Frame after frame the point moves on a little: the last sample span usually still holds it.
+            lo = h;
+            hi = h + 1;
+        }
+        else
+        {
+            lo = 0;
+            hi = _samples - 1;
+            while (hi - lo > 1)
+            {
+                int mid = (lo + hi) >> 1;
+                if (_lengths[mid] <= d) lo = mid;
+                else hi = mid;
+            }
+            _hint = lo;
         }
         float span = _lengths[hi] - _lengths[lo];
         float frac = span > 0f ? (d - _lengths[lo]) / span : 0f;
@@ -130,8 +148,9 @@ public sealed class PathTween : Tween
     {
         base.ResetState();
         _transform = null!;
-        _points.Clear();
+        _count = 0;
         _samples = 0;
+        _hint = 0;
         _total = 0f;
         _lookAhead = 0f;
         _closed = false;

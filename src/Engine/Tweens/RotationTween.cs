@@ -15,6 +15,7 @@ public sealed class RotationTween : Tween
     RotateMode _mode;
     Quaternion _qStart, _qEnd, _qGiven;
     Vector3 _eStart, _eEnd, _eGiven;
+    (float Sin, float Cos) _fixedX, _fixedY, _fixedZ;
 
     internal RotationTween() { }
 
@@ -49,6 +50,10 @@ public sealed class RotationTween : Tween
                 b = new Vector3(a.X + Mathf.DeltaAngle(a.X, b.X), a.Y + Mathf.DeltaAngle(a.Y, b.Y), a.Z + Mathf.DeltaAngle(a.Z, b.Z));
             _eStart = a;
             _eEnd = b;
+            const float halfDeg2Rad = Mathf.Deg2Rad * 0.5f;
+            _fixedX = MathF.SinCos(a.X * halfDeg2Rad);
+            _fixedY = MathF.SinCos(a.Y * halfDeg2Rad);
+            _fixedZ = MathF.SinCos(a.Z * halfDeg2Rad);
         }
         else
         {
@@ -64,7 +69,7 @@ public sealed class RotationTween : Tween
         Quaternion q;
         if (_euler)
         {
-            q = VecMath.Euler(_eStart + (_eEnd - _eStart) * (eased + increments));
+            q = Euler(_eStart + (_eEnd - _eStart) * (eased + increments));
         }
         else
         {
@@ -85,6 +90,25 @@ public sealed class RotationTween : Tween
         }
         if (_local) _transform.LocalRotation = q;
         else _transform.Rotation = q;
+    }
+
+    /// <summary>
+    /// The same rotation as <see cref="VecMath.Euler(Vector3)"/> (Z, then X, then Y); angles that do not change
+    /// during the tween (most turns are about one axis) reuse the sine and cosine worked out at the start.
+    /// </summary>
+    Quaternion Euler(Vector3 degrees)
+    {
+        const float halfDeg2Rad = Mathf.Deg2Rad * 0.5f;
+        var (sx, cx) = _eStart.X == _eEnd.X ? _fixedX : MathF.SinCos(degrees.X * halfDeg2Rad);
+        var (sy, cy) = _eStart.Y == _eEnd.Y ? _fixedY : MathF.SinCos(degrees.Y * halfDeg2Rad);
+        var (sz, cz) = _eStart.Z == _eEnd.Z ? _fixedZ : MathF.SinCos(degrees.Z * halfDeg2Rad);
+        // qy * qx, then * qz
+        float yxX = cy * sx, yxY = sy * cx, yxZ = -sy * sx, yxW = cy * cx;
+        return new Quaternion(
+            yxX * cz + yxY * sz,
+            yxY * cz - yxX * sz,
+            yxW * sz + yxZ * cz,
+            yxW * cz - yxZ * sz);
     }
 
     internal override void ResetState()

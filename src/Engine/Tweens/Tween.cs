@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
 
 namespace StompPlanet.Engine.Tweens;
@@ -85,6 +87,13 @@ public abstract class Tween
     protected virtual Ease NaturalEase => DefaultEase;
 
     public TweenHandle Handle => new(this);
+
+    /// <summary>A routine wait that holds until this tween completes or is killed (<c>yield return tween.WaitForCompletion();</c>).</summary>
+    public RoutineWait WaitForCompletion()
+    {
+        var handle = Handle;
+        return new WaitWhile(() => handle.Tween is { IsComplete: false });
+    }
 
     public void Pause() => _playing = false;
 
@@ -221,8 +230,11 @@ public abstract class Tween
         Evaluate(local, loop);
         _atStart = false;
         if (_targetLost) return;
-        Invoke(_onUpdate);
-        if (!IsLive) return;
+        if (_onUpdate != null)
+        {
+            _onUpdate();
+            if (!IsLive) return;
+        }
         if (done && !_completed)
         {
             _completed = true;
@@ -259,12 +271,19 @@ public abstract class Tween
         _atStart = true;
     }
 
-    internal bool TargetGone() => _target switch
+    internal bool TargetGone()
     {
-        Component c => !c.IsAlive,
-        SceneObject o => o.IsDestroyed,
-        _ => false,
-    };
+        var target = _target;
+        if (target == null) return false;
+        // Most targets are transforms: test that exact type first, without a cast helper.
+        if (target.GetType() == typeof(Transform)) return !Unsafe.As<Transform>(target).IsAlive;
+        return target switch
+        {
+            Component c => !c.IsAlive,
+            SceneObject o => o.IsDestroyed,
+            _ => false,
+        };
+    }
 
     internal void Invoke(Action? callback)
     {
@@ -273,6 +292,29 @@ public abstract class Tween
 
     /// <summary>Read the start values from the target (once, when the tween starts after its delay).</summary>
     protected abstract void Capture();
+
+    /// <summary>
+    /// Where a value tween starts and ends: from an explicit start value to the goal, from the goal back to the
+    /// current value (a "from" tween), or from the current value to the goal.
+    /// </summary>
+    protected void ResolveEnds<T>(T current, T given, bool hasFromValue, T fromValue, out T start, out T end)
+    {
+        if (hasFromValue)
+        {
+            start = fromValue;
+            end = given;
+        }
+        else if (_from)
+        {
+            start = given;
+            end = current;
+        }
+        else
+        {
+            start = current;
+            end = given;
+        }
+    }
 
     /// <summary>Apply the values at a time within a loop.</summary>
     protected virtual void Evaluate(float local, int loop)

@@ -38,7 +38,8 @@ internal static class TweenRunner
     internal static void Step(float dt)
     {
         int count = Active.Count;
-        for (int i = 0; i < count; i++)
+        // The bound is checked again: a callback may reset the whole engine and empty the list.
+        for (int i = 0; i < count && i < Active.Count; i++)
         {
             var t = Active[i];
             if (!t._active || t._parent != null) continue;
@@ -82,7 +83,9 @@ internal static class TweenRunner
             var t = Active[read];
             if (t._active && t._parent == null)
             {
-                Active[write++] = t;
+                // Only shift when there is a hole: writing every slot costs a store barrier per tween.
+                if (write != read) Active[write] = t;
+                write++;
                 continue;
             }
             // Parts of a sequence leave the list but belong to their sequence (which may have recycled them already).
@@ -175,5 +178,6 @@ internal static class TweenRunner
             if (t._parent == null) Recycle(t);
         }
         Active.Clear();
+        Tween.DefaultEase = Ease.OutQuad;
     }
 }

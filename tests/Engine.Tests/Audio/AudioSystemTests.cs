@@ -121,6 +121,22 @@ public sealed class AudioSystemTests : IDisposable
     }
 
     [Fact]
+    public void ATrackAskedForAgainWhileFadingOutComesBack()
+    {
+        var a = AudioSystem.PlayMusic("TrackA");
+        _run.Step();
+        AudioSystem.PlayMusic("TrackB");
+        _run.StepSeconds(0.3f);
+        Assert.Equal(a, AudioSystem.PlayMusic("TrackA"));
+        Assert.Equal("TrackA", AudioSystem.CurrentMusic);
+        _run.StepSeconds(1f);
+        Assert.True(AudioSystem.IsPlaying(a));
+        Assert.Equal(1f, _device.Gains[_device.Plays[0].Voice]);
+        Assert.Equal(0, AudioSystem.CountPlaying("TrackB"));
+        Assert.Equal(2, _device.Plays.Count);
+    }
+
+    [Fact]
     public void SoundsEndWithTheirParent()
     {
         var parent = new SceneObject("Speaker");
@@ -169,5 +185,35 @@ public sealed class AudioSystemTests : IDisposable
         Assert.Equal(clip.Samples, back.Samples);
         var stats = ClipAnalysis.Of(clip);
         Assert.Equal(8000 / 32767f, stats.Peak, 4);
+    }
+
+    [Fact]
+    public void PlayingAndCountingAllocateNothingOnceWarm()
+    {
+        AudioSystem.UseDevice(null);
+        for (int i = 0; i < 20; i++) AudioSystem.Play("Blip");
+        _run.StepSeconds(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            var h = AudioSystem.Play("Blip", null, 0.5f);
+            AudioSystem.CountPlaying("Blip");
+            AudioSystem.IsPlaying(h);
+            if (i % 3 == 0) AudioSystem.Stop(h);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void TheMusicCarriesOnThroughANewDevice()
+    {
+        AudioSystem.PlayMusic("TrackA");
+        AudioSystem.Play("Blip");
+        var next = new RecordingAudioDevice();
+        AudioSystem.UseDevice(next);
+        Assert.True(_device.Disposed);
+        Assert.Contains(_device.Plays[0].Voice, _device.Stops);
+        Assert.Equal(("TrackA", true), (next.Plays.Single().Id, next.Plays.Single().Loop));
+        Assert.Equal(1, AudioSystem.CountPlaying("Blip"));
     }
 }

@@ -81,6 +81,65 @@ public class PhysicsBodyTests
         Assert.Same(wall, hits[0].Collider);
     }
 
+    sealed class Walker : Behaviour
+    {
+        public Vector3 Step;
+        public float SeenInLateUpdate;
+        protected internal override void Update() => GetComponent<Rigidbody>()!.MovePosition(Transform.Position + Step);
+        protected internal override void LateUpdate() => SeenInLateUpdate = Transform.Position.X;
+    }
+
+    [Fact]
+    public void ABodyMovedInUpdateIsOutOfTheWallBeforeLateUpdate()
+    {
+        using var run = HeadlessRunner.Boot();
+        Box(new Vector3(0, 1.5f, 0), new Vector3(4, 3, 4));
+        var body = Dino(new Vector3(3f, 0, 0));
+        var walker = body.SceneObject.AddComponent<Walker>();
+        walker.Step = new Vector3(-0.4f, 0, 0);
+
+        for (int i = 0; i < 8; i++)
+        {
+            run.Step();
+            Assert.True(walker.SeenInLateUpdate >= 2.49f, $"inside the wall at {walker.SeenInLateUpdate} in frame {i}");
+        }
+        Assert.Equal(2.5f, body.Position.X, 0.01f);
+    }
+
+    /// <summary>Walks forward each frame and then looks ahead, as a dinosaur's step does.</summary>
+    sealed class Seeker : Behaviour
+    {
+        public readonly RaycastHit[] Hits = new RaycastHit[8];
+        public int Found;
+        protected internal override void Update()
+        {
+            var body = GetComponent<Rigidbody>()!;
+            body.MovePosition(body.Position + new Vector3(0, 0, 0.3f));
+            float r = GetComponent<CapsuleCollider>()!.Radius;
+            Found = StompPlanet.Engine.Physics.Physics.SphereCastNonAlloc(Transform.Position + new Vector3(0, r, 0), r, Vector3.UnitZ, 1.5f * r, Hits, 1);
+        }
+    }
+
+    [Fact]
+    public void ABodyWalkingIntoAWallKeepsSeeingItAhead()
+    {
+        using var run = HeadlessRunner.Boot();
+        var wall = Box(new Vector3(0, 1.5f, 5), new Vector3(4, 3, 2));
+        var body = Dino(new Vector3(0, 0, 0), radius: 0.5f);
+        var seeker = body.SceneObject.AddComponent<Seeker>();
+
+        run.StepSeconds(1f);
+        // Still pressing against the wall (face at z = 4), and every look ahead from where it stands finds it.
+        for (int i = 0; i < 10; i++)
+        {
+            run.Step();
+            Assert.Equal(3.5f, body.Position.Z, 0.01f);
+            Assert.Equal(1, seeker.Found);
+            Assert.Same(wall, seeker.Hits[0].Collider);
+            Assert.InRange(seeker.Hits[0].Distance, 0f, 0.02f);
+        }
+    }
+
     [Fact]
     public void ABodyStandingInsideABoxLeavesSideways()
     {
@@ -132,5 +191,57 @@ public class PhysicsBodyTests
         Assert.Equal(Vector3.Zero, body.Position);
         Assert.True(StompPlanet.Engine.Physics.Physics.GetIgnoreLayerCollision(11, 12));
         _ = coin;
+    }
+}
+
+public class PhysicsAllocationTests
+{
+    sealed class Counter : Behaviour, ITriggerListener
+    {
+        public int Enters, Exits;
+        public void OnTriggerEnter(Collider other) => Enters++;
+        public void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    [Fact]
+    public void StepsAndSweepsAllocateNothingInSteadyState()
+    {
+        using var run = HeadlessRunner.Boot();
+        for (int i = 0; i < 400; i++) Box(new Vector3(i % 20 * 4, 0.5f, i / 20 * 4), Vector3.One);
+        var bodies = new List<Rigidbody>();
+        for (int i = 0; i < 8; i++)
+        {
+            var b = Dino(new Vector3(i * 9 + 2, 0, 2), name: "dino" + i);
+            b.SceneObject.AddComponent<Counter>();
+            bodies.Add(b);
+        }
+        var net = Box(new Vector3(20, 0.5f, 20), new Vector3(30, 1, 30), name: "net");
+        net.IsTrigger = true;
+        var hits = new RaycastHit[50];
+        run.Step(10);
+        // Back and forth through the boxes and the net: the first lap warms every buffer up.
+        void Lap()
+        {
+            for (int frame = 0; frame < 100; frame++)
+            {
+                float step = frame < 50 ? 0.6f : -0.6f;
+                for (int i = 0; i < bodies.Count; i++)
+                {
+                    var b = bodies[i];
+                    b.MovePosition(b.Position + new Vector3(0.05f * step, 0, step));
+                    StompPlanet.Engine.Physics.Physics.SphereCastNonAlloc(b.Position + Vector3.UnitY, 1f, Vector3.UnitZ, 1.5f, hits, 1);
+                    StompPlanet.Engine.Physics.Physics.SphereCastNonAlloc(b.Position, 30f, Vector3.UnitZ, 60f, hits, 1);
+                }
+                StompPlanet.Engine.Physics.Physics.Simulate();
+            }
+        }
+        Lap();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Lap();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(bodies.Sum(b => b.GetComponent<Counter>()!.Enters) > 0);
     }
 }

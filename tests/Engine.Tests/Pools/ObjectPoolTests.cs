@@ -75,6 +75,7 @@ public class ObjectPoolTests
         Assert.True(pool.IsSpawned(fx));
         Assert.Equal(1, pool.SpawnedCount);
 
+        fx.Transform.LocalScale = new Vector3(1.6f);
         pool.Despawn(fx);
         Assert.False(fx.ActiveSelf);
         Assert.Same(pool.Transform, fx.Transform.Parent);
@@ -86,6 +87,7 @@ public class ObjectPoolTests
         Assert.Same(fx, none); // the hidden one comes back, nothing new is built
         Assert.Same(pool.Transform, none!.Transform.Parent);
         Assert.Equal(Vector3.Zero, none.Transform.LocalPosition);
+        Assert.Equal(Vector3.One, none.Transform.LocalScale);
         Assert.Equal(1, Effect.Built);
         Assert.Equal((1, 2, 2), (effect.Awakes, effect.Enables, effect.Spawns));
     }

@@ -72,11 +72,23 @@ public class EaseTests
     }
 
     [Fact]
-    public void FlashPeriodMovesTheFlashesInTime()
+    public void FlashPeriodWeakensTheSwingsOverTime()
     {
-        // Two even flashes peak at the middle; a positive period makes them come later.
-        Assert.Equal(1f, EaseFunctions.Evaluate(Ease.Flash, 0.5f, 2, 0f), 4);
-        Assert.True(EaseFunctions.Evaluate(Ease.Flash, 0.5f, 2, 1f) < 1f);
-        Assert.Equal(1f, EaseFunctions.Evaluate(Ease.Flash, MathF.Sqrt(0.5f), 2, 1f), 3);
+        // Four flashes: at full strength every backward slice returns to the start.
+        Assert.Equal(0f, EaseFunctions.Evaluate(Ease.Flash, 0.5f, 4, 0f), 4);
+        Assert.Equal(0f, EaseFunctions.Evaluate(Ease.Flash, 1f, 4, 0f), 4);
+        // Period 1: the first swing is full, the last one has died away, so the curve ends on the end value.
+        Assert.Equal(0f, EaseFunctions.Evaluate(Ease.Flash, 0.5f, 4, 1f), 4);
+        Assert.Equal(1f, EaseFunctions.Evaluate(Ease.Flash, 1f, 4, 1f), 4);
+        // Period −1: the first swing is weak, the last full.
+        Assert.Equal(1f, EaseFunctions.Evaluate(Ease.Flash, 0.5f, 4, -1f), 4);
+        Assert.Equal(0f, EaseFunctions.Evaluate(Ease.Flash, 1f, 4, -1f), 4);
+        // Half strength: the last swing goes half-way back, and the curve ends there.
+        Assert.Equal(0f, EaseFunctions.Evaluate(Ease.Flash, 0.5f, 4, 0.5f), 4);
+        Assert.Equal(0.75f, EaseFunctions.Evaluate(Ease.Flash, 0.875f, 4, 0.5f), 4);
+        Assert.Equal(0.5f, EaseFunctions.Evaluate(Ease.Flash, 1f, 4, 0.5f), 4);
+        // With a weakened swing the next rise starts from that swing's low point, without a jump.
+        Assert.Equal(0.5f, EaseFunctions.Evaluate(Ease.Flash, 0.5f - 1e-5f, 4, -0.5f), 3);
+        Assert.Equal(0.5f, EaseFunctions.Evaluate(Ease.Flash, 0.5f + 1e-5f, 4, -0.5f), 3);
     }
 }

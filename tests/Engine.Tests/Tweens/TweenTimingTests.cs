@@ -1,5 +1,6 @@
 using System.Numerics;
 using StompPlanet.Engine.Loop;
+using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
 
@@ -184,6 +185,22 @@ public class TweenTimingTests
         Tween.Delay(0.5f, () => calledAt = Time.GameTime);
         run.Step(30);
         Assert.Equal(0.5f, calledAt, 3);
+    }
+
+    [Fact]
+    public void ARoutineCanWaitForATween()
+    {
+        using var run = HeadlessRunner.Boot();
+        var coin = new SceneObject("coin");
+        float doneAt = -1f;
+        IEnumerator<object?> Flight()
+        {
+            yield return Tween.Float(0f, 1f, 0.8f, _ => { }).WaitForCompletion();
+            doneAt = Time.GameTime;
+        }
+        RoutineScheduler.Start(coin, null, Flight());
+        run.Step(30);
+        Assert.InRange(doneAt, 0.8f, 0.84f);
     }
 
     [Fact]

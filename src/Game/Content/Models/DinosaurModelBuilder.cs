@@ -42,7 +42,7 @@ public static class DinosaurModelBuilder
         var head = neck.Add(new ModelNode("Head", HeadMesh(s, seed)).At(neckDir * s.NeckLength));
         var hs = s.HeadSize;
         head.Add(new ModelNode("Jaw", JawMesh(s, seed)).At(new Vector3(0, -hs.Y * 0.22f, hs.Z * 0.1f)));
-        head.Add(new ModelNode("Crown").At(new Vector3(0, CrownHeight(s), hs.Z * 0.35f)));
+        head.Add(new ModelNode("Crown").At(new Vector3(0, CrownHeight(s), hs.Z * 0.15f)));
 
         // tail: three segments, each hanging a little more
         var tailBase = OnBody(new Vector3(0, s.Body.Y * 0.1f, -s.Body.Z * 0.8f));
@@ -66,19 +66,23 @@ public static class DinosaurModelBuilder
         {
             float front = s.HipHeight * s.FrontLegScale;
             var shoulder = OnBody(new Vector3(0, -s.Body.Y * 0.1f, s.Body.Z * 0.55f));
+            // left and right legs share one mesh, so the renderer draws them together
+            var frontLeg = LegMesh(s, seed, front, true, 1);
+            var backLeg = LegMesh(s, seed, s.HipHeight, true, 1);
             foreach (var side in new[] { -1, 1 })
             {
                 string lr = side < 0 ? "L" : "R";
-                hips.Add(new ModelNode("LegF" + lr, LegMesh(s, seed, front, true, side)).At(new Vector3(side * legSpread, front - s.HipHeight, shoulder.Z)));
-                hips.Add(new ModelNode("LegB" + lr, LegMesh(s, seed, s.HipHeight, true, side)).At(new Vector3(side * legSpread, 0, -s.Body.Z * 0.45f)));
+                hips.Add(new ModelNode("LegF" + lr, frontLeg).At(new Vector3(side * legSpread, front - s.HipHeight, shoulder.Z)));
+                hips.Add(new ModelNode("LegB" + lr, backLeg).At(new Vector3(side * legSpread, 0, -s.Body.Z * 0.45f)));
             }
         }
         else
         {
+            var leg = LegMesh(s, seed, s.HipHeight, false, 1);
             foreach (var side in new[] { -1, 1 })
             {
                 string lr = side < 0 ? "L" : "R";
-                hips.Add(new ModelNode("Leg" + lr, LegMesh(s, seed, s.HipHeight, false, side)).At(new Vector3(side * legSpread, 0, 0)));
+                hips.Add(new ModelNode("Leg" + lr, leg).At(new Vector3(side * legSpread, 0, 0)));
                 if (s.ArmLength > 0f)
                 {
                     var chest = OnBody(new Vector3(side * s.Body.X * 0.7f, -s.Body.Y * 0.15f, s.Body.Z * 0.62f));
@@ -476,11 +480,13 @@ public static class DinosaurModelBuilder
     static Mesh TailMesh(DinoSpec s, int seed, int index, float length, float r0, float r1)
     {
         var b = NewBuilder(seed + 41);
-        // an ellipsoid core over a tapering tube keeps the segments looking fleshy where they bend
-        b.Push(Vector3.Zero, new Vector3(180, 0, 0));
-        b.Tube(new Vector3(0, 0, 0.02f), new Vector3(0, 0, length), r0, r1, 7, s.Skin);
+        // a smooth taper turned about the segment's axis, with a ball at the joint so bends stay closed
+        bool banded = s.Marking is DinoMarking.Stripes or DinoMarking.Bands;
+        b.Push(Vector3.Zero, new Vector3(-90, 0, 0));
+        b.Lathe(Vector3.Zero, new Vector2[] { new(r0, 0), new((r0 + r1) * 0.53f, length * 0.5f), new(r1, length) }, 8, s.Skin,
+            band => banded && (band + index) % 2 == 1 ? s.Accent : s.Skin, capBottom: false, capTop: index == 2);
         b.Pop();
-        b.Ellipsoid(new Vector3(0, 0, -length * 0.45f), new Vector3(r0 * 1.02f, r0 * 0.98f, length * 0.55f), 1, s.Skin, SkinAt(s, -1.5f - index, seed));
+        b.Icosphere(Vector3.Zero, r0 * 1.01f, 1, index == 0 ? s.Skin : banded && index % 2 == 1 ? s.Accent : s.Skin);
         if (s.Plates > 0 && index < 2)
         {
             for (int i = 0; i < 2; i++)
@@ -550,7 +556,7 @@ public static class DinosaurModelBuilder
                 b.Pop();
             }
         }
-        return b.ToMesh($"{s.Species}_Leg{(quad ? "Q" : "B")}{(side < 0 ? "L" : "R")}{length:0.00}");
+        return b.ToMesh($"{s.Species}_Leg{(quad ? "Q" : "B")}{length.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)}");
     }
 
     static Mesh ArmMesh(DinoSpec s, int seed, int side)

@@ -30,7 +30,7 @@ public static class PlanetObjectModels
 
     public static PlanetModel Build(string kind, int variant)
     {
-        var b = new MeshBuilder(kind.GetHashCode(StringComparison.Ordinal) ^ variant * 977) { Jitter = 0.015f, ShadeJitter = 0.04f };
+        var b = new MeshBuilder(StableHash.Of(kind) ^ variant * 977) { Jitter = 0.015f, ShadeJitter = 0.04f };
         Vector3 size;
         switch (kind)
         {
@@ -190,13 +190,15 @@ public static class PlanetObjectModels
     static Vector3 Rock(MeshBuilder b, int v, float size)
     {
         b.Jitter = size * 0.07f;
+        b.Push(new Vector3(0, b.Jitter * 0.6f, 0)); // jitter must not sink the rock into the ground
         var stone = Pick(v, P.Stone, Color.Hex("#A89F91"), Color.Hex("#8E9AA6"));
-        b.Ellipsoid(new Vector3(0, size * 0.38f, 0), new Vector3(size * 0.55f, size * 0.45f, size * 0.5f), 1, stone);
+        b.Ellipsoid(new Vector3(0, size * 0.43f, 0), new Vector3(size * 0.55f, size * 0.45f, size * 0.5f), 1, stone);
         b.Ellipsoid(new Vector3(size * 0.4f, size * 0.2f, size * 0.25f), new Vector3(size * 0.32f, size * 0.26f, size * 0.3f), 0, MeshBuilder.Shade(stone, 0.9f));
         b.Ellipsoid(new Vector3(-size * 0.35f, size * 0.15f, -size * 0.3f), new Vector3(size * 0.28f, size * 0.2f, size * 0.25f), 0, MeshBuilder.Shade(stone, 1.08f));
         if (v != 1) b.Ellipsoid(new Vector3(-size * 0.1f, size * 0.75f, size * 0.05f), new Vector3(size * 0.3f, size * 0.07f, size * 0.28f), 0, P.GrassDark);
+        b.Pop();
         b.Jitter = 0.015f;
-        return new Vector3(size * 1.2f, size * 0.85f, size * 1.1f);
+        return new Vector3(size * 1.2f, size * 0.9f, size * 1.1f);
     }
 
     // ---- buildings ---------------------------------------------------------------------------------
@@ -323,7 +325,7 @@ public static class PlanetObjectModels
             b.QuadFacing(p0 + side * 0.1f, p0 + dir * 3.2f + side * 0.1f, p0 + dir * 3.2f + side * 0.85f, p0 + side * 0.85f, -Vector3.UnitZ, P.WallWhite);
             b.QuadFacing(p0 + side * 0.1f, p0 + dir * 3.2f + side * 0.1f, p0 + dir * 3.2f + side * 0.85f, p0 + side * 0.85f, Vector3.UnitZ, P.Smoke);
         }
-        return new Vector3(4.2f, 7.8f, 4.2f);
+        return new Vector3(4.2f, 9.4f, 4.2f);
     }
 
     static Vector3 Tower(MeshBuilder b, int v)

@@ -11,7 +11,7 @@ public static class RubbleModels
     public static Mesh Build(string kind, int variant, Vector3 size)
     {
         var b = new MeshBuilder(kind.Length * 131 + variant) { Jitter = 0.03f, ShadeJitter = 0.08f };
-        var rng = new Random(kind.GetHashCode(StringComparison.Ordinal) * 31 + variant);
+        var rng = new Random(StableHash.Of(kind) * 31 + variant);
         Color[] colors;
         float heap;
         switch (kind)
@@ -38,8 +38,9 @@ public static class RubbleModels
                 break;
             case "Car":
                 b.BevelBox(new Vector3(0, 0.28f, 0), new Vector3(1.35f, 0.35f, 2.4f), 0.1f, MeshBuilder.Shade(Pick(variant, P.RoofRed, P.Sky, P.Gold, P.WallWhite), 0.7f));
-                colors = new[] { P.Black, P.Metal, P.Window };
-                heap = 0.2f;
+                // a flattened body with its wheels and glass strewn on top
+                colors = new[] { P.Black, P.Metal, P.Window, P.MetalLight };
+                heap = 0.55f;
                 break;
             case "PropBox":
                 colors = new[] { P.Wood, P.WoodDark, P.Gold };

@@ -1,0 +1,184 @@
+using System.Numerics;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.UI;
+using StompPlanet.Game.Content.Sprites;
+using StompPlanet.Game.UI;
+
+namespace StompPlanet.App.Modes;
+
+/// <summary>The gallery's first page: one of every widget.</summary>
+public static class GalleryWidgets
+{
+    static Sprite? Ui(string n) => UiGallery.Ui(n);
+    static Sprite? Io(string n) => GameSprites.Get(GameSprites.IOAtlas, n);
+
+    public static SceneObject Build(Transform parent)
+    {
+        var root = UiBuild.Stretch("Widgets", parent);
+        var title = UiBuild.Image(root, "Title", Ui("panel-title"), 860, 130);
+        title.RectTransform.Anchor(0.5f, 1).At(0, -40);
+        UiBuild.Label(title.Transform, "Text", "UI Gallery", 64, 800, 110, Color.White, TextAnchor.MiddleCenter, true).RectTransform.At(0, 6);
+
+        // Buttons.
+        var buttons = Section(root, "Buttons", -190, 300);
+        string[] sprites = { "btn-yellow", "btn-blue", "btn-green", "btn-red" };
+        string[] labels = { "Start", "Dinosaurs", "Upgrade", "Close" };
+        for (int i = 0; i < 4; i++)
+            UiBuild.Button(buttons, labels[i], Ui(sprites[i]), labels[i], 225, 112).RectTransform.At(-360 + i * 240, 50);
+        var locked = UiBuild.Button(buttons, "Locked", Ui("btn-grey"), "Locked", 225, 112);
+        locked.RectTransform.At(-360, -80);
+        locked.Interactable = false;
+        UiBuild.Button(buttons, "Settings", Ui("btn-round"), "", 112, 112).RectTransform.At(-170, -80);
+        UiBuild.NativeImage(buttons.Find("Settings")!, "Gear", Ui("icon-setting")).RectTransform.SizeDelta = new Vector2(80, 80);
+        var grey = UiBuild.NativeImage(buttons, "GreyDino", GameSprites.Get(GameSprites.DinosaurAtlas, "icon-tyrannosaurus01") ?? Ui("icon-star"));
+        grey.RectTransform.SizeDelta = new Vector2(130, 130);
+        grey.RectTransform.At(-10, -80);
+        grey.Grey = true;
+        UiBuild.NativeImage(buttons, "Lock", Ui("icon-lock")).RectTransform.At(-10, -80).SizeDelta = new Vector2(60, 70);
+        var adBtn = UiBuild.Button(buttons, "Ad", Ui("btn-green"), "", 330, 112);
+        adBtn.RectTransform.At(250, -80);
+        var adText = UiBuild.Label(adBtn.Transform, "Text", "<sprite=\"Ad\" index=0> Free <sprite=\"Coin\" index=0>x2", 46, 310, 100, Color.White, TextAnchor.MiddleCenter, true);
+        adText.RectTransform.At(0, 4);
+
+        // Controls.
+        var controls = Section(root, "Controls", -510, 330);
+        BuildToggle(controls, new Vector2(-300, 80));
+        BuildSlider(controls, new Vector2(150, 80));
+        var bar = UiBuild.Image(controls, "ProgressBg", Ui("slider-bg"), 520, 48);
+        bar.RectTransform.At(-170, -20);
+        var fill = UiBuild.Image(bar.Transform, "Fill", Ui("progress-fill"), 512, 40);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.FillAmount = 0.62f;
+        UiBuild.Label(bar.Transform, "Value", "62%", 30, 200, 44, Color.White, TextAnchor.MiddleCenter, true);
+        var clock = UiBuild.NativeImage(controls, "Clock", Ui("icon-daojishi-hei"));
+        clock.RectTransform.At(330, -40);
+        var dial = UiBuild.Image(clock.Transform, "Fill", Ui("img-time-fill"), 96, 96);
+        dial.RectTransform.At(0, -10);
+        dial.Type = ImageType.Filled;
+        dial.FillMethod = FillMethod.Radial360;
+        dial.FillAmount = 0.7f;
+        UiBuild.Label(clock.Transform, "Time", "84", 44, 120, 60, Color.White, TextAnchor.MiddleCenter, true).RectTransform.At(0, -10);
+        BuildInput(controls, new Vector2(-170, -110));
+
+        // Rich text in the four languages.
+        var rich = Section(root, "Rich text", -860, 330);
+        string[] lines =
+        {
+            "获得 <color=#FF9F1C>200</color> <sprite=\"Coin\" index=0> 金币！第<size=110%>1</size>名",
+            "Watch <sprite=\"Ad\" index=0> to get <size=110%><color=#E8433A>double</color></size> coins",
+            "Récompense : <#1baab7>x500</color> <sprite=\"Coin\" index=0> pour la 1re place",
+            "Награда: <color=#3FA64D>x300</color> <sprite=\"Coin\" index=0> — <color=white>отлично!</color>",
+            "Broken tags stay text: <colr=red>oops</colr> <b>bold</b> <size=abc>",
+        };
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var t = UiBuild.Label(rich, "Line" + i, lines[i], 40, 940, 52, UiBuild.DarkText, TextAnchor.MiddleLeft, false, i < 4);
+            t.RectTransform.At(0, 110 - i * 56);
+        }
+
+        // A scrolling list built by a layout group, and the red-dot tree.
+        var lists = Section(root, "Lists and red dots", -1230, 470);
+        BuildList(lists, new Vector2(-220, -20));
+        BuildRedDots(lists, new Vector2(300, -20));
+        GalleryTips.Build(root);
+        return root.SceneObject;
+    }
+
+    static RectTransform Section(RectTransform root, string name, float top, float height)
+    {
+        var panel = UiBuild.Image(root, name, Ui("panel"), 1020, height);
+        panel.RectTransform.Anchor(0.5f, 1).At(0, top);
+        var tag = UiBuild.Image(panel.Transform, "Tag", Ui("panel-dark"), 380, 60);
+        tag.RectTransform.Anchor(0, 1).At(30, 22);
+        UiBuild.Label(tag.Transform, "Text", name, 32, 360, 56, Color.White, TextAnchor.MiddleCenter, true);
+        var content = UiBuild.Node("Content", panel.Transform, 1020, height);
+        return content;
+    }
+
+    static void BuildToggle(RectTransform parent, Vector2 at)
+    {
+        var box = UiBuild.Image(parent, "Toggle", Ui("toggle-bg"), 72, 72);
+        box.RectTransform.At(at.X - 90, at.Y);
+        var check = UiBuild.Image(box.Transform, "Check", Ui("toggle-check"), 64, 64);
+        var toggle = box.SceneObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = box;
+        toggle.Graphic = check;
+        toggle.IsOn = true;
+        UiBuild.Label(parent, "ToggleLabel", "Music", 40, 200, 60, UiBuild.DarkText, TextAnchor.MiddleLeft).RectTransform.At(at.X + 70, at.Y);
+    }
+
+    static void BuildSlider(RectTransform parent, Vector2 at)
+    {
+        var bg = UiBuild.Image(parent, "Slider", Ui("slider-bg"), 420, 44);
+        bg.RectTransform.At(at.X, at.Y);
+        var fillArea = UiBuild.Stretch("Fill Area", bg.Transform);
+        var fill = UiBuild.Image(fillArea, "Fill", Ui("slider-fill"), 0, 0);
+        fill.RectTransform.StretchFull();
+        var handleArea = UiBuild.Stretch("Handle Area", bg.Transform);
+        handleArea.OffsetMin = new Vector2(18, 0);
+        handleArea.OffsetMax = new Vector2(-18, 0);
+        var handle = UiBuild.Image(handleArea, "Handle", Ui("slider-handle"), 72, 0);
+        var slider = bg.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        slider.TargetGraphic = handle;
+        handle.RectTransform.SizeDelta = new Vector2(72, 28);
+        slider.Value = 0.7f;
+        UiBuild.NativeImage(parent, "Sound", Ui("icon-sound")).RectTransform.At(at.X + 270, at.Y).SizeDelta = new Vector2(72, 72);
+    }
+
+    static void BuildInput(RectTransform parent, Vector2 at)
+    {
+        var bg = UiBuild.Image(parent, "Input", Ui("input-bg"), 520, 90);
+        bg.RectTransform.At(at.X, at.Y);
+        var text = UiBuild.Label(bg.Transform, "Text", "", 40, 470, 70, UiBuild.DarkText, TextAnchor.MiddleLeft, false, false);
+        var hint = UiBuild.Label(bg.Transform, "Placeholder", "Enter a name…", 40, 470, 70, new Color(0.29f, 0.2f, 0.13f, 0.45f), TextAnchor.MiddleLeft, false, false);
+        var field = bg.SceneObject.AddComponent<InputField>();
+        field.TextComponent = text;
+        field.Placeholder = hint;
+        field.CharacterLimit = 12;
+        field.Content = "Дино 恐龙";
+        field.TargetGraphic = bg;
+    }
+
+    static void BuildList(RectTransform parent, Vector2 at)
+    {
+        var view = UiBuild.Image(parent, "Scroll View", Ui("panel-inner"), 540, 360);
+        view.RectTransform.At(at.X, at.Y);
+        view.SceneObject.AddComponent<RectMask>();
+        var content = UiBuild.Node("Content", view.Transform, 520, 0);
+        content.Anchor(0.5f, 1).At(0, -10);
+        var v = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        v.Spacing = 8;
+        v.Padding = new RectOffset(8, 8, 0, 8);
+        v.ChildControlWidth = true;
+        v.ChildForceExpandWidth = true;
+        var fit = content.SceneObject.AddComponent<ContentSizeFitter>();
+        fit.VerticalFit = FitMode.PreferredSize;
+        string[] names = { "Rexy", "Ptero Pete", "Stompy", "Dina", "Trice", "Spike", "Bronto", "Raptora", "Ankylo", "Pachy", "Spino", "Gigi" };
+        for (int i = 0; i < names.Length; i++)
+        {
+            var (name, hex) = IoAtlasArt.Badges[i % 10];
+            var row = UiBuild.Image(content, "Row" + i, Ui("bg-row"), 500, 84);
+            var badge = UiBuild.Image(row.Transform, "Badge", Io(name), 64, 64);
+            badge.RectTransform.Anchor(0, 0.5f).At(14, 0);
+            UiBuild.Label(badge.Transform, "Rank", (i + 1).ToString(), 34, 60, 60, Color.White, TextAnchor.MiddleCenter, true);
+            var label = UiBuild.Label(row.Transform, "Name", $"<color={hex}>{names[i]}</color>", 38, 280, 70, UiBuild.DarkText, TextAnchor.MiddleLeft);
+            label.RectTransform.Anchor(0, 0.5f).At(96, 0);
+            var score = UiBuild.Label(row.Transform, "Score", $"{(12 - i) * 1375}", 36, 160, 70, UiBuild.DarkText, TextAnchor.MiddleRight);
+            score.RectTransform.Anchor(1, 0.5f).At(-18, 0);
+        }
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.Viewport = view.RectTransform;
+    }
+
+    static void BuildRedDots(RectTransform parent, Vector2 at)
+    {
+        GalleryTips.BuildRedDotTree(parent, at);
+    }
+}

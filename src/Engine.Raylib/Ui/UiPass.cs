@@ -1,0 +1,70 @@
+using Raylib_cs;
+using StompPlanet.Engine.UI;
+
+namespace StompPlanet.Engine.RaylibBackend.Ui;
+
+/// <summary>
+/// Draws the frame's UI draw list: one textured quad run per batch through raylib's own batching, clip rects as
+/// scissor boxes. Vertices arrive in screen pixels with y up and are flipped to raylib's y down here.
+/// </summary>
+public sealed class UiPass : IRaylibPass
+{
+    readonly UiTextures _textures = new();
+
+    public int Order => 100;
+
+    public void Load(RaylibWindow window) { }
+
+    public void Draw(RaylibWindow window)
+    {
+        var list = UiSystem.DrawList;
+        if (list.QuadCount == 0) return;
+        float height = window.Height;
+        var verts = list.Vertices;
+        var batches = list.Batches;
+        var clips = list.Clips;
+        int currentClip = -1;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if (batch.Clip != currentClip)
+            {
+                if (currentClip >= 0) Raylib.EndScissorMode();
+                currentClip = batch.Clip;
+                if (currentClip >= 0)
+                {
+                    var c = clips[currentClip];
+                    int x0 = (int)MathF.Floor(c.X), x1 = (int)MathF.Ceiling(c.XMax);
+                    int y0 = (int)MathF.Floor(height - c.YMax), y1 = (int)MathF.Ceiling(height - c.Y);
+                    Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+                }
+            }
+            var tex = _textures.Get(batch.Texture, batch.Grey, out bool flipped);
+            if (tex.Id == 0) continue;
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            int end = (batch.FirstQuad + batch.QuadCount) * 4;
+            for (int v = batch.FirstQuad * 4; v < end; v += 4)
+            {
+                Rlgl.CheckRenderBatchLimit(4);
+                for (int k = 0; k < 4; k++)
+                {
+                    ref readonly var vx = ref verts[v + k];
+                    Rlgl.Color4ub(vx.R, vx.G, vx.B, vx.A);
+                    Rlgl.TexCoord2f(vx.U, flipped ? 1 - vx.V : vx.V);
+                    Rlgl.Vertex2f(vx.X, height - vx.Y);
+                }
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        if (currentClip >= 0) Raylib.EndScissorMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Unload() => _textures.Unload();
+}

@@ -1,0 +1,95 @@
+using Raylib_cs;
+using EngineTexture = StompPlanet.Engine.Rendering.Texture;
+
+namespace StompPlanet.Engine.RaylibBackend.Ui;
+
+/// <summary>
+/// GPU copies of engine textures for the UI: uploaded on first use and again when their version moves on, with a
+/// desaturated twin for the grey material. Textures whose backend data is already a raylib texture or render
+/// texture (made by other passes) are drawn as they are.
+/// </summary>
+internal sealed class UiTextures
+{
+    sealed class Handle
+    {
+        public Texture2D Gpu;
+        public int Version = -1;
+        public Texture2D Grey;
+        public int GreyVersion = -1;
+    }
+
+    readonly List<Handle> _all = new();
+
+    /// <summary>The raylib texture to draw, and whether its rows come back upside down (render textures).</summary>
+    public unsafe Texture2D Get(EngineTexture tex, bool grey, out bool flipped)
+    {
+        flipped = false;
+        switch (tex.BackendData)
+        {
+            case Texture2D t when !grey:
+                return t;
+            case RenderTexture2D rt when !grey:
+                flipped = true;
+                return rt.Texture;
+        }
+        if (tex.BackendData is not Handle h)
+        {
+            if (tex.BackendData != null && !grey) return default;
+            h = new Handle();
+            tex.BackendData ??= h;
+            _all.Add(h);
+        }
+        if (h.Version != tex.Version || h.Gpu.Id == 0)
+        {
+            if (h.Gpu.Id == 0) h.Gpu = Upload(tex.Pixels, tex.Width, tex.Height, tex.Smooth);
+            else fixed (byte* p = tex.Pixels) Raylib.UpdateTexture(h.Gpu, p);
+            h.Version = tex.Version;
+        }
+        if (!grey) return h.Gpu;
+        if (h.GreyVersion != tex.Version || h.Grey.Id == 0)
+        {
+            var px = Desaturate(tex.Pixels);
+            if (h.Grey.Id == 0) h.Grey = Upload(px, tex.Width, tex.Height, tex.Smooth);
+            else fixed (byte* p = px) Raylib.UpdateTexture(h.Grey, p);
+            h.GreyVersion = tex.Version;
+        }
+        return h.Grey;
+    }
+
+    static unsafe Texture2D Upload(byte[] pixels, int w, int h, bool smooth)
+    {
+        Texture2D t;
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            t = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(t, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        return t;
+    }
+
+    static byte[] Desaturate(byte[] src)
+    {
+        var dst = new byte[src.Length];
+        for (int i = 0; i < src.Length; i += 4)
+        {
+            // Luma, lifted a little so that dark art does not turn black.
+            int l = (src[i] * 77 + src[i + 1] * 150 + src[i + 2] * 29) >> 8;
+            l = 40 + l * 215 / 255;
+            dst[i] = dst[i + 1] = dst[i + 2] = (byte)l;
+            dst[i + 3] = src[i + 3];
+        }
+        return dst;
+    }
+
+    public void Unload()
+    {
+        foreach (var h in _all)
+        {
+            if (h.Gpu.Id != 0) Raylib.UnloadTexture(h.Gpu);
+            if (h.Grey.Id != 0) Raylib.UnloadTexture(h.Grey);
+        }
+        _all.Clear();
+    }
+}

@@ -1,0 +1,68 @@
+using StompPlanet.Engine.Loop;
+
+namespace StompPlanet.Engine.Animation;
+
+/// <summary>Steps every enabled animator once a frame, in the animation phase.</summary>
+internal static class AnimationSystem
+{
+    static readonly List<Animator?> Animators = new(64);
+    static int s_holes;
+
+    static AnimationSystem()
+    {
+        EngineLoop.AddHook(FramePhase.Animation, Step, 0);
+        EngineLoop.ResetHandlers += Reset;
+    }
+
+    static void Reset()
+    {
+        foreach (var a in Animators) if (a != null) a.Slot = -1;
+        Animators.Clear();
+        s_holes = 0;
+    }
+
+    internal static void Add(Animator a)
+    {
+        if (a.Slot >= 0) return;
+        a.Slot = Animators.Count;
+        Animators.Add(a);
+    }
+
+    internal static void Remove(Animator a)
+    {
+        if (a.Slot < 0) return;
+        Animators[a.Slot] = null;
+        a.Slot = -1;
+        s_holes++;
+    }
+
+    static void Step()
+    {
+        // Animators added by events during the pass wait for the next frame.
+        int count = Animators.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var a = Animators[i];
+            if (a == null) continue;
+            try
+            {
+                a.StepFrame();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Animator on \"{a.SceneObject.Name}\": {e.Message}\n{e.StackTrace}");
+            }
+        }
+        if (s_holes == 0) return;
+        int w = 0;
+        for (int r = 0; r < Animators.Count; r++)
+        {
+            var a = Animators[r];
+            if (a == null) continue;
+            a.Slot = w;
+            Animators[w++] = a;
+        }
+        Animators.RemoveRange(w, Animators.Count - w);
+        s_holes = 0;
+    }
+}

@@ -1,0 +1,49 @@
+using StompPlanet.Engine.Loop;
+
+namespace StompPlanet.Engine.Particles;
+
+/// <summary>Steps every active particle system once a frame, after the animators.</summary>
+internal static class ParticleRunner
+{
+    static readonly List<ParticleSystem> Finished = new(16);
+
+    static ParticleRunner()
+    {
+        EngineLoop.AddHook(FramePhase.Animation, Step, 10);
+        EngineLoop.ResetHandlers += Reset;
+    }
+
+    internal static void EnsureInstalled() { }
+
+    static void Reset()
+    {
+        ParticleSystem.ResetAll();
+        Finished.Clear();
+    }
+
+    internal static void QueueFinished(ParticleSystem system) => Finished.Add(system);
+
+    static void Step()
+    {
+        for (int i = 0; i < ParticleSystem.ActiveCount; i++)
+        {
+            var s = ParticleSystem.ActiveAt(i);
+            try
+            {
+                s.StepFrame();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"ParticleSystem on \"{s.SceneObject.Name}\": {e.Message}\n{e.StackTrace}");
+            }
+        }
+        FlushFinished();
+    }
+
+    /// <summary>Stop actions run after the pass, since they may disable or destroy systems.</summary>
+    internal static void FlushFinished()
+    {
+        for (int i = 0; i < Finished.Count; i++) Finished[i].RaiseFinished();
+        Finished.Clear();
+    }
+}

@@ -1,0 +1,8 @@
+namespace StompPlanet.Engine.Timeline;
+
+public enum TimelineState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

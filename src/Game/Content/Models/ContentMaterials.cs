@@ -1,0 +1,31 @@
+using StompPlanet.Engine;
+using StompPlanet.Engine.Loop;
+using StompPlanet.Engine.Rendering;
+
+namespace StompPlanet.Game.Content.Models;
+
+/// <summary>
+/// The few materials every model shares (vertex colours carry the look), so that renderers batch. Built on
+/// first use and again after an engine reset.
+/// </summary>
+public static class ContentMaterials
+{
+    static Material? _lit, _litDoubleSided, _glass, _glow, _marker;
+
+    static ContentMaterials() => EngineLoop.ResetHandlers += () => _lit = _litDoubleSided = _glass = _glow = _marker = null;
+
+    /// <summary>Flat-shaded vertex colours under the sun, with shadows.</summary>
+    public static Material Lit => _lit ??= new Material("VertexLit", ShaderKind.Lit, Color.White);
+
+    /// <summary>As <see cref="Lit"/> for thin sheets seen from both sides (wings, leaves, sails).</summary>
+    public static Material LitDoubleSided => _litDoubleSided ??= new Material("VertexLitTwoSided", ShaderKind.Lit, Color.White) { DoubleSided = true };
+
+    /// <summary>See-through and lit: the shield bubble.</summary>
+    public static Material Glass => _glass ??= new Material("Glass", ShaderKind.Transparent, new Color(1f, 1f, 1f, 0.38f)) { DoubleSided = true };
+
+    /// <summary>Bright see-through colour for auras and cages: blended, not added, so it stays coloured over any ground.</summary>
+    public static Material Glow => _glow ??= new Material("Glow", ShaderKind.UnlitTransparent, new Color(1f, 1f, 1f, 0.8f)) { DoubleSided = true };
+
+    /// <summary>Unlit and blended: ground rings and markers whose colour is set per object through "_Color".</summary>
+    public static Material Marker => _marker ??= new Material("Marker", ShaderKind.UnlitTransparent, new Color(1f, 1f, 1f, 0.85f)) { DoubleSided = true };
+}

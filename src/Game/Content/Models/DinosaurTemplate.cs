@@ -1,0 +1,79 @@
+using System.Numerics;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Animation;
+using StompPlanet.Engine.Loop;
+using StompPlanet.Engine.Physics;
+using StompPlanet.Engine.Scenes;
+
+namespace StompPlanet.Game.Content.Models;
+
+/// <summary>
+/// Builds a dinosaur object: the root on the dinosaur layer with its collision capsule (height and radius are the
+/// body measures) and physics body, and below it "Model" with the animator and the animated parts, the crown on
+/// the head. Designs, meshes and controllers are made once per kind and shared by every instance.
+/// </summary>
+public static class DinosaurTemplate
+{
+    public const int Layer = 12;
+    public const string Tag = "Player";
+    public const float Mass = 20f;
+    public const float Drag = 4f;
+
+    sealed class Kind
+    {
+        public required DinoSpec Spec;
+        public required DinosaurModel Model;
+        public required AnimatorController Controller;
+    }
+
+    static readonly Dictionary<int, Kind> Kinds = new();
+
+    static DinosaurTemplate() => EngineLoop.ResetHandlers += Kinds.Clear;
+
+    static Kind Get(int id)
+    {
+        if (Kinds.TryGetValue(id, out var k)) return k;
+        var spec = DinoFamilies.Get(id);
+        var model = DinosaurModelBuilder.Build(spec, id * 7919);
+        var crown = model.Root.Find("Crown")!;
+        crown.Mesh = PropModels.Crown();
+        crown.Scale = new Vector3(model.DesignHeight * 0.36f);
+        k = new Kind { Spec = spec, Model = model, Controller = DinosaurAnimations.Controller(spec) };
+        Kinds[id] = k;
+        return k;
+    }
+
+    /// <summary>Capsule radius for a body height: the torso's half width, kept within sensible bounds.</summary>
+    public static float RadiusFor(int id, float bodyHeight) => Math.Clamp(Get(id).Model.RadiusShare * 1.25f, 0.24f, 0.42f) * bodyHeight;
+
+    /// <summary>Fill a template root for the kind with that id, standing bodyHeight tall.</summary>
+    public static void Build(SceneObject root, int id, float bodyHeight)
+    {
+        var kind = Get(id);
+        root.Layer = Layer;
+        root.Tag = Tag;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Height = bodyHeight;
+        capsule.Radius = RadiusFor(id, bodyHeight);
+        capsule.Center = new Vector3(0, bodyHeight * 0.5f, 0);
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = Mass;
+        body.Drag = Drag;
+        body.UseGravity = false;
+        body.IsKinematic = true;
+        body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+
+        var model = ModelSpawner.Spawn(kind.Model.Root, root.Transform, null, node =>
+            node.Name.StartsWith("Wing", StringComparison.Ordinal) || node.Name == "Body" && kind.Spec.Sail > 0f ? ContentMaterials.LitDoubleSided : ContentMaterials.Lit);
+        model.Transform.LocalScale = new Vector3(bodyHeight / kind.Model.DesignHeight);
+        model.Layer = Layer;
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = kind.Controller;
+
+        var crown = model.Transform.Find("Hips/Neck/Head/Crown")!.SceneObject;
+        if (TemplateHooks.Crown != null) TemplateHooks.Crown(crown);
+        else crown.SetActive(false);
+        TemplateHooks.DinosaurModel?.Invoke(model);
+        TemplateHooks.Dinosaur?.Invoke(root, id);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Loop;
+using StompPlanet.Engine.Physics;
+using StompPlanet.Engine.Rendering;
+using StompPlanet.Engine.Scenes;
+
+namespace StompPlanet.Game.Content.Models;
+
+/// <summary>Templates of the world: planet objects and their rubble, the prop box, the ground tile, tank and helicopter.</summary>
+public static class WorldTemplates
+{
+    public const int ObstacleLayer = 0;
+    public const string ObstacleTag = "Obstacle";
+
+    static readonly Dictionary<(string, int), PlanetModel> Planet = new();
+    static Mesh[]? _ground;
+    static Mesh? _crate;
+    static ModelNode? _tank, _helicopter;
+
+    static WorldTemplates() => EngineLoop.ResetHandlers += () =>
+    {
+        Planet.Clear();
+        _ground = null;
+        _crate = null;
+        _tank = _helicopter = null;
+    };
+
+    public static PlanetModel PlanetModelOf(string kind, int variant)
+    {
+        if (!Planet.TryGetValue((kind, variant), out var m)) Planet[(kind, variant)] = m = PlanetObjectModels.Build(kind, variant);
+        return m;
+    }
+
+    /// <summary>A breakable object: one wobbly mesh on the root, a box collider on layer 0 tagged "Obstacle".</summary>
+    public static void BuildPlanetObject(SceneObject root, string kind, int variant)
+    {
+        var m = PlanetModelOf(kind, variant);
+        root.Layer = ObstacleLayer;
+        root.Tag = ObstacleTag;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = m.ColliderSize;
+        box.Center = m.ColliderCenter;
+        ModelSpawner.Attach(root, m.Whole, kind is "PalmTree" or "Windmill" ? ContentMaterials.LitDoubleSided : ContentMaterials.Lit);
+        TemplateHooks.PlanetObject?.Invoke(root, kind);
+    }
+
+    /// <summary>What lies in a broken object's place: its rubble, no collider.</summary>
+    public static void BuildRubble(SceneObject root, string kind, int variant)
+    {
+        var m = PlanetModelOf(kind, variant);
+        var r = ModelSpawner.Attach(root, m.Rubble);
+        r.CastShadows = false;
+    }
+
+    /// <summary>
+    /// The prop box: the root (collider, layer 0, "Obstacle") holds the visible crate "Box" and the appearance
+    /// effect "Appear" as children, so the crate can show a moment after the sparkle.
+    /// </summary>
+    public static void BuildPropBox(SceneObject root)
+    {
+        root.Layer = ObstacleLayer;
+        root.Tag = ObstacleTag;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.8f, 1.8f, 1.8f);
+        box.Center = new Vector3(0, 0.9f, 0);
+        if (_crate == null)
+        {
+            var b = new MeshBuilder(17) { ShadeJitter = 0.03f };
+            PropBoxModels.Crate(b, 1.6f);
+            _crate = b.ToMesh("PropBox");
+        }
+        var crate = new SceneObject("Box", root.Transform);
+        ModelSpawner.Attach(crate, _crate);
+        var appear = new SceneObject("Appear", root.Transform);
+        Effects.EffectLibrary.BuildInto(appear, "PropBoxAppear");
+        TemplateHooks.PlanetObject?.Invoke(root, "PropBox");
+    }
+
+    public static void BuildGroundTile(SceneObject root)
+    {
+        _ground ??= GroundTileModel.Build();
+        for (int k = 0; k < _ground.Length; k++)
+        {
+            var part = new SceneObject($"Ground{k}", root.Transform);
+            ModelSpawner.Attach(part, _ground[k]).CastShadows = false;
+        }
+    }
+
+    public static void BuildTank(SceneObject root)
+    {
+        _tank ??= UnitModels.Tank();
+        ModelSpawner.Spawn(_tank, root.Transform);
+        TemplateHooks.Unit?.Invoke(root, "Tank");
+    }
+
+    public static void BuildHelicopter(SceneObject root)
+    {
+        _helicopter ??= UnitModels.Helicopter();
+        ModelSpawner.Spawn(_helicopter, root.Transform);
+        TemplateHooks.Unit?.Invoke(root, "Helicopter");
+    }
+}

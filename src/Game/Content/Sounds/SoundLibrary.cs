@@ -1,0 +1,139 @@
+using StompPlanet.Engine;
+using StompPlanet.Engine.Audio;
+using StompPlanet.Engine.Platform;
+using StompPlanet.Engine.Resources;
+using StompPlanet.Game.Host;
+
+namespace StompPlanet.Game.Content.Sounds;
+
+/// <summary>
+/// Every clip of the game, synthesized in code, and the "Audio/AudioContainer" template whose creation makes
+/// them known to the audio toolkit. Clips are made once per process and kept.
+/// </summary>
+public static class SoundLibrary
+{
+    public const string ContainerPath = "Audio/AudioContainer";
+
+    public readonly record struct Recipe(string Id, bool IsMusic, Func<AudioClip> Build);
+
+    public static readonly IReadOnlyList<Recipe> Recipes = new Recipe[]
+    {
+        new(nameof(SoundName.Click), false, UiSounds.Click),
+        new(nameof(SoundName.Coin), false, UiSounds.Coin),
+        new(nameof(SoundName.Countdown), false, UiSounds.Countdown),
+        new(nameof(SoundName.Destory_Tree), false, ImpactSounds.DestroyTree),
+        new(nameof(SoundName.Destory_Rock), false, ImpactSounds.DestroyRock),
+        new(nameof(SoundName.Destory_House), false, ImpactSounds.DestroyHouse),
+        new(nameof(SoundName.Destory_WoodHouse), false, ImpactSounds.DestroyWoodHouse),
+        new(nameof(SoundName.Attack_House), false, ImpactSounds.AttackHouse),
+        new(nameof(SoundName.Explosion), false, BlastSounds.Explosion),
+        new(nameof(SoundName.ElectricityNet), false, PropSounds.ElectricityNet),
+        new(nameof(SoundName.ElectricityNet_Hit), false, PropSounds.ElectricityNetHit),
+        new(nameof(SoundName.Missile), false, BlastSounds.Missile),
+        new(nameof(SoundName.PropItemBox), false, PropSounds.PropItemBox),
+        new(nameof(SoundName.Speedup), false, PropSounds.Speedup),
+        new(nameof(SoundName.Shield), false, PropSounds.Shield),
+        new(nameof(SoundName.MissileFire), false, BlastSounds.MissileFire),
+        new(nameof(MusicName.Music_Menu), true, MenuTheme.Build),
+        new(nameof(MusicName.Music_Play), true, PlayTheme.Build),
+    };
+
+    // Instances of one effect that may overlap; a further play cuts the oldest short.
+    static readonly (string Id, int Cap)[] Caps =
+    {
+        (nameof(SoundName.Click), 3),
+        (nameof(SoundName.Coin), 6),
+        (nameof(SoundName.Countdown), 1),
+        (nameof(SoundName.Attack_House), 4),
+        (nameof(SoundName.Destory_Tree), 4),
+        (nameof(SoundName.Destory_Rock), 4),
+        (nameof(SoundName.Destory_House), 3),
+        (nameof(SoundName.Destory_WoodHouse), 3),
+        (nameof(SoundName.ElectricityNet_Hit), 3),
+    };
+
+    static AudioClip[]? s_clips;
+
+    public const string CacheFolder = "SoundCache";
+    const string StampFile = "build.txt";
+
+    /// <summary>All clips, in the order of <see cref="Recipes"/>; made (or read from the cache) on the first call.</summary>
+    public static IReadOnlyList<AudioClip> Clips => s_clips ??= LoadOrBuild();
+
+    /// <summary>
+    /// The clips of this very build from the data folder's cache when it holds them, otherwise synthesized
+    /// and written there for the next start. Any trouble with the cache just means synthesizing.
+    /// </summary>
+    static AudioClip[] LoadOrBuild()
+    {
+        string dir = Path.Combine(AppPaths.DataFolder, CacheFolder);
+        string stamp = typeof(SoundLibrary).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+        var cached = TryLoad(dir, stamp);
+        if (cached != null) return cached;
+        var clips = BuildAll();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.Delete(Path.Combine(dir, StampFile));
+            foreach (var clip in clips) WriteAtomically(Path.Combine(dir, clip.Id + ".wav"), WavFile.Encode(clip));
+            WriteAtomically(Path.Combine(dir, StampFile), System.Text.Encoding.ASCII.GetBytes(stamp));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"sound cache not written ({e.Message}); sounds are made afresh at each start");
+        }
+        return clips;
+    }
+
+    static AudioClip[]? TryLoad(string dir, string stamp)
+    {
+        try
+        {
+            var stampPath = Path.Combine(dir, StampFile);
+            if (!File.Exists(stampPath) || File.ReadAllText(stampPath) != stamp) return null;
+            var clips = new AudioClip[Recipes.Count];
+            for (int i = 0; i < clips.Length; i++)
+                clips[i] = WavFile.Decode(Recipes[i].Id, File.ReadAllBytes(Path.Combine(dir, Recipes[i].Id + ".wav")));
+            return clips;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException)
+        {
+            Log.Warning($"sound cache unreadable ({e.Message}); making the sounds afresh");
+            return null;
+        }
+    }
+
+    static void WriteAtomically(string path, byte[] bytes)
+    {
+        var temp = path + ".tmp";
+        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write))
+        {
+            f.Write(bytes);
+            f.Flush(true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>Drop the clips held in memory (tests of the cache).</summary>
+    internal static void ForgetClips() => s_clips = null;
+
+    /// <summary>Synthesize every clip afresh (the same bytes every time).</summary>
+    public static AudioClip[] BuildAll()
+    {
+        var clips = new AudioClip[Recipes.Count];
+        Parallel.For(0, Recipes.Count, i => clips[i] = Recipes[i].Build());
+        return clips;
+    }
+
+    /// <summary>Make every clip known to the toolkit, effects under "Sound" and tracks under "Music".</summary>
+    public static void RegisterClips()
+    {
+        var clips = Clips;
+        for (int i = 0; i < clips.Count; i++)
+            AudioSystem.RegisterClip(clips[i], Recipes[i].IsMusic ? AudioSystem.MusicCategory : AudioSystem.SoundCategory);
+        foreach (var (id, cap) in Caps) AudioSystem.SetInstanceCap(id, cap);
+    }
+
+    /// <summary>Register the container template (again after every engine reset, with the other content).</summary>
+    public static void RegisterTemplate() => ResourceStore.RegisterTemplate(ContainerPath, static _ => RegisterClips());
+}

@@ -1,0 +1,31 @@
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.UI;
+using StompPlanet.Game.Content.Sprites;
+using StompPlanet.Game.UI.Fonts;
+
+namespace StompPlanet.Game.UI;
+
+/// <summary>
+/// Start-up of the UI: fonts, the atlases (drawn once per process), stand-in panel templates, and the canvas
+/// with its layers, the toast and the note.
+/// </summary>
+public static class GameUi
+{
+    /// <summary>Fonts, atlas resources and panel templates (call after every engine reset, before loading panels).</summary>
+    public static void Install()
+    {
+        GameFonts.Install();
+        GameSprites.Register();
+        PanelTemplates.RegisterPlaceholders();
+    }
+
+    /// <summary>The UI canvas "UICanvas" with its five layers, the "UICamera", and the toast and note on the tip layer.</summary>
+    public static Canvas BuildCanvas()
+    {
+        var canvas = UiRoot.Build();
+        var tip = canvas.Transform.Find("Tip")!;
+        ShowTipsBar.Create(tip, GameSprites.Get(GameSprites.UIAtlas, "tips-bg"));
+        TipsTool.Create(tip, GameSprites.Get(GameSprites.UIAtlas, "toast-bg"));
+        return canvas;
+    }
+}

@@ -1,0 +1,28 @@
+using StompPlanet.Engine;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.UI;
+using StompPlanet.Game.Data;
+
+namespace StompPlanet.Game.UI;
+
+/// <summary>Sets its image from the UI atlas, the sprite named by a language text.</summary>
+public sealed class LocalizeImg : Behaviour
+{
+    public Image? img;
+    public string keyStr = string.Empty;
+    public bool isSetNativeSize = true;
+
+    protected override void Start()
+    {
+        if (string.IsNullOrEmpty(keyStr))
+        {
+            Log.Error("key is null " + Name);
+            return;
+        }
+        img ??= GetComponent<Image>();
+        if (img == null) return;
+        var name = LanguageData.Instance.GetText(keyStr);
+        img.Sprite = AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, name);
+        if (isSetNativeSize) img.SetNativeSize();
+    }
+}
