@@ -64,7 +64,8 @@ public static class DinosaurTemplate
         body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
 
         var model = ModelSpawner.Spawn(kind.Model.Root, root.Transform, null, node =>
-            node.Name.StartsWith("Wing", StringComparison.Ordinal) || node.Name == "Body" && kind.Spec.Sail > 0f ? ContentMaterials.LitDoubleSided : ContentMaterials.Lit);
+            node.Name == "Crown" ? ContentMaterials.Gold
+            : node.Name.StartsWith("Wing", StringComparison.Ordinal) || node.Name == "Body" && kind.Spec.Sail > 0f ? ContentMaterials.LitDoubleSided : ContentMaterials.Lit);
         model.Transform.LocalScale = new Vector3(bodyHeight / kind.Model.DesignHeight);
         model.Layer = Layer;
         var animator = model.AddComponent<Animator>();

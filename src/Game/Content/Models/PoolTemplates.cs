@@ -56,7 +56,7 @@ public static class PoolTemplates
         root.Tag = CoinTag;
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.1f, 1.1f, 0.4f);
-        var r = ModelSpawner.Attach(root, M("Coin", PropModels.Coin));
+        var r = ModelSpawner.Attach(root, M("Coin", PropModels.Coin), ContentMaterials.Gold);
         r.CastShadows = true;
     }
 
