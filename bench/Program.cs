@@ -8,7 +8,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "render-fps")
         {
-            RenderFrameBench.MeasureFps();
+            RenderFrameBench.MeasureFps(overview: false);
+            RenderFrameBench.MeasureFps(overview: true);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

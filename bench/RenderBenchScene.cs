@@ -2,18 +2,23 @@ using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Content.Models;
 
 namespace StompPlanet.Bench;
 
 /// <summary>
-/// A match-sized picture for the drawing benchmark: bent grass tiles, 1,500 planet objects of twelve kinds in
+/// A match-sized picture for the drawing benchmark: bent grass tiles, 1,500 of the game's planet objects in
 /// view of a camera at match height, shadows on.
 /// </summary>
 public static class RenderBenchScene
 {
     public const int ObjectCount = 1500;
 
-    public static Camera Build()
+    /// <summary>
+    /// overview false: the objects spread over a 300 × 300 field as in a match, seen by a match camera behind
+    /// and above the player. overview true: all of them packed in front of a high camera (a stress view).
+    /// </summary>
+    public static Camera Build(bool overview = false)
     {
         var root = new SceneObject("Bench");
         var sun = new SceneObject("Sun", root.Transform);
@@ -34,50 +39,35 @@ public static class RenderBenchScene
         var groundMesh = ground.ToMesh("BenchGround");
         var groundMat = new Material("Ground");
         for (int x = -8; x < 8; x++)
-            for (int z = -4; z < 12; z++)
+            for (int z = -8; z < 8; z++)
             {
                 var tile = new SceneObject("Tile", root.Transform);
                 tile.Transform.Position = new Vector3(x * 20 + 10, 0, z * 20 + 10);
                 tile.AddComponent(new MeshRenderer(groundMesh, groundMat) { CastShadows = false });
             }
 
-        var kinds = new Mesh[12];
+        // Twelve planet object kinds of the game itself, so the triangle load is the real one.
+        string[] names = { "SmallHouse", "BigHouse", "Shop", "WoodHouse", "Apartment", "Tower", "SmallTree", "PineTree", "BigTree", "Bush", "Rock", "Car" };
+        var kinds = new Mesh[names.Length];
+        for (int k = 0; k < kinds.Length; k++) kinds[k] = PlanetObjectModels.Build(names[k], 0).Whole;
         var rng = new Random(3);
-        for (int k = 0; k < kinds.Length; k++)
-        {
-            var b = new MeshBuilder();
-            var wall = Color.FromBytes((byte)rng.Next(150, 250), (byte)rng.Next(150, 250), (byte)rng.Next(150, 250));
-            var roof = Color.FromBytes((byte)rng.Next(80, 220), (byte)rng.Next(40, 120), (byte)rng.Next(40, 120));
-            if (k % 3 == 2)
-            {
-                b.Cylinder(Vector3.Zero, 0.3f, 0.25f, 1.4f, 5, Color.Hex("#8B5A2B"), capped: false);
-                b.Cylinder(new Vector3(0, 1.2f, 0), 1.6f, 0, 2.6f, 7, Color.Hex("#3E8E41"));
-            }
-            else
-            {
-                float h = 2 + k * 0.4f;
-                b.Box(new Vector3(0, h / 2, 0), new Vector3(3, h, 3), wall, withBottom: false);
-                b.Cylinder(new Vector3(0, h, 0), 2.4f, 0, 1.6f, 4, roof, startAngleDegrees: 45);
-                var w = Color.Hex("#3C5A78");
-                b.Quad(new Vector3(-0.4f, h * 0.4f, -1.52f), new Vector3(-0.4f, h * 0.6f, -1.52f), new Vector3(0.4f, h * 0.6f, -1.52f), new Vector3(0.4f, h * 0.4f, -1.52f), w);
-            }
-            kinds[k] = b.ToMesh("Kind" + k);
-        }
         var mats = new[] { new Material("Town A"), new Material("Town B") };
         for (int i = 0; i < ObjectCount; i++)
         {
             var o = new SceneObject("Obj", root.Transform);
-            // 50 × 30 objects, 4.5 units apart: most of them inside the camera's view.
-            o.Transform.Position = new Vector3((i % 30 - 15) * 4.5f, 0, (i / 30) * 4.5f - 10);
+            o.Transform.Position = overview
+                ? new Vector3((i % 30 - 15) * 4.5f, 0, (i / 30) * 4.5f - 10)     // 30 × 50, mostly in view
+                : new Vector3((i % 40 - 20) * 7.5f, 0, (i / 40 - 19) * 7.5f);   // 40 × 38 over the field
             o.Transform.Rotation = VecMath.Euler(0, rng.Next(4) * 90, 0);
             o.AddComponent(new MeshRenderer(kinds[i % kinds.Length], mats[(i / 7) % 2]));
         }
 
         var camObj = new SceneObject("Camera", root.Transform) { Tag = Camera.MainCameraTag };
-        camObj.Transform.Position = new Vector3(0, 34, -32);
-        camObj.Transform.Rotation = VecMath.Euler(45, 0, 0);
+        camObj.Transform.Position = overview ? new Vector3(0, 34, -32) : new Vector3(2, 22, -14);
+        camObj.Transform.Rotation = VecMath.Euler(overview ? 45 : 55, 0, 0);
         var cam = camObj.AddComponent<Camera>();
-        cam.FieldOfView = 55;
+        cam.FieldOfView = overview ? 55 : 60;
+        cam.NearClipPlane = 1;
         cam.FarClipPlane = 400;
         return cam;
     }

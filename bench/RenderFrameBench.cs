@@ -15,13 +15,16 @@ public class RenderFrameBench
 {
     RaylibWindow? _window;
 
+    [Params(false, true)]
+    public bool Overview { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         if (!RaylibWindow.DisplayAvailable) throw new InvalidOperationException("the drawing benchmark needs a display (xvfb-run)");
         EngineLoop.Reset(new SteppedClock(1.0 / 30.0));
         _window = new RaylibWindow(540, 960, "RenderBench", hidden: true, antialias: Environment.GetEnvironmentVariable("XMSAA") == "1");
-        var cam = RenderBenchScene.Build();
+        var cam = RenderBenchScene.Build(Overview);
         var knob = Environment.GetEnvironmentVariable("XKNOB") ?? "";
         if (knob == "noshadow") cam.RenderShadows = false;
         if (knob == "hard") RenderSettings.Shadows = new ShadowQuality("x", 2048, 90, 0, false);
@@ -46,10 +49,14 @@ public class RenderFrameBench
     /// Frames per second over a few seconds of drawing, with the split between the engine's frame and the
     /// backend (`dotnet run -c Release --project bench -- render-fps` under xvfb-run).
     /// </summary>
-    public static void MeasureFps(int frames = 300)
+    public static void MeasureFps(bool overview, int frames = 300)
     {
-        var bench = new RenderFrameBench();
+        var bench = new RenderFrameBench { Overview = overview };
         bench.Setup();
+        var seen = new HashSet<Mesh>();
+        foreach (var r in MeshRenderer.All)
+            if (r.Mesh != null && seen.Add(r.Mesh)) Console.Write($"{r.Mesh.Name} {r.Mesh.TriangleCount}  ");
+        Console.WriteLine();
         var sw = System.Diagnostics.Stopwatch.StartNew();
         double engine = 0, present = 0;
         for (int i = 0; i < frames; i++)
@@ -64,7 +71,7 @@ public class RenderFrameBench
             present += (t2 - t1) / (double)System.Diagnostics.Stopwatch.Frequency;
         }
         double total = sw.Elapsed.TotalSeconds;
-        Console.WriteLine($"{frames / total:0.0} fps over {frames} frames at 540x960: engine step {engine / frames * 1000:0.00} ms, drawing {present / frames * 1000:0.00} ms a frame");
+        Console.WriteLine($"{(overview ? "overview" : "match view")}: {frames / total:0.0} fps over {frames} frames at 540x960: engine step {engine / frames * 1000:0.00} ms, drawing {present / frames * 1000:0.00} ms a frame");
         bench.Cleanup();
     }
 

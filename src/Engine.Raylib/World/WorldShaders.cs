@@ -67,26 +67,40 @@ internal static class WorldShaders
 
         out vec4 finalColor;
 
+        // One depth comparison filtered between the four nearest texels: a smooth edge one texel wide.
+        float bilinearLit(vec2 uv, float depth)
+        {
+            float size = 1.0 / u_shadowParams.y;
+            vec2 st = uv * size - 0.5;
+            vec2 base = (floor(st) + 0.5) * u_shadowParams.y;
+            vec2 f = fract(st);
+            float a = depth > texture(u_shadowMap, base).r ? 0.0 : 1.0;
+            float b = depth > texture(u_shadowMap, base + vec2(u_shadowParams.y, 0.0)).r ? 0.0 : 1.0;
+            float c = depth > texture(u_shadowMap, base + vec2(0.0, u_shadowParams.y)).r ? 0.0 : 1.0;
+            float d = depth > texture(u_shadowMap, base + vec2(u_shadowParams.y)).r ? 0.0 : 1.0;
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        }
+
         float sunVisibility(float ndl)
         {
             if (u_shadowParams.x < 0.5 || ndl <= 0.0) return 1.0;
             vec4 lp = u_lightViewProj * vec4(v_world, 1.0);
             vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = u_shadowParams.w * (1.0 + 2.0 * (1.0 - ndl));
-            int r = int(u_shadowParams.z);
-            float lit = 0.0;
-            float taps = 0.0;
-            for (int x = -r; x <= r; x++)
-                for (int y = -r; y <= r; y++)
-                {
-                    float d = texture(u_shadowMap, p.xy + vec2(x, y) * u_shadowParams.y).r;
-                    lit += (p.z - bias > d) ? 0.0 : 1.0;
-                    taps += 1.0;
-                }
+            float depth = p.z - u_shadowParams.w * (1.0 + 2.0 * (1.0 - ndl));
+            float lit;
+            if (u_shadowParams.z < 0.5) lit = texture(u_shadowMap, p.xy).r < depth ? 0.0 : 1.0;
+            else if (u_shadowParams.z < 1.5) lit = bilinearLit(p.xy, depth);
+            else
+            {
+                // Four filtered taps spread over a few texels: wide soft edges for close-ups.
+                float o = u_shadowParams.y * (u_shadowParams.z - 0.5);
+                lit = 0.25 * (bilinearLit(p.xy + vec2(-o, -o), depth) + bilinearLit(p.xy + vec2(o, -o), depth)
+                            + bilinearLit(p.xy + vec2(-o, o), depth) + bilinearLit(p.xy + vec2(o, o), depth));
+            }
             // Fade out toward the map's edge instead of ending in a hard line.
             float edge = max(abs(p.x - 0.5), abs(p.y - 0.5)) * 2.0;
-            return mix(lit / taps, 1.0, smoothstep(0.85, 1.0, edge));
+            return mix(lit, 1.0, smoothstep(0.85, 1.0, edge));
         }
 
         void main()

@@ -233,12 +233,35 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < c.AnyStateTransitions.Count; i++)
         {
             var t = c.AnyStateTransitions[i];
-            if (t.Destination == _current && !t.CanTransitionToSelf) continue;
+            if (t.Destination == _current && !t.CanTransitionToSelf)
+            {
+                // Asked for the state already playing: the request is met, so its triggers are used up rather than
+                // left set to fire later from some other state.
+                if (ConditionsHold(t)) ConsumeTriggers(t);
+                continue;
+            }
             if (TryTake(t)) return;
         }
         var own = _current!.Transitions;
         for (int i = 0; i < own.Count; i++)
             if (TryTake(own[i])) return;
+    }
+
+    bool ConditionsHold(AnimatorTransition t)
+    {
+        if (t.Conditions.Count == 0) return false;
+        for (int i = 0; i < t.Conditions.Count; i++)
+            if (!Holds(t.Conditions[i])) return false;
+        return true;
+    }
+
+    void ConsumeTriggers(AnimatorTransition t)
+    {
+        for (int i = 0; i < t.Conditions.Count; i++)
+        {
+            int p = _controller!.FindParameter(t.Conditions[i].Parameter);
+            if (p >= 0 && _controller.ParameterType(p) == AnimatorParameterType.Trigger) _values[p] = 0f;
+        }
     }
 
     bool TryTake(AnimatorTransition t)
@@ -248,11 +271,7 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < t.Conditions.Count; i++)
             if (!Holds(t.Conditions[i])) return false;
         // Triggers tested by the transition are used up.
-        for (int i = 0; i < t.Conditions.Count; i++)
-        {
-            int p = _controller!.FindParameter(t.Conditions[i].Parameter);
-            if (p >= 0 && _controller.ParameterType(p) == AnimatorParameterType.Trigger) _values[p] = 0f;
-        }
+        ConsumeTriggers(t);
         if (t.Duration > 0f) BeginFade(t.Destination, t.Duration, t.Offset);
         else { _previous = null; Enter(t.Destination, t.Offset); }
         return true;

@@ -98,8 +98,8 @@ public sealed class ParticleSystem : Behaviour
     public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.Billboard;
     public Mesh? ParticleMesh { get; set; }
 
-    /// <summary>What the renderer draws the particles with (its material), until a typed material property exists.</summary>
-    public object? MaterialKey { get; set; }
+    /// <summary>What the particles are drawn with (tint, texture, shader kind); none uses the renderer's default.</summary>
+    public Material? Material { get; set; }
 
     /// <summary>Blend by adding light (sparks, glows) instead of alpha blending.</summary>
     public bool Additive { get; set; }
@@ -147,7 +147,7 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>Recent positions of a particle's trail, newest first (world space).</summary>
     public ReadOnlySpan<TrailPoint> ParticleTrail(int index) =>
-        TrailMode == ParticleTrailMode.PerParticle && index >= 0 && index < _count
+        TrailMode == ParticleTrailMode.PerParticle && index >= 0 && index < _count && index < _trailCounts.Length
             ? new ReadOnlySpan<TrailPoint>(_trails, index * _trailStride, _trailCounts[index])
             : ReadOnlySpan<TrailPoint>.Empty;
 
@@ -249,9 +249,14 @@ public sealed class ParticleSystem : Behaviour
         RefreshSpawned(first);
     }
 
+    /// <summary>Resume a paused system; start one that is not emitting (a finished one-shot plays again).</summary>
     void PlaySelf()
     {
-        if (_paused) { _paused = false; return; }
+        if (_paused)
+        {
+            _paused = false;
+            if (_playing) return;
+        }
         if (_emitting) return;
         EnsureCapacity();
         _time = 0f;

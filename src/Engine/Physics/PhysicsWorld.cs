@@ -23,6 +23,7 @@ internal static class PhysicsWorld
     static HashSet<long> s_nextPairs = new(128);
     static readonly List<long> PairScratch = new(16);
     static readonly List<TriggerEvent> Events = new(64);
+    static readonly List<Rigidbody> PendingMoves = new(16);
     static readonly uint[] LayerCollision = new uint[32];
     const int PushOutIterations = 3;
 
@@ -30,8 +31,8 @@ internal static class PhysicsWorld
     {
         Array.Fill(LayerCollision, uint.MaxValue);
         EngineLoop.AddHook(FramePhase.FixedStep, Step);
-        // Bodies moved in Update are separated again before the frame is drawn, so a dinosaur walking into a wall
-        // never shows inside it; velocities, triggers and the rest wait for the next fixed step.
+        // Moves asked for in Update take effect after the updates and are separated at once, so a dinosaur walking
+        // into a wall never shows inside it; velocities, triggers and the rest wait for the next fixed step.
         EngineLoop.AddHook(FramePhase.Tweens, ResolveMoved, -100);
         EngineLoop.ResetHandlers += Reset;
     }
@@ -52,6 +53,7 @@ internal static class PhysicsWorld
         s_pairs.Clear();
         s_nextPairs.Clear();
         Events.Clear();
+        PendingMoves.Clear();
         Grid.Clear();
         Array.Fill(LayerCollision, uint.MaxValue);
         Physics.ResetSettings();
@@ -172,6 +174,7 @@ internal static class PhysicsWorld
     internal static void Step()
     {
         float dt = Time.FixedDeltaTime;
+        ApplyPendingMoves();
         SyncDirty();
         Integrate(dt);
         SyncDirty();
@@ -181,11 +184,26 @@ internal static class PhysicsWorld
         DispatchEvents();
     }
 
+    internal static void QueueMove(Rigidbody b)
+    {
+        if (b.MoveQueued) return;
+        b.MoveQueued = true;
+        PendingMoves.Add(b);
+    }
+
+    static void ApplyPendingMoves()
+    {
+        for (int i = 0; i < PendingMoves.Count; i++) PendingMoves[i].ApplyPendingMove();
+        PendingMoves.Clear();
+    }
+
     static void ResolveMoved()
     {
-        if (BodyColliders.Count == 0) return;
+        if (PendingMoves.Count == 0) return;
+        ApplyPendingMoves();
         SyncDirty();
-        PushOut();
+        for (int i = 0; i < PushOutIterations; i++)
+            if (!PushOut()) break;
     }
 
     static void Integrate(float dt)

@@ -68,11 +68,40 @@ public sealed class Rigidbody : Component
     /// <summary>Simulated (not kinematic), enabled and active.</summary>
     public bool IsSimulated => !_isKinematic && Registered;
 
-    /// <summary>Move the body to a world position now; simulated bodies are still pushed out of what they enter.</summary>
-    public void MovePosition(Vector3 position) => Transform.Position = position;
+    /// <summary>
+    /// Move the body to a world position when physics next catches up: right after this frame's updates (before
+    /// tweens, animation and drawing) or at the next fixed step, whichever comes first; it is then pushed out of what
+    /// it entered. Until then the body (and queries) still see it where it was, so a sweep made after asking for the
+    /// move starts from the resolved position. The last request of a frame wins.
+    /// </summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (!Registered) { Transform.Position = position; return; }
+        PendingPosition = position;
+        HasPendingPosition = true;
+        PhysicsWorld.QueueMove(this);
+    }
 
-    /// <summary>Turn the body to a world rotation now.</summary>
-    public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
+    /// <summary>Turn the body to a world rotation when physics next catches up (as <see cref="MovePosition"/>).</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (!Registered) { Transform.Rotation = rotation; return; }
+        PendingRotation = rotation;
+        HasPendingRotation = true;
+        PhysicsWorld.QueueMove(this);
+    }
+
+    internal Vector3 PendingPosition;
+    internal Quaternion PendingRotation;
+    internal bool HasPendingPosition, HasPendingRotation, MoveQueued;
+
+    internal void ApplyPendingMove()
+    {
+        MoveQueued = false;
+        if (!IsAlive) { HasPendingPosition = HasPendingRotation = false; return; }
+        if (HasPendingPosition) { Transform.Position = PendingPosition; HasPendingPosition = false; }
+        if (HasPendingRotation) { Transform.Rotation = PendingRotation; HasPendingRotation = false; }
+    }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

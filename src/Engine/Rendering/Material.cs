@@ -1,4 +1,5 @@
 using System.Numerics;
+using StompPlanet.Engine.Tweens;
 
 namespace StompPlanet.Engine.Rendering;
 
@@ -7,7 +8,7 @@ namespace StompPlanet.Engine.Rendering;
 /// "_EmissionColor" (added light), "_MainTex" (texture with offset and scale) and "_Cutoff"; other names are
 /// kept for game code and effects. Renderers that share a material and a mesh are drawn together in one call.
 /// </summary>
-public sealed class Material
+public sealed class Material : IColorTarget, ITextureOffsetTarget
 {
     public const string ColorProperty = "_Color";
     public const string MainTextureProperty = "_MainTex";

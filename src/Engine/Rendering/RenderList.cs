@@ -103,11 +103,20 @@ public sealed class RenderList
         if ((layerMask & (1 << obj.Layer)) == 0) return;
         var mesh = r.Mesh!;
         var world = r.Transform.LocalToWorldMatrix;
-        if (r.CullDistance > 0 || (r.LodMesh != null && r.LodDistance > 0))
+        float autoLod = RenderSettings.AutoLodDistance;
+        if (shadowCasters && RenderSettings.SimpleShadowCasters)
+        {
+            // A shadow shows only an outline, softened: the far version casts it just as well.
+            if (r.LodMesh != null) mesh = r.LodMesh;
+            else if (!(mesh.Dynamic && mesh.Version > 0)) mesh = MeshSimplifier.LodOf(mesh);
+        }
+        else if (r.CullDistance > 0 || r.LodDistance > 0 || autoLod > 0)
         {
             float d2 = Vector3.DistanceSquared(world.Translation, bendOrigin);
             if (r.CullDistance > 0 && d2 > r.CullDistance * r.CullDistance) { CulledCount++; return; }
-            if (r.LodMesh != null && r.LodDistance > 0 && d2 > r.LodDistance * r.LodDistance) mesh = r.LodMesh;
+            if (r.LodMesh != null && r.LodDistance > 0) { if (d2 > r.LodDistance * r.LodDistance) mesh = r.LodMesh; }
+            // A mesh that is being reshaped (a wobble in progress) keeps its full version.
+            else if (autoLod > 0 && !(mesh.Dynamic && mesh.Version > 0) && d2 > autoLod * autoLod) mesh = MeshSimplifier.LodOf(mesh);
         }
         var box = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, world);
         if (bend)

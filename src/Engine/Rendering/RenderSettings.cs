@@ -26,6 +26,15 @@ public static class RenderSettings
 
     public static ShadowQuality Shadows { get; set; } = ShadowQuality.Default;
 
+    /// <summary>
+    /// Beyond this distance from the camera, meshes without a hand-made far version are drawn with a
+    /// simplified one (<see cref="MeshSimplifier.LodOf"/>); 0 turns this off.
+    /// </summary>
+    public static float AutoLodDistance { get; set; }
+
+    /// <summary>Shadows are cast by the far versions of meshes (much cheaper, nearly the same outline).</summary>
+    public static bool SimpleShadowCasters { get; set; }
+
     public static void Reset()
     {
         AmbientColor = new Color(0.5f, 0.54f, 0.62f);
@@ -35,5 +44,7 @@ public static class RenderSettings
         FogStart = 60f;
         FogEnd = 160f;
         Shadows = ShadowQuality.Default;
+        AutoLodDistance = 45f;
+        SimpleShadowCasters = true;
     }
 }

@@ -6,7 +6,7 @@ public sealed class ShadowQuality
     // The software renderer pays for every shadow texel cleared and filled, so the match keeps a medium map.
 
     /// <summary>Medium resolution over a stable area around the view's focus: the match.</summary>
-    public static readonly ShadowQuality Default = new("Default", resolution: 1024, distance: 70f, softness: 1, closeFit: false);
+    public static readonly ShadowQuality Default = new("Default", resolution: 1024, distance: 60f, softness: 1, closeFit: false);
 
     /// <summary>High resolution fitted closely to what the camera sees, with wide soft edges: model previews.</summary>
     public static readonly ShadowQuality High = new("High", resolution: 2048, distance: 40f, softness: 2, closeFit: true);

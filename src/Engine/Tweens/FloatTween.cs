@@ -78,21 +78,7 @@ public sealed class FloatTween : Tween
         if (_kind == Kind.None) return;
         float current = Read();
         float given = _relative ? (_hasFromValue && _kind == Kind.Callback ? _fromValue : current) + _given : _given;
-        if (_hasFromValue)
-        {
-            _start = _fromValue;
-            _end = given;
-        }
-        else if (_from)
-        {
-            _start = given;
-            _end = current;
-        }
-        else
-        {
-            _start = current;
-            _end = given;
-        }
+        ResolveEnds(current, given, _hasFromValue, _fromValue, out _start, out _end);
     }
 
     protected override void Apply(float eased, int increments)

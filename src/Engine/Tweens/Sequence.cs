@@ -3,9 +3,11 @@ namespace StompPlanet.Engine.Tweens;
 /// <summary>
 /// Tweens and callbacks laid out on one time line and played as one tween: Append puts a tween after
 /// everything so far, Join runs it alongside the last one added, Insert at a given time; intervals leave
-/// gaps; callbacks fire when the time line passes their time. A part's own delay and loops count toward its
+/// gaps; callbacks fire when the time line passes their time going forward (again in every restarted loop,
+/// not on the way back of a yoyo loop). A part's own delay and loops count toward its
 /// length (endless parts play once). The sequence's ease bends the whole time line (linear unless set).
-/// Parts belong to the sequence: they cannot be killed or paused on their own.
+/// Parts belong to the sequence: they cannot be killed or paused on their own, and killing by target finds
+/// the sequence only through its own target (SetTarget). Configure parts before adding them.
 /// </summary>
 public sealed class Sequence : Tween
 {

@@ -32,21 +32,7 @@ public sealed class TextureOffsetTween : Tween
     {
         Vector2 current = _offsetTarget.TextureOffset;
         Vector2 given = _relative ? current + _given : _given;
-        if (_hasFromValue)
-        {
-            _start = _fromValue;
-            _end = given;
-        }
-        else if (_from)
-        {
-            _start = given;
-            _end = current;
-        }
-        else
-        {
-            _start = current;
-            _end = given;
-        }
+        ResolveEnds(current, given, _hasFromValue, _fromValue, out _start, out _end);
     }
 
     protected override void Apply(float eased, int increments) =>

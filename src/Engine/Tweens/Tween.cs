@@ -293,6 +293,29 @@ public abstract class Tween
     /// <summary>Read the start values from the target (once, when the tween starts after its delay).</summary>
     protected abstract void Capture();
 
+    /// <summary>
+    /// Where a value tween starts and ends: from an explicit start value to the goal, from the goal back to the
+    /// current value (a "from" tween), or from the current value to the goal.
+    /// </summary>
+    protected void ResolveEnds<T>(T current, T given, bool hasFromValue, T fromValue, out T start, out T end)
+    {
+        if (hasFromValue)
+        {
+            start = fromValue;
+            end = given;
+        }
+        else if (_from)
+        {
+            start = given;
+            end = current;
+        }
+        else
+        {
+            start = current;
+            end = given;
+        }
+    }
+
     /// <summary>Apply the values at a time within a loop.</summary>
     protected virtual void Evaluate(float local, int loop)
     {

@@ -122,10 +122,11 @@ public static class EventSystem
         {
             Execute<IBeginDragHandler>(drag, static (h, d) => h.OnBeginDrag(d));
             Data.Dragging = true;
+            // A press that became a drag is no longer a tap.
+            Data.EligibleForClick = false;
             if (Data.PointerPress != drag)
             {
                 if (Data.PointerPress is { IsDestroyed: false } press) Execute<IPointerUpHandler>(press, static (h, d) => h.OnPointerUp(d));
-                Data.EligibleForClick = false;
                 Data.PointerPress = null;
                 Data.RawPointerPress = null;
             }

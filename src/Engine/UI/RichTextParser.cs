@@ -80,8 +80,9 @@ public static class RichTextParser
     static bool TryApplyTag(ReadOnlySpan<char> tag, float fontSize, List<Color> colors, List<float> sizes, ref int bold,
         List<RichChar> output, int sourceIndex)
     {
-        tag = tag.Trim();
-        if (tag.Length == 0) return false;
+        // "a < b" is a comparison, not a tag: tags start right after the bracket.
+        if (tag.Length == 0 || char.IsWhiteSpace(tag[0])) return false;
+        tag = tag.TrimEnd();
         if (tag[0] == '#')
         {
             if (!Color.TryParseHex(tag.ToString(), out var c) || (tag.Length != 7 && tag.Length != 9 && tag.Length != 4)) return false;

@@ -80,8 +80,13 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         if (ColorTransition && TargetGraphic != null)
         {
             var cur = TargetGraphic.TintColor;
-            float k = colors.FadeDuration <= 0 ? 1f : Mathf.Clamp01(dt / colors.FadeDuration);
-            TargetGraphic.TintColor = cur == target ? cur : Color.Lerp(cur, target, k < 1 ? MathF.Max(k, 0.34f) : 1f);
+            if (cur != target)
+            {
+                // A straight fade that lands exactly on the state's colour.
+                float step = colors.FadeDuration <= 0 ? 1f : dt / colors.FadeDuration;
+                TargetGraphic.TintColor = new Color(Mathf.MoveTowards(cur.R, target.R, step), Mathf.MoveTowards(cur.G, target.G, step),
+                    Mathf.MoveTowards(cur.B, target.B, step), Mathf.MoveTowards(cur.A, target.A, step));
+            }
         }
         float scaleTarget = interactable && IsPointerDown && IsPointerInside ? PressScale : 1f;
         if (_feedback != scaleTarget)

@@ -61,7 +61,6 @@ public sealed class TextLayout
             if (!isSpace && x + Advance[i] > maxWidth + 0.01f && i > lineStart)
             {
                 int next = breakAt > lineStart ? breakAt : i;
-                if (IsBreakBefore(cp) && i > lineStart) next = i;
                 EndLine(chars, font, fontSize, lineSpacing, lineStart, next, next);
                 lineStart = next;
                 // Spaces that start the new line are swallowed by the break.
@@ -72,10 +71,10 @@ public sealed class TextLayout
             }
             X[i] = x;
             x += Advance[i];
-            if (isSpace) breakAt = i + 1;
-            else if (IsCjk(cp)) breakAt = i + 1;
-            if (i + 1 < n && IsCjk(chars[i + 1].Codepoint) && !IsNoBreakBefore(chars[i + 1].Codepoint)) breakAt = Math.Max(breakAt, i + 1);
-            if (IsNoBreakBefore(cp) && breakAt == i) breakAt = -1;
+            // A break may follow a space or a CJK character, or come before a CJK character, but never before
+            // closing punctuation.
+            int nextCp = i + 1 < n ? chars[i + 1].Codepoint : 0;
+            if ((isSpace || IsCjk(cp) || IsCjk(nextCp)) && !IsNoBreakBefore(nextCp)) breakAt = i + 1;
         }
         EndLine(chars, font, fontSize, lineSpacing, lineStart, n, n);
     }
@@ -84,8 +83,6 @@ public sealed class TextLayout
 
     /// <summary>Closing punctuation that must not start a line.</summary>
     static bool IsNoBreakBefore(int cp) => cp is '，' or '。' or '！' or '？' or '、' or '：' or '；' or '）' or '」' or '』' or '%' or ',' or '.' or '!' or '?' or ')';
-
-    static bool IsBreakBefore(int cp) => false;
 
     public static bool IsCjk(int cp) =>
         (cp >= 0x2E80 && cp <= 0x9FFF) || (cp >= 0xAC00 && cp <= 0xD7AF) || (cp >= 0xF900 && cp <= 0xFAFF) ||

@@ -160,6 +160,29 @@ public class AnimatorTests
         Assert.Equal(1, log.Events.Count(e => e.Name == "YellDone"));
     }
 
+    [Fact]
+    public void ATriggerForTheStateAlreadyPlayingDoesNotFireLater()
+    {
+        using var run = HeadlessRunner.Boot();
+        var c = new AnimatorController()
+            .AddParameter("IdleTrigger", AnimatorParameterType.Trigger)
+            .AddParameter("MoveTrigger", AnimatorParameterType.Trigger);
+        var idle = c.AddState("Idle", new AnimationClip("Idle", 1f, true));
+        var move = c.AddState("Move", new AnimationClip("Move", 1f, true));
+        c.AddAnyStateTransition(idle).When("IdleTrigger").Over(0.1f);
+        c.AddAnyStateTransition(move).When("MoveTrigger").Over(0.1f);
+        var (animator, _, _, _) = Model(c);
+        run.Step();
+
+        // Idle asked for while idle (as at a dinosaur's set-up), then the walk starts: it must stay walking.
+        animator.SetTrigger("IdleTrigger");
+        run.Step();
+        Assert.False(animator.IsTriggerSet("IdleTrigger"));
+        animator.SetTrigger("MoveTrigger");
+        run.StepSeconds(0.5f);
+        Assert.Equal("Move", animator.CurrentStateName);
+    }
+
     [Theory]
     [InlineData(0.4f, "Walk")]
     [InlineData(0.6f, "Run")]

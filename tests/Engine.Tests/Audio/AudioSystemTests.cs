@@ -203,4 +203,17 @@ public sealed class AudioSystemTests : IDisposable
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void TheMusicCarriesOnThroughANewDevice()
+    {
+        AudioSystem.PlayMusic("TrackA");
+        AudioSystem.Play("Blip");
+        var next = new RecordingAudioDevice();
+        AudioSystem.UseDevice(next);
+        Assert.True(_device.Disposed);
+        Assert.Contains(_device.Plays[0].Voice, _device.Stops);
+        Assert.Equal(("TrackA", true), (next.Plays.Single().Id, next.Plays.Single().Loop));
+        Assert.Equal(1, AudioSystem.CountPlaying("Blip"));
+    }
 }

@@ -106,6 +106,40 @@ public class PhysicsBodyTests
         Assert.Equal(2.5f, body.Position.X, 0.01f);
     }
 
+    /// <summary>Walks forward each frame and then looks ahead, as a dinosaur's step does.</summary>
+    sealed class Seeker : Behaviour
+    {
+        public readonly RaycastHit[] Hits = new RaycastHit[8];
+        public int Found;
+        protected internal override void Update()
+        {
+            var body = GetComponent<Rigidbody>()!;
+            body.MovePosition(body.Position + new Vector3(0, 0, 0.3f));
+            float r = GetComponent<CapsuleCollider>()!.Radius;
+            Found = StompPlanet.Engine.Physics.Physics.SphereCastNonAlloc(Transform.Position + new Vector3(0, r, 0), r, Vector3.UnitZ, 1.5f * r, Hits, 1);
+        }
+    }
+
+    [Fact]
+    public void ABodyWalkingIntoAWallKeepsSeeingItAhead()
+    {
+        using var run = HeadlessRunner.Boot();
+        var wall = Box(new Vector3(0, 1.5f, 5), new Vector3(4, 3, 2));
+        var body = Dino(new Vector3(0, 0, 0), radius: 0.5f);
+        var seeker = body.SceneObject.AddComponent<Seeker>();
+
+        run.StepSeconds(1f);
+        // Still pressing against the wall (face at z = 4), and every look ahead from where it stands finds it.
+        for (int i = 0; i < 10; i++)
+        {
+            run.Step();
+            Assert.Equal(3.5f, body.Position.Z, 0.01f);
+            Assert.Equal(1, seeker.Found);
+            Assert.Same(wall, seeker.Hits[0].Collider);
+            Assert.InRange(seeker.Hits[0].Distance, 0f, 0.02f);
+        }
+    }
+
     [Fact]
     public void ABodyStandingInsideABoxLeavesSideways()
     {

@@ -34,7 +34,7 @@ public class CullingTests
     {
         using var run = HeadlessRunner.Boot();
         var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
-        var mesh = new MeshBuilder().Box(Vector3.Zero, Vector3.One, Color.White).ToMesh("Box");
+        var mesh = TestMeshes.Box(Vector3.One);
         Box(new Vector3(x, y, z), mesh, new Material("M"));
         var list = new RenderList();
         list.Build(cam);
@@ -47,7 +47,7 @@ public class CullingTests
     {
         using var run = HeadlessRunner.Boot();
         var cam = MakeCamera(new Vector3(0, 14, -12), new Vector3(45, 0, 0));
-        var mesh = new MeshBuilder().Box(Vector3.Zero, Vector3.One, Color.White).ToMesh("Box");
+        var mesh = TestMeshes.Box(Vector3.One);
         Box(new Vector3(0, 0.5f, 0), mesh, new Material("M"));
         var list = new RenderList();
         list.Build(cam);

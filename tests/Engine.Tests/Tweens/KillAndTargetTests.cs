@@ -53,6 +53,42 @@ public class KillAndTargetTests
     }
 
     [Fact]
+    public void PauseAndPlayByIdAndByTarget()
+    {
+        using var run = HeadlessRunner.Boot();
+        var unit = new SceneObject("unit");
+        float value = 0f;
+        unit.Transform.MoveXTo(1f, 1f).SetEase(Ease.Linear);
+        Tween.Float(0, 1, 1f, v => value = v).SetEase(Ease.Linear).SetId("light");
+        Assert.Equal(1, Tween.PauseByTarget(unit.Transform));
+        Assert.Equal(1, Tween.PauseById("light"));
+        run.Step(15);
+        Assert.Equal(0f, unit.Transform.Position.X);
+        Assert.Equal(0f, value);
+        Tween.PlayByTarget(unit.Transform);
+        Tween.PlayById("light");
+        run.Step(15);
+        Assert.Equal(0.5f, unit.Transform.Position.X, 3);
+        Assert.Equal(0.5f, value, 3);
+    }
+
+    [Fact]
+    public void CompletingAnEndlessTweenEndsItsCurrentLoop()
+    {
+        using var run = HeadlessRunner.Boot();
+        var ring = new SceneObject("ring");
+        int completes = 0;
+        var spin = ring.Transform.LocalRotateBy(new Vector3(0, 0, 90), 1f).SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Incremental).OnComplete(() => completes++);
+        run.Step(45); // half-way through the second loop
+        spin.Complete();
+        Assert.Equal(180f, ring.Transform.LocalEulerAngles.Z, 2);
+        Assert.Equal(1, completes);
+        Assert.False(spin.IsActive);
+        Assert.Equal(0, Tween.KillAll(complete: true));
+    }
+
+    [Fact]
     public void KillAllAndCounts()
     {
         using var run = HeadlessRunner.Boot();

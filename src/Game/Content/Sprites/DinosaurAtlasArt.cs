@@ -1,4 +1,3 @@
-using StompPlanet.Engine.Resources;
 
 namespace StompPlanet.Game.Content.Sprites;
 
@@ -11,9 +10,9 @@ public static class DinosaurAtlasArt
     public static List<(string Name, int Id)> Icons()
     {
         var list = new List<(string, int)>();
-        var text = ResourceStore.Root is { } root && File.Exists(Path.Combine(root, "Data", "CSV", "SelfAnimalData.csv"))
-            ? File.ReadAllText(Path.Combine(root, "Data", "CSV", "SelfAnimalData.csv"))
-            : null;
+        // The atlas is drawn once per process, so it follows the shipped table, not a test's stand-in.
+        var file = Path.Combine(AppContext.BaseDirectory, "Resources", "Data", "CSV", "SelfAnimalData.csv");
+        var text = File.Exists(file) ? File.ReadAllText(file) : null;
         if (text != null)
         {
             var lines = text.Split('\n');

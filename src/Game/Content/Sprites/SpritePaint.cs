@@ -1,5 +1,4 @@
 using SkiaSharp;
-using StompPlanet.Engine.Resources;
 
 namespace StompPlanet.Game.Content.Sprites;
 
@@ -26,7 +25,7 @@ public static class SpritePaint
         get
         {
             if (s_bold != null) return s_bold;
-            var file = Path.Combine(ResourceStore.Root, "Fonts", "GameFont-Bold.otf");
+            var file = UI.Fonts.GameFonts.ShippedFile(Path.Combine("Fonts", "GameFont-Bold.otf"));
             s_bold = File.Exists(file) ? SKTypeface.FromFile(file) : SKTypeface.Default;
             return s_bold ?? SKTypeface.Default;
         }

@@ -24,9 +24,16 @@ public static class GameFonts
         s_installed = true;
     }
 
+    /// <summary>A shipped file: from the resource folder in use, else from the one beside the binaries.</summary>
+    public static string ShippedFile(string relative)
+    {
+        var file = Path.Combine(ResourceStore.Root, relative);
+        return File.Exists(file) ? file : Path.Combine(AppContext.BaseDirectory, "Resources", relative);
+    }
+
     static SkiaUiFont? Load(string name)
     {
-        var file = Path.Combine(ResourceStore.Root, "Fonts", name + ".otf");
+        var file = ShippedFile(Path.Combine("Fonts", name + ".otf"));
         if (!File.Exists(file))
         {
             Log.Error($"font missing: {file}");

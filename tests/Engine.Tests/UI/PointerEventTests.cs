@@ -1,0 +1,217 @@
+using System.Numerics;
+using StompPlanet.Engine.UI;
+
+namespace StompPlanet.Engine.Tests.UI;
+
+public class PointerEventTests
+{
+    [Fact]
+    public void The_top_most_target_wins_and_filtered_graphics_are_skipped()
+    {
+        using var ui = new UiFixture();
+        var back = UiFixture.Img("Back", ui.Root, 400, 400);
+        var front = UiFixture.Img("Front", ui.Root, 200, 200);
+        var child = UiFixture.Img("Child", back.Transform, 100, 100, 120, 0);
+        ui.Run.Step();
+        Assert.Equal("Front", EventSystem.Raycast(ui.Screen(0, 0))?.Name);
+        Assert.Equal("Child", EventSystem.Raycast(ui.Screen(120, 0))?.Name);
+        Assert.Equal("Back", EventSystem.Raycast(ui.Screen(-150, 150))?.Name);
+        Assert.Null(EventSystem.Raycast(ui.Screen(300, 300)));
+
+        front.RaycastTarget = false;
+        Assert.Equal("Back", EventSystem.Raycast(ui.Screen(0, 0))?.Name);
+        front.RaycastTarget = true;
+        front.SceneObject.SetActive(false);
+        Assert.Equal("Back", EventSystem.Raycast(ui.Screen(0, 0))?.Name);
+        front.SceneObject.SetActive(true);
+        front.RaycastPadding = new Vector4(50, 0, 0, 0);
+        Assert.Equal("Back", EventSystem.Raycast(ui.Screen(-80, 0))?.Name);
+        Assert.Equal("Front", EventSystem.Raycast(ui.Screen(-40, 0))?.Name);
+
+        var group = front.SceneObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        Assert.Equal("Back", EventSystem.Raycast(ui.Screen(0, 0))?.Name);
+        group.BlocksRaycasts = true;
+        group.Alpha = 0;
+        Assert.Equal("Front", EventSystem.Raycast(ui.Screen(0, 0))?.Name);
+    }
+
+    [Fact]
+    public void Masks_clip_hits_on_their_children_and_filters_can_refuse_points()
+    {
+        using var ui = new UiFixture();
+        var view = UiFixture.Img("View", ui.Root, 200, 200);
+        view.SceneObject.AddComponent<RectMask>();
+        var content = UiFixture.Img("Content", view.Transform, 200, 800);
+        ui.Run.Step();
+        Assert.Equal("Content", EventSystem.Raycast(ui.Screen(0, 50))?.Name);
+        Assert.Null(EventSystem.Raycast(ui.Screen(0, 300)));
+
+        var filter = content.SceneObject.AddComponent<LeftHalfOnly>();
+        Assert.Equal("Content", EventSystem.Raycast(ui.Screen(-50, 0))?.Name);
+        Assert.Equal("View", EventSystem.Raycast(ui.Screen(50, 0))?.Name);
+        filter.Enabled = false;
+        Assert.Equal("Content", EventSystem.Raycast(ui.Screen(50, 0))?.Name);
+    }
+
+    sealed class LeftHalfOnly : StompPlanet.Engine.Scenes.Behaviour, IRaycastFilter
+    {
+        public bool IsRaycastLocationValid(Vector2 screen, RectTransform rect) =>
+            UiCamera.ScreenPointToLocalPointInRectangle(rect, screen, null, out var local) && local.X < 0;
+    }
+
+    [Fact]
+    public void A_tap_sends_down_up_click_to_the_nearest_handler_above_the_hit()
+    {
+        using var ui = new UiFixture();
+        var button = UiFixture.Img("Button", ui.Root, 300, 120);
+        var rec = button.SceneObject.AddComponent<EventRecorder>();
+        var label = UiFixture.Img("Label", button.Transform, 200, 60);
+        ui.Run.Step();
+        ui.Run.Click(ui.Screen(10, 10));
+        Assert.Equal("enter,down,up,click", rec.Joined);
+        Assert.Equal("Label", EventSystem.Current.CurrentRaycast?.Name);
+    }
+
+    [Fact]
+    public void A_press_released_elsewhere_gives_up_but_no_click()
+    {
+        using var ui = new UiFixture();
+        var a = UiFixture.Img("A", ui.Root, 200, 200, -200, 0).SceneObject.AddComponent<EventRecorder>();
+        var b = UiFixture.Img("B", ui.Root, 200, 200, 200, 0).SceneObject.AddComponent<EventRecorder>();
+        ui.Run.Step();
+        ui.Run.PointerDown(ui.Screen(-200, 0));
+        ui.Run.Step();
+        ui.Run.PointerMove(ui.Screen(200, 0));
+        ui.Run.Step();
+        ui.Run.PointerUp(ui.Screen(200, 0));
+        ui.Run.Step();
+        Assert.Equal(new[] { "enter", "down" }, a.Events.Take(2));
+        Assert.Contains("up", a.Events);
+        Assert.DoesNotContain("click", a.Events);
+        Assert.Equal("enter", b.Joined);
+    }
+
+    [Fact]
+    public void A_drag_begins_past_the_threshold_and_ends_without_a_click()
+    {
+        using var ui = new UiFixture();
+        var rec = UiFixture.Img("Pad", ui.Root, 800, 800).SceneObject.AddComponent<EventRecorder>();
+        ui.Run.Step();
+        ui.Run.PointerDown(ui.Screen(0, 0));
+        ui.Run.Step();
+        ui.Run.PointerMove(ui.Screen(8, 0)); // 4 screen pixels: still a press
+        ui.Run.Step();
+        Assert.Equal("enter,down", rec.Joined);
+        ui.Run.Drag(ui.Screen(8, 0), ui.Screen(200, 0), 5);
+        Assert.DoesNotContain("click", rec.Events);
+        Assert.Contains("begin-drag", rec.Events);
+        Assert.Equal("end-drag", rec.Events[^1]);
+        Assert.Equal(1, rec.Events.Count(e => e == "begin-drag"));
+    }
+
+    [Fact]
+    public void Dragging_a_button_inside_a_scroll_view_scrolls_and_cancels_the_click()
+    {
+        using var ui = new UiFixture();
+        var view = UiFixture.Img("View", ui.Root, 400, 400);
+        view.SceneObject.AddComponent<RectMask>();
+        var content = UiFixture.Node("Content", view.Transform, 400, 1200);
+        content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0.5f, 1);
+        content.AnchoredPosition = Vector2.Zero;
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        var button = UiFixture.Img("Button", content, 300, 100, 0, 500).SceneObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        ui.Run.Step();
+
+        ui.Run.Click(ui.Screen(0, 100));
+        Assert.Equal(1, clicks);
+        ui.Run.Drag(ui.Screen(0, 100), ui.Screen(0, 300), 6);
+        Assert.Equal(1, clicks);
+        Assert.True(content.AnchoredPosition.Y > 150);
+    }
+
+    [Fact]
+    public void Enter_and_exit_follow_the_pointer_between_nested_targets()
+    {
+        using var ui = new UiFixture();
+        var outer = UiFixture.Img("Outer", ui.Root, 600, 600).SceneObject.AddComponent<EventRecorder>();
+        var inner = UiFixture.Img("Inner", outer.Transform, 200, 200).SceneObject.AddComponent<EventRecorder>();
+        ui.Run.Step();
+        ui.Run.PointerMove(ui.Screen(250, 0));
+        ui.Run.Step();
+        ui.Run.PointerMove(ui.Screen(0, 0));
+        ui.Run.Step();
+        ui.Run.PointerMove(ui.Screen(250, 0));
+        ui.Run.Step();
+        ui.Run.PointerMove(ui.Screen(500, 500));
+        ui.Run.Step();
+        Assert.Equal("enter,exit", outer.Joined);
+        Assert.Equal("enter,exit", inner.Joined);
+        Assert.False(EventSystem.IsPointerOverUI);
+    }
+
+    [Fact]
+    public void Buttons_that_are_disabled_or_under_a_non_interactable_group_do_not_click()
+    {
+        using var ui = new UiFixture();
+        var img = UiFixture.Img("Button", ui.Root, 300, 120);
+        var button = img.SceneObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        ui.Run.Step();
+        ui.Run.Click(ui.Screen(0, 0));
+        button.Interactable = false;
+        ui.Run.Click(ui.Screen(0, 0));
+        button.Interactable = true;
+        ui.Root.SceneObject.AddComponent<CanvasGroup>().Interactable = false;
+        ui.Run.Click(ui.Screen(0, 0));
+        ui.Run.Step(10);
+        Assert.Equal(1, clicks);
+        Assert.Equal(ColorBlock.Default.Disabled, img.TintColor);
+    }
+
+    [Fact]
+    public void Toggles_flip_on_click_and_a_group_keeps_one_on()
+    {
+        using var ui = new UiFixture();
+        var group = ui.Root.SceneObject.AddComponent<ToggleGroup>();
+        var a = UiFixture.Img("A", ui.Root, 100, 100, -200, 0).SceneObject.AddComponent<Toggle>();
+        var b = UiFixture.Img("B", ui.Root, 100, 100, 200, 0).SceneObject.AddComponent<Toggle>();
+        group.Register(a);
+        group.Register(b);
+        a.IsOn = true;
+        ui.Run.Step();
+        ui.Run.Click(ui.Screen(200, 0));
+        Assert.True(b.IsOn);
+        Assert.False(a.IsOn);
+        ui.Run.Click(ui.Screen(200, 0));
+        Assert.True(b.IsOn); // switching the only one off is refused
+    }
+
+    [Fact]
+    public void Sliders_jump_to_a_press_and_follow_a_drag()
+    {
+        using var ui = new UiFixture();
+        var bg = UiFixture.Img("Slider", ui.Root, 400, 40);
+        var fill = UiFixture.Img("Fill", bg.Transform, 0, 0);
+        var slider = bg.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill.RectTransform;
+        float seen = -1;
+        slider.OnValueChanged.AddListener(v => seen = v);
+        ui.Run.Step();
+        ui.Run.Click(ui.Screen(100, 0));
+        Assert.Equal(0.75f, slider.Value, 3);
+        Assert.Equal(0.75f, seen, 3);
+        Assert.Equal(300, fill.RectTransform.Size.X, 2);
+        ui.Run.Drag(ui.Screen(100, 0), ui.Screen(-500, 0), 4);
+        Assert.Equal(0f, slider.Value, 3);
+        slider.WholeNumbers = true;
+        slider.MaxValue = 10;
+        slider.Value = 3.6f;
+        Assert.Equal(4f, slider.Value);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using StompPlanet.Engine.UI;
+
+namespace StompPlanet.Engine.Tests.UI;
+
+public class TextTests
+{
+    static TextLayout Layout(string text, float width, int size = 20)
+    {
+        var chars = new List<RichChar>();
+        RichTextParser.Parse(text, true, size, chars);
+        var layout = new TextLayout();
+        layout.Run(chars, UiFixture.Font, UiFixture.Font, size, width, 1f);
+        return layout;
+    }
+
+    static string[] Lines(string text, float width)
+    {
+        var chars = new List<RichChar>();
+        RichTextParser.Parse(text, true, 20, chars);
+        var layout = new TextLayout();
+        layout.Run(chars, UiFixture.Font, UiFixture.Font, 20, width, 1f);
+        return layout.Lines.Select(l => string.Concat(chars.Skip(l.Start).Take(l.End - l.Start).Select(c => char.ConvertFromUtf32(c.Codepoint))).Trim()).ToArray();
+    }
+
+    [Fact]
+    public void Lines_break_at_spaces_and_long_words_break_inside()
+    {
+        // Latin letters are 10 units at size 20, spaces 5.
+        Assert.Equal(new[] { "aaa bbb", "ccc" }, Lines("aaa bbb ccc", 80));
+        Assert.Equal(new[] { "aaaaaa", "aa" }, Lines("aaaaaaaa", 60));
+        Assert.Equal(new[] { "a", "b" }, Lines("a\nb", 500));
+        Assert.Equal(new[] { "aaa bbb ccc" }, Lines("aaa bbb ccc", float.PositiveInfinity));
+    }
+
+    [Fact]
+    public void Chinese_breaks_between_any_two_characters_but_not_before_closing_punctuation()
+    {
+        Assert.Equal(new[] { "你好世", "界" }, Lines("你好世界", 65));
+        Assert.Equal(new[] { "你好", "世！" }, Lines("你好世！", 65));
+    }
+
+    [Fact]
+    public void Line_width_and_height_follow_the_font_and_sizes()
+    {
+        var l = Layout("ab", 1000);
+        Assert.Equal(20, l.Width, 3);
+        Assert.Equal(20, l.Height, 3);
+        var big = Layout("a<size=200%>b</size>", 1000);
+        Assert.Equal(30, big.Width, 3);
+        Assert.Equal(40, big.Height, 3);
+    }
+
+    [Fact]
+    public void Preferred_sizes_and_best_fit()
+    {
+        using var ui = new UiFixture();
+        var rt = UiFixture.Node("Label", ui.Root, 90, 40);
+        var text = rt.SceneObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Content = "aaa bbb ccc";
+        Assert.Equal(100, text.PreferredWidth, 3);
+        Assert.Equal(40, text.PreferredHeight, 3);
+        text.BestFit = true;
+        text.MinSize = 8;
+        text.MaxSize = 40;
+        ui.Run.Step();
+        // Two lines of size 20 ("aaa bbb" is 75 wide) fill the 40 units; at 21 they are 42 high.
+        Assert.Equal(20, text.ResolvedFontSize);
+        text.Content = "a";
+        ui.Run.Step();
+        Assert.Equal(40, text.ResolvedFontSize);
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, -100, 50)]
+    [InlineData(TextAnchor.MiddleCenter, -10, 10)]
+    [InlineData(TextAnchor.LowerRight, 80, -30)]
+    public void Alignment_places_the_text_block_in_the_rect(TextAnchor align, float left, float top)
+    {
+        using var ui = new UiFixture();
+        var rt = UiFixture.Node("Label", ui.Root, 200, 100);
+        var text = rt.SceneObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Alignment = align;
+        text.Content = "ab";
+        ui.Run.Step();
+        var mesh = text.Mesh;
+        Assert.Equal(2, mesh.QuadCount);
+        float minX = mesh.Pos.Take(8).Min(p => p.X);
+        // Glyph boxes start at the pen; the line's top is the text block's top.
+        Assert.Equal(left, minX, 0);
+        Assert.Equal(top, text.LayoutOrigin.Y, 0);
+    }
+
+    [Fact]
+    public void Outline_and_shadow_add_layers_under_the_glyphs()
+    {
+        using var ui = new UiFixture();
+        var text = UiFixture.Node("Label", ui.Root, 300, 60).SceneObject.AddComponent<Text>();
+        text.Content = "abc";
+        ui.Run.Step();
+        Assert.Equal(3, text.Mesh.QuadCount);
+        text.OutlineWidth = 4;
+        text.ShadowOffset = new Vector2(0, -4);
+        ui.Run.Step();
+        Assert.Equal(9, text.Mesh.QuadCount);
+        // Fills come last, so they draw over every outline.
+        Assert.True(text.Mesh.Tinted[8]);
+        Assert.False(text.Mesh.Tinted[0]);
+    }
+
+    [Fact]
+    public void Glyphs_are_rasterised_at_their_screen_size()
+    {
+        using var ui = new UiFixture();
+        var text = UiFixture.Node("Label", ui.Root, 300, 60).SceneObject.AddComponent<Text>();
+        text.FontSize = 40;
+        text.Content = "a";
+        ui.Run.Step();
+        // 40 canvas units at scale 0.5 is 20 pixels: the box font's glyph is 10 × 14 pixels, 20 × 28 units.
+        var p = text.Mesh.Pos;
+        Assert.Equal(20, p[2].X - p[0].X, 3);
+        Assert.Equal(28, p[1].Y - p[0].Y, 3);
+        Input.InputState.ScreenSize = new Vector2(1080, 1920);
+        ui.Run.Step();
+        Assert.Equal(20, text.Mesh.Pos[2].X - text.Mesh.Pos[0].X, 3);
+    }
+}

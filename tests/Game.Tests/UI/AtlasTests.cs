@@ -1,0 +1,87 @@
+using StompPlanet.Engine;
+using StompPlanet.Engine.Resources;
+using StompPlanet.Game.Content.Sprites;
+using StompPlanet.Game.UI;
+
+namespace StompPlanet.Game.Tests.UI;
+
+public class AtlasTests
+{
+    [Fact]
+    public void A_missing_sprite_is_logged_each_time_and_gives_none()
+    {
+        using var ui = new UiGameFixture();
+        Assert.NotNull(AtlasManager.Instance.GetSprite(AtlasType.IO, "icon-zd"));
+        Assert.Null(AtlasManager.Instance.GetSprite(AtlasType.IO, "no-such"));
+        Assert.Null(AtlasManager.Instance.GetSprite((AtlasType)9, "icon-zd"));
+        Assert.Null(AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, "no-such"));
+        Assert.Equal(2, ui.Run.Logs.Lines.Count(l => l.Message == "图集中没有 no-such 这个图片"));
+        Assert.Single(ui.Run.Logs.Lines, l => l.Message == "图集中没有 icon-zd 这个图片");
+    }
+
+    static IEnumerable<string> Column(string table, string column)
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "Resources", "Data", "CSV", table + ".csv");
+        var lines = File.ReadAllLines(file);
+        int col = Array.IndexOf(lines[0].Split(','), column);
+        Assert.True(col >= 0, $"{table} has no {column}");
+        return lines.Skip(1).Where(l => l.Length > 0).Select(l => l.Split(',')[col]).Where(v => v.Length > 0).Distinct();
+    }
+
+    public static IEnumerable<object[]> NamedSprites()
+    {
+        foreach (var n in Column("SelfAnimalData", "IconName")) yield return new object[] { AtlasType.DinosaurAtlas, n };
+        foreach (var n in Column("IntensifyData", "IconName")) yield return new object[] { AtlasType.UIAtlas, n };
+        foreach (var n in Column("MatchTipsData", "IconName")) yield return new object[] { AtlasType.IO, n };
+        foreach (var n in Column("GuideTextData", "RoleSprite")) yield return new object[] { AtlasType.UIAtlas, n };
+        foreach (var n in UIMgr.MatchItemBgs)
+        {
+            yield return new object[] { AtlasType.IO, n };
+            yield return new object[] { AtlasType.IO, n + "2" };
+        }
+        foreach (var n in new[] { "icon-zd", "icon-dianwang", "icon-feixie", "icon-daodan", "icon-hudun", "bg-bai" })
+            yield return new object[] { AtlasType.IO, n };
+        foreach (var n in new[] { "bg-pt", "bg-kldi", "bg-ss", "bg-cs", "bg-ts", "bg-jbdi", "icon-daojishi-hei", "icon-daojishi-h", "icon-jinbidui" })
+            yield return new object[] { AtlasType.UIAtlas, n };
+        foreach (var n in new[] { "bg-zhengmian-pt", "bg-zhengmian-xy", "bg-zhengmian-cs", "bg-zhengmian-jb" })
+            yield return new object[] { AtlasType.BigUIAtlas, n };
+    }
+
+    [Theory]
+    [MemberData(nameof(NamedSprites))]
+    public void Every_sprite_the_tables_and_screens_name_is_drawn(AtlasType atlas, string name)
+    {
+        using var ui = new UiGameFixture();
+        Assert.NotNull(AtlasManager.Instance.GetSprite(atlas, name));
+    }
+
+    [Fact]
+    public void Every_place_badge_the_language_texts_name_is_drawn()
+    {
+        using var game = new Core.GameFixture();
+        ResourceStore.Root = Path.Combine(AppContext.BaseDirectory, "Resources");
+        ResourceStore.ClearTextCache();
+        GameSprites.Register();
+        AtlasManager.Reset();
+        AtlasManager.Instance.Init();
+        foreach (var lang in new[] { LanguageType(1), LanguageType(2), LanguageType(3), LanguageType(4) })
+            for (int place = 1; place <= 8; place++)
+            {
+                var name = Game.Data.LanguageData.Instance.GetTextByLanguage(string.Format("zi-{0}m", place), lang);
+                Assert.False(string.IsNullOrEmpty(name));
+                Assert.NotNull(AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, name));
+            }
+        AtlasManager.Reset();
+    }
+
+    static Game.Core.LanguageType LanguageType(int v) => (Game.Core.LanguageType)v;
+
+    [Fact]
+    public void Inline_text_sprites_Coin_and_Ad_are_registered()
+    {
+        using var ui = new UiGameFixture();
+        Assert.Equal("icon-coin", Engine.UI.RichTextSprites.Get("Coin", 0)?.Name);
+        Assert.Equal("icon-ad", Engine.UI.RichTextSprites.Get("Ad", 0)?.Name);
+        Assert.True(GameSprites.All.All(a => a.Texture.Width <= 4096 && a.Texture.Height <= 4096));
+    }
+}

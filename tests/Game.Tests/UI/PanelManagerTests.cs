@@ -1,0 +1,128 @@
+using StompPlanet.Engine;
+using StompPlanet.Engine.Resources;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.UI;
+using StompPlanet.Game.UI;
+
+namespace StompPlanet.Game.Tests.UI;
+
+public class PanelManagerTests
+{
+    static PlaceholderPanel Panel(PanelType type) => (PlaceholderPanel)UIMgr.panelDict[type];
+
+    [Fact]
+    public void Init_finds_the_canvas_its_layers_in_order_and_the_camera()
+    {
+        using var ui = new UiGameFixture();
+        Assert.Equal("UICanvas", UIMgr.uiCanvas?.Name);
+        Assert.Equal(new[] { "Fixed", "Default", "Dialog", "Loading", "Tip" }, UIMgr.layers.Select(l => l.Name));
+        Assert.NotNull(UIMgr.uiCarmera);
+        Assert.Equal(10, UIMgr.MatchItemBgs.Count);
+        Assert.Equal("#8E6D54", UIMgr.npcColors[9]);
+    }
+
+    [Fact]
+    public void Every_panel_loads_once_hidden_on_its_layer_with_zero_offsets()
+    {
+        using var ui = new UiGameFixture();
+        UIMgr.InitAllPanel();
+        var types = Enum.GetValues<PanelType>().Where(t => t < PanelType.Count).ToArray();
+        Assert.Equal(types.Length, UIMgr.panelDict.Count);
+        foreach (var t in types)
+        {
+            var p = UIMgr.panelDict[t];
+            Assert.False(p.SceneObject.ActiveSelf);
+            Assert.Equal(t.ToString(), p.Name);
+            Assert.Equal(p.uiLayerType.ToString(), p.Transform.Parent!.Name);
+            var rt = (RectTransform)p.Transform;
+            Assert.Equal(System.Numerics.Vector2.Zero, rt.OffsetMin);
+            Assert.Equal(new System.Numerics.Vector2(1080, 1920), rt.Size);
+        }
+    }
+
+    [Fact]
+    public void Show_passes_a_parameter_only_when_there_is_one_and_reshowing_moves_to_the_top()
+    {
+        using var ui = new UiGameFixture();
+        UIMgr.InitAllPanel();
+        UIMgr.ShowPanel(PanelType.SettingPanel, 42);
+        UIMgr.ShowPanel(PanelType.MissionPanel, null);
+        var setting = Panel(PanelType.SettingPanel);
+        var mission = Panel(PanelType.MissionPanel);
+        Assert.Equal(42, setting.LastParam);
+        Assert.Null(mission.LastParam);
+        Assert.True(setting.SceneObject.ActiveSelf && mission.SceneObject.ActiveSelf);
+        var layer = setting.Transform.Parent!;
+        Assert.Same(mission.Transform, layer.GetChild(layer.ChildCount - 1));
+
+        UIMgr.ShowPanel(PanelType.SettingPanel);
+        Assert.Same(setting.Transform, layer.GetChild(layer.ChildCount - 1));
+        Assert.Equal(2, setting.ShowCount);
+        Assert.True(mission.SceneObject.ActiveSelf); // showing never hides another panel
+
+        UIMgr.HidePanel(PanelType.SettingPanel);
+        Assert.False(setting.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Two_shows_of_an_unloaded_panel_load_twice_but_register_once()
+    {
+        using var ui = new UiGameFixture();
+        UIMgr.ShowPanel(PanelType.DrawPanel, "first");
+        UIMgr.ShowPanel(PanelType.DrawPanel, "second");
+        Assert.Empty(UIMgr.panelDict);
+        ui.Run.Step(3);
+        var panel = Panel(PanelType.DrawPanel);
+        Assert.Equal(2, panel.ShowCount);
+        Assert.Equal("second", panel.LastParam);
+        var all = SceneObject.FindObjectsOfType<PlaceholderPanel>(includeInactive: true);
+        Assert.Equal(2, all.Count(p => p.panelType == PanelType.DrawPanel));
+        Assert.Single(UIMgr.panelDict);
+        Assert.Equal("Dialog", panel.Transform.Parent!.Name);
+    }
+
+    [Fact]
+    public void Hiding_an_unloaded_panel_does_nothing_and_a_missing_template_is_logged()
+    {
+        using var ui = new UiGameFixture();
+        UIMgr.HidePanel(PanelType.GameOverPanel);
+        Assert.Null(ResourcesManager.Instance.LoadUIPanel("NoSuchPanel"));
+        Assert.True(ui.Run.Logs.Contains(LogLevel.Warning, "UI/Panel/NoSuchPanel load fail"));
+        Assert.Null(ResourcesManager.Instance.LoadUIItem("Nope"));
+        Assert.True(ui.Run.Logs.Contains(LogLevel.Warning, "UI/Item/Nope load fail"));
+
+        ResourcesManager.Instance.LoadAsync("UI/Item/Missing", "Missing", _ => throw new InvalidOperationException("never called"));
+        ui.Run.Step(3);
+        Assert.Contains(ui.Run.Logs.Messages(LogLevel.Error), m => m.Contains(" = "));
+    }
+
+    [Fact]
+    public void A_panel_whose_layer_is_missing_stays_where_it_was_made()
+    {
+        using var ui = new UiGameFixture(buildCanvas: false);
+        var canvas = Canvas.Create("UICanvas");
+        foreach (var name in new[] { "Fixed", "Default" }) UiBuild.Stretch(name, canvas.Transform);
+        UIMgr.Init();
+        UIMgr.InitAllPanel();
+        var dialogPanel = UIMgr.panelDict[PanelType.SettingPanel];
+        Assert.Null(dialogPanel.Transform.Parent);
+        Assert.Equal("Default", UIMgr.panelDict[PanelType.MainMenuPanel].Transform.Parent!.Name);
+    }
+
+    [Fact]
+    public void A_screens_own_template_is_kept_over_the_stand_in()
+    {
+        using var ui = new UiGameFixture();
+        ResourceStore.RegisterTemplate("UI/Panel/MainMenuPanel", root => root.AddComponent<MenuProbe>().panelType = PanelType.MainMenuPanel, () => new RectTransform());
+        PanelTemplates.RegisterPlaceholders();
+        UIMgr.InitAllPanel();
+        var menu = Assert.IsType<MenuProbe>(UIMgr.panelDict[PanelType.MainMenuPanel]);
+        Assert.Equal(1, menu.InitCount);
+    }
+
+    sealed class MenuProbe : BasePanel
+    {
+        public int InitCount;
+        public override void Init() => InitCount++;
+    }
+}
