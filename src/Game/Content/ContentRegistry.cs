@@ -48,7 +48,7 @@ public static class ContentRegistry
             }
             int design = DesignFor(id);
             string path = ContentPaths.Dinosaur(prefab);
-            ResourceStore.RegisterTemplate(path, root => DinosaurTemplate.Build(root, design, height));
+            ResourceStore.RegisterTemplate(path, root => DinosaurTemplate.Build(root, id, height, design));
         }
     }
 

@@ -78,13 +78,16 @@ public class ContentTemplateTests
     {
         using var run = Boot();
         var crowns = new List<SceneObject>();
+        var kinds = new List<(SceneObject, int)>();
         TemplateHooks.Crown = crowns.Add;
+        TemplateHooks.Dinosaur = (root, id) => kinds.Add((root, id));
         try
         {
             foreach (var id in DinosaurIds())
             {
                 string path = ContentPaths.Dinosaur(SelfAnimalData.Instance.GetPrefabName(id));
                 var dino = ResourceStore.Instantiate(path)!;
+                Assert.Equal((dino, id), kinds[^1]);
                 Assert.Equal(12, dino.Layer);
                 Assert.Equal("Player", dino.Tag);
                 var capsule = dino.GetComponent<CapsuleCollider>();
@@ -110,7 +113,11 @@ public class ContentTemplateTests
                 Assert.InRange(max.Y, size * 0.9f, size * 1.1f);
             }
         }
-        finally { TemplateHooks.Crown = null; }
+        finally
+        {
+            TemplateHooks.Crown = null;
+            TemplateHooks.Dinosaur = null;
+        }
     }
 
     [Fact]
