@@ -29,7 +29,7 @@ public sealed class ParticleSystem : Behaviour
     int _trailStride;
 
     float _time, _delayLeft, _emitAccumulator;
-    Vector3 _gravity;
+    Vector3 _gravity, _boundsMin, _boundsMax;
     int[] _burstNext = Array.Empty<int>();
     bool _playing, _emitting, _paused, _awaitingFinish;
     List<ParticleSystem>? _tree;
@@ -68,6 +68,9 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>Capacity of the particle arrays (taken when the system next plays).</summary>
     public int MaxParticles { get; set; } = 256;
+
+    /// <summary>A looping system starts as if it had already run one whole cycle (auras, ambient smoke).</summary>
+    public bool Prewarm { get; set; }
 
     /// <summary>Play when the object becomes active.</summary>
     public bool PlayOnAwake { get; set; } = true;
@@ -136,6 +139,10 @@ public sealed class ParticleSystem : Behaviour
     public int LiveCount => _count;
     public ReadOnlySpan<Particle> Live => new(_particles, 0, _count);
     public int Capacity => _particles.Length;
+
+    /// <summary>World box around the live particles (each padded by its size), for culling; empty without particles.</summary>
+    public Vector3 BoundsMin => _count > 0 ? _boundsMin : Transform.Position;
+    public Vector3 BoundsMax => _count > 0 ? _boundsMax : Transform.Position;
 
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => _time;
@@ -264,6 +271,13 @@ public sealed class ParticleSystem : Behaviour
         _emitAccumulator = 0f;
         for (int i = 0; i < _burstNext.Length; i++) _burstNext[i] = 0;
         _playing = _emitting = _awaitingFinish = true;
+        if (Prewarm && Looping && base.IsAlive)
+        {
+            float delay = _delayLeft;
+            _delayLeft = 0f;
+            for (float left = MathF.Max(Duration, 0f); left > 1e-6f; left -= 1f / 30f) Advance(MathF.Min(left, 1f / 30f));
+            _delayLeft = delay;
+        }
     }
 
     void StopSelf(bool clear)
@@ -326,6 +340,8 @@ public sealed class ParticleSystem : Behaviour
 
     void Advance(float dt)
     {
+        _boundsMin = new Vector3(float.MaxValue);
+        _boundsMax = new Vector3(float.MinValue);
         var matrix = Transform.LocalToWorldMatrix;
         UpdateParticles(dt, in matrix);
         int first = _count;
@@ -496,6 +512,9 @@ public sealed class ParticleSystem : Behaviour
             p.Position = p.SimPosition;
             p.Velocity = p.SimVelocity + VelocityOverLifetime;
         }
+        var pad = new Vector3(p.Size);
+        _boundsMin = Vector3.Min(_boundsMin, p.Position - pad);
+        _boundsMax = Vector3.Max(_boundsMax, p.Position + pad);
         if (TrailMode == ParticleTrailMode.PerParticle && index < _trailCounts.Length && _trailCounts[index] == 0)
         {
             _trails[index * _trailStride] = new TrailPoint { Position = p.Position, Age = 0f };

@@ -199,6 +199,8 @@ public class ParticleSystemTests
 
         var p = ps.Live[0];
         Assert.Equal(3f, p.Size, 0.05f);
+        Assert.Equal(p.Position - new Vector3(p.Size), ps.BoundsMin);
+        Assert.Equal(p.Position + new Vector3(p.Size), ps.BoundsMax);
         Assert.Equal(0.5f, p.Color.A, 0.02f);
         Assert.Equal(Color.Hex("#FFD34D").G, p.Color.G, 0.001f);
     }
@@ -235,6 +237,20 @@ public class ParticleSystemTests
         Assert.Equal(10f, missile.SystemTrail[0].Position.Z);
         missile.ClearTrails();
         Assert.Equal(0, missile.SystemTrail.Length);
+    }
+
+    [Fact]
+    public void APrewarmedLoopStartsFull()
+    {
+        using var run = HeadlessRunner.Boot();
+        var aura = Burst(0, lifetime: 1f, play: false);
+        aura.Looping = true;
+        aura.Duration = 2f;
+        aura.RateOverTime = 20f;
+        aura.Prewarm = true;
+        aura.Play();
+        Assert.InRange(aura.LiveCount, 19, 21);
+        Assert.Contains(aura.Live.ToArray(), p => p.Age > 0.8f);
     }
 
     [Fact]

@@ -132,6 +132,12 @@ public class DrawingTests
             t.OutlineWidth = 2;
         }
         ui.Run.Step(3);
+        // Warm up first: the first calls may still compile and tier up, which allocates.
+        for (int i = 0; i < 20; i++)
+        {
+            UiSystem.UpdateLayout(true);
+            UiRenderer.Build(UiSystem.DrawList);
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++)
         {
