@@ -275,6 +275,33 @@ public class ContentTemplateTests
         }
     }
 
+    sealed class Contacts : Behaviour, ITriggerListener
+    {
+        public readonly List<string> Entered = new();
+        public void OnTriggerEnter(Collider other) => Entered.Add(other.SceneObject.Name);
+        public void OnTriggerExit(Collider other) { }
+    }
+
+    [Theory]
+    [InlineData("ElectricityNet")]
+    [InlineData("TankBullet")]
+    public void A_walking_dinosaur_sets_off_the_net_and_the_shell(string prop)
+    {
+        using var run = Boot();
+        var dino = ResourceStore.Instantiate(Dinosaur(11))!;
+        dino.GetComponent<Rigidbody>()!.IsKinematic = false;
+        dino.Transform.Position = new Vector3(0, 0, -8);
+        var obj = ResourceStore.Instantiate(ContentPaths.PoolObject(prop))!;
+        obj.Transform.Position = new Vector3(0, 0.8f, 0);
+        var contacts = obj.AddComponent<Contacts>();
+        for (int i = 0; i < 60 && contacts.Entered.Count == 0; i++)
+        {
+            dino.Transform.Position += new Vector3(0, 0, 0.25f);
+            run.Step();
+        }
+        Assert.Equal(new[] { dino.Name }, contacts.Entered);
+    }
+
     static int Live(SceneObject root) => root.GetComponentsInChildren<ParticleSystem>().Sum(p => p.LiveCount);
 
     static (Vector3 Min, Vector3 Max) WorldBounds(SceneObject root, SceneObject except)
