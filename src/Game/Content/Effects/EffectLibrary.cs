@@ -159,11 +159,12 @@ public static class EffectLibrary
         });
         fx.Add("Cap", ps =>
         {
-            ps.Bursts.Add(new ParticleBurst(0.25f, 16));
-            ps.Shape.Type = ParticleShapeType.Sphere;
-            ps.Shape.Radius = 1.5f;
-            ps.Shape.Position = new Vector3(0, 5.5f, 0);
-            ps.StartSpeed = (2f, 4.5f);
+            // a flat ring spreading out on top of the stem makes the cap
+            ps.Bursts.Add(new ParticleBurst(0.25f, 18));
+            ps.Shape.Type = ParticleShapeType.Circle;
+            ps.Shape.Radius = 1.2f;
+            ps.Shape.Position = new Vector3(0, 6f, 0);
+            ps.StartSpeed = (3f, 6f);
             ps.StartSize = (2.2f, 3.4f);
             ps.StartLifetime = (1.1f, 1.6f);
             ps.StartColor = Color.White;
