@@ -4,7 +4,6 @@ using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Content.Sprites;
 using StompPlanet.Game.UI;
-using StompPlanet.Game.UI.Fonts;
 
 namespace StompPlanet.App.Modes;
 
@@ -25,9 +24,9 @@ public sealed class UiGallery : Behaviour
 
     protected override void Awake()
     {
-        GameFonts.Install();
-        GameSprites.Register();
-        _canvas = UiRoot.Build();
+        GameUi.Install();
+        AtlasManager.Instance.Init();
+        _canvas = GameUi.BuildCanvas();
         var layers = _canvas.Transform;
         var def = layers.Find("Default")!;
         var fix = layers.Find("Fixed")!;
@@ -48,6 +47,20 @@ public sealed class UiGallery : Behaviour
         }
         BuildNav(layers.Find("Tip")!);
         Show(0);
+    }
+
+    protected override void Start()
+    {
+        GalleryTips.ShowNote((RectTransform)_pages[0].Transform);
+        Toast();
+    }
+
+    int _toasts;
+
+    void Toast()
+    {
+        string[] keys = { "Intensify_Attack_Tips", "Intensify_Grow_Tips", "Intensify_CoinRange_Tips" };
+        TipsTool.Instance?.ShowTip(Game.Data.LanguageData.Instance.GetText(keys[_toasts++ % keys.Length]));
     }
 
     SceneObject BuildSpritePage(Transform parent, SpriteAtlas atlas, int page, int pageCount)
@@ -106,11 +119,22 @@ public sealed class UiGallery : Behaviour
         if (_pages.Count == 0) return;
         _page = ((page % _pages.Count) + _pages.Count) % _pages.Count;
         for (int i = 0; i < _pages.Count; i++) _pages[i].SetActive(i == _page);
+        // The note belongs to the widgets page.
+        if (_page != 0) ShowTipsBar.Instance?.HideNoteTips();
+        else if (_pages[0].Transform is RectTransform widgets && ShowTipsBar.Instance != null) GalleryTips.ShowNote(widgets);
         if (_pageLabel != null) _pageLabel.Content = $"Page {_page + 1} / {_pages.Count}";
     }
 
+    float _toastClock;
+
     protected override void Update()
     {
+        _toastClock += Time.DeltaTime;
+        if (_toastClock > 2.6f && _page == 0)
+        {
+            _toastClock = 0;
+            Toast();
+        }
         // Screenshots are taken after frames N, 2N…; the page turns on the frame after each.
         if (AdvanceEvery > 0 && Time.FrameCount > 1 && (Time.FrameCount - 1) % AdvanceEvery == 0) Show(_page + 1);
     }

@@ -1,4 +1,5 @@
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.UI;
 
 namespace StompPlanet.App.Modes;
@@ -13,6 +14,13 @@ public sealed class UiGalleryMode : IAppMode
     public int Run(AppOptions options, string? value) =>
         FrameLoop.Run(options, o =>
         {
+            StompPlanet.Game.Save.SettingData.Instance.Language = o.Language switch
+            {
+                "zh" => LanguageType.Chinese,
+                "fr" => LanguageType.French,
+                "ru" => LanguageType.Russian,
+                _ => LanguageType.English,
+            };
             var host = new SceneObject("UiGallery");
             var gallery = host.AddComponent<UiGallery>();
             gallery.AdvanceEvery = o.ScreenshotEvery;

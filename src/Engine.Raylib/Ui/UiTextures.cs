@@ -1,4 +1,5 @@
 using Raylib_cs;
+using GlyphCache = StompPlanet.Engine.UI.GlyphCache;
 using EngineTexture = StompPlanet.Engine.Rendering.Texture;
 
 namespace StompPlanet.Engine.RaylibBackend.Ui;
@@ -39,11 +40,19 @@ internal sealed class UiTextures
             tex.BackendData ??= h;
             _all.Add(h);
         }
+        bool glyphs = tex == GlyphCache.Texture;
         if (h.Version != tex.Version || h.Gpu.Id == 0)
         {
             if (h.Gpu.Id == 0) h.Gpu = Upload(tex.Pixels, tex.Width, tex.Height, tex.Smooth);
             else fixed (byte* p = tex.Pixels) Raylib.UpdateTexture(h.Gpu, p);
             h.Version = tex.Version;
+            if (glyphs) GlyphCache.TakeDirtyRows(out _, out _);
+        }
+        else if (glyphs && GlyphCache.TakeDirtyRows(out int y, out int rows) && rows > 0)
+        {
+            // New glyphs: send only the rows they were written to.
+            fixed (byte* p = tex.Pixels)
+                Raylib.UpdateTextureRec(h.Gpu, new Rectangle(0, y, tex.Width, rows), p + (long)y * tex.Width * 4);
         }
         if (!grey) return h.Gpu;
         if (h.GreyVersion != tex.Version || h.Grey.Id == 0)

@@ -15,6 +15,9 @@ public class Image : Graphic, IFillTarget
     bool _preserveAspect;
     bool _fillCenter = true;
 
+    /// <summary>What images without a sprite draw (a white patch of a shared atlas keeps them in the same batch).</summary>
+    public static Sprite? WhiteSprite { get; set; }
+
     public Sprite? Sprite
     {
         get => _sprite;
@@ -88,6 +91,13 @@ public class Image : Graphic, IFillTarget
     {
         var tex = _sprite?.Texture;
         var uv = _sprite?.Uv ?? new UiRect(0, 0, 1, 1);
+        if (_sprite == null && WhiteSprite is { } white)
+        {
+            // The middle of the white patch, well away from its neighbours.
+            tex = white.Texture;
+            var c = white.Uv.Center;
+            uv = new UiRect(c.X, c.Y, 0, 0);
+        }
         if (_preserveAspect && _sprite != null && _type != ImageType.Sliced) rect = FitAspect(rect, _sprite.Size);
         switch (_type)
         {

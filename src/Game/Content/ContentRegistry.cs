@@ -31,6 +31,7 @@ public static class ContentRegistry
         ResourceStore.RegisterTemplate(ContentPaths.GroundTile, WorldTemplates.BuildGroundTile);
         ResourceStore.RegisterTemplate(ContentPaths.Tank, WorldTemplates.BuildTank);
         ResourceStore.RegisterTemplate(ContentPaths.Helicopter, WorldTemplates.BuildHelicopter);
+        Sounds.SoundLibrary.RegisterTemplate();
     }
 
     static void RegisterDinosaurs()

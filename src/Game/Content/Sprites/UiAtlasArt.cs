@@ -18,6 +18,8 @@ public static class UiAtlasArt
 
     public static readonly string[] Languages = { "cn", "en", "fr", "ru" };
 
+    public const string GlyphArea = "(glyphs)";
+
     public static string PlaceText(int place, string lang) => lang switch
     {
         "cn" => $"第{place}名",
@@ -29,6 +31,8 @@ public static class UiAtlasArt
     public static SpriteSheet Sheet()
     {
         var s = new SpriteSheet("Atlas/UIAtlas");
+        // Room for the glyphs of every label, so that texts batch with the panels and buttons they sit on.
+        s.Reserve(GlyphArea, 2040, 1400);
         // Panels and buttons (nine-sliced).
         s.AddSliced("panel", 160, 160, 56, (c, w, h) => Box(c, new SKRect(0, 0, w, h), 44, C("#FFF9EC"), C("#FFEBC4"), C("#6B4A2B"), 7, 8));
         s.AddSliced("panel-inner", 120, 120, 40, (c, w, h) => Box(c, new SKRect(0, 0, w, h), 28, C("#F3E2BF"), C("#EBD4A6"), C("#C9A77A"), 4, 0, false));
