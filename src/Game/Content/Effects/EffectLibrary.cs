@@ -83,9 +83,9 @@ public static class EffectLibrary
 
     static void Hit(Fx fx)
     {
-        fx.Flash("Flash", 2.2f, Color.Hex("#FFF6C8"));
+        fx.Flash("Flash", 1.4f, Color.Hex("#FFE27A"), 0.14f);
         fx.Sparks("Sparks", 14, 0.3f, (7f, 12f), (0.12f, 0.22f), Color.Hex("#FFFFFF"), P.FireYellow);
-        fx.Debris("Stars", FxMeshes.Star, 6, 0.3f, (3f, 6f), (0.5f, 0.8f), P.FireYellow, P.WallWhite, 0.5f, (0.35f, 0.55f), 70f);
+        fx.Debris("Stars", FxMeshes.Star, 6, 0.3f, (3f, 6f), (0.5f, 0.8f), P.FireYellow, P.Gold, 0.5f, (0.35f, 0.55f), 70f);
         fx.Puffs("Dust", 5, 0.5f, (1.5f, 3f), (0.5f, 0.9f), (0.4f, 0.7f), P.Dust, P.WallWhite, 0.3f);
     }
 
