@@ -49,13 +49,17 @@ public static class PoolTemplates
         TemplateHooks.PoolObject?.Invoke(root, name);
     }
 
-    /// <summary>A gold coin on layer 11 tagged "Prop" with a box collider (it hovers; the mesh is centred).</summary>
+    /// <summary>
+    /// A gold coin on layer 11 tagged "Prop" with a box collider (it hovers; the mesh is centred). The collider is
+    /// a trigger: coins are found by the dinosaurs' coin sweep and must never push a dinosaur aside.
+    /// </summary>
     static void Coin(SceneObject root)
     {
         root.Layer = CoinLayer;
         root.Tag = CoinTag;
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.1f, 1.1f, 0.4f);
+        box.IsTrigger = true;
         var r = ModelSpawner.Attach(root, M("Coin", PropModels.Coin), ContentMaterials.Gold);
         r.CastShadows = true;
     }

@@ -224,7 +224,16 @@ public class ContentTemplateTests
         var coin = ResourceStore.Instantiate("Prefab/Coin")!;
         Assert.Equal(11, coin.Layer);
         Assert.Equal("Prop", coin.Tag);
-        Assert.NotNull(coin.GetComponent<BoxCollider>());
+        var box = coin.GetComponent<BoxCollider>();
+        Assert.NotNull(box);
+        // A trigger: dinosaurs walk over coins, and the coin sweep (mask 0x800) still finds them.
+        Assert.True(box.IsTrigger);
+        coin.Transform.Position = new Vector3(0, 1, 0);
+        run.Step();
+        var hits = new RaycastHit[4];
+        int n = StompPlanet.Engine.Physics.Physics.SphereCastNonAlloc(new Vector3(-5, 1, 0), 1f, Vector3.UnitX, 10f, hits, 0x800);
+        Assert.Equal(1, n);
+        Assert.Same(box, hits[0].Collider);
     }
 
     [Fact]
