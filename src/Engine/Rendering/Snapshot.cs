@@ -29,9 +29,28 @@ public static class Snapshot
             float halfH = MathF.Atan(MathF.Tan(halfV) * camera.Aspect);
             distance = radius / MathF.Sin(MathF.Min(halfV, halfH));
         }
-        camera.Transform.Position = center - forward * distance;
         camera.Transform.Rotation = viewRotation;
         camera.NearClipPlane = MathF.Max(0.01f, distance - radius * 2f);
+        camera.FarClipPlane = distance + radius * 4f;
+        camera.Transform.Position = center - forward * distance;
+        if (camera.Orthographic) return;
+        // The sphere is loose for long or flat shapes: come closer until the box's corners fill the view.
+        for (int pass = 0; pass < 3; pass++)
+        {
+            float extent = 0;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) != 0 ? bounds.Max.X : bounds.Min.X, (i & 2) != 0 ? bounds.Max.Y : bounds.Min.Y, (i & 4) != 0 ? bounds.Max.Z : bounds.Min.Z);
+                var v = camera.WorldToViewportPoint(corner);
+                if (v.Z <= camera.NearClipPlane) { extent = 1; break; }
+                extent = MathF.Max(extent, MathF.Max(MathF.Abs(v.X - 0.5f), MathF.Abs(v.Y - 0.5f)) * 2f);
+            }
+            float want = 1f / margin;
+            if (extent <= 0 || MathF.Abs(extent - want) < 0.02f) break;
+            distance *= extent / want;
+            camera.Transform.Position = center - forward * distance;
+        }
+        camera.NearClipPlane = MathF.Max(0.01f, (distance - radius) * 0.5f);
         camera.FarClipPlane = distance + radius * 4f;
     }
 
