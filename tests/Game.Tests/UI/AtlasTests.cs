@@ -43,8 +43,11 @@ public class AtlasTests
             yield return new object[] { AtlasType.IO, n };
         foreach (var n in new[] { "bg-pt", "bg-kldi", "bg-ss", "bg-cs", "bg-ts", "bg-jbdi", "icon-daojishi-hei", "icon-daojishi-h", "icon-jinbidui" })
             yield return new object[] { AtlasType.UIAtlas, n };
-        foreach (var n in new[] { "bg-zhengmian-pt", "bg-zhengmian-xy", "bg-zhengmian-cs", "bg-zhengmian-jb" })
+        foreach (var n in new[] { "bg-zhengmian-pt", "bg-zhengmian-xy", "bg-zhengmian-ss>", "bg-zhengmian-cs", "bg-zhengmian-jb" })
+        {
             yield return new object[] { AtlasType.BigUIAtlas, n };
+            yield return new object[] { AtlasType.UIAtlas, n };
+        }
     }
 
     [Theory]

@@ -51,6 +51,8 @@ public static class GameSprites
         s_big = tasks[1].Result;
         s_dino = tasks[2].Result;
         s_io = tasks[3].Result;
+        BigUiAtlasArt.AddAliases(s_ui);
+        BigUiAtlasArt.AddAliases(s_big);
         var (gx, gy, gw, gh) = uiSheet.Reserved[UiAtlasArt.GlyphArea];
         GlyphCache.UseRegion(s_ui.Texture, gx, gy, gw, gh);
         Image.WhiteSprite = s_ui.GetSprite("white");

@@ -145,6 +145,7 @@ public static class UiAtlasArt
                 s.Add($"zi-{place}m-{lang}", 360, 170, (c, w, h) => PlaceBadge(c, w, h, p, text));
             }
 
+        BigUiAtlasArt.AddCardFronts(s);
         s.Add("img-guide-role", 300, 340, (c, w, h) =>
         {
             c.Save();
