@@ -56,7 +56,7 @@ public sealed class UiGalleryMode : IAppMode
         AppPaths.UseDataFolder(options.DataDir ?? Path.Combine(Path.GetTempPath(), "stompplanet-ui-gallery"));
         Log.OpenFile(AppPaths.DataFolder);
         GameRandom.Init(options.Seed ?? 7);
-        using var window = new RaylibWindow(options.WindowWidth, options.WindowHeight, "StompPlanet UI gallery", hidden: true);
+        var window = new RaylibWindow(options.WindowWidth, options.WindowHeight, "StompPlanet UI gallery", hidden: true);
         try
         {
             var gallery = Build(options, 0);
@@ -80,6 +80,7 @@ public sealed class UiGalleryMode : IAppMode
         finally
         {
             EngineLoop.Reset();
+            window.Dispose();
             Log.CloseFile();
         }
     }
