@@ -83,8 +83,8 @@ public class AtlasTests
     public void Inline_text_sprites_Coin_and_Ad_are_registered()
     {
         using var ui = new UiGameFixture();
-        Assert.Equal("icon-coin", Engine.UI.RichTextSprites.Get("Coin", 0)?.Name);
-        Assert.Equal("icon-ad", Engine.UI.RichTextSprites.Get("Ad", 0)?.Name);
+        Assert.Equal("icon-coin-small", Engine.UI.RichTextSprites.Get("Coin", 0)?.Name);
+        Assert.Equal("icon-ad-small", Engine.UI.RichTextSprites.Get("Ad", 0)?.Name);
         Assert.True(GameSprites.All.All(a => a.Texture.Width <= 4096 && a.Texture.Height <= 4096));
     }
 }

@@ -68,8 +68,8 @@ public static class GameSprites
         ResourceStore.RegisterAsset(BigUIAtlas, () => s_big!);
         ResourceStore.RegisterAsset(DinosaurAtlas, () => s_dino!);
         ResourceStore.RegisterAsset(IOAtlas, () => s_io!);
-        RichTextSprites.Register("Coin", s_ui!.GetSprite("icon-coin")!);
-        RichTextSprites.Register("Ad", s_ui.GetSprite("icon-ad")!);
+        RichTextSprites.Register("Coin", s_ui!.GetSprite("icon-coin-small")!);
+        RichTextSprites.Register("Ad", s_ui.GetSprite("icon-ad-small")!);
         RichTextSprites.DefaultSet ??= "Coin";
     }
 

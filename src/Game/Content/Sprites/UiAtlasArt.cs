@@ -84,6 +84,9 @@ public static class UiAtlasArt
         s.Add("icon-coin", 96, 96, (c, w, h) => Coin(c, w / 2, h / 2, w / 2 - 2));
         s.Add("icon-crown", 120, 96, (c, w, h) => Crown(c, 6, 4, w - 12, h - 8));
         s.Add("icon-ad", 104, 88, IconArt.Ad);
+        // Small versions for icons inside texts, where a big sprite shrunk many times over would shimmer.
+        s.Add("icon-coin-small", 48, 48, (c, w, h) => Coin(c, w / 2, h / 2, w / 2 - 1));
+        s.Add("icon-ad-small", 52, 44, IconArt.Ad);
         s.Add("icon-lock", 88, 104, IconArt.Lock);
         s.Add("icon-close", 96, 96, IconArt.Close);
         s.Add("icon-setting", 96, 96, IconArt.Gear);
