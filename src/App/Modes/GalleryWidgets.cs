@@ -45,8 +45,9 @@ public static class GalleryWidgets
 
         // Controls.
         var controls = Section(root, "Controls", -510, 330);
-        BuildToggle(controls, new Vector2(-300, 80));
-        BuildSlider(controls, new Vector2(150, 80));
+        UiWidgets.Toggle(controls, "Toggle", "Music", true).RectTransform.At(-290, 80);
+        UiWidgets.Slider(controls, "Slider", 420, 44, 0.7f).RectTransform.At(150, 80);
+        UiBuild.NativeImage(controls, "Sound", Ui("icon-sound")).RectTransform.At(420, 80).SizeDelta = new Vector2(72, 72);
         var bar = UiBuild.Image(controls, "ProgressBg", Ui("slider-bg"), 520, 48);
         bar.RectTransform.At(-170, -20);
         var fill = UiBuild.Image(bar.Transform, "Fill", Ui("progress-fill"), 512, 40);
@@ -63,7 +64,9 @@ public static class GalleryWidgets
         dial.FillMethod = FillMethod.Radial360;
         dial.FillAmount = 0.7f;
         UiBuild.Label(clock.Transform, "Time", "84", 44, 120, 60, Color.White, TextAnchor.MiddleCenter, true).RectTransform.At(0, -10);
-        BuildInput(controls, new Vector2(-170, -110));
+        var input = UiWidgets.InputField(controls, "Input", "Enter a name…", 520, 90, 12);
+        input.RectTransform.At(-170, -110);
+        input.Content = "Дино 恐龙";
 
         // Rich text in the four languages, from the game's own texts.
         var rich = Section(root, "Rich text", -860, 370);
@@ -109,70 +112,15 @@ public static class GalleryWidgets
         return content;
     }
 
-    static void BuildToggle(RectTransform parent, Vector2 at)
-    {
-        var box = UiBuild.Image(parent, "Toggle", Ui("toggle-bg"), 72, 72);
-        box.RectTransform.At(at.X - 90, at.Y);
-        var check = UiBuild.Image(box.Transform, "Check", Ui("toggle-check"), 64, 64);
-        var toggle = box.SceneObject.AddComponent<Toggle>();
-        toggle.TargetGraphic = box;
-        toggle.Graphic = check;
-        toggle.IsOn = true;
-        UiBuild.Label(parent, "ToggleLabel", "Music", 40, 200, 60, UiBuild.DarkText, TextAnchor.MiddleLeft).RectTransform.At(at.X + 70, at.Y);
-    }
-
-    static void BuildSlider(RectTransform parent, Vector2 at)
-    {
-        var bg = UiBuild.Image(parent, "Slider", Ui("slider-bg"), 420, 44);
-        bg.RectTransform.At(at.X, at.Y);
-        var fillArea = UiBuild.Stretch("Fill Area", bg.Transform);
-        var fill = UiBuild.Image(fillArea, "Fill", Ui("slider-fill"), 0, 0);
-        fill.RectTransform.StretchFull();
-        var handleArea = UiBuild.Stretch("Handle Area", bg.Transform);
-        handleArea.OffsetMin = new Vector2(18, 0);
-        handleArea.OffsetMax = new Vector2(-18, 0);
-        var handle = UiBuild.Image(handleArea, "Handle", Ui("slider-handle"), 72, 0);
-        var slider = bg.SceneObject.AddComponent<Slider>();
-        slider.FillRect = fill.RectTransform;
-        slider.HandleRect = handle.RectTransform;
-        slider.TargetGraphic = handle;
-        handle.RectTransform.SizeDelta = new Vector2(72, 28);
-        slider.Value = 0.7f;
-        UiBuild.NativeImage(parent, "Sound", Ui("icon-sound")).RectTransform.At(at.X + 270, at.Y).SizeDelta = new Vector2(72, 72);
-    }
-
-    static void BuildInput(RectTransform parent, Vector2 at)
-    {
-        var bg = UiBuild.Image(parent, "Input", Ui("input-bg"), 520, 90);
-        bg.RectTransform.At(at.X, at.Y);
-        var text = UiBuild.Label(bg.Transform, "Text", "", 40, 470, 70, UiBuild.DarkText, TextAnchor.MiddleLeft, false, false);
-        var hint = UiBuild.Label(bg.Transform, "Placeholder", "Enter a name…", 40, 470, 70, new Color(0.29f, 0.2f, 0.13f, 0.45f), TextAnchor.MiddleLeft, false, false);
-        var field = bg.SceneObject.AddComponent<InputField>();
-        field.TextComponent = text;
-        field.Placeholder = hint;
-        field.CharacterLimit = 12;
-        field.Content = "Дино 恐龙";
-        field.TargetGraphic = bg;
-    }
-
     static void BuildList(RectTransform parent, Vector2 at)
     {
-        var view = UiBuild.Image(parent, "Scroll View", Ui("panel-inner"), 540, 360);
-        view.RectTransform.At(at.X, at.Y);
-        view.SceneObject.AddComponent<RectMask>();
-        var content = UiBuild.Node("Content", view.Transform, 520, 0);
-        content.Anchor(0.5f, 1).At(0, -10);
-        var v = content.SceneObject.AddComponent<VerticalLayoutGroup>();
-        v.Spacing = 8;
-        v.Padding = new RectOffset(8, 8, 0, 8);
-        v.ChildControlWidth = true;
-        v.ChildForceExpandWidth = true;
-        var fit = content.SceneObject.AddComponent<ContentSizeFitter>();
-        fit.VerticalFit = FitMode.PreferredSize;
+        var scroll = UiWidgets.ScrollList(parent, "Scroll View", 540, 360, false, 8, Ui("panel-inner"));
+        scroll.RectTransform().At(at.X, at.Y);
+        var content = scroll.Content!;
         string[] names = { "Rexy", "Ptero Pete", "Stompy", "Dina", "Trice", "Spike", "Bronto", "Raptora", "Ankylo", "Pachy", "Spino", "Gigi" };
         for (int i = 0; i < names.Length; i++)
         {
-            var (name, hex) = IoAtlasArt.Badges[i % 10];
+            var (name, _) = IoAtlasArt.Badges[i % 10];
             var row = UiBuild.Image(content, "Row" + i, Ui("bg-row"), 500, 84);
             var badge = UiBuild.Image(row.Transform, "Badge", Io(name), 64, 64);
             badge.RectTransform.Anchor(0, 0.5f).At(14, 0);
@@ -182,10 +130,6 @@ public static class GalleryWidgets
             var score = UiBuild.Label(row.Transform, "Score", $"{(12 - i) * 1375}", 36, 160, 70, UiBuild.DarkText, TextAnchor.MiddleRight);
             score.RectTransform.Anchor(1, 0.5f).At(-18, 0);
         }
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.Viewport = view.RectTransform;
     }
 
     static void BuildRedDots(RectTransform parent, Vector2 at) => GalleryTips.BuildRedDotTree(parent, at);
