@@ -264,7 +264,10 @@ internal sealed class ParticleDrawer : IDisposable
             var axis = p.RotationAxis == Vector3.Zero ? Vector3.UnitY : p.RotationAxis;
             _matrices[n++] = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromAxisAngle(axis, p.Rotation * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(p.Position);
         }
-        if (n > 0) drawMeshes(ps.ParticleMesh!, _matrices, n, ps.Material ?? DefaultDebris);
+        // Debris is small on screen and many: a detailed mesh is drawn in its far version.
+        var mesh = ps.ParticleMesh!;
+        if (mesh.TriangleCount > 48) mesh = MeshSimplifier.LodOf(mesh);
+        if (n > 0) drawMeshes(mesh, _matrices, n, ps.Material ?? DefaultDebris);
     }
 
     static readonly EngineMaterial DefaultDebris = new("ParticleDebris", ShaderKind.Lit);
