@@ -266,7 +266,7 @@ internal sealed class ParticleDrawer : IDisposable
         }
         // Debris is small on screen and many: a detailed mesh is drawn in its far version.
         var mesh = ps.ParticleMesh!;
-        if (mesh.TriangleCount > 48) mesh = MeshSimplifier.LodOf(mesh);
+        if (mesh.TriangleCount > 24) mesh = MeshSimplifier.TinyOf(mesh);
         if (n > 0) drawMeshes(mesh, _matrices, n, ps.Material ?? DefaultDebris);
     }
 
