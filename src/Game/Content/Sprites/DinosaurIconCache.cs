@@ -49,7 +49,12 @@ public static class DinosaurIconCache
         try
         {
             using var codec = SKCodec.Create(path);
-            if (codec == null || codec.Info.Width != texture.Width || codec.Info.Height != texture.Height)
+            if (codec == null)
+            {
+                Log.Warning($"dinosaur icon cache {path} is unreadable; rendering again");
+                return false;
+            }
+            if (codec.Info.Width != texture.Width || codec.Info.Height != texture.Height)
             {
                 Log.Warning($"dinosaur icon cache {path} does not fit the atlas; rendering again");
                 return false;

@@ -1,0 +1,194 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Loop;
+using StompPlanet.Engine.Rendering;
+using StompPlanet.Engine.Resources;
+using StompPlanet.Engine.UI;
+using StompPlanet.Game.Content;
+using StompPlanet.Game.Content.Sprites;
+using StompPlanet.Game.Data;
+
+namespace StompPlanet.Game.Tests.Content.Sprites;
+
+public class DinosaurIconTests
+{
+    static SpriteAtlas DinosaurAtlas()
+    {
+        GameSprites.Register();
+        return ResourceStore.Load<SpriteAtlas>(GameSprites.DinosaurAtlas)!;
+    }
+
+    [Fact]
+    public void Without_a_render_device_the_drawn_icons_stay_and_nothing_is_logged_as_wrong()
+    {
+        using var run = HeadlessRunner.Boot();
+        Assert.False(Snapshot.Available);
+        var atlas = DinosaurAtlas();
+        var before = SHA256.HashData(atlas.Texture.Pixels);
+        int version = atlas.Texture.Version;
+
+        DinosaurIconRenderer.RenderOnce(atlas);
+        Assert.Equal(0, DinosaurIconRenderer.RenderInto(atlas));
+
+        Assert.Equal(before, SHA256.HashData(atlas.Texture.Pixels));
+        Assert.Equal(version, atlas.Texture.Version);
+        // The drawn icons are really there: every icon rect holds opaque pixels.
+        foreach (var job in DinosaurIconRenderer.Plan(atlas)) Assert.True(OpaqueCount(atlas.Texture, job.Sprite.PixelRect) > 500, job.Sprite.Name);
+        Assert.DoesNotContain(run.Logs.Lines, l => l.Level != LogLevel.Info);
+        Assert.False(Directory.Exists(Path.Combine(run.DataFolder, "Cache")));
+    }
+
+    [Fact]
+    public void Every_kind_of_the_table_has_an_icon_rect_and_a_registered_model_to_render_it_from()
+    {
+        using var run = HeadlessRunner.Boot();
+        ContentRegistry.RegisterAll();
+        var atlas = DinosaurAtlas();
+        var jobs = DinosaurIconRenderer.Plan(atlas);
+        var table = SelfAnimalData.Instance;
+        var ids = table.GetIDList().Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToList();
+        Assert.NotEmpty(ids);
+        foreach (var id in ids)
+        {
+            var job = Assert.Single(jobs, j => j.Sprite.Name == table.GetIconName(id));
+            Assert.Same(atlas.GetSprite(table.GetIconName(id)), job.Sprite);
+            Assert.True(ResourceStore.HasTemplate(job.TemplatePath), job.TemplatePath);
+            if (job.Id == id) Assert.Equal(ContentPaths.Dinosaur(table.GetPrefabName(id)), job.TemplatePath);
+        }
+        var tex = atlas.Texture;
+        for (int i = 0; i < jobs.Count; i++)
+        {
+            var a = jobs[i].Sprite.PixelRect;
+            Assert.Equal(DinosaurAtlasArt.IconSize, a.Width);
+            Assert.Equal(DinosaurAtlasArt.IconSize, a.Height);
+            Assert.True(a.X >= 0 && a.Y >= 0 && a.XMax <= tex.Width && a.YMax <= tex.Height, jobs[i].Sprite.Name);
+            for (int j = i + 1; j < jobs.Count; j++)
+            {
+                var b = jobs[j].Sprite.PixelRect;
+                bool overlap = a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+                Assert.False(overlap, $"{jobs[i].Sprite.Name} overlaps {jobs[j].Sprite.Name}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_kind_whose_icon_the_atlas_lacks_is_logged_and_left_out()
+    {
+        using var run = HeadlessRunner.Boot();
+        var texture = new Texture("Small", 256, 256);
+        var atlas = new SpriteAtlas("Atlas/Test", texture);
+        var first = SelfAnimalData.Instance.GetIconName(int.Parse(SelfAnimalData.Instance.GetIDList()[0], CultureInfo.InvariantCulture));
+        atlas.Add(new Sprite(first, texture, new UiRect(0, 0, 192, 192)));
+        var job = Assert.Single(DinosaurIconRenderer.Plan(atlas));
+        Assert.Equal(first, job.Sprite.Name);
+        Assert.Contains(run.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no sprite", StringComparison.Ordinal));
+    }
+
+    /// <summary>A render of n×n: transparent, with an opaque block of one colour.</summary>
+    static byte[] Picture(int n, int x0, int y0, int w, int h, byte r, byte g, byte b)
+    {
+        var px = new byte[n * n * 4];
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                int p = (y * n + x) * 4;
+                px[p] = r; px[p + 1] = g; px[p + 2] = b; px[p + 3] = 255;
+            }
+        return px;
+    }
+
+    static int OpaqueCount(Texture t, UiRect rect)
+    {
+        int count = 0;
+        for (int y = (int)rect.Y; y < (int)rect.YMax; y++)
+            for (int x = (int)rect.X; x < (int)rect.XMax; x++)
+                if (t.Pixels[(y * t.Width + x) * 4 + 3] == 255) count++;
+        return count;
+    }
+
+    [Fact]
+    public void A_render_is_cropped_fitted_and_smoothed_into_its_rect_only_in_straight_alpha_without_dark_fringes()
+    {
+        const int n = 300;
+        // A wide red body, off centre in the render.
+        var source = Picture(n, 37, 101, 151, 61, 230, 40, 20);
+        var target = new Texture("Atlas", 200, 100);
+        Array.Fill(target.Pixels, (byte)9);
+        var rect = new UiRect(40, 10, 80, 60);
+        Assert.True(new IconResampler(n).Write(source, target, rect, 4f, Color.Hex("#2E4A62")));
+
+        int minX = int.MaxValue, maxX = -1, partial = 0;
+        for (int y = 0; y < target.Height; y++)
+            for (int x = 0; x < target.Width; x++)
+            {
+                int p = (y * target.Width + x) * 4;
+                var px = target.Pixels.AsSpan(p, 4);
+                bool inside = x >= rect.X && x < rect.XMax && y >= rect.Y && y < rect.YMax;
+                if (!inside)
+                {
+                    Assert.True(px.SequenceEqual(new byte[] { 9, 9, 9, 9 }), $"pixel {x},{y} outside the rect was touched");
+                    continue;
+                }
+                if (px[3] == 0) Assert.True(px[0] == 0 && px[1] == 0 && px[2] == 0);
+                if (px[3] > 200)
+                {
+                    // Straight colour: red body, not darkened at its edge.
+                    Assert.InRange(px[0], 200, 235);
+                    minX = Math.Min(minX, x);
+                    maxX = Math.Max(maxX, x);
+                }
+                if (px[3] > 0 && px[3] < 255 && px[0] > 180) partial++;
+            }
+        // Filled across the rect less the margin (the body is wider than tall).
+        Assert.InRange(minX, 43, 46);
+        Assert.InRange(maxX, 114, 117);
+        Assert.True(partial > 0, "the edges are smoothed");
+        // A faint spot under the body, in the spot colour.
+        int below = 54, bx = 80;
+        var spot = target.Pixels.AsSpan((below * target.Width + bx) * 4, 4);
+        Assert.InRange(spot[3], 1, 80);
+        Assert.True(spot[2] > spot[0], "the spot is blue-grey");
+    }
+
+    [Fact]
+    public void An_empty_render_leaves_the_drawn_icon()
+    {
+        var target = new Texture("Atlas", 64, 64);
+        Array.Fill(target.Pixels, (byte)77);
+        Assert.False(new IconResampler(96).Write(new byte[96 * 96 * 4], target, new UiRect(0, 0, 64, 64), 2f, Color.White));
+        Assert.All(target.Pixels, b => Assert.Equal(77, b));
+    }
+
+    [Fact]
+    public async Task The_cache_gives_back_the_saved_pictures_only_under_the_same_key()
+    {
+        using var run = HeadlessRunner.Boot();
+        var atlas = DinosaurAtlas();
+        var jobs = DinosaurIconRenderer.Plan(atlas);
+        string key = DinosaurIconCache.Key(atlas, jobs, typeof(DinosaurIconTests));
+        Assert.Equal(key, DinosaurIconCache.Key(atlas, jobs, typeof(DinosaurIconTests)));
+        Assert.NotEqual(key, DinosaurIconCache.Key(atlas, jobs.Skip(1).ToList(), typeof(DinosaurIconTests)));
+        Assert.NotEqual(key, DinosaurIconCache.Key(atlas, jobs, null));
+
+        var source = atlas.Texture;
+        var copy = new Texture("Copy", source.Width, source.Height);
+        Assert.False(DinosaurIconCache.TryLoad(key, copy));
+        await DinosaurIconCache.Save("stale", source);
+        await DinosaurIconCache.Save(key, source);
+        Assert.False(File.Exists(DinosaurIconCache.PathFor("stale")), "files of other keys are removed");
+        int version = copy.Version;
+        Assert.True(DinosaurIconCache.TryLoad(key, copy));
+        Assert.Equal(source.Pixels, copy.Pixels);
+        Assert.NotEqual(version, copy.Version);
+
+        // A cache of another size or a broken file is not used, and the texture stays as it was.
+        var other = new Texture("Other", 64, 64);
+        Assert.False(DinosaurIconCache.TryLoad(key, other));
+        Assert.All(other.Pixels, b => Assert.Equal(0, b));
+        File.WriteAllBytes(DinosaurIconCache.PathFor(key), new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 });
+        Assert.False(DinosaurIconCache.TryLoad(key, copy));
+        Assert.Equal(source.Pixels, copy.Pixels);
+        Assert.Contains(run.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("rendering again", StringComparison.Ordinal));
+    }
+}
