@@ -71,6 +71,7 @@ public static class GameSprites
         RichTextSprites.Register("Coin", s_ui!.GetSprite("icon-coin-small")!);
         RichTextSprites.Register("Ad", s_ui.GetSprite("icon-ad-small")!);
         RichTextSprites.DefaultSet ??= "Coin";
+        DinosaurIconRenderer.Begin(s_dino!, DinosaurAtlasArt.Icons());
     }
 
     public static Sprite? Get(string atlas, string name) => atlas switch
