@@ -25,8 +25,8 @@ public static class RenderBenchScene
         sun.Transform.Rotation = VecMath.Euler(50, -35, 0);
         sun.AddComponent<Light>();
         var bend = root.AddComponent<WorldBend>();
-        bend.BendX = 1.5f;
-        bend.BendZ = 2.5f;
+        bend.BendX = 0.0015f;
+        bend.BendZ = 0.0025f;
 
         var ground = new MeshBuilder();
         for (int x = 0; x < 5; x++)
@@ -60,6 +60,24 @@ public static class RenderBenchScene
                 : new Vector3((i % 40 - 20) * 7.5f, 0, (i / 40 - 19) * 7.5f);   // 40 × 38 over the field
             o.Transform.Rotation = VecMath.Euler(0, rng.Next(4) * 90, 0);
             o.AddComponent(new MeshRenderer(kinds[i % kinds.Length], mats[(i / 7) % 2]));
+        }
+
+        // Effects in view: dust puffs (soft quads), sparks (stretched quads) and debris (mesh particles).
+        var debris = PlanetObjectModels.Build("Rock", 0).Whole;
+        for (int i = 0; i < 12; i++)
+        {
+            var fx = new SceneObject("Effect", root.Transform);
+            fx.Transform.Position = new Vector3((i % 4 - 1.5f) * 8, 0.5f, (i / 4) * 8 + 2);
+            var ps = fx.AddComponent<StompPlanet.Engine.Particles.ParticleSystem>();
+            ps.RateOverTime = 50;
+            ps.StartLifetime = new StompPlanet.Engine.Particles.ParticleRange(0.8f, 1.6f);
+            ps.StartSpeed = new StompPlanet.Engine.Particles.ParticleRange(1f, 4f);
+            ps.StartSize = new StompPlanet.Engine.Particles.ParticleRange(0.4f, 1.2f);
+            ps.GravityModifier = i % 3 == 2 ? 1f : -0.1f;
+            ps.Shape.Type = StompPlanet.Engine.Particles.ParticleShapeType.Sphere;
+            ps.SimulationSpace = StompPlanet.Engine.Particles.ParticleSimulationSpace.World;
+            if (i % 3 == 1) { ps.RenderMode = StompPlanet.Engine.Particles.ParticleRenderMode.StretchedBillboard; ps.Additive = true; ps.StartColor = Color.Hex("#FFD34D"); }
+            if (i % 3 == 2) { ps.RenderMode = StompPlanet.Engine.Particles.ParticleRenderMode.Mesh; ps.ParticleMesh = debris; ps.StartSize = 0.3f; }
         }
 
         var camObj = new SceneObject("Camera", root.Transform) { Tag = Camera.MainCameraTag };

@@ -32,7 +32,7 @@ public class RenderFrameBench
         if (knob == "noground") foreach (var r in MeshRenderer.All) if (r.Mesh!.Name == "BenchGround") r.Enabled = false;
         if (knob == "noobj") foreach (var r in MeshRenderer.All) if (r.Mesh!.Name != "BenchGround") r.Enabled = false;
         if (knob == "small") cam.Rect = new System.Numerics.Vector4(0, 0, 0.25f, 0.25f);
-        for (int i = 0; i < 5; i++) Frame();
+        for (int i = 0; i < 60; i++) Frame();
     }
 
     [Benchmark]
@@ -53,10 +53,6 @@ public class RenderFrameBench
     {
         var bench = new RenderFrameBench { Overview = overview };
         bench.Setup();
-        var seen = new HashSet<Mesh>();
-        foreach (var r in MeshRenderer.All)
-            if (r.Mesh != null && seen.Add(r.Mesh)) Console.Write($"{r.Mesh.Name} {r.Mesh.TriangleCount}  ");
-        Console.WriteLine();
         var sw = System.Diagnostics.Stopwatch.StartNew();
         double engine = 0, present = 0;
         for (int i = 0; i < frames; i++)
@@ -79,7 +75,7 @@ public class RenderFrameBench
     public void Cleanup()
     {
         Console.WriteLine($"// draw calls {RenderStats.DrawCalls} (shadow {RenderStats.ShadowDrawCalls}), instances {RenderStats.Instances}, " +
-            $"visible renderers {RenderStats.VisibleRenderers}, culled {RenderStats.CulledRenderers}, triangles {RenderStats.Triangles}");
+            $"visible renderers {RenderStats.VisibleRenderers}, culled {RenderStats.CulledRenderers}, triangles {RenderStats.Triangles}, particles {RenderStats.ParticlesDrawn}");
         _window?.Dispose();
         EngineLoop.Reset();
     }

@@ -37,8 +37,8 @@ public static class TestScene
         sun.AddComponent<Light>();
 
         var bend = root.AddComponent<WorldBend>();
-        bend.BendX = 1.5f;
-        bend.BendZ = 2.5f;
+        bend.BendX = 0.0015f;
+        bend.BendZ = 0.0025f;
 
         BuildGround(root.Transform);
         BuildTown(root.Transform);
@@ -169,6 +169,8 @@ public static class TestScene
         obj.Transform.LocalRotation = node.Rotation;
         obj.Transform.LocalScale = node.Scale;
         if (node.Mesh != null) obj.AddComponent(new MeshRenderer(node.Mesh, mat));
+        // Only the leader of a match wears the crown.
+        if (node.Name == "Crown") obj.SetActive(false);
         foreach (var c in node.Children) ToSceneObject(c, obj.Transform, mat);
         return obj;
     }

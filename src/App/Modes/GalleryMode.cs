@@ -184,7 +184,7 @@ public sealed class GalleryMode : IAppMode
         cam.ShadowQualityOverride = ShadowQuality.Default;
         camObj.Transform.Position = player.Transform.Position + new Vector3(0, 14f, -6.596f);
         camObj.Transform.Rotation = VecMath.Euler(58, 0, 0);
-        WorldBend.GlobalBendX = WorldBend.GlobalBendZ = 1.2f;
+        WorldBend.GlobalBendX = WorldBend.GlobalBendZ = 0.0012f;
         var shot = Snapshot.Capture(cam, W, H);
         WorldBend.GlobalBendX = WorldBend.GlobalBendZ = 0f;
         if (shot != null)

@@ -52,6 +52,49 @@ public static class GpuMeshes
         return e.Gpu;
     }
 
+    /// <summary>
+    /// A streamed mesh (particles): uploaded once at full size, then only its first vertexCount vertices are
+    /// sent again, every call.
+    /// </summary>
+    public static Mesh Stream(EngineMesh mesh, int vertexCount)
+    {
+        if (!s_entries.TryGetValue(mesh, out var e))
+        {
+            e = new Entry();
+            Upload(mesh, e);
+            s_entries.Add(mesh, e);
+            mesh.BackendData = e;
+        }
+        else if (vertexCount > 0)
+        {
+            var gpu = e.Gpu;
+            UpdateMeshBuffer(gpu, 0, (ReadOnlySpan<Vector3>)mesh.Positions.AsSpan(0, vertexCount), 0);
+            UpdateMeshBuffer(gpu, 2, (ReadOnlySpan<Vector3>)mesh.Normals.AsSpan(0, vertexCount), 0);
+            if (s_colorScratch.Length < vertexCount * 4) s_colorScratch = new byte[vertexCount * 4];
+            var bytes = s_colorScratch.AsSpan(0, vertexCount * 4);
+            var colors = mesh.Colors;
+            for (int i = 0; i < vertexCount; i++)
+            {
+                var c = colors[i];
+                bytes[i * 4] = ToByte(c.R);
+                bytes[i * 4 + 1] = ToByte(c.G);
+                bytes[i * 4 + 2] = ToByte(c.B);
+                bytes[i * 4 + 3] = ToByte(c.A);
+            }
+            UpdateMeshBuffer(gpu, 3, (ReadOnlySpan<byte>)bytes, 0);
+        }
+        e.LastUsedFrame = s_frame;
+        return e.Gpu;
+    }
+
+    /// <summary>Free one mesh's GPU copy now.</summary>
+    public static void Release(EngineMesh mesh)
+    {
+        if (!s_entries.Remove(mesh, out var e)) return;
+        UnloadMesh(e.Gpu);
+        mesh.BackendData = null;
+    }
+
     static unsafe void Upload(EngineMesh mesh, Entry e)
     {
         int n = mesh.VertexCount;

@@ -6,6 +6,8 @@ using EngineCamera = StompPlanet.Engine.Rendering.Camera;
 using EngineColor = StompPlanet.Engine.Color;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
+using EngineMaterial = StompPlanet.Engine.Rendering.Material;
+using Mesh = StompPlanet.Engine.Rendering.Mesh;
 using RenderBatch = StompPlanet.Engine.Rendering.RenderBatch;
 using RenderTexture = StompPlanet.Engine.Rendering.RenderTexture;
 
@@ -24,6 +26,8 @@ public sealed class WorldRenderer : IDisposable
     readonly DepthShader _depth;
     readonly RenderList _list = new();
     readonly RenderList _casters = new();
+    readonly ParticleDrawer _particles = new();
+    readonly Action<Mesh, Matrix4x4[], int, EngineMaterial> _drawMeshes;
     ShadowMap? _shadowMap;
     Matrix4x4[] _scratch = new Matrix4x4[256];
     readonly Texture2D _white;
@@ -32,6 +36,7 @@ public sealed class WorldRenderer : IDisposable
     {
         _surface = new SurfaceShader();
         _depth = new DepthShader();
+        _drawMeshes = DrawMeshes;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -107,6 +112,8 @@ public sealed class WorldRenderer : IDisposable
             }
             Rlgl.SetBlendMode(BlendMode.Alpha);
         }
+
+        _particles.Draw(cam, _surface, _drawMeshes, frontCull);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -228,6 +235,21 @@ public sealed class WorldRenderer : IDisposable
         fixed (Matrix4x4* p = _scratch) DrawMeshInstanced(gpu, material, p, n);
     }
 
+    /// <summary>Instances of a mesh outside the batches (mesh particles), unshadowed.</summary>
+    unsafe void DrawMeshes(Mesh mesh, Matrix4x4[] transforms, int count, EngineMaterial material)
+    {
+        if (_scratch.Length < count) _scratch = new Matrix4x4[Math.Max(count, _scratch.Length * 2)];
+        for (int i = 0; i < count; i++) _scratch[i] = Matrix4x4.Transpose(transforms[i]);
+        var tex = material.MainTexture != null ? GpuTextures.Get(material.MainTexture) : _white;
+        bool blended = material.IsBlended;
+        if (blended) Rlgl.SetBlendMode(material.Kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        _surface.SetMaterial(material, false, tex);
+        var gpu = GpuMeshes.Get(mesh);
+        fixed (Matrix4x4* p = _scratch) DrawMeshInstanced(gpu, _surface.Material, p, count);
+        if (blended) Rlgl.SetBlendMode(BlendMode.Alpha);
+        RenderStats.CountDraw(count, mesh.TriangleCount);
+    }
+
     static RlColor ToRl(EngineColor c)
     {
         var (r, g, b, a) = c.ToBytes();
@@ -237,6 +259,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _shadowMap?.Dispose();
+        _particles.Dispose();
         _surface.Dispose();
         _depth.Dispose();
     }

@@ -11,20 +11,26 @@ namespace StompPlanet.Engine.Rendering;
 public static class MeshSimplifier
 {
     static readonly ConditionalWeakTable<Mesh, Mesh> s_lods = new();
+    static readonly ConditionalWeakTable<Mesh, Mesh> s_tiny = new();
 
     /// <summary>Cells per side of the mesh's largest extent used by <see cref="LodOf"/>.</summary>
     public const int LodCells = 6;
 
     /// <summary>The cached far version of a mesh (made on first request).</summary>
-    public static Mesh LodOf(Mesh mesh)
+    public static Mesh LodOf(Mesh mesh) => Cached(s_lods, mesh, LodCells);
+
+    /// <summary>A very coarse version (three cells a side) for things that are only ever small: debris, sparks.</summary>
+    public static Mesh TinyOf(Mesh mesh) => Cached(s_tiny, mesh, 3);
+
+    static Mesh Cached(ConditionalWeakTable<Mesh, Mesh> table, Mesh mesh, int cells)
     {
-        if (s_lods.TryGetValue(mesh, out var lod)) return lod;
+        if (table.TryGetValue(mesh, out var lod)) return lod;
         var size = mesh.BoundsMax - mesh.BoundsMin;
-        float cell = MathF.Max(MathF.Max(size.X, size.Y), size.Z) / LodCells;
+        float cell = MathF.Max(MathF.Max(size.X, size.Y), size.Z) / cells;
         lod = cell > 0 ? Simplify(mesh, cell) : mesh;
-        // Not worth it when clustering removes little.
-        if (lod.TriangleCount > mesh.TriangleCount * 3 / 4) lod = mesh;
-        s_lods.AddOrUpdate(mesh, lod);
+        // Not worth it when clustering removes little, and no use when it removes everything.
+        if (lod.TriangleCount > mesh.TriangleCount * 3 / 4 || lod.TriangleCount < 4) lod = mesh;
+        table.AddOrUpdate(mesh, lod);
         return lod;
     }
 

@@ -103,22 +103,29 @@ public sealed class RenderList
         if ((layerMask & (1 << obj.Layer)) == 0) return;
         var mesh = r.Mesh!;
         var world = r.Transform.LocalToWorldMatrix;
-        float autoLod = RenderSettings.AutoLodDistance;
+        var box = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, world);
         if (shadowCasters && RenderSettings.SimpleShadowCasters)
         {
             // A shadow shows only an outline, softened: the far version casts it just as well.
             if (r.LodMesh != null) mesh = r.LodMesh;
             else if (!(mesh.Dynamic && mesh.Version > 0)) mesh = MeshSimplifier.LodOf(mesh);
         }
-        else if (r.CullDistance > 0 || r.LodDistance > 0 || autoLod > 0)
+        else if (r.CullDistance > 0 || r.LodDistance > 0 || RenderSettings.AutoLodDistance > 0)
         {
-            float d2 = Vector3.DistanceSquared(world.Translation, bendOrigin);
+            // Distance to the nearest point of the box, so that long things (ground tiles, roads) count as near.
+            var nearest = Vector3.Clamp(bendOrigin, box.Min, box.Max);
+            float d2 = Vector3.DistanceSquared(nearest, bendOrigin);
+            float autoLod = RenderSettings.AutoLodDistance;
             if (r.CullDistance > 0 && d2 > r.CullDistance * r.CullDistance) { CulledCount++; return; }
             if (r.LodMesh != null && r.LodDistance > 0) { if (d2 > r.LodDistance * r.LodDistance) mesh = r.LodMesh; }
-            // A mesh that is being reshaped (a wobble in progress) keeps its full version.
-            else if (autoLod > 0 && !(mesh.Dynamic && mesh.Version > 0) && d2 > autoLod * autoLod) mesh = MeshSimplifier.LodOf(mesh);
+            else if (autoLod > 0 && d2 > autoLod * autoLod && !(mesh.Dynamic && mesh.Version > 0))
+            {
+                // Only what looks small from here: a third of its distance or less.
+                var size = box.Max - box.Min;
+                float extent = MathF.Max(MathF.Max(size.X, size.Y), size.Z);
+                if (extent * extent * 9f < d2) mesh = MeshSimplifier.LodOf(mesh);
+            }
         }
-        var box = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, world);
         if (bend)
         {
             WorldBend.DropRange(box, bendOrigin, out float minDrop, out float maxDrop);

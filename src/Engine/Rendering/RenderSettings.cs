@@ -44,7 +44,7 @@ public static class RenderSettings
         FogStart = 60f;
         FogEnd = 160f;
         Shadows = ShadowQuality.Default;
-        AutoLodDistance = 45f;
+        AutoLodDistance = 30f;
         SimpleShadowCasters = true;
     }
 }

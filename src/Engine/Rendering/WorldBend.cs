@@ -7,13 +7,14 @@ namespace StompPlanet.Engine.Rendering;
 /// <summary>
 /// Bends the drawn world into a small planet around the camera; physics and game positions stay flat. Every
 /// world vertex at offset (dx, dz) from the camera drops by
-/// <c>(bendX·(dx + biasX)² + bendZ·(dz + biasZ)²) · 0.001</c>; negative bends fold the world upward.
+/// <c>(bendX·(dx + biasX)² + bendZ·(dz + biasZ)²) · Scale</c> (Scale 1 unless changed); negative bends fold the
+/// world upward. Level values around 0.001 give a small planet (a drop of about 1 unit at 30 units away).
 /// The four parameters are scene-wide (one controller); the component is the handle the game finds and tweens.
 /// </summary>
 public sealed class WorldBend : Behaviour
 {
-    /// <summary>The parameters are in thousandths, so that table values read 0…10 rather than 0.00x.</summary>
-    public const float Scale = 0.001f;
+    /// <summary>Multiplies the two bend parameters (1: they are drops per square unit).</summary>
+    public static float Scale { get; set; } = 1f;
 
     static WorldBend()
     {
@@ -39,6 +40,7 @@ public sealed class WorldBend : Behaviour
     {
         GlobalBendX = GlobalBendZ = GlobalBiasX = GlobalBiasZ = 0;
         GlobalEnabled = true;
+        Scale = 1f;
     }
 
     /// <summary>How far the bend lowers a world point seen from a camera at cameraPosition (what the vertex shader does).</summary>

@@ -101,14 +101,14 @@ public class RenderListTests
 
     [Theory]
     [InlineData(0f, false)]
-    [InlineData(2f, true)]
+    [InlineData(0.002f, true)]
     public void CullingUsesTheBentPosition(float bendZ, bool visible)
     {
         using var run = HeadlessRunner.Boot();
         var cam = LookingAlongZ(new Vector3(0, 5, 0));
         // Flat, the box sits above the top of the view (60° field: half height 57.7 at 100 units).
         Put(new Vector3(0, 70, 100), TestMeshes.Box(Vector3.One), new Material("M"));
-        WorldBend.GlobalBendZ = bendZ;   // drops it by bendZ · 0.001 · 100² = 20
+        WorldBend.GlobalBendZ = bendZ;   // drops it by bendZ · 100² = 20
         var list = new RenderList();
         list.Build(cam);
         Assert.Equal(visible ? 1 : 0, list.VisibleCount);

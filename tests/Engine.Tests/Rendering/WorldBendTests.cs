@@ -12,11 +12,11 @@ public class WorldBendTests
     {
         using var run = HeadlessRunner.Boot();
         var bend = new SceneObject("Bend").AddComponent<WorldBend>();
-        bend.BendX = 2;
-        bend.BendZ = 4;
+        bend.BendX = 0.002f;
+        bend.BendZ = 4e-3f;
         bend.BiasZ = 5;
         var cam = new Vector3(10, 20, 10);
-        // dx = 3, dz = 2 + 5: (2·9 + 4·49) · 0.001
+        // dx = 3, dz = 2 + 5: 0.002·9 + 0.004·49
         Assert.Equal(0.214f, WorldBend.DropAt(new Vector3(13, 0, 12), cam), 4);
         Assert.Equal(-0.214f, WorldBend.Apply(new Vector3(13, 0, 12), cam).Y, 0.0001f);
         WorldBend.GlobalEnabled = false;
@@ -26,15 +26,16 @@ public class WorldBendTests
     [Fact]
     public void ResettingTheEngineFlattensTheWorld()
     {
-        using (HeadlessRunner.Boot()) WorldBend.GlobalBendX = -25;
+        using (HeadlessRunner.Boot()) { WorldBend.GlobalBendX = -25; WorldBend.Scale = 0.5f; }
         using var run = HeadlessRunner.Boot();
         Assert.True(WorldBend.IsFlat);
+        Assert.Equal(1f, WorldBend.Scale);
     }
 
     [Theory]
-    [InlineData(3f, 1f, 0f, 0f)]
-    [InlineData(-25f, -25f, 0f, 0f)]
-    [InlineData(1.5f, 2.5f, 4f, -3f)]
+    [InlineData(0.003f, 0.001f, 0f, 0f)]
+    [InlineData(-0.025f, -0.025f, 0f, 0f)]
+    [InlineData(0.0015f, 0.0025f, 4f, -3f)]
     public void TheDropRangeOfABoxHoldsEveryPointInIt(float bx, float bz, float biasX, float biasZ)
     {
         using var run = HeadlessRunner.Boot();
