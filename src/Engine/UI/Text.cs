@@ -8,6 +8,9 @@ namespace StompPlanet.Engine.UI;
 /// </summary>
 public class Text : Graphic
 {
+    /// <summary>The largest glyph raster; bigger text is drawn from it, scaled.</summary>
+    public const int MaxGlyphPixels = 256;
+
     string _text = string.Empty;
     UiFont? _font;
     int _fontSize = 40;
@@ -290,11 +293,14 @@ public class Text : Graphic
                         continue;
                     }
                     var f = c.Bold || _bold ? bold : regular;
-                    int px = Math.Max(1, (int)MathF.Round(charSize * scale));
+                    // Very large glyphs are drawn from a capped raster, scaled up.
+                    int wanted = Math.Max(1, (int)MathF.Round(charSize * scale));
+                    int px = Math.Min(wanted, MaxGlyphPixels);
+                    float up = wanted / (float)px;
                     var e = GlyphCache.Get(f, c.Codepoint, px, pass == 2 ? 0 : outlinePx);
                     if (e.Width == 0) continue;
-                    float gx = (penPx + e.Left) * inv, gy = (baselinePx + e.Top - e.Height) * inv;
-                    var r = new UiRect(gx, gy, e.Width * inv, e.Height * inv);
+                    float gx = (penPx + e.Left * up) * inv, gy = (baselinePx + (e.Top - e.Height) * up) * inv;
+                    var r = new UiRect(gx, gy, e.Width * up * inv, e.Height * up * inv);
                     if (pass == 0)
                     {
                         var sr = new UiRect(r.X + MathF.Round(_shadowOffset.X * scale) * inv, r.Y + MathF.Round(_shadowOffset.Y * scale) * inv, r.Width, r.Height);
