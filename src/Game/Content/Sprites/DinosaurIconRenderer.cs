@@ -74,8 +74,13 @@ public sealed class DinosaurIconRenderer : Behaviour
         var root = new SceneObject("IconModel");
         byte[]? pixels;
         var ambient = RenderSettings.AmbientColor;
+        // Only the look: the game's parts that templates hook in (controllers, the crown) stay out of a picture.
+        var hooks = (TemplateHooks.Dinosaur, TemplateHooks.DinosaurModel, TemplateHooks.Crown);
         try
         {
+            TemplateHooks.Dinosaur = null;
+            TemplateHooks.DinosaurModel = null;
+            TemplateHooks.Crown = null;
             // A bright studio light: the icons sit on light cards.
             RenderSettings.AmbientColor = Color.Hex("#C9D6E3");
             DinosaurTemplate.Build(root, id, 1f, id);
@@ -83,6 +88,7 @@ public sealed class DinosaurIconRenderer : Behaviour
         }
         finally
         {
+            (TemplateHooks.Dinosaur, TemplateHooks.DinosaurModel, TemplateHooks.Crown) = hooks;
             RenderSettings.AmbientColor = ambient;
             SceneObject.DestroyImmediate(root);
         }
