@@ -28,8 +28,10 @@ public class DinosaurIconTests
         var before = SHA256.HashData(atlas.Texture.Pixels);
         int version = atlas.Texture.Version;
 
-        DinosaurIconRenderer.RenderOnce(atlas);
+        DinosaurIconRenderer.Begin(atlas);
         Assert.Equal(0, DinosaurIconRenderer.RenderInto(atlas));
+        run.Step(3);
+        Assert.Null(Engine.Scenes.SceneObject.FindObjectOfType<DinosaurIconWorker>());
 
         Assert.Equal(before, SHA256.HashData(atlas.Texture.Pixels));
         Assert.Equal(version, atlas.Texture.Version);

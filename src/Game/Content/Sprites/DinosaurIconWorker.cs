@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Rendering;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.UI;
+
+namespace StompPlanet.Game.Content.Sprites;
+
+/// <summary>Renders the dinosaur icons one a frame, so that the first start does not wait for all of them.</summary>
+public sealed class DinosaurIconWorker : Behaviour
+{
+    const int PerFrame = 1;
+
+    readonly Queue<DinosaurIconRenderer.IconJob> _todo = new();
+    readonly Stopwatch _spent = new();
+    List<DinosaurIconRenderer.IconJob> _jobs = new();
+    DinosaurIconStudio? _studio;
+    SpriteAtlas? _atlas;
+    string _key = "";
+    int _done;
+
+    internal void Setup(SpriteAtlas atlas, List<DinosaurIconRenderer.IconJob> jobs, string key)
+    {
+        _atlas = atlas;
+        _jobs = jobs;
+        _key = key;
+        foreach (var job in jobs) _todo.Enqueue(job);
+    }
+
+    protected override void Update()
+    {
+        if (_atlas == null || !Snapshot.Available)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        _spent.Start();
+        try
+        {
+            _studio ??= new DinosaurIconStudio(Transform);
+            for (int i = 0; i < PerFrame && _todo.Count > 0; i++)
+            {
+                var job = _todo.Dequeue();
+                try
+                {
+                    if (_studio.Render(job, _atlas.Texture))
+                    {
+                        _done++;
+                        _atlas.Texture.MarkChanged();
+                    }
+                }
+                catch (Exception e)
+                {
+                    // A kind that cannot be rendered keeps its drawn picture.
+                    Log.Warning($"dinosaur icon {job.Sprite.Name}: {e.Message}");
+                }
+            }
+        }
+        finally
+        {
+            _spent.Stop();
+        }
+        if (_todo.Count > 0) return;
+        DinosaurIconRenderer.Finished(_atlas, _jobs, _key, _done, _spent.Elapsed.TotalMilliseconds, true);
+        _atlas = null;
+        SceneObject.Destroy(SceneObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        _studio?.Dispose();
+        _studio = null;
+    }
+}
