@@ -19,6 +19,9 @@ public sealed class DinosaurIconWorker : Behaviour
     string _key = "";
     int _done;
 
+    /// <summary>The longest a frame spent on icons so far (start-up cost is judged by it).</summary>
+    public static double LongestFrameMilliseconds { get; private set; }
+
     internal void Setup(SpriteAtlas atlas, List<DinosaurIconRenderer.IconJob> jobs, string key)
     {
         _atlas = atlas;
@@ -34,6 +37,7 @@ public sealed class DinosaurIconWorker : Behaviour
             SceneObject.Destroy(SceneObject);
             return;
         }
+        long began = Stopwatch.GetTimestamp();
         _spent.Start();
         try
         {
@@ -59,8 +63,10 @@ public sealed class DinosaurIconWorker : Behaviour
         finally
         {
             _spent.Stop();
+            LongestFrameMilliseconds = Math.Max(LongestFrameMilliseconds, Stopwatch.GetElapsedTime(began).TotalMilliseconds);
         }
         if (_todo.Count > 0) return;
+        Log.Info($"dinosaur icons: at most {LongestFrameMilliseconds:0.0} ms in one frame");
         DinosaurIconRenderer.Finished(_atlas, _jobs, _key, _done, _spent.Elapsed.TotalMilliseconds, true);
         _atlas = null;
         SceneObject.Destroy(SceneObject);
