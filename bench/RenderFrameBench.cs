@@ -8,7 +8,8 @@ namespace StompPlanet.Bench;
 
 /// <summary>
 /// One whole drawn frame of a 1,500-object scene at 540 × 960 in a hidden window (needs a display: run under
-/// xvfb-run). Frames per second = 1 s / the mean; the draw-call count is printed at the end.
+/// xvfb-run). Frames per second = 1 s / the mean; the draw-call count is printed at the end. For diagnosis,
+/// XKNOB=noshadow|hard|1024|noground|noobj|small changes the scene, XMSAA=1 turns on 4× multisampling.
 /// </summary>
 [MemoryDiagnoser]
 public class RenderFrameBench
@@ -27,7 +28,7 @@ public class RenderFrameBench
         var cam = RenderBenchScene.Build(Overview);
         var knob = Environment.GetEnvironmentVariable("XKNOB") ?? "";
         if (knob == "noshadow") cam.RenderShadows = false;
-        if (knob == "hard") RenderSettings.Shadows = new ShadowQuality("x", 2048, 90, 0, false);
+        if (knob == "hard") RenderSettings.Shadows = new ShadowQuality("x", 1024, 60, 0, false);
         if (knob == "1024") RenderSettings.Shadows = new ShadowQuality("x", 1024, 90, 1, false);
         if (knob == "noground") foreach (var r in MeshRenderer.All) if (r.Mesh!.Name == "BenchGround") r.Enabled = false;
         if (knob == "noobj") foreach (var r in MeshRenderer.All) if (r.Mesh!.Name != "BenchGround") r.Enabled = false;
