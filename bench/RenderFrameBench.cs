@@ -29,7 +29,7 @@ public class RenderFrameBench
         var knob = Environment.GetEnvironmentVariable("XKNOB") ?? "";
         if (knob == "noshadow") cam.RenderShadows = false;
         if (knob == "hard") RenderSettings.Shadows = new ShadowQuality("x", 1024, 60, 0, false);
-        if (knob == "1024") RenderSettings.Shadows = new ShadowQuality("x", 1024, 90, 1, false);
+        if (knob == "512") RenderSettings.Shadows = new ShadowQuality("x", 512, 60, 1, false);
         if (knob == "noground") foreach (var r in MeshRenderer.All) if (r.Mesh!.Name == "BenchGround") r.Enabled = false;
         if (knob == "noobj") foreach (var r in MeshRenderer.All) if (r.Mesh!.Name != "BenchGround") r.Enabled = false;
         if (knob == "small") cam.Rect = new System.Numerics.Vector4(0, 0, 0.25f, 0.25f);

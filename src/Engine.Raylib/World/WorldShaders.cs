@@ -147,9 +147,9 @@ internal static class WorldShaders
         }
         """;
 
+    // Depth only: nothing to write but the depth the rasteriser already has.
     public const string DepthFragment = """
         #version 330
-        out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main() { }
         """;
 }
