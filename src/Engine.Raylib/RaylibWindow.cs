@@ -12,6 +12,8 @@ public sealed class RaylibWindow : IGameWindow
 {
     readonly List<IRaylibPass> _passes;
     bool _pointerDown;
+    bool _focused = true;
+    bool _minimized;
     Vector2 _lastPointer = new(float.NaN);
 
     /// <summary>True when there is a display to open a window on; raylib crashes without one.</summary>
@@ -55,6 +57,7 @@ public sealed class RaylibWindow : IGameWindow
 
     public void PollInput()
     {
+        NotifyFocusAndPause();
         if (IsWindowResized() || InputState.ScreenSize.X != Width || InputState.ScreenSize.Y != Height)
             InputState.ScreenSize = new Vector2(Width, Height);
         if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
@@ -78,6 +81,23 @@ public sealed class RaylibWindow : IGameWindow
             if (IsKeyReleased(rl)) InputState.KeyReleased(key);
         }
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) InputState.CharTyped(c);
+    }
+
+    /// <summary>Losing focus and being minimised reach the game as focus and pause notifications.</summary>
+    void NotifyFocusAndPause()
+    {
+        bool focused = IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Platform.Application.NotifyFocus(focused);
+        }
+        bool minimized = IsWindowMinimized();
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            Platform.Application.NotifyPause(minimized);
+        }
     }
 
     public void Present()

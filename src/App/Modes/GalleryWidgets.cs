@@ -3,6 +3,8 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Content.Sprites;
+using StompPlanet.Game.Core;
+using StompPlanet.Game.Data;
 using StompPlanet.Game.UI;
 
 namespace StompPlanet.App.Modes;
@@ -31,7 +33,7 @@ public static class GalleryWidgets
         locked.Interactable = false;
         UiBuild.Button(buttons, "Settings", Ui("btn-round"), "", 112, 112).RectTransform.At(-170, -80);
         UiBuild.NativeImage(buttons.Find("Settings")!, "Gear", Ui("icon-setting")).RectTransform.SizeDelta = new Vector2(80, 80);
-        var grey = UiBuild.NativeImage(buttons, "GreyDino", GameSprites.Get(GameSprites.DinosaurAtlas, "icon-tyrannosaurus01") ?? Ui("icon-star"));
+        var grey = UiBuild.NativeImage(buttons, "GreyDino", GameSprites.Get(GameSprites.DinosaurAtlas, "icon-tyrannosaurus1") ?? Ui("icon-star"));
         grey.RectTransform.SizeDelta = new Vector2(130, 130);
         grey.RectTransform.At(-10, -80);
         grey.Grey = true;
@@ -43,8 +45,9 @@ public static class GalleryWidgets
 
         // Controls.
         var controls = Section(root, "Controls", -510, 330);
-        BuildToggle(controls, new Vector2(-300, 80));
-        BuildSlider(controls, new Vector2(150, 80));
+        UiWidgets.Toggle(controls, "Toggle", "Music", true).RectTransform.At(-290, 80);
+        UiWidgets.Slider(controls, "Slider", 420, 44, 0.7f).RectTransform.At(150, 80);
+        UiBuild.NativeImage(controls, "Sound", Ui("icon-sound")).RectTransform.At(420, 80).SizeDelta = new Vector2(72, 72);
         var bar = UiBuild.Image(controls, "ProgressBg", Ui("slider-bg"), 520, 48);
         bar.RectTransform.At(-170, -20);
         var fill = UiBuild.Image(bar.Transform, "Fill", Ui("progress-fill"), 512, 40);
@@ -61,28 +64,35 @@ public static class GalleryWidgets
         dial.FillMethod = FillMethod.Radial360;
         dial.FillAmount = 0.7f;
         UiBuild.Label(clock.Transform, "Time", "84", 44, 120, 60, Color.White, TextAnchor.MiddleCenter, true).RectTransform.At(0, -10);
-        BuildInput(controls, new Vector2(-170, -110));
+        var input = UiWidgets.InputField(controls, "Input", "Enter a name…", 520, 90, 12);
+        input.RectTransform.At(-170, -110);
+        input.Content = "Дино 恐龙";
 
-        // Rich text in the four languages.
-        var rich = Section(root, "Rich text", -860, 330);
-        string[] lines =
+        // Rich text in the four languages, from the game's own texts.
+        var rich = Section(root, "Rich text", -860, 370);
+        var lang = LanguageData.Instance;
+        var languages = new[] { LanguageType.Chinese, LanguageType.English, LanguageType.French, LanguageType.Russian };
+        for (int i = 0; i < languages.Length; i++)
         {
-            "获得 <color=#FF9F1C>200</color> <sprite=\"Coin\" index=0> 金币！第<size=110%>1</size>名",
-            "Watch <sprite=\"Ad\" index=0> to get <size=110%><color=#E8433A>double</color></size> coins",
-            "Récompense : <#1baab7>x500</color> <sprite=\"Coin\" index=0> pour la 1re place",
-            "Награда: <color=#3FA64D>x300</color> <sprite=\"Coin\" index=0> — <color=white>отлично!</color>",
-            "Broken tags stay text: <colr=red>oops</colr> <b>bold</b> <size=abc>",
-        };
-        for (int i = 0; i < lines.Length; i++)
-        {
-            var t = UiBuild.Label(rich, "Line" + i, lines[i], 40, 940, 52, UiBuild.DarkText, TextAnchor.MiddleLeft, false, i < 4);
-            t.RectTransform.At(0, 110 - i * 56);
+            var l = languages[i];
+            string line = lang.GetTextByLanguage("UI_DoubleReward", l) + "  "
+                + string.Format(lang.GetTextByLanguage("CanNotBuy", l), 1200) + "  "
+                + $"<color={UIMgr.npcColors[i * 2]}>{lang.GetTextByLanguage("Dino_" + (71 + i * 10), l)}</color>  "
+                + "<size=110%>" + string.Format(lang.GetTextByLanguage("GameUIScore", l), i + 1, 2300 + i * 450) + "</size>";
+            var t = UiBuild.Label(rich, "Line" + i, line, 38, 960, 52, UiBuild.DarkText, TextAnchor.MiddleLeft);
+            t.RectTransform.At(0, 100 - i * 54);
+            t.BestFit = true;
+            t.MinSize = 20;
+            t.MaxSize = 38;
         }
+        var broken = UiBuild.Label(rich, "Broken", "Broken tags stay text: <colr=red>oops</colr> 3 < 5 <b>bold</b>", 34, 960, 50, Color.Hex("#7A6A5A"), TextAnchor.MiddleLeft, false, false);
+        broken.RectTransform.At(0, -120);
 
         // A scrolling list built by a layout group, and the red-dot tree.
-        var lists = Section(root, "Lists and red dots", -1230, 470);
+        var lists = Section(root, "Lists, masks and red dots", -1250, 470);
         BuildList(lists, new Vector2(-220, -20));
-        BuildRedDots(lists, new Vector2(300, -20));
+        BuildRedDots(lists, new Vector2(300, 60));
+        BuildRaw(lists, new Vector2(290, -150));
         GalleryTips.Build(root);
         return root.SceneObject;
     }
@@ -91,94 +101,68 @@ public static class GalleryWidgets
     {
         var panel = UiBuild.Image(root, name, Ui("panel"), 1020, height);
         panel.RectTransform.Anchor(0.5f, 1).At(0, top);
-        var tag = UiBuild.Image(panel.Transform, "Tag", Ui("panel-dark"), 380, 60);
+        var tag = UiBuild.Image(panel.Transform, "Tag", Ui("panel-dark"), 460, 60);
         tag.RectTransform.Anchor(0, 1).At(30, 22);
-        UiBuild.Label(tag.Transform, "Text", name, 32, 360, 56, Color.White, TextAnchor.MiddleCenter, true);
+        var label = UiBuild.Label(tag.Transform, "Text", name, 32, 430, 56, Color.White, TextAnchor.MiddleCenter, true);
+        label.Wrap = false;
+        label.BestFit = true;
+        label.MinSize = 18;
+        label.MaxSize = 32;
         var content = UiBuild.Node("Content", panel.Transform, 1020, height);
         return content;
     }
 
-    static void BuildToggle(RectTransform parent, Vector2 at)
-    {
-        var box = UiBuild.Image(parent, "Toggle", Ui("toggle-bg"), 72, 72);
-        box.RectTransform.At(at.X - 90, at.Y);
-        var check = UiBuild.Image(box.Transform, "Check", Ui("toggle-check"), 64, 64);
-        var toggle = box.SceneObject.AddComponent<Toggle>();
-        toggle.TargetGraphic = box;
-        toggle.Graphic = check;
-        toggle.IsOn = true;
-        UiBuild.Label(parent, "ToggleLabel", "Music", 40, 200, 60, UiBuild.DarkText, TextAnchor.MiddleLeft).RectTransform.At(at.X + 70, at.Y);
-    }
-
-    static void BuildSlider(RectTransform parent, Vector2 at)
-    {
-        var bg = UiBuild.Image(parent, "Slider", Ui("slider-bg"), 420, 44);
-        bg.RectTransform.At(at.X, at.Y);
-        var fillArea = UiBuild.Stretch("Fill Area", bg.Transform);
-        var fill = UiBuild.Image(fillArea, "Fill", Ui("slider-fill"), 0, 0);
-        fill.RectTransform.StretchFull();
-        var handleArea = UiBuild.Stretch("Handle Area", bg.Transform);
-        handleArea.OffsetMin = new Vector2(18, 0);
-        handleArea.OffsetMax = new Vector2(-18, 0);
-        var handle = UiBuild.Image(handleArea, "Handle", Ui("slider-handle"), 72, 0);
-        var slider = bg.SceneObject.AddComponent<Slider>();
-        slider.FillRect = fill.RectTransform;
-        slider.HandleRect = handle.RectTransform;
-        slider.TargetGraphic = handle;
-        handle.RectTransform.SizeDelta = new Vector2(72, 28);
-        slider.Value = 0.7f;
-        UiBuild.NativeImage(parent, "Sound", Ui("icon-sound")).RectTransform.At(at.X + 270, at.Y).SizeDelta = new Vector2(72, 72);
-    }
-
-    static void BuildInput(RectTransform parent, Vector2 at)
-    {
-        var bg = UiBuild.Image(parent, "Input", Ui("input-bg"), 520, 90);
-        bg.RectTransform.At(at.X, at.Y);
-        var text = UiBuild.Label(bg.Transform, "Text", "", 40, 470, 70, UiBuild.DarkText, TextAnchor.MiddleLeft, false, false);
-        var hint = UiBuild.Label(bg.Transform, "Placeholder", "Enter a name…", 40, 470, 70, new Color(0.29f, 0.2f, 0.13f, 0.45f), TextAnchor.MiddleLeft, false, false);
-        var field = bg.SceneObject.AddComponent<InputField>();
-        field.TextComponent = text;
-        field.Placeholder = hint;
-        field.CharacterLimit = 12;
-        field.Content = "Дино 恐龙";
-        field.TargetGraphic = bg;
-    }
-
     static void BuildList(RectTransform parent, Vector2 at)
     {
-        var view = UiBuild.Image(parent, "Scroll View", Ui("panel-inner"), 540, 360);
-        view.RectTransform.At(at.X, at.Y);
-        view.SceneObject.AddComponent<RectMask>();
-        var content = UiBuild.Node("Content", view.Transform, 520, 0);
-        content.Anchor(0.5f, 1).At(0, -10);
-        var v = content.SceneObject.AddComponent<VerticalLayoutGroup>();
-        v.Spacing = 8;
-        v.Padding = new RectOffset(8, 8, 0, 8);
-        v.ChildControlWidth = true;
-        v.ChildForceExpandWidth = true;
-        var fit = content.SceneObject.AddComponent<ContentSizeFitter>();
-        fit.VerticalFit = FitMode.PreferredSize;
+        var scroll = UiWidgets.ScrollList(parent, "Scroll View", 540, 360, false, 8, Ui("panel-inner"));
+        scroll.RectTransform().At(at.X, at.Y);
+        var content = scroll.Content!;
         string[] names = { "Rexy", "Ptero Pete", "Stompy", "Dina", "Trice", "Spike", "Bronto", "Raptora", "Ankylo", "Pachy", "Spino", "Gigi" };
         for (int i = 0; i < names.Length; i++)
         {
-            var (name, hex) = IoAtlasArt.Badges[i % 10];
+            var (name, _) = IoAtlasArt.Badges[i % 10];
             var row = UiBuild.Image(content, "Row" + i, Ui("bg-row"), 500, 84);
             var badge = UiBuild.Image(row.Transform, "Badge", Io(name), 64, 64);
             badge.RectTransform.Anchor(0, 0.5f).At(14, 0);
             UiBuild.Label(badge.Transform, "Rank", (i + 1).ToString(), 34, 60, 60, Color.White, TextAnchor.MiddleCenter, true);
-            var label = UiBuild.Label(row.Transform, "Name", $"<color={hex}>{names[i]}</color>", 38, 280, 70, UiBuild.DarkText, TextAnchor.MiddleLeft);
+            var label = UiBuild.Label(row.Transform, "Name", names[i], 38, 280, 70, UiBuild.DarkText, TextAnchor.MiddleLeft);
             label.RectTransform.Anchor(0, 0.5f).At(96, 0);
             var score = UiBuild.Label(row.Transform, "Score", $"{(12 - i) * 1375}", 36, 160, 70, UiBuild.DarkText, TextAnchor.MiddleRight);
             score.RectTransform.Anchor(1, 0.5f).At(-18, 0);
         }
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.Viewport = view.RectTransform;
     }
 
-    static void BuildRedDots(RectTransform parent, Vector2 at)
+    static void BuildRedDots(RectTransform parent, Vector2 at) => GalleryTips.BuildRedDotTree(parent, at);
+
+    /// <summary>A raw image of a generated texture, and a canvas group at half opacity.</summary>
+    static void BuildRaw(RectTransform parent, Vector2 at)
     {
-        GalleryTips.BuildRedDotTree(parent, at);
+        var tex = new StompPlanet.Engine.Rendering.Texture("Gallery/Sky", 64, 64);
+        for (int y = 0; y < 64; y++)
+        for (int x = 0; x < 64; x++)
+        {
+            int i = (y * 64 + x) * 4;
+            bool hill = y > 44 - (int)(6 * MathF.Sin(x / 9f));
+            tex.Pixels[i] = (byte)(hill ? 95 : 143 + y);
+            tex.Pixels[i + 1] = (byte)(hill ? 174 : 211 + y / 2);
+            tex.Pixels[i + 2] = (byte)(hill ? 62 : 255);
+            tex.Pixels[i + 3] = 255;
+        }
+        tex.MarkChanged();
+        var raw = UiBuild.Node("RawImage", parent, 150, 150).At(at.X - 110, at.Y).SceneObject.AddComponent<RawImage>();
+        raw.Texture = tex;
+        // A guide-style cover with a soft round hole over the picture.
+        var cover = UiBuild.Stretch("GuideMask", raw.Transform).SceneObject.AddComponent<Image>();
+        cover.Color = new Color(0.05f, 0.08f, 0.15f, 0.7f);
+        cover.RaycastTarget = false;
+        var hole = new UiMaterial("UI/GuideCircle", hole: UiHoleShape.Circle) { Feather = 10 };
+        var centre = raw.RectTransform.Canvas!.RectTransform.InverseTransformPoint(raw.Transform.Position);
+        hole.SetVector("_Center", new Vector4(centre.X + 20, centre.Y + 20, 0, 0));
+        hole.SetFloat("_Slider", 42);
+        cover.Material = hole;
+        var group = UiBuild.Image(parent, "Group", Ui("btn-purple"), 200, 100);
+        group.RectTransform.At(at.X + 100, at.Y);
+        group.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        UiBuild.Label(group.Transform, "Text", "50%", 44, 180, 90, Color.White, TextAnchor.MiddleCenter, true).RectTransform.At(0, 4);
     }
 }

@@ -4,7 +4,6 @@ using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Content.Sprites;
 using StompPlanet.Game.UI;
-using StompPlanet.Game.UI.Fonts;
 
 namespace StompPlanet.App.Modes;
 
@@ -25,9 +24,9 @@ public sealed class UiGallery : Behaviour
 
     protected override void Awake()
     {
-        GameFonts.Install();
-        GameSprites.Register();
-        _canvas = UiRoot.Build();
+        GameUi.Install();
+        AtlasManager.Instance.Init();
+        _canvas = GameUi.BuildCanvas();
         var layers = _canvas.Transform;
         var def = layers.Find("Default")!;
         var fix = layers.Find("Fixed")!;
@@ -48,6 +47,20 @@ public sealed class UiGallery : Behaviour
         }
         BuildNav(layers.Find("Tip")!);
         Show(0);
+    }
+
+    protected override void Start()
+    {
+        GalleryTips.ShowNote((RectTransform)_pages[0].Transform);
+        Toast();
+    }
+
+    int _toasts;
+
+    void Toast()
+    {
+        string[] keys = { "Intensify_Attack_Tips", "Intensify_Grow_Tips", "Intensify_CoinRange_Tips" };
+        TipsTool.Instance?.ShowTip(Game.Data.LanguageData.Instance.GetText(keys[_toasts++ % keys.Length]));
     }
 
     SceneObject BuildSpritePage(Transform parent, SpriteAtlas atlas, int page, int pageCount)
@@ -78,7 +91,8 @@ public sealed class UiGallery : Behaviour
             var size = s.Size;
             float k = MathF.Min(1f, MathF.Min(max / size.X, max / size.Y));
             var img = UiBuild.Image(cell.Transform, "Sprite", s, size.X * k, size.Y * k);
-            if (s.HasBorder) { img.Type = ImageType.Sliced; img.RectTransform.SizeDelta = new Vector2(max, MathF.Min(max, MathF.Max(size.Y * k, s.Border.Y + s.Border.W))); }
+            img.Type = ImageType.Simple;
+            if (s.HasBorder && s.Border.X + s.Border.Z < max) { img.Type = ImageType.Sliced; img.RectTransform.SizeDelta = new Vector2(max, MathF.Min(max, MathF.Max(size.Y * k, s.Border.Y + s.Border.W))); }
             img.RectTransform.At(0, 26);
             var label = UiBuild.Label(cell.Transform, "Name", s.Name, 24, 180, 60, UiBuild.DarkText);
             label.RectTransform.Anchor(0.5f, 0).At(0, 6);
@@ -101,16 +115,33 @@ public sealed class UiGallery : Behaviour
         _pageLabel = UiBuild.Label(plate.Transform, "Page", "", 44, 400, 90, Color.White, TextAnchor.MiddleCenter, true);
     }
 
+    public int PageCount => _pages.Count;
+
+    public string PageName(int page) => _pages[page].Name.Replace("Atlas/", "").Replace(' ', '-');
+
+    public void ShowPage(int page) => Show(page);
+
     void Show(int page)
     {
         if (_pages.Count == 0) return;
         _page = ((page % _pages.Count) + _pages.Count) % _pages.Count;
         for (int i = 0; i < _pages.Count; i++) _pages[i].SetActive(i == _page);
+        // The note belongs to the widgets page.
+        if (_page != 0) ShowTipsBar.Instance?.HideNoteTips();
+        else if (_pages[0].Transform is RectTransform widgets && ShowTipsBar.Instance != null) GalleryTips.ShowNote(widgets);
         if (_pageLabel != null) _pageLabel.Content = $"Page {_page + 1} / {_pages.Count}";
     }
 
+    float _toastClock;
+
     protected override void Update()
     {
+        _toastClock += Time.DeltaTime;
+        if (_toastClock > 2.6f && _page == 0)
+        {
+            _toastClock = 0;
+            Toast();
+        }
         // Screenshots are taken after frames N, 2N…; the page turns on the frame after each.
         if (AdvanceEvery > 0 && Time.FrameCount > 1 && (Time.FrameCount - 1) % AdvanceEvery == 0) Show(_page + 1);
     }

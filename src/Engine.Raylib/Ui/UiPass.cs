@@ -10,6 +10,11 @@ namespace StompPlanet.Engine.RaylibBackend.Ui;
 public sealed class UiPass : IRaylibPass
 {
     readonly UiTextures _textures = new();
+    // Steady-state cost, measured after the first uploads have settled.
+    const int WarmUpFrames = 60;
+    readonly System.Diagnostics.Stopwatch _clock = new();
+    long _frames, _drawn;
+    int _lastQuads, _lastBatches;
 
     public int Order => 100;
 
@@ -19,6 +24,16 @@ public sealed class UiPass : IRaylibPass
     {
         var list = UiSystem.DrawList;
         if (list.QuadCount == 0) return;
+        bool timed = ++_drawn > WarmUpFrames;
+        if (timed) { _clock.Start(); _frames++; }
+        try { DrawList(window, list); }
+        finally { _clock.Stop(); }
+        _lastQuads = list.QuadCount;
+        _lastBatches = list.Batches.Count;
+    }
+
+    void DrawList(RaylibWindow window, UiDrawList list)
+    {
         float height = window.Height;
         var verts = list.Vertices;
         var batches = list.Batches;
@@ -66,5 +81,10 @@ public sealed class UiPass : IRaylibPass
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Unload() => _textures.Unload();
+    public void Unload()
+    {
+        if (_frames > 0)
+            Log.Info($"UI pass: {_clock.Elapsed.TotalMilliseconds / _frames:0.000} ms a frame over {_frames} frames, {_lastQuads} quads in {_lastBatches} batches last");
+        _textures.Unload();
+    }
 }

@@ -1,12 +1,13 @@
 using Raylib_cs;
+using GlyphCache = StompPlanet.Engine.UI.GlyphCache;
+using EngineRenderTexture = StompPlanet.Engine.Rendering.RenderTexture;
 using EngineTexture = StompPlanet.Engine.Rendering.Texture;
 
 namespace StompPlanet.Engine.RaylibBackend.Ui;
 
 /// <summary>
 /// GPU copies of engine textures for the UI: uploaded on first use and again when their version moves on, with a
-/// desaturated twin for the grey material. Textures whose backend data is already a raylib texture or render
-/// texture (made by other passes) are drawn as they are.
+/// desaturated twin for the grey material. Render textures come from the world's texture cache.
 /// </summary>
 internal sealed class UiTextures
 {
@@ -18,32 +19,32 @@ internal sealed class UiTextures
         public int GreyVersion = -1;
     }
 
-    readonly List<Handle> _all = new();
+    readonly Dictionary<EngineTexture, Handle> _handles = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The raylib texture to draw, and whether its rows come back upside down (render textures).</summary>
+    /// <summary>The raylib texture to draw, and whether its rows come back upside down.</summary>
     public unsafe Texture2D Get(EngineTexture tex, bool grey, out bool flipped)
     {
         flipped = false;
-        switch (tex.BackendData)
+        // Camera targets live on the GPU only and are kept by the world's texture cache, the right way up.
+        if (tex is EngineRenderTexture) return World.GpuTextures.Get(tex);
+        if (!_handles.TryGetValue(tex, out var h))
         {
-            case Texture2D t when !grey:
-                return t;
-            case RenderTexture2D rt when !grey:
-                flipped = true;
-                return rt.Texture;
-        }
-        if (tex.BackendData is not Handle h)
-        {
-            if (tex.BackendData != null && !grey) return default;
             h = new Handle();
-            tex.BackendData ??= h;
-            _all.Add(h);
+            _handles.Add(tex, h);
         }
+        bool glyphs = tex == GlyphCache.Texture;
         if (h.Version != tex.Version || h.Gpu.Id == 0)
         {
             if (h.Gpu.Id == 0) h.Gpu = Upload(tex.Pixels, tex.Width, tex.Height, tex.Smooth);
             else fixed (byte* p = tex.Pixels) Raylib.UpdateTexture(h.Gpu, p);
             h.Version = tex.Version;
+            if (glyphs) GlyphCache.TakeDirtyRows(out _, out _);
+        }
+        else if (glyphs && GlyphCache.TakeDirtyRows(out int y, out int rows) && rows > 0)
+        {
+            // New glyphs: send only the rows they were written to.
+            fixed (byte* p = tex.Pixels)
+                Raylib.UpdateTextureRec(h.Gpu, new Rectangle(0, y, tex.Width, rows), p + (long)y * tex.Width * 4);
         }
         if (!grey) return h.Gpu;
         if (h.GreyVersion != tex.Version || h.Grey.Id == 0)
@@ -85,11 +86,11 @@ internal sealed class UiTextures
 
     public void Unload()
     {
-        foreach (var h in _all)
+        foreach (var h in _handles.Values)
         {
             if (h.Gpu.Id != 0) Raylib.UnloadTexture(h.Gpu);
             if (h.Grey.Id != 0) Raylib.UnloadTexture(h.Grey);
         }
-        _all.Clear();
+        _handles.Clear();
     }
 }

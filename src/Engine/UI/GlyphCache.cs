@@ -25,11 +25,41 @@ public static class GlyphCache
     static readonly Dictionary<long, Entry> Entries = new();
     static Texture? s_texture;
     static int s_shelfX, s_shelfY, s_shelfHeight;
+    // The glyph area inside the texture (all of it, or a region of a shared sprite atlas).
+    static int s_areaX, s_areaY, s_areaW = Size, s_areaH = Size;
+    static bool s_shared;
+    static int s_dirtyTop = int.MaxValue, s_dirtyBottom = -1;
 
     /// <summary>Moves on whenever the texture was cleared.</summary>
     public static int Generation { get; private set; }
 
     public static Texture Texture => s_texture ??= NewTexture();
+
+    /// <summary>True when the glyphs live in a region of a sprite atlas (so texts and sprites draw in one batch).</summary>
+    public static bool SharesTexture => s_shared;
+
+    /// <summary>The rows written since the last call (y, height), for a partial upload; false when none.</summary>
+    public static bool TakeDirtyRows(out int y, out int height)
+    {
+        y = s_dirtyTop;
+        height = s_dirtyBottom - s_dirtyTop;
+        bool any = s_dirtyBottom >= 0;
+        s_dirtyTop = int.MaxValue;
+        s_dirtyBottom = -1;
+        return any;
+    }
+
+    /// <summary>
+    /// Put the glyphs into a region of another texture (a sprite atlas drawn with a free area for them), so that
+    /// labels batch with the panels and icons around them. Forgets the glyphs cached so far.
+    /// </summary>
+    public static void UseRegion(Texture texture, int x, int y, int width, int height)
+    {
+        s_texture = texture;
+        s_areaX = x; s_areaY = y; s_areaW = width; s_areaH = height;
+        s_shared = true;
+        Clear();
+    }
 
     static Texture NewTexture()
     {
@@ -58,30 +88,43 @@ public static class GlyphCache
         var tex = Texture;
         int w = bmp.Width, h = bmp.Height;
         if (w <= 0 || h <= 0) return new Entry(default, 0, 0, bmp.Left, bmp.Top);
-        if (w + Padding * 2 > Size || h + Padding * 2 > Size) return new Entry(default, 0, 0, bmp.Left, bmp.Top);
-        if (s_shelfX + w + Padding * 2 > Size)
+        if (w + Padding * 2 > s_areaW || h + Padding * 2 > s_areaH) return new Entry(default, 0, 0, bmp.Left, bmp.Top);
+        if (s_shelfX + w + Padding * 2 > s_areaW)
         {
             s_shelfY += s_shelfHeight;
             s_shelfX = 0;
             s_shelfHeight = 0;
         }
-        if (s_shelfY + h + Padding * 2 > Size)
+        if (s_shelfY + h + Padding * 2 > s_areaH)
         {
             Clear();
             tex = Texture;
         }
-        int x = s_shelfX + Padding, y = s_shelfY + Padding;
+        int x = s_areaX + s_shelfX + Padding, y = s_areaY + s_shelfY + Padding;
         var px = tex.Pixels;
+        int stride = tex.Width;
         for (int row = 0; row < h; row++)
         {
-            int src = row * w, dst = ((y + row) * Size + x) * 4 + 3;
-            for (int col = 0; col < w; col++, dst += 4) px[dst] = bmp.Alpha[src + col];
+            int src = row * w, dst = ((y + row) * stride + x) * 4;
+            for (int col = 0; col < w; col++, dst += 4)
+            {
+                px[dst] = px[dst + 1] = px[dst + 2] = 255;
+                px[dst + 3] = bmp.Alpha[src + col];
+            }
         }
         s_shelfX += w + Padding * 2;
         s_shelfHeight = Math.Max(s_shelfHeight, h + Padding * 2);
-        tex.MarkChanged();
-        var uv = new UiRect(x / (float)Size, y / (float)Size, w / (float)Size, h / (float)Size);
+        MarkRows(y, h);
+        var uv = new UiRect(x / (float)tex.Width, y / (float)tex.Height, w / (float)tex.Width, h / (float)tex.Height);
         return new Entry(uv, w, h, bmp.Left, bmp.Top);
+    }
+
+    static void MarkRows(int y, int h)
+    {
+        s_dirtyTop = Math.Min(s_dirtyTop, y);
+        s_dirtyBottom = Math.Max(s_dirtyBottom, y + h);
+        // A texture of its own is uploaded whole on a version change; a shared one gets the dirty rows only.
+        if (!s_shared) s_texture?.MarkChanged();
     }
 
     /// <summary>Forget every glyph (the texture keeps its identity so that the backend reuses its upload).</summary>
@@ -92,8 +135,11 @@ public static class GlyphCache
         if (s_texture != null)
         {
             var px = s_texture.Pixels;
-            for (int i = 3; i < px.Length; i += 4) px[i] = 0;
-            s_texture.MarkChanged();
+            int stride = s_texture.Width;
+            for (int row = s_areaY; row < s_areaY + s_areaH; row++)
+            for (int col = s_areaX; col < s_areaX + s_areaW; col++)
+                px[(row * stride + col) * 4 + 3] = 0;
+            MarkRows(s_areaY, s_areaH);
         }
         Generation++;
     }

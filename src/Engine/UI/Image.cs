@@ -15,6 +15,9 @@ public class Image : Graphic, IFillTarget
     bool _preserveAspect;
     bool _fillCenter = true;
 
+    /// <summary>What images without a sprite draw (a white patch of a shared atlas keeps them in the same batch).</summary>
+    public static Sprite? WhiteSprite { get; set; }
+
     public Sprite? Sprite
     {
         get => _sprite;
@@ -76,6 +79,113 @@ public class Image : Graphic, IFillTarget
         set => Material = value ? UiMaterial.GreyMaterial : null;
     }
 
+    int _materialVersion = -1;
+
+    protected override bool NeedsRebuild() => Material is { Hole: not UiHoleShape.None } m && m.Version != _materialVersion;
+
+    public override bool IsRaycastLocationValid(Vector2 localPoint)
+    {
+        if (Material is not { Hole: not UiHoleShape.None } m) return true;
+        HoleGeometry(m, out var c, out var half, out bool circle);
+        var d = localPoint - c;
+        return circle ? d.Length() > half.X : MathF.Abs(d.X) > half.X || MathF.Abs(d.Y) > half.Y;
+    }
+
+    /// <summary>The hole's centre and half size in this image's local space.</summary>
+    void HoleGeometry(UiMaterial m, out Vector2 centre, out Vector2 half, out bool circle)
+    {
+        var rt = RectTransform;
+        var c = m.GetVector("_Center");
+        var canvas = rt.Canvas?.RectTransform;
+        var world = canvas != null ? canvas.TransformPoint(new Vector3(c.X, c.Y, 0)) : new Vector3(c.X, c.Y, 0);
+        var local = rt.InverseTransformPoint(world);
+        centre = new Vector2(local.X, local.Y);
+        circle = m.Hole == UiHoleShape.Circle;
+        half = circle ? new Vector2(m.GetFloat("_Slider")) : new Vector2(m.GetFloat("_SliderX"), m.GetFloat("_SliderY"));
+        half = Vector2.Max(half, Vector2.Zero);
+    }
+
+    void PopulateHole(UiMesh mesh, UiRect r, UiMaterial m, Rendering.Texture? tex, UiRect uv)
+    {
+        _materialVersion = m.Version;
+        HoleGeometry(m, out var c, out var half, out bool circle);
+        c = new Vector2(Math.Clamp(c.X, r.X, r.XMax), Math.Clamp(c.Y, r.Y, r.YMax));
+        var clear = Color.White.WithAlpha(0);
+        var uvc = new Vector2(uv.Center.X, uv.Center.Y);
+        float f = MathF.Max(0, m.Feather);
+        if (!circle)
+        {
+            var inner = UiRect.FromMinMax(c.X - half.X, c.Y - half.Y, c.X + half.X, c.Y + half.Y);
+            var outer = UiRect.FromMinMax(inner.X - f, inner.Y - f, inner.XMax + f, inner.YMax + f).Intersect(r);
+            // Four bands of cover around the feathered rect, then the feather itself.
+            Band(mesh, tex, uvc, UiRect.FromMinMax(r.X, outer.YMax, r.XMax, r.YMax));
+            Band(mesh, tex, uvc, UiRect.FromMinMax(r.X, r.Y, r.XMax, outer.Y));
+            Band(mesh, tex, uvc, UiRect.FromMinMax(r.X, outer.Y, outer.X, outer.YMax));
+            Band(mesh, tex, uvc, UiRect.FromMinMax(outer.XMax, outer.Y, r.XMax, outer.YMax));
+            Span<Vector2> o = stackalloc Vector2[] { new(outer.X, outer.Y), new(outer.X, outer.YMax), new(outer.XMax, outer.YMax), new(outer.XMax, outer.Y) };
+            Span<Vector2> i = stackalloc Vector2[]
+            {
+                Vector2.Clamp(new(inner.X, inner.Y), outer.Min, outer.Max), Vector2.Clamp(new(inner.X, inner.YMax), outer.Min, outer.Max),
+                Vector2.Clamp(new(inner.XMax, inner.YMax), outer.Min, outer.Max), Vector2.Clamp(new(inner.XMax, inner.Y), outer.Min, outer.Max),
+            };
+            for (int k = 0; k < 4; k++)
+            {
+                int n = (k + 1) % 4;
+                mesh.AddQuad(tex, o[k], o[n], i[n], i[k], uvc, uvc, uvc, uvc, Color.White);
+                mesh.SetQuadColors(mesh.QuadCount - 1, Color.White, Color.White, clear, clear);
+            }
+            return;
+        }
+        // A circle: rings of segments from the hole's edge out to the rect's border, split at the corners.
+        const int Segments = 64;
+        Span<float> corners = stackalloc float[4];
+        corners[0] = Angle(new Vector2(r.XMax, r.YMax) - c);
+        corners[1] = Angle(new Vector2(r.X, r.YMax) - c);
+        corners[2] = Angle(new Vector2(r.X, r.Y) - c);
+        corners[3] = Angle(new Vector2(r.XMax, r.Y) - c);
+        float step = MathF.Tau / Segments;
+        float a = 0;
+        while (a < MathF.Tau - 1e-5f)
+        {
+            float next = MathF.Min(a + step, MathF.Tau);
+            for (int k = 0; k < 4; k++)
+                if (corners[k] > a + 1e-5f && corners[k] < next) next = corners[k];
+            var d0 = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var d1 = new Vector2(MathF.Cos(next), MathF.Sin(next));
+            float b0 = BorderDistance(r, c, d0), b1 = BorderDistance(r, c, d1);
+            var h0 = c + d0 * MathF.Min(half.X, b0);
+            var h1 = c + d1 * MathF.Min(half.X, b1);
+            var f0 = c + d0 * MathF.Min(half.X + f, b0);
+            var f1 = c + d1 * MathF.Min(half.X + f, b1);
+            var e0 = c + d0 * b0;
+            var e1 = c + d1 * b1;
+            mesh.AddQuad(tex, f0, f1, h1, h0, uvc, uvc, uvc, uvc, Color.White);
+            mesh.SetQuadColors(mesh.QuadCount - 1, Color.White, Color.White, clear, clear);
+            mesh.AddQuad(tex, e0, e1, f1, f0, uvc, uvc, uvc, uvc, Color.White);
+            a = next;
+        }
+    }
+
+    static void Band(UiMesh mesh, Rendering.Texture? tex, Vector2 uv, UiRect band)
+    {
+        if (band.Width <= 0 || band.Height <= 0) return;
+        mesh.AddRect(tex, band, new UiRect(uv.X, uv.Y, 0, 0), Color.White);
+    }
+
+    static float Angle(Vector2 d)
+    {
+        float a = MathF.Atan2(d.Y, d.X);
+        return a < 0 ? a + MathF.Tau : a;
+    }
+
+    /// <summary>Distance from a point inside the rect to its border along a direction.</summary>
+    static float BorderDistance(UiRect r, Vector2 c, Vector2 d)
+    {
+        float tx = d.X > 1e-6f ? (r.XMax - c.X) / d.X : d.X < -1e-6f ? (r.X - c.X) / d.X : float.MaxValue;
+        float ty = d.Y > 1e-6f ? (r.YMax - c.Y) / d.Y : d.Y < -1e-6f ? (r.Y - c.Y) / d.Y : float.MaxValue;
+        return MathF.Max(0, MathF.Min(tx, ty));
+    }
+
     public override void SetNativeSize()
     {
         if (_sprite == null) return;
@@ -88,6 +198,18 @@ public class Image : Graphic, IFillTarget
     {
         var tex = _sprite?.Texture;
         var uv = _sprite?.Uv ?? new UiRect(0, 0, 1, 1);
+        if (_sprite == null && WhiteSprite is { } white)
+        {
+            // The middle of the white patch, well away from its neighbours.
+            tex = white.Texture;
+            var c = white.Uv.Center;
+            uv = new UiRect(c.X, c.Y, 0, 0);
+        }
+        if (Material is { Hole: not UiHoleShape.None } hole)
+        {
+            PopulateHole(mesh, rect, hole, tex, uv);
+            return;
+        }
         if (_preserveAspect && _sprite != null && _type != ImageType.Sliced) rect = FitAspect(rect, _sprite.Size);
         switch (_type)
         {

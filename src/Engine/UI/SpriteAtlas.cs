@@ -26,6 +26,13 @@ public sealed class SpriteAtlas
         else throw new ArgumentException($"{Name} already holds a sprite named {sprite.Name}", nameof(sprite));
     }
 
+    /// <summary>Let a second name find a sprite (names as the data writes them, slips included).</summary>
+    public void AddAlias(string alias, string name)
+    {
+        var sprite = _sprites.GetValueOrDefault(name) ?? throw new ArgumentException($"{Name} has no sprite named {name}", nameof(name));
+        _sprites.TryAdd(alias, sprite);
+    }
+
     /// <summary>The sprite of that name, or none.</summary>
     public Sprite? GetSprite(string name) => _sprites.GetValueOrDefault(name);
 

@@ -278,7 +278,8 @@ public class Text : Graphic
                         var s = c.Sprite;
                         float h = charSize * 1.05f, w = s.Size.Y > 0 ? h * s.Size.X / s.Size.Y : h;
                         float x0 = penPx * inv, y0 = baselinePx * inv - charSize * 0.18f;
-                        mesh.AddRect(s.Texture, new UiRect(x0, y0, w, h), s.Uv, c.Color.WithAlpha(c.HasColor ? c.Color.A : 1f), false);
+                        // Inline sprites keep their own colours; only the text's opacity applies.
+                        mesh.AddRect(s.Texture, new UiRect(x0, y0, w, h), s.Uv, Color.White, false);
                         continue;
                     }
                     var f = c.Bold || _bold ? bold : regular;

@@ -14,11 +14,6 @@ namespace StompPlanet.Game.Content;
 /// </summary>
 public static class ContentRegistry
 {
-    /// <summary>The dinosaur template paths registered by the last call, with their kind ids.</summary>
-    public static IReadOnlyDictionary<string, int> DinosaurPaths => _dinosaurPaths;
-
-    static readonly Dictionary<string, int> _dinosaurPaths = new(StringComparer.Ordinal);
-
     public static void RegisterAll()
     {
         RegisterDinosaurs();
@@ -36,11 +31,11 @@ public static class ContentRegistry
         ResourceStore.RegisterTemplate(ContentPaths.GroundTile, WorldTemplates.BuildGroundTile);
         ResourceStore.RegisterTemplate(ContentPaths.Tank, WorldTemplates.BuildTank);
         ResourceStore.RegisterTemplate(ContentPaths.Helicopter, WorldTemplates.BuildHelicopter);
+        Sounds.SoundLibrary.RegisterTemplate();
     }
 
     static void RegisterDinosaurs()
     {
-        _dinosaurPaths.Clear();
         var table = SelfAnimalData.Instance;
         foreach (var text in table.GetIDList())
         {
@@ -54,8 +49,7 @@ public static class ContentRegistry
             }
             int design = DesignFor(id);
             string path = ContentPaths.Dinosaur(prefab);
-            _dinosaurPaths[path] = id;
-            ResourceStore.RegisterTemplate(path, root => DinosaurTemplate.Build(root, design, height));
+            ResourceStore.RegisterTemplate(path, root => DinosaurTemplate.Build(root, id, height, design));
         }
     }
 

@@ -1,20 +1,15 @@
 using System.Globalization;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.UI;
 
 namespace StompPlanet.Game.Host;
 
 /// <summary>A development readout: writes the measured frame rate into its text every 11th frame.</summary>
 public sealed class ShowFPSLabel : Behaviour
 {
-    /// <summary>Where the number goes (a UI text widget adapts to this).</summary>
-    public interface ITextTarget
-    {
-        string Content { set; }
-    }
-
     public const int RefreshFrames = 11;
 
-    public ITextTarget? fpsText;
+    public Text? fpsText;
     public int counter;
 
     int _shownTenths = -1;

@@ -11,7 +11,10 @@ public sealed class BreathBtnAnimation : Behaviour
     public float scale = 1.4f;
     public float bigTime = 0.4f;
     public float smallTime = 0.5f;
-    public Sequence? seq;
+    TweenHandle _seq;
+
+    /// <summary>The running breath (tweens are pooled: only a live handle is followed).</summary>
+    public Sequence? seq => _seq.Tween as Sequence;
 
     protected override void Start()
     {
@@ -20,11 +23,12 @@ public sealed class BreathBtnAnimation : Behaviour
 
     public void Play()
     {
-        seq?.Kill();
+        _seq.Kill();
         var t = Transform;
-        seq = Tween.Sequence()
+        var s = Tween.Sequence()
             .Append(t.ScaleTo(new Vector3(scale, scale, scale), bigTime))
             .Append(t.ScaleTo(Vector3.One, smallTime));
-        seq.SetLoops(-1).SetTarget(t);
+        s.SetLoops(-1).SetTarget(t);
+        _seq = s.Handle;
     }
 }

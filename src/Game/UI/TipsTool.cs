@@ -13,7 +13,10 @@ public sealed class TipsTool : Behaviour
 
     public Text? tipsTxt;
     public CanvasGroup? canvasGroup;
-    public Sequence? seq;
+    TweenHandle _seq;
+
+    /// <summary>The running animation sequence, if any (tweens are pooled: only a live handle is followed).</summary>
+    public Sequence? seq => _seq.Tween as Sequence;
 
     protected override void Awake() => Instance = this;
 
@@ -25,8 +28,8 @@ public sealed class TipsTool : Behaviour
     public void ShowTip(string str)
     {
         if (tipsTxt != null) tipsTxt.Content = str;
-        seq?.Kill();
-        seq = null;
+        _seq.Kill();
+        _seq = default;
         var t = Transform;
         if (canvasGroup != null) canvasGroup.Alpha = 0;
         t.LocalPosition = new Vector3(0, -200, 0);
@@ -38,7 +41,7 @@ public sealed class TipsTool : Behaviour
         s.AppendInterval(0.35f);
         if (canvasGroup != null) s.Append(canvasGroup.FadeTo(0, 0.4f));
         s.SetTarget(this);
-        seq = s;
+        _seq = s.Handle;
     }
 
     /// <summary>Build the toast object (a dark pill with a white label) under a parent, usually the "Tip" layer.</summary>

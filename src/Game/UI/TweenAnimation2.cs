@@ -12,14 +12,14 @@ public sealed class TweenAnimation2 : TweenAnimation
     public float intervalTime;
     public long timer;
 
-    Tween? _rotation;
+    TweenHandle _rotation;
 
     protected override void OnDisable()
     {
         base.OnDisable();
         TimerMgr.StopTimer(timer);
         timer = 0;
-        _rotation = null;
+        _rotation = default;
     }
 
     public override void Play()
@@ -34,8 +34,8 @@ public sealed class TweenAnimation2 : TweenAnimation
         var t = Transform;
         t.LocalEulerAngles = begin;
         var tween = t.LocalRotateBy(end, useTime).SetEase(easeType).SetLoops(-1, LoopType.Yoyo).SetId(TweenId);
-        _rotation = tween;
         var handle = tween.Handle;
+        _rotation = handle;
         timer = TimerMgr.StartRepeatTimer(intervalTime, intervalTime, int.MaxValue, () =>
         {
             var live = handle.Tween;
@@ -46,5 +46,5 @@ public sealed class TweenAnimation2 : TweenAnimation
     }
 
     /// <summary>The running swing, for tests and tools.</summary>
-    internal Tween? Rotation => _rotation;
+    internal Tween? Rotation => _rotation.Tween;
 }

@@ -29,6 +29,9 @@ public static class UiBuild
         return rt;
     }
 
+    /// <summary>The rect transform of a component's object.</summary>
+    public static RectTransform RectTransform(this Component c) => (RectTransform)c.Transform;
+
     public static RectTransform At(this RectTransform rt, float x, float y)
     {
         rt.AnchoredPosition = new Vector2(x, y);

@@ -149,3 +149,54 @@ public class DrawingTests
         Assert.True(UiSystem.DrawList.QuadCount > 40 * 20);
     }
 }
+
+public class HoleMaskTests
+{
+    static float CoverArea(UiMesh mesh)
+    {
+        // Opaque quads only: the feather ring is half covered, counted apart.
+        float area = 0;
+        for (int q = 0; q < mesh.QuadCount; q++)
+        {
+            if (mesh.Col[q * 4].A < 1 || mesh.Col[q * 4 + 2].A < 1) continue;
+            var p = mesh.Pos.AsSpan(q * 4, 4);
+            float s = 0;
+            for (int i = 0; i < 4; i++) s += p[i].X * p[(i + 1) % 4].Y - p[(i + 1) % 4].X * p[i].Y;
+            area += MathF.Abs(s) * 0.5f;
+        }
+        return area;
+    }
+
+    [Theory]
+    [InlineData(UiHoleShape.Circle)]
+    [InlineData(UiHoleShape.Rect)]
+    public void A_hole_material_covers_all_but_the_hole_and_lets_presses_through_it(UiHoleShape shape)
+    {
+        using var ui = new UiFixture();
+        var under = UiFixture.Img("Under", ui.Root, 200, 200, 100, 200).SceneObject.AddComponent<EventRecorder>();
+        var cover = UiFixture.Img("Cover", ui.Root, 0, 0);
+        cover.RectTransform.StretchFull();
+        cover.Color = new Color(0, 0, 0, 0.7f);
+        var m = new UiMaterial("Guide", hole: shape) { Feather = 10 };
+        m.SetVector("_Center", new Vector4(100, 200, 0, 0));
+        m.SetFloat("_Slider", 80);
+        m.SetFloat("_SliderX", 80);
+        m.SetFloat("_SliderY", 80);
+        cover.Material = m;
+        ui.Run.Step();
+        float hole = shape == UiHoleShape.Circle ? MathF.PI * 90 * 90 : 180 * 180;
+        Assert.Equal(1080 * 1920 - hole, CoverArea(cover.Mesh), 1080 * 1920 * 0.002f);
+
+        ui.Run.Click(ui.Screen(100, 200));
+        Assert.Contains("click", under.Events);
+        under.Events.Clear();
+        ui.Run.Click(ui.Screen(100, 320));
+        Assert.DoesNotContain("click", under.Events);
+
+        // Moving the hole rebuilds the cover.
+        m.SetVector("_Center", new Vector4(-300, -600, 0, 0));
+        ui.Run.Step();
+        ui.Run.Click(ui.Screen(100, 200));
+        Assert.DoesNotContain("click", under.Events);
+    }
+}

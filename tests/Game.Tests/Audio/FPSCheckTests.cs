@@ -1,4 +1,5 @@
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.UI;
 using StompPlanet.Game.Host;
 using StompPlanet.Game.Tests.Core;
 
@@ -42,26 +43,22 @@ public sealed class ShowFPSLabelTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    sealed class Label : ShowFPSLabel.ITextTarget
-    {
-        public readonly List<string> Written = new();
-        public string Content { set => Written.Add(value); }
-    }
-
     [Fact]
     public void TheLabelShowsTheMeasureEveryEleventhFrame()
     {
         var go = new SceneObject("FPS");
         go.AddComponent<FPSCheck>();
-        var label = new Label();
-        go.AddComponent<ShowFPSLabel>().fpsText = label;
+        var text = SceneObject.Create("Label", new RectTransform(), go.Transform).AddComponent<Text>();
+        var label = go.AddComponent<ShowFPSLabel>();
+        label.fpsText = text;
         _game.Run.Step(10);
-        Assert.Empty(label.Written);
+        Assert.Equal("", text.Content);
         _game.Run.Step(1);
-        Assert.Equal(new[] { "0.0" }, label.Written);
+        Assert.Equal("0.0", text.Content);
         _game.Run.Step(11);
-        Assert.Equal(new[] { "0.0", "30.0" }, label.Written);
+        Assert.Equal("30.0", text.Content);
         _game.Run.Step(33);
-        Assert.Equal(2, label.Written.Count);
+        Assert.Equal("30.0", text.Content);
+        Assert.Equal(55, label.counter);
     }
 }

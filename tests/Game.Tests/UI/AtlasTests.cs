@@ -43,8 +43,11 @@ public class AtlasTests
             yield return new object[] { AtlasType.IO, n };
         foreach (var n in new[] { "bg-pt", "bg-kldi", "bg-ss", "bg-cs", "bg-ts", "bg-jbdi", "icon-daojishi-hei", "icon-daojishi-h", "icon-jinbidui" })
             yield return new object[] { AtlasType.UIAtlas, n };
-        foreach (var n in new[] { "bg-zhengmian-pt", "bg-zhengmian-xy", "bg-zhengmian-cs", "bg-zhengmian-jb" })
+        foreach (var n in new[] { "bg-zhengmian-pt", "bg-zhengmian-xy", "bg-zhengmian-ss>", "bg-zhengmian-cs", "bg-zhengmian-jb" })
+        {
             yield return new object[] { AtlasType.BigUIAtlas, n };
+            yield return new object[] { AtlasType.UIAtlas, n };
+        }
     }
 
     [Theory]
@@ -80,8 +83,8 @@ public class AtlasTests
     public void Inline_text_sprites_Coin_and_Ad_are_registered()
     {
         using var ui = new UiGameFixture();
-        Assert.Equal("icon-coin", Engine.UI.RichTextSprites.Get("Coin", 0)?.Name);
-        Assert.Equal("icon-ad", Engine.UI.RichTextSprites.Get("Ad", 0)?.Name);
+        Assert.Equal("icon-coin-small", Engine.UI.RichTextSprites.Get("Coin", 0)?.Name);
+        Assert.Equal("icon-ad-small", Engine.UI.RichTextSprites.Get("Ad", 0)?.Name);
         Assert.True(GameSprites.All.All(a => a.Texture.Width <= 4096 && a.Texture.Height <= 4096));
     }
 }

@@ -83,9 +83,9 @@ public static class EffectLibrary
 
     static void Hit(Fx fx)
     {
-        fx.Flash("Flash", 2.2f, Color.Hex("#FFF6C8"));
+        fx.Flash("Flash", 1.4f, Color.Hex("#FFE27A"), 0.14f);
         fx.Sparks("Sparks", 14, 0.3f, (7f, 12f), (0.12f, 0.22f), Color.Hex("#FFFFFF"), P.FireYellow);
-        fx.Debris("Stars", FxMeshes.Star, 6, 0.3f, (3f, 6f), (0.5f, 0.8f), P.FireYellow, P.WallWhite, 0.5f, (0.35f, 0.55f), 70f);
+        fx.Debris("Stars", FxMeshes.Star, 6, 0.3f, (3f, 6f), (0.5f, 0.8f), P.FireYellow, P.Gold, 0.5f, (0.35f, 0.55f), 70f);
         fx.Puffs("Dust", 5, 0.5f, (1.5f, 3f), (0.5f, 0.9f), (0.4f, 0.7f), P.Dust, P.WallWhite, 0.3f);
     }
 
@@ -159,11 +159,12 @@ public static class EffectLibrary
         });
         fx.Add("Cap", ps =>
         {
-            ps.Bursts.Add(new ParticleBurst(0.25f, 16));
-            ps.Shape.Type = ParticleShapeType.Sphere;
-            ps.Shape.Radius = 1.5f;
-            ps.Shape.Position = new Vector3(0, 5.5f, 0);
-            ps.StartSpeed = (2f, 4.5f);
+            // a flat ring spreading out on top of the stem makes the cap
+            ps.Bursts.Add(new ParticleBurst(0.25f, 18));
+            ps.Shape.Type = ParticleShapeType.Circle;
+            ps.Shape.Radius = 1.2f;
+            ps.Shape.Position = new Vector3(0, 6f, 0);
+            ps.StartSpeed = (3f, 6f);
             ps.StartSize = (2.2f, 3.4f);
             ps.StartLifetime = (1.1f, 1.6f);
             ps.StartColor = Color.White;

@@ -3,7 +3,6 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Game.Content.Models;
-using MeshBuilder = StompPlanet.Game.Content.Models.MeshBuilder;
 
 namespace StompPlanet.Game.Content.Effects;
 

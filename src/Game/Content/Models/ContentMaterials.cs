@@ -10,15 +10,18 @@ namespace StompPlanet.Game.Content.Models;
 /// </summary>
 public static class ContentMaterials
 {
-    static Material? _lit, _litDoubleSided, _glass, _glow, _marker;
+    static Material? _lit, _litDoubleSided, _glass, _glow, _marker, _gold;
 
-    static ContentMaterials() => EngineLoop.ResetHandlers += () => _lit = _litDoubleSided = _glass = _glow = _marker = null;
+    static ContentMaterials() => EngineLoop.ResetHandlers += () => _lit = _litDoubleSided = _glass = _glow = _marker = _gold = null;
 
     /// <summary>Flat-shaded vertex colours under the sun, with shadows.</summary>
     public static Material Lit => _lit ??= new Material("VertexLit", ShaderKind.Lit, Color.White);
 
     /// <summary>As <see cref="Lit"/> for thin sheets seen from both sides (wings, leaves, sails).</summary>
     public static Material LitDoubleSided => _litDoubleSided ??= new Material("VertexLitTwoSided", ShaderKind.Lit, Color.White) { DoubleSided = true };
+
+    /// <summary>Lit with a warm glow of its own: coins and the crown catch the eye even on their shaded side.</summary>
+    public static Material Gold => _gold ??= new Material("Gold", ShaderKind.Lit, Color.White) { EmissionColor = new Color(0.32f, 0.24f, 0.04f) };
 
     /// <summary>See-through and lit: the shield bubble.</summary>
     public static Material Glass => _glass ??= new Material("Glass", ShaderKind.Transparent, new Color(1f, 1f, 1f, 0.38f)) { DoubleSided = true };

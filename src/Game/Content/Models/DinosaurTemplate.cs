@@ -46,15 +46,15 @@ public static class DinosaurTemplate
     /// <summary>Capsule radius for a body height: the torso's half width, kept within sensible bounds.</summary>
     public static float RadiusFor(int id, float bodyHeight) => Math.Clamp(Get(id).Model.RadiusShare * 1.25f, 0.24f, 0.42f) * bodyHeight;
 
-    /// <summary>Fill a template root for the kind with that id, standing bodyHeight tall.</summary>
-    public static void Build(SceneObject root, int id, float bodyHeight)
+    /// <summary>Fill a template root for the kind with that id, standing bodyHeight tall, in the look of design.</summary>
+    public static void Build(SceneObject root, int id, float bodyHeight, int design)
     {
-        var kind = Get(id);
+        var kind = Get(design);
         root.Layer = Layer;
         root.Tag = Tag;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Height = bodyHeight;
-        capsule.Radius = RadiusFor(id, bodyHeight);
+        capsule.Radius = RadiusFor(design, bodyHeight);
         capsule.Center = new Vector3(0, bodyHeight * 0.5f, 0);
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
@@ -64,7 +64,8 @@ public static class DinosaurTemplate
         body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
 
         var model = ModelSpawner.Spawn(kind.Model.Root, root.Transform, null, node =>
-            node.Name.StartsWith("Wing", StringComparison.Ordinal) || node.Name == "Body" && kind.Spec.Sail > 0f ? ContentMaterials.LitDoubleSided : ContentMaterials.Lit);
+            node.Name == "Crown" ? ContentMaterials.Gold
+            : node.Name.StartsWith("Wing", StringComparison.Ordinal) || node.Name == "Body" && kind.Spec.Sail > 0f ? ContentMaterials.LitDoubleSided : ContentMaterials.Lit);
         model.Transform.LocalScale = new Vector3(bodyHeight / kind.Model.DesignHeight);
         model.Layer = Layer;
         var animator = model.AddComponent<Animator>();

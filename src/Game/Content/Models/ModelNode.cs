@@ -77,25 +77,4 @@ public sealed class ModelNode
         if (min.X > max.X) return (Vector3.Zero, Vector3.Zero);
         return (min, max);
     }
-
-    /// <summary>One mesh of the whole subtree in its own space (for objects that wobble as one piece).</summary>
-    public Mesh Flatten(string name, bool dynamic = false)
-    {
-        var b = new MeshBuilder();
-        Walk(Matrix4x4.Identity, (node, m) =>
-        {
-            if (node.Mesh == null) return;
-            b.Push(m);
-            b.Append(node.Mesh);
-            b.Pop();
-        });
-        return b.ToMesh(name, dynamic);
-    }
-
-    public int CountTriangles()
-    {
-        int n = Mesh?.TriangleCount ?? 0;
-        foreach (var c in Children) n += c.CountTriangles();
-        return n;
-    }
 }

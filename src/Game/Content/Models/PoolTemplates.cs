@@ -49,14 +49,18 @@ public static class PoolTemplates
         TemplateHooks.PoolObject?.Invoke(root, name);
     }
 
-    /// <summary>A gold coin on layer 11 tagged "Prop" with a box collider (it hovers; the mesh is centred).</summary>
+    /// <summary>
+    /// A gold coin on layer 11 tagged "Prop" with a box collider (it hovers; the mesh is centred). The collider is
+    /// a trigger: coins are found by the dinosaurs' coin sweep and must never push a dinosaur aside.
+    /// </summary>
     static void Coin(SceneObject root)
     {
         root.Layer = CoinLayer;
         root.Tag = CoinTag;
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.1f, 1.1f, 0.4f);
-        var r = ModelSpawner.Attach(root, M("Coin", PropModels.Coin));
+        box.IsTrigger = true;
+        var r = ModelSpawner.Attach(root, M("Coin", PropModels.Coin), ContentMaterials.Gold);
         r.CastShadows = true;
     }
 
@@ -131,10 +135,10 @@ public static class PoolTemplates
         body.UseGravity = false;
         var disc = new SceneObject("Net", root.Transform);
         disc.Transform.LocalScale = new Vector3(3f, 1f, 3f);
-        ModelSpawner.Attach(disc, M("NetDisc", () => PropModels.GroundRing("NetDisc", 0.15f, 1f, 24, Color.Hex("#2F9BFF"), 12)), ContentMaterials.Glow).CastShadows = false;
+        ModelSpawner.Attach(disc, M("NetDisc", () => PropModels.Net(Color.Hex("#39B8FF"), P.ElectricWhite)), ContentMaterials.Glow).CastShadows = false;
         var rim = new SceneObject("Rim", root.Transform);
         rim.Transform.LocalScale = new Vector3(3f, 0.6f, 3f);
-        ModelSpawner.Attach(rim, M("NetRim", () => PropModels.Band("NetRim", 24, P.ElectricBlue, P.ElectricWhite, 0.3f, 12)), ContentMaterials.Glow).CastShadows = false;
+        ModelSpawner.Attach(rim, M("NetRim", () => PropModels.Band("NetRim", 24, Color.Hex("#39B8FF"), P.ElectricBlue, 0.3f, 12)), ContentMaterials.Glow).CastShadows = false;
         var sparks = new SceneObject("Particle", root.Transform);
         EffectLibrary.BuildInto(sparks, "NetSparks");
     }
@@ -196,10 +200,10 @@ public static class PoolTemplates
     {
         var cage = new SceneObject("Cage", root.Transform);
         cage.Transform.LocalScale = new Vector3(1.1f, 2f, 1.1f);
-        ModelSpawner.Attach(cage, M("StunCage", () => PropModels.Band("StunCage", 16, P.ElectricBlue, P.ElectricWhite, 0.6f, 8)), ContentMaterials.Glow).CastShadows = false;
+        ModelSpawner.Attach(cage, M("StunCage", () => PropModels.Band("StunCage", 16, Color.Hex("#1E90FF"), Color.Hex("#39B8FF"), 0.6f, 8)), ContentMaterials.Glow).CastShadows = false;
         var ring = new SceneObject("Ring", root.Transform);
         ring.Transform.LocalScale = new Vector3(1.3f, 1f, 1.3f);
-        ModelSpawner.Attach(ring, M("StunRing", () => PropModels.GroundRing("StunRing", 0.8f, 1f, 24, P.ElectricBlue, 6)), ContentMaterials.Glow).CastShadows = false;
+        ModelSpawner.Attach(ring, M("StunRing", () => PropModels.GroundRing("StunRing", 0.8f, 1f, 24, Color.Hex("#1E90FF"), 6)), ContentMaterials.Glow).CastShadows = false;
         var sparks = new SceneObject("Sparks", root.Transform);
         EffectLibrary.BuildInto(sparks, "StunSparks");
     }

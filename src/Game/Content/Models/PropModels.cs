@@ -163,6 +163,27 @@ public static class PropModels
         return b.ToMesh(name);
     }
 
+    /// <summary>An electric web on the ground (radius 1): rings and spokes of thin glowing strands with bright knots.</summary>
+    public static Mesh Net(Color strand, Color knot)
+    {
+        var b = New();
+        var y = new Vector3(0, 0.06f, 0);
+        foreach (var r in new[] { 0.3f, 0.62f, 0.97f }) b.Ring(y, r - 0.025f, r + 0.025f, 24, strand, true);
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12f;
+            var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            var side = new Vector3(d.Z, 0, -d.X) * 0.022f;
+            // a slight zig-zag makes the spokes read as sparks rather than wire
+            var m = d * 0.5f + side * 3f;
+            b.QuadFacing(y + side, y - side, y + m - side, y + m + side, Vector3.UnitY, strand);
+            b.QuadFacing(y + m + side, y + m - side, y + d - side, y + d + side, Vector3.UnitY, strand);
+            foreach (var r in new[] { 0.3f, 0.62f, 0.97f })
+                b.Disc(y + d * r + new Vector3(0, 0.01f, 0), 0.05f, 5, Vector3.UnitY, knot);
+        }
+        return b.ToMesh("Net");
+    }
+
     /// <summary>A zig-zag lightning bolt in the XY plane, about 1 tall.</summary>
     public static Mesh Bolt(string name, Color color)
     {

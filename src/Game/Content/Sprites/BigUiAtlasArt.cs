@@ -15,6 +15,22 @@ public static class BigUiAtlasArt
         ("bg-zhengmian-jb", "#FFF4B8", "#FFC83D", "#7A3E00"),
     };
 
+    /// <summary>The lucky-draw card fronts (drawn into the UI atlas too, beside the coin pile they show).</summary>
+    public static void AddCardFronts(SpriteSheet s)
+    {
+        foreach (var (name, top, bottom, line) in CardFronts)
+            s.AddSliced(name, 240, 300, 70, (c, w, h) =>
+            {
+                Box(c, new SKRect(0, 0, w, h), 40, C(top), C(bottom), C(line), 7, 10);
+                using var star = Star(w * 0.5f, h * 0.44f, w * 0.3f, w * 0.13f);
+                using var sp = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(60) };
+                c.DrawPath(star, sp);
+            });
+    }
+
+    /// <summary>The epic card's name as the draw table writes it.</summary>
+    public static void AddAliases(Engine.UI.SpriteAtlas atlas) => atlas.AddAlias("bg-zhengmian-ss>", "bg-zhengmian-ss");
+
     public static SpriteSheet Sheet()
     {
         var s = new SpriteSheet("Atlas/BigUIAtlas");
@@ -44,14 +60,7 @@ public static class BigUiAtlasArt
                 c.DrawPath(ray, p);
             }
         });
-        foreach (var (name, top, bottom, line) in CardFronts)
-            s.AddSliced(name, 240, 300, 70, (c, w, h) =>
-            {
-                Box(c, new SKRect(0, 0, w, h), 40, C(top), C(bottom), C(line), 7, 10);
-                using var star = Star(w * 0.5f, h * 0.44f, w * 0.3f, w * 0.13f);
-                using var sp = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(60) };
-                c.DrawPath(star, sp);
-            });
+        AddCardFronts(s);
         s.Add("bg-card-back", 240, 300, (c, w, h) =>
         {
             Box(c, new SKRect(0, 0, w, h), 40, C("#6FD0FA"), C("#1E88E5"), C("#0D3C78"), 7, 10);

@@ -38,9 +38,10 @@ public static class GameSprites
         if (s_ui != null) return;
         var sw = Stopwatch.StartNew();
         // The four sheets draw on their own threads; nothing else runs yet, and each owns its texture.
+        var uiSheet = UiAtlasArt.Sheet();
         var tasks = new[]
         {
-            Task.Run(() => UiAtlasArt.Sheet().Build()),
+            Task.Run(() => uiSheet.Build()),
             Task.Run(() => BigUiAtlasArt.Sheet().Build()),
             Task.Run(() => DinosaurAtlasArt.Sheet().Build()),
             Task.Run(() => IoAtlasArt.Sheet().Build()),
@@ -50,6 +51,11 @@ public static class GameSprites
         s_big = tasks[1].Result;
         s_dino = tasks[2].Result;
         s_io = tasks[3].Result;
+        BigUiAtlasArt.AddAliases(s_ui);
+        BigUiAtlasArt.AddAliases(s_big);
+        var (gx, gy, gw, gh) = uiSheet.Reserved[UiAtlasArt.GlyphArea];
+        GlyphCache.UseRegion(s_ui.Texture, gx, gy, gw, gh);
+        Image.WhiteSprite = s_ui.GetSprite("white");
         LastBuildMilliseconds = sw.Elapsed.TotalMilliseconds;
         Log.Info($"UI atlases drawn in {LastBuildMilliseconds:0} ms");
     }
@@ -62,8 +68,8 @@ public static class GameSprites
         ResourceStore.RegisterAsset(BigUIAtlas, () => s_big!);
         ResourceStore.RegisterAsset(DinosaurAtlas, () => s_dino!);
         ResourceStore.RegisterAsset(IOAtlas, () => s_io!);
-        RichTextSprites.Register("Coin", s_ui!.GetSprite("icon-coin")!);
-        RichTextSprites.Register("Ad", s_ui.GetSprite("icon-ad")!);
+        RichTextSprites.Register("Coin", s_ui!.GetSprite("icon-coin-small")!);
+        RichTextSprites.Register("Ad", s_ui.GetSprite("icon-ad-small")!);
         RichTextSprites.DefaultSet ??= "Coin";
     }
 

@@ -13,7 +13,7 @@ public sealed class SpriteSheet
 {
     const int Gap = 2;
 
-    readonly record struct Entry(string Name, int Width, int Height, Vector4 Border, Action<SKCanvas, float, float> Draw);
+    readonly record struct Entry(string Name, int Width, int Height, Vector4 Border, Action<SKCanvas, float, float>? Draw);
 
     readonly List<Entry> _entries = new();
     readonly string _name;
@@ -28,6 +28,12 @@ public sealed class SpriteSheet
     /// <summary>Add a sprite; border is left, bottom, right, top for nine-slicing.</summary>
     public void Add(string name, int width, int height, Action<SKCanvas, float, float> draw, Vector4 border = default) =>
         _entries.Add(new Entry(name, width, height, border, draw));
+
+    /// <summary>Keep an empty area (for glyphs drawn later); its place is in <see cref="Reserved"/> after the build.</summary>
+    public void Reserve(string name, int width, int height) => _entries.Add(new Entry(name, width, height, default, null));
+
+    /// <summary>Reserved areas by name: x, y from the top-left, width, height.</summary>
+    public Dictionary<string, (int X, int Y, int Width, int Height)> Reserved { get; } = new();
 
     public void AddSliced(string name, int width, int height, float border, Action<SKCanvas, float, float> draw) =>
         Add(name, width, height, draw, new Vector4(border));
@@ -79,6 +85,7 @@ public sealed class SpriteSheet
                 canvas.Clear(SKColors.Transparent);
                 foreach (var e in order)
                 {
+                    if (e.Draw == null) continue;
                     var (px, py) = places[e.Name];
                     canvas.Save();
                     canvas.ClipRect(new SKRect(px, py, px + e.Width, py + e.Height));
@@ -95,6 +102,11 @@ public sealed class SpriteSheet
         foreach (var e in _entries)
         {
             var (px, py) = places[e.Name];
+            if (e.Draw == null)
+            {
+                Reserved[e.Name] = (px, py, e.Width, e.Height);
+                continue;
+            }
             atlas.Add(new Sprite(e.Name, texture, new UiRect(px, py, e.Width, e.Height), e.Border));
         }
         return atlas;

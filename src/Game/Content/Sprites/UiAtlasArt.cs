@@ -18,6 +18,8 @@ public static class UiAtlasArt
 
     public static readonly string[] Languages = { "cn", "en", "fr", "ru" };
 
+    public const string GlyphArea = "(glyphs)";
+
     public static string PlaceText(int place, string lang) => lang switch
     {
         "cn" => $"第{place}名",
@@ -29,6 +31,8 @@ public static class UiAtlasArt
     public static SpriteSheet Sheet()
     {
         var s = new SpriteSheet("Atlas/UIAtlas");
+        // Room for the glyphs of every label, so that texts batch with the panels and buttons they sit on.
+        s.Reserve(GlyphArea, 2040, 1400);
         // Panels and buttons (nine-sliced).
         s.AddSliced("panel", 160, 160, 56, (c, w, h) => Box(c, new SKRect(0, 0, w, h), 44, C("#FFF9EC"), C("#FFEBC4"), C("#6B4A2B"), 7, 8));
         s.AddSliced("panel-inner", 120, 120, 40, (c, w, h) => Box(c, new SKRect(0, 0, w, h), 28, C("#F3E2BF"), C("#EBD4A6"), C("#C9A77A"), 4, 0, false));
@@ -80,6 +84,9 @@ public static class UiAtlasArt
         s.Add("icon-coin", 96, 96, (c, w, h) => Coin(c, w / 2, h / 2, w / 2 - 2));
         s.Add("icon-crown", 120, 96, (c, w, h) => Crown(c, 6, 4, w - 12, h - 8));
         s.Add("icon-ad", 104, 88, IconArt.Ad);
+        // Small versions for icons inside texts, where a big sprite shrunk many times over would shimmer.
+        s.Add("icon-coin-small", 48, 48, (c, w, h) => Coin(c, w / 2, h / 2, w / 2 - 1));
+        s.Add("icon-ad-small", 52, 44, IconArt.Ad);
         s.Add("icon-lock", 88, 104, IconArt.Lock);
         s.Add("icon-close", 96, 96, IconArt.Close);
         s.Add("icon-setting", 96, 96, IconArt.Gear);
@@ -141,6 +148,7 @@ public static class UiAtlasArt
                 s.Add($"zi-{place}m-{lang}", 360, 170, (c, w, h) => PlaceBadge(c, w, h, p, text));
             }
 
+        BigUiAtlasArt.AddCardFronts(s);
         s.Add("img-guide-role", 300, 340, (c, w, h) =>
         {
             c.Save();

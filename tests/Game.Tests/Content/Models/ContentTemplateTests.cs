@@ -78,13 +78,16 @@ public class ContentTemplateTests
     {
         using var run = Boot();
         var crowns = new List<SceneObject>();
+        var kinds = new List<(SceneObject, int)>();
         TemplateHooks.Crown = crowns.Add;
+        TemplateHooks.Dinosaur = (root, id) => kinds.Add((root, id));
         try
         {
             foreach (var id in DinosaurIds())
             {
                 string path = ContentPaths.Dinosaur(SelfAnimalData.Instance.GetPrefabName(id));
                 var dino = ResourceStore.Instantiate(path)!;
+                Assert.Equal((dino, id), kinds[^1]);
                 Assert.Equal(12, dino.Layer);
                 Assert.Equal("Player", dino.Tag);
                 var capsule = dino.GetComponent<CapsuleCollider>();
@@ -110,7 +113,11 @@ public class ContentTemplateTests
                 Assert.InRange(max.Y, size * 0.9f, size * 1.1f);
             }
         }
-        finally { TemplateHooks.Crown = null; }
+        finally
+        {
+            TemplateHooks.Crown = null;
+            TemplateHooks.Dinosaur = null;
+        }
     }
 
     [Fact]
@@ -217,7 +224,16 @@ public class ContentTemplateTests
         var coin = ResourceStore.Instantiate("Prefab/Coin")!;
         Assert.Equal(11, coin.Layer);
         Assert.Equal("Prop", coin.Tag);
-        Assert.NotNull(coin.GetComponent<BoxCollider>());
+        var box = coin.GetComponent<BoxCollider>();
+        Assert.NotNull(box);
+        // A trigger: dinosaurs walk over coins, and the coin sweep (mask 0x800) still finds them.
+        Assert.True(box.IsTrigger);
+        coin.Transform.Position = new Vector3(0, 1, 0);
+        run.Step();
+        var hits = new RaycastHit[4];
+        int n = StompPlanet.Engine.Physics.Physics.SphereCastNonAlloc(new Vector3(-5, 1, 0), 1f, Vector3.UnitX, 10f, hits, 0x800);
+        Assert.Equal(1, n);
+        Assert.Same(box, hits[0].Collider);
     }
 
     [Fact]
@@ -266,6 +282,33 @@ public class ContentTemplateTests
                 Assert.False(ps.Looping, $"{name}/{ps.SceneObject.Name} loops: the pool would show it forever");
             }
         }
+    }
+
+    sealed class Contacts : Behaviour, ITriggerListener
+    {
+        public readonly List<string> Entered = new();
+        public void OnTriggerEnter(Collider other) => Entered.Add(other.SceneObject.Name);
+        public void OnTriggerExit(Collider other) { }
+    }
+
+    [Theory]
+    [InlineData("ElectricityNet")]
+    [InlineData("TankBullet")]
+    public void A_walking_dinosaur_sets_off_the_net_and_the_shell(string prop)
+    {
+        using var run = Boot();
+        var dino = ResourceStore.Instantiate(Dinosaur(11))!;
+        dino.GetComponent<Rigidbody>()!.IsKinematic = false;
+        dino.Transform.Position = new Vector3(0, 0, -8);
+        var obj = ResourceStore.Instantiate(ContentPaths.PoolObject(prop))!;
+        obj.Transform.Position = new Vector3(0, 0.8f, 0);
+        var contacts = obj.AddComponent<Contacts>();
+        for (int i = 0; i < 60 && contacts.Entered.Count == 0; i++)
+        {
+            dino.Transform.Position += new Vector3(0, 0, 0.25f);
+            run.Step();
+        }
+        Assert.Equal(new[] { dino.Name }, contacts.Entered);
     }
 
     static int Live(SceneObject root) => root.GetComponentsInChildren<ParticleSystem>().Sum(p => p.LiveCount);

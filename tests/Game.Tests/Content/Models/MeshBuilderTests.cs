@@ -2,7 +2,6 @@ using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Game.Content.Models;
-using MeshBuilder = StompPlanet.Game.Content.Models.MeshBuilder;
 
 namespace StompPlanet.Game.Tests.Content.Models;
 
