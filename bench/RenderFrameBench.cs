@@ -30,6 +30,7 @@ public class RenderFrameBench
         if (knob == "noshadow") cam.RenderShadows = false;
         if (knob == "hard") RenderSettings.Shadows = new ShadowQuality("x", 1024, 60, 0, false);
         if (knob == "512") RenderSettings.Shadows = new ShadowQuality("x", 512, 60, 1, false);
+        if (knob == "128") RenderSettings.Shadows = new ShadowQuality("x", 128, 60, 1, false);
         if (knob == "noground") foreach (var r in MeshRenderer.All) if (r.Mesh!.Name == "BenchGround") r.Enabled = false;
         if (knob == "noobj") foreach (var r in MeshRenderer.All) if (r.Mesh!.Name != "BenchGround") r.Enabled = false;
         if (knob == "small") cam.Rect = new System.Numerics.Vector4(0, 0, 0.25f, 0.25f);
@@ -55,7 +56,7 @@ public class RenderFrameBench
         var bench = new RenderFrameBench { Overview = overview };
         bench.Setup();
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        double engine = 0, present = 0;
+        double engine = 0, present = 0, world = 0;
         for (int i = 0; i < frames; i++)
         {
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -66,9 +67,10 @@ public class RenderFrameBench
             long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             engine += (t1 - t0) / (double)System.Diagnostics.Stopwatch.Frequency;
             present += (t2 - t1) / (double)System.Diagnostics.Stopwatch.Frequency;
+            world += RenderStats.WorldMilliseconds;
         }
         double total = sw.Elapsed.TotalSeconds;
-        Console.WriteLine($"{(overview ? "overview" : "match view")}: {frames / total:0.0} fps over {frames} frames at 540x960: engine step {engine / frames * 1000:0.00} ms, drawing {present / frames * 1000:0.00} ms a frame");
+        Console.WriteLine($"{(overview ? "overview" : "match view")}: {frames / total:0.0} fps over {frames} frames at 540x960: engine step {engine / frames * 1000:0.00} ms, drawing {present / frames * 1000:0.00} ms a frame (world pass calls {world / frames:0.00} ms, the rest is rasterising and presenting)");
         bench.Cleanup();
     }
 
