@@ -52,8 +52,12 @@ public sealed class SceneObject
     /// <summary>A new root object of the active scene.</summary>
     public SceneObject(string name = "New Object") : this(name, new Transform(), null) { }
 
-    /// <summary>A new object under a parent (a root when the parent is none).</summary>
-    public SceneObject(string name, Transform? parent) : this(name, new Transform(), parent) { }
+    /// <summary>
+    /// A new object under a parent (a root when the parent is none). A transform that belongs to no object yet
+    /// becomes the new object's own instead: <c>new SceneObject("Button", new RectTransform())</c>.
+    /// </summary>
+    public SceneObject(string name, Transform? parent)
+        : this(name, parent is { IsAttached: false } own ? own : new Transform(), parent is { IsAttached: false } ? null : parent) { }
 
     SceneObject(string name, Transform transform, Transform? parent)
     {

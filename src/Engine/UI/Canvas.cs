@@ -17,7 +17,17 @@ public sealed class Canvas : Behaviour
     internal static int HierarchyStamp;
 
     /// <summary>Canvases draw in ascending sort order (then in creation order).</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            _sortOrder = value;
+            SortCanvases();
+        }
+    }
+
+    int _sortOrder;
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 0.5f;

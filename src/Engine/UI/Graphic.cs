@@ -59,6 +59,9 @@ public abstract class Graphic : Behaviour, IColorTarget, IAlphaTarget
         base.OnDetached();
     }
 
+    /// <summary>How many times the mesh was built (a steady screen builds none).</summary>
+    public int RebuildCount { get; private set; }
+
     /// <summary>Ask for the mesh to be rebuilt before the next draw.</summary>
     public void SetVerticesDirty() => _dirty = true;
 
@@ -71,6 +74,7 @@ public abstract class Graphic : Behaviour, IColorTarget, IAlphaTarget
         if (!_dirty && _meshRectVersion == rt.RectVersion && !NeedsRebuild()) return;
         _dirty = false;
         _meshRectVersion = rt.RectVersion;
+        RebuildCount++;
         Mesh.Clear();
         Populate(Mesh, rt.Rect);
     }

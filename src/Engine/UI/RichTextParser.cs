@@ -10,6 +10,8 @@ namespace StompPlanet.Engine.UI;
 /// </summary>
 public static class RichTextParser
 {
+    public const float MinScale = 0.1f, MaxScale = 8f;
+
     [ThreadStatic] static List<Color>? t_colors;
     [ThreadStatic] static List<float>? t_sizes;
 
@@ -122,7 +124,9 @@ public static class RichTextParser
             if (percent) v = v[..^1];
             if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float n) || n <= 0) return false;
             float baseScale = sizes.Count > 0 ? sizes[^1] : 1f;
-            sizes.Add(percent ? n / 100f : fontSize > 0 ? n / fontSize : baseScale);
+            // Texts can carry what players typed (names): keep sizes within reason so a tag cannot ask for
+            // glyphs thousands of pixels tall.
+            sizes.Add(Math.Clamp(percent ? n / 100f : fontSize > 0 ? n / fontSize : baseScale, MinScale, MaxScale));
             return true;
         }
         if (tag.Length >= 6 && tag[..6].Equals("sprite", StringComparison.OrdinalIgnoreCase))

@@ -12,10 +12,4 @@ public static class RichTextSprites
 
     public static Sprite? Get(string setName, int index) =>
         Sets.TryGetValue(setName, out var list) && index >= 0 && index < list.Length ? list[index] : null;
-
-    internal static void Clear()
-    {
-        Sets.Clear();
-        DefaultSet = null;
-    }
 }

@@ -8,6 +8,9 @@ namespace StompPlanet.Engine.UI;
 /// </summary>
 public class Text : Graphic
 {
+    /// <summary>The largest glyph raster; bigger text is drawn from it, scaled.</summary>
+    public const int MaxGlyphPixels = 256;
+
     string _text = string.Empty;
     UiFont? _font;
     int _fontSize = 40;
@@ -25,6 +28,8 @@ public class Text : Graphic
 
     readonly List<RichChar> _chars = new();
     readonly TextLayout _layout = new();
+    // Measuring for layout runs on its own buffers, so that it never disturbs what was built for drawing.
+    readonly TextLayout _measure = new();
     bool _parsed;
     float _builtScale = -1;
     int _builtGeneration = -1;
@@ -47,19 +52,19 @@ public class Text : Graphic
     public UiFont? Font
     {
         get => _font;
-        set { if (_font != value) { _font = value; SetVerticesDirty(); } }
+        set { if (_font != value) { _font = value; Remeasure(); } }
     }
 
     public int FontSize
     {
         get => _fontSize;
-        set { if (_fontSize != value) { _fontSize = Math.Max(1, value); _parsed = false; SetVerticesDirty(); } }
+        set { if (_fontSize != value) { _fontSize = Math.Max(1, value); _parsed = false; Remeasure(); } }
     }
 
     public bool Bold
     {
         get => _bold;
-        set { if (_bold != value) { _bold = value; SetVerticesDirty(); } }
+        set { if (_bold != value) { _bold = value; Remeasure(); } }
     }
 
     public TextAnchor Alignment
@@ -72,7 +77,7 @@ public class Text : Graphic
     public bool Wrap
     {
         get => _wrap;
-        set { if (_wrap != value) { _wrap = value; SetVerticesDirty(); } }
+        set { if (_wrap != value) { _wrap = value; Remeasure(); } }
     }
 
     public bool RichText
@@ -84,7 +89,7 @@ public class Text : Graphic
     public float LineSpacing
     {
         get => _lineSpacing;
-        set { if (_lineSpacing != value) { _lineSpacing = value; SetVerticesDirty(); } }
+        set { if (_lineSpacing != value) { _lineSpacing = value; Remeasure(); } }
     }
 
     /// <summary>Shrink the font (down to <see cref="MinSize"/>) until the text fits its rect.</summary>
@@ -140,6 +145,13 @@ public class Text : Graphic
 
     UiFont? MainFont => _bold ? (UiFonts.Bold ?? RegularFont) : RegularFont;
 
+    void Remeasure()
+    {
+        _measuredWidth = -1;
+        _measuredAt = float.NaN;
+        SetVerticesDirty();
+    }
+
     void EnsureParsed()
     {
         if (_parsed) return;
@@ -159,8 +171,8 @@ public class Text : Graphic
             EnsureParsed();
             if (_measuredWidth < 0)
             {
-                _layout.Run(_chars, f, BoldFont!, _fontSize, float.PositiveInfinity, _lineSpacing);
-                _measuredWidth = _layout.Width;
+                _measure.Run(_chars, f, BoldFont!, _fontSize, float.PositiveInfinity, _lineSpacing);
+                _measuredWidth = _measure.Width;
             }
             return _measuredWidth;
         }
@@ -177,10 +189,9 @@ public class Text : Graphic
             float w = _wrap ? RectTransform.Size.X : float.PositiveInfinity;
             if (!(w == _measuredAt))
             {
-                _layout.Run(_chars, f, BoldFont!, _fontSize, w, _lineSpacing);
+                _measure.Run(_chars, f, BoldFont!, _fontSize, w, _lineSpacing);
                 _measuredAt = w;
-                _measuredHeight = _layout.Height;
-                SetVerticesDirty();
+                _measuredHeight = _measure.Height;
             }
             return _measuredHeight;
         }
@@ -209,7 +220,6 @@ public class Text : Graphic
         if (_bestFit) size = FindBestFit(font, rect);
         ResolvedFontSize = size;
         _layout.Run(_chars, font, BoldFont!, size, maxWidth, _lineSpacing);
-        _measuredAt = float.NaN;
         int gen = GlyphCache.Generation;
         EmitGlyphs(mesh, rect, font, size);
         // Filling the cache may have cleared it half-way; the next draw rebuilds.
@@ -283,11 +293,14 @@ public class Text : Graphic
                         continue;
                     }
                     var f = c.Bold || _bold ? bold : regular;
-                    int px = Math.Max(1, (int)MathF.Round(charSize * scale));
+                    // Very large glyphs are drawn from a capped raster, scaled up.
+                    int wanted = Math.Max(1, (int)MathF.Round(charSize * scale));
+                    int px = Math.Min(wanted, MaxGlyphPixels);
+                    float up = wanted / (float)px;
                     var e = GlyphCache.Get(f, c.Codepoint, px, pass == 2 ? 0 : outlinePx);
                     if (e.Width == 0) continue;
-                    float gx = (penPx + e.Left) * inv, gy = (baselinePx + e.Top - e.Height) * inv;
-                    var r = new UiRect(gx, gy, e.Width * inv, e.Height * inv);
+                    float gx = (penPx + e.Left * up) * inv, gy = (baselinePx + (e.Top - e.Height) * up) * inv;
+                    var r = new UiRect(gx, gy, e.Width * up * inv, e.Height * up * inv);
                     if (pass == 0)
                     {
                         var sr = new UiRect(r.X + MathF.Round(_shadowOffset.X * scale) * inv, r.Y + MathF.Round(_shadowOffset.Y * scale) * inv, r.Width, r.Height);

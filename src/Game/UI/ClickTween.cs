@@ -17,7 +17,12 @@ public sealed class ClickTween : Button
 {
     public GraphicParam[] graphicParams = Array.Empty<GraphicParam>();
 
-    public ClickTween() => PressScale = 1f;
+    public ClickTween()
+    {
+        // The swell and the darkening are this button's feedback; the plain button's would come on top.
+        PressScale = 1f;
+        ColorTransition = false;
+    }
 
     protected override void Start()
     {

@@ -7,7 +7,10 @@ namespace StompPlanet.Game.UI;
 
 /// <summary>
 /// Start-up of the UI: fonts, the atlases (drawn once per process), stand-in panel templates, and the canvas
-/// with its layers, the toast and the note.
+/// with its layers, the toast and the note. In order: <see cref="Install"/>, <see cref="BuildCanvas"/>, then
+/// <c>UIMgr.Init()</c>, <c>AtlasManager.Instance.Init()</c>, <c>ResourcesManager.Instance.Init()</c> and
+/// <c>UIMgr.InitAllPanel()</c>. Screens register their own "UI/Panel/…" templates (with a stretched
+/// <see cref="RectTransform"/> root) before or after Install; theirs replace the stand-ins.
 /// </summary>
 public static class GameUi
 {

@@ -97,3 +97,32 @@ public class LayoutTests
         Assert.Equal(4 * 50 + 40 + 40, list.Size.Y, 2);
     }
 }
+
+public class SteadyLayoutTests
+{
+    [Fact]
+    public void A_settled_screen_rebuilds_no_meshes()
+    {
+        using var ui = new UiFixture();
+        var list = UiFixture.Node("List", ui.Root, 300, 10);
+        var group = list.SceneObject.AddComponent<VerticalLayoutGroup>();
+        group.ChildControlHeight = true;
+        group.ChildControlWidth = true;
+        list.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var texts = new List<Text>();
+        for (int i = 0; i < 5; i++)
+        {
+            var t = UiFixture.Node("T" + i, list, 300, 10).SceneObject.AddComponent<Text>();
+            t.Content = "words that wrap over more than one line " + i;
+            t.BestFit = i % 2 == 0;
+            texts.Add(t);
+        }
+        ui.Run.Step(3);
+        int before = texts.Sum(t => t.RebuildCount);
+        ui.Run.Step(10);
+        Assert.Equal(before, texts.Sum(t => t.RebuildCount));
+        texts[0].Content = "short";
+        ui.Run.Step(2);
+        Assert.True(texts.Sum(t => t.RebuildCount) > before);
+    }
+}

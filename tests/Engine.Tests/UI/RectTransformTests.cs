@@ -114,3 +114,18 @@ public class RectTransformTests
         Assert.Equal(new Vector2(-50, -200), child.SizeDelta);
     }
 }
+
+public class UiObjectCreationTests
+{
+    [Fact]
+    public void A_new_object_takes_a_fresh_rect_transform_as_its_own_and_an_attached_one_as_its_parent()
+    {
+        using var ui = new UiFixture();
+        var button = new StompPlanet.Engine.Scenes.SceneObject("Button", new RectTransform());
+        Assert.IsType<RectTransform>(button.Transform);
+        Assert.Null(button.Transform.Parent);
+        var child = new StompPlanet.Engine.Scenes.SceneObject("Child", button.Transform);
+        Assert.Same(button.Transform, child.Transform.Parent);
+        Assert.IsNotType<RectTransform>(child.Transform);
+    }
+}

@@ -50,6 +50,9 @@ public class RichTextTests
         Assert.Equal(0.5f, chars[7].Scale);
         // An absolute size is relative to the text's own font size.
         Assert.Equal(0.5f, Parse("<size=20>x", 40)[0].Scale);
+        // A typed name cannot ask for giant or vanishing glyphs.
+        Assert.Equal(RichTextParser.MaxScale, Parse("<size=99999%>x")[0].Scale);
+        Assert.Equal(RichTextParser.MinScale, Parse("<size=0.001%>x")[0].Scale);
     }
 
     [Fact]

@@ -125,5 +125,9 @@ public class TextTests
         Input.InputState.ScreenSize = new Vector2(1080, 1920);
         ui.Run.Step();
         Assert.Equal(20, text.Mesh.Pos[2].X - text.Mesh.Pos[0].X, 3);
+        // Huge text is drawn from a capped raster, scaled up to the same size on screen.
+        text.FontSize = 1000;
+        ui.Run.Step();
+        Assert.Equal(500, text.Mesh.Pos[2].X - text.Mesh.Pos[0].X, 0);
     }
 }

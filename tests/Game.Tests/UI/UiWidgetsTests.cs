@@ -32,3 +32,31 @@ public class UiWidgetsTests
         Assert.True(list.Content.AnchoredPosition.Y <= 8 * 90 + 7 * 10 + 20 - 400 + 0.5f);
     }
 }
+
+public class SteadyScreenTests
+{
+    [Fact]
+    public void A_settled_screen_of_controls_builds_no_meshes_per_frame()
+    {
+        using var ui = new UiGameFixture();
+        var layer = ui.Layer("Default");
+        UiWidgets.Toggle(layer, "Toggle", "Music", true).RectTransform.At(0, 700);
+        UiWidgets.Slider(layer, "Slider", 400, 44, 0.5f).RectTransform.At(0, 600);
+        UiWidgets.ProgressBar(layer, "Bar", 400).RectTransform.At(0, 500);
+        var field = UiWidgets.InputField(layer, "Name", "Name…", 500);
+        field.RectTransform.At(0, 400);
+        var list = UiWidgets.ScrollList(layer, "List", 600, 500);
+        list.RectTransform().At(0, -200);
+        for (int i = 0; i < 10; i++)
+        {
+            var row = UiBuild.Image(list.Content!, "Row" + i, null, 560, 80);
+            var t = UiBuild.Label(row.Transform, "Text", $"<color=#AB4140>Row</color> {i} <sprite=\"Coin\" index=0>", 36, 500, 70);
+            t.BestFit = true;
+        }
+        ui.Run.Step(5);
+        var graphics = Engine.Scenes.SceneObject.FindObjectsOfType<Engine.UI.Graphic>();
+        int before = graphics.Sum(g => g.RebuildCount);
+        ui.Run.Step(30);
+        Assert.Equal(before, graphics.Sum(g => g.RebuildCount));
+    }
+}

@@ -57,7 +57,8 @@ public static class GameSprites
         GlyphCache.UseRegion(s_ui.Texture, gx, gy, gw, gh);
         Image.WhiteSprite = s_ui.GetSprite("white");
         LastBuildMilliseconds = sw.Elapsed.TotalMilliseconds;
-        Log.Info($"UI atlases drawn in {LastBuildMilliseconds:0} ms");
+        Log.Info($"UI atlases drawn in {LastBuildMilliseconds:0} ms: " + string.Join(", ",
+            new[] { s_ui, s_big, s_dino, s_io }.Select(a => $"{a.Name} {a.Texture.Width}x{a.Texture.Height} ({a.SpriteCount})")));
     }
 
     /// <summary>Register the atlases as resources (again after an engine reset) and the inline text sprites.</summary>
@@ -71,6 +72,7 @@ public static class GameSprites
         RichTextSprites.Register("Coin", s_ui!.GetSprite("icon-coin-small")!);
         RichTextSprites.Register("Ad", s_ui.GetSprite("icon-ad-small")!);
         RichTextSprites.DefaultSet ??= "Coin";
+        DinosaurIconRenderer.Begin(s_dino!, DinosaurAtlasArt.Icons());
     }
 
     public static Sprite? Get(string atlas, string name) => atlas switch

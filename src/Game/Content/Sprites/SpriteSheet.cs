@@ -70,8 +70,8 @@ public sealed class SpriteSheet
             x += e.Width + Gap;
             shelf = Math.Max(shelf, e.Height);
         }
-        int height = 1;
-        while (height < y + shelf + Gap) height *= 2;
+        // Only as tall as the rows need (GPUs here take any size): the UI atlas would waste a third at a power of two.
+        int height = (y + shelf + Gap + 15) / 16 * 16;
 
         var texture = new Texture(_name, _width, height);
         var info = new SKImageInfo(_width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
