@@ -8,7 +8,8 @@ namespace StompPlanet.Bench;
 
 /// <summary>
 /// One whole drawn frame of a 1,500-object scene at 540 × 960 in a hidden window (needs a display: run under
-/// xvfb-run). Frames per second = 1 s / the mean; the draw-call count is printed at the end.
+/// xvfb-run). Frames per second = 1 s / the mean; the draw-call count is printed at the end. For diagnosis,
+/// XKNOB=noshadow|hard|1024|noground|noobj|small changes the scene, XMSAA=1 turns on 4× multisampling.
 /// </summary>
 [MemoryDiagnoser]
 public class RenderFrameBench
@@ -27,8 +28,9 @@ public class RenderFrameBench
         var cam = RenderBenchScene.Build(Overview);
         var knob = Environment.GetEnvironmentVariable("XKNOB") ?? "";
         if (knob == "noshadow") cam.RenderShadows = false;
-        if (knob == "hard") RenderSettings.Shadows = new ShadowQuality("x", 2048, 90, 0, false);
-        if (knob == "1024") RenderSettings.Shadows = new ShadowQuality("x", 1024, 90, 1, false);
+        if (knob == "hard") RenderSettings.Shadows = new ShadowQuality("x", 1024, 60, 0, false);
+        if (knob == "512") RenderSettings.Shadows = new ShadowQuality("x", 512, 60, 1, false);
+        if (knob == "128") RenderSettings.Shadows = new ShadowQuality("x", 128, 60, 1, false);
         if (knob == "noground") foreach (var r in MeshRenderer.All) if (r.Mesh!.Name == "BenchGround") r.Enabled = false;
         if (knob == "noobj") foreach (var r in MeshRenderer.All) if (r.Mesh!.Name != "BenchGround") r.Enabled = false;
         if (knob == "small") cam.Rect = new System.Numerics.Vector4(0, 0, 0.25f, 0.25f);
@@ -54,7 +56,7 @@ public class RenderFrameBench
         var bench = new RenderFrameBench { Overview = overview };
         bench.Setup();
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        double engine = 0, present = 0;
+        double engine = 0, present = 0, world = 0;
         for (int i = 0; i < frames; i++)
         {
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -65,9 +67,10 @@ public class RenderFrameBench
             long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             engine += (t1 - t0) / (double)System.Diagnostics.Stopwatch.Frequency;
             present += (t2 - t1) / (double)System.Diagnostics.Stopwatch.Frequency;
+            world += RenderStats.WorldMilliseconds;
         }
         double total = sw.Elapsed.TotalSeconds;
-        Console.WriteLine($"{(overview ? "overview" : "match view")}: {frames / total:0.0} fps over {frames} frames at 540x960: engine step {engine / frames * 1000:0.00} ms, drawing {present / frames * 1000:0.00} ms a frame");
+        Console.WriteLine($"{(overview ? "overview" : "match view")}: {frames / total:0.0} fps over {frames} frames at 540x960: engine step {engine / frames * 1000:0.00} ms, drawing {present / frames * 1000:0.00} ms a frame (world pass calls {world / frames:0.00} ms, the rest is rasterising and presenting)");
         bench.Cleanup();
     }
 

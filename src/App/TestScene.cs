@@ -4,6 +4,8 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
+using StompPlanet.Engine.Resources;
+using StompPlanet.Game.Content;
 using StompPlanet.Game.Content.Models;
 
 namespace StompPlanet.App;
@@ -140,39 +142,13 @@ public static class TestScene
 
     static SceneObject BuildWalker(Transform parent)
     {
-        var model = DinosaurModelBuilder.Build(DinoFamilies.Get(11), 11);
-        var walker = new SceneObject("Walker", parent);
-        var mat = new Material("Walker", ShaderKind.Lit);
-        var body = ToSceneObject(model.Root, walker.Transform, mat);
-        float scale = 3.2f / model.DesignHeight;
-        body.Transform.LocalScale = new Vector3(scale);
+        // The game's own raptor, from its template (with its animator, body and hidden crown).
+        if (!ResourceStore.HasTemplate("SelfAnimal/Raptor1")) ContentRegistry.RegisterAll();
+        var walker = ResourceStore.Instantiate("SelfAnimal/Raptor1", parent) ?? new SceneObject("Walker", parent);
+        walker.Name = "Walker";
+        walker.Transform.LocalScale = new Vector3(2.2f);
         walker.AddComponent<Walk>();
-        AddCoin(walker.Transform);
         return walker;
-    }
-
-    /// <summary>A coin hovering over the walker, bobbing and spinning on endless tweens.</summary>
-    static void AddCoin(Transform parent)
-    {
-        var coin = new SceneObject("Coin", parent);
-        coin.Transform.LocalPosition = new Vector3(0, 4.2f, 0.4f);
-        coin.Transform.LocalScale = new Vector3(1.4f);
-        coin.AddComponent(new MeshRenderer(PropModels.Coin(), new Material("Coin", ShaderKind.Lit)));
-        coin.Transform.LocalMoveYTo(4.9f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        coin.Transform.LocalRotateBy(new Vector3(0, 360, 0), 1.6f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
-    }
-
-    static SceneObject ToSceneObject(ModelNode node, Transform parent, Material mat)
-    {
-        var obj = new SceneObject(node.Name, parent);
-        obj.Transform.LocalPosition = node.Position;
-        obj.Transform.LocalRotation = node.Rotation;
-        obj.Transform.LocalScale = node.Scale;
-        if (node.Mesh != null) obj.AddComponent(new MeshRenderer(node.Mesh, mat));
-        // Only the leader of a match wears the crown.
-        if (node.Name == "Crown") obj.SetActive(false);
-        foreach (var c in node.Children) ToSceneObject(c, obj.Transform, mat);
-        return obj;
     }
 
     /// <summary>Walks the road: out along +Z, a turn, and back.</summary>

@@ -22,9 +22,11 @@ public sealed class WorldPass : IRaylibPass
 
     public void Draw(RaylibWindow window)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         RenderStats.BeginFrame();
         _renderer?.RenderAllCameras(GetScreenWidth(), GetScreenHeight());
         RenderStats.EndFrame();
+        RenderStats.WorldMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         GpuMeshes.EndFrame();
     }
 

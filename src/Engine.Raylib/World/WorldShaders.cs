@@ -16,6 +16,7 @@ internal static class WorldShaders
         layout(location = 10) in mat4 instanceTransform;
 
         uniform mat4 u_viewProj;
+        uniform mat4 u_lightViewProj;
         uniform vec3 u_camPos;
         uniform vec4 u_bend;      // bendX, bendZ (already scaled), biasX, biasZ
         uniform vec4 u_texST;     // scale xy, offset zw
@@ -24,11 +25,12 @@ internal static class WorldShaders
         out vec4 v_color;
         out vec2 v_uv;
         out vec3 v_world;
+        out vec3 v_light;
 
         void main()
         {
-            // Vertex work is single-threaded on the software renderer, so anything that can wait for the
-            // fragment stage (shadow lookup position, fog distance) is done there.
+            // The sun's view is affine (orthographic), so its coordinates interpolate exactly: one matrix
+            // per vertex instead of one per pixel.
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             float dx = world.x - u_camPos.x + u_bend.z;
             float dz = world.z - u_camPos.z + u_bend.w;
@@ -38,6 +40,7 @@ internal static class WorldShaders
             v_color = vertexColor;
             v_uv = vertexTexCoord * u_texST.xy + u_texST.zw;
             v_world = world.xyz;
+            v_light = (u_lightViewProj * world).xyz * 0.5 + 0.5;
             gl_Position = u_viewProj * world;
         }
         """;
@@ -48,8 +51,8 @@ internal static class WorldShaders
         in vec4 v_color;
         in vec2 v_uv;
         in vec3 v_world;
+        in vec3 v_light;
 
-        uniform mat4 u_lightViewProj;
         uniform vec3 u_camPos;
         uniform sampler2D texture0;
         uniform sampler2D u_shadowMap;
@@ -84,8 +87,7 @@ internal static class WorldShaders
         float sunVisibility(float ndl)
         {
             if (u_shadowParams.x < 0.5 || ndl <= 0.0) return 1.0;
-            vec4 lp = u_lightViewProj * vec4(v_world, 1.0);
-            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
+            vec3 p = v_light;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float depth = p.z - u_shadowParams.w * (1.0 + 2.0 * (1.0 - ndl));
             float lit;
@@ -145,9 +147,9 @@ internal static class WorldShaders
         }
         """;
 
+    // Depth only: nothing to write but the depth the rasteriser already has.
     public const string DepthFragment = """
         #version 330
-        out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main() { }
         """;
 }

@@ -45,8 +45,14 @@ public sealed class Camera : Behaviour
         set { _depth = value; s_orderDirty = true; }
     }
 
+    RenderTexture? _target;
+
     /// <summary>Draw into this texture instead of the window.</summary>
-    public RenderTexture? TargetTexture { get; set; }
+    public RenderTexture? TargetTexture
+    {
+        get => _target;
+        set { _target = value; s_orderDirty = true; }
+    }
 
     /// <summary>Part of the target to draw into: x, y, width, height in viewport units (y up).</summary>
     public Vector4 Rect { get; set; } = new(0, 0, 1, 1);

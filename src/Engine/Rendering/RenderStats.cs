@@ -12,6 +12,9 @@ public static class RenderStats
     public static int CulledRenderers { get; private set; }
     public static int ParticlesDrawn { get; private set; }
 
+    /// <summary>Milliseconds the world pass took on the calling thread (on a software renderer this includes vertex work).</summary>
+    public static double WorldMilliseconds { get; set; }
+
     static int s_draw, s_shadow, s_instances, s_triangles, s_visible, s_culled, s_particles;
 
     /// <summary>Start counting a new frame.</summary>
