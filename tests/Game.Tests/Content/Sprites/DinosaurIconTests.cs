@@ -193,4 +193,102 @@ public class DinosaurIconTests
         Assert.Equal(source.Pixels, copy.Pixels);
         Assert.Contains(run.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("rendering again", StringComparison.Ordinal));
     }
+
+    /// <summary>Stands in for the GPU: paints an opaque block into the target and notes what it was shown.</summary>
+    sealed class PaintingDevice : IRenderDevice
+    {
+        public int Renders, Releases;
+        public readonly List<string> Problems = new();
+
+        public void Render(Camera camera)
+        {
+            Renders++;
+            var root = camera.RenderRoot!;
+            if (root.Find("Model/Hips/Neck/Head/Crown") is { } crown && crown.SceneObject.ActiveSelf) Problems.Add("crown shown");
+            if (camera.RenderShadows) Problems.Add("shadows on");
+            if (RenderSettings.FogEnabled) Problems.Add("fog on");
+            if (root.GetComponentInChildren<Engine.Animation.Animator>() is { } a && !a.IsInState("Idle")) Problems.Add("not idle");
+            var t = camera.TargetTexture!;
+            Array.Clear(t.Pixels);
+            for (int y = t.Height / 3; y < t.Height * 2 / 3; y++)
+                for (int x = t.Width / 5; x < t.Width * 4 / 5; x++)
+                {
+                    int p = (y * t.Width + x) * 4;
+                    t.Pixels[p] = 250; t.Pixels[p + 1] = (byte)Renders; t.Pixels[p + 2] = 5; t.Pixels[p + 3] = 255;
+                }
+        }
+
+        public void ReadBack(RenderTexture texture) { }
+        public void Release(Texture texture) => Releases++;
+    }
+
+    static byte[] Centre(Texture t, Sprite s)
+    {
+        int x = (int)s.PixelRect.Center.X, y = (int)s.PixelRect.Center.Y;
+        return t.Pixels.AsSpan((y * t.Width + x) * 4, 4).ToArray();
+    }
+
+    [Fact]
+    public async Task With_a_device_every_icon_is_replaced_one_a_frame_in_a_clean_studio_then_cached_for_the_next_start()
+    {
+        using var run = HeadlessRunner.Boot();
+        var device = new PaintingDevice();
+        int hookCalls = 0;
+        var sun = new Engine.Scenes.SceneObject("Sun");
+        var light = sun.AddComponent<Light>();
+        light.Color = Color.Hex("#FF0000");
+        light.Intensity = 0.9f;
+        var sunRotation = sun.Transform.Rotation;
+        RenderSettings.FogEnabled = true;
+        var ambient = RenderSettings.AmbientColor;
+        try
+        {
+            RenderDevice.Current = device;
+            TemplateHooks.Dinosaur = (_, _) => hookCalls++;
+            var atlas = DinosaurAtlasArt.Sheet().Build();
+            var jobs = DinosaurIconRenderer.Plan(atlas);
+            var drawn = jobs.Select(j => Centre(atlas.Texture, j.Sprite)).ToList();
+            int version = atlas.Texture.Version;
+
+            DinosaurIconRenderer.Begin(atlas);
+            DinosaurIconRenderer.Begin(atlas); // a second start-up call does not start a second worker
+            run.Step(1);
+            Assert.Equal(1, device.Renders);
+            run.Step(jobs.Count + 1);
+            Assert.Equal(jobs.Count, device.Renders);
+            Assert.Empty(device.Problems);
+            Assert.Equal(0, hookCalls);
+            Assert.Null(Engine.Scenes.SceneObject.FindObjectOfType<DinosaurIconWorker>());
+            Assert.True(device.Releases >= 1, "the render target is freed");
+            Assert.True(atlas.Texture.Version > version);
+            for (int i = 0; i < jobs.Count; i++)
+            {
+                var now = Centre(atlas.Texture, jobs[i].Sprite);
+                Assert.Equal(new byte[] { 250, (byte)(i + 1), 5, 255 }, now);
+                Assert.NotEqual(drawn[i], now);
+            }
+            // The scene's look is as it was.
+            Assert.True(RenderSettings.FogEnabled);
+            Assert.Equal(ambient, RenderSettings.AmbientColor);
+            Assert.Equal(Color.Hex("#FF0000"), light.Color);
+            Assert.Equal(0.9f, light.Intensity);
+            Assert.Equal(sunRotation, sun.Transform.Rotation);
+            Assert.False(DinosaurIconRenderer.LastFromCache);
+
+            // The next start takes the finished set from the data folder without rendering.
+            await DinosaurIconRenderer.LastSave;
+            var next = DinosaurIconCache.Key(atlas, jobs, typeof(PaintingDevice));
+            Assert.True(File.Exists(DinosaurIconCache.PathFor(next)));
+            var again = DinosaurAtlasArt.Sheet().Build();
+            Assert.Equal(jobs.Count, DinosaurIconRenderer.RenderInto(again));
+            Assert.True(DinosaurIconRenderer.LastFromCache);
+            Assert.Equal(jobs.Count, device.Renders);
+            Assert.Equal(atlas.Texture.Pixels, again.Texture.Pixels);
+        }
+        finally
+        {
+            RenderDevice.Current = null;
+            TemplateHooks.Dinosaur = null;
+        }
+    }
 }
