@@ -11,13 +11,19 @@ public sealed class DinosaurIconWorker : Behaviour
 {
     const int PerFrame = 1;
 
+    /// <summary>
+    /// Frames to wait before the first picture: the first one also warms up the model building and the
+    /// renderer (about 0.1 s), which the first frames of the menu should not pay.
+    /// </summary>
+    public const int StartDelayFrames = 15;
+
     readonly Queue<DinosaurIconRenderer.IconJob> _todo = new();
     readonly Stopwatch _spent = new();
     List<DinosaurIconRenderer.IconJob> _jobs = new();
     DinosaurIconStudio? _studio;
     SpriteAtlas? _atlas;
     string _key = "";
-    int _done;
+    int _done, _waited;
 
     /// <summary>The longest a frame spent on icons so far (start-up cost is judged by it).</summary>
     public static double LongestFrameMilliseconds { get; private set; }
@@ -35,6 +41,11 @@ public sealed class DinosaurIconWorker : Behaviour
         if (_atlas == null || !Snapshot.Available)
         {
             SceneObject.Destroy(SceneObject);
+            return;
+        }
+        if (_waited < StartDelayFrames)
+        {
+            _waited++;
             return;
         }
         long began = Stopwatch.GetTimestamp();

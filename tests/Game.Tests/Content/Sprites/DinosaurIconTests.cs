@@ -252,6 +252,8 @@ public class DinosaurIconTests
 
             DinosaurIconRenderer.Begin(atlas);
             DinosaurIconRenderer.Begin(atlas); // a second start-up call does not start a second worker
+            run.Step(DinosaurIconWorker.StartDelayFrames);
+            Assert.Equal(0, device.Renders);
             run.Step(1);
             Assert.Equal(1, device.Renders);
             run.Step(jobs.Count + 1);
