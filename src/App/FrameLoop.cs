@@ -74,6 +74,9 @@ public static class FrameLoop
         }
         finally
         {
+            // Quit hooks (the profile's quit save) run even when a frame failed.
+            try { Application.NotifyQuit(); }
+            catch (Exception e) { Log.Error($"quit: {e.Message}"); }
             EngineLoop.Reset();
             AudioSystem.UseDevice(null);
             window?.Dispose();

@@ -141,9 +141,10 @@ public static class EngineLoop
 
     static void DestroyAllObjects()
     {
-        foreach (var scene in new[] { SceneManager.ActiveScene, SceneManager.PersistentScene })
-            foreach (var root in scene.Roots.ToArray())
-                SceneObject.DestroyImmediate(root);
+        // The persistent scene last: destroy hooks in the active scene may still reach kept services.
+        SceneManager.DestroyRoots(SceneManager.ActiveScene);
+        SceneManager.DestroyRoots(SceneManager.PersistentScene);
+        SceneManager.DestroyRoots(SceneManager.ActiveScene);
     }
 
     /// <summary>Engine systems kept outside this file (tweens, physics, pools…) clear their state here.</summary>

@@ -104,13 +104,27 @@ public static class ResourceStore
         if (Pending.Count == 0) return;
         PendingSwap.AddRange(Pending);
         Pending.Clear();
-        foreach (var req in PendingSwap)
+        try
         {
-            var asset = Find(req.Path, req.AssetType);
-            if (asset == null) Log.Warning($"{req.Path} load fail");
-            req.Complete(asset);
+            foreach (var req in PendingSwap)
+            {
+                object? asset = null;
+                try
+                {
+                    asset = Find(req.Path, req.AssetType);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"{req.Path} could not be built: {e.Message}\n{e.StackTrace}");
+                }
+                if (asset == null) Log.Warning($"{req.Path} load fail");
+                req.Complete(asset);
+            }
         }
-        PendingSwap.Clear();
+        finally
+        {
+            PendingSwap.Clear();
+        }
     }
 
     internal static void Reset()
@@ -120,6 +134,7 @@ public static class ResourceStore
         AssetCache.Clear();
         TextCache.Clear();
         Pending.Clear();
+        PendingSwap.Clear();
     }
 }
 
@@ -143,6 +158,13 @@ public sealed class ResourceRequest
     {
         Asset = asset;
         IsDone = true;
-        Completed?.Invoke(this);
+        try
+        {
+            Completed?.Invoke(this);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{Path} load callback: {e.Message}\n{e.StackTrace}");
+        }
     }
 }

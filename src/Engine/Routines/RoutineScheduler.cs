@@ -20,6 +20,8 @@ public static class RoutineScheduler
 
     internal static void Reset()
     {
+        s_stoppingOwner = null;
+        s_stoppingStarter = null;
         Running.Clear();
         EndOfFrame.Clear();
         ByObject.Clear();
@@ -64,17 +66,43 @@ public static class RoutineScheduler
         SceneObject owner;
         try { owner = starter.SceneObject; } catch (InvalidOperationException) { return; }
         if (!ByObject.TryGetValue(owner, out var list)) return;
-        for (int i = list.Count - 1; i >= 0; i--)
-            if (i < list.Count && list[i].Starter == starter) Stop(list[i]);
+        var previous = s_stoppingStarter;
+        s_stoppingStarter = starter;
+        try
+        {
+            for (int i = list.Count - 1; i >= 0; i--)
+                if (i < list.Count && list[i].Starter == starter) Stop(list[i]);
+        }
+        finally
+        {
+            s_stoppingStarter = previous;
+        }
     }
 
     /// <summary>Stop every routine running on an object.</summary>
     public static void StopAllOn(SceneObject owner)
     {
         if (!ByObject.TryGetValue(owner, out var list)) return;
-        for (int i = list.Count - 1; i >= 0; i--)
-            if (i < list.Count) Stop(list[i]);
+        var previous = s_stoppingOwner;
+        s_stoppingOwner = owner;
+        try
+        {
+            for (int i = list.Count - 1; i >= 0; i--)
+                if (i < list.Count) Stop(list[i]);
+        }
+        finally
+        {
+            s_stoppingOwner = previous;
+        }
     }
+
+    // While everything of one object (or one part) is being stopped, a routine of that set that waits on
+    // another of the set must not take a step when the other stops first.
+    static SceneObject? s_stoppingOwner;
+    static Behaviour? s_stoppingStarter;
+
+    static bool BeingStopped(Routine r) =>
+        (s_stoppingOwner != null && r.Owner == s_stoppingOwner) || (s_stoppingStarter != null && r.Starter == s_stoppingStarter);
 
     /// <summary>Resume routines waiting for the next frame, for seconds or for a condition.</summary>
     internal static void StepFrame()
@@ -202,12 +230,14 @@ public static class RoutineScheduler
                 EndOfFrame.Add(r);
                 return true;
             case WaitUntil u:
-                if (u.Condition()) return false;
+                if (SafeCheck(r, u.Condition, false)) return false;
+                if (!r.IsRunning) return true;
                 r.Wait = Routine.WaitKind.Until;
                 r.Condition = u.Condition;
                 return true;
             case WaitWhile w:
-                if (!w.Condition()) return false;
+                if (!SafeCheck(r, w.Condition, true)) return false;
+                if (!r.IsRunning) return true;
                 r.Wait = Routine.WaitKind.While;
                 r.Condition = w.Condition;
                 return true;
@@ -245,12 +275,14 @@ public static class RoutineScheduler
             list.Remove(r);
             if (list.Count == 0) ByObject.Remove(r.Owner);
         }
-        // Routines waiting on this one go on right away, in this frame.
+        // Routines waiting on this one go on right away, in this frame, unless their owner is going away
+        // (stopping everything on an object stops the waiter too).
         var waiters = r.Waiters;
         r.Waiters = null;
         if (waiters != null)
             foreach (var w in waiters)
-                if (w.IsRunning && w.Wait == Routine.WaitKind.Other) Advance(w);
+                if (w.IsRunning && w.Wait == Routine.WaitKind.Other && !BeingStopped(w) && !w.Owner.IsDestroyed && w.Owner.ActiveInHierarchy)
+                    Advance(w);
     }
 
     static void Compact()

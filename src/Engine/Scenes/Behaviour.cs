@@ -15,6 +15,7 @@ public abstract class Behaviour : Component
     internal bool EnabledCalled;
     internal int UpdateSlot = -1;
     internal int StartSlot = -1;
+    internal int LastPass;
 
     /// <summary>Whether the part takes part in updates. Changing it calls OnEnable / OnDisable.</summary>
     public bool Enabled

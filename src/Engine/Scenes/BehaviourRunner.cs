@@ -10,6 +10,7 @@ internal static class BehaviourRunner
     static readonly List<Behaviour?> StartQueue = new(256);
     static int s_holes;
     static int s_iterating;
+    static int s_pass;
 
     internal static int ActiveCount => UpdateList.Count - s_holes;
 
@@ -120,12 +121,16 @@ internal static class BehaviourRunner
     static void RunPass(Action<Behaviour> hook, string hookName)
     {
         s_iterating++;
+        // A part disabled and enabled again during the pass moves to the end of the list: the stamp keeps it
+        // from running twice in one pass.
+        int pass = ++s_pass;
         try
         {
             for (int i = 0; i < UpdateList.Count; i++)
             {
                 var b = UpdateList[i];
-                if (b == null || !b.Started) continue;
+                if (b == null || !b.Started || b.LastPass == pass) continue;
+                b.LastPass = pass;
                 Guard(b, hook, hookName);
             }
         }

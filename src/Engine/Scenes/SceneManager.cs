@@ -57,23 +57,55 @@ public static class SceneManager
         }
         if (!op.AllowSceneActivation) return;
         s_pending = null;
-        Activate(op.SceneName, Registry[op.SceneName]);
+        try
+        {
+            Activate(op.SceneName, Registry[op.SceneName]);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"scene {op.SceneName} failed to build: {e.Message}\n{e.StackTrace}");
+        }
         op.Progress = 1f;
         op.IsDone = true;
-        op.RaiseCompleted();
+        try
+        {
+            op.RaiseCompleted();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"scene {op.SceneName} load callback: {e.Message}\n{e.StackTrace}");
+        }
     }
 
     static void Activate(string name, SceneEntry entry)
     {
         var old = ActiveScene;
-        var roots = old.Roots.ToArray();
-        foreach (var root in roots) SceneObject.DestroyImmediate(root);
+        // Until empty: destroy hooks may make new objects in the scene being unloaded.
+        DestroyRoots(old);
         old.IsLoaded = false;
         var scene = new Scene(name) { IsLoaded = true };
         ActiveScene = scene;
         Time.SceneLoaded();
         entry.Build(scene);
-        SceneLoaded?.Invoke(scene);
+        try
+        {
+            SceneLoaded?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"scene {name} loaded handler: {e.Message}\n{e.StackTrace}");
+        }
+    }
+
+    /// <summary>Destroy every root of a scene, including roots that destroy hooks make meanwhile.</summary>
+    internal static void DestroyRoots(Scene scene)
+    {
+        while (scene.Roots.Count > 0)
+        {
+            var root = scene.Roots[0];
+            if (root.IsDestroyed) scene.RemoveRoot(root);
+            else SceneObject.DestroyImmediate(root);
+        }
     }
 
     internal static void VisitAll(Func<SceneObject, bool> visitor, bool includeInactive)

@@ -56,3 +56,35 @@ public class SingletonTests
         Assert.True(second.IsAlive);
     }
 }
+
+public class SingletonResetTests
+{
+    public sealed class Ticker : MonoSingletonBase<Ticker>
+    {
+        public int Updates;
+        public override void Init() { }
+        protected override void Update() => Updates++;
+    }
+
+    sealed class UsesTickerOnDestroy : Behaviour
+    {
+        protected override void OnDestroy() => _ = Ticker.Instance;
+    }
+
+    [Fact]
+    public void AServiceTouchedWhileTheEngineResetsIsALiveServiceAfterwards()
+    {
+        using (var run = HeadlessRunner.Boot())
+        {
+            new SceneObject("a").AddComponent<UsesTickerOnDestroy>();
+            SceneObject.DestroyImmediate(Ticker.Instance.SceneObject);
+            run.Step();
+        }
+        using (var run = HeadlessRunner.Boot())
+        {
+            var ticker = Ticker.Instance;
+            run.Step(3);
+            Assert.True(ticker.Updates > 0);
+        }
+    }
+}

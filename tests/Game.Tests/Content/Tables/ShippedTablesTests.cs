@@ -152,6 +152,9 @@ public class ShippedTablesTests : IClassFixture<TableFixture>
         {
             Assert.InRange(_t.Levels.GetCurvedX(lv), 0.0005f, 0.005f);
             Assert.InRange(_t.Levels.GetCurvedZ(lv), 0.0005f, 0.005f);
+            // The top of the planet sits between the camera and the dinosaur, straight ahead of the camera.
+            Assert.Equal(0f, _t.Levels.GetCurvedBiasX(lv));
+            Assert.InRange(-_t.Levels.GetCurvedBiasZ(lv), 0f, -_t.Levels.GetCameraDistance(lv).Z);
             Assert.True(_t.Levels.GetSpeed(lv) > 0 && _t.Levels.GetAnimatorSpeed(lv) > 0 && _t.Levels.GetBodyRotateSpeed(lv) > 0);
             Assert.InRange(_t.Levels.GetCameraAngle(lv).X, 30f, 80f);
         }
