@@ -22,6 +22,10 @@ public sealed class WorldRenderer : IDisposable
     const int CullFront = 0;
     const int CullBack = 1;
 
+    // On a software renderer the pixels of queued triangles are only filled once the queue is handed over:
+    // handing it over every few thousand triangles keeps the worker threads busy while this one goes on.
+    const int FlushTriangles = 8000;
+
     readonly SurfaceShader _surface;
     readonly DepthShader _depth;
     readonly RenderList _list = new();
@@ -29,6 +33,7 @@ public sealed class WorldRenderer : IDisposable
     readonly ParticleDrawer _particles = new();
     readonly Action<Mesh, Matrix4x4[], int, EngineMaterial> _drawMeshes;
     ShadowMap? _shadowMap;
+    int _queuedTriangles;
     Matrix4x4[] _scratch = new Matrix4x4[256];
     readonly Texture2D _white;
 
@@ -70,8 +75,10 @@ public sealed class WorldRenderer : IDisposable
             : Vector4.Zero;
         if (shadows)
         {
+            long shadowStart = System.Diagnostics.Stopwatch.GetTimestamp();
             lightViewProj = ShadowFit.LightViewProjection(cam, light!.Direction, quality, _list);
             shadows = DrawShadowMap(lightViewProj, quality, camPos, bend, cam, screenWidth, screenHeight, toTexture ? target : null);
+            RenderStats.ShadowMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(shadowStart).TotalMilliseconds;
         }
 
         int vw = toTexture ? target!.Width : screenWidth;
@@ -97,7 +104,15 @@ public sealed class WorldRenderer : IDisposable
 
         Rlgl.SetBlendMode(BlendMode.Alpha);
         var opaque = _list.Opaque;
-        for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i], shadows, frontCull);
+        _queuedTriangles = 0;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            var b = opaque[i];
+            DrawBatch(b, shadows, frontCull);
+            _queuedTriangles += b.Count * b.Mesh.TriangleCount;
+            if (_queuedTriangles >= FlushTriangles) FlushQueued();
+        }
+        if (_queuedTriangles > 0) FlushQueued();
 
         var blended = _list.Blended;
         if (blended.Count > 0)
@@ -113,7 +128,9 @@ public sealed class WorldRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Alpha);
         }
 
+        long particleStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _particles.Draw(cam, _surface, _drawMeshes, frontCull);
+        RenderStats.ParticleMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(particleStart).TotalMilliseconds;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -248,6 +265,12 @@ public sealed class WorldRenderer : IDisposable
         fixed (Matrix4x4* p = _scratch) DrawMeshInstanced(gpu, _surface.Material, p, count);
         if (blended) Rlgl.SetBlendMode(BlendMode.Alpha);
         RenderStats.CountDraw(count, mesh.TriangleCount);
+    }
+
+    void FlushQueued()
+    {
+        GpuFlush.Now();
+        _queuedTriangles = 0;
     }
 
     static RlColor ToRl(EngineColor c)
