@@ -62,12 +62,17 @@ public sealed class WorldRenderer : IDisposable
     {
         var target = cam.TargetTexture;
         bool toTexture = target != null;
-        _list.Build(cam);
-        RenderStats.CountCulling(_list.VisibleCount, _list.CulledCount);
-
         var light = Light.Main;
         var quality = cam.ShadowQualityOverride ?? RenderSettings.Shadows;
-        bool shadows = cam.RenderShadows && light != null && light.IsActiveAndEnabled && light.CastShadows && _list.BatchCount > 0;
+        bool shadows = cam.RenderShadows && light != null && light.IsActiveAndEnabled && light.CastShadows;
+        // Only a close fit needs to know what the camera sees before the shadow map is drawn. Otherwise the
+        // view is gathered afterwards, while the rasteriser is still busy filling the map.
+        bool listFirst = !shadows || quality.CloseFit;
+        if (listFirst)
+        {
+            _list.Build(cam);
+            shadows &= _list.BatchCount > 0;
+        }
         Matrix4x4 lightViewProj = Matrix4x4.Identity;
         var camPos = cam.Transform.Position;
         var bend = cam.ApplyWorldBend && !WorldBend.IsFlat
@@ -80,6 +85,8 @@ public sealed class WorldRenderer : IDisposable
             shadows = DrawShadowMap(lightViewProj, quality, camPos, bend, cam, screenWidth, screenHeight, toTexture ? target : null);
             RenderStats.ShadowMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(shadowStart).TotalMilliseconds;
         }
+        if (!listFirst) _list.Build(cam);
+        RenderStats.CountCulling(_list.VisibleCount, _list.CulledCount);
 
         int vw = toTexture ? target!.Width : screenWidth;
         int vh = toTexture ? target!.Height : screenHeight;
