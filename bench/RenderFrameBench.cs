@@ -56,7 +56,7 @@ public class RenderFrameBench
         var bench = new RenderFrameBench { Overview = overview };
         bench.Setup();
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        double engine = 0, present = 0, world = 0;
+        double engine = 0, present = 0, world = 0, shadow = 0, particles = 0;
         for (int i = 0; i < frames; i++)
         {
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -68,9 +68,11 @@ public class RenderFrameBench
             engine += (t1 - t0) / (double)System.Diagnostics.Stopwatch.Frequency;
             present += (t2 - t1) / (double)System.Diagnostics.Stopwatch.Frequency;
             world += RenderStats.WorldMilliseconds;
+            shadow += RenderStats.ShadowMilliseconds;
+            particles += RenderStats.ParticleMilliseconds;
         }
         double total = sw.Elapsed.TotalSeconds;
-        Console.WriteLine($"{(overview ? "overview" : "match view")}: {frames / total:0.0} fps over {frames} frames at 540x960: engine step {engine / frames * 1000:0.00} ms, drawing {present / frames * 1000:0.00} ms a frame (world pass calls {world / frames:0.00} ms, the rest is rasterising and presenting)");
+        Console.WriteLine($"{(overview ? "overview" : "match view")}: {frames / total:0.0} fps over {frames} frames at 540x960: engine step {engine / frames * 1000:0.00} ms, drawing {present / frames * 1000:0.00} ms a frame (world pass calls {world / frames:0.00} ms of which shadows {shadow / frames:0.00}, particles {particles / frames:0.00}; the rest is rasterising and presenting)");
         bench.Cleanup();
     }
 

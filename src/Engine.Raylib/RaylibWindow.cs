@@ -21,7 +21,11 @@ public sealed class RaylibWindow : IGameWindow
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public RaylibWindow(int width, int height, string title, bool hidden = false, bool antialias = true)
+    /// <param name="antialias">
+    /// 4× multisampling. Off by default: on a software renderer it costs about 40 % of the frame, and at
+    /// phone size the flat, low-poly world shows only faint stair steps without it.
+    /// </param>
+    public RaylibWindow(int width, int height, string title, bool hidden = false, bool antialias = false)
     {
         if (!DisplayAvailable) throw new InvalidOperationException("no display: set DISPLAY or run with --headless");
         var flags = ConfigFlags.ResizableWindow;

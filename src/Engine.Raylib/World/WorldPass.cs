@@ -24,6 +24,7 @@ public sealed class WorldPass : IRaylibPass
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         RenderStats.BeginFrame();
+        RenderStats.ShadowMilliseconds = RenderStats.ParticleMilliseconds = 0;
         _renderer?.RenderAllCameras(GetScreenWidth(), GetScreenHeight());
         RenderStats.EndFrame();
         RenderStats.WorldMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;

@@ -22,6 +22,10 @@ public sealed class WorldRenderer : IDisposable
     const int CullFront = 0;
     const int CullBack = 1;
 
+    // On a software renderer the pixels of queued triangles are only filled once the queue is handed over:
+    // handing it over every few thousand triangles keeps the worker threads busy while this one goes on.
+    const int FlushTriangles = 8000;
+
     readonly SurfaceShader _surface;
     readonly DepthShader _depth;
     readonly RenderList _list = new();
@@ -29,6 +33,7 @@ public sealed class WorldRenderer : IDisposable
     readonly ParticleDrawer _particles = new();
     readonly Action<Mesh, Matrix4x4[], int, EngineMaterial> _drawMeshes;
     ShadowMap? _shadowMap;
+    int _queuedTriangles;
     Matrix4x4[] _scratch = new Matrix4x4[256];
     readonly Texture2D _white;
 
@@ -57,12 +62,17 @@ public sealed class WorldRenderer : IDisposable
     {
         var target = cam.TargetTexture;
         bool toTexture = target != null;
-        _list.Build(cam);
-        RenderStats.CountCulling(_list.VisibleCount, _list.CulledCount);
-
         var light = Light.Main;
         var quality = cam.ShadowQualityOverride ?? RenderSettings.Shadows;
-        bool shadows = cam.RenderShadows && light != null && light.IsActiveAndEnabled && light.CastShadows && _list.BatchCount > 0;
+        bool shadows = cam.RenderShadows && light != null && light.IsActiveAndEnabled && light.CastShadows;
+        // Only a close fit needs to know what the camera sees before the shadow map is drawn. Otherwise the
+        // view is gathered afterwards, while the rasteriser is still busy filling the map.
+        bool listFirst = !shadows || quality.CloseFit;
+        if (listFirst)
+        {
+            _list.Build(cam);
+            shadows &= _list.BatchCount > 0;
+        }
         Matrix4x4 lightViewProj = Matrix4x4.Identity;
         var camPos = cam.Transform.Position;
         var bend = cam.ApplyWorldBend && !WorldBend.IsFlat
@@ -70,9 +80,13 @@ public sealed class WorldRenderer : IDisposable
             : Vector4.Zero;
         if (shadows)
         {
+            long shadowStart = System.Diagnostics.Stopwatch.GetTimestamp();
             lightViewProj = ShadowFit.LightViewProjection(cam, light!.Direction, quality, _list);
             shadows = DrawShadowMap(lightViewProj, quality, camPos, bend, cam, screenWidth, screenHeight, toTexture ? target : null);
+            RenderStats.ShadowMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(shadowStart).TotalMilliseconds;
         }
+        if (!listFirst) _list.Build(cam);
+        RenderStats.CountCulling(_list.VisibleCount, _list.CulledCount);
 
         int vw = toTexture ? target!.Width : screenWidth;
         int vh = toTexture ? target!.Height : screenHeight;
@@ -97,7 +111,15 @@ public sealed class WorldRenderer : IDisposable
 
         Rlgl.SetBlendMode(BlendMode.Alpha);
         var opaque = _list.Opaque;
-        for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i], shadows, frontCull);
+        _queuedTriangles = 0;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            var b = opaque[i];
+            DrawBatch(b, shadows, frontCull);
+            _queuedTriangles += b.Count * b.Mesh.TriangleCount;
+            if (_queuedTriangles >= FlushTriangles) FlushQueued();
+        }
+        if (_queuedTriangles > 0) FlushQueued();
 
         var blended = _list.Blended;
         if (blended.Count > 0)
@@ -113,7 +135,9 @@ public sealed class WorldRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Alpha);
         }
 
+        long particleStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _particles.Draw(cam, _surface, _drawMeshes, frontCull);
+        RenderStats.ParticleMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(particleStart).TotalMilliseconds;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -248,6 +272,12 @@ public sealed class WorldRenderer : IDisposable
         fixed (Matrix4x4* p = _scratch) DrawMeshInstanced(gpu, _surface.Material, p, count);
         if (blended) Rlgl.SetBlendMode(BlendMode.Alpha);
         RenderStats.CountDraw(count, mesh.TriangleCount);
+    }
+
+    void FlushQueued()
+    {
+        GpuFlush.Now();
+        _queuedTriangles = 0;
     }
 
     static RlColor ToRl(EngineColor c)

@@ -20,26 +20,29 @@ internal static class WorldShaders
         uniform vec3 u_camPos;
         uniform vec4 u_bend;      // bendX, bendZ (already scaled), biasX, biasZ
         uniform vec4 u_texST;     // scale xy, offset zw
+        uniform vec3 u_toLight;
+        uniform vec4 u_fog;       // on, start, end
 
-        out vec3 v_normal;
         out vec4 v_color;
         out vec2 v_uv;
-        out vec3 v_world;
         out vec3 v_light;
+        out vec3 v_shade;         // ambient factor, sun factor (n·l), fog
 
         void main()
         {
-            // The sun's view is affine (orthographic), so its coordinates interpolate exactly: one matrix
-            // per vertex instead of one per pixel.
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             float dx = world.x - u_camPos.x + u_bend.z;
             float dz = world.z - u_camPos.z + u_bend.w;
             world.y -= u_bend.x * dx * dx + u_bend.y * dz * dz;
+            // The world is low-poly with flat faces: lighting per vertex equals lighting per pixel, and every
+            // value handed on to the pixels costs the software rasteriser on each triangle.
             // Scales are near uniform in this world: the model matrix turns normals well enough.
-            v_normal = mat3(instanceTransform) * vertexNormal;
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            float fog = u_fog.x > 0.5 ? clamp((distance(world.xyz, u_camPos) - u_fog.y) / max(u_fog.z - u_fog.y, 0.001), 0.0, 1.0) : 0.0;
+            v_shade = vec3(0.8 + 0.2 * n.y, max(dot(n, u_toLight), 0.0), fog);
             v_color = vertexColor;
             v_uv = vertexTexCoord * u_texST.xy + u_texST.zw;
-            v_world = world.xyz;
+            // The sun's view is affine (orthographic), so its coordinates interpolate exactly.
             v_light = (u_lightViewProj * world).xyz * 0.5 + 0.5;
             gl_Position = u_viewProj * world;
         }
@@ -47,23 +50,19 @@ internal static class WorldShaders
 
     public const string Fragment = """
         #version 330
-        in vec3 v_normal;
         in vec4 v_color;
         in vec2 v_uv;
-        in vec3 v_world;
         in vec3 v_light;
+        in vec3 v_shade;
 
-        uniform vec3 u_camPos;
         uniform sampler2D texture0;
         uniform sampler2D u_shadowMap;
         uniform vec4 u_color;
         uniform vec4 u_emission;
-        uniform vec3 u_toLight;
         uniform vec3 u_lightColor;
         uniform vec3 u_ambient;
         uniform vec4 u_shadowColor;   // rgb tint, a strength
         uniform vec4 u_shadowParams;  // on, texel size, filter radius, bias
-        uniform vec4 u_fog;           // on, start, end
         uniform vec3 u_fogColor;
         uniform float u_lit;
         uniform float u_additive;
@@ -111,21 +110,16 @@ internal static class WorldShaders
             vec3 rgb = base.rgb;
             if (u_lit > 0.5)
             {
-                vec3 n = normalize(v_normal);
-                float ndl = max(dot(n, u_toLight), 0.0);
+                float ndl = v_shade.y;
                 float vis = sunVisibility(ndl);
                 float shade = 1.0 - (1.0 - vis) * u_shadowColor.a * 2.0;
-                vec3 light = u_ambient * (0.8 + 0.2 * n.y) + u_lightColor * ndl * max(shade, 0.0);
+                vec3 light = u_ambient * v_shade.x + u_lightColor * ndl * max(shade, 0.0);
                 // Shadowed parts lean toward the shadow tint rather than plain grey.
                 vec3 tint = mix(vec3(1.0), u_shadowColor.rgb * 2.2, (1.0 - vis) * u_shadowColor.a);
                 rgb = rgb * light * tint;
             }
             rgb += u_emission.rgb;
-            if (u_fog.x > 0.5)
-            {
-                float f = clamp((distance(v_world, u_camPos) - u_fog.y) / max(u_fog.z - u_fog.y, 0.001), 0.0, 1.0);
-                rgb = mix(rgb, u_additive > 0.5 ? vec3(0.0) : u_fogColor, f);
-            }
+            rgb = mix(rgb, u_additive > 0.5 ? vec3(0.0) : u_fogColor, v_shade.z);
             finalColor = vec4(rgb, base.a);
         }
         """;

@@ -15,6 +15,10 @@ public static class RenderStats
     /// <summary>Milliseconds the world pass took on the calling thread (on a software renderer this includes vertex work).</summary>
     public static double WorldMilliseconds { get; set; }
 
+    /// <summary>Of the world pass: milliseconds spent drawing the shadow map, and drawing particles.</summary>
+    public static double ShadowMilliseconds { get; set; }
+    public static double ParticleMilliseconds { get; set; }
+
     static int s_draw, s_shadow, s_instances, s_triangles, s_visible, s_culled, s_particles;
 
     /// <summary>Start counting a new frame.</summary>
