@@ -148,13 +148,33 @@ public static class TestScene
         walker.Name = "Walker";
         walker.Transform.LocalScale = new Vector3(2.2f);
         walker.AddComponent<Walk>();
+        AddCoin(walker.Transform);
         return walker;
+    }
+
+    /// <summary>A coin hovering over the walker, bobbing and spinning on endless tweens.</summary>
+    static void AddCoin(Transform walker)
+    {
+        var coin = new SceneObject("Coin", walker);
+        // The walker is scaled up: these local values put a coin of about 1.4 units some 5 units up.
+        coin.Transform.LocalPosition = new Vector3(0, 2.3f, 0.2f);
+        coin.Transform.LocalScale = new Vector3(0.65f);
+        coin.AddComponent(new MeshRenderer(PropModels.Coin(), new Material("Coin", ShaderKind.Lit)));
+        coin.Transform.LocalMoveYTo(2.6f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        coin.Transform.LocalRotateBy(new Vector3(0, 360, 0), 1.6f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
     }
 
     /// <summary>Walks the road: out along +Z, a turn, and back.</summary>
     sealed class Walk : Behaviour
     {
-        protected override void Start() => StartRoutine(Patrol(), "Patrol");
+        protected override void Start()
+        {
+            // Legs, tail and head move to the walk clip while the routine carries the body along.
+            var animator = SceneObject.GetComponentInChildren<Engine.Animation.Animator>();
+            animator?.SetFloat("MoveSpeed", 1f);
+            animator?.SetTrigger("MoveTrigger");
+            StartRoutine(Patrol(), "Patrol");
+        }
 
         IEnumerator Patrol()
         {
