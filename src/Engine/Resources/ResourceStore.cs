@@ -35,9 +35,6 @@ public static class ResourceStore
 
     public static bool HasTemplate(string path) => Templates.ContainsKey(path);
 
-    /// <summary>Paths of every registered template (tools such as the gallery walk them).</summary>
-    public static IEnumerable<string> TemplatePaths => Templates.Keys;
-
     public static Template? GetTemplate(string path)
     {
         if (Templates.TryGetValue(path, out var t)) return t;

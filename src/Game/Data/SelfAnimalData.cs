@@ -21,6 +21,11 @@ public sealed class SelfAnimalData : ICSVData<SelfAnimalData>
 
     public SelfAnimalData() => InitData(TableFile);
 
+    SelfAnimalData(string text) => InitDataFromText(TableFile, text);
+
+    /// <summary>A table read from given text, apart from the shared instance (tools that must see the shipped file).</summary>
+    internal static SelfAnimalData FromText(string text) => new(text);
+
     protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
 
     /// <summary>Language key of the kind's name.</summary>

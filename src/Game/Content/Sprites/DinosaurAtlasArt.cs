@@ -1,3 +1,4 @@
+using StompPlanet.Game.Data;
 
 namespace StompPlanet.Game.Content.Sprites;
 
@@ -11,20 +12,16 @@ public static class DinosaurAtlasArt
     {
         var list = new List<(string, int)>();
         // The atlas is drawn once per process, so it follows the shipped table, not a test's stand-in.
-        var file = Path.Combine(AppContext.BaseDirectory, "Resources", "Data", "CSV", "SelfAnimalData.csv");
-        var text = File.Exists(file) ? File.ReadAllText(file) : null;
-        if (text != null)
+        var file = Path.Combine(AppContext.BaseDirectory, "Resources", "Data", "CSV", SelfAnimalData.TableFile + ".csv");
+        if (File.Exists(file))
         {
-            var lines = text.Split('\n');
-            var head = lines[0].Trim().Split(',');
-            int idCol = Array.IndexOf(head, "ID"), iconCol = Array.IndexOf(head, "IconName");
-            if (idCol >= 0 && iconCol >= 0)
-                for (int i = 1; i < lines.Length; i++)
-                {
-                    var cells = lines[i].Trim().Split(',');
-                    if (cells.Length <= Math.Max(idCol, iconCol)) continue;
-                    if (int.TryParse(cells[idCol], out int id) && cells[iconCol].Length > 0) list.Add((cells[iconCol], id));
-                }
+            var table = SelfAnimalData.FromText(File.ReadAllText(file));
+            foreach (var idText in table.GetIDList())
+            {
+                int id = int.Parse(idText, System.Globalization.CultureInfo.InvariantCulture);
+                var icon = table.GetIconName(id);
+                if (icon.Length > 0) list.Add((icon, id));
+            }
         }
         if (list.Count == 0)
             for (int family = 1; family <= 13; family++)
