@@ -11,6 +11,7 @@ using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Content;
 using StompPlanet.Game.Content.Models;
 using StompPlanet.Game.Data;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Game.Tests.Content.Models;
 
@@ -62,7 +63,7 @@ public class ContentTemplateTests
             foreach (var r in obj.GetComponentsInChildren<MeshRenderer>())
             {
                 Assert.NotNull(r.SharedMaterial);
-                MeshBuilderTests.AssertWellFormed(r.Mesh!);
+                Tools.MeshBuilderTests.AssertWellFormed(r.Mesh!);
             }
         }
         run.Step(3);

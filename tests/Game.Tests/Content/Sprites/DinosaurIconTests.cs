@@ -8,6 +8,7 @@ using StompPlanet.Engine.UI;
 using StompPlanet.Game.Content;
 using StompPlanet.Game.Content.Sprites;
 using StompPlanet.Game.Data;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Game.Tests.Content.Sprites;
 

@@ -1,4 +1,4 @@
-namespace StompPlanet.Game.Content.Sounds;
+namespace StompPlanet.Game.Content.Tools;
 
 /// <summary>
 /// The noise source of the synthesizers: its own seed per sound, so that every clip comes out byte for byte

@@ -1,4 +1,4 @@
-namespace StompPlanet.Game.Content.Sounds;
+namespace StompPlanet.Game.Content.Tools;
 
 /// <summary>A tempo echo: each repeat quieter and darker than the last.</summary>
 public sealed class Echo

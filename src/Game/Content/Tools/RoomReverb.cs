@@ -1,4 +1,4 @@
-namespace StompPlanet.Game.Content.Sounds;
+namespace StompPlanet.Game.Content.Tools;
 
 /// <summary>A small room: four damped feedback combs in parallel, then two all-passes to smear the echoes.</summary>
 public sealed class RoomReverb

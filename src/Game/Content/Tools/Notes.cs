@@ -1,4 +1,4 @@
-namespace StompPlanet.Game.Content.Sounds;
+namespace StompPlanet.Game.Content.Tools;
 
 /// <summary>Note names, chords and the little score notation the music is written in.</summary>
 public static class Notes

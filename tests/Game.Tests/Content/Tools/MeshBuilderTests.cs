@@ -1,9 +1,9 @@
 using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
-using StompPlanet.Game.Content.Models;
+using StompPlanet.Game.Content.Tools;
 
-namespace StompPlanet.Game.Tests.Content.Models;
+namespace StompPlanet.Game.Tests.Content.Tools;
 
 public class MeshBuilderTests
 {

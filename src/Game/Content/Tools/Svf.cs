@@ -1,4 +1,4 @@
-namespace StompPlanet.Game.Content.Sounds;
+namespace StompPlanet.Game.Content.Tools;
 
 /// <summary>
 /// A state-variable filter (trapezoidal form): stable while its cutoff moves every sample, which the sweeps

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace StompPlanet.Game.Content.Sprites;
+namespace StompPlanet.Game.Content.Tools;
 
 /// <summary>The shared drawing vocabulary of the UI art: rounded gradient shapes with dark outlines and a soft gloss.</summary>
 public static class SpritePaint

@@ -2,7 +2,7 @@ using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
 
-namespace StompPlanet.Game.Content.Models;
+namespace StompPlanet.Game.Content.Tools;
 
 /// <summary>
 /// Builds flat-shaded, vertex-coloured low-poly meshes from simple solids. Every triangle gets its own three

@@ -3,7 +3,7 @@ using SkiaSharp;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.UI;
 
-namespace StompPlanet.Game.Content.Sprites;
+namespace StompPlanet.Game.Content.Tools;
 
 /// <summary>
 /// Collects sprite drawings, packs them into rows of one texture and draws them all with SkiaSharp straight into

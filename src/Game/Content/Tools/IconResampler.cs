@@ -3,7 +3,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.UI;
 
-namespace StompPlanet.Game.Content.Sprites;
+namespace StompPlanet.Game.Content.Tools;
 
 /// <summary>
 /// Fits a rendered picture (square, straight alpha, mostly transparent) into a sprite's rect of an atlas: crops

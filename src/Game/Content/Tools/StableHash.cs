@@ -1,4 +1,4 @@
-namespace StompPlanet.Game.Content.Models;
+namespace StompPlanet.Game.Content.Tools;
 
 /// <summary>A hash of a name that is the same in every run (string hash codes change from run to run), for seeding art.</summary>
 public static class StableHash

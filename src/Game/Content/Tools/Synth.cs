@@ -1,6 +1,6 @@
 using StompPlanet.Engine.Audio;
 
-namespace StompPlanet.Game.Content.Sounds;
+namespace StompPlanet.Game.Content.Tools;
 
 /// <summary>Building blocks shared by the sound effects and the music: oscillators, envelopes, layers.</summary>
 public static class Synth
