@@ -71,7 +71,7 @@ public class EngineServicesTests
     public void TemplatesBuildAFreshTreeEachTimeAndLoadAsync()
     {
         using var run = HeadlessRunner.Boot();
-        ResourceStore.RegisterTemplate("Prefab/Box", root => new SceneObject("Lid", root.Transform));
+        ResourceStore.RegisterTemplate("Prefab/Box", root => _ = new SceneObject("Lid", root.Transform));
         var a = ResourceStore.Instantiate("Prefab/Box")!;
         var b = ResourceStore.Instantiate("Prefab/Box")!;
         Assert.NotSame(a, b);

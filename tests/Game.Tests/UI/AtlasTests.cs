@@ -70,7 +70,7 @@ public class AtlasTests
         foreach (var lang in new[] { LanguageType(1), LanguageType(2), LanguageType(3), LanguageType(4) })
             for (int place = 1; place <= 8; place++)
             {
-                var name = Game.Data.LanguageData.Instance.GetTextByLanguage(string.Format("zi-{0}m", place), lang);
+                var name = Game.Data.LanguageData.Instance.GetTextByLanguage("zi-" + place + "m", lang);
                 Assert.False(string.IsNullOrEmpty(name));
                 Assert.NotNull(AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, name));
             }

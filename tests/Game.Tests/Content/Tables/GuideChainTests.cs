@@ -1,3 +1,4 @@
+using System.Globalization;
 using StompPlanet.Game.Data;
 
 namespace StompPlanet.Game.Tests.Content.Tables;
@@ -20,7 +21,7 @@ public class GuideChainTests : IClassFixture<TableFixture>
         var steps = new List<int>();
         for (int id = first; id != 0; id = _guide.GetNextID(id))
         {
-            Assert.True(_guide.GetIDList().Contains(id.ToString()), $"chain {first} links to the missing step {id}");
+            Assert.True(_guide.GetIDList().Contains(id.ToString(CultureInfo.InvariantCulture)), $"chain {first} links to the missing step {id}");
             Assert.DoesNotContain(id, steps);
             Assert.Equal(first / 100, id / 100);
             steps.Add(id);
