@@ -5,7 +5,7 @@ using StompPlanet.Engine.Loop;
 using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 
-namespace StompPlanet.Game.Tests.Content;
+namespace StompPlanet.Game.Tests.Core;
 
 /// <summary>The shipped tuning asset names only real fields and holds values the game can play with.</summary>
 public class TuningSettingTests

@@ -1,7 +1,7 @@
 using System.Globalization;
 using StompPlanet.Game.Data;
 
-namespace StompPlanet.Game.Tests.Content.Tables;
+namespace StompPlanet.Game.Tests.Data;
 
 /// <summary>The tutorial rows form the chains the entry checks start and the actions finish.</summary>
 public class GuideChainTests : IClassFixture<TableFixture>

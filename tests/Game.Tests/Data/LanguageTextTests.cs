@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using StompPlanet.Game.Core;
 
-namespace StompPlanet.Game.Tests.Content.Tables;
+namespace StompPlanet.Game.Tests.Data;
 
 /// <summary>Every text the game asks for exists in all four languages and is really translated.</summary>
 public class LanguageTextTests : IClassFixture<TableFixture>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using StompPlanet.Game.Data;
 
-namespace StompPlanet.Game.Tests.Content.Tables;
+namespace StompPlanet.Game.Tests.Data;
 
 /// <summary>The shipped design tables load through their classes and keep the rules the game relies on.</summary>
 public class ShippedTablesTests : IClassFixture<TableFixture>
