@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace StompPlanet.Game.Tests.Content.Fonts;
+namespace StompPlanet.Game.Tests.UI.Fonts;
 
 /// <summary>The shipped fonts draw every character the shipped texts hold, in all four languages.</summary>
 public class FontCoverageTests

@@ -2,7 +2,7 @@ using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Core;
 
-namespace StompPlanet.Game.Tests.Singletons;
+namespace StompPlanet.Game.Tests.Core;
 
 public class SingletonTests
 {

@@ -1,4 +1,4 @@
-namespace StompPlanet.Game.Tests.Content.Tables;
+namespace StompPlanet.Game.Tests.Data;
 
 /// <summary>The raw files keep the table rules: no quoting, no comma inside a cell, ids unique and trimmed.</summary>
 public class TableFileLayoutTests

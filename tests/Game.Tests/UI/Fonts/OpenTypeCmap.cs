@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace StompPlanet.Game.Tests.Content.Fonts;
+namespace StompPlanet.Game.Tests.UI.Fonts;
 
 /// <summary>Reads the character map of a TrueType or OpenType font: which code points have a glyph.</summary>
 static class OpenTypeCmap

@@ -1,10 +1,11 @@
+using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 
-namespace StompPlanet.Game.Tests.Content;
+namespace StompPlanet.Game.Tests.Core;
 
 /// <summary>The shipped tuning asset names only real fields and holds values the game can play with.</summary>
 public class TuningSettingTests
@@ -51,7 +52,7 @@ public class TuningSettingTests
         // An area opens after this many common / rare / epic dinosaurs: each of those rarities must have that many to buy.
         var dinos = SelfAnimalData.Instance;
         foreach (var rarity in new[] { RareType.GENERAL, RareType.RARE, RareType.EPIC })
-            Assert.True(dinos.GetIDList().Count(id => dinos.GetRareType(int.Parse(id)) == rarity) >= s.areaUnLockCount);
+            Assert.True(dinos.GetIDList().Count(id => dinos.GetRareType(int.Parse(id, CultureInfo.InvariantCulture)) == rarity) >= s.areaUnLockCount);
         Assert.True(s.DinosaurAreaUnlockADCount > 0 && s.coinGiftDailyLimit > 0 && s.tryDinosaurDailyLimit > 0);
         Assert.True(s.trialRoundCount >= 2 && s.playerAdInterval >= 2 && s.playGameEndAd >= 2);
     }

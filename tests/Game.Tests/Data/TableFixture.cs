@@ -1,7 +1,7 @@
 using StompPlanet.Engine.Loop;
 using StompPlanet.Game.Data;
 
-namespace StompPlanet.Game.Tests.Content.Tables;
+namespace StompPlanet.Game.Tests.Data;
 
 /// <summary>Loads every shipped table once through its class, the way the game does.</summary>
 public sealed class TableFixture : IDisposable

@@ -1,6 +1,7 @@
+using System.Globalization;
 using StompPlanet.Game.Data;
 
-namespace StompPlanet.Game.Tests.Content.Tables;
+namespace StompPlanet.Game.Tests.Data;
 
 /// <summary>The tutorial rows form the chains the entry checks start and the actions finish.</summary>
 public class GuideChainTests : IClassFixture<TableFixture>
@@ -20,7 +21,7 @@ public class GuideChainTests : IClassFixture<TableFixture>
         var steps = new List<int>();
         for (int id = first; id != 0; id = _guide.GetNextID(id))
         {
-            Assert.True(_guide.GetIDList().Contains(id.ToString()), $"chain {first} links to the missing step {id}");
+            Assert.True(_guide.GetIDList().Contains(id.ToString(CultureInfo.InvariantCulture)), $"chain {first} links to the missing step {id}");
             Assert.DoesNotContain(id, steps);
             Assert.Equal(first / 100, id / 100);
             steps.Add(id);

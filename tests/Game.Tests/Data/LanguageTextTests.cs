@@ -1,7 +1,8 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using StompPlanet.Game.Core;
 
-namespace StompPlanet.Game.Tests.Content.Tables;
+namespace StompPlanet.Game.Tests.Data;
 
 /// <summary>Every text the game asks for exists in all four languages and is really translated.</summary>
 public class LanguageTextTests : IClassFixture<TableFixture>
@@ -88,7 +89,7 @@ public class LanguageTextTests : IClassFixture<TableFixture>
         foreach (var id in _t.Missions.GetIDList().Select(int.Parse)) AssertKeyComplete("Mission_Desc_" + id, "MissionData " + id);
         foreach (var id in _t.Guide.GetIDList().Select(int.Parse))
         {
-            AssertKeyComplete(string.Format("Guide_{0}", id), "GuideTextData " + id);
+            AssertKeyComplete("Guide_" + id, "GuideTextData " + id);
             AssertKeyComplete(_t.Guide.GetGuideText(id), "GuideTextData " + id);
         }
     }
@@ -103,7 +104,7 @@ public class LanguageTextTests : IClassFixture<TableFixture>
             var used = Placeholder.Matches(text).Select(m => m.Value).ToHashSet();
             Assert.Equal(Enumerable.Range(0, arguments).Select(i => "{" + i + "}").ToHashSet(), used);
             // Must format with its arguments without throwing.
-            _ = string.Format(text, Enumerable.Range(0, arguments).Select(i => (object)(i + 7)).ToArray());
+            _ = string.Format(CultureInfo.InvariantCulture, text, Enumerable.Range(0, arguments).Select(i => (object)(i + 7)).ToArray());
         }
     }
 

@@ -1,6 +1,7 @@
+using System.Globalization;
 using StompPlanet.Game.Data;
 
-namespace StompPlanet.Game.Tests.Content.Tables;
+namespace StompPlanet.Game.Tests.Data;
 
 /// <summary>The shipped design tables load through their classes and keep the rules the game relies on.</summary>
 public class ShippedTablesTests : IClassFixture<TableFixture>
@@ -30,7 +31,7 @@ public class ShippedTablesTests : IClassFixture<TableFixture>
     public void TablesReadByNumberCountFromOneWithoutGaps(string table)
     {
         var ids = IdsOf(table);
-        Assert.Equal(Enumerable.Range(1, ids.Count).Select(i => i.ToString()), ids);
+        Assert.Equal(Enumerable.Range(1, ids.Count).Select(i => i.ToString(CultureInfo.InvariantCulture)), ids);
     }
 
     [Fact]
@@ -294,7 +295,7 @@ public class ShippedTablesTests : IClassFixture<TableFixture>
     [Fact]
     public void OneGameOverCameraPerFamily()
     {
-        Assert.Equal(Enumerable.Range(1, 13).Select(i => i.ToString()), _t.Cameras.GetIDList());
+        Assert.Equal(Enumerable.Range(1, 13).Select(i => i.ToString(CultureInfo.InvariantCulture)), _t.Cameras.GetIDList());
         foreach (var family in Enumerable.Range(1, 13))
         {
             var pos = _t.Cameras.GetCameraDistance(family);

@@ -3,7 +3,7 @@ using StompPlanet.Engine.UI;
 using StompPlanet.Game.Host;
 using StompPlanet.Game.Tests.Core;
 
-namespace StompPlanet.Game.Tests.Audio;
+namespace StompPlanet.Game.Tests.Host;
 
 public sealed class FPSCheckTests : IDisposable
 {

@@ -2,7 +2,7 @@ using StompPlanet.Engine.Audio;
 using StompPlanet.Game.Content.Sounds;
 using StompPlanet.Game.Host;
 
-namespace StompPlanet.Game.Tests.Audio;
+namespace StompPlanet.Game.Tests.Content.Sounds;
 
 public sealed class SoundLibraryTests
 {

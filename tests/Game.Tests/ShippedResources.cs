@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace StompPlanet.Game.Tests.Content;
+namespace StompPlanet.Game.Tests;
 
 /// <summary>Where the shipped resources and the sources sit when the tests run.</summary>
 static class ShippedResources

@@ -6,7 +6,7 @@ using StompPlanet.Game.Host;
 using StompPlanet.Game.Save;
 using StompPlanet.Game.Tests.Core;
 
-namespace StompPlanet.Game.Tests.Audio;
+namespace StompPlanet.Game.Tests.Host;
 
 public sealed class AudioManagerTests : IDisposable
 {

@@ -4,7 +4,7 @@ using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Timeline;
 using Sequence = StompPlanet.Engine.Timeline.Timeline;
 
-namespace StompPlanet.Engine.Tests.Animation;
+namespace StompPlanet.Engine.Tests.Timeline;
 
 public class TimelineTests
 {

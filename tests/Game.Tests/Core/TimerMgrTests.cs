@@ -2,7 +2,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Game.Core;
 
-namespace StompPlanet.Game.Tests.Timers;
+namespace StompPlanet.Game.Tests.Core;
 
 public class TimerMgrTests
 {
