@@ -244,7 +244,7 @@ public class DinosaurIconTests
         try
         {
             RenderDevice.Current = device;
-            TemplateHooks.Dinosaur = (_, _) => hookCalls++;
+            TemplateParts.ExtendDinosaurs((_, _) => hookCalls++);
             var atlas = DinosaurAtlasArt.Sheet().Build();
             var jobs = DinosaurIconRenderer.Plan(atlas);
             var drawn = jobs.Select(j => Centre(atlas.Texture, j.Sprite)).ToList();
@@ -290,7 +290,6 @@ public class DinosaurIconTests
         finally
         {
             RenderDevice.Current = null;
-            TemplateHooks.Dinosaur = null;
         }
     }
 }
