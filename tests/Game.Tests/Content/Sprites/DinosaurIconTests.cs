@@ -245,7 +245,7 @@ public class DinosaurIconTests
         try
         {
             RenderDevice.Current = device;
-            TemplateHooks.Dinosaur = (_, _) => hookCalls++;
+            TemplateParts.ExtendDinosaurs((_, _) => hookCalls++);
             var atlas = DinosaurAtlasArt.Sheet().Build();
             var jobs = DinosaurIconRenderer.Plan(atlas);
             var drawn = jobs.Select(j => Centre(atlas.Texture, j.Sprite)).ToList();
@@ -291,7 +291,6 @@ public class DinosaurIconTests
         finally
         {
             RenderDevice.Current = null;
-            TemplateHooks.Dinosaur = null;
         }
     }
 }
