@@ -39,7 +39,7 @@ public class LuckyDrawTests
     static int Crowns { get => PlayerData.Instance.playerData.drawData.crown; set => PlayerData.Instance.playerData.drawData.crown = value; }
 
     [Fact]
-    public void A_showing_pools_the_ordinary_awards_and_the_first_best_award_and_each_card_costs_a_crown()
+    public void AShowingPoolsTheOrdinaryAwardsAndTheFirstBestAwardAndEachCardCostsACrown()
     {
         using var game = StartDraw();
         var draw = Open();
@@ -64,7 +64,7 @@ public class LuckyDrawTests
     }
 
     [Fact]
-    public void Coin_awards_pay_coins_and_dinosaur_awards_unlock_the_dinosaur()
+    public void CoinAwardsPayCoinsAndDinosaurAwardsUnlockTheDinosaur()
     {
         using var game = StartDraw();
         PlayerData.Instance.Coin = 10;
@@ -76,7 +76,7 @@ public class LuckyDrawTests
     }
 
     [Fact]
-    public void After_enough_fruitless_bonus_draws_the_best_award_is_forced_even_across_showings_and_the_next_one_follows()
+    public void AfterEnoughFruitlessBonusDrawsTheBestAwardIsForcedEvenAcrossShowingsAndTheNextOneFollows()
     {
         using var game = StartDraw();
         var draw = Open();
@@ -111,7 +111,7 @@ public class LuckyDrawTests
     }
 
     [Fact]
-    public void A_best_award_whose_dinosaur_is_owned_is_never_forced()
+    public void ABestAwardWhoseDinosaurIsOwnedIsNeverForced()
     {
         using var game = StartDraw();
         PlayerData.Instance.UnLockDinosaur(113);
@@ -122,7 +122,7 @@ public class LuckyDrawTests
     }
 
     [Fact]
-    public void An_empty_pool_logs_and_keeps_the_crown()
+    public void AnEmptyPoolLogsAndKeepsTheCrown()
     {
         using var game = StartDraw("ID,Name,AwardID,AwardCount,Weight,AwardCondition,GetTimes,BestSequence,AwardType\n1,Draw_Coin,0,200,30,None,0,0,Coin\n");
         var draw = Open();

@@ -1,6 +1,6 @@
 using StompPlanet.Game.Core;
 using StompPlanet.Game.Save;
-using StompPlanet.Game.Tests.Content;
+using StompPlanet.Game.Tests;
 using StompPlanet.Game.Tests.Core;
 
 namespace StompPlanet.Game.Tests.Progress;

@@ -20,7 +20,7 @@ public class ProgressRulesTests
     [InlineData("Re\u0007x", "NameSensitive", "Re\u0007x")]
     [InlineData("Re\u202Ex", "NameSensitive", "Re\u202Ex")]
     [InlineData("xxFuCkxx", "NameSensitive", "xxFuCkxx")]
-    public void Names_are_trimmed_and_counted_as_a_reader_counts_them(string text, string? refusal, string kept)
+    public void NamesAreTrimmedAndCountedAsAReaderCountsThem(string text, string? refusal, string kept)
     {
         using var game = Start();
         Assert.Equal(refusal, NameRules.Check(text, out var name));
@@ -35,11 +35,11 @@ public class ProgressRulesTests
     [InlineData(new[] { 1, 1, 2 }, 1.0f, 0)]
     [InlineData(new[] { 0, 0 }, 0.5f, 0)]
     [InlineData(new[] { 0, 3 }, 0.1f, 1)]
-    public void A_weighted_pick_walks_the_weights_and_falls_back_to_the_first(int[] weights, float unit, int expected) =>
+    public void AWeightedPickWalksTheWeightsAndFallsBackToTheFirst(int[] weights, float unit, int expected) =>
         Assert.Equal(expected, ProbabilityMgr.GetRand(weights, unit));
 
     [Fact]
-    public void Weights_1_1_2_pick_the_third_about_half_the_time_and_float_weights_fall_back_to_the_last()
+    public void Weights112PickTheThirdAboutHalfTheTimeAndFloatWeightsFallBackToTheLast()
     {
         Engine.GameRandom.Init(5);
         int third = 0;
@@ -59,7 +59,7 @@ public class ProgressRulesTests
     [InlineData(10, 2, StartOfferKind.TryDinosaur, 31)]
     [InlineData(10, 0, StartOfferKind.Start, 0)]
     [InlineData(10, -3, StartOfferKind.Start, 0)]
-    public void The_start_button_offers_by_the_round(int round, int every, StartOfferKind kind, int dinosaur)
+    public void TheStartButtonOffersByTheRound(int round, int every, StartOfferKind kind, int dinosaur)
     {
         using var game = Start();
         Info.trialRoundCount = round;
@@ -68,7 +68,7 @@ public class ProgressRulesTests
     }
 
     [Fact]
-    public void During_a_try_out_the_start_button_starts_at_once()
+    public void DuringATryOutTheStartButtonStartsAtOnce()
     {
         using var game = Start();
         Info.trialRoundCount = 4;
@@ -77,7 +77,7 @@ public class ProgressRulesTests
     }
 
     [Fact]
-    public void The_offer_choice_alternates_kinds_and_makes_the_full_strength_offer_every_third_time()
+    public void TheOfferChoiceAlternatesKindsAndMakesTheFullStrengthOfferEveryThirdTime()
     {
         using var game = Start();
         Info.dinasourId = 11;
@@ -94,7 +94,7 @@ public class ProgressRulesTests
     }
 
     [Fact]
-    public void With_everything_at_maximum_and_every_legend_owned_the_match_simply_starts()
+    public void WithEverythingAtMaximumAndEveryLegendOwnedTheMatchSimplyStarts()
     {
         using var game = Start();
         var levels = PlayerData.Instance.playerData.intensifyData.levelList;
@@ -113,7 +113,7 @@ public class ProgressRulesTests
     [InlineData(1, 130)]
     [InlineData(29, 0)]
     [InlineData(30, 0)]
-    public void The_next_level_costs_the_row_above_and_levels_29_and_30_use_the_top_row(int lvl, int expectedOrTop)
+    public void TheNextLevelCostsTheRowAboveAndLevels29And30UseTheTopRow(int lvl, int expectedOrTop)
     {
         using var game = Start();
         IntensifyPropertyData.Instance.GetCoinAndProperty(1, 30, out int top, out _);
@@ -123,7 +123,7 @@ public class ProgressRulesTests
     }
 
     [Fact]
-    public void Advert_upgrades_are_offered_only_below_the_cap_when_unaffordable_and_within_the_daily_limit()
+    public void AdvertUpgradesAreOfferedOnlyBelowTheCapWhenUnaffordableAndWithinTheDailyLimit()
     {
         using var game = Start();
         var intensify = PlayerData.Instance.playerData.intensifyData;
@@ -151,10 +151,10 @@ public class ProgressRulesTests
     [InlineData(101, 3)]
     [InlineData(130, 3)]
     [InlineData(131, 4)]
-    public void Ids_fall_into_their_rarity_areas(int id, int area) => Assert.Equal(area, DinosaurRules.GetAreaIndexById(id));
+    public void IdsFallIntoTheirRarityAreas(int id, int area) => Assert.Equal(area, DinosaurRules.GetAreaIndexById(id));
 
     [Fact]
-    public void Areas_open_by_owned_dinosaurs_of_the_area_below_plus_adverts_and_are_recorded_once()
+    public void AreasOpenByOwnedDinosaursOfTheAreaBelowPlusAdvertsAndAreRecordedOnce()
     {
         using var game = Start();
         BuildSetting.Instance.areaUnLockCount = 3;
@@ -183,7 +183,7 @@ public class ProgressRulesTests
     [InlineData(62, UnLockType.Score)]
     [InlineData(42, UnLockType.Day)]
     [InlineData(23, UnLockType.AD)]
-    public void Each_unlock_kind_reads_its_own_counter_and_is_met_at_the_target(int id, UnLockType kind)
+    public void EachUnlockKindReadsItsOwnCounterAndIsMetAtTheTarget(int id, UnLockType kind)
     {
         using var game = Start();
         Assert.Equal(kind, SelfAnimalData.Instance.GetUnLockType(id));
@@ -207,7 +207,7 @@ public class ProgressRulesTests
     }
 
     [Fact]
-    public void A_draw_dinosaur_is_never_met_and_a_zero_target_is_met_with_a_full_bar()
+    public void ADrawDinosaurIsNeverMetAndAZeroTargetIsMetWithAFullBar()
     {
         using var game = Start();
         Assert.False(DinosaurRules.IsMet(113));
@@ -218,7 +218,7 @@ public class ProgressRulesTests
     }
 
     [Fact]
-    public void Buying_spends_the_price_once_raises_the_score_multiplier_and_selecting_ends_a_try_out()
+    public void BuyingSpendsThePriceOnceRaisesTheScoreMultiplierAndSelectingEndsATryOut()
     {
         using var game = Start();
         var profile = PlayerData.Instance;
@@ -245,7 +245,7 @@ public class ProgressRulesTests
     [InlineData(11, 11, false, false, false)]
     [InlineData(11, 12, false, false, false)]
     [InlineData(33, 32, true, true, true)]
-    public void Try_out_tips_show_only_where_the_offered_dinosaur_is_strictly_better(int offered, int inUse, bool bigger, bool stronger, bool faster)
+    public void TryOutTipsShowOnlyWhereTheOfferedDinosaurIsStrictlyBetter(int offered, int inUse, bool bigger, bool stronger, bool faster)
     {
         using var game = Start();
         Assert.Equal((bigger, stronger, faster), DinosaurRules.Compare(offered, inUse));
@@ -258,7 +258,7 @@ public class ProgressRulesTests
     [InlineData(100, 100)]
     [InlineData(250, 200)]
     [InlineData(1000, 1000)]
-    public void Missed_coins_are_reported_in_buckets_but_paid_exactly(int missed, int bucket)
+    public void MissedCoinsAreReportedInBucketsButPaidExactly(int missed, int bucket)
     {
         using var game = Start();
         Assert.Equal(bucket, MissCoinRules.Bucket(missed));
