@@ -57,7 +57,8 @@ public sealed class MissionItem : Behaviour
         refreshBtn?.SetActive(!info.isFinish);
         int target = info.targetCount;
         int p = Math.Clamp(info.count, 0, Math.Max(0, target));
-        SetText(textInfo, LanguageData.Instance.GetText("Mission_Desc_" + id.ToString(CultureInfo.InvariantCulture), target));
+        string descKey = "Mission_Desc_" + id.ToString(CultureInfo.InvariantCulture);
+        SetText(textInfo, LanguageData.Instance.GetText(descKey, target));
         SetText(textProgress, string.Format(CultureInfo.InvariantCulture, "({0}/{1})", p, target));
         if (imgProgress != null) imgProgress.FillAmount = target > 0 ? (float)p / target : 1f;
     }

@@ -13,11 +13,18 @@ public static class ProgressPanels
         (PanelType.SettingPanel, SettingPanel.Build),
         (PanelType.MissionPanel, MissionPanel.Build),
         (PanelType.MissCoinPanel, MissCoinPanel.Build),
+        (PanelType.DrawPanel, DrawPanel.Build),
+        (PanelType.DinosaurPanel, DinosaurPanel.Build),
+        (PanelType.NewDinosaurPanel, NewDinosaurPanel.Build),
+        (PanelType.TryUsePanel, TryUsePanel.Build),
+        (PanelType.TryConfirmPanel, TryConfirmPanel.Build),
+        (PanelType.TryStrengthenPanel, TryStrengthenPanel.Build),
     };
 
     public static void Register()
     {
         foreach (var (type, build) in Templates)
             ResourceStore.RegisterTemplate("UI/Panel/" + type, build, () => new RectTransform());
+        ResourceStore.RegisterTemplate(DinosaurItem.TemplatePath, DinosaurItem.Build, () => new RectTransform());
     }
 }
