@@ -9,7 +9,7 @@ namespace StompPlanet.Game.Tests.UI;
 public class UiTweenTests
 {
     [Fact]
-    public void An_endless_yoyo_runs_until_the_object_is_disabled_and_restarts_when_enabled()
+    public void AnEndlessYoyoRunsUntilTheObjectIsDisabledAndRestartsWhenEnabled()
     {
         using var ui = new UiGameFixture();
         var img = UiBuild.Image(ui.Layer("Default"), "Bob", null, 100, 100);
@@ -36,7 +36,7 @@ public class UiTweenTests
     }
 
     [Fact]
-    public void The_resting_wobble_pauses_and_resumes_on_its_timer_and_stops_when_disabled()
+    public void TheRestingWobblePausesAndResumesOnItsTimerAndStopsWhenDisabled()
     {
         using var ui = new UiGameFixture();
         var img = UiBuild.Image(ui.Layer("Default"), "Wobble", null, 100, 100);
@@ -62,7 +62,7 @@ public class UiTweenTests
     }
 
     [Fact]
-    public void Panels_pop_in_with_a_fade_and_buttons_swell_while_pressed()
+    public void PanelsPopInWithAFadeAndButtonsSwellWhilePressed()
     {
         using var ui = new UiGameFixture();
         var panelImg = UiBuild.Image(ui.Layer("Default"), "Panel", null, 400, 400);
@@ -97,7 +97,7 @@ public class UiTweenTests
     }
 
     [Fact]
-    public void A_breathing_button_swells_and_settles_for_ever()
+    public void ABreathingButtonSwellsAndSettlesForEver()
     {
         using var ui = new UiGameFixture();
         var img = UiBuild.Image(ui.Layer("Default"), "Breath", null, 100, 100);
@@ -116,7 +116,7 @@ public class UiTweenTests
     }
 
     [Fact]
-    public void An_empty_touch_area_takes_clicks_and_draws_nothing_and_the_adaptor_forwards_them()
+    public void AnEmptyTouchAreaTakesClicksAndDrawsNothingAndTheAdaptorForwardsThem()
     {
         using var ui = new UiGameFixture();
         var area = UiBuild.Node("Touch", ui.Layer("Default"), 400, 400);
