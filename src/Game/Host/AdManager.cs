@@ -1,5 +1,7 @@
 using StompPlanet.Engine.Loop;
 using StompPlanet.Game.Core;
+using StompPlanet.Game.Data;
+using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
 
 namespace StompPlanet.Game.Host;
@@ -53,6 +55,7 @@ public class AdManager : SingletonBase<AdManager>
         if (watched)
         {
             PlayerData.Instance.ClearNoAdPlay();
+            if (!isAuto) MissionMgr.Instance.CheckMission(MissionType.WatchAd, 1, true);
             if (known && EventOf(adType) is CollectEventType ev) CollectInfoEvent.SendEvent(ev, "finish", "1");
         }
         CollectInfoEvent.SendEvent(CollectEventType.ad_click_reward, "ad_type", "x", "ad_postion", placement);

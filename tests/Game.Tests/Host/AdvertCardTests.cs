@@ -26,7 +26,7 @@ public class AdvertCardTests
     }
 
     [Fact]
-    public void The_card_counts_down_then_finish_reports_the_advert_watched()
+    public void TheCardCountsDownThenFinishReportsTheAdvertWatched()
     {
         var (ui, host) = Boot();
         using var _ui = ui;
@@ -48,7 +48,7 @@ public class AdvertCardTests
     }
 
     [Fact]
-    public void Closing_early_cancels_and_a_waiting_request_comes_next()
+    public void ClosingEarlyCancelsAndAWaitingRequestComesNext()
     {
         var (ui, _) = Boot();
         using var _ui = ui;

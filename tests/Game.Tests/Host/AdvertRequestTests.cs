@@ -17,7 +17,7 @@ public class AdvertRequestTests
     }
 
     [Fact]
-    public void Before_the_first_loading_a_request_fails_at_once_and_sends_nothing()
+    public void BeforeTheFirstLoadingARequestFailsAtOnceAndSendsNothing()
     {
         using var f = new HostFixture();
         var results = new List<bool>();
@@ -28,7 +28,7 @@ public class AdvertRequestTests
     }
 
     [Fact]
-    public void Free_adverts_succeed_at_once_with_the_show_statistics_only()
+    public void FreeAdvertsSucceedAtOnceWithTheShowStatisticsOnly()
     {
         using var f = new HostFixture();
         AdManager.Instance.SetReady();
@@ -52,7 +52,7 @@ public class AdvertRequestTests
     [InlineData("CoinGift", true, true)]
     [InlineData("CoinGift|1", false, false)]
     [InlineData("CoinGift|2", false, false)]
-    public void A_host_answer_completes_the_pending_request(string answer, bool success, bool watched)
+    public void AHostAnswerCompletesThePendingRequest(string answer, bool success, bool watched)
     {
         using var f = new HostFixture();
         f.Host.DefaultPolicy = AdPolicy.None;
@@ -84,7 +84,7 @@ public class AdvertRequestTests
     [InlineData(AdPolicy.Fail, false)]
     [InlineData(AdPolicy.Cancel, false)]
     [InlineData(AdPolicy.Unavailable, false)]
-    public void The_desktop_host_answers_on_a_later_frame_by_its_policy(AdPolicy policy, bool success)
+    public void TheDesktopHostAnswersOnALaterFrameByItsPolicy(AdPolicy policy, bool success)
     {
         using var f = new HostFixture();
         f.Host.SetPolicy("DoubleReward", policy);
@@ -102,7 +102,7 @@ public class AdvertRequestTests
     }
 
     [Fact]
-    public void With_no_answer_the_request_stays_pending_and_a_newer_one_replaces_it()
+    public void WithNoAnswerTheRequestStaysPendingAndANewerOneReplacesIt()
     {
         using var f = new HostFixture();
         f.Host.DefaultPolicy = AdPolicy.None;
@@ -119,7 +119,7 @@ public class AdvertRequestTests
     }
 
     [Fact]
-    public void A_failing_host_call_answers_false_at_once_and_clears_the_request()
+    public void AFailingHostCallAnswersFalseAtOnceAndClearsTheRequest()
     {
         using var f = new HostFixture();
         HostBridge.Use(new FailingHost());
@@ -137,7 +137,7 @@ public class AdvertRequestTests
     }
 
     [Fact]
-    public void Adverts_switched_off_are_never_available()
+    public void AdvertsSwitchedOffAreNeverAvailable()
     {
         using var f = new HostFixture();
         HostBridge.SendMessage("PlatformSetting", "SetIsShowAd", "false");
@@ -146,7 +146,7 @@ public class AdvertRequestTests
     }
 
     [Fact]
-    public void Placements_without_callback_register_nothing()
+    public void PlacementsWithoutCallbackRegisterNothing()
     {
         using var f = new HostFixture();
         AdManager.Instance.SetReady();
@@ -158,7 +158,7 @@ public class AdvertRequestTests
     }
 
     [Fact]
-    public void Whether_a_request_was_automatic_travels_with_the_request()
+    public void WhetherARequestWasAutomaticTravelsWithTheRequest()
     {
         using var f = new HostFixture();
         f.Host.DefaultPolicy = AdPolicy.None;

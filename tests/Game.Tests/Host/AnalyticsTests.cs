@@ -12,13 +12,13 @@ public class AnalyticsTests
     [InlineData(new[] { "dragon_id", "11", "rank", "3" }, "dragon_id-11|rank-3")]
     [InlineData(new[] { "count", "-2" }, "count--2")]
     [InlineData(new[] { "Name", "Dino_11", "Item" }, "Name-Dino_11|Item-")]
-    public void Parameters_are_written_as_key_dash_value_joined_by_bars(string[] parameters, string text)
+    public void ParametersAreWrittenAsKeyDashValueJoinedByBars(string[] parameters, string text)
     {
         Assert.Equal(text, CollectInfoEvent.BuildText(parameters));
     }
 
     [Fact]
-    public void No_parameter_list_gives_the_empty_text()
+    public void NoParameterListGivesTheEmptyText()
     {
         using var f = new HostFixture();
         CollectInfoEvent.SendEvent(CollectEventType.Ui_End, null);
@@ -27,7 +27,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void Each_event_is_a_json_line_with_time_session_event_text_and_pairs()
+    public void EachEventIsAJsonLineWithTimeSessionEventTextAndPairs()
     {
         var dir = Directory.CreateTempSubdirectory("stompplanet-analytics-");
         try
@@ -59,7 +59,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void A_full_log_moves_aside_and_starts_again()
+    public void AFullLogMovesAsideAndStartsAgain()
     {
         var dir = Directory.CreateTempSubdirectory("stompplanet-analytics-");
         try
@@ -80,7 +80,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void Play_time_marks_are_sent_once_each_across_launches()
+    public void PlayTimeMarksAreSentOnceEachAcrossLaunches()
     {
         using var f = new HostFixture();
         HostFixture.Info.loginTime = 15f;
@@ -105,7 +105,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void A_slow_frame_that_steps_over_a_mark_still_sends_it()
+    public void ASlowFrameThatStepsOverAMarkStillSendsIt()
     {
         using var f = new HostFixture();
         HostFixture.Info.loginTime = 18.2f;

@@ -9,7 +9,7 @@ public class HostSwitchTests
     [InlineData("SetIsShowAd", "False")]
     [InlineData("SetIsShowAdIcon", "false")]
     [InlineData("SetIsAdFree", "TRUE")]
-    public void Switches_are_read_in_any_letter_case(string method, string value)
+    public void SwitchesAreReadInAnyLetterCase(string method, string value)
     {
         using var f = new HostFixture();
         Assert.True(HostBridge.SendMessage("PlatformSetting", method, value));
@@ -21,7 +21,7 @@ public class HostSwitchTests
     }
 
     [Fact]
-    public void A_switch_that_does_not_parse_is_logged_and_ignored()
+    public void ASwitchThatDoesNotParseIsLoggedAndIgnored()
     {
         using var f = new HostFixture();
         HostBridge.SendMessage("PlatformSetting", "SetIsShowAd", "yes");
@@ -32,7 +32,7 @@ public class HostSwitchTests
     }
 
     [Fact]
-    public void Texts_and_limits_from_the_host()
+    public void TextsAndLimitsFromTheHost()
     {
         using var f = new HostFixture();
         HostBridge.SendMessage("PlatformSetting", "SetChannelID", "store7");
@@ -58,7 +58,7 @@ public class HostSwitchTests
     [InlineData("none", AdPolicy.None, false, false)]
     [InlineData("free", AdPolicy.Success, true, false)]
     [InlineData("off", AdPolicy.Unavailable, false, true)]
-    public void The_ads_option_sets_the_run_policy(string option, AdPolicy policy, bool free, bool off)
+    public void TheAdsOptionSetsTheRunPolicy(string option, AdPolicy policy, bool free, bool off)
     {
         using var f = new HostFixture();
         f.Host.Configure(option);
@@ -69,7 +69,7 @@ public class HostSwitchTests
     }
 
     [Fact]
-    public void Placements_can_have_their_own_policy()
+    public void PlacementsCanHaveTheirOwnPolicy()
     {
         var host = new DesktopHost();
         host.Configure("cancel,DoubleReward=fail,gameendad=none");
@@ -80,7 +80,7 @@ public class HostSwitchTests
     }
 
     [Fact]
-    public void Exit_quits_and_the_other_commands_are_logged()
+    public void ExitQuitsAndTheOtherCommandsAreLogged()
     {
         using var f = new HostFixture();
         PlatformSetting.MoreGame();
