@@ -5,6 +5,7 @@ using StompPlanet.Engine.Physics;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Content.Effects;
+using StompPlanet.Game.Content.Tools;
 using P = StompPlanet.Game.Content.Models.Palette;
 
 namespace StompPlanet.Game.Content.Models;

@@ -4,6 +4,7 @@ using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Physics;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Game.Content.Models;
 

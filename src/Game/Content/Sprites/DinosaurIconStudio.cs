@@ -4,6 +4,7 @@ using StompPlanet.Engine.Animation;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Game.Content.Sprites;
 

@@ -11,6 +11,7 @@ using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Content;
 using StompPlanet.Game.Content.Models;
 using StompPlanet.Game.Data;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Game.Tests.Content.Models;
 
@@ -45,7 +46,7 @@ public class ContentTemplateTests
     }
 
     [Fact]
-    public void Every_named_template_is_registered_and_builds_without_complaint()
+    public void EveryNamedTemplateIsRegisteredAndBuildsWithoutComplaint()
     {
         using var run = Boot();
         var paths = NamedPaths().ToList();
@@ -62,7 +63,7 @@ public class ContentTemplateTests
             foreach (var r in obj.GetComponentsInChildren<MeshRenderer>())
             {
                 Assert.NotNull(r.SharedMaterial);
-                MeshBuilderTests.AssertWellFormed(r.Mesh!);
+                Tools.MeshBuilderTests.AssertWellFormed(r.Mesh!);
             }
         }
         run.Step(3);
@@ -74,7 +75,7 @@ public class ContentTemplateTests
     }
 
     [Fact]
-    public void Dinosaurs_have_the_body_measures_physics_animator_and_crown()
+    public void DinosaursHaveTheBodyMeasuresPhysicsAnimatorAndCrown()
     {
         using var run = Boot();
         var crowns = new List<SceneObject>();
@@ -156,7 +157,7 @@ public class ContentTemplateTests
     }
 
     [Fact]
-    public void Without_a_crown_part_the_crown_stays_hidden()
+    public void WithoutACrownPartTheCrownStaysHidden()
     {
         using var run = Boot();
         var dino = ResourceStore.Instantiate(Dinosaur(11))!;
@@ -173,7 +174,7 @@ public class ContentTemplateTests
     [Theory]
     [InlineData(1f)]
     [InlineData(2f)]
-    public void Attack_raises_AttackEvent_at_its_hit_frame_once_a_cycle(float playSpeed)
+    public void AttackRaisesAttackEventAtItsHitFrameOnceACycle(float playSpeed)
     {
         using var run = Boot();
         var dino = ResourceStore.Instantiate(Dinosaur(22))!;
@@ -203,7 +204,7 @@ public class ContentTemplateTests
     }
 
     [Fact]
-    public void The_walk_swings_the_legs_and_the_idle_leaves_feet_planted()
+    public void TheWalkSwingsTheLegsAndTheIdleLeavesFeetPlanted()
     {
         using var run = Boot();
         var dino = ResourceStore.Instantiate(Dinosaur(31))!;
@@ -221,7 +222,7 @@ public class ContentTemplateTests
     }
 
     [Fact]
-    public void Planet_objects_are_obstacles_on_layer_0_with_wobbly_meshes()
+    public void PlanetObjectsAreObstaclesOnLayer0WithWobblyMeshes()
     {
         using var run = Boot();
         foreach (var (kind, variants) in PlanetObjectModels.Kinds)
@@ -253,7 +254,7 @@ public class ContentTemplateTests
     }
 
     [Fact]
-    public void Coins_are_props_on_layer_11_with_a_box_collider()
+    public void CoinsArePropsOnLayer11WithABoxCollider()
     {
         using var run = Boot();
         var coin = ResourceStore.Instantiate("Prefab/Coin")!;
@@ -272,7 +273,7 @@ public class ContentTemplateTests
     }
 
     [Fact]
-    public void Units_have_turret_rotors_and_fire_points()
+    public void UnitsHaveTurretRotorsAndFirePoints()
     {
         using var run = Boot();
         var tank = ResourceStore.Instantiate(ContentPaths.Tank)!;
@@ -284,7 +285,7 @@ public class ContentTemplateTests
     }
 
     [Fact]
-    public void One_shot_effects_show_at_once_and_are_over_by_their_recycle_time()
+    public void OneShotEffectsShowAtOnceAndAreOverByTheirRecycleTime()
     {
         using var run = Boot();
         foreach (var name in ContentPaths.Effects)
@@ -304,7 +305,7 @@ public class ContentTemplateTests
     }
 
     [Fact]
-    public void Every_effect_plays_within_its_particle_budget()
+    public void EveryEffectPlaysWithinItsParticleBudget()
     {
         using var run = Boot();
         foreach (var name in ContentPaths.Effects)
@@ -329,7 +330,7 @@ public class ContentTemplateTests
     [Theory]
     [InlineData("ElectricityNet")]
     [InlineData("TankBullet")]
-    public void A_walking_dinosaur_sets_off_the_net_and_the_shell(string prop)
+    public void AWalkingDinosaurSetsOffTheNetAndTheShell(string prop)
     {
         using var run = Boot();
         var dino = ResourceStore.Instantiate(Dinosaur(11))!;
