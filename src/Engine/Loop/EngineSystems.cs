@@ -63,8 +63,7 @@ internal static class EngineSystems
         Application.Reset();
         Log.ResetSettings();
         Time.ResetSettings();
-        TweenRunner.Clear();
-        Tween.DefaultEase = Ease.OutQuad;
+        TweenRunner.Clear(); // and the default ease
         PhysicsWorld.Reset();
         PoolManager.Reset();
         UiSystem.Reset();
