@@ -1,5 +1,6 @@
 using System.Globalization;
 using StompPlanet.Engine;
+using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Content;
 using StompPlanet.Game.Data;
@@ -9,12 +10,15 @@ namespace StompPlanet.Game.World;
 /// <summary>
 /// Joins the planet's behaviour to the content templates: every planet object kind but the prop box (its own
 /// part comes with the props) gets a <see cref="PlanetObjBase"/> with its table row and collapse effect and a
-/// <see cref="JellyEffect"/>; the pooled "Coin" gets its <see cref="Coin"/>. Runs once per process.
+/// <see cref="JellyEffect"/>; the pooled "Coin" gets its <see cref="Coin"/>. Runs once per engine start.
 /// </summary>
 public static class PlanetObjectParts
 {
     public const string PropBoxKind = "PropBox";
     static bool s_done;
+
+    // an engine reset forgets every template and its additions
+    static PlanetObjectParts() => EngineLoop.ResetHandlers += () => s_done = false;
 
     public static void Extend()
     {

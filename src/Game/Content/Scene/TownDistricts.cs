@@ -36,7 +36,9 @@ public static class TownDistricts
             var p = c + new Vector2(6f, 6f) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 9f;
             t.TryPlace(i % 3 == 0 ? "StreetLamp" : "SmallTree", p, 0f, i % 3 == 0 ? 0 : 2);
         }
-        FillGaps(t, x0, z0, 5.5f, p => t.Weighted(("Bush", 3f), ("SmallTree", 2f), ("StreetLamp", 0.6f), ("Car", 0.8f)));
+        Avenue(t, new Vector2(x0 + 12f, z0 + 50f), new Vector2(x0 + 88f, z0 + 50f), 6f, 2);
+        Avenue(t, new Vector2(x0 + 50f, z0 + 12f), new Vector2(x0 + 50f, z0 + 88f), 6f, 2);
+        FillGaps(t, x0, z0, 6f, p => t.Weighted(("Bush", 3f), ("SmallTree", 2f), ("StreetLamp", 0.6f)));
         t.TryPlace("PropBox", c + new Vector2(-4f, 2f), 0f);
     }
 
@@ -44,17 +46,17 @@ public static class TownDistricts
     public static void Downtown(TownPlanner t, float x0, float z0)
     {
         StreetFront(t, x0, z0, 1.4f, k => t.Weighted(("Shop", 4f), ("Apartment", 3f), ("BigHouse", 1f)));
-        for (int i = 0; i < 3; i++)
-        for (int j = 0; j < 3; j++)
+        // two rows of blocks facing a lane down the middle, lined with trees and parked cars
+        for (int i = 0; i < 4; i++)
+        for (int j = 0; j < 2; j++)
         {
-            var p = new Vector2(x0 + 30f + i * 20f, z0 + 30f + j * 20f);
-            string kind = (i == 1 && j == 1) ? "Tower" : (i + j) % 2 == 0 ? "Apartment" : "BigHouse";
-            t.TryPlace(kind, p, (i + j) % 4 * 90f);
-            // a tree and a car beside each block
-            t.TryPlace("SmallTree", p + new Vector2(6.5f, -6.5f), 0f);
-            t.TryPlace("Car", p + new Vector2(-7f, 0f), 90f * t.Random.Next(2));
+            var p = new Vector2(x0 + 26f + i * 16f, z0 + (j == 0 ? 38f : 62f));
+            string kind = (i == 1 && j == 1) || (i == 2 && j == 0) ? "Tower" : (i + j) % 2 == 0 ? "Apartment" : "BigHouse";
+            t.TryPlace(kind, p, j == 0 ? 180f : 0f);
+            t.TryPlace("Car", new Vector2(p.X + 5f, z0 + 50f + (j == 0 ? -2.2f : 2.2f)), j == 0 ? 90f : 270f);
         }
-        FillGaps(t, x0, z0, 6f, p => t.Weighted(("Bush", 3f), ("SmallTree", 2f), ("Car", 1f), ("StreetLamp", 0.8f)));
+        Avenue(t, new Vector2(x0 + 14f, z0 + 50f), new Vector2(x0 + 86f, z0 + 50f), 8f, 2);
+        FillGaps(t, x0, z0, 6.5f, p => t.Weighted(("Bush", 3f), ("SmallTree", 2f), ("StreetLamp", 0.8f)));
         t.TryPlace("PropBox", new Vector2(x0 + 40f, z0 + 50f), 0f);
     }
 
@@ -218,6 +220,23 @@ public static class TownDistricts
             }
             else if (t.Chance(0.6f))
                 t.TryPlace(t.Pick("Bush", "SmallTree", "PineTree"), kerb + side * (s * 0.8f) + along * t.Range(-4f, 4f), t.Range(0f, 360f));
+        }
+    }
+
+    /// <summary>Trees (and a lamp every third) on both sides of a lane from a to b.</summary>
+    static void Avenue(TownPlanner t, Vector2 a, Vector2 b, float step, int variant)
+    {
+        var d = b - a;
+        float len = d.Length();
+        var dir = d / len;
+        var side = new Vector2(dir.Y, -dir.X) * 3.6f;
+        int i = 0;
+        for (float u = 0f; u <= len; u += step, i++)
+        {
+            var p = a + dir * u;
+            string kind = i % 3 == 1 ? "StreetLamp" : "SmallTree";
+            t.TryPlace(kind, p + side, 0f, kind == "SmallTree" ? variant : 0);
+            t.TryPlace(kind, p - side, 0f, kind == "SmallTree" ? variant : 0);
         }
     }
 
