@@ -28,7 +28,7 @@ public static class Log
                 Console.Error.WriteLine($"[{LevelName(level)}] {message}");
             if (s_file != null)
             {
-                s_file.Write(DateTime.Now.ToString("HH:mm:ss.fff"));
+                s_file.Write(DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
                 s_file.Write(' ');
                 s_file.Write(LevelName(level));
                 s_file.Write(' ');

@@ -57,7 +57,7 @@ public class SafeSaveTests
     [InlineData(Damage.ForeignKey)]
     [InlineData(Damage.Missing)]
     [InlineData(Damage.NotJson)]
-    public void A_damaged_working_copy_falls_back_to_the_backup(Damage damage)
+    public void ADamagedWorkingCopyFallsBackToTheBackup(Damage damage)
     {
         using var game = new GameFixture();
         SaveTwice(game);
@@ -72,7 +72,7 @@ public class SafeSaveTests
     [InlineData(Damage.ZeroFilled)]
     [InlineData(Damage.ForeignKey)]
     [InlineData(Damage.NotJson)]
-    public void Without_a_usable_backup_the_profile_starts_fresh(Damage damage)
+    public void WithoutAUsableBackupTheProfileStartsFresh(Damage damage)
     {
         using var game = new GameFixture();
         SaveTwice(game);
@@ -89,7 +89,7 @@ public class SafeSaveTests
     }
 
     [Fact]
-    public void A_damaged_working_copy_never_becomes_the_backup()
+    public void ADamagedWorkingCopyNeverBecomesTheBackup()
     {
         using var game = new GameFixture();
         SaveTwice(game);
@@ -104,7 +104,7 @@ public class SafeSaveTests
     }
 
     [Fact]
-    public void Each_save_keeps_the_previous_copy_as_backup()
+    public void EachSaveKeepsThePreviousCopyAsBackup()
     {
         using var game = new GameFixture();
         SaveTwice(game);
@@ -114,7 +114,7 @@ public class SafeSaveTests
     }
 
     [Fact]
-    public void A_leftover_temporary_file_is_ignored_and_removed()
+    public void ALeftoverTemporaryFileIsIgnoredAndRemoved()
     {
         using var game = new GameFixture();
         SaveTwice(game);
@@ -127,7 +127,7 @@ public class SafeSaveTests
     }
 
     [Fact]
-    public void A_failed_encryption_leaves_the_saved_copy_alone()
+    public void AFailedEncryptionLeavesTheSavedCopyAlone()
     {
         using var game = new GameFixture();
         SaveTwice(game);
@@ -142,7 +142,7 @@ public class SafeSaveTests
     }
 
     [Fact]
-    public void A_write_that_fails_is_reported_and_the_profile_in_memory_stays()
+    public void AWriteThatFailsIsReportedAndTheProfileInMemoryStays()
     {
         using var game = new GameFixture();
         PlayerData.Instance.Init();
@@ -155,7 +155,7 @@ public class SafeSaveTests
     }
 
     [Fact]
-    public void A_document_without_a_working_copy_keeps_away_from_storage()
+    public void ADocumentWithoutAWorkingCopyKeepsAwayFromStorage()
     {
         using var game = new GameFixture();
         var doc = PlayerData.Instance;

@@ -47,7 +47,6 @@ public static class PoolTemplates
             case "BUFF_DianWang_Suo": StunLock(root); break;
             default: throw new ArgumentException($"no pool object {name}", nameof(name));
         }
-        TemplateHooks.PoolObject?.Invoke(root, name);
     }
 
     /// <summary>

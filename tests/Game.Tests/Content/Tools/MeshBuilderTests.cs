@@ -48,7 +48,7 @@ public class MeshBuilderTests
 
     [Theory]
     [MemberData(nameof(Solids))]
-    public void Solids_are_closed_wound_consistently_and_face_outward(string kind)
+    public void SolidsAreClosedWoundConsistentlyAndFaceOutward(string kind)
     {
         foreach (var jitter in new[] { 0f, 0.03f })
         {
@@ -62,7 +62,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Concave_extrusion_sides_face_out_of_the_outline()
+    public void ConcaveExtrusionSidesFaceOutOfTheOutline()
     {
         var b = new MeshBuilder();
         // an L drawn clockwise: the builder must not care about the outline's direction
@@ -87,7 +87,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Mirrored_and_scaled_placement_keeps_faces_outward()
+    public void MirroredAndScaledPlacementKeepsFacesOutward()
     {
         var b = new MeshBuilder();
         b.Push(Matrix4x4.CreateScale(2f, 0.5f, 1f) * Matrix4x4.CreateTranslation(Center));
@@ -104,7 +104,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Front_faces_are_clockwise_seen_from_the_front()
+    public void FrontFacesAreClockwiseSeenFromTheFront()
     {
         // a quad in the z = 0 plane facing the viewer at −Z: clockwise as that viewer sees it is up, right, down
         var b = new MeshBuilder();
@@ -121,7 +121,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Jitter_is_repeatable_and_small()
+    public void JitterIsRepeatableAndSmall()
     {
         Mesh Make(int seed)
         {
@@ -145,7 +145,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Append_and_pop_errors()
+    public void AppendAndPopErrors()
     {
         var part = new MeshBuilder();
         part.Box(Vector3.Zero, Vector3.One, Grey);
@@ -162,7 +162,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Too_many_vertices_for_16_bit_indices_fails_with_the_name()
+    public void TooManyVerticesFor16BitIndicesFailsWithTheName()
     {
         var b = new MeshBuilder();
         for (int i = 0; i < 3000; i++) b.Icosphere(new Vector3(i, 0, 0), 0.4f, 0, Grey); // 60 vertices each
