@@ -294,7 +294,8 @@ public sealed class GalleryMode : IAppMode
             SceneObject.DestroyImmediate(obj);
         }
         var ground = ResourceStore.InstantiateBase(ContentPaths.GroundTile)!;
-        Shoot("props", "GroundTile", ground, new Vector3(55, 150, 0));
+        // a stretch of the tile round the main square, about what the play camera takes in
+        Shoot("props", "GroundTile", ground, new Vector3(55, 150, 0), new Bounds(new Vector3(105, 0, 125), new Vector3(175, 3, 195)));
         SceneObject.DestroyImmediate(ground);
     }
 
