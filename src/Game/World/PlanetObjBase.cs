@@ -1,0 +1,156 @@
+using System.Numerics;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.Tweens;
+using StompPlanet.Game.Data;
+using StompPlanet.Game.Host;
+
+namespace StompPlanet.Game.World;
+
+/// <summary>
+/// A breakable thing on the planet (house, tower, tree, rock, prop box). Dinosaurs hit it for a share of its
+/// score; when its hit points run out it breaks, pays the rest, shows its collapse effect, drops its coins and
+/// grows back after its table's "RebornTime".
+/// </summary>
+public class PlanetObjBase : Behaviour
+{
+    public const float GrowInTime = 0.35f;
+
+    public int id = 1;
+    public int maxHp = 1000;
+    public int curHp = 1000;
+    public bool isAutoReborn = true;
+    public float rebornTime = 10f;
+    public int scoreCount;
+    public int coinCount;
+    public string destoryEffectName = "";
+    public int hitTimes;
+    public JellyEffect? jellyEffect;
+    public bool isInit;
+    public ParticleType particleType;
+    public SceneObject? destoryReplaceObj;
+
+    /// <summary>Score this object has paid out since it was last whole: its settlement pays only the rest.</summary>
+    public int paidScore;
+    /// <summary>Broken and waiting to come back: further hits are ignored.</summary>
+    public bool isBroken;
+    /// <summary>The row's "Smoke": hits also puff smoke.</summary>
+    public bool smoke;
+    /// <summary>The row's "SoundName", checked when the row is read; <see cref="SoundName.None"/> plays nothing.</summary>
+    public SoundName destorySound = SoundName.None;
+
+    public virtual void Init()
+    {
+        if (isInit) return;
+        isInit = true;
+        Transform.LocalScale = Vector3.One;
+        SetData();
+        jellyEffect = GetComponent<JellyEffect>();
+        jellyEffect?.Init();
+        PlanetObjMgr.Instance?.RegisterInitObj(this);
+    }
+
+    public void SetData()
+    {
+        var table = PlanetObjData.Instance;
+        maxHp = curHp = table.GetMaxHp(id);
+        isAutoReborn = true;
+        rebornTime = table.GetRebornTime(id);
+        scoreCount = table.GetScoreCount(id);
+        coinCount = table.GetCoinCount(id);
+        destoryEffectName = table.GetDestoryEffectName(id);
+        smoke = table.GetSmoke(id);
+        destorySound = ParseSound(table.GetSoundName(id), id);
+        hitTimes = 0;
+        paidScore = 0;
+        isBroken = false;
+    }
+
+    /// <summary>A "SoundName" cell: empty, or a sound's member name; anything else is reported and plays nothing.</summary>
+    public static SoundName ParseSound(string text, int rowId)
+    {
+        if (string.IsNullOrEmpty(text)) return SoundName.None;
+        if (!char.IsDigit(text[0]) && text[0] != '-' && Enum.TryParse(text, false, out SoundName sound) && Enum.IsDefined(sound)) return sound;
+        Log.Warning($"PlanetObjData row {rowId}: no sound called \"{text}\"");
+        return SoundName.None;
+    }
+
+    /// <summary>
+    /// One blow of a dinosaur: hit points and the blow count go down and up, and the blow's share of the score,
+    /// scoreCount × 0.55 ÷ maxHp × attack in double precision, truncated, is what it pays.
+    /// </summary>
+    public int TakeBlow(int attack)
+    {
+        curHp -= attack;
+        hitTimes += 1;
+        int partial = (int)((double)scoreCount * 0.55 / maxHp * attack);
+        paidScore += partial;
+        return partial;
+    }
+
+    /// <summary>
+    /// What the breaking dinosaur receives: the whole score for a break without blows, otherwise the score
+    /// minus what the object has already paid out, never below 0 (blows by others or a stronger attack
+    /// would otherwise take score away from the one who finishes it).
+    /// </summary>
+    public int SettleScore() => hitTimes == 0 ? scoreCount : Math.Max(0, scoreCount - paidScore);
+
+    /// <summary>Gone from the planet: hidden, its rubble shown (unless a prop broke it), waiting for rebirth.</summary>
+    protected void Break(bool showReplacement)
+    {
+        isBroken = true;
+        if (showReplacement) jellyEffect?.Recycle();
+        Transform.KillTweens();
+        SceneObject.SetActive(false);
+        if (showReplacement && destoryReplaceObj != null && !destoryReplaceObj.IsDestroyed) destoryReplaceObj.SetActive(true);
+        if (isAutoReborn) PlanetObjMgr.Instance?.RegisterRebornObj(this);
+    }
+
+    /// <summary>The collapse effect and the coins, for a break the player can see.</summary>
+    protected void ShowBreak(Vector3 from)
+    {
+        var pos = Transform.Position;
+        PlanetObjMgr.Instance?.PlayerExplodeEffect(particleType, pos, from);
+        DropManager.Instance.DropCoin(pos, coinCount);
+    }
+
+    /// <summary>One blow of a bomb or missile of the given strength: no score, no blow count, no effect.</summary>
+    public void BeHitByProp(int propAttack)
+    {
+        Init();
+        if (isBroken) return;
+        curHp -= propAttack;
+        if (curHp <= 0) BeDestroyByProp();
+    }
+
+    void BeDestroyByProp()
+    {
+        Break(showReplacement: false);
+        if (IsInView(Transform)) ShowBreak(Transform.Position + new Vector3(0f, 0f, 0.1f));
+    }
+
+    /// <summary>Whether a place is on the player's screen (decides effects and coins).</summary>
+    public static Func<Transform, bool> IsInView { get; set; } = _ => true;
+
+    /// <summary>No longer the attacker's target: stop the wobble.</summary>
+    public void ChangeBeAttackState() => jellyEffect?.Recycle();
+
+    public void Reborn()
+    {
+        var obj = SceneObject;
+        obj.SetActive(true);
+        Transform.KillTweens();
+        Transform.LocalScale = Vector3.Zero;
+        Transform.ScaleTo(1f, GrowInTime);
+        if (destoryReplaceObj != null && !destoryReplaceObj.IsDestroyed) destoryReplaceObj.SetActive(false);
+        SetData();
+    }
+
+    /// <summary>Back to full hit points, not wobbling (the match reset; broken objects are reborn instead).</summary>
+    public virtual void RestoreWhole()
+    {
+        if (isBroken || !SceneObject.ActiveSelf) return;
+        jellyEffect?.Recycle();
+        SetData();
+    }
+}
