@@ -33,6 +33,11 @@ public sealed class DrawPanel : BasePanel
     public Vector2 DrawItemContentPos;
     public Vector2 objDrawItemContentBGPos;
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     public override void Init()
     {
         Instance = this;
@@ -51,7 +56,7 @@ public sealed class DrawPanel : BasePanel
     public override void Show()
     {
         base.Show();
-        ProgressHost.SendEvent("UI_CrownDraw");
+        ProgressHost.SendEvent(CollectEventType.UI_CrownDraw);
         draw.BeginShow();
         foreach (var item in drawItems) item.Init();
         flyingCrown?.SceneObject.SetActive(false);
@@ -141,7 +146,7 @@ public sealed class DrawPanel : BasePanel
 
     public void OnBtnADCrownClick()
     {
-        ProgressHost.ShowAd("CrownDraw", ok =>
+        ProgressHost.ShowAd(AdType.CrownDraw, ok =>
         {
             if (!ok || !IsAlive) return;
             draw.OnCrownAdvert();
