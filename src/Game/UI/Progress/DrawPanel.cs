@@ -222,14 +222,14 @@ public sealed class DrawPanel : BasePanel
         p.objNoCrown = none.SceneObject;
 
         var more = Button(rt, "BtnADCrown", "btn-green", T("UI_MoreCrowns"), 620, 150, p.OnBtnADCrownClick, 54);
-        more.RectTransform.At(0, -800);
+        more.RectTransform.At(0, -815);
         p.btnADCrown = more.SceneObject;
         var cont = Button(rt, "ContinueBtn", "btn-yellow", T("UI_Continue"), 560, 150, p.OnBtnClockClick, 58);
-        cont.RectTransform.At(0, -800);
+        cont.RectTransform.At(0, -815);
         p.continueBigBtnGO = cont.SceneObject;
 
         var thanks = UiBuild.Node("NoThanks", rt, 400, 90);
-        thanks.At(0, -905);
+        thanks.At(0, -915);
         var hit = thanks.SceneObject.AddComponent<EmptyRaycaseArea>();
         var tb = thanks.SceneObject.AddComponent<Button>();
         tb.TargetGraphic = hit;
