@@ -12,7 +12,7 @@ namespace StompPlanet.Bench;
 /// XKNOB=noshadow|hard|1024|noground|noobj|small changes the scene, XMSAA=1 turns on 4× multisampling.
 /// </summary>
 [MemoryDiagnoser]
-public class RenderFrameBench
+public class RenderFrameBench : IDisposable
 {
     RaylibWindow? _window;
 
@@ -81,7 +81,14 @@ public class RenderFrameBench
     {
         Console.WriteLine($"// draw calls {RenderStats.DrawCalls} (shadow {RenderStats.ShadowDrawCalls}), instances {RenderStats.Instances}, " +
             $"visible renderers {RenderStats.VisibleRenderers}, culled {RenderStats.CulledRenderers}, triangles {RenderStats.Triangles}, particles {RenderStats.ParticlesDrawn}");
-        _window?.Dispose();
+        Dispose();
         EngineLoop.Reset();
+    }
+
+    public void Dispose()
+    {
+        _window?.Dispose();
+        _window = null;
+        GC.SuppressFinalize(this);
     }
 }

@@ -20,5 +20,5 @@ public sealed class FrameStatsPass : IRaylibPass
         DrawText($"{GetFPS()} fps  {ms:0.0} ms", 16, 14, 18, RlColor.White);
     }
 
-    public void Unload() { }
+    public void Dispose() { }
 }

@@ -2,9 +2,10 @@ namespace StompPlanet.Engine.RaylibBackend;
 
 /// <summary>
 /// One drawing pass of a frame (the 3D world, the UI, overlays). The window finds every pass of this
-/// assembly and runs them in <see cref="Order"/> between BeginDrawing and EndDrawing.
+/// assembly and runs them in <see cref="Order"/> between BeginDrawing and EndDrawing, and disposes them
+/// before the window closes (free GPU resources there).
 /// </summary>
-public interface IRaylibPass
+public interface IRaylibPass : IDisposable
 {
     /// <summary>Lower first: the world draws at 0, the UI at 100, debug overlays at 1000.</summary>
     int Order { get; }
@@ -13,7 +14,4 @@ public interface IRaylibPass
     void Load(RaylibWindow window);
 
     void Draw(RaylibWindow window);
-
-    /// <summary>Called before the window closes; free GPU resources here.</summary>
-    void Unload();
 }

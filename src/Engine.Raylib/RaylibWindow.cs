@@ -130,7 +130,7 @@ public sealed class RaylibWindow : IGameWindow
 
     public void Dispose()
     {
-        foreach (var pass in _passes) pass.Unload();
+        foreach (var pass in _passes) pass.Dispose();
         CloseWindow();
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
@@ -76,9 +77,9 @@ public static class GalleryWidgets
         {
             var l = languages[i];
             string line = lang.GetTextByLanguage("UI_DoubleReward", l) + "  "
-                + string.Format(lang.GetTextByLanguage("CanNotBuy", l), 1200) + "  "
+                + string.Format(CultureInfo.InvariantCulture, lang.GetTextByLanguage("CanNotBuy", l), 1200) + "  "
                 + $"<color={UIMgr.npcColors[i * 2]}>{lang.GetTextByLanguage("Dino_" + (71 + i * 10), l)}</color>  "
-                + "<size=110%>" + string.Format(lang.GetTextByLanguage("GameUIScore", l), i + 1, 2300 + i * 450) + "</size>";
+                + "<size=110%>" + string.Format(CultureInfo.InvariantCulture, lang.GetTextByLanguage("GameUIScore", l), i + 1, 2300 + i * 450) + "</size>";
             var t = UiBuild.Label(rich, "Line" + i, line, 38, 960, 52, UiBuild.DarkText, TextAnchor.MiddleLeft);
             t.RectTransform.At(0, 100 - i * 54);
             t.BestFit = true;
@@ -124,7 +125,7 @@ public static class GalleryWidgets
             var row = UiBuild.Image(content, "Row" + i, Ui("bg-row"), 500, 84);
             var badge = UiBuild.Image(row.Transform, "Badge", Io(name), 64, 64);
             badge.RectTransform.Anchor(0, 0.5f).At(14, 0);
-            UiBuild.Label(badge.Transform, "Rank", (i + 1).ToString(), 34, 60, 60, Color.White, TextAnchor.MiddleCenter, true);
+            UiBuild.Label(badge.Transform, "Rank", (i + 1).ToString(CultureInfo.InvariantCulture), 34, 60, 60, Color.White, TextAnchor.MiddleCenter, true);
             var label = UiBuild.Label(row.Transform, "Name", names[i], 38, 280, 70, UiBuild.DarkText, TextAnchor.MiddleLeft);
             label.RectTransform.Anchor(0, 0.5f).At(96, 0);
             var score = UiBuild.Label(row.Transform, "Score", $"{(12 - i) * 1375}", 36, 160, 70, UiBuild.DarkText, TextAnchor.MiddleRight);

@@ -81,7 +81,7 @@ public sealed class UiPass : IRaylibPass
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Unload()
+    public void Dispose()
     {
         if (_frames > 0)
             Log.Info($"UI pass: {_clock.Elapsed.TotalMilliseconds / _frames:0.000} ms a frame over {_frames} frames, {_lastQuads} quads in {_lastBatches} batches last");

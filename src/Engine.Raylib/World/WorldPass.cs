@@ -31,7 +31,7 @@ public sealed class WorldPass : IRaylibPass
         GpuMeshes.EndFrame();
     }
 
-    public void Unload()
+    public void Dispose()
     {
         RenderDevice.Current = null;
         Current = null;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Routines;
@@ -142,7 +143,7 @@ public static class TimerMgr
         }
         catch (Exception e)
         {
-            Log.Error(string.Format("{0}-{1}", e.Message, e.StackTrace));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0}-{1}", e.Message, e.StackTrace));
         }
     }
 }

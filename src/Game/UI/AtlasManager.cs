@@ -1,3 +1,4 @@
+using System.Globalization;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.UI;
@@ -32,7 +33,7 @@ public sealed class AtlasManager : SingletonBase<AtlasManager>
             _ => null,
         };
         var sprite = spriteName == null ? null : atlas?.GetSprite(spriteName);
-        if (sprite == null) Log.Info(string.Format("图集中没有 {0} 这个图片", spriteName));
+        if (sprite == null) Log.Info(string.Format(CultureInfo.InvariantCulture, "图集中没有 {0} 这个图片", spriteName));
         return sprite;
     }
 

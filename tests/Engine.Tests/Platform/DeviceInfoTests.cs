@@ -6,7 +6,7 @@ namespace StompPlanet.Engine.Tests.Platform;
 public class DeviceInfoTests
 {
     [Fact]
-    public void The_identifier_is_derived_from_the_machine_id_and_stable()
+    public void TheIdentifierIsDerivedFromTheMachineIdAndStable()
     {
         using var run = HeadlessRunner.Boot();
         var machineId = Path.Combine(run.DataFolder, "machine-id");
@@ -31,7 +31,7 @@ public class DeviceInfoTests
     }
 
     [Fact]
-    public void Without_a_machine_id_a_random_identifier_is_kept_in_the_preferences()
+    public void WithoutAMachineIdARandomIdentifierIsKeptInThePreferences()
     {
         using var run = HeadlessRunner.Boot();
         var old = DeviceInfo.MachineIdPath;
@@ -54,7 +54,7 @@ public class DeviceInfoTests
     }
 
     [Fact]
-    public void An_override_wins()
+    public void AnOverrideWins()
     {
         try
         {
@@ -82,13 +82,13 @@ public class DeviceInfoTests
     [InlineData("POSIX", SystemLanguage.English)]
     [InlineData("", SystemLanguage.Unknown)]
     [InlineData("tlh_KL", SystemLanguage.Other)]
-    public void Locale_names_give_their_language(string locale, SystemLanguage language)
+    public void LocaleNamesGiveTheirLanguage(string locale, SystemLanguage language)
     {
         Assert.Equal(language, DeviceInfo.ParseLocale(locale));
     }
 
     [Fact]
-    public void LC_ALL_then_LC_MESSAGES_then_LANG_decide()
+    public void LcAllThenLcMessagesThenLangDecide()
     {
         var saved = new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.ToDictionary(n => n, Environment.GetEnvironmentVariable);
         try

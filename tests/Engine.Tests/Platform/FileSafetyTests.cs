@@ -25,7 +25,7 @@ public class FileSafetyTests
     }
 
     [Fact]
-    public void A_log_that_cannot_be_written_drops_lines_and_says_so_once()
+    public void ALogThatCannotBeWrittenDropsLinesAndSaysSoOnce()
     {
         using var run = HeadlessRunner.Boot();
         var stderr = new StringWriter();
@@ -48,7 +48,7 @@ public class FileSafetyTests
     }
 
     [Fact]
-    public void A_link_at_the_log_file_is_replaced_and_its_target_left_alone()
+    public void ALinkAtTheLogFileIsReplacedAndItsTargetLeftAlone()
     {
         using var run = HeadlessRunner.Boot();
         var target = Path.Combine(run.DataFolder, "precious.txt");
@@ -69,7 +69,7 @@ public class FileSafetyTests
     }
 
     [Fact]
-    public void Links_at_the_protected_folder_or_file_are_never_followed()
+    public void LinksAtTheProtectedFolderOrFileAreNeverFollowed()
     {
         using var run = HeadlessRunner.Boot();
         var elsewhere = Path.Combine(run.DataFolder, "elsewhere");
@@ -100,7 +100,7 @@ public class FileSafetyTests
     }
 
     [Fact]
-    public void Written_files_and_new_data_folders_are_for_the_owner_only()
+    public void WrittenFilesAndNewDataFoldersAreForTheOwnerOnly()
     {
         var root = Path.Combine(Path.GetTempPath(), "stompplanet-mode-" + Guid.NewGuid().ToString("N"));
         try
@@ -122,7 +122,7 @@ public class FileSafetyTests
     }
 
     [Fact]
-    public void The_backup_is_taken_before_the_new_copy_replaces_the_old_one()
+    public void TheBackupIsTakenBeforeTheNewCopyReplacesTheOldOne()
     {
         using var run = HeadlessRunner.Boot();
         var file = Path.Combine(run.DataFolder, "doc");

@@ -7,7 +7,7 @@ namespace StompPlanet.Engine.Tests.Platform;
 public class PlatformStoreTests
 {
     [Fact]
-    public void Preferences_persist_across_launches_and_are_written_atomically()
+    public void PreferencesPersistAcrossLaunchesAndAreWrittenAtomically()
     {
         using var run = HeadlessRunner.Boot();
         PreferenceStore.SetString("DataPath", "/some/where");
@@ -26,7 +26,7 @@ public class PlatformStoreTests
     }
 
     [Fact]
-    public void A_damaged_preference_file_starts_empty_with_a_warning()
+    public void ADamagedPreferenceFileStartsEmptyWithAWarning()
     {
         using var run = HeadlessRunner.Boot();
         File.WriteAllText(Path.Combine(run.DataFolder, PreferenceStore.FileName), "{\"DataPath\":");
@@ -39,7 +39,7 @@ public class PlatformStoreTests
     }
 
     [Fact]
-    public void Protected_storage_is_owner_only_and_keeps_values_out_of_the_log()
+    public void ProtectedStorageIsOwnerOnlyAndKeepsValuesOutOfTheLog()
     {
         using var run = HeadlessRunner.Boot();
         const string secret = "s3cr3t-value";
@@ -58,7 +58,7 @@ public class PlatformStoreTests
     }
 
     [Fact]
-    public void Protected_storage_tightens_loose_permissions()
+    public void ProtectedStorageTightensLoosePermissions()
     {
         using var run = HeadlessRunner.Boot();
         ProtectedStorage.SetString("K", "v");
@@ -71,7 +71,7 @@ public class PlatformStoreTests
     }
 
     [Fact]
-    public void Atomic_writes_keep_a_backup_and_clean_leftovers()
+    public void AtomicWritesKeepABackupAndCleanLeftovers()
     {
         using var run = HeadlessRunner.Boot();
         var file = Path.Combine(run.DataFolder, "doc");

@@ -33,7 +33,7 @@ public class SceneQueryTests
     public void ObjectsKeptAcrossScenesSurviveALoadAndOthersDoNot()
     {
         using var run = HeadlessRunner.Boot();
-        SceneManager.Register("Next", scene => new SceneObject("BuiltByNext"));
+        SceneManager.Register("Next", scene => _ = new SceneObject("BuiltByNext"));
         var kept = new SceneObject("Kept");
         kept.KeepAcrossScenes();
         var dropped = new SceneObject("Dropped");
@@ -48,7 +48,7 @@ public class SceneQueryTests
     public void AsyncLoadHoldsAtNinetyPercentUntilActivationIsAllowed()
     {
         using var run = HeadlessRunner.Boot();
-        SceneManager.Register("Main", scene => new SceneObject("MainRoot"), loadFrames: 3);
+        SceneManager.Register("Main", scene => _ = new SceneObject("MainRoot"), loadFrames: 3);
         var op = SceneManager.LoadSceneAsync("Main");
         op.AllowSceneActivation = false;
         var seen = new List<float>();

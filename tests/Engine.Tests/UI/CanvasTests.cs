@@ -12,7 +12,7 @@ public class CanvasTests
     [InlineData(1280, 720, 0.375f, 437, 0)]
     [InlineData(1080, 2400, 1f, 0, 240)]
     [InlineData(600, 960, 0.5f, 30, 0)]
-    public void Canvas_fits_the_window_and_letterboxes_the_rest(int w, int h, float scale, float vx, float vy)
+    public void CanvasFitsTheWindowAndLetterboxesTheRest(int w, int h, float scale, float vx, float vy)
     {
         using var ui = new UiFixture(new Vector2(w, h));
         Assert.Equal(scale, ui.Canvas.ScaleFactor, 4);
@@ -23,7 +23,7 @@ public class CanvasTests
     }
 
     [Fact]
-    public void Screen_canvas_and_world_points_convert_both_ways_and_follow_resizes()
+    public void ScreenCanvasAndWorldPointsConvertBothWaysAndFollowResizes()
     {
         using var ui = new UiFixture();
         Assert.Equal(new Vector2(270, 480), ui.Canvas.CanvasToScreen(Vector2.Zero));
@@ -47,7 +47,7 @@ public class CanvasTests
     }
 
     [Fact]
-    public void The_letterbox_is_drawn_only_when_the_aspect_differs()
+    public void TheLetterboxIsDrawnOnlyWhenTheAspectDiffers()
     {
         using var ui = new UiFixture();
         UiFixture.Img("Box", ui.Root, 100, 100);

@@ -23,7 +23,7 @@ public class DrawingTests
     }
 
     [Fact]
-    public void Sliced_images_keep_their_corners_and_shrink_them_when_too_small()
+    public void SlicedImagesKeepTheirCornersAndShrinkThemWhenTooSmall()
     {
         using var ui = new UiFixture();
         var img = UiFixture.Img("Panel", ui.Root, 300, 200);
@@ -49,7 +49,7 @@ public class DrawingTests
     [InlineData(FillMethod.Radial360, 0.625f, 0.625f)]
     [InlineData(FillMethod.Radial360, 0.125f, 0.125f)]
     [InlineData(FillMethod.Radial360, 0f, 0f)]
-    public void Filled_images_cover_their_share_of_the_rect(FillMethod method, float amount, float share)
+    public void FilledImagesCoverTheirShareOfTheRect(FillMethod method, float amount, float share)
     {
         using var ui = new UiFixture();
         var img = UiFixture.Img("Fill", ui.Root, 200, 200);
@@ -61,7 +61,7 @@ public class DrawingTests
     }
 
     [Fact]
-    public void Native_size_takes_the_sprite_size()
+    public void NativeSizeTakesTheSpriteSize()
     {
         using var ui = new UiFixture();
         var img = UiFixture.Img("Icon", ui.Root, 10, 10);
@@ -71,7 +71,7 @@ public class DrawingTests
     }
 
     [Fact]
-    public void Drawing_batches_by_texture_and_clip_and_applies_group_alpha()
+    public void DrawingBatchesByTextureAndClipAndAppliesGroupAlpha()
     {
         using var ui = new UiFixture();
         var sprite = new Sprite("s", Tex, new UiRect(0, 0, 8, 8));
@@ -105,7 +105,7 @@ public class DrawingTests
     }
 
     [Fact]
-    public void Press_feedback_scales_the_drawing_about_the_pivot_without_touching_the_transform()
+    public void PressFeedbackScalesTheDrawingAboutThePivotWithoutTouchingTheTransform()
     {
         using var ui = new UiFixture();
         var img = UiFixture.Img("Button", ui.Root, 200, 100, 100, 0);
@@ -117,7 +117,7 @@ public class DrawingTests
     }
 
     [Fact]
-    public void A_steady_screen_lays_out_and_draws_without_allocating()
+    public void ASteadyScreenLaysOutAndDrawsWithoutAllocating()
     {
         using var ui = new UiFixture();
         var list = UiFixture.Node("List", ui.Root, 600, 10);
@@ -170,7 +170,7 @@ public class HoleMaskTests
     [Theory]
     [InlineData(UiHoleShape.Circle)]
     [InlineData(UiHoleShape.Rect)]
-    public void A_hole_material_covers_all_but_the_hole_and_lets_presses_through_it(UiHoleShape shape)
+    public void AHoleMaterialCoversAllButTheHoleAndLetsPressesThroughIt(UiHoleShape shape)
     {
         using var ui = new UiFixture();
         var under = UiFixture.Img("Under", ui.Root, 200, 200, 100, 200).SceneObject.AddComponent<EventRecorder>();

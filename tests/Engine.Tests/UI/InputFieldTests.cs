@@ -29,7 +29,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void Typing_after_a_tap_edits_any_script_and_backspace_removes_whole_characters()
+    public void TypingAfterATapEditsAnyScriptAndBackspaceRemovesWholeCharacters()
     {
         using var s = new Setup();
         s.Ui.Run.Type("ignored");
@@ -52,7 +52,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void The_length_limit_counts_characters_and_drops_the_excess()
+    public void TheLengthLimitCountsCharactersAndDropsTheExcess()
     {
         using var s = new Setup(limit: 5);
         s.Focus();
@@ -64,7 +64,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void Enter_or_a_tap_elsewhere_ends_the_edit_once()
+    public void EnterOrATapElsewhereEndsTheEditOnce()
     {
         using var s = new Setup();
         s.Focus();
@@ -82,7 +82,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void Control_characters_are_not_taken_in()
+    public void ControlCharactersAreNotTakenIn()
     {
         using var s = new Setup();
         s.Focus();

@@ -13,7 +13,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_vertical_group_stacks_children_from_the_top_with_padding_and_spacing()
+    public void AVerticalGroupStacksChildrenFromTheTopWithPaddingAndSpacing()
     {
         using var ui = new UiFixture();
         var box = UiFixture.Node("Box", ui.Root, 400, 600);
@@ -35,7 +35,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_horizontal_group_centres_its_row_and_shares_flexible_space()
+    public void AHorizontalGroupCentresItsRowAndSharesFlexibleSpace()
     {
         using var ui = new UiFixture();
         var row = UiFixture.Node("Row", ui.Root, 500, 100);
@@ -58,7 +58,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_grid_fills_rows_of_fixed_columns()
+    public void AGridFillsRowsOfFixedColumns()
     {
         using var ui = new UiFixture();
         var box = UiFixture.Node("Grid", ui.Root, 400, 400);
@@ -76,7 +76,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_fitted_list_grows_with_its_rows_and_a_forced_rebuild_applies_at_once()
+    public void AFittedListGrowsWithItsRowsAndAForcedRebuildAppliesAtOnce()
     {
         using var ui = new UiFixture();
         var list = UiFixture.Node("List", ui.Root, 300, 10);
@@ -101,7 +101,7 @@ public class LayoutTests
 public class SteadyLayoutTests
 {
     [Fact]
-    public void A_settled_screen_rebuilds_no_meshes()
+    public void ASettledScreenRebuildsNoMeshes()
     {
         using var ui = new UiFixture();
         var list = UiFixture.Node("List", ui.Root, 300, 10);

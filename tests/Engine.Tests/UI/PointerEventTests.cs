@@ -6,7 +6,7 @@ namespace StompPlanet.Engine.Tests.UI;
 public class PointerEventTests
 {
     [Fact]
-    public void The_top_most_target_wins_and_filtered_graphics_are_skipped()
+    public void TheTopMostTargetWinsAndFilteredGraphicsAreSkipped()
     {
         using var ui = new UiFixture();
         var back = UiFixture.Img("Back", ui.Root, 400, 400);
@@ -37,7 +37,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void Masks_clip_hits_on_their_children_and_filters_can_refuse_points()
+    public void MasksClipHitsOnTheirChildrenAndFiltersCanRefusePoints()
     {
         using var ui = new UiFixture();
         var view = UiFixture.Img("View", ui.Root, 200, 200);
@@ -61,7 +61,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void A_tap_sends_down_up_click_to_the_nearest_handler_above_the_hit()
+    public void ATapSendsDownUpClickToTheNearestHandlerAboveTheHit()
     {
         using var ui = new UiFixture();
         var button = UiFixture.Img("Button", ui.Root, 300, 120);
@@ -73,8 +73,27 @@ public class PointerEventTests
         Assert.Equal("Label", EventSystem.Current.CurrentRaycast?.Name);
     }
 
+    [Theory]
+    [InlineData(0f, "enter,down,up,click")]
+    [InlineData(6f, "enter,down,up,click")]
+    [InlineData(60f, "enter,down,begin-drag,drag,up,end-drag")]
+    public void APressAndReleaseInOneFrameClickUnlessTheyLandApart(float apart, string expected)
+    {
+        using var ui = new UiFixture();
+        var rec = UiFixture.Img("Button", ui.Root, 300, 120).SceneObject.AddComponent<EventRecorder>();
+        ui.Run.PointerMove(ui.Screen(400, 400));
+        ui.Run.Step();
+        ui.Run.PointerDown(ui.Screen(0, 0));
+        ui.Run.PointerUp(ui.Screen(apart, 0));
+        ui.Run.Step();
+        Assert.Equal(expected, rec.Joined);
+        Assert.False(EventSystem.IsPointerDown);
+        ui.Run.Step();
+        Assert.Equal(expected, rec.Joined);
+    }
+
     [Fact]
-    public void A_press_released_elsewhere_gives_up_but_no_click()
+    public void APressReleasedElsewhereGivesUpButNoClick()
     {
         using var ui = new UiFixture();
         var a = UiFixture.Img("A", ui.Root, 200, 200, -200, 0).SceneObject.AddComponent<EventRecorder>();
@@ -93,7 +112,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void A_drag_begins_past_the_threshold_and_ends_without_a_click()
+    public void ADragBeginsPastTheThresholdAndEndsWithoutAClick()
     {
         using var ui = new UiFixture();
         var rec = UiFixture.Img("Pad", ui.Root, 800, 800).SceneObject.AddComponent<EventRecorder>();
@@ -111,7 +130,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void Dragging_a_button_inside_a_scroll_view_scrolls_and_cancels_the_click()
+    public void DraggingAButtonInsideAScrollViewScrollsAndCancelsTheClick()
     {
         using var ui = new UiFixture();
         var view = UiFixture.Img("View", ui.Root, 400, 400);
@@ -135,7 +154,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void Enter_and_exit_follow_the_pointer_between_nested_targets()
+    public void EnterAndExitFollowThePointerBetweenNestedTargets()
     {
         using var ui = new UiFixture();
         var outer = UiFixture.Img("Outer", ui.Root, 600, 600).SceneObject.AddComponent<EventRecorder>();
@@ -155,7 +174,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void Buttons_that_are_disabled_or_under_a_non_interactable_group_do_not_click()
+    public void ButtonsThatAreDisabledOrUnderANonInteractableGroupDoNotClick()
     {
         using var ui = new UiFixture();
         var img = UiFixture.Img("Button", ui.Root, 300, 120);
@@ -175,7 +194,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void Toggles_flip_on_click_and_a_group_keeps_one_on()
+    public void TogglesFlipOnClickAndAGroupKeepsOneOn()
     {
         using var ui = new UiFixture();
         var group = ui.Root.SceneObject.AddComponent<ToggleGroup>();
@@ -193,7 +212,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void Sliders_jump_to_a_press_and_follow_a_drag()
+    public void SlidersJumpToAPressAndFollowADrag()
     {
         using var ui = new UiFixture();
         var bg = UiFixture.Img("Slider", ui.Root, 400, 40);

@@ -12,7 +12,7 @@ public class RectTransformTests
     [InlineData(0, 0, 0, 0, 0, 0, 100, 50, 20, 30, -480, -220, -380, -170)]
     [InlineData(0, 0, 1, 1, 0.5f, 0.5f, -40, -60, 0, 0, -480, -220, 480, 220)]
     [InlineData(0, 1, 1, 1, 0.5f, 1, 0, 80, 0, 0, -500, 170, 500, 250)]
-    public void Corners_follow_anchors_pivot_and_offsets(float aMinX, float aMinY, float aMaxX, float aMaxY, float px, float py,
+    public void CornersFollowAnchorsPivotAndOffsets(float aMinX, float aMinY, float aMaxX, float aMaxY, float px, float py,
         float sdX, float sdY, float apX, float apY, float x0, float y0, float x1, float y1)
     {
         using var ui = new UiFixture();
@@ -30,7 +30,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void Offsets_set_margins_from_the_anchors()
+    public void OffsetsSetMarginsFromTheAnchors()
     {
         using var ui = new UiFixture();
         var parent = UiFixture.Node("Parent", ui.Root, 1000, 500);
@@ -49,7 +49,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void A_parent_resize_carries_anchored_children_along()
+    public void AParentResizeCarriesAnchoredChildrenAlong()
     {
         using var ui = new UiFixture();
         var parent = UiFixture.Node("Parent", ui.Root, 400, 400);
@@ -73,7 +73,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void Moving_the_local_position_moves_the_anchored_position_and_a_pivot_change_keeps_it()
+    public void MovingTheLocalPositionMovesTheAnchoredPositionAndAPivotChangeKeepsIt()
     {
         using var ui = new UiFixture();
         var parent = UiFixture.Node("Parent", ui.Root, 400, 400);
@@ -88,7 +88,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void Reparenting_keeps_the_world_position_and_derives_from_the_new_parent()
+    public void ReparentingKeepsTheWorldPositionAndDerivesFromTheNewParent()
     {
         using var ui = new UiFixture();
         var a = UiFixture.Node("A", ui.Root, 200, 200, -300, 0);
@@ -101,7 +101,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void Size_with_current_anchors_accounts_for_stretching()
+    public void SizeWithCurrentAnchorsAccountsForStretching()
     {
         using var ui = new UiFixture();
         var parent = UiFixture.Node("Parent", ui.Root, 400, 300);
@@ -118,7 +118,7 @@ public class RectTransformTests
 public class UiObjectCreationTests
 {
     [Fact]
-    public void A_new_object_takes_a_fresh_rect_transform_as_its_own_and_an_attached_one_as_its_parent()
+    public void ANewObjectTakesAFreshRectTransformAsItsOwnAndAnAttachedOneAsItsParent()
     {
         using var ui = new UiFixture();
         var button = new StompPlanet.Engine.Scenes.SceneObject("Button", new RectTransform());

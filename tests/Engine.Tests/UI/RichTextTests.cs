@@ -31,13 +31,13 @@ public class RichTextTests
     [InlineData("<<color=white>a</color>", "<a")]
     [InlineData("<sprite=\"Coin\" index=x>", "<sprite=\"Coin\" index=x>")]
     [InlineData("", "")]
-    public void Tags_are_applied_or_shown_as_text(string input, string visible)
+    public void TagsAreAppliedOrShownAsText(string input, string visible)
     {
         Assert.Equal(visible, Visible(Parse(input)));
     }
 
     [Fact]
-    public void Colours_and_sizes_nest_and_unwind()
+    public void ColoursAndSizesNestAndUnwind()
     {
         var chars = Parse("<color=#FF0000>r<#00FF00>g</color>r2</color>w<size=50%>s<size=200%>S</size>s</size>");
         Assert.Equal("rgr2wsSs", Visible(chars));
@@ -56,7 +56,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void Inline_sprites_resolve_by_set_and_index_and_unknown_ones_draw_nothing()
+    public void InlineSpritesResolveBySetAndIndexAndUnknownOnesDrawNothing()
     {
         var tex = new Texture("t", 8, 8);
         var coin = new Sprite("icon-coin", tex, new UiRect(0, 0, 4, 4));
@@ -72,7 +72,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void Plain_text_mode_keeps_markup_and_surrogate_pairs_stay_one_character()
+    public void PlainTextModeKeepsMarkupAndSurrogatePairsStayOneCharacter()
     {
         var list = new List<RichChar>();
         RichTextParser.Parse("<b>x</b>😀", false, 40, list);

@@ -32,7 +32,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void Elastic_content_stretches_less_than_the_drag_past_its_end_and_springs_back()
+    public void ElasticContentStretchesLessThanTheDragPastItsEndAndSpringsBack()
     {
         using var s = new Setup(MovementType.Elastic);
         // Pull down at the top: 300 units of drag beyond the limit.
@@ -43,7 +43,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void Clamped_content_never_leaves_its_range()
+    public void ClampedContentNeverLeavesItsRange()
     {
         using var s = new Setup(MovementType.Clamped);
         s.Ui.Run.Drag(s.Ui.Screen(0, 0), s.Ui.Screen(0, -300), 6);
@@ -57,7 +57,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void A_flick_coasts_on_after_release_and_slows_to_a_stop()
+    public void AFlickCoastsOnAfterReleaseAndSlowsToAStop()
     {
         using var s = new Setup(MovementType.Elastic);
         s.Ui.Run.Drag(s.Ui.Screen(0, -150), s.Ui.Screen(0, 100), 3);
@@ -77,7 +77,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void Normalized_position_moves_the_content_across_its_range()
+    public void NormalizedPositionMovesTheContentAcrossItsRange()
     {
         using var s = new Setup(MovementType.Clamped);
         Assert.Equal(1, s.Scroll.NormalizedPosition.Y, 3);

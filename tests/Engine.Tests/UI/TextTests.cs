@@ -1,4 +1,5 @@
 using System.Numerics;
+using StompPlanet.Engine.Input;
 using StompPlanet.Engine.UI;
 
 namespace StompPlanet.Engine.Tests.UI;
@@ -24,7 +25,7 @@ public class TextTests
     }
 
     [Fact]
-    public void Lines_break_at_spaces_and_long_words_break_inside()
+    public void LinesBreakAtSpacesAndLongWordsBreakInside()
     {
         // Latin letters are 10 units at size 20, spaces 5.
         Assert.Equal(new[] { "aaa bbb", "ccc" }, Lines("aaa bbb ccc", 80));
@@ -34,14 +35,14 @@ public class TextTests
     }
 
     [Fact]
-    public void Chinese_breaks_between_any_two_characters_but_not_before_closing_punctuation()
+    public void ChineseBreaksBetweenAnyTwoCharactersButNotBeforeClosingPunctuation()
     {
         Assert.Equal(new[] { "你好世", "界" }, Lines("你好世界", 65));
         Assert.Equal(new[] { "你好", "世！" }, Lines("你好世！", 65));
     }
 
     [Fact]
-    public void Line_width_and_height_follow_the_font_and_sizes()
+    public void LineWidthAndHeightFollowTheFontAndSizes()
     {
         var l = Layout("ab", 1000);
         Assert.Equal(20, l.Width, 3);
@@ -52,7 +53,7 @@ public class TextTests
     }
 
     [Fact]
-    public void Preferred_sizes_and_best_fit()
+    public void PreferredSizesAndBestFit()
     {
         using var ui = new UiFixture();
         var rt = UiFixture.Node("Label", ui.Root, 90, 40);
@@ -76,7 +77,7 @@ public class TextTests
     [InlineData(TextAnchor.UpperLeft, -100, 50)]
     [InlineData(TextAnchor.MiddleCenter, -10, 10)]
     [InlineData(TextAnchor.LowerRight, 80, -30)]
-    public void Alignment_places_the_text_block_in_the_rect(TextAnchor align, float left, float top)
+    public void AlignmentPlacesTheTextBlockInTheRect(TextAnchor align, float left, float top)
     {
         using var ui = new UiFixture();
         var rt = UiFixture.Node("Label", ui.Root, 200, 100);
@@ -94,7 +95,7 @@ public class TextTests
     }
 
     [Fact]
-    public void Outline_and_shadow_add_layers_under_the_glyphs()
+    public void OutlineAndShadowAddLayersUnderTheGlyphs()
     {
         using var ui = new UiFixture();
         var text = UiFixture.Node("Label", ui.Root, 300, 60).SceneObject.AddComponent<Text>();
@@ -111,7 +112,7 @@ public class TextTests
     }
 
     [Fact]
-    public void Glyphs_are_rasterised_at_their_screen_size()
+    public void GlyphsAreRasterisedAtTheirScreenSize()
     {
         using var ui = new UiFixture();
         var text = UiFixture.Node("Label", ui.Root, 300, 60).SceneObject.AddComponent<Text>();
@@ -122,7 +123,7 @@ public class TextTests
         var p = text.Mesh.Pos;
         Assert.Equal(20, p[2].X - p[0].X, 3);
         Assert.Equal(28, p[1].Y - p[0].Y, 3);
-        Input.InputState.ScreenSize = new Vector2(1080, 1920);
+        InputState.ScreenSize = new Vector2(1080, 1920);
         ui.Run.Step();
         Assert.Equal(20, text.Mesh.Pos[2].X - text.Mesh.Pos[0].X, 3);
         // Huge text is drawn from a capped raster, scaled up to the same size on screen.

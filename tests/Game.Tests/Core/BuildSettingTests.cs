@@ -7,7 +7,7 @@ namespace StompPlanet.Game.Tests.Core;
 public class BuildSettingTests
 {
     [Fact]
-    public void The_asset_overrides_the_defaults_it_names_and_keeps_the_others()
+    public void TheAssetOverridesTheDefaultsItNamesAndKeepsTheOthers()
     {
         using var game = new GameFixture(withBuildSetting: false);
         game.AddFile("Config/BuildSetting.json",
@@ -26,7 +26,7 @@ public class BuildSettingTests
     }
 
     [Fact]
-    public void A_missing_asset_gives_the_defaults_with_one_error()
+    public void AMissingAssetGivesTheDefaultsWithOneError()
     {
         using var game = new GameFixture(withBuildSetting: false);
         var setting = BuildSetting.Instance;
@@ -41,7 +41,7 @@ public class BuildSettingTests
     [InlineData("{ \"coinGiftCount\": \"many\" }")]
     [InlineData("{ \"languageType\": \"Klingon\" }")]
     [InlineData("{ \"coinGiftCount\": 5 ")]
-    public void A_malformed_asset_fails_loudly(string json)
+    public void AMalformedAssetFailsLoudly(string json)
     {
         using var game = new GameFixture(withBuildSetting: false);
         game.AddFile("Config/BuildSetting.json", json);

@@ -21,13 +21,13 @@ public class UtilTests
     [InlineData(86399)]
     [InlineData(1600000000)]
     [InlineData(int.MaxValue)]
-    public void Time_stamps_round_trip(int stamp)
+    public void TimeStampsRoundTrip(int stamp)
     {
         Assert.Equal(stamp, Util.DateTime2TimeStamp(Util.TimeStamp2DateTime(stamp)));
     }
 
     [Fact]
-    public void Time_stamps_count_seconds_from_the_epoch_and_truncate()
+    public void TimeStampsCountSecondsFromTheEpochAndTruncate()
     {
         var epoch = Util.TimeStamp2DateTime(0);
         Assert.Equal(DateTimeKind.Local, epoch.Kind);
@@ -36,7 +36,7 @@ public class UtilTests
     }
 
     [Fact]
-    public void The_most_negative_stamp_is_read_from_its_first_ten_characters()
+    public void TheMostNegativeStampIsReadFromItsFirstTenCharacters()
     {
         using var log = Log.Capture();
         var date = Util.TimeStamp2DateTime(int.MinValue);
@@ -51,7 +51,7 @@ public class UtilTests
     [InlineData("2020-01-05 12:00", "2021-01-05 12:00", false)]
     [InlineData("2020-03-01 12:00", "2021-03-01 12:00", false)]
     [InlineData("2020-12-31 12:00", "2021-12-31 12:00", false)]
-    public void IsSameDay_compares_the_whole_date(string last, string now, bool same)
+    public void IsSameDayComparesTheWholeDate(string last, string now, bool same)
     {
         Assert.Equal(same, Util.IsSameDay(DateTime.Parse(last, System.Globalization.CultureInfo.InvariantCulture),
             DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture)));
@@ -65,13 +65,13 @@ public class UtilTests
     [InlineData(5, "00:05")]
     [InlineData(0, "00:00")]
     [InlineData(3600 * 100 + 61, "100:01:01")]
-    public void Seconds_to_countdown_text(int seconds, string text)
+    public void SecondsToCountdownText(int seconds, string text)
     {
         Assert.Equal(text, Util.SecondsToTimeStr(seconds));
     }
 
     [Fact]
-    public void DoForAllChild_visits_descendants_depth_first_without_the_parent()
+    public void DoForAllChildVisitsDescendantsDepthFirstWithoutTheParent()
     {
         using var run = StompPlanet.Engine.Loop.HeadlessRunner.Boot();
         var root = new SceneObject("root");
@@ -87,7 +87,7 @@ public class UtilTests
     }
 
     [Fact]
-    public void GetItemList_keeps_a_place_for_children_without_the_component()
+    public void GetItemListKeepsAPlaceForChildrenWithoutTheComponent()
     {
         using var run = StompPlanet.Engine.Loop.HeadlessRunner.Boot();
         var container = new SceneObject("list");

@@ -23,7 +23,7 @@ public class CsvTableTests
     [InlineData("\n", true)]
     [InlineData("\n", false)]
     [InlineData("\r", true)]
-    public void Line_endings_and_final_break_read_alike(string eol, bool finalBreak)
+    public void LineEndingsAndFinalBreakReadAlike(string eol, bool finalBreak)
     {
         var text = string.Join(eol, "Id,Name,Score", "1,Rex,10", "2,Ann,20") + (finalBreak ? eol : "");
         var table = SampleTable.From(text);
@@ -35,7 +35,7 @@ public class CsvTableTests
     }
 
     [Fact]
-    public void Blank_lines_are_skipped_and_not_counted()
+    public void BlankLinesAreSkippedAndNotCounted()
     {
         var table = SampleTable.From("Id,Name\n\n1,Rex\n\n\n2,Ann\n\n");
         Assert.Equal(2, table.GetDataRow());
@@ -46,7 +46,7 @@ public class CsvTableTests
     [InlineData("Id,Name,Score")]
     [InlineData("Id,Name,Score\r\n")]
     [InlineData("")]
-    public void Header_only_or_empty_file_has_no_rows(string text)
+    public void HeaderOnlyOrEmptyFileHasNoRows(string text)
     {
         var table = SampleTable.From(text);
         Assert.Equal(0, table.GetDataRow());
@@ -54,7 +54,7 @@ public class CsvTableTests
     }
 
     [Fact]
-    public void Absent_columns_and_ids_read_as_neutral_values()
+    public void AbsentColumnsAndIdsReadAsNeutralValues()
     {
         var table = SampleTable.From("Id,Name,Flag\n1,Rex,True");
         Assert.Equal("", table.GetProperty("Nope", 1));
@@ -66,7 +66,7 @@ public class CsvTableTests
     }
 
     [Fact]
-    public void Cells_keep_their_spaces_ids_are_trimmed_and_extra_cells_ignored()
+    public void CellsKeepTheirSpacesIdsAreTrimmedAndExtraCellsIgnored()
     {
         var table = SampleTable.From("Id,Score,Name ,Ratio\r\n 7 , 5,Rex,0.25,extra,cells\r\n8,-3,Ann,1e2");
         Assert.Equal(new[] { "7", "8" }, table.GetIDList());
@@ -82,7 +82,7 @@ public class CsvTableTests
     }
 
     [Fact]
-    public void Numbers_read_with_a_dot_whatever_the_culture()
+    public void NumbersReadWithADotWhateverTheCulture()
     {
         var old = System.Globalization.CultureInfo.CurrentCulture;
         System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("fr-FR");
@@ -98,7 +98,7 @@ public class CsvTableTests
     }
 
     [Fact]
-    public void Negative_integer_ids_are_looked_up_by_their_decimal_text()
+    public void NegativeIntegerIdsAreLookedUpByTheirDecimalText()
     {
         var table = SampleTable.From("Id,Name\n-4,Minus");
         Assert.Equal("Minus", table.GetProperty("Name", -4));
@@ -107,7 +107,7 @@ public class CsvTableTests
     [Theory]
     [InlineData("Id,Name,Score\n1,Rex", "line 2")]
     [InlineData("Id,Name\n1,Rex\n1,Ann", "id 1 already used")]
-    public void Short_rows_and_repeated_ids_fail_the_load(string text, string expected)
+    public void ShortRowsAndRepeatedIdsFailTheLoad(string text, string expected)
     {
         var e = Assert.Throws<InvalidDataException>(() => SampleTable.From(text));
         Assert.Contains("Data/CSV/Sample", e.Message);
@@ -115,7 +115,7 @@ public class CsvTableTests
     }
 
     [Fact]
-    public void A_cell_that_does_not_read_as_a_number_fails_its_accessor_with_its_place()
+    public void ACellThatDoesNotReadAsANumberFailsItsAccessorWithItsPlace()
     {
         var table = SampleTable.From("Id,Score\n1,ten");
         var e = Assert.Throws<FormatException>(() => table.GetPropertyToInt("Score", 1));
@@ -132,13 +132,13 @@ public class CsvTableTests
     [InlineData("金币不足", false)]
     [InlineData("a\u9FC3", true)]
     [InlineData("a中", false)]
-    public void IsId_rejects_texts_with_CJK_ideographs(string text, bool expected)
+    public void IsIdRejectsTextsWithCjkIdeographs(string text, bool expected)
     {
         Assert.Equal(expected, SampleTable.From("Id").IsId(text));
     }
 
     [Fact]
-    public void Loading_checks_every_cell_of_the_columns_a_table_reads()
+    public void LoadingChecksEveryCellOfTheColumnsATableReads()
     {
         using var game = new GameFixture();
         game.AddCsv("PropData", "Id,PropType,Name,PrefabName,IconName,Weight,MinRank,MaxRank,MinScoleScale\r\n" +
@@ -154,7 +154,7 @@ public class CsvTableTests
     [InlineData("bomb")]
     [InlineData("3")]
     [InlineData("")]
-    public void Enum_cells_must_name_a_member_exactly(string cell)
+    public void EnumCellsMustNameAMemberExactly(string cell)
     {
         using var game = new GameFixture();
         game.AddCsv("PropData", "Id,PropType,Weight\n1," + cell + ",1");
@@ -163,7 +163,7 @@ public class CsvTableTests
     }
 
     [Fact]
-    public void A_missing_table_fails_and_is_tried_again_on_the_next_request()
+    public void AMissingTableFailsAndIsTriedAgainOnTheNextRequest()
     {
         using var game = new GameFixture();
         var e = Assert.Throws<InvalidDataException>(() => MatchTipsData.Instance);
@@ -173,7 +173,7 @@ public class CsvTableTests
     }
 
     [Fact]
-    public void A_missing_column_reads_as_empty_and_is_reported_once()
+    public void AMissingColumnReadsAsEmptyAndIsReportedOnce()
     {
         using var game = new GameFixture();
         game.AddCsv("MatchTipsData", "Id,Key\n1,Tip_1");
@@ -182,7 +182,7 @@ public class CsvTableTests
     }
 
     [Fact]
-    public void The_guide_table_keeps_the_rows_read_before_a_damaged_line()
+    public void TheGuideTableKeepsTheRowsReadBeforeADamagedLine()
     {
         using var game = new GameFixture();
         game.AddCsv("GuideTextData", "Id,GuideText,ClickType,NextID\n101,Hello,Button,102\n102,Short\n103,Late,Button,0");
@@ -194,7 +194,7 @@ public class CsvTableTests
     }
 
     [Fact]
-    public void Strict_columns_of_the_spare_tables_reject_empty_cells()
+    public void StrictColumnsOfTheSpareTablesRejectEmptyCells()
     {
         using var game = new GameFixture();
         game.AddCsv("AnimatorData", "Id,ModelName,AnimationName,FirstFrame,LastFrame,Loop\n1,Rex,Walk,0,,True");

@@ -19,7 +19,7 @@ public class TableLogicTests
     [InlineData(300, 3)]
     [InlineData(5000, 3)]
     [InlineData(-5, 0)]
-    public void Level_from_score_is_the_highest_level_reached(int score, int level)
+    public void LevelFromScoreIsTheHighestLevelReached(int score, int level)
     {
         using var game = new GameFixture();
         game.AddCsv("DinosaurLevelData", "Id,Score\n1,0\n2,100\n3,300\n");
@@ -29,7 +29,7 @@ public class TableLogicTests
     }
 
     [Fact]
-    public void A_score_below_the_first_level_gives_level_0_and_an_empty_table_level_0()
+    public void AScoreBelowTheFirstLevelGivesLevel0AndAnEmptyTableLevel0()
     {
         using var game = new GameFixture();
         game.AddCsv("DinosaurLevelData", "Id,Score\n1,10\n2,50");
@@ -40,7 +40,7 @@ public class TableLogicTests
     }
 
     [Fact]
-    public void Level_rows_give_vectors_for_the_camera()
+    public void LevelRowsGiveVectorsForTheCamera()
     {
         using var game = new GameFixture();
         game.AddCsv("DinosaurLevelData", "Id,Score,CameraDisX,CameraDisY,CameraDisZ,CameraAngleX,CameraAngleY,CameraAngleZ\n1,0,0,14,-6.6,55,0,0");
@@ -49,7 +49,7 @@ public class TableLogicTests
     }
 
     [Fact]
-    public void Eligible_props_hold_the_rank_inclusively_and_need_the_score_scale()
+    public void EligiblePropsHoldTheRankInclusivelyAndNeedTheScoreScale()
     {
         using var game = new GameFixture();
         game.AddCsv("PropData", PropHeader +
@@ -62,7 +62,7 @@ public class TableLogicTests
     }
 
     [Fact]
-    public void Weighted_pick_follows_the_weights()
+    public void WeightedPickFollowsTheWeights()
     {
         using var game = new GameFixture();
         game.AddCsv("PropData", PropHeader + "1,Bomb,B,p,i,1,1,8,1\n2,Shield,S,p,i,3,1,8,1\n3,Missile,M,p,i,0,1,8,1\n");
@@ -80,17 +80,21 @@ public class TableLogicTests
         Assert.Equal(0, missiles);
     }
 
-    [Fact]
-    public void Weighted_pick_of_no_ids_gives_no_prop_and_a_warning()
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 2 })]
+    [InlineData(new[] { 2, 3 })]
+    public void WeightedPickOfNoIdsOrOnlyZeroWeightsGivesNoPropAndAWarning(int[] ids)
     {
         using var game = new GameFixture();
-        game.AddCsv("PropData", PropHeader + "1,Bomb,B,p,i,1,1,8,1\n");
-        Assert.Equal(PropType.None, PropData.Instance.GetPropByWeight(new List<int>()));
+        game.AddCsv("PropData", PropHeader + "1,Bomb,B,p,i,1,1,8,1\n2,Shield,S,p,i,0,1,8,1\n3,Missile,M,p,i,0,1,8,1\n");
+        GameRandom.Init(5);
+        for (int i = 0; i < 20; i++) Assert.Equal(PropType.None, PropData.Instance.GetPropByWeight(ids.ToList()));
         Assert.True(game.Run.Logs.Contains(LogLevel.Warning, "no eligible prop"));
     }
 
     [Fact]
-    public void Opponent_pool_keeps_kinds_up_to_the_players_size_and_never_special_ones()
+    public void OpponentPoolKeepsKindsUpToThePlayersSizeAndNeverSpecialOnes()
     {
         using var game = new GameFixture();
         game.AddCsv("SelfAnimalData", AnimalHeader +
@@ -111,7 +115,7 @@ public class TableLogicTests
     }
 
     [Fact]
-    public void A_tiny_special_player_still_gets_opponents_of_the_smallest_ordinary_kinds()
+    public void ATinySpecialPlayerStillGetsOpponentsOfTheSmallestOrdinaryKinds()
     {
         using var game = new GameFixture();
         game.AddCsv("SelfAnimalData", AnimalHeader +
@@ -126,7 +130,7 @@ public class TableLogicTests
     }
 
     [Fact]
-    public void An_empty_opponent_pool_gives_minus_one_and_an_error()
+    public void AnEmptyOpponentPoolGivesMinusOneAndAnError()
     {
         using var game = new GameFixture();
         game.AddCsv("SelfAnimalData", AnimalHeader);
@@ -135,7 +139,7 @@ public class TableLogicTests
     }
 
     [Fact]
-    public void Strengthening_cost_matches_type_and_level_texts_exactly_last_row_winning()
+    public void StrengtheningCostMatchesTypeAndLevelTextsExactlyLastRowWinning()
     {
         using var game = new GameFixture();
         game.AddCsv("IntensifyPropertyData", "Id,TypeId,Level,Coin,Intensify\n1,1,1,100,1.0\n2,1,2,200,1.1\n3,1,2,250,1.15\n4,2,01,999,9\n");
@@ -153,7 +157,7 @@ public class TableLogicTests
     [InlineData("so BAD name", false)]
     [InlineData("坏蛋玩家", false)]
     [InlineData("Good Rex", true)]
-    public void Forbidden_words_are_found_in_any_letter_case(string name, bool valid)
+    public void ForbiddenWordsAreFoundInAnyLetterCase(string name, bool valid)
     {
         using var game = new GameFixture();
         game.AddCsv("SensitiveWordData", "Id,Name\n1,bad\n2,\n3,坏蛋\n");
@@ -161,7 +165,7 @@ public class TableLogicTests
     }
 
     [Fact]
-    public void An_empty_word_list_accepts_every_name_and_the_check_reports_one_letter_words()
+    public void AnEmptyWordListAcceptsEveryNameAndTheCheckReportsOneLetterWords()
     {
         using var game = new GameFixture();
         game.AddCsv("SensitiveWordData", "Id,Name");
@@ -176,7 +180,7 @@ public class TableLogicTests
     }
 
     [Fact]
-    public void Guide_steps_read_their_enum_defaults_for_empty_cells()
+    public void GuideStepsReadTheirEnumDefaultsForEmptyCells()
     {
         using var game = new GameFixture();
         game.AddCsv("GuideTextData",
@@ -198,7 +202,7 @@ public class TableLogicTests
     }
 
     [Fact]
-    public void Draw_awards_read_an_empty_condition_as_none()
+    public void DrawAwardsReadAnEmptyConditionAsNone()
     {
         using var game = new GameFixture();
         game.AddCsv("DrawData", "Id,Name,AwardID,AwardCount,Weight,AwardCondition,GetTimes,BestSequence,AwardType\n1,Coins,0,200,50,,0,0,Coin\n2,Rex,131,0,5,AD,1,3,Dinosaur");
@@ -209,7 +213,7 @@ public class TableLogicTests
     }
 
     [Fact]
-    public void Texts_follow_the_language_of_the_settings_and_format_their_arguments()
+    public void TextsFollowTheLanguageOfTheSettingsAndFormatTheirArguments()
     {
         using var game = new GameFixture();
         game.AddCsv("LanguageData", "Id,Chinese,English,French,Russian\nHello,你好，{0},Hello {0},Bonjour {0},Привет {0}\nPair,{0}/{1},{0} of {1},{0} sur {1},{0} из {1}\nBroken,{0,Oops {,x,y\n");
@@ -229,7 +233,7 @@ public class TableLogicTests
     }
 
     [Fact]
-    public void Random_nick_names_come_from_every_row()
+    public void RandomNickNamesComeFromEveryRow()
     {
         using var game = new GameFixture();
         game.AddCsv("AINameData", "Id,cn,es\n1,小明,Mike\n2,小红,Rose\n3,大壮,Tank\n");
@@ -245,7 +249,7 @@ public class TableLogicTests
     }
 
     [Fact]
-    public void Random_names_avoid_the_names_already_given()
+    public void RandomNamesAvoidTheNamesAlreadyGiven()
     {
         using var game = new GameFixture();
         game.AddCsv("AINameData", "Id,cn,es\n1,A,A\n2,B,B\n3,C,C\n");
@@ -257,7 +261,7 @@ public class TableLogicTests
     }
 
     [Fact]
-    public void Planet_objects_and_camera_poses_read_their_columns()
+    public void PlanetObjectsAndCameraPosesReadTheirColumns()
     {
         using var game = new GameFixture();
         game.AddCsv("PlanetObjData", "Id,Name,MaxHp,RebornTime,ScoreCount,CoinCount,DestoryEffectName,SoundName,Smoke\n1,House,30,12.5,40,6,HouseBreak,BuildingCollapse,TRUE\n2,Tree,5,8,5,0,TreeBreak,,\n");

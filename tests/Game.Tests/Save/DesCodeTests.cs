@@ -11,7 +11,7 @@ public class DesCodeTests
     [InlineData("")]
     [InlineData("{\"coin\":120}")]
     [InlineData("玩家 Игрок joueur é ✓ 🦖")]
-    public void Encrypt_then_decrypt_gives_the_text_back(string text)
+    public void EncryptThenDecryptGivesTheTextBack(string text)
     {
         var cipher = DesCode.EncryptDES(text, "k3y-abcd");
         Assert.NotNull(cipher);
@@ -22,7 +22,7 @@ public class DesCodeTests
     }
 
     [Fact]
-    public void Another_key_or_damaged_text_gives_null()
+    public void AnotherKeyOrDamagedTextGivesNull()
     {
         var cipher = DesCode.EncryptDES("玩家 hello there, a longer text to decrypt", "tesmorq4")!;
         Assert.Null(DesCode.DecryptDES(cipher, "xesmorq4"));
@@ -35,7 +35,7 @@ public class DesCodeTests
     [InlineData("short")]
     [InlineData("")]
     [InlineData("ключключ")]
-    public void A_password_that_is_no_valid_key_gives_null(string password)
+    public void APasswordThatIsNoValidKeyGivesNull(string password)
     {
         Assert.Null(DesCode.EncryptDES("text", password));
         Assert.Null(DesCode.DecryptDES("AAAAAAAAAAA=", password));
@@ -46,7 +46,7 @@ public class DesCodeTests
     [InlineData("")]
     [InlineData("ключключ-device")]
     [InlineData("0123456789abcdef")]
-    public void A_usable_key_is_always_eight_ascii_characters_and_stable(string identifier)
+    public void AUsableKeyIsAlwaysEightAsciiCharactersAndStable(string identifier)
     {
         var key = DesCode.UsableKey(identifier);
         Assert.Equal(8, key.Length);
@@ -57,7 +57,7 @@ public class DesCodeTests
     }
 
     [Fact]
-    public void The_file_key_is_made_once_kept_protected_and_never_logged()
+    public void TheFileKeyIsMadeOnceKeptProtectedAndNeverLogged()
     {
         using var game = new GameFixture();
         DeviceInfo.IdentifierOverride = "dev-7f3a9c21e0";
@@ -78,7 +78,7 @@ public class DesCodeTests
     }
 
     [Fact]
-    public void A_short_device_identifier_still_gives_a_working_file_key()
+    public void AShortDeviceIdentifierStillGivesAWorkingFileKey()
     {
         using var game = new GameFixture();
         DeviceInfo.IdentifierOverride = "ab12";

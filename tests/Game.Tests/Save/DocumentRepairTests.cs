@@ -25,7 +25,7 @@ public class DocumentRepairTests
     [InlineData("{\"playerInfo\":{\"nickName\":\"Rex\",\"play\":4,\"unLockDinasours\":[11,\"x\",12,3.5]}}", "playerInfo.unLockDinasours[1]")]
     [InlineData("{\"playerInfo\":{\"nickName\":\"Rex\",\"play\":4,\"dinosaurAdCount\":{\"23\":2,\"x\":1,\"24\":true}}}", "playerInfo.dinosaurAdCount")]
     [InlineData("{\"playerInfo\":{\"nickName\":\"Rex\",\"play\":4},\"missionData\":{\"misisonList\":[{\"id\":3,\"count\":\"two\"}]}}", "missionData.misisonList[0].count")]
-    public void One_value_of_the_wrong_type_keeps_its_default_and_the_rest_loads(string json, string field)
+    public void OneValueOfTheWrongTypeKeepsItsDefaultAndTheRestLoads(string json, string field)
     {
         using var game = new GameFixture();
         LoadProfile(game, json);
@@ -38,7 +38,7 @@ public class DocumentRepairTests
     }
 
     [Fact]
-    public void Entries_of_lists_and_maps_that_do_not_read_are_dropped_one_by_one()
+    public void EntriesOfListsAndMapsThatDoNotReadAreDroppedOneByOne()
     {
         using var game = new GameFixture();
         LoadProfile(game, "{\"playerInfo\":{\"unLockDinasours\":[11,\"x\",12],\"dinosaurAdCount\":{\"23\":2,\"x\":1}}," +
@@ -52,7 +52,7 @@ public class DocumentRepairTests
     }
 
     [Fact]
-    public void Values_out_of_range_are_clamped_and_logged()
+    public void ValuesOutOfRangeAreClampedAndLogged()
     {
         using var game = new GameFixture();
         LoadProfile(game, "{\"playerInfo\":{\"coin\":-5,\"highScore\":-1,\"play\":-2,\"enterDays\":-3,\"missCoin\":5000,\"loginTime\":-4," +
@@ -76,7 +76,7 @@ public class DocumentRepairTests
     }
 
     [Fact]
-    public void A_sound_profile_loads_without_a_repair_line()
+    public void ASoundProfileLoadsWithoutARepairLine()
     {
         using var game = new GameFixture();
         PlayerData.Instance.Init();
@@ -93,7 +93,7 @@ public class DocumentRepairTests
     [InlineData("{\"musicVol\":\"loud\",\"soundVol\":0.25}", "musicVol")]
     [InlineData("{\"musicVol\":null,\"soundVol\":0.25,\"language\":9}", "language")]
     [InlineData("{\"soundVol\":0.25,\"forceSetQualityLevel\":-1,\"cameraVisual\":\"Lock\"}", "forceSetQualityLevel")]
-    public void A_settings_value_that_does_not_read_takes_its_default(string json, string field)
+    public void ASettingsValueThatDoesNotReadTakesItsDefault(string json, string field)
     {
         using var game = new GameFixture();
         File.WriteAllText(Path.Combine(game.DataFolder, SettingData.SettingFile), json);
@@ -107,7 +107,7 @@ public class DocumentRepairTests
     }
 
     [Fact]
-    public void Empty_settings_are_damaged_and_kept_for_inspection()
+    public void EmptySettingsAreDamagedAndKeptForInspection()
     {
         using var game = new GameFixture();
         var file = Path.Combine(game.DataFolder, SettingData.SettingFile);

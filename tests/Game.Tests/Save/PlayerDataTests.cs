@@ -26,7 +26,7 @@ public class PlayerDataTests
     static PlayerInfoParam Info => PlayerData.Instance.playerData.playerInfo;
 
     [Fact]
-    public void First_launch_starts_a_fresh_profile_with_the_start_dinosaur()
+    public void FirstLaunchStartsAFreshProfileWithTheStartDinosaur()
     {
         using var game = new GameFixture();
         PlayerData.Instance.Init();
@@ -42,7 +42,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void A_saved_profile_is_encrypted_with_plain_numbers_inside_and_reads_back()
+    public void ASavedProfileIsEncryptedWithPlainNumbersInsideAndReadsBack()
     {
         using var game = new GameFixture();
         var profile = PlayerData.Instance;
@@ -88,7 +88,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void Missing_keys_keep_their_defaults_and_unknown_keys_are_ignored()
+    public void MissingKeysKeepTheirDefaultsAndUnknownKeysAreIgnored()
     {
         using var game = new GameFixture();
         WriteProfile(game, "{\"playerInfo\":{\"coin\":50,\"unLockDinasours\":[11,12],\"legacyFlag\":true,\"dinosaurArea\":{\"RARE\":2}}," +
@@ -105,7 +105,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void Nulls_in_a_document_do_not_leave_holes_in_the_profile()
+    public void NullsInADocumentDoNotLeaveHolesInTheProfile()
     {
         using var game = new GameFixture();
         WriteProfile(game, "{\"playerInfo\":{\"unLockDinasours\":null,\"nickName\":null},\"missionData\":null,\"drawData\":{\"bestAwards\":null}}");
@@ -117,7 +117,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void Unlocking_counts_owned_dinosaurs_into_the_score_scale_once()
+    public void UnlockingCountsOwnedDinosaursIntoTheScoreScaleOnce()
     {
         using var game = new GameFixture();
         var profile = PlayerData.Instance;
@@ -135,7 +135,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void The_initial_coin_gift_is_paid_once()
+    public void TheInitialCoinGiftIsPaidOnce()
     {
         using var game = new GameFixture();
         var profile = PlayerData.Instance;
@@ -151,7 +151,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void Coin_gifts_reset_on_the_next_day_and_on_the_same_day_a_year_later()
+    public void CoinGiftsResetOnTheNextDayAndOnTheSameDayAYearLater()
     {
         using var game = new GameFixture();
         BuildSetting.Instance.coinGiftDailyLimit = 3;
@@ -171,7 +171,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void A_count_left_from_an_earlier_day_does_not_carry_into_today()
+    public void ACountLeftFromAnEarlierDayDoesNotCarryIntoToday()
     {
         using var game = new GameFixture();
         BuildSetting.Instance.tryDinosaurDailyLimit = 2;
@@ -188,7 +188,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void Strengthening_adverts_reset_when_the_profile_opens_on_a_new_day()
+    public void StrengtheningAdvertsResetWhenTheProfileOpensOnANewDay()
     {
         using var game = new GameFixture();
         GameClock.SetNow(new DateTime(2026, 1, 5, 12, 0, 0));
@@ -211,7 +211,7 @@ public class PlayerDataTests
     [InlineData("2026-04-05 20:00", "2026-05-05 08:00", 2)]
     [InlineData("2026-04-05 20:00", "2027-04-05 20:00", 2)]
     [InlineData("2026-04-05 20:00", "2026-04-01 08:00", 1)]
-    public void A_day_of_play_counts_whenever_the_date_is_later(string first, string next, int days)
+    public void ADayOfPlayCountsWheneverTheDateIsLater(string first, string next, int days)
     {
         using var game = new GameFixture();
         GameClock.SetNow(DateTime.Parse(first, System.Globalization.CultureInfo.InvariantCulture));
@@ -225,7 +225,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void A_rarity_area_never_counted_is_closed_even_with_a_zero_threshold()
+    public void ARarityAreaNeverCountedIsClosedEvenWithAZeroThreshold()
     {
         using var game = new GameFixture();
         BuildSetting.Instance.DinosaurAreaUnlockADCount = 0;
@@ -238,7 +238,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void The_unlock_everything_switch_owns_every_kind_of_the_table()
+    public void TheUnlockEverythingSwitchOwnsEveryKindOfTheTable()
     {
         using var game = new GameFixture();
         game.AddCsv("SelfAnimalData", AnimalTable);
@@ -249,7 +249,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void Unlock_conditions_compare_the_matching_counter()
+    public void UnlockConditionsCompareTheMatchingCounter()
     {
         using var game = new GameFixture();
         game.AddCsv("SelfAnimalData", AnimalTable);
@@ -267,7 +267,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void Strengthening_levels_and_best_awards()
+    public void StrengtheningLevelsAndBestAwards()
     {
         using var game = new GameFixture();
         var profile = PlayerData.Instance;
@@ -284,7 +284,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void Protected_values_are_not_held_as_plain_numbers()
+    public void ProtectedValuesAreNotHeldAsPlainNumbers()
     {
         using var game = new GameFixture();
         PlayerData.Instance.Init();
@@ -298,7 +298,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void A_default_profile_resource_is_used_on_the_first_launch_only()
+    public void ADefaultProfileResourceIsUsedOnTheFirstLaunchOnly()
     {
         using var game = new GameFixture();
         game.AddFile("Data/JSON/GameData.json", "{\"playerInfo\":{\"nickName\":\"Starter\",\"coin\":100}}");

@@ -64,7 +64,7 @@ public class SafeSaveTests
     [InlineData(Damage.NotJson)]
     [InlineData(Damage.EmptyObject)]
     [InlineData(Damage.NullPlayerInfo)]
-    public void A_damaged_working_copy_falls_back_to_the_backup_and_is_kept_for_inspection(Damage damage)
+    public void ADamagedWorkingCopyFallsBackToTheBackupAndIsKeptForInspection(Damage damage)
     {
         using var game = new GameFixture();
         SaveTwice(game);
@@ -83,7 +83,7 @@ public class SafeSaveTests
     }
 
     [Fact]
-    public void A_deleted_working_copy_starts_from_the_defaults_and_leaves_the_backup_alone()
+    public void ADeletedWorkingCopyStartsFromTheDefaultsAndLeavesTheBackupAlone()
     {
         using var game = new GameFixture();
         SaveTwice(game);
@@ -102,7 +102,7 @@ public class SafeSaveTests
     [InlineData(Damage.ForeignKey)]
     [InlineData(Damage.NotJson)]
     [InlineData(Damage.EmptyObject)]
-    public void Without_a_usable_backup_the_profile_starts_fresh(Damage damage)
+    public void WithoutAUsableBackupTheProfileStartsFresh(Damage damage)
     {
         using var game = new GameFixture();
         SaveTwice(game);
@@ -119,7 +119,7 @@ public class SafeSaveTests
     }
 
     [Fact]
-    public void A_damaged_working_copy_never_becomes_the_backup()
+    public void ADamagedWorkingCopyNeverBecomesTheBackup()
     {
         using var game = new GameFixture();
         SaveTwice(game);
@@ -134,7 +134,7 @@ public class SafeSaveTests
     }
 
     [Fact]
-    public void Each_save_keeps_the_previous_copy_as_backup()
+    public void EachSaveKeepsThePreviousCopyAsBackup()
     {
         using var game = new GameFixture();
         SaveTwice(game);
@@ -144,7 +144,7 @@ public class SafeSaveTests
     }
 
     [Fact]
-    public void An_incomplete_temporary_file_is_removed_and_the_working_copy_kept()
+    public void AnIncompleteTemporaryFileIsRemovedAndTheWorkingCopyKept()
     {
         using var game = new GameFixture();
         SaveTwice(game);
@@ -159,7 +159,7 @@ public class SafeSaveTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_complete_temporary_file_of_an_interrupted_save_is_finished(bool workingCopyThere)
+    public void ACompleteTemporaryFileOfAnInterruptedSaveIsFinished(bool workingCopyThere)
     {
         using var game = new GameFixture();
         SaveTwice(game);
@@ -206,7 +206,7 @@ public class SafeSaveTests
     [InlineData(Obstacle.LinkToNothing, "")]
     [InlineData(Obstacle.Pipe, "")]
     [InlineData(Obstacle.Pipe, ".tmp")]
-    public void Anything_but_a_file_at_a_save_path_is_moved_aside_and_the_save_goes_on(Obstacle obstacle, string suffix)
+    public void AnythingButAFileAtASavePathIsMovedAsideAndTheSaveGoesOn(Obstacle obstacle, string suffix)
     {
         using var game = new GameFixture();
         var outside = Path.Combine(game.ResourceRoot, "not-the-game's");
@@ -254,7 +254,7 @@ public class SafeSaveTests
     }
 
     [Fact]
-    public void On_a_full_disk_the_save_reports_false_and_the_saved_copy_stays()
+    public void OnAFullDiskTheSaveReportsFalseAndTheSavedCopyStays()
     {
         using var game = new GameFixture();
         SaveTwice(game);
@@ -289,7 +289,7 @@ public class SafeSaveTests
     }
 
     [Fact]
-    public void Saved_files_and_the_folder_are_for_the_owner_only()
+    public void SavedFilesAndTheFolderAreForTheOwnerOnly()
     {
         using var game = new GameFixture(dataFolder: Path.Combine(Path.GetTempPath(), "stompplanet-owner-" + Guid.NewGuid().ToString("N"), "data"));
         try
@@ -311,7 +311,7 @@ public class SafeSaveTests
     }
 
     [Fact]
-    public void A_failed_encryption_leaves_the_saved_copy_alone()
+    public void AFailedEncryptionLeavesTheSavedCopyAlone()
     {
         using var game = new GameFixture();
         SaveTwice(game);
@@ -326,7 +326,7 @@ public class SafeSaveTests
     }
 
     [Fact]
-    public void A_document_without_a_working_copy_keeps_away_from_storage()
+    public void ADocumentWithoutAWorkingCopyKeepsAwayFromStorage()
     {
         using var game = new GameFixture();
         var doc = PlayerData.Instance;

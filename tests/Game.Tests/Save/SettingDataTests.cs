@@ -12,7 +12,7 @@ public class SettingDataTests
     static string SettingsPath(GameFixture game) => Path.Combine(game.DataFolder, SettingData.SettingFile);
 
     [Fact]
-    public void First_launch_writes_the_seven_defaults_as_plain_json()
+    public void FirstLaunchWritesTheSevenDefaultsAsPlainJson()
     {
         using var game = new GameFixture();
         _ = SettingData.Instance;
@@ -26,7 +26,7 @@ public class SettingDataTests
     }
 
     [Fact]
-    public void Saved_settings_are_read_back_on_the_next_launch()
+    public void SavedSettingsAreReadBackOnTheNextLaunch()
     {
         using var game = new GameFixture();
         SettingData.Instance.settingData.musicVol = 0.25f;
@@ -45,7 +45,7 @@ public class SettingDataTests
     [InlineData(0.1f, 0.5f)]
     [InlineData(1.2f, 1.2f)]
     [InlineData(float.NaN, 1f)]
-    public void Sensitivity_is_kept_within_its_range(float set, float stored)
+    public void SensitivityIsKeptWithinItsRange(float set, float stored)
     {
         using var game = new GameFixture();
         SettingData.Instance.Sensitivity = set;
@@ -53,7 +53,7 @@ public class SettingDataTests
     }
 
     [Fact]
-    public void Out_of_range_values_edited_into_the_file_are_brought_back()
+    public void OutOfRangeValuesEditedIntoTheFileAreBroughtBack()
     {
         using var game = new GameFixture();
         File.WriteAllText(SettingsPath(game), "{\"sensitivity\":9,\"musicVol\":-2,\"extra\":true}");
@@ -63,7 +63,7 @@ public class SettingDataTests
     }
 
     [Fact]
-    public void The_first_detected_quality_becomes_the_quality_in_force()
+    public void TheFirstDetectedQualityBecomesTheQualityInForce()
     {
         using var game = new GameFixture();
         var settings = SettingData.Instance;
@@ -86,7 +86,7 @@ public class SettingDataTests
     [InlineData(LanguageType.Auto, SystemLanguage.French, LanguageType.English)]
     [InlineData(LanguageType.French, SystemLanguage.Chinese, LanguageType.French)]
     [InlineData(LanguageType.Russian, SystemLanguage.English, LanguageType.Russian)]
-    public void The_language_at_start_follows_the_tuning_asset_then_the_device(LanguageType forced, SystemLanguage device, LanguageType expected)
+    public void TheLanguageAtStartFollowsTheTuningAssetThenTheDevice(LanguageType forced, SystemLanguage device, LanguageType expected)
     {
         using var game = new GameFixture();
         BuildSetting.Instance.languageType = forced;
@@ -96,7 +96,7 @@ public class SettingDataTests
     }
 
     [Fact]
-    public void An_unreadable_settings_file_gives_the_defaults_and_a_log_line()
+    public void AnUnreadableSettingsFileGivesTheDefaultsAndALogLine()
     {
         using var game = new GameFixture();
         File.WriteAllText(SettingsPath(game), "{\"musicVol\":");

@@ -8,7 +8,7 @@ namespace StompPlanet.Game.Tests.UI;
 public class AtlasTests
 {
     [Fact]
-    public void A_missing_sprite_is_logged_each_time_and_gives_none()
+    public void AMissingSpriteIsLoggedEachTimeAndGivesNone()
     {
         using var ui = new UiGameFixture();
         Assert.NotNull(AtlasManager.Instance.GetSprite(AtlasType.IO, "icon-zd"));
@@ -28,7 +28,10 @@ public class AtlasTests
         return lines.Skip(1).Where(l => l.Length > 0).Select(l => l.Split(',')[col]).Where(v => v.Length > 0).Distinct();
     }
 
-    public static IEnumerable<object[]> NamedSprites()
+    /// <summary>Each named sprite once, though a table and a screen may name the same one.</summary>
+    public static IEnumerable<object[]> NamedSprites() => AllNamedSprites().DistinctBy(c => (c[0], c[1]));
+
+    static IEnumerable<object[]> AllNamedSprites()
     {
         foreach (var n in Column("SelfAnimalData", "IconName")) yield return new object[] { AtlasType.DinosaurAtlas, n };
         foreach (var n in Column("IntensifyData", "IconName")) yield return new object[] { AtlasType.UIAtlas, n };
@@ -52,14 +55,14 @@ public class AtlasTests
 
     [Theory]
     [MemberData(nameof(NamedSprites))]
-    public void Every_sprite_the_tables_and_screens_name_is_drawn(AtlasType atlas, string name)
+    public void EverySpriteTheTablesAndScreensNameIsDrawn(AtlasType atlas, string name)
     {
         using var ui = new UiGameFixture();
         Assert.NotNull(AtlasManager.Instance.GetSprite(atlas, name));
     }
 
     [Fact]
-    public void Every_place_badge_the_language_texts_name_is_drawn()
+    public void EveryPlaceBadgeTheLanguageTextsNameIsDrawn()
     {
         using var game = new Core.GameFixture();
         ResourceStore.Root = Path.Combine(AppContext.BaseDirectory, "Resources");
@@ -70,7 +73,7 @@ public class AtlasTests
         foreach (var lang in new[] { LanguageType(1), LanguageType(2), LanguageType(3), LanguageType(4) })
             for (int place = 1; place <= 8; place++)
             {
-                var name = Game.Data.LanguageData.Instance.GetTextByLanguage(string.Format("zi-{0}m", place), lang);
+                var name = Game.Data.LanguageData.Instance.GetTextByLanguage("zi-" + place + "m", lang);
                 Assert.False(string.IsNullOrEmpty(name));
                 Assert.NotNull(AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, name));
             }
@@ -80,7 +83,7 @@ public class AtlasTests
     static Game.Core.LanguageType LanguageType(int v) => (Game.Core.LanguageType)v;
 
     [Fact]
-    public void Inline_text_sprites_Coin_and_Ad_are_registered()
+    public void InlineTextSpritesCoinAndAdAreRegistered()
     {
         using var ui = new UiGameFixture();
         Assert.Equal("icon-coin-small", Engine.UI.RichTextSprites.Get("Coin", 0)?.Name);

@@ -1,4 +1,5 @@
 using StompPlanet.Engine;
+using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
@@ -11,7 +12,7 @@ public class PanelManagerTests
     static PlaceholderPanel Panel(PanelType type) => (PlaceholderPanel)UIMgr.panelDict[type];
 
     [Fact]
-    public void Init_finds_the_canvas_its_layers_in_order_and_the_camera()
+    public void InitFindsTheCanvasItsLayersInOrderAndTheCamera()
     {
         using var ui = new UiGameFixture();
         Assert.Equal("UICanvas", UIMgr.uiCanvas?.Name);
@@ -22,7 +23,7 @@ public class PanelManagerTests
     }
 
     [Fact]
-    public void Every_panel_loads_once_hidden_on_its_layer_with_zero_offsets()
+    public void EveryPanelLoadsOnceHiddenOnItsLayerWithZeroOffsets()
     {
         using var ui = new UiGameFixture();
         UIMgr.InitAllPanel();
@@ -41,7 +42,7 @@ public class PanelManagerTests
     }
 
     [Fact]
-    public void Show_passes_a_parameter_only_when_there_is_one_and_reshowing_moves_to_the_top()
+    public void ShowPassesAParameterOnlyWhenThereIsOneAndReshowingMovesToTheTop()
     {
         using var ui = new UiGameFixture();
         UIMgr.InitAllPanel();
@@ -65,7 +66,7 @@ public class PanelManagerTests
     }
 
     [Fact]
-    public void Two_shows_of_an_unloaded_panel_load_twice_but_register_once()
+    public void TwoShowsOfAnUnloadedPanelLoadTwiceButRegisterOnce()
     {
         using var ui = new UiGameFixture();
         UIMgr.ShowPanel(PanelType.DrawPanel, "first");
@@ -82,7 +83,7 @@ public class PanelManagerTests
     }
 
     [Fact]
-    public void Hiding_an_unloaded_panel_does_nothing_and_a_missing_template_is_logged()
+    public void HidingAnUnloadedPanelDoesNothingAndAMissingTemplateIsLogged()
     {
         using var ui = new UiGameFixture();
         UIMgr.HidePanel(PanelType.GameOverPanel);
@@ -90,6 +91,11 @@ public class PanelManagerTests
         Assert.True(ui.Run.Logs.Contains(LogLevel.Warning, "UI/Panel/NoSuchPanel load fail"));
         Assert.Null(ResourcesManager.Instance.LoadUIItem("Nope"));
         Assert.True(ui.Run.Logs.Contains(LogLevel.Warning, "UI/Item/Nope load fail"));
+        Assert.Null(ResourcesManager.Instance.LoadMaterial("Materials/Nope"));
+        Assert.True(ui.Run.Logs.Contains(LogLevel.Warning, "Materials/Nope load fail"));
+        var glow = new Material("Glow");
+        ResourceStore.RegisterAsset("Materials/Glow", () => glow);
+        Assert.Same(glow, ResourcesManager.Instance.LoadMaterial("Materials/Glow"));
 
         ResourcesManager.Instance.LoadAsync("UI/Item/Missing", "Missing", _ => throw new InvalidOperationException("never called"));
         ui.Run.Step(3);
@@ -97,7 +103,7 @@ public class PanelManagerTests
     }
 
     [Fact]
-    public void A_panel_whose_layer_is_missing_stays_where_it_was_made()
+    public void APanelWhoseLayerIsMissingStaysWhereItWasMade()
     {
         using var ui = new UiGameFixture(buildCanvas: false);
         var canvas = Canvas.Create("UICanvas");
@@ -110,7 +116,7 @@ public class PanelManagerTests
     }
 
     [Fact]
-    public void A_screens_own_template_is_kept_over_the_stand_in()
+    public void AScreensOwnTemplateIsKeptOverTheStandIn()
     {
         using var ui = new UiGameFixture();
         ResourceStore.RegisterTemplate("UI/Panel/MainMenuPanel", root => root.AddComponent<MenuProbe>().panelType = PanelType.MainMenuPanel, () => new RectTransform());

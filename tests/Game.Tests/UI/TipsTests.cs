@@ -8,7 +8,7 @@ namespace StompPlanet.Game.Tests.UI;
 public class TipsTests
 {
     [Fact]
-    public void A_toast_rises_holds_and_fades_and_a_new_one_restarts_from_the_bottom()
+    public void AToastRisesHoldsAndFadesAndANewOneRestartsFromTheBottom()
     {
         using var ui = new UiGameFixture();
         var tool = TipsTool.Instance!;
@@ -34,7 +34,7 @@ public class TipsTests
     }
 
     [Fact]
-    public void A_note_shows_while_the_finger_is_down_on_a_tips_button()
+    public void ANoteShowsWhileTheFingerIsDownOnATipsButton()
     {
         using var ui = new UiGameFixture();
         var target = UiBuild.Image(ui.Layer("Default"), "Attr", null, 200, 200);
@@ -60,7 +60,7 @@ public class TipsTests
     }
 
     [Fact]
-    public void Localised_texts_and_images_fill_in_when_they_start()
+    public void LocalisedTextsAndImagesFillInWhenTheyStart()
     {
         using var ui = new UiGameFixture(languageCsv: "ID,Chinese,English,French,Russian\nTitle,标题,Title,Titre,Заголовок\nPic,icon-coin,icon-crown,icon-crown,icon-crown\n");
         var label = UiBuild.Label(ui.Layer("Default"), "Label", "", 40, 300, 60);

@@ -7,7 +7,7 @@ namespace StompPlanet.Game.Tests.UI;
 public class TrackPointTests
 {
     [Fact]
-    public void Lit_children_light_the_root_until_the_last_goes_out()
+    public void LitChildrenLightTheRootUntilTheLastGoesOut()
     {
         using var ui = new UiGameFixture();
         var mgr = TrackPointMgr.Instance;
@@ -39,7 +39,7 @@ public class TrackPointTests
     }
 
     [Fact]
-    public void Registration_mistakes_are_logged_and_change_nothing()
+    public void RegistrationMistakesAreLoggedAndChangeNothing()
     {
         using var ui = new UiGameFixture();
         var mgr = TrackPointMgr.Instance;

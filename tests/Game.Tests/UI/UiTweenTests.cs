@@ -1,3 +1,4 @@
+using StompPlanet.Engine.Scenes;
 using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Tweens;
@@ -9,7 +10,7 @@ namespace StompPlanet.Game.Tests.UI;
 public class UiTweenTests
 {
     [Fact]
-    public void An_endless_yoyo_runs_until_the_object_is_disabled_and_restarts_when_enabled()
+    public void AnEndlessYoyoRunsUntilTheObjectIsDisabledAndRestartsWhenEnabled()
     {
         using var ui = new UiGameFixture();
         var img = UiBuild.Image(ui.Layer("Default"), "Bob", null, 100, 100);
@@ -36,7 +37,7 @@ public class UiTweenTests
     }
 
     [Fact]
-    public void The_resting_wobble_pauses_and_resumes_on_its_timer_and_stops_when_disabled()
+    public void TheRestingWobblePausesAndResumesOnItsTimerAndStopsWhenDisabled()
     {
         using var ui = new UiGameFixture();
         var img = UiBuild.Image(ui.Layer("Default"), "Wobble", null, 100, 100);
@@ -62,7 +63,7 @@ public class UiTweenTests
     }
 
     [Fact]
-    public void Panels_pop_in_with_a_fade_and_buttons_swell_while_pressed()
+    public void PanelsPopInWithAFadeAndButtonsSwellWhilePressed()
     {
         using var ui = new UiGameFixture();
         var panelImg = UiBuild.Image(ui.Layer("Default"), "Panel", null, 400, 400);
@@ -97,11 +98,11 @@ public class UiTweenTests
     }
 
     [Fact]
-    public void A_breathing_button_swells_and_settles_for_ever()
+    public void ABreathingButtonSwellsAndSettlesForEver()
     {
         using var ui = new UiGameFixture();
         var img = UiBuild.Image(ui.Layer("Default"), "Breath", null, 100, 100);
-        img.SceneObject.AddComponent<BreathBtnAnimation>();
+        var breath = img.SceneObject.AddComponent<BreathBtnAnimation>();
         float max = 0, min = 9;
         for (int i = 0; i < 27; i++)
         {
@@ -112,11 +113,44 @@ public class UiTweenTests
         Assert.Equal(1.4f, max, 2);
         Assert.Equal(1f, min, 2);
         ui.Run.StepSeconds(9.0f);
-        Assert.True(Tween.IsTweening(img.Transform));
+        Assert.True(breath.seq is { IsPlaying: true });
+        SceneObject.Destroy(img.SceneObject);
+        ui.Run.Step(2);
+        Assert.Null(breath.seq);
     }
 
     [Fact]
-    public void An_empty_touch_area_takes_clicks_and_draws_nothing_and_the_adaptor_forwards_them()
+    public void ABreathingClickButtonKeepsBreathingAfterClicks()
+    {
+        using var ui = new UiGameFixture();
+        var img = UiBuild.Image(ui.Layer("Dialog"), "BreathBtn", null, 300, 120);
+        var click = img.SceneObject.AddComponent<ClickTween>();
+        var breath = img.SceneObject.AddComponent<BreathBtnAnimation>();
+        int clicks = 0;
+        click.OnClick.AddListener(() => clicks++);
+        ui.Run.Step();
+        for (int i = 0; i < 2; i++)
+        {
+            ui.Run.PointerDown(ui.Screen(0, 0));
+            ui.Run.StepSeconds(0.1f);
+            ui.Run.PointerUp(ui.Screen(0, 0));
+            ui.Run.StepSeconds(0.2f);
+        }
+        Assert.Equal(2, clicks);
+        Assert.True(breath.seq is { IsPlaying: true });
+        float max = 0, min = 9;
+        for (int i = 0; i < 30; i++)
+        {
+            ui.Run.Step();
+            max = MathF.Max(max, img.Transform.LocalScale.X);
+            min = MathF.Min(min, img.Transform.LocalScale.X);
+        }
+        Assert.True(max > 1.3f, $"breathes up to {max}");
+        Assert.True(min < 1.1f, $"settles down to {min}");
+    }
+
+    [Fact]
+    public void AnEmptyTouchAreaTakesClicksAndDrawsNothingAndTheAdaptorForwardsThem()
     {
         using var ui = new UiGameFixture();
         var area = UiBuild.Node("Touch", ui.Layer("Default"), 400, 400);

@@ -7,7 +7,7 @@ namespace StompPlanet.Game.Tests.UI;
 public class UiWidgetsTests
 {
     [Fact]
-    public void Ready_made_controls_work_as_built()
+    public void ReadyMadeControlsWorkAsBuilt()
     {
         using var ui = new UiGameFixture();
         var layer = ui.Layer("Default");
@@ -36,7 +36,7 @@ public class UiWidgetsTests
 public class SteadyScreenTests
 {
     [Fact]
-    public void A_settled_screen_of_controls_builds_no_meshes_per_frame()
+    public void ASettledScreenOfControlsBuildsNoMeshesPerFrame()
     {
         using var ui = new UiGameFixture();
         var layer = ui.Layer("Default");

@@ -1,5 +1,7 @@
+using System.Globalization;
 using SkiaSharp;
-using static StompPlanet.Game.Content.Sprites.SpritePaint;
+using static StompPlanet.Game.Content.Tools.SpritePaint;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Game.Content.Sprites;
 
@@ -114,7 +116,7 @@ public static class UiAtlasArt
             string[] top = { "#FFF08A", "#F2F5F8", "#F7C38E" };
             string[] bottom = { "#FFB020", "#A7B1BD", "#C2703A" };
             int k = i - 1;
-            s.Add($"img-rank-{i}", 96, 112, (c, w, h) => IconArt.Medal(c, w, h, C(top[k]), C(bottom[k]), (k + 1).ToString()));
+            s.Add($"img-rank-{i}", 96, 112, (c, w, h) => IconArt.Medal(c, w, h, C(top[k]), C(bottom[k]), (k + 1).ToString(CultureInfo.InvariantCulture)));
         }
 
         // The match countdown.

@@ -11,6 +11,7 @@ using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Content;
 using StompPlanet.Game.Content.Models;
 using StompPlanet.Game.Data;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Game.Tests.Content.Models;
 
@@ -45,7 +46,7 @@ public class ContentTemplateTests
     }
 
     [Fact]
-    public void Every_named_template_is_registered_and_builds_without_complaint()
+    public void EveryNamedTemplateIsRegisteredAndBuildsWithoutComplaint()
     {
         using var run = Boot();
         var paths = NamedPaths().ToList();
@@ -62,7 +63,7 @@ public class ContentTemplateTests
             foreach (var r in obj.GetComponentsInChildren<MeshRenderer>())
             {
                 Assert.NotNull(r.SharedMaterial);
-                MeshBuilderTests.AssertWellFormed(r.Mesh!);
+                Tools.MeshBuilderTests.AssertWellFormed(r.Mesh!);
             }
         }
         run.Step(3);
@@ -74,54 +75,89 @@ public class ContentTemplateTests
     }
 
     [Fact]
-    public void Dinosaurs_have_the_body_measures_physics_animator_and_crown()
+    public void DinosaursHaveTheBodyMeasuresPhysicsAnimatorAndCrown()
     {
         using var run = Boot();
         var crowns = new List<SceneObject>();
         var kinds = new List<(SceneObject, int)>();
-        TemplateHooks.Crown = crowns.Add;
-        TemplateHooks.Dinosaur = (root, id) => kinds.Add((root, id));
-        try
+        // two parts from two places, each on its own path, in the order they were added
+        TemplateParts.ExtendDinosaurs((root, id) => kinds.Add((root, id)));
+        TemplateParts.ExtendDinosaurs((root, _) => crowns.Add(TemplateParts.DinosaurCrown(root)!));
+        foreach (var id in DinosaurIds())
         {
-            foreach (var id in DinosaurIds())
-            {
-                string path = ContentPaths.Dinosaur(SelfAnimalData.Instance.GetPrefabName(id));
-                var dino = ResourceStore.Instantiate(path)!;
-                Assert.Equal((dino, id), kinds[^1]);
-                Assert.Equal(12, dino.Layer);
-                Assert.Equal("Player", dino.Tag);
-                var capsule = dino.GetComponent<CapsuleCollider>();
-                Assert.NotNull(capsule);
-                float size = SelfAnimalData.Instance.GetBodySize(id);
-                Assert.Equal(size, capsule!.Height, 4);
-                Assert.InRange(capsule.Radius, size * 0.2f, size * 0.45f);
-                Assert.Equal(size * 0.5f, capsule.Center.Y, 4);
-                var body = dino.GetComponent<Rigidbody>();
-                Assert.NotNull(body);
-                Assert.False(body!.UseGravity);
-                var animator = dino.GetComponentInChildren<Animator>();
-                Assert.NotNull(animator);
-                Assert.NotEqual(dino, animator!.SceneObject);
-                foreach (var p in new[] { "IdleTrigger", "MoveTrigger", "IsAttack", "YellTrigger", "MoveSpeed" })
-                    Assert.True(animator.HasParameter(p), $"{path} lacks {p}");
-                var crown = animator.Transform.Find("Hips/Neck/Head/Crown");
-                Assert.NotNull(crown);
-                Assert.Contains(crown!.SceneObject, crowns);
-                // the model stands on the ground and is about as tall as its capsule
-                var (min, max) = WorldBounds(dino, except: crown.SceneObject);
-                Assert.InRange(min.Y, -0.05f * size, 0.05f * size);
-                Assert.InRange(max.Y, size * 0.9f, size * 1.1f);
-            }
-        }
-        finally
-        {
-            TemplateHooks.Crown = null;
-            TemplateHooks.Dinosaur = null;
+            string path = ContentPaths.Dinosaur(SelfAnimalData.Instance.GetPrefabName(id));
+            var dino = ResourceStore.Instantiate(path)!;
+            Assert.Equal((dino, id), kinds[^1]);
+            Assert.Equal(12, dino.Layer);
+            Assert.Equal("Player", dino.Tag);
+            var capsule = dino.GetComponent<CapsuleCollider>();
+            Assert.NotNull(capsule);
+            float size = SelfAnimalData.Instance.GetBodySize(id);
+            Assert.Equal(size, capsule!.Height, 4);
+            Assert.InRange(capsule.Radius, size * 0.2f, size * 0.45f);
+            Assert.Equal(size * 0.5f, capsule.Center.Y, 4);
+            var body = dino.GetComponent<Rigidbody>();
+            Assert.NotNull(body);
+            Assert.False(body!.UseGravity);
+            var animator = dino.GetComponentInChildren<Animator>();
+            Assert.NotNull(animator);
+            Assert.NotEqual(dino, animator!.SceneObject);
+            foreach (var p in new[] { "IdleTrigger", "MoveTrigger", "IsAttack", "YellTrigger", "MoveSpeed" })
+                Assert.True(animator.HasParameter(p), $"{path} lacks {p}");
+            var crown = animator.Transform.Find("Hips/Neck/Head/Crown");
+            Assert.NotNull(crown);
+            Assert.Contains(crown!.SceneObject, crowns);
+            // the model stands on the ground and is about as tall as its capsule
+            var (min, max) = WorldBounds(dino, except: crown.SceneObject);
+            Assert.InRange(min.Y, -0.05f * size, 0.05f * size);
+            Assert.InRange(max.Y, size * 0.9f, size * 1.1f);
         }
     }
 
     [Fact]
-    public void Without_a_crown_part_the_crown_stays_hidden()
+    public void Game_parts_reach_every_path_of_their_family_and_the_base_build_leaves_them_out()
+    {
+        using var run = Boot();
+        var got = new List<(string Path, string Name)>();
+        void Mark(SceneObject root, string name)
+        {
+            got.Add((root.Name, name));
+            _ = new SceneObject("Part", root.Transform);
+        }
+        TemplateParts.ExtendPlanetObjects(Mark);
+        TemplateParts.ExtendPoolObjects(Mark);
+        TemplateParts.ExtendUnits(Mark);
+        TemplateParts.ExtendDinosaurs((root, id) => Mark(root, id.ToString(CultureInfo.InvariantCulture)));
+
+        var expected = new List<(string Path, string Name)>();
+        foreach (var (kind, _) in PlanetObjectModels.Kinds)
+            for (int v = 0; v < ContentRegistry.VariantCount(kind); v++) expected.Add((ContentPaths.PlanetObject(kind, v), kind));
+        foreach (var p in ContentPaths.PoolObjects) expected.Add((ContentPaths.PoolObject(p), p));
+        expected.Add((ContentPaths.Tank, "Tank"));
+        expected.Add((ContentPaths.Helicopter, "Helicopter"));
+        foreach (var id in DinosaurIds()) expected.Add((Dinosaur(id), id.ToString(CultureInfo.InvariantCulture)));
+
+        foreach (var (path, name) in expected)
+        {
+            got.Clear();
+            var whole = ResourceStore.Instantiate(path)!;
+            Assert.Equal((whole.Name, name), Assert.Single(got));
+            Assert.NotNull(whole.Transform.Find("Part"));
+            var look = ResourceStore.InstantiateBase(path)!;
+            Assert.Single(got);
+            Assert.Null(look.Transform.Find("Part"));
+            SceneObject.DestroyImmediate(whole);
+            SceneObject.DestroyImmediate(look);
+        }
+        // the rubble and the ground are scenery: no family extends them
+        got.Clear();
+        ResourceStore.Instantiate(ContentPaths.Rubble("SmallHouse"));
+        ResourceStore.Instantiate(ContentPaths.GroundTile);
+        Assert.Empty(got);
+    }
+
+    [Fact]
+    public void WithoutACrownPartTheCrownStaysHidden()
     {
         using var run = Boot();
         var dino = ResourceStore.Instantiate(Dinosaur(11))!;
@@ -138,7 +174,7 @@ public class ContentTemplateTests
     [Theory]
     [InlineData(1f)]
     [InlineData(2f)]
-    public void Attack_raises_AttackEvent_at_its_hit_frame_once_a_cycle(float playSpeed)
+    public void AttackRaisesAttackEventAtItsHitFrameOnceACycle(float playSpeed)
     {
         using var run = Boot();
         var dino = ResourceStore.Instantiate(Dinosaur(22))!;
@@ -168,7 +204,7 @@ public class ContentTemplateTests
     }
 
     [Fact]
-    public void The_walk_swings_the_legs_and_the_idle_leaves_feet_planted()
+    public void TheWalkSwingsTheLegsAndTheIdleLeavesFeetPlanted()
     {
         using var run = Boot();
         var dino = ResourceStore.Instantiate(Dinosaur(31))!;
@@ -186,7 +222,7 @@ public class ContentTemplateTests
     }
 
     [Fact]
-    public void Planet_objects_are_obstacles_on_layer_0_with_wobbly_meshes()
+    public void PlanetObjectsAreObstaclesOnLayer0WithWobblyMeshes()
     {
         using var run = Boot();
         foreach (var (kind, variants) in PlanetObjectModels.Kinds)
@@ -218,7 +254,7 @@ public class ContentTemplateTests
     }
 
     [Fact]
-    public void Coins_are_props_on_layer_11_with_a_box_collider()
+    public void CoinsArePropsOnLayer11WithABoxCollider()
     {
         using var run = Boot();
         var coin = ResourceStore.Instantiate("Prefab/Coin")!;
@@ -237,7 +273,7 @@ public class ContentTemplateTests
     }
 
     [Fact]
-    public void Units_have_turret_rotors_and_fire_points()
+    public void UnitsHaveTurretRotorsAndFirePoints()
     {
         using var run = Boot();
         var tank = ResourceStore.Instantiate(ContentPaths.Tank)!;
@@ -249,7 +285,7 @@ public class ContentTemplateTests
     }
 
     [Fact]
-    public void One_shot_effects_show_at_once_and_are_over_by_their_recycle_time()
+    public void OneShotEffectsShowAtOnceAndAreOverByTheirRecycleTime()
     {
         using var run = Boot();
         foreach (var name in ContentPaths.Effects)
@@ -269,7 +305,7 @@ public class ContentTemplateTests
     }
 
     [Fact]
-    public void Every_effect_plays_within_its_particle_budget()
+    public void EveryEffectPlaysWithinItsParticleBudget()
     {
         using var run = Boot();
         foreach (var name in ContentPaths.Effects)
@@ -294,7 +330,7 @@ public class ContentTemplateTests
     [Theory]
     [InlineData("ElectricityNet")]
     [InlineData("TankBullet")]
-    public void A_walking_dinosaur_sets_off_the_net_and_the_shell(string prop)
+    public void AWalkingDinosaurSetsOffTheNetAndTheShell(string prop)
     {
         using var run = Boot();
         var dino = ResourceStore.Instantiate(Dinosaur(11))!;

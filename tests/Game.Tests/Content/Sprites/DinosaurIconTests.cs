@@ -8,6 +8,7 @@ using StompPlanet.Engine.UI;
 using StompPlanet.Game.Content;
 using StompPlanet.Game.Content.Sprites;
 using StompPlanet.Game.Data;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Game.Tests.Content.Sprites;
 
@@ -20,7 +21,7 @@ public class DinosaurIconTests
     }
 
     [Fact]
-    public void Without_a_render_device_the_drawn_icons_stay_and_nothing_is_logged_as_wrong()
+    public void WithoutARenderDeviceTheDrawnIconsStayAndNothingIsLoggedAsWrong()
     {
         using var run = HeadlessRunner.Boot();
         Assert.False(Snapshot.Available);
@@ -42,7 +43,7 @@ public class DinosaurIconTests
     }
 
     [Fact]
-    public void Every_kind_of_the_table_has_an_icon_rect_and_a_registered_model_to_render_it_from()
+    public void EveryKindOfTheTableHasAnIconRectAndARegisteredModelToRenderItFrom()
     {
         using var run = HeadlessRunner.Boot();
         ContentRegistry.RegisterAll();
@@ -75,7 +76,7 @@ public class DinosaurIconTests
     }
 
     [Fact]
-    public void A_kind_whose_icon_the_atlas_lacks_is_logged_and_left_out()
+    public void AKindWhoseIconTheAtlasLacksIsLoggedAndLeftOut()
     {
         using var run = HeadlessRunner.Boot();
         var texture = new Texture("Small", 256, 256);
@@ -110,7 +111,7 @@ public class DinosaurIconTests
     }
 
     [Fact]
-    public void A_render_is_cropped_fitted_and_smoothed_into_its_rect_only_in_straight_alpha_without_dark_fringes()
+    public void ARenderIsCroppedFittedAndSmoothedIntoItsRectOnlyInStraightAlphaWithoutDarkFringes()
     {
         const int n = 300;
         // A wide red body, off centre in the render.
@@ -154,7 +155,7 @@ public class DinosaurIconTests
     }
 
     [Fact]
-    public void An_empty_render_leaves_the_drawn_icon()
+    public void AnEmptyRenderLeavesTheDrawnIcon()
     {
         var target = new Texture("Atlas", 64, 64);
         Array.Fill(target.Pixels, (byte)77);
@@ -163,7 +164,7 @@ public class DinosaurIconTests
     }
 
     [Fact]
-    public async Task The_cache_gives_back_the_saved_pictures_only_under_the_same_key()
+    public async Task TheCacheGivesBackTheSavedPicturesOnlyUnderTheSameKey()
     {
         using var run = HeadlessRunner.Boot();
         var atlas = DinosaurAtlas();
@@ -229,7 +230,7 @@ public class DinosaurIconTests
     }
 
     [Fact]
-    public async Task With_a_device_every_icon_is_replaced_one_a_frame_in_a_clean_studio_then_cached_for_the_next_start()
+    public async Task WithADeviceEveryIconIsReplacedOneAFrameInACleanStudioThenCachedForTheNextStart()
     {
         using var run = HeadlessRunner.Boot();
         var device = new PaintingDevice();
@@ -244,7 +245,7 @@ public class DinosaurIconTests
         try
         {
             RenderDevice.Current = device;
-            TemplateHooks.Dinosaur = (_, _) => hookCalls++;
+            TemplateParts.ExtendDinosaurs((_, _) => hookCalls++);
             var atlas = DinosaurAtlasArt.Sheet().Build();
             var jobs = DinosaurIconRenderer.Plan(atlas);
             var drawn = jobs.Select(j => Centre(atlas.Texture, j.Sprite)).ToList();
@@ -290,7 +291,6 @@ public class DinosaurIconTests
         finally
         {
             RenderDevice.Current = null;
-            TemplateHooks.Dinosaur = null;
         }
     }
 }
