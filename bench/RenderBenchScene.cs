@@ -3,6 +3,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Content.Models;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Bench;
 

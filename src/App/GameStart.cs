@@ -10,6 +10,7 @@ public static class GameStart
     {
         ApplyLanguageOption(options);
         SettingData.Instance.ApplyLanguageAtStart();
+        Game.Host.DesktopHost.StartForRun(options.Ads, !options.Headless);
         TestScene.Build();
     }
 

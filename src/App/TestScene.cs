@@ -7,6 +7,7 @@ using StompPlanet.Engine.Tweens;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Game.Content;
 using StompPlanet.Game.Content.Models;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.App;
 

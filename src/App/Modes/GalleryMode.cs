@@ -18,7 +18,8 @@ namespace StompPlanet.App.Modes;
 /// <summary>
 /// "--gallery DIR": renders every model (dinosaurs idle and at the attack's hit frame, planet objects whole and
 /// broken, props, units, the ground) and several frames of every effect to PNG files, plus one contact sheet
-/// per group, so the art can be looked at from a terminal.
+/// per group, so the art can be looked at from a terminal. Models are built without the game's template
+/// additions: the look alone.
 /// </summary>
 public sealed class GalleryMode : IAppMode
 {
@@ -45,10 +46,9 @@ public sealed class GalleryMode : IAppMode
         }
         var dir = _dir = Path.GetFullPath(value);
         Directory.CreateDirectory(dir);
-        EngineLoop.Reset(new SteppedClock(1.0 / 30.0));
-        AppPaths.UseDataFolder(options.DataDir ?? Path.Combine(Path.GetTempPath(), "stompplanet-gallery"));
-        GameRandom.Init(options.Seed ?? 7);
-        using var window = new RaylibWindow(Tile, Tile, "StompPlanet gallery", hidden: true);
+        using var host = EngineHost.Boot(new SteppedClock(1.0 / 30.0), options.Seed ?? 7,
+            options.DataDir ?? Path.Combine(Path.GetTempPath(), "stompplanet-gallery"),
+            openWindow: () => new RaylibWindow(Tile, Tile, "StompPlanet gallery", hidden: true));
         try
         {
             ContentRegistry.RegisterAll();
@@ -72,10 +72,6 @@ public sealed class GalleryMode : IAppMode
         {
             Console.Error.WriteLine($"gallery failed: {e.Message}\n{e.StackTrace}");
             return 1;
-        }
-        finally
-        {
-            EngineLoop.Reset();
         }
     }
 
@@ -120,11 +116,11 @@ public sealed class GalleryMode : IAppMode
     {
         const int W = 540, H = 960;
         var root = new SceneObject("Street");
-        var ground = ResourceStore.Instantiate(ContentPaths.GroundTile, root.Transform)!;
+        var ground = ResourceStore.InstantiateBase(ContentPaths.GroundTile, root.Transform)!;
         ground.Transform.LocalPosition = new Vector3(-120, 0, -80);
         void Put(string path, float x, float z, float yaw = 0f)
         {
-            var o = ResourceStore.Instantiate(path, root.Transform)!;
+            var o = ResourceStore.InstantiateBase(path, root.Transform)!;
             o.Transform.LocalPosition = new Vector3(x, 0, z);
             o.Transform.LocalRotation = VecMath.Euler(0, yaw, 0);
         }
@@ -149,7 +145,7 @@ public sealed class GalleryMode : IAppMode
         var table = SelfAnimalData.Instance;
         SceneObject Dino(int id, float x, float z, float yaw, string state)
         {
-            var d = ResourceStore.Instantiate(ContentPaths.Dinosaur(table.GetPrefabName(id)), root.Transform)!;
+            var d = ResourceStore.InstantiateBase(ContentPaths.Dinosaur(table.GetPrefabName(id)), root.Transform)!;
             d.Transform.LocalPosition = new Vector3(x, 0, z);
             d.Transform.LocalRotation = VecMath.Euler(0, yaw, 0);
             var a = d.GetComponentInChildren<Animator>()!;
@@ -158,19 +154,19 @@ public sealed class GalleryMode : IAppMode
             return d;
         }
         var player = Dino(101, 0, 0, 10, "Move");
-        var ring = ResourceStore.Instantiate(ContentPaths.PoolObject("Circle"), player.Transform)!;
+        var ring = ResourceStore.InstantiateBase(ContentPaths.PoolObject("Circle"), player.Transform)!;
         foreach (var r in ring.GetComponentsInChildren<MeshRenderer>()) r.Material.Color = Color.Hex("#FF5A5F").WithAlpha(0.85f);
         var crown = player.Transform.Find("Model/Hips/Neck/Head/Crown")!;
         crown.SceneObject.SetActive(true);
         Dino(21, -3, 5.5f, 150, "Attack");
         Dino(71, 3.5f, 12.5f, -120, "Move");
         Dino(52, -3.5f, 14.5f, 60, "Idle");
-        var shield = ResourceStore.Instantiate(ContentPaths.PoolObject("Shield"), root.Transform.Find("Dinosaur") ?? root.Transform)!;
+        var shield = ResourceStore.InstantiateBase(ContentPaths.PoolObject("Shield"), root.Transform.Find("Dinosaur") ?? root.Transform)!;
         shield.Transform.LocalPosition = new Vector3(3.5f, 0, 12.5f);
         shield.Transform.LocalScale = new Vector3(table.GetSheildScale(71));
         for (int i = 0; i < 5; i++)
         {
-            var coin = ResourceStore.Instantiate(ContentPaths.PoolObject("Coin"), root.Transform)!;
+            var coin = ResourceStore.InstantiateBase(ContentPaths.PoolObject("Coin"), root.Transform)!;
             float a = i * MathF.Tau / 5f;
             coin.Transform.LocalPosition = new Vector3(3 + MathF.Sin(a) * 2.5f, 1.5f, 2.5f + MathF.Cos(a) * 2.5f);
             coin.Transform.LocalRotation = VecMath.Euler(0, i * 40f, 0);
@@ -203,7 +199,7 @@ public sealed class GalleryMode : IAppMode
         {
             int id = int.Parse(text, CultureInfo.InvariantCulture);
             var prefab = table.GetPrefabName(id);
-            var dino = ResourceStore.Instantiate(ContentPaths.Dinosaur(prefab))!;
+            var dino = ResourceStore.InstantiateBase(ContentPaths.Dinosaur(prefab))!;
             var crown = dino.Transform.Find("Model/Hips/Neck/Head/Crown");
             crown?.SceneObject.SetActive(id % 10 == 3); // one crowned kind per family shows the crown
             var animator = dino.GetComponentInChildren<Animator>()!;
@@ -224,11 +220,11 @@ public sealed class GalleryMode : IAppMode
             int n = ContentRegistry.VariantCount(kind);
             for (int v = 0; v < n; v++)
             {
-                var whole = ResourceStore.Instantiate(ContentPaths.PlanetObject(kind, v))!;
+                var whole = ResourceStore.InstantiateBase(ContentPaths.PlanetObject(kind, v))!;
                 Shoot("planet", $"{kind}_{v + 1}_whole", whole, BuildingView);
                 SceneObject.DestroyImmediate(whole);
                 if (kind == "PropBox") continue;
-                var broken = ResourceStore.Instantiate(ContentPaths.Rubble(kind, v))!;
+                var broken = ResourceStore.InstantiateBase(ContentPaths.Rubble(kind, v))!;
                 Shoot("planet", $"{kind}_{v + 1}_broken", broken, BuildingView);
                 SceneObject.DestroyImmediate(broken);
             }
@@ -239,18 +235,18 @@ public sealed class GalleryMode : IAppMode
     {
         foreach (var name in ContentPaths.PoolObjects)
         {
-            var obj = ResourceStore.Instantiate(ContentPaths.PoolObject(name))!;
+            var obj = ResourceStore.InstantiateBase(ContentPaths.PoolObject(name))!;
             SimulateAll(obj, 0.6f);
             Shoot("props", name, obj);
             SceneObject.DestroyImmediate(obj);
         }
         foreach (var path in new[] { ContentPaths.Tank, ContentPaths.Helicopter })
         {
-            var obj = ResourceStore.Instantiate(path)!;
+            var obj = ResourceStore.InstantiateBase(path)!;
             Shoot("props", path.Replace('/', '_'), obj);
             SceneObject.DestroyImmediate(obj);
         }
-        var ground = ResourceStore.Instantiate(ContentPaths.GroundTile)!;
+        var ground = ResourceStore.InstantiateBase(ContentPaths.GroundTile)!;
         Shoot("props", "GroundTile", ground, new Vector3(55, 150, 0));
         SceneObject.DestroyImmediate(ground);
     }
@@ -260,7 +256,7 @@ public sealed class GalleryMode : IAppMode
         foreach (var name in ContentPaths.Effects)
             foreach (var t in EffectFrames)
             {
-                var fx = ResourceStore.Instantiate(ContentPaths.Effect(name))!;
+                var fx = ResourceStore.InstantiateBase(ContentPaths.Effect(name))!;
                 SimulateAll(fx, t);
                 var still = ParticleStill(fx);
                 Shoot("effects", $"{name}_{(int)(t * 100):D3}", still, null, EffectBounds(name));

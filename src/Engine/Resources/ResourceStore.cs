@@ -17,14 +17,31 @@ public static class ResourceStore
     static readonly List<ResourceRequest> PendingSwap = new();
 
     /// <summary>The folder that holds shipped text resources (by default Resources/ next to the binaries).</summary>
-    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+    public static string Root { get; set; } = DefaultRoot;
 
-    /// <summary>Register a template (an object tree factory) under a path.</summary>
-    public static void RegisterTemplate(string path, Action<SceneObject> build) => Templates[path] = new Template(path, build);
+    static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>
+    /// Register the content factory of a template (an object tree factory) under a path. Registering a path again
+    /// replaces the factory and keeps the additions made to it.
+    /// </summary>
+    public static void RegisterTemplate(string path, Action<SceneObject> build) => Entry(path).SetFactory(build, null);
 
     /// <summary>Register a template whose root has a special transform (UI templates: a rect transform).</summary>
     public static void RegisterTemplate(string path, Action<SceneObject> build, Func<Transform> rootTransform) =>
-        Templates[path] = new Template(path, build, rootTransform);
+        Entry(path).SetFactory(build, rootTransform);
+
+    /// <summary>
+    /// Add a part to every new instance of the template at path: it runs after the content factory and after the
+    /// additions registered before it, before the tree's hooks start. The path may be registered before or after.
+    /// </summary>
+    public static void ExtendTemplate(string path, Action<SceneObject> addition) => Entry(path).AddAddition(addition);
+
+    static Template Entry(string path)
+    {
+        if (!Templates.TryGetValue(path, out var t)) Templates[path] = t = new Template(path);
+        return t;
+    }
 
     /// <summary>Register any other asset; the factory runs once, on first load.</summary>
     public static void RegisterAsset<T>(string path, Func<T> factory) where T : class
@@ -33,17 +50,20 @@ public static class ResourceStore
         AssetCache.Remove(path);
     }
 
-    public static bool HasTemplate(string path) => Templates.ContainsKey(path);
+    public static bool HasTemplate(string path) => Templates.TryGetValue(path, out var t) && t.HasFactory;
 
     public static Template? GetTemplate(string path)
     {
-        if (Templates.TryGetValue(path, out var t)) return t;
+        if (Templates.TryGetValue(path, out var t) && t.HasFactory) return t;
         Log.Warning($"{path} load fail");
         return null;
     }
 
     /// <summary>Build a fresh object from the template at path; none (and a warning) when there is no such template.</summary>
     public static SceneObject? Instantiate(string path, Transform? parent = null) => GetTemplate(path)?.Instantiate(parent);
+
+    /// <summary>Build the template at path without the game's additions: the look alone.</summary>
+    public static SceneObject? InstantiateBase(string path, Transform? parent = null) => GetTemplate(path)?.InstantiateBase(parent);
 
     public static TextAsset? LoadText(string path) => Load<TextAsset>(path);
 
@@ -66,7 +86,7 @@ public static class ResourceStore
 
     static object? Find(string path, Type type)
     {
-        if (type == typeof(Template)) return Templates.GetValueOrDefault(path);
+        if (type == typeof(Template)) return Templates.TryGetValue(path, out var t) && t.HasFactory ? t : null;
         if (AssetCache.TryGetValue(path, out var cached) && type.IsInstanceOfType(cached)) return cached;
         if (AssetFactories.TryGetValue(path, out var factory))
         {
@@ -126,6 +146,7 @@ public static class ResourceStore
 
     internal static void Reset()
     {
+        Root = DefaultRoot;
         Templates.Clear();
         AssetFactories.Clear();
         AssetCache.Clear();

@@ -10,7 +10,8 @@ namespace StompPlanet.Game.Content;
 /// <summary>
 /// Registers every model and effect template by path. Dinosaur paths and body heights come from the dinosaur
 /// table ("SelfAnimal/" + "PrefabName", capsule height = "BodySize"); planet objects go by the names of the
-/// planet object table. Safe to call again (after an engine reset the templates are registered anew).
+/// planet object table. Safe to call again (after an engine reset the templates are registered anew); calling it
+/// again keeps the game's additions (<see cref="TemplateParts"/>).
 /// </summary>
 public static class ContentRegistry
 {
@@ -49,7 +50,7 @@ public static class ContentRegistry
             }
             int design = DesignFor(id);
             string path = ContentPaths.Dinosaur(prefab);
-            ResourceStore.RegisterTemplate(path, root => DinosaurTemplate.Build(root, id, height, design));
+            ResourceStore.RegisterTemplate(path, root => DinosaurTemplate.Build(root, height, design));
         }
     }
 

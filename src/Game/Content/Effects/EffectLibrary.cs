@@ -3,6 +3,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Animation;
 using StompPlanet.Engine.Particles;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Content.Tools;
 using P = StompPlanet.Game.Content.Models.Palette;
 
 namespace StompPlanet.Game.Content.Effects;
@@ -79,7 +80,7 @@ public static class EffectLibrary
             fx.Puffs("Plume", (int)(s * 2), s * 0.4f, (2f, 4f), (1.2f * s * 0.6f, 2f * s * 0.6f), (1.2f, 1.7f), c.Dust, P.Smoke, 1.6f, ParticleShapeType.Cone, 0.15f);
     }
 
-    static Color MeshBuilderShade(Color c, float k) => Models.MeshBuilder.Shade(c, k);
+    static Color MeshBuilderShade(Color c, float k) => MeshBuilder.Shade(c, k);
 
     static void Hit(Fx fx)
     {

@@ -3,6 +3,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Game.Content.Models;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Game.Content.Effects;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Game.Content.Models;
 

@@ -46,8 +46,8 @@ public static class DinosaurTemplate
     /// <summary>Capsule radius for a body height: the torso's half width, kept within sensible bounds.</summary>
     public static float RadiusFor(int id, float bodyHeight) => Math.Clamp(Get(id).Model.RadiusShare * 1.25f, 0.24f, 0.42f) * bodyHeight;
 
-    /// <summary>Fill a template root for the kind with that id, standing bodyHeight tall, in the look of design.</summary>
-    public static void Build(SceneObject root, int id, float bodyHeight, int design)
+    /// <summary>Fill a template root standing bodyHeight tall, in the look of design (a kind id).</summary>
+    public static void Build(SceneObject root, float bodyHeight, int design)
     {
         var kind = Get(design);
         root.Layer = Layer;
@@ -71,10 +71,7 @@ public static class DinosaurTemplate
         var animator = model.AddComponent<Animator>();
         animator.Controller = kind.Controller;
 
-        var crown = model.Transform.Find("Hips/Neck/Head/Crown")!.SceneObject;
-        if (TemplateHooks.Crown != null) TemplateHooks.Crown(crown);
-        else crown.SetActive(false);
-        TemplateHooks.DinosaurModel?.Invoke(model);
-        TemplateHooks.Dinosaur?.Invoke(root, id);
+        // Hidden until the game's crown part (a template addition) shows it.
+        model.Transform.Find("Hips/Neck/Head/Crown")!.SceneObject.SetActive(false);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
+using StompPlanet.Game.Content.Tools;
 using P = StompPlanet.Game.Content.Models.Palette;
 
 namespace StompPlanet.Game.Content.Models;

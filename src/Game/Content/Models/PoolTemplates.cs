@@ -5,6 +5,7 @@ using StompPlanet.Engine.Physics;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Content.Effects;
+using StompPlanet.Game.Content.Tools;
 using P = StompPlanet.Game.Content.Models.Palette;
 
 namespace StompPlanet.Game.Content.Models;
@@ -46,7 +47,6 @@ public static class PoolTemplates
             case "BUFF_DianWang_Suo": StunLock(root); break;
             default: throw new ArgumentException($"no pool object {name}", nameof(name));
         }
-        TemplateHooks.PoolObject?.Invoke(root, name);
     }
 
     /// <summary>

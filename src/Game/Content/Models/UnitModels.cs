@@ -1,5 +1,6 @@
 using System.Numerics;
 using StompPlanet.Engine;
+using StompPlanet.Game.Content.Tools;
 using P = StompPlanet.Game.Content.Models.Palette;
 
 namespace StompPlanet.Game.Content.Models;

@@ -4,6 +4,7 @@ using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Physics;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Game.Content.Models;
 
@@ -42,7 +43,6 @@ public static class WorldTemplates
         box.Size = m.ColliderSize;
         box.Center = m.ColliderCenter;
         ModelSpawner.Attach(root, m.Whole, kind is "PalmTree" or "Windmill" ? ContentMaterials.LitDoubleSided : ContentMaterials.Lit);
-        TemplateHooks.PlanetObject?.Invoke(root, kind);
     }
 
     /// <summary>What lies in a broken object's place: its rubble, no collider.</summary>
@@ -74,7 +74,6 @@ public static class WorldTemplates
         ModelSpawner.Attach(crate, _crate);
         var appear = new SceneObject("Appear", root.Transform);
         Effects.EffectLibrary.BuildInto(appear, "PropBoxAppear");
-        TemplateHooks.PlanetObject?.Invoke(root, "PropBox");
     }
 
     public static void BuildGroundTile(SceneObject root)
@@ -91,13 +90,11 @@ public static class WorldTemplates
     {
         _tank ??= UnitModels.Tank();
         ModelSpawner.Spawn(_tank, root.Transform);
-        TemplateHooks.Unit?.Invoke(root, "Tank");
     }
 
     public static void BuildHelicopter(SceneObject root)
     {
         _helicopter ??= UnitModels.Helicopter();
         ModelSpawner.Spawn(_helicopter, root.Transform);
-        TemplateHooks.Unit?.Invoke(root, "Helicopter");
     }
 }

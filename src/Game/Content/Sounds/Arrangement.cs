@@ -1,3 +1,5 @@
+using StompPlanet.Game.Content.Tools;
+
 namespace StompPlanet.Game.Content.Sounds;
 
 /// <summary>Helpers the two tracks share: chord charts, voicing chords into a range, the final mix.</summary>

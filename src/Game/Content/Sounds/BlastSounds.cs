@@ -1,4 +1,5 @@
 using StompPlanet.Engine.Audio;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Game.Content.Sounds;
 

@@ -1,3 +1,5 @@
+using StompPlanet.Game.Content.Tools;
+
 namespace StompPlanet.Game.Content.Sounds;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using StompPlanet.Game.Data;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Game.Content.Sprites;
 

@@ -4,6 +4,7 @@ using StompPlanet.Engine.Animation;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Game.Content.Sprites;
 
@@ -58,7 +59,8 @@ public sealed class DinosaurIconStudio : IDisposable
     public bool Render(DinosaurIconRenderer.IconJob job, Texture texture)
     {
         if (!ResourceStore.HasTemplate(job.TemplatePath)) ContentRegistry.RegisterAll();
-        var dino = Instantiate(job.TemplatePath);
+        // Only the look: the parts the game adds to its templates (controllers, the crown) stay out of a picture.
+        var dino = ResourceStore.InstantiateBase(job.TemplatePath);
         if (dino == null) return false;
         var staging = new Staging();
         try
@@ -76,23 +78,6 @@ public sealed class DinosaurIconStudio : IDisposable
             staging.Restore();
             _camera.RenderRoot = null;
             SceneObject.DestroyImmediate(dino);
-        }
-    }
-
-    /// <summary>Only the look: the parts the game hooks into its templates (controllers, the crown) stay out of a picture.</summary>
-    static SceneObject? Instantiate(string path)
-    {
-        var hooks = (TemplateHooks.Dinosaur, TemplateHooks.DinosaurModel, TemplateHooks.Crown);
-        try
-        {
-            TemplateHooks.Dinosaur = null;
-            TemplateHooks.DinosaurModel = null;
-            TemplateHooks.Crown = null;
-            return ResourceStore.Instantiate(path);
-        }
-        finally
-        {
-            (TemplateHooks.Dinosaur, TemplateHooks.DinosaurModel, TemplateHooks.Crown) = hooks;
         }
     }
 

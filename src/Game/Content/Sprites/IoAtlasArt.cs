@@ -1,5 +1,6 @@
 using SkiaSharp;
-using static StompPlanet.Game.Content.Sprites.SpritePaint;
+using static StompPlanet.Game.Content.Tools.SpritePaint;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Game.Content.Sprites;
 

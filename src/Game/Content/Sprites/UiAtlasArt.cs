@@ -1,6 +1,7 @@
 using System.Globalization;
 using SkiaSharp;
-using static StompPlanet.Game.Content.Sprites.SpritePaint;
+using static StompPlanet.Game.Content.Tools.SpritePaint;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Game.Content.Sprites;
 

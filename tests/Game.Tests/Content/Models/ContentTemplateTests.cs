@@ -11,6 +11,7 @@ using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Content;
 using StompPlanet.Game.Content.Models;
 using StompPlanet.Game.Data;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Game.Tests.Content.Models;
 
@@ -62,7 +63,7 @@ public class ContentTemplateTests
             foreach (var r in obj.GetComponentsInChildren<MeshRenderer>())
             {
                 Assert.NotNull(r.SharedMaterial);
-                MeshBuilderTests.AssertWellFormed(r.Mesh!);
+                Tools.MeshBuilderTests.AssertWellFormed(r.Mesh!);
             }
         }
         run.Step(3);
@@ -79,45 +80,80 @@ public class ContentTemplateTests
         using var run = Boot();
         var crowns = new List<SceneObject>();
         var kinds = new List<(SceneObject, int)>();
-        TemplateHooks.Crown = crowns.Add;
-        TemplateHooks.Dinosaur = (root, id) => kinds.Add((root, id));
-        try
+        // two parts from two places, each on its own path, in the order they were added
+        TemplateParts.ExtendDinosaurs((root, id) => kinds.Add((root, id)));
+        TemplateParts.ExtendDinosaurs((root, _) => crowns.Add(TemplateParts.DinosaurCrown(root)!));
+        foreach (var id in DinosaurIds())
         {
-            foreach (var id in DinosaurIds())
-            {
-                string path = ContentPaths.Dinosaur(SelfAnimalData.Instance.GetPrefabName(id));
-                var dino = ResourceStore.Instantiate(path)!;
-                Assert.Equal((dino, id), kinds[^1]);
-                Assert.Equal(12, dino.Layer);
-                Assert.Equal("Player", dino.Tag);
-                var capsule = dino.GetComponent<CapsuleCollider>();
-                Assert.NotNull(capsule);
-                float size = SelfAnimalData.Instance.GetBodySize(id);
-                Assert.Equal(size, capsule!.Height, 4);
-                Assert.InRange(capsule.Radius, size * 0.2f, size * 0.45f);
-                Assert.Equal(size * 0.5f, capsule.Center.Y, 4);
-                var body = dino.GetComponent<Rigidbody>();
-                Assert.NotNull(body);
-                Assert.False(body!.UseGravity);
-                var animator = dino.GetComponentInChildren<Animator>();
-                Assert.NotNull(animator);
-                Assert.NotEqual(dino, animator!.SceneObject);
-                foreach (var p in new[] { "IdleTrigger", "MoveTrigger", "IsAttack", "YellTrigger", "MoveSpeed" })
-                    Assert.True(animator.HasParameter(p), $"{path} lacks {p}");
-                var crown = animator.Transform.Find("Hips/Neck/Head/Crown");
-                Assert.NotNull(crown);
-                Assert.Contains(crown!.SceneObject, crowns);
-                // the model stands on the ground and is about as tall as its capsule
-                var (min, max) = WorldBounds(dino, except: crown.SceneObject);
-                Assert.InRange(min.Y, -0.05f * size, 0.05f * size);
-                Assert.InRange(max.Y, size * 0.9f, size * 1.1f);
-            }
+            string path = ContentPaths.Dinosaur(SelfAnimalData.Instance.GetPrefabName(id));
+            var dino = ResourceStore.Instantiate(path)!;
+            Assert.Equal((dino, id), kinds[^1]);
+            Assert.Equal(12, dino.Layer);
+            Assert.Equal("Player", dino.Tag);
+            var capsule = dino.GetComponent<CapsuleCollider>();
+            Assert.NotNull(capsule);
+            float size = SelfAnimalData.Instance.GetBodySize(id);
+            Assert.Equal(size, capsule!.Height, 4);
+            Assert.InRange(capsule.Radius, size * 0.2f, size * 0.45f);
+            Assert.Equal(size * 0.5f, capsule.Center.Y, 4);
+            var body = dino.GetComponent<Rigidbody>();
+            Assert.NotNull(body);
+            Assert.False(body!.UseGravity);
+            var animator = dino.GetComponentInChildren<Animator>();
+            Assert.NotNull(animator);
+            Assert.NotEqual(dino, animator!.SceneObject);
+            foreach (var p in new[] { "IdleTrigger", "MoveTrigger", "IsAttack", "YellTrigger", "MoveSpeed" })
+                Assert.True(animator.HasParameter(p), $"{path} lacks {p}");
+            var crown = animator.Transform.Find("Hips/Neck/Head/Crown");
+            Assert.NotNull(crown);
+            Assert.Contains(crown!.SceneObject, crowns);
+            // the model stands on the ground and is about as tall as its capsule
+            var (min, max) = WorldBounds(dino, except: crown.SceneObject);
+            Assert.InRange(min.Y, -0.05f * size, 0.05f * size);
+            Assert.InRange(max.Y, size * 0.9f, size * 1.1f);
         }
-        finally
+    }
+
+    [Fact]
+    public void Game_parts_reach_every_path_of_their_family_and_the_base_build_leaves_them_out()
+    {
+        using var run = Boot();
+        var got = new List<(string Path, string Name)>();
+        void Mark(SceneObject root, string name)
         {
-            TemplateHooks.Crown = null;
-            TemplateHooks.Dinosaur = null;
+            got.Add((root.Name, name));
+            _ = new SceneObject("Part", root.Transform);
         }
+        TemplateParts.ExtendPlanetObjects(Mark);
+        TemplateParts.ExtendPoolObjects(Mark);
+        TemplateParts.ExtendUnits(Mark);
+        TemplateParts.ExtendDinosaurs((root, id) => Mark(root, id.ToString(CultureInfo.InvariantCulture)));
+
+        var expected = new List<(string Path, string Name)>();
+        foreach (var (kind, _) in PlanetObjectModels.Kinds)
+            for (int v = 0; v < ContentRegistry.VariantCount(kind); v++) expected.Add((ContentPaths.PlanetObject(kind, v), kind));
+        foreach (var p in ContentPaths.PoolObjects) expected.Add((ContentPaths.PoolObject(p), p));
+        expected.Add((ContentPaths.Tank, "Tank"));
+        expected.Add((ContentPaths.Helicopter, "Helicopter"));
+        foreach (var id in DinosaurIds()) expected.Add((Dinosaur(id), id.ToString(CultureInfo.InvariantCulture)));
+
+        foreach (var (path, name) in expected)
+        {
+            got.Clear();
+            var whole = ResourceStore.Instantiate(path)!;
+            Assert.Equal((whole.Name, name), Assert.Single(got));
+            Assert.NotNull(whole.Transform.Find("Part"));
+            var look = ResourceStore.InstantiateBase(path)!;
+            Assert.Single(got);
+            Assert.Null(look.Transform.Find("Part"));
+            SceneObject.DestroyImmediate(whole);
+            SceneObject.DestroyImmediate(look);
+        }
+        // the rubble and the ground are scenery: no family extends them
+        got.Clear();
+        ResourceStore.Instantiate(ContentPaths.Rubble("SmallHouse"));
+        ResourceStore.Instantiate(ContentPaths.GroundTile);
+        Assert.Empty(got);
     }
 
     [Fact]

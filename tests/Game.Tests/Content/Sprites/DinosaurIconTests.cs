@@ -8,6 +8,7 @@ using StompPlanet.Engine.UI;
 using StompPlanet.Game.Content;
 using StompPlanet.Game.Content.Sprites;
 using StompPlanet.Game.Data;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Game.Tests.Content.Sprites;
 
@@ -244,7 +245,7 @@ public class DinosaurIconTests
         try
         {
             RenderDevice.Current = device;
-            TemplateHooks.Dinosaur = (_, _) => hookCalls++;
+            TemplateParts.ExtendDinosaurs((_, _) => hookCalls++);
             var atlas = DinosaurAtlasArt.Sheet().Build();
             var jobs = DinosaurIconRenderer.Plan(atlas);
             var drawn = jobs.Select(j => Centre(atlas.Texture, j.Sprite)).ToList();
@@ -290,7 +291,6 @@ public class DinosaurIconTests
         finally
         {
             RenderDevice.Current = null;
-            TemplateHooks.Dinosaur = null;
         }
     }
 }
