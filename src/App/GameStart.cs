@@ -11,6 +11,7 @@ public static class GameStart
         ApplyLanguageOption(options);
         SettingData.Instance.ApplyLanguageAtStart();
         Game.Host.DesktopHost.StartForRun(options.Ads, !options.Headless);
+        if (options.UiTree != null) Game.UI.UiTreeWriter.Start(options.UiTree);
         Game.UI.LoaderScene.Start(MainSceneStandIn.Build);
     }
 
