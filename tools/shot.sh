@@ -1,29 +1,47 @@
 #!/usr/bin/env bash
 # Take screenshots of the game under a private Xvfb.
-#   tools/shot.sh [--size WxHxD] [game options…]
-# Runs the game (Release) with the given options on its own virtual display, adds
-# --screenshot-every 30 and --out DIR when they are not given, stops the display, and prints
-# where the PNGs are. Needs Debian's xvfb package; installs nothing itself.
+#   tools/shot.sh [game options…] [--size WxHxD]
+# Runs the game (Release) with the given options on its own virtual display and prints where the PNGs are and
+# how many there are. A plain run gets --screenshot-every 30, --frames 90 and --out DIR (a new folder under
+# /tmp) unless they are given; --gallery DIR and --ui-gallery --out DIR write where they are told. --size (the
+# virtual screen, default 1400x1400x24) may stand anywhere. A folder this script made and nothing was written
+# to is removed again. Needs Debian's xvfb package; installs nothing itself.
 set -euo pipefail
 
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 screen="1400x1400x24"
-if [[ "${1:-}" == "--size" ]]; then screen="$2"; shift 2; fi
 
-args=("$@")
-has() { local f="$1"; for a in "${args[@]}"; do [[ "$a" == "$f" ]] && return 0; done; return 1; }
-out=""
-for ((i = 0; i < ${#args[@]}; i++)); do
-  if [[ "${args[$i]}" == "--out" ]]; then out="${args[$((i + 1))]}"; fi
+args=()
+while (($#)); do
+  if [[ "$1" == "--size" ]]; then
+    [[ $# -ge 2 ]] || { echo "shot.sh: --size needs WxHxD, for example 1400x1400x24" >&2; exit 64; }
+    screen="$2"
+    shift 2
+  else
+    args+=("$1")
+    shift
+  fi
 done
-if [[ -z "$out" ]]; then
+
+has() { local f="$1" a; for a in "${args[@]+"${args[@]}"}"; do [[ "$a" == "$f" ]] && return 0; done; return 1; }
+value() { local f="$1" i; for ((i = 0; i + 1 < ${#args[@]}; i++)); do [[ "${args[$i]}" == "$f" ]] && { echo "${args[$((i + 1))]}"; return 0; }; done; return 1; }
+
+# Where the pictures go: the gallery's folder, --out, or a new folder of ours.
+made=""
+if has --gallery; then
+  out="$(value --gallery || true)"
+elif has --out; then
+  out="$(value --out || true)"
+else
   out="$(mktemp -d "${TMPDIR:-/tmp}/stompplanet-shots.XXXXXX")"
+  made="$out"
   args+=(--out "$out")
 fi
-has --screenshot-every || has --gallery || has --ui-gallery || args+=(--screenshot-every 30)
-has --frames || has --gallery || args+=(--frames 90)
-has --data-dir || args+=(--data-dir "$out/data")
-mkdir -p "$out"
+if ! has --gallery && ! has --ui-gallery; then
+  has --screenshot-every || args+=(--screenshot-every 30)
+  has --frames || args+=(--frames 90)
+  has --data-dir || args+=(--data-dir "$out/data")
+fi
 
 command -v Xvfb >/dev/null || { echo "shot.sh: Xvfb not found (apt-get install xvfb)" >&2; exit 3; }
 
@@ -34,17 +52,31 @@ for n in $(seq 90 190); do
 done
 [[ -n "$display" ]] || { echo "shot.sh: no free display number" >&2; exit 3; }
 
-Xvfb "$display" -screen 0 "$screen" -nolisten tcp >"$out/xvfb.log" 2>&1 &
+xvfb_log="$(mktemp "${TMPDIR:-/tmp}/stompplanet-xvfb.XXXXXX")"
+Xvfb "$display" -screen 0 "$screen" -nolisten tcp >"$xvfb_log" 2>&1 &
 xvfb_pid=$!
-trap 'kill "$xvfb_pid" 2>/dev/null || true; wait "$xvfb_pid" 2>/dev/null || true' EXIT
+cleanup() {
+  kill "$xvfb_pid" 2>/dev/null || true
+  wait "$xvfb_pid" 2>/dev/null || true
+  rm -f "$xvfb_log"
+}
+trap cleanup EXIT
 for _ in $(seq 50); do
   [[ -e "/tmp/.X11-unix/X${display#:}" ]] && break
+  kill -0 "$xvfb_pid" 2>/dev/null || { echo "shot.sh: Xvfb did not start:" >&2; cat "$xvfb_log" >&2; exit 3; }
   sleep 0.1
 done
 
 status=0
 DISPLAY="$display" dotnet run --project "$here/src/App" -c Release -- "${args[@]}" || status=$?
-shopt -s nullglob
-pngs=("$out"/*.png "$out"/**/*.png)
-echo "shot.sh: ${#pngs[@]} PNG files in $out (game exit code $status)"
+
+count=0
+[[ -d "$out" ]] && count=$(find "$out" -name '*.png' -type f | wc -l)
+if [[ "$count" -eq 0 ]]; then
+  # Nothing to look at: take our own folder away again.
+  [[ -n "$made" ]] && rm -rf "$made"
+  echo "shot.sh: no PNG files written (game exit code $status)"
+else
+  echo "shot.sh: $count PNG files in $out (game exit code $status)"
+fi
 exit "$status"

@@ -23,7 +23,10 @@ public sealed class AppOptions
     /// <summary>Options that select a tool mode (see <see cref="IAppMode"/>), with their value when they take one.</summary>
     public Dictionary<string, string?> Modes { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Parse the arguments; throws <see cref="FormatException"/> with a one-line message on a bad one.</summary>
+    /// <summary>
+    /// Parse the arguments and check the folders they name (see <see cref="OutputFolders"/>); throws
+    /// <see cref="FormatException"/> with a one-line message on a bad one.
+    /// </summary>
     public static AppOptions Parse(IReadOnlyList<string> args, IReadOnlyCollection<IAppMode> modes)
     {
         var o = new AppOptions();
@@ -59,6 +62,7 @@ public sealed class AppOptions
             }
         }
         if (o.ScreenshotEvery > 0 && o.OutDir == null) throw new FormatException("--screenshot-every needs --out DIR");
+        if (!o.Help) OutputFolders.Check(o, modes);
         return o;
     }
 
@@ -71,12 +75,18 @@ public sealed class AppOptions
         return n > 0 ? n : throw new FormatException($"{name} needs a number above 0");
     }
 
+    public const int MinWindowSide = 64, MaxWindowSide = 8192;
+
     static (int, int) Size(string v)
     {
         var parts = v.ToLowerInvariant().Split('x');
-        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 64 && h >= 64 && w <= 8192 && h <= 8192)
-            return (w, h);
-        throw new FormatException($"--window needs WIDTHxHEIGHT, for example 540x960, not {v}");
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+            throw new FormatException($"--window needs WIDTHxHEIGHT, for example 540x960, not {v}");
+        if (w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide)
+            throw new FormatException($"--window {v}: width and height must each be {MinWindowSide} to {MaxWindowSide} pixels");
+        return (w, h);
     }
 
     static string AdsPolicy(string v)
@@ -93,7 +103,7 @@ public sealed class AppOptions
           --frames N               run N frames, then exit
           --seed S                 seed of the random source (a seed reproduces a match)
           --data-dir DIR           keep profile, settings and log.txt in DIR
-          --window WxH             window size in pixels (default 540x960)
+          --window WxH             window size in pixels, 64 to 8192 a side (default 540x960)
           --screenshot-every N     save every Nth frame as a PNG (needs --out DIR)
           --out DIR                folder for screenshots and tool output
           --lang zh|en|fr|ru       interface language

@@ -33,8 +33,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// </summary>
     public static IAudioDevice Open()
     {
+        bool quiet = AlsaMessages.Quiet();
         try
         {
+            // The probe's own complaints (raylib's warning, ALSA's errors) would fill the terminal; we say it once.
+            SetTraceLogLevel(TraceLogLevel.Error);
             InitAudioDevice();
             // A failed start cleans up after itself; closing it again would only warn.
             if (IsAudioDeviceReady()) return new RaylibAudioDevice();
@@ -43,6 +46,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
         {
             Log.Warning($"audio unavailable ({e.Message}): the game runs silent");
+        }
+        finally
+        {
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            if (quiet) AlsaMessages.Restore();
         }
         return new NullAudioDevice();
     }

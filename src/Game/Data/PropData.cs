@@ -58,6 +58,12 @@ public sealed class PropData : ICSVData<PropData>
         }
         float sum = 0f;
         for (int i = 0; i < idList.Count; i++) sum += GetWeight(idList[i]);
+        if (!(sum > 0f))
+        {
+            // Weights of 0 mean never: a list of only those has nothing to give, like an empty one.
+            Log.Warning("GetPropByWeight: no eligible prop");
+            return PropType.None;
+        }
         float r = GameRandom.Value;
         int chosen = 0;
         float total = 0f;

@@ -28,7 +28,8 @@ public sealed class BreathBtnAnimation : Behaviour
         var s = Tween.Sequence()
             .Append(t.ScaleTo(new Vector3(scale, scale, scale), bigTime))
             .Append(t.ScaleTo(Vector3.One, smallTime));
-        s.SetLoops(-1).SetTarget(t);
+        // Targeted at this component, not the transform: a press on a ClickTween kills the transform's tweens.
+        s.SetLoops(-1).SetTarget(this);
         _seq = s.Handle;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Pools;
+using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Core;
@@ -36,7 +37,8 @@ public sealed class ResourcesManager : SingletonBase<ResourcesManager>
 
     public SceneObject? LoadModel(string name) => Load("SelfAnimal/" + name, name);
 
-    public T? LoadMaterial<T>(string path) where T : class => ResourceStore.Load<T>(path);
+    /// <summary>The material at path, or none (the store logs "&lt;path&gt; load fail").</summary>
+    public Material? LoadMaterial(string path) => ResourceStore.Load<Material>(path);
 
     public void LoadUIPanelAsync(string name, Action<SceneObject> loadCB) => LoadAsync("UI/Panel/" + name, name, loadCB);
 

@@ -73,6 +73,25 @@ public class PointerEventTests
         Assert.Equal("Label", EventSystem.Current.CurrentRaycast?.Name);
     }
 
+    [Theory]
+    [InlineData(0f, "enter,down,up,click")]
+    [InlineData(6f, "enter,down,up,click")]
+    [InlineData(60f, "enter,down,begin-drag,drag,up,end-drag")]
+    public void APressAndReleaseInOneFrameClickUnlessTheyLandApart(float apart, string expected)
+    {
+        using var ui = new UiFixture();
+        var rec = UiFixture.Img("Button", ui.Root, 300, 120).SceneObject.AddComponent<EventRecorder>();
+        ui.Run.PointerMove(ui.Screen(400, 400));
+        ui.Run.Step();
+        ui.Run.PointerDown(ui.Screen(0, 0));
+        ui.Run.PointerUp(ui.Screen(apart, 0));
+        ui.Run.Step();
+        Assert.Equal(expected, rec.Joined);
+        Assert.False(EventSystem.IsPointerDown);
+        ui.Run.Step();
+        Assert.Equal(expected, rec.Joined);
+    }
+
     [Fact]
     public void APressReleasedElsewhereGivesUpButNoClick()
     {

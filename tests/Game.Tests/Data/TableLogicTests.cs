@@ -80,12 +80,16 @@ public class TableLogicTests
         Assert.Equal(0, missiles);
     }
 
-    [Fact]
-    public void WeightedPickOfNoIdsGivesNoPropAndAWarning()
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 2 })]
+    [InlineData(new[] { 2, 3 })]
+    public void WeightedPickOfNoIdsOrOnlyZeroWeightsGivesNoPropAndAWarning(int[] ids)
     {
         using var game = new GameFixture();
-        game.AddCsv("PropData", PropHeader + "1,Bomb,B,p,i,1,1,8,1\n");
-        Assert.Equal(PropType.None, PropData.Instance.GetPropByWeight(new List<int>()));
+        game.AddCsv("PropData", PropHeader + "1,Bomb,B,p,i,1,1,8,1\n2,Shield,S,p,i,0,1,8,1\n3,Missile,M,p,i,0,1,8,1\n");
+        GameRandom.Init(5);
+        for (int i = 0; i < 20; i++) Assert.Equal(PropType.None, PropData.Instance.GetPropByWeight(ids.ToList()));
         Assert.True(game.Run.Logs.Contains(LogLevel.Warning, "no eligible prop"));
     }
 

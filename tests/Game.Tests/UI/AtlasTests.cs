@@ -28,7 +28,10 @@ public class AtlasTests
         return lines.Skip(1).Where(l => l.Length > 0).Select(l => l.Split(',')[col]).Where(v => v.Length > 0).Distinct();
     }
 
-    public static IEnumerable<object[]> NamedSprites()
+    /// <summary>Each named sprite once, though a table and a screen may name the same one.</summary>
+    public static IEnumerable<object[]> NamedSprites() => AllNamedSprites().DistinctBy(c => (c[0], c[1]));
+
+    static IEnumerable<object[]> AllNamedSprites()
     {
         foreach (var n in Column("SelfAnimalData", "IconName")) yield return new object[] { AtlasType.DinosaurAtlas, n };
         foreach (var n in Column("IntensifyData", "IconName")) yield return new object[] { AtlasType.UIAtlas, n };

@@ -1,4 +1,5 @@
 using StompPlanet.Engine;
+using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
@@ -90,6 +91,11 @@ public class PanelManagerTests
         Assert.True(ui.Run.Logs.Contains(LogLevel.Warning, "UI/Panel/NoSuchPanel load fail"));
         Assert.Null(ResourcesManager.Instance.LoadUIItem("Nope"));
         Assert.True(ui.Run.Logs.Contains(LogLevel.Warning, "UI/Item/Nope load fail"));
+        Assert.Null(ResourcesManager.Instance.LoadMaterial("Materials/Nope"));
+        Assert.True(ui.Run.Logs.Contains(LogLevel.Warning, "Materials/Nope load fail"));
+        var glow = new Material("Glow");
+        ResourceStore.RegisterAsset("Materials/Glow", () => glow);
+        Assert.Same(glow, ResourcesManager.Instance.LoadMaterial("Materials/Glow"));
 
         ResourcesManager.Instance.LoadAsync("UI/Item/Missing", "Missing", _ => throw new InvalidOperationException("never called"));
         ui.Run.Step(3);

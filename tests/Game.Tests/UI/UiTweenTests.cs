@@ -1,3 +1,4 @@
+using StompPlanet.Engine.Scenes;
 using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Tweens;
@@ -101,7 +102,7 @@ public class UiTweenTests
     {
         using var ui = new UiGameFixture();
         var img = UiBuild.Image(ui.Layer("Default"), "Breath", null, 100, 100);
-        img.SceneObject.AddComponent<BreathBtnAnimation>();
+        var breath = img.SceneObject.AddComponent<BreathBtnAnimation>();
         float max = 0, min = 9;
         for (int i = 0; i < 27; i++)
         {
@@ -112,7 +113,40 @@ public class UiTweenTests
         Assert.Equal(1.4f, max, 2);
         Assert.Equal(1f, min, 2);
         ui.Run.StepSeconds(9.0f);
-        Assert.True(Tween.IsTweening(img.Transform));
+        Assert.True(breath.seq is { IsPlaying: true });
+        SceneObject.Destroy(img.SceneObject);
+        ui.Run.Step(2);
+        Assert.Null(breath.seq);
+    }
+
+    [Fact]
+    public void ABreathingClickButtonKeepsBreathingAfterClicks()
+    {
+        using var ui = new UiGameFixture();
+        var img = UiBuild.Image(ui.Layer("Dialog"), "BreathBtn", null, 300, 120);
+        var click = img.SceneObject.AddComponent<ClickTween>();
+        var breath = img.SceneObject.AddComponent<BreathBtnAnimation>();
+        int clicks = 0;
+        click.OnClick.AddListener(() => clicks++);
+        ui.Run.Step();
+        for (int i = 0; i < 2; i++)
+        {
+            ui.Run.PointerDown(ui.Screen(0, 0));
+            ui.Run.StepSeconds(0.1f);
+            ui.Run.PointerUp(ui.Screen(0, 0));
+            ui.Run.StepSeconds(0.2f);
+        }
+        Assert.Equal(2, clicks);
+        Assert.True(breath.seq is { IsPlaying: true });
+        float max = 0, min = 9;
+        for (int i = 0; i < 30; i++)
+        {
+            ui.Run.Step();
+            max = MathF.Max(max, img.Transform.LocalScale.X);
+            min = MathF.Min(min, img.Transform.LocalScale.X);
+        }
+        Assert.True(max > 1.3f, $"breathes up to {max}");
+        Assert.True(min < 1.1f, $"settles down to {min}");
     }
 
     [Fact]

@@ -1,0 +1,106 @@
+using System.Collections;
+using System.Numerics;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Physics;
+using StompPlanet.Engine.Routines;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.Tweens;
+
+namespace StompPlanet.Game.World;
+
+/// <summary>
+/// A coin dropped by a broken object: it arcs out of the wreck (not collectable in flight), lands and spins,
+/// and is picked up by a dinosaur that comes near or vanishes after 20 s.
+/// </summary>
+public sealed class Coin : Behaviour
+{
+    public const float MaxExistTime = 20f;
+    public const float CollectFlightTime = 0.3f;
+    const string LifetimeRoutine = "IEDelayRecycle";
+
+    public int coinValue = 1;
+    public TweenHandle bezierTween;
+    public Ease easeType = Ease.InOutQuad;
+    public float coinTime = 0.8f;
+    public Transform? selfTransform;
+    public BoxCollider? boxCollider;
+
+    /// <summary>Collected: on its way into the collector, no longer in the drop list.</summary>
+    public bool isCollected;
+
+    Vector3 _flightStart, _flightCtrl, _flightTarget;
+    bool _isToTarget;
+    Action<float>? _onFlight;
+    Action? _onCollected;
+
+    public void SetData(int coinCount)
+    {
+        boxCollider ??= GetComponent<BoxCollider>();
+        if (boxCollider != null) boxCollider.Enabled = true;
+        selfTransform = Transform;
+        coinValue = coinCount;
+        isCollected = false;
+        float s = Mathf.Clamp(1f + 0.2f * (coinCount - 1), 1f, 1.6f);
+        selfTransform.LocalScale = new Vector3(s);
+        StartRoutine(LifetimeRoutine, IEDelayRecycle());
+        selfTransform.RotateBy(new Vector3(0f, 180f, 0f), 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+    }
+
+    public void PlayerBezierMove(Vector3 startPos, Vector3 targetPos) => StartRoutine(IEPlayerBezierMove(startPos, targetPos));
+
+    IEnumerator IEPlayerBezierMove(Vector3 startPos, Vector3 targetPos)
+    {
+        if (boxCollider != null) boxCollider.Enabled = false;
+        var ctrl = startPos + VecMath.Normalized(targetPos - startPos) * 3f;
+        ctrl.Y += 25f;
+        _flightStart = startPos;
+        _flightCtrl = ctrl;
+        _flightTarget = targetPos;
+        _isToTarget = false;
+        _onFlight ??= OnFlight;
+        var tween = Tween.Float(0f, 1f, coinTime, _onFlight).SetEase(easeType);
+        bezierTween = tween;
+        yield return tween.WaitForCompletion();
+        if (boxCollider != null && !isCollected) boxCollider.Enabled = true;
+    }
+
+    void OnFlight(float t)
+    {
+        if (selfTransform == null) return;
+        var p = BezierUtils.CalculateCubicBezierPoint(t, _flightStart, _flightCtrl, _flightTarget);
+        if (Vector3.DistanceSquared(p, _flightTarget) < 0.1f) _isToTarget = true;
+        selfTransform.Position = _isToTarget ? new Vector3(_flightTarget.X, p.Y, _flightTarget.Z) : p;
+    }
+
+    /// <summary>Whether a dinosaur can take it now (landed, not taken).</summary>
+    public bool CanCollect => !isCollected && boxCollider != null && boxCollider.Enabled;
+
+    IEnumerator IEDelayRecycle()
+    {
+        yield return new WaitForSeconds(MaxExistTime);
+        DropManager.Instance.autoRecycleCoinCount += 1;
+        Recycle();
+    }
+
+    /// <summary>Fly into the collector's position of this moment and go back to the pool.</summary>
+    internal void FlyToCollector(Vector3 at)
+    {
+        isCollected = true;
+        if (boxCollider != null) boxCollider.Enabled = false;
+        StopRoutine(LifetimeRoutine);
+        bezierTween.Kill();
+        DropManager.Instance.ForgetCoin(this);
+        _onCollected ??= Recycle;
+        Transform.MoveTo(at, CollectFlightTime).OnComplete(_onCollected);
+    }
+
+    public void Recycle()
+    {
+        if (!IsAlive) return;
+        Transform.KillTweens();
+        bezierTween.Kill();
+        StopRoutine(LifetimeRoutine);
+        StopAllRoutines();
+        DropManager.Instance.RecycleCoin(this);
+    }
+}

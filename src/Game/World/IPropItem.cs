@@ -1,0 +1,15 @@
+using StompPlanet.Engine.Scenes;
+
+namespace StompPlanet.Game.World;
+
+/// <summary>What the planet manager asks of a registered prop box.</summary>
+public interface IPropItem
+{
+    Transform Transform { get; }
+
+    /// <summary>Try to show the box (the refresh schedule decides).</summary>
+    void Refresh();
+
+    /// <summary>Hide the box and stop its schedule (a match reset).</summary>
+    void Reset();
+}

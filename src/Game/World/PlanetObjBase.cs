@@ -1,0 +1,99 @@
+using System.Numerics;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.Tweens;
+using StompPlanet.Game.Data;
+using StompPlanet.Game.Host;
+
+namespace StompPlanet.Game.World;
+
+/// <summary>
+/// A breakable thing on the planet (house, tower, tree, rock, prop box). Dinosaurs hit it for a share of its
+/// score; when its hit points run out it breaks, pays the rest, shows its collapse effect, drops its coins and
+/// grows back after its table's "RebornTime".
+/// </summary>
+public class PlanetObjBase : Behaviour
+{
+    public const float GrowInTime = 0.35f;
+
+    public int id = 1;
+    public int maxHp = 1000;
+    public int curHp = 1000;
+    public bool isAutoReborn = true;
+    public float rebornTime = 10f;
+    public int scoreCount;
+    public int coinCount;
+    public string destoryEffectName = "";
+    public int hitTimes;
+    public JellyEffect? jellyEffect;
+    public bool isInit;
+    public ParticleType particleType;
+    public SceneObject? destoryReplaceObj;
+
+    /// <summary>Score this object has paid out since it was last whole: its settlement pays only the rest.</summary>
+    public int paidScore;
+    /// <summary>Broken and waiting to come back: further hits are ignored.</summary>
+    public bool isBroken;
+    /// <summary>The row's "Smoke": hits also puff smoke.</summary>
+    public bool smoke;
+    /// <summary>The row's "SoundName", checked when the row is read; <see cref="SoundName.None"/> plays nothing.</summary>
+    public SoundName destorySound = SoundName.None;
+
+    public virtual void Init()
+    {
+        if (isInit) return;
+        isInit = true;
+        Transform.LocalScale = Vector3.One;
+        SetData();
+        jellyEffect = GetComponent<JellyEffect>();
+        jellyEffect?.Init();
+        PlanetObjMgr.Instance?.RegisterInitObj(this);
+    }
+
+    public void SetData()
+    {
+        var table = PlanetObjData.Instance;
+        maxHp = curHp = table.GetMaxHp(id);
+        isAutoReborn = true;
+        rebornTime = table.GetRebornTime(id);
+        scoreCount = table.GetScoreCount(id);
+        coinCount = table.GetCoinCount(id);
+        destoryEffectName = table.GetDestoryEffectName(id);
+        smoke = table.GetSmoke(id);
+        destorySound = ParseSound(table.GetSoundName(id), id);
+        hitTimes = 0;
+        paidScore = 0;
+        isBroken = false;
+    }
+
+    /// <summary>A "SoundName" cell: empty, or a sound's member name; anything else is reported and plays nothing.</summary>
+    public static SoundName ParseSound(string text, int rowId)
+    {
+        if (string.IsNullOrEmpty(text)) return SoundName.None;
+        if (!char.IsDigit(text[0]) && text[0] != '-' && Enum.TryParse(text, false, out SoundName sound) && Enum.IsDefined(sound)) return sound;
+        Log.Warning($"PlanetObjData row {rowId}: no sound called \"{text}\"");
+        return SoundName.None;
+    }
+
+    /// <summary>No longer the attacker's target: stop the wobble.</summary>
+    public void ChangeBeAttackState() => jellyEffect?.Recycle();
+
+    public void Reborn()
+    {
+        var obj = SceneObject;
+        obj.SetActive(true);
+        Transform.KillTweens();
+        Transform.LocalScale = Vector3.Zero;
+        Transform.ScaleTo(1f, GrowInTime);
+        if (destoryReplaceObj != null && !destoryReplaceObj.IsDestroyed) destoryReplaceObj.SetActive(false);
+        SetData();
+    }
+
+    /// <summary>Back to full hit points, not wobbling (the match reset; broken objects are reborn instead).</summary>
+    public virtual void RestoreWhole()
+    {
+        if (isBroken || !SceneObject.ActiveSelf) return;
+        jellyEffect?.Recycle();
+        SetData();
+    }
+}

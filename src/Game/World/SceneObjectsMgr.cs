@@ -1,0 +1,216 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Routines;
+using StompPlanet.Engine.Scenes;
+
+namespace StompPlanet.Game.World;
+
+/// <summary>
+/// Keeps the content of the one repeating tile around the player: the tile's 20 × 20 cells nearest to the
+/// player are moved into the tile copy the player stands in, one cell every 0.1 s, carrying the opponents
+/// that stand in a moved cell with it (never the player).
+/// </summary>
+public sealed class SceneObjectsMgr : Behaviour
+{
+    public static SceneObjectsMgr? Instance { get; private set; }
+
+    /// <summary>One cell index of the neighbourhood.</summary>
+    public sealed class CellPosParam
+    {
+        public int xIndex;
+        public int zIndex;
+
+        public void SetData(int x, int z)
+        {
+            xIndex = x;
+            zIndex = z;
+        }
+
+        public int GetId() => zIndex + xIndex * 100;
+    }
+
+    const string CheckRoutine = "IECheckInterval";
+    const float MoveStep = 0.1f;
+
+    public int cellLenX = 20;
+    public int cellLenZ = 20;
+    public readonly Dictionary<int, Transform> cellDic = new();
+    public Transform? cellContainer;
+    public Transform? characterTransform;
+    public List<CellPosParam>? curCellPosList;
+    public float checkInterval = 1f;
+    public int maxCellIndex = 15;
+    public Vector3 characterPosAtLastChange;
+    public float DistanceDiff = 15f;
+    public readonly List<Transform> moveTransformList = new();
+    public readonly List<Vector3> movePositionList = new();
+
+    /// <summary>Where the opponents to carry come from (the match's dinosaurs after the player).</summary>
+    public Func<int, Transform?>? opponentAt;
+    public Func<int>? opponentCount;
+
+    int _tileX = 300, _tileZ = 300;
+    int _moveCursor;
+    float _nextMoveAt;
+    Routine? _check;
+    WaitForSeconds? _wait;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Take the player's body, index the cells by their names and start checking.</summary>
+    public void Init(Transform? character)
+    {
+        characterTransform = character;
+        cellDic.Clear();
+        if (cellContainer != null)
+            for (int i = 0; i < cellContainer.ChildCount; i++)
+            {
+                var cell = cellContainer.GetChild(i);
+                if (int.TryParse(cell.SceneObject.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) cellDic[id] = cell;
+                else Log.Warning($"cell \"{cell.SceneObject.Name}\" has no number for a name");
+            }
+        var terrain = TerrainMgr.Instance;
+        _tileX = terrain?.drawLengthX ?? 300;
+        _tileZ = terrain?.drawLengthZ ?? 300;
+        maxCellIndex = _tileX / cellLenX;
+        BeginCheck();
+    }
+
+    public void SetTarget(Transform? character) => characterTransform = character;
+
+    public void BeginCheck()
+    {
+        EndCheck();
+        _check = StartRoutine(CheckRoutine, IECheckInterval());
+    }
+
+    public void EndCheck()
+    {
+        if (_check != null) StopRoutine(_check);
+        _check = null;
+    }
+
+    IEnumerator IECheckInterval()
+    {
+        while (true)
+        {
+            RefreshObjectCell();
+            if (_wait == null || _wait.Seconds != checkInterval) _wait = new WaitForSeconds(checkInterval);
+            yield return _wait;
+        }
+    }
+
+    public void RefreshObjectCell()
+    {
+        if (characterTransform == null || !characterTransform.IsAlive || maxCellIndex <= 0) return;
+        var p = characterTransform.Position;
+        if (Vector3.DistanceSquared(characterPosAtLastChange, p) <= DistanceDiff * DistanceDiff) return;
+        characterPosAtLastChange = p;
+
+        float tileX = _tileX, tileZ = _tileZ;
+        float lx = (p.X % tileX + tileX) % tileX;
+        float lz = (p.Z % tileZ + tileZ) % tileZ;
+        var origin = new Vector3(MathF.Floor(p.X / tileX) * tileX, 0f, MathF.Floor(p.Z / tileZ) * tileZ);
+        int cx = GetCalculateX(lx / cellLenX);
+        int cz = GetCalculateZ(lz / cellLenZ);
+        GetNearPosInfo(cx, cz);
+
+        var list = curCellPosList!;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            var target = origin + new Vector3(cellLenX * c.xIndex, 0f, cellLenZ * c.zIndex);
+            GetRealPosIndex(c);
+            if (!cellDic.TryGetValue(c.GetId(), out var cell) || !cell.IsAlive) continue;
+            if (cell.Position == target || IsQueued(cell, target)) continue;
+            moveTransformList.Add(cell);
+            movePositionList.Add(target);
+        }
+        // the first queued cell moves at once, the rest one every 0.1 s (see Update)
+        if (_moveCursor < moveTransformList.Count && Time.GameTime >= _nextMoveAt) IEMoveCell();
+    }
+
+    bool IsQueued(Transform cell, Vector3 target)
+    {
+        for (int i = _moveCursor; i < moveTransformList.Count; i++)
+            if (moveTransformList[i] == cell && movePositionList[i] == target) return true;
+        return false;
+    }
+
+    /// <summary>Fill the nine cells around (x, z) in the neighbourhood order (indices may lie outside the tile).</summary>
+    void GetNearPosInfo(int xIndex, int zIndex)
+    {
+        if (curCellPosList == null)
+        {
+            curCellPosList = new List<CellPosParam>(9);
+            for (int i = 0; i < 9; i++) curCellPosList.Add(new CellPosParam());
+        }
+        var order = TerrainMgr.NeighbourOrder;
+        for (int i = 0; i < order.Length; i++) curCellPosList[i].SetData(xIndex + order[i].Dx, zIndex + order[i].Dz);
+    }
+
+    void GetRealPosIndex(CellPosParam c)
+    {
+        c.xIndex = (maxCellIndex + c.xIndex) % maxCellIndex;
+        c.zIndex = (maxCellIndex + c.zIndex) % maxCellIndex;
+    }
+
+    /// <summary>The centre column: one to the left when the player is in the first third of the cell.</summary>
+    internal static int GetCalculateX(float fx)
+    {
+        int whole = (int)MathF.Floor(fx);
+        return fx - whole < 0.33f ? whole - 1 : whole;
+    }
+
+    /// <summary>The centre row: one further when the player is past the middle of the cell.</summary>
+    internal static int GetCalculateZ(float fz)
+    {
+        int whole = (int)MathF.Floor(fz);
+        return fz - whole > 0.5f ? whole + 1 : whole;
+    }
+
+    /// <summary>The cell's box: x from min (included) to max (excluded), z from min to max (both included).</summary>
+    internal static bool IsInBox(Vector3 pos, Vector3 minPos, Vector3 maxPos) =>
+        pos.X >= minPos.X && pos.X < maxPos.X && pos.Z >= minPos.Z && pos.Z <= maxPos.Z;
+
+    protected override void Update()
+    {
+        if (moveTransformList.Count == 0 || Time.GameTime < _nextMoveAt) return;
+        if (_moveCursor < moveTransformList.Count) IEMoveCell();
+        else
+        {
+            moveTransformList.Clear();
+            movePositionList.Clear();
+            _moveCursor = 0;
+        }
+    }
+
+    /// <summary>Move the next queued cell, and the opponents standing in it, to its place.</summary>
+    void IEMoveCell()
+    {
+        var cell = moveTransformList[_moveCursor];
+        var target = movePositionList[_moveCursor];
+        _moveCursor++;
+        _nextMoveAt = Time.GameTime + MoveStep;
+        if (!cell.IsAlive) return;
+        var from = cell.Position;
+        var offset = target - from;
+        int n = opponentCount?.Invoke() ?? 0;
+        var max = from + new Vector3(cellLenX, 0f, cellLenZ);
+        for (int i = 0; i < n; i++)
+        {
+            var t = opponentAt!(i);
+            if (t == null || !t.IsAlive) continue;
+            var pos = t.Position;
+            if (IsInBox(pos, from, max)) t.Position = pos + offset;
+        }
+        cell.Position = target;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using StompPlanet.Engine.Routines;
+using StompPlanet.Engine.Scenes;
+
+namespace StompPlanet.Game.World;
+
+/// <summary>
+/// Keeps nine copies of the ground tile in a 3 × 3 block centred on the tile the player stands in, checking
+/// the player's position once a second.
+/// </summary>
+public sealed class TerrainMgr : Behaviour
+{
+    public static TerrainMgr? Instance { get; private set; }
+
+    /// <summary>One tile index of the neighbourhood.</summary>
+    public sealed class TerrianPosParam
+    {
+        public int xIndex;
+        public int zIndex;
+        public string strId = "";
+        bool _stale = true;
+
+        public void SetData(int x, int z)
+        {
+            if (!_stale && x == xIndex && z == zIndex) return;
+            xIndex = x;
+            zIndex = z;
+            _stale = true;
+        }
+
+        /// <summary>"x-z" in decimal; written when first asked for, so moving tiles makes no strings.</summary>
+        public string GetStrId()
+        {
+            if (_stale)
+            {
+                strId = xIndex.ToString(CultureInfo.InvariantCulture) + "-" + zIndex.ToString(CultureInfo.InvariantCulture);
+                _stale = false;
+            }
+            return strId;
+        }
+    }
+
+    const string CheckRoutine = "IECheckInterval";
+
+    public Transform? characterTransform;
+    public int drawLengthX = 300;
+    public int drawLengthZ = 300;
+    public float checkInterval = 1f;
+    public int curXIndex;
+    public int curZIndex;
+    public Transform? terrainContainer;
+    public List<TerrianPosParam>? terrainPosList;
+    public readonly List<Transform> terrianList = new();
+
+    Routine? _check;
+    WaitForSeconds? _wait;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Take the player's body, collect the tiles and start checking.</summary>
+    public void Init(Transform? character)
+    {
+        characterTransform = character;
+        terrianList.Clear();
+        if (terrainContainer != null)
+            for (int i = 0; i < terrainContainer.ChildCount; i++) terrianList.Add(terrainContainer.GetChild(i));
+        BeginCheck();
+    }
+
+    /// <summary>Follow another body (the player's dinosaur was replaced).</summary>
+    public void SetTarget(Transform? character) => characterTransform = character;
+
+    public void BeginCheck()
+    {
+        EndCheck();
+        _check = StartRoutine(CheckRoutine, IECheckInterval());
+    }
+
+    public void EndCheck()
+    {
+        if (_check != null) StopRoutine(_check);
+        _check = null;
+    }
+
+    IEnumerator IECheckInterval()
+    {
+        while (true)
+        {
+            RefreshGrassPos();
+            if (_wait == null || _wait.Seconds != checkInterval) _wait = new WaitForSeconds(checkInterval);
+            yield return _wait;
+        }
+    }
+
+    public void RefreshGrassPos()
+    {
+        if (characterTransform == null || !characterTransform.IsAlive) return;
+        var p = characterTransform.Position;
+        int xIndex = (int)MathF.Floor(p.X / drawLengthX);
+        int zIndex = (int)MathF.Floor(p.Z / drawLengthZ);
+        curXIndex = xIndex;
+        curZIndex = zIndex;
+        terrainPosList ??= NewNeighbourhood();
+        FillNeighbourhood(terrainPosList, xIndex, zIndex);
+        int n = Math.Min(terrianList.Count, terrainPosList.Count);
+        for (int i = 0; i < n; i++)
+        {
+            var tile = terrianList[i];
+            var at = new Vector3(terrainPosList[i].xIndex * (float)drawLengthX, 0f, terrainPosList[i].zIndex * (float)drawLengthZ);
+            if (tile.Position != at) tile.Position = at;
+        }
+    }
+
+    static List<TerrianPosParam> NewNeighbourhood()
+    {
+        var list = new List<TerrianPosParam>(9);
+        for (int i = 0; i < 9; i++) list.Add(new TerrianPosParam());
+        return list;
+    }
+
+    /// <summary>The centre, then the eight around it clockwise from the one ahead (+z).</summary>
+    internal static readonly (int Dx, int Dz)[] NeighbourOrder =
+    {
+        (0, 0), (0, 1), (1, 1), (1, 0), (1, -1), (0, -1), (-1, -1), (-1, 0), (-1, 1),
+    };
+
+    static void FillNeighbourhood(List<TerrianPosParam> list, int x, int z)
+    {
+        for (int i = 0; i < NeighbourOrder.Length; i++)
+            list[i].SetData(x + NeighbourOrder[i].Dx, z + NeighbourOrder[i].Dz);
+    }
+}
