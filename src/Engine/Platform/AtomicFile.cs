@@ -22,8 +22,6 @@ public static class AtomicFile
 
     static readonly UTF8Encoding Utf8NoBom = new(false);
 
-    static AtomicFile() => Loop.EngineLoop.ResetHandlers += () => WrapWriteStream = null;
-
     /// <summary>Wraps the stream of every file written here (tests put a failing disk in between); null in the game.</summary>
     public static Func<Stream, Stream>? WrapWriteStream { get; set; }
 

@@ -97,6 +97,39 @@ public class FileSafetyTests
         Assert.Equal("{\"K\":\"other\"}", File.ReadAllText(precious));
         Assert.Equal(EntryKind.RegularFile, AtomicFile.KindOf(ProtectedStorage.FilePath));
         Assert.True(run.Logs.Contains(LogLevel.Warning, "moved aside"));
+
+        // And at the preferences.
+        var prefs = Path.Combine(run.DataFolder, PreferenceStore.FileName);
+        File.CreateSymbolicLink(prefs, precious);
+        PreferenceStore.Forget();
+        Assert.Equal("", PreferenceStore.GetString("K"));
+        PreferenceStore.SetString("K", "x");
+        Assert.Equal("{\"K\":\"other\"}", File.ReadAllText(precious));
+        Assert.Equal(EntryKind.RegularFile, AtomicFile.KindOf(prefs));
+    }
+
+    [Fact]
+    public void WhereFilesCannotBeLinkedTheBackupIsAFlushedCopy()
+    {
+        using var run = HeadlessRunner.Boot();
+        // Another file system than the data folder's: a hard link cannot cross it.
+        var other = Path.Combine(Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath(), "stompplanet-bak-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(other);
+        try
+        {
+            var file = Path.Combine(run.DataFolder, "doc");
+            var backup = Path.Combine(other, "doc.bak");
+            AtomicFile.WriteAllText(file, "one");
+            AtomicFile.KeepBackup(file, backup);
+            AtomicFile.WriteAllText(file, "two");
+            Assert.Equal("one", File.ReadAllText(backup));
+            Assert.Equal(AtomicFile.OwnerOnly, File.GetUnixFileMode(backup));
+            Assert.Equal(new[] { backup }, Directory.GetFiles(other));
+        }
+        finally
+        {
+            Directory.Delete(other, true);
+        }
     }
 
     [Fact]
@@ -122,12 +155,43 @@ public class FileSafetyTests
     }
 
     [Fact]
-    public void TheBackupIsTakenBeforeTheNewCopyReplacesTheOldOne()
+    public void AnOpenDefaultDataFolderIsClosedToOthersAndANamedOneKeepsItsPermissions()
+    {
+        using var run = HeadlessRunner.Boot();
+        var home = Path.Combine(Path.GetTempPath(), "stompplanet-xdg-" + Guid.NewGuid().ToString("N"));
+        var oldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var oldDir = Environment.GetEnvironmentVariable(AppPaths.DataDirVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", home);
+            Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, null);
+            var folder = Path.Combine(home, AppPaths.AppName);
+            var named = Path.Combine(home, "named");
+            foreach (var f in new[] { folder, named })
+            {
+                Directory.CreateDirectory(f);
+                File.SetUnixFileMode(f, OpenFolder);
+            }
+            AppPaths.UseDataFolder(AppPaths.DefaultDataFolder());
+            Assert.Equal(AppPaths.OwnerOnlyFolder, File.GetUnixFileMode(folder));
+            AppPaths.UseDataFolder(named);
+            Assert.Equal(OpenFolder, File.GetUnixFileMode(named));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
+            Environment.SetEnvironmentVariable(AppPaths.DataDirVariable, oldDir);
+            AppPaths.UseDataFolder(run.DataFolder);
+            Directory.Delete(home, true);
+        }
+    }
+
+    [Fact]
+    public void EachWriteKeepsThePreviousCopyAndRepeatedBackupsLeaveNoStagingFile()
     {
         using var run = HeadlessRunner.Boot();
         var file = Path.Combine(run.DataFolder, "doc");
         AtomicFile.WriteAllText(file, "one");
-        var old = new FileInfo(file);
         AtomicFile.WriteAllText(file, "two", backupPath: file + ".bak");
         AtomicFile.WriteAllText(file, "three", backupPath: file + ".bak");
         Assert.Equal("three", File.ReadAllText(file));
@@ -137,6 +201,5 @@ public class FileSafetyTests
         AtomicFile.KeepBackup(file, file + ".bak");
         Assert.Equal("three", File.ReadAllText(file + ".bak"));
         Assert.Equal(new[] { "doc", "doc.bak", Log.FileName }.Order(), Directory.GetFiles(run.DataFolder).Select(Path.GetFileName).Order());
-        Assert.True(old.Exists);
     }
 }
