@@ -26,8 +26,9 @@ internal sealed unsafe class X11Watch : IDisposable
         public byte* Mask;
     }
 
+    // What XGenericEventCookie and XIRawEvent begin with.
     [StructLayout(LayoutKind.Sequential)]
-    struct GenericEventCookie
+    struct GenericHeader
     {
         public int Type;
         public nuint Serial;
@@ -35,6 +36,12 @@ internal sealed unsafe class X11Watch : IDisposable
         public nint Display;
         public int Extension;
         public int EvType;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct GenericEventCookie
+    {
+        public GenericHeader Header;
         public uint Cookie;
         public void* Data;
     }
@@ -43,12 +50,7 @@ internal sealed unsafe class X11Watch : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     struct RawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public int Extension;
-        public int EvType;
+        public GenericHeader Header;
         public nuint Time;
         public int DeviceId;
         public int SourceId;
@@ -174,13 +176,13 @@ internal sealed unsafe class X11Watch : IDisposable
 
     void ReadRaw(GenericEventCookie* cookie)
     {
-        if (cookie->Extension != _xiOpcode || XGetEventData(_display, cookie) == 0) return;
+        if (cookie->Header.Extension != _xiOpcode || XGetEventData(_display, cookie) == 0) return;
         try
         {
             var raw = (RawEvent*)cookie->Data;
             if (raw == null || raw->Detail != 1) return;
-            if (cookie->EvType == XiRawButtonPress) _buttonHeld = true;
-            else if (cookie->EvType == XiRawButtonRelease && _buttonHeld)
+            if (cookie->Header.EvType == XiRawButtonPress) _buttonHeld = true;
+            else if (cookie->Header.EvType == XiRawButtonRelease && _buttonHeld)
             {
                 _buttonHeld = false;
                 _taps++;
