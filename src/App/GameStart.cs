@@ -11,7 +11,7 @@ public static class GameStart
         ApplyLanguageOption(options);
         SettingData.Instance.ApplyLanguageAtStart();
         Game.Host.DesktopHost.StartForRun(options.Ads, !options.Headless);
-        TestScene.Build();
+        Game.Content.Scene.MatchScene.Build();
     }
 
     /// <summary>--lang forces the interface language for this run, as the tuning asset's language does.</summary>
