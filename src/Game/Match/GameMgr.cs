@@ -54,7 +54,7 @@ public sealed partial class GameMgr : Behaviour
     public int doubleAdCoinAddCount;
     public long doubleCoinTimer;
     public bool isDoubleRangeCoinRadius;
-    public BasePanel? loadingPanel;
+    public LoadingPanel? loadingPanel;
     public float playTimeCT;
     public long crownTimer;
     public readonly List<DinosaurControllerBase> dinosourList = new();

@@ -33,6 +33,7 @@ public static class MatchScene
 
         var canvas = GameUi.BuildCanvas();
         BuildTouchArea(canvas.Transform);
+        var loading = LoadingPanel.Create(canvas.Transform.Find(UILayerType.Loading.ToString()) ?? canvas.Transform);
 
         var spawns = new SceneObject(SpawnRootName, root.Transform);
         for (int i = 0; i < MatchSceneData.SpawnPoints.Length; i++)
@@ -45,8 +46,13 @@ public static class MatchScene
         BuildRig(root.Transform);
         PlanetScene.Build(root.Transform);
 
+        // The manager is made last with its loading screen already set, so that its creation can show it.
         var mgrObj = new SceneObject(nameof(GameMgr), root.Transform);
-        mgrObj.AddComponent<GameMgr>();
+        mgrObj.SetActive(false);
+        var mgr = mgrObj.AddComponent<GameMgr>();
+        mgr.loadingPanel = loading;
+        mgr.LoadingProgressUpdateEvent += loading.LoadingProgressUpdateEvent;
+        mgrObj.SetActive(true);
         return root;
     }
 
