@@ -36,7 +36,8 @@ public sealed class RaylibWindow : IGameWindow
         InitWindow(width, height, title);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
-        _passes = FindPasses();
+        // In drawing order: the world, the UI over it, the frame-time readout over both.
+        _passes = new List<IRaylibPass> { new World.WorldPass(), new Ui.UiPass(), new FrameStatsPass() };
         foreach (var pass in _passes) pass.Load(this);
         InputState.ScreenSize = new Vector2(Width, Height);
     }
@@ -45,19 +46,6 @@ public sealed class RaylibWindow : IGameWindow
     public int Height => GetScreenHeight();
     public bool CloseRequested => WindowShouldClose();
     public Raylib_cs.Color ClearColor { get; set; } = new(143, 211, 255, 255);
-
-    static List<IRaylibPass> FindPasses()
-    {
-        var passes = new List<IRaylibPass>();
-        foreach (var type in typeof(RaylibWindow).Assembly.GetTypes())
-        {
-            if (type.IsAbstract || type.IsInterface || !typeof(IRaylibPass).IsAssignableFrom(type)) continue;
-            if (type.GetConstructor(Type.EmptyTypes) == null) continue;
-            passes.Add((IRaylibPass)Activator.CreateInstance(type)!);
-        }
-        passes.Sort((a, b) => a.Order.CompareTo(b.Order));
-        return passes;
-    }
 
     public void PollInput()
     {
@@ -108,7 +96,7 @@ public sealed class RaylibWindow : IGameWindow
     {
         BeginDrawing();
         ClearBackground(ClearColor);
-        foreach (var pass in _passes) pass.Draw(this);
+        for (int i = 0; i < _passes.Count; i++) _passes[i].Draw(this);
         EndDrawing();
     }
 
