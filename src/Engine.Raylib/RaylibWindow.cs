@@ -14,6 +14,7 @@ public sealed class RaylibWindow : IGameWindow
     bool _pointerDown;
     bool _focused = true;
     bool _minimized;
+    bool _fullScreen;
     Vector2 _lastPointer = new(float.NaN);
 
     /// <summary>True when there is a display to open a window on; raylib crashes without one.</summary>
@@ -52,7 +53,12 @@ public sealed class RaylibWindow : IGameWindow
         NotifyFocusAndPause();
         if (IsWindowResized() || InputState.ScreenSize.X != Width || InputState.ScreenSize.Y != Height)
             InputState.ScreenSize = new Vector2(Width, Height);
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (IsKeyPressed(KeyboardKey.F11)) Platform.Display.FullScreen = !Platform.Display.FullScreen;
+        if (Platform.Display.FullScreen != _fullScreen)
+        {
+            _fullScreen = Platform.Display.FullScreen;
+            ToggleBorderlessWindowed();
+        }
 
         // Screen positions go to the engine with y up from the bottom-left.
         var m = GetMousePosition();

@@ -22,25 +22,8 @@ public static class AtomicFile
 
     static readonly UTF8Encoding Utf8NoBom = new(false);
 
-    // Wraps the stream of every file written here while a test puts a failing disk in between; null in the game.
-    static Func<Stream, Stream>? s_wrapWrites;
-
-    static AtomicFile() => Loop.EngineLoop.ResetHandlers += () => s_wrapWrites = null;
-
-    /// <summary>
-    /// Until the returned scope is disposed (or the engine resets), every file written here goes through the
-    /// wrapper: tests simulate a full or failing disk with it.
-    /// </summary>
-    public static IDisposable WrapWrites(Func<Stream, Stream> wrap)
-    {
-        s_wrapWrites = wrap;
-        return new WrapScope();
-    }
-
-    sealed class WrapScope : IDisposable
-    {
-        public void Dispose() => s_wrapWrites = null;
-    }
+    /// <summary>Wraps the stream of every file written here (tests put a failing disk in between); null in the game.</summary>
+    public static Func<Stream, Stream>? WrapWriteStream { get; set; }
 
     /// <summary>
     /// Replace the file's content with the text (UTF-8, no byte-order mark). With <paramref name="backupPath"/>
@@ -174,7 +157,7 @@ public static class AtomicFile
         };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
         Stream stream = new FileStream(path, options);
-        return s_wrapWrites?.Invoke(stream) ?? stream;
+        return WrapWriteStream?.Invoke(stream) ?? stream;
     }
 
     /// <summary>Rename the entry at the path to a free name beside it; the new path.</summary>

@@ -265,7 +265,7 @@ public class SafeSaveTests
         Console.SetError(stderr);
         try
         {
-            using var fullDisk = AtomicFile.WrapWrites(stream => new FullDisk(stream));
+            AtomicFile.WrapWriteStream = stream => new FullDisk(stream);
             Log.UseStream(new FullDisk(new MemoryStream()));
             PlayerData.Instance.Coin = 77;
             Assert.False(PlayerData.Instance.SaveData());
@@ -273,6 +273,7 @@ public class SafeSaveTests
         }
         finally
         {
+            AtomicFile.WrapWriteStream = null;
             Console.SetError(oldError);
             Log.OpenFile(game.DataFolder);
         }
