@@ -15,6 +15,13 @@ public static class Log
     /// <summary>Lowest level written to standard error.</summary>
     public static LogLevel StandardErrorLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>Where lines go by default; every boot chooses again.</summary>
+    internal static void ResetSettings()
+    {
+        ToStandardError = true;
+        StandardErrorLevel = LogLevel.Info;
+    }
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
