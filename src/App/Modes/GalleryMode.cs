@@ -373,7 +373,7 @@ public sealed class GalleryMode : IAppMode
             "MoGuYun" => 9f,
             "DaoJu_DaoDan_BZ" or "TX_Collapse009" or "TX_Collapse010" => 7f,
             "TX_Collapse003" or "TX_Collapse011" or "TX_Collapse002" or "TX_Blast" => 5f,
-            "TX_Jinbi_BD" or "BUFF_DianWang_ShouJi02" or "TX_Attack01" or "TX_Attack02" => 2.5f,
+            "TX_Jinbi_BD" or "TX_Attack01" or "TX_Attack02" => 2.5f,
             _ => 4f,
         };
         return new Bounds(new Vector3(-r, 0, -r), new Vector3(r, r * 1.2f, r));
