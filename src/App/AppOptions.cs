@@ -17,6 +17,8 @@ public sealed class AppOptions
     public bool Mute { get; private set; }
     public bool ShowFrameStats { get; private set; }
     public bool Help { get; private set; }
+    public string Ads { get; private set; } = "success";
+    public string? UiTree { get; private set; }
 
     /// <summary>Options that select a tool mode (see <see cref="IAppMode"/>), with their value when they take one.</summary>
     public Dictionary<string, string?> Modes { get; } = new(StringComparer.Ordinal);
@@ -48,6 +50,8 @@ public sealed class AppOptions
                 case "--lang": o.Language = Lang(Value()); break;
                 case "--mute": o.Mute = true; break;
                 case "--fps": o.ShowFrameStats = true; break;
+                case "--ads": o.Ads = AdsPolicy(Value()); break;
+                case "--ui-tree": o.UiTree = Value(); break;
                 case "-h":
                 case "--help": o.Help = true; break;
                 default:
@@ -85,6 +89,12 @@ public sealed class AppOptions
         return (w, h);
     }
 
+    static string AdsPolicy(string v)
+    {
+        new Game.Host.DesktopHost().Configure(v);
+        return v;
+    }
+
     static string Lang(string v) => v is "zh" or "en" or "fr" or "ru" ? v : throw new FormatException($"--lang is one of zh, en, fr, ru, not {v}");
 
     public const string Usage = """
@@ -99,5 +109,8 @@ public sealed class AppOptions
           --lang zh|en|fr|ru       interface language
           --mute                   no sound
           --fps                    show the frame-time readout
+          --ads POLICY             how the desktop host answers adverts: success (default), fail,
+                                   cancel, none, free or off; PLACEMENT=POLICY for one placement
+          --ui-tree FILE           keep FILE up to date with the visible clickable widgets (JSON)
         """;
 }

@@ -10,7 +10,9 @@ public static class GameStart
     {
         ApplyLanguageOption(options);
         SettingData.Instance.ApplyLanguageAtStart();
-        TestScene.Build();
+        Game.Host.DesktopHost.StartForRun(options.Ads, !options.Headless);
+        if (options.UiTree != null) Game.UI.UiTreeWriter.Start(options.UiTree);
+        Game.UI.LoaderScene.Start(MainSceneStandIn.Build);
     }
 
     /// <summary>--lang forces the interface language for this run, as the tuning asset's language does.</summary>

@@ -46,10 +46,9 @@ public sealed class GalleryMode : IAppMode
         }
         var dir = _dir = Path.GetFullPath(value);
         Directory.CreateDirectory(dir);
-        EngineLoop.Reset(new SteppedClock(1.0 / 30.0));
-        AppPaths.UseDataFolder(options.DataDir ?? Path.Combine(Path.GetTempPath(), "stompplanet-gallery"));
-        GameRandom.Init(options.Seed ?? 7);
-        using var window = new RaylibWindow(Tile, Tile, "StompPlanet gallery", hidden: true);
+        using var host = EngineHost.Boot(new SteppedClock(1.0 / 30.0), options.Seed ?? 7,
+            options.DataDir ?? Path.Combine(Path.GetTempPath(), "stompplanet-gallery"),
+            openWindow: () => new RaylibWindow(Tile, Tile, "StompPlanet gallery", hidden: true));
         try
         {
             ContentRegistry.RegisterAll();
@@ -73,10 +72,6 @@ public sealed class GalleryMode : IAppMode
         {
             Console.Error.WriteLine($"gallery failed: {e.Message}\n{e.StackTrace}");
             return 1;
-        }
-        finally
-        {
-            EngineLoop.Reset();
         }
     }
 

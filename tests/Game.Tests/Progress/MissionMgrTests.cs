@@ -37,7 +37,7 @@ public class MissionMgrTests
     }
 
     [Fact]
-    public void A_day_draws_three_different_missions_once_and_the_next_day_starts_afresh()
+    public void ADayDrawsThreeDifferentMissionsOnceAndTheNextDayStartsAfresh()
     {
         using var game = Start();
         var first = Data.curMissionIdList.ToList();
@@ -68,7 +68,7 @@ public class MissionMgrTests
     }
 
     [Fact]
-    public void Best_of_kinds_keep_the_highest_count_summed_kinds_add_and_missions_off_offer_stay_at_zero()
+    public void BestOfKindsKeepTheHighestCountSummedKindsAddAndMissionsOffOfferStayAtZero()
     {
         using var game = Start();
         Offer(1, 2, 3);
@@ -85,7 +85,7 @@ public class MissionMgrTests
     }
 
     [Fact]
-    public void A_finished_mission_pays_once_raises_the_badge_and_an_unfinished_one_pays_nothing()
+    public void AFinishedMissionPaysOnceRaisesTheBadgeAndAnUnfinishedOnePaysNothing()
     {
         using var game = Start();
         Offer(3, 4, 5);
@@ -111,7 +111,7 @@ public class MissionMgrTests
     }
 
     [Fact]
-    public void Replacing_puts_a_fresh_mission_from_outside_the_offer_into_the_same_slot()
+    public void ReplacingPutsAFreshMissionFromOutsideTheOfferIntoTheSameSlot()
     {
         using var game = Start();
         Offer(1, 2, 3);
@@ -128,7 +128,7 @@ public class MissionMgrTests
     }
 
     [Fact]
-    public void A_table_with_too_few_missions_keeps_the_slots_it_can_fill_and_logs()
+    public void ATableWithTooFewMissionsKeepsTheSlotsItCanFillAndLogs()
     {
         using var game = Start("ID,MissionType,Name,Desc,TargetCount,RewardCoin\n1,PlayGame,PlayGame_3,d,3,300\n2,Top,Top_1,d,1,300\n");
         Assert.Equal(2, Data.curMissionIdList.Count);

@@ -1,0 +1,36 @@
+namespace StompPlanet.Game.Host;
+
+/// <summary>Advert placements. The member name is what the host receives.</summary>
+public enum AdType
+{
+    CoinGift = 0,
+    TryUseDinosaur = 1,
+    DoubleReward = 2,
+    CoinReward = 3,
+    CoinRange = 4,
+    DoubleScore = 5,
+    CrownDraw = 6,
+    MaxDinosaur = 7,
+    UnlockQuality = 8,
+    LostGold = 9,
+    TryDinosaurPopup = 10,
+    StrengthAttack = 11,
+    StrengthGrow = 12,
+    StrengthCoinRange = 13,
+    RefreshMission = 14,
+    RefreshMissionSkip = 15,
+    GameEndAd = 16,
+    UnLockDinosaur1 = 17,
+    UnLockDinosaur2 = 18,
+    UnLockDinosaur3 = 19,
+    MainPanel_Show = 20,
+    MainPanel_Hide = 21,
+    DinasourPanel_Show = 22,
+    DinasourPanel_Hide = 23,
+    GameOverPanel_SHow = 24,
+    GameOverPanel_Hide = 25,
+    NewDinasourPanel_Show = 26,
+    NewDinasourPanel_Hide = 27,
+    SettingPanel_Show = 28,
+    SettingPanel_Hide = 29,
+}

@@ -1,0 +1,136 @@
+using System.Globalization;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.UI;
+using StompPlanet.Game.Content.Sprites;
+using StompPlanet.Game.Data;
+using StompPlanet.Game.UI;
+
+namespace StompPlanet.Game.Host;
+
+/// <summary>
+/// The desktop host's stand-in for a rewarded advert: a modal card over everything with a countdown; Finish
+/// (once the countdown is over) reports the advert watched, Close reports it cancelled. Requests that arrive
+/// while a card is up wait their turn. The countdown runs on real time, so a paused game does not stop it.
+/// </summary>
+public sealed class AdvertCard : Behaviour
+{
+    public const string ObjectName = "AdvertCard";
+
+    readonly Queue<(string placement, float seconds, Action<string> answer)> _queue = new();
+    static AdvertCard? s_card;
+
+    Text? _title, _placement, _count;
+    Button? _finish, _close;
+    string _current = "";
+    Action<string>? _answer;
+    float _left;
+
+    /// <summary>A canvas to show the card on exists.</summary>
+    public static bool CanShow => TopLayer() != null;
+
+    /// <summary>The card on screen, if any.</summary>
+    public static AdvertCard? Current => s_card != null && s_card.IsAlive && s_card.SceneObject.ActiveSelf ? s_card : null;
+
+    public string Placement => _current;
+    public float SecondsLeft => _left;
+    public Button? FinishButton => _finish;
+    public Button? CloseButton => _close;
+
+    static Transform? TopLayer() => SceneObject.Find("UICanvas")?.Transform.Find("Tip");
+
+    public static void Open(string placement, float seconds, Action<string> answer)
+    {
+        var layer = TopLayer();
+        if (layer == null)
+        {
+            answer(DesktopHost.ResultFailed);
+            return;
+        }
+        if (s_card == null || !s_card.IsAlive) s_card = Build(layer);
+        s_card._queue.Enqueue((placement, seconds, answer));
+        if (!s_card.SceneObject.ActiveSelf) s_card.Next();
+    }
+
+    void Next()
+    {
+        if (_queue.Count == 0)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        var (placement, seconds, answer) = _queue.Dequeue();
+        _current = placement;
+        _answer = answer;
+        _left = MathF.Max(0, seconds);
+        var lang = LanguageData.Instance;
+        _title!.Content = lang.GetText("AdCardTitle");
+        _placement!.Content = placement;
+        _finish!.GetComponentInChildren<Text>(true)!.Content = lang.GetText("AdCardFinish");
+        _close!.GetComponentInChildren<Text>(true)!.Content = lang.GetText("AdCardClose");
+        Transform.SetAsLastSibling();
+        SceneObject.SetActive(true);
+        ShowCount();
+    }
+
+    void ShowCount()
+    {
+        bool done = _left <= 0;
+        _finish!.Interactable = done;
+        _count!.Content = done ? "✓" : MathF.Ceiling(_left).ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void Update()
+    {
+        if (_left <= 0) return;
+        _left -= Time.UnscaledDeltaTime;
+        ShowCount();
+    }
+
+    /// <summary>The player finished the advert.</summary>
+    public void Finish()
+    {
+        if (_left > 0) return;
+        Reply(DesktopHost.ResultWatched);
+    }
+
+    /// <summary>The player closed the advert before its end.</summary>
+    public void Close() => Reply(_left > 0 ? DesktopHost.ResultCancelled : DesktopHost.ResultWatched);
+
+    void Reply(string code)
+    {
+        var answer = _answer;
+        _answer = null;
+        SceneObject.SetActive(false);
+        answer?.Invoke(code);
+        if (!SceneObject.ActiveSelf) Next();
+    }
+
+    static AdvertCard Build(Transform layer)
+    {
+        var root = UiBuild.Stretch(ObjectName, layer);
+        var card = root.SceneObject.AddComponent<AdvertCard>();
+        UiWidgets.Shade(root, 0.7f);
+        Sprite? Ui(string n) => GameSprites.Get(GameSprites.UIAtlas, n);
+        var panel = UiBuild.Image(root, "Panel", Ui("panel"), 780, 700);
+        card._title = UiBuild.Label(panel.Transform, "Title", "", 64, 700, 100, UiBuild.DarkText);
+        card._title.RectTransform.At(0, 250);
+        card._placement = UiBuild.Label(panel.Transform, "Placement", "", 34, 700, 60, Color.Hex("#7A5A3A"), TextAnchor.MiddleCenter, false, false);
+        card._placement.RectTransform.At(0, 175);
+        var ring = UiBuild.Image(panel.Transform, "Ring", Ui("circle"), 220, 220, Color.Hex("#FFD34D"));
+        ring.RaycastTarget = false;
+        ring.RectTransform.At(0, 10);
+        card._count = UiBuild.Label(ring.Transform, "Count", "3", 110, 200, 200, Color.White, TextAnchor.MiddleCenter, true);
+        card._close = UiBuild.Button(panel.Transform, "CloseBtn", Ui("btn-blue"), "Close", 300, 120, card.Close, 44);
+        card._close.RectTransform().At(-170, -235);
+        card._finish = UiBuild.Button(panel.Transform, "FinishBtn", Ui("btn-yellow"), "Finish", 300, 120, card.Finish, 44);
+        card._finish.RectTransform().At(170, -235);
+        root.SceneObject.SetActive(false);
+        return card;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_card == this) s_card = null;
+    }
+}
