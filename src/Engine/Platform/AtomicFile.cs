@@ -23,7 +23,7 @@ public static class AtomicFile
     static readonly UTF8Encoding Utf8NoBom = new(false);
 
     /// <summary>Wraps the stream of every file written here (tests put a failing disk in between); null in the game.</summary>
-    internal static Func<Stream, Stream>? WrapWriteStream { get; set; }
+    public static Func<Stream, Stream>? WrapWriteStream { get; set; }
 
     /// <summary>
     /// Replace the file's content with the text (UTF-8, no byte-order mark). With <paramref name="backupPath"/>
