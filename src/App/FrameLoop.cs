@@ -21,48 +21,42 @@ public static class FrameLoop
         }
 
         var clock = options.Headless ? (IClock)new SteppedClock(1.0 / 30.0) : new WallClock();
-        EngineLoop.Reset(clock);
-        Application.IsHeadless = options.Headless;
-        GameRandom.Init(options.Seed ?? Environment.TickCount);
-        AppPaths.UseDataFolder(options.DataDir ?? AppPaths.DefaultDataFolder());
-        Log.OpenFile(AppPaths.DataFolder);
+        Func<IGameWindow>? openWindow = options.Headless ? null : () => new RaylibWindow(options.WindowWidth, options.WindowHeight, "StompPlanet");
+        EngineHost booted;
+        try
+        {
+            booted = EngineHost.Boot(clock, options.Seed ?? Environment.TickCount, options.DataDir ?? AppPaths.DefaultDataFolder(), openWindow: openWindow);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"StompPlanet: could not start: {e.Message}");
+            return 1;
+        }
+        using var host = booted;
         Log.Info($"StompPlanet starting: seed {GameRandom.Seed}, data folder {AppPaths.DataFolder}{(options.Headless ? ", headless" : "")}");
 
         using var stop = new StopSignal();
-        RaylibWindow? window = null;
+        var window = host.Window;
         try
         {
             if (!options.Headless)
             {
-                window = new RaylibWindow(options.WindowWidth, options.WindowHeight, "StompPlanet");
                 FrameStatsPass.Visible = options.ShowFrameStats;
                 AudioSystem.UseDevice(options.Mute ? null : RaylibAudioDevice.Open());
             }
             buildScene(options);
 
             long frame = 0;
-            while (!stop.Requested && !Application.QuitRequested)
+            while (!stop.Requested && !Application.QuitRequested && !window.CloseRequested)
             {
-                if (window != null)
-                {
-                    if (window.CloseRequested) break;
-                    window.PollInput();
-                }
-                else ((SteppedClock)clock).Advance();
-
-                EngineLoop.Frame();
-                window?.Present();
+                host.Frame();
                 frame++;
-
                 if (options.ScreenshotEvery > 0 && frame % options.ScreenshotEvery == 0)
-                {
-                    var file = Path.Combine(options.OutDir!, $"frame-{frame:D5}.png");
-                    if (window != null) window.SaveScreenshot(file);
-                    else Log.Warning("screenshots need a window; --headless takes none");
-                }
+                    window.SaveScreenshot(Path.Combine(options.OutDir!, $"frame-{frame:D5}.png"));
                 if (options.Frames is int n && frame >= n) break;
-                window?.WaitForNextFrame(Time.TargetFrameRate);
+                window.WaitForNextFrame(Time.TargetFrameRate);
             }
+            // Quit hooks (the profile's quit save) run here, or when the host is disposed after a failed frame.
             Application.NotifyQuit();
             Log.Info($"StompPlanet stopping after {frame} frames");
             return 0;
@@ -71,16 +65,6 @@ public static class FrameLoop
         {
             Log.Error($"fatal: {e.Message}\n{e.StackTrace}");
             return 1;
-        }
-        finally
-        {
-            // Quit hooks (the profile's quit save) run even when a frame failed.
-            try { Application.NotifyQuit(); }
-            catch (Exception e) { Log.Error($"quit: {e.Message}"); }
-            EngineLoop.Reset();
-            AudioSystem.UseDevice(null);
-            window?.Dispose();
-            Log.CloseFile();
         }
     }
 

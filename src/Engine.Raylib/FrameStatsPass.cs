@@ -8,8 +8,6 @@ public sealed class FrameStatsPass : IRaylibPass
 {
     public static bool Visible { get; set; }
 
-    public int Order => 1000;
-
     public void Load(RaylibWindow window) { }
 
     public void Draw(RaylibWindow window)

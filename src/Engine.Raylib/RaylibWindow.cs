@@ -14,6 +14,7 @@ public sealed class RaylibWindow : IGameWindow
     bool _pointerDown;
     bool _focused = true;
     bool _minimized;
+    bool _fullScreen;
     Vector2 _lastPointer = new(float.NaN);
 
     /// <summary>True when there is a display to open a window on; raylib crashes without one.</summary>
@@ -36,7 +37,8 @@ public sealed class RaylibWindow : IGameWindow
         InitWindow(width, height, title);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
-        _passes = FindPasses();
+        // In drawing order: the world, the UI over it, the frame-time readout over both.
+        _passes = new List<IRaylibPass> { new World.WorldPass(), new Ui.UiPass(), new FrameStatsPass() };
         foreach (var pass in _passes) pass.Load(this);
         InputState.ScreenSize = new Vector2(Width, Height);
     }
@@ -46,25 +48,17 @@ public sealed class RaylibWindow : IGameWindow
     public bool CloseRequested => WindowShouldClose();
     public Raylib_cs.Color ClearColor { get; set; } = new(143, 211, 255, 255);
 
-    static List<IRaylibPass> FindPasses()
-    {
-        var passes = new List<IRaylibPass>();
-        foreach (var type in typeof(RaylibWindow).Assembly.GetTypes())
-        {
-            if (type.IsAbstract || type.IsInterface || !typeof(IRaylibPass).IsAssignableFrom(type)) continue;
-            if (type.GetConstructor(Type.EmptyTypes) == null) continue;
-            passes.Add((IRaylibPass)Activator.CreateInstance(type)!);
-        }
-        passes.Sort((a, b) => a.Order.CompareTo(b.Order));
-        return passes;
-    }
-
     public void PollInput()
     {
         NotifyFocusAndPause();
         if (IsWindowResized() || InputState.ScreenSize.X != Width || InputState.ScreenSize.Y != Height)
             InputState.ScreenSize = new Vector2(Width, Height);
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (IsKeyPressed(KeyboardKey.F11)) Platform.Display.FullScreen = !Platform.Display.FullScreen;
+        if (Platform.Display.FullScreen != _fullScreen)
+        {
+            _fullScreen = Platform.Display.FullScreen;
+            ToggleBorderlessWindowed();
+        }
 
         // Screen positions go to the engine with y up from the bottom-left.
         var m = GetMousePosition();
@@ -108,7 +102,7 @@ public sealed class RaylibWindow : IGameWindow
     {
         BeginDrawing();
         ClearBackground(ClearColor);
-        foreach (var pass in _passes) pass.Draw(this);
+        for (int i = 0; i < _passes.Count; i++) _passes[i].Draw(this);
         EndDrawing();
     }
 

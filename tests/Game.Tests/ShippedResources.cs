@@ -36,10 +36,10 @@ static class ShippedResources
         }
     }
 
-    // GetText("Key"…) and GetTextByLanguage("Key"…) calls, and keys given to localised labels and notes
-    // (label.key = "…", { keyStr = "…" }, tipsKey = "…").
+    // GetText("Key"…) and GetTextByLanguage("Key"…) calls, the screens' shorthand T("Key"), and keys given to
+    // localised labels and notes (label.key = "…", { keyStr = "…" }, tipsKey = "…").
     static readonly Regex LiteralKey = new(
-        @"GetText(?:ByLanguage)?\(\s*""((?:[^""\\]|\\.)+)""|(?:\.|\{\s*|,\s*)(?:key|keyStr|tipsKey)\s*=\s*""((?:[^""\\]|\\.)+)""",
+        @"(?:GetText(?:ByLanguage)?|\bT)\(\s*""((?:[^""\\]|\\.)+)""|(?:\.|\{\s*|,\s*)(?:key|keyStr|tipsKey)\s*=\s*""((?:[^""\\]|\\.)+)""",
         RegexOptions.Compiled);
 
     /// <summary>Literal keys the game's code passes to the language table.</summary>

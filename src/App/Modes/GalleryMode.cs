@@ -46,10 +46,9 @@ public sealed class GalleryMode : IAppMode
         }
         var dir = _dir = Path.GetFullPath(value);
         Directory.CreateDirectory(dir);
-        EngineLoop.Reset(new SteppedClock(1.0 / 30.0));
-        AppPaths.UseDataFolder(options.DataDir ?? Path.Combine(Path.GetTempPath(), "stompplanet-gallery"));
-        GameRandom.Init(options.Seed ?? 7);
-        using var window = new RaylibWindow(Tile, Tile, "StompPlanet gallery", hidden: true);
+        using var host = EngineHost.Boot(new SteppedClock(1.0 / 30.0), options.Seed ?? 7,
+            options.DataDir ?? Path.Combine(Path.GetTempPath(), "stompplanet-gallery"),
+            openWindow: () => new RaylibWindow(Tile, Tile, "StompPlanet gallery", hidden: true));
         try
         {
             ContentRegistry.RegisterAll();
@@ -74,22 +73,18 @@ public sealed class GalleryMode : IAppMode
             Console.Error.WriteLine($"gallery failed: {e.Message}\n{e.StackTrace}");
             return 1;
         }
-        finally
-        {
-            EngineLoop.Reset();
-        }
     }
 
     void Shoot(string group, string file, SceneObject obj, Vector3? view = null, Bounds? bounds = null)
     {
         // seen from the front right and a little above, as the preview screens show them
         var b = bounds ?? (Snapshot.TryGetBounds(obj, out var found) ? found : new Bounds(-Vector3.One, Vector3.One));
-        var pixels = RenderFramed(obj, b, view ?? new Vector3(22, 145, 0), bounds == null ? 0.78f : 0.8f);
+        var pixels = RenderFramed(obj, b, view ?? new Vector3(22, 145, 0), bounds == null ? 1.1f : 0.8f, fitToMeshes: bounds == null);
         if (pixels != null) _shots.Add((group, file, pixels));
     }
 
     /// <summary>Render a tree framed on given bounds (effects, whose particles the renderers' bounds do not cover).</summary>
-    static byte[]? RenderFramed(SceneObject root, Bounds bounds, Vector3 view, float margin)
+    static byte[]? RenderFramed(SceneObject root, Bounds bounds, Vector3 view, float margin, bool fitToMeshes = false)
     {
         var camObj = new SceneObject("GalleryCamera");
         try
@@ -103,7 +98,8 @@ public sealed class GalleryMode : IAppMode
             cam.FieldOfView = 30f;
             cam.ShadowQualityOverride = ShadowQuality.High;
             cam.TargetTexture = new RenderTexture("GallerySize", Tile, Tile);
-            Snapshot.Frame(cam, bounds, VecMath.Euler(view), margin);
+            if (fitToMeshes) FitToMeshes(cam, root, bounds, VecMath.Euler(view), margin);
+            else Snapshot.Frame(cam, bounds, VecMath.Euler(view), margin);
             cam.TargetTexture = null;
             return Snapshot.Capture(cam, Tile, Tile)?.Pixels;
         }
@@ -111,6 +107,47 @@ public sealed class GalleryMode : IAppMode
         {
             SceneObject.DestroyImmediate(camObj);
         }
+    }
+
+    /// <summary>
+    /// Aim the camera so that every vertex of the tree's visible meshes lands inside the picture with a margin
+    /// (1.1 leaves a tenth free): a box around a posed model is loose from a slanted view, so it either wastes the
+    /// picture or, squeezed, cuts off snouts, tails and blades.
+    /// </summary>
+    static void FitToMeshes(Camera cam, SceneObject root, Bounds bounds, Quaternion rotation, float margin)
+    {
+        Snapshot.Frame(cam, bounds, rotation, 1f);
+        var points = new List<Vector3>(4096);
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.IsVisible || r.Mesh == null) continue;
+            var m = r.Transform.LocalToWorldMatrix;
+            foreach (var p in r.Mesh.Positions) points.Add(Vector3.Transform(p, m));
+        }
+        if (points.Count == 0) return;
+        float radius = MathF.Max(bounds.Extents.Length(), 0.01f);
+        float tanHalf = MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f);
+        for (int pass = 0; pass < 5; pass++)
+        {
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            foreach (var p in points)
+            {
+                var v = cam.WorldToViewportPoint(p);
+                minX = MathF.Min(minX, v.X); maxX = MathF.Max(maxX, v.X);
+                minY = MathF.Min(minY, v.Y); maxY = MathF.Max(maxY, v.Y);
+            }
+            var t = cam.Transform;
+            float distance = Vector3.Dot(bounds.Center - t.Position, t.Forward);
+            float viewHeight = 2f * distance * tanHalf, viewWidth = viewHeight * cam.Aspect;
+            t.Position += t.Right * ((minX + maxX) * 0.5f - 0.5f) * viewWidth + t.Up * ((minY + maxY) * 0.5f - 0.5f) * viewHeight;
+            float extent = MathF.Max(maxX - minX, maxY - minY);
+            float step = distance * (extent * margin - 1f);
+            t.Position -= t.Forward * step;
+            if (MathF.Abs(extent * margin - 1f) < 0.01f) break;
+        }
+        float d = Vector3.Dot(bounds.Center - cam.Transform.Position, cam.Transform.Forward);
+        cam.NearClipPlane = MathF.Max(0.01f, (d - radius) * 0.5f);
+        cam.FarClipPlane = d + radius * 4f;
     }
 
     /// <summary>
@@ -252,7 +289,8 @@ public sealed class GalleryMode : IAppMode
             SceneObject.DestroyImmediate(obj);
         }
         var ground = ResourceStore.InstantiateBase(ContentPaths.GroundTile)!;
-        Shoot("props", "GroundTile", ground, new Vector3(55, 150, 0));
+        // a stretch of the tile round the main square, about what the play camera takes in
+        Shoot("props", "GroundTile", ground, new Vector3(55, 150, 0), new Bounds(new Vector3(105, 0, 125), new Vector3(175, 3, 195)));
         SceneObject.DestroyImmediate(ground);
     }
 

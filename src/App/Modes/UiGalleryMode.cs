@@ -51,23 +51,20 @@ public sealed class UiGalleryMode : IAppMode
         }
         var dir = Path.GetFullPath(options.OutDir!);
         Directory.CreateDirectory(dir);
-        var clock = new SteppedClock(1.0 / 30.0);
-        EngineLoop.Reset(clock);
-        AppPaths.UseDataFolder(options.DataDir ?? Path.Combine(Path.GetTempPath(), "stompplanet-ui-gallery"));
-        Log.OpenFile(AppPaths.DataFolder);
-        GameRandom.Init(options.Seed ?? 7);
-        var window = new RaylibWindow(options.WindowWidth, options.WindowHeight, "StompPlanet UI gallery", hidden: true);
+        using var host = EngineHost.Boot(new SteppedClock(1.0 / 30.0), options.Seed ?? 7,
+            options.DataDir ?? Path.Combine(Path.GetTempPath(), "stompplanet-ui-gallery"),
+            openWindow: () => new RaylibWindow(options.WindowWidth, options.WindowHeight, "StompPlanet UI gallery", hidden: true));
         try
         {
             var gallery = Build(options, 0);
-            Step(window, clock, 1);
+            Step(host, 1);
             string size = $"{options.WindowWidth}x{options.WindowHeight}";
             for (int page = 0; page < gallery.PageCount; page++)
             {
                 gallery.ShowPage(page);
                 // Long enough for the toast to rise and the panels to settle.
-                Step(window, clock, FramesPerPage);
-                window.SaveScreenshot(Path.Combine(dir, $"ui-{size}-{page + 1:D2}-{gallery.PageName(page)}.png"));
+                Step(host, FramesPerPage);
+                host.Window.SaveScreenshot(Path.Combine(dir, $"ui-{size}-{page + 1:D2}-{gallery.PageName(page)}.png"));
             }
             Console.WriteLine($"ui gallery: {gallery.PageCount} pages in {dir}");
             return 0;
@@ -77,22 +74,10 @@ public sealed class UiGalleryMode : IAppMode
             Console.Error.WriteLine($"ui gallery failed: {e.Message}\n{e.StackTrace}");
             return 1;
         }
-        finally
-        {
-            EngineLoop.Reset();
-            window.Dispose();
-            Log.CloseFile();
-        }
     }
 
-    static void Step(RaylibWindow window, SteppedClock clock, int frames)
+    static void Step(EngineHost host, int frames)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            window.PollInput();
-            clock.Advance();
-            EngineLoop.Frame();
-            window.Present();
-        }
+        for (int i = 0; i < frames; i++) host.Frame();
     }
 }

@@ -16,8 +16,6 @@ public sealed class UiPass : IRaylibPass
     long _frames, _drawn;
     int _lastQuads, _lastBatches;
 
-    public int Order => 100;
-
     public void Load(RaylibWindow window) { }
 
     public void Draw(RaylibWindow window)

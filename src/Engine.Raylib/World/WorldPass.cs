@@ -11,8 +11,6 @@ public sealed class WorldPass : IRaylibPass
     /// <summary>The renderer of the open window (for tools that render cameras on demand).</summary>
     public static WorldRenderer? Current { get; private set; }
 
-    public int Order => 0;
-
     public void Load(RaylibWindow window)
     {
         _renderer = new WorldRenderer();

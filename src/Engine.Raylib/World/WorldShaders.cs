@@ -112,10 +112,9 @@ internal static class WorldShaders
             {
                 float ndl = v_shade.y;
                 float vis = sunVisibility(ndl);
-                float shade = 1.0 - (1.0 - vis) * u_shadowColor.a * 2.0;
-                vec3 light = u_ambient * v_shade.x + u_lightColor * ndl * max(shade, 0.0);
-                // Shadowed parts lean toward the shadow tint rather than plain grey.
-                vec3 tint = mix(vec3(1.0), u_shadowColor.rgb * 2.2, (1.0 - vis) * u_shadowColor.a);
+                vec3 light = u_ambient * v_shade.x + u_lightColor * ndl;
+                // A cast shadow lays the shadow tint over the lit colour at its strength, never heavier.
+                vec3 tint = mix(vec3(1.0), u_shadowColor.rgb, (1.0 - vis) * u_shadowColor.a);
                 rgb = rgb * light * tint;
             }
             rgb += u_emission.rgb;

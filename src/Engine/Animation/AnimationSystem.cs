@@ -1,4 +1,3 @@
-using StompPlanet.Engine.Loop;
 
 namespace StompPlanet.Engine.Animation;
 
@@ -8,13 +7,7 @@ internal static class AnimationSystem
     static readonly List<Animator?> Animators = new(64);
     static int s_holes;
 
-    static AnimationSystem()
-    {
-        EngineLoop.AddHook(FramePhase.Animation, Step, 0);
-        EngineLoop.ResetHandlers += Reset;
-    }
-
-    static void Reset()
+    internal static void Reset()
     {
         foreach (var a in Animators) if (a != null) a.Slot = -1;
         Animators.Clear();
@@ -36,7 +29,7 @@ internal static class AnimationSystem
         s_holes++;
     }
 
-    static void Step()
+    internal static void Step()
     {
         // Animators added by events during the pass wait for the next frame.
         int count = Animators.Count;

@@ -1,4 +1,3 @@
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 
 namespace StompPlanet.Engine.Audio;
@@ -37,12 +36,12 @@ public static class AudioSystem
     {
         Categories[MusicCategory] = new AudioCategory(MusicCategory);
         Categories[SoundCategory] = new AudioCategory(SoundCategory);
-        EngineLoop.AddHook(FramePhase.Draw, Step, 900);
-        EngineLoop.ResetHandlers += OnEngineReset;
     }
 
     /// <summary>Seconds over which a new music track replaces the old one.</summary>
-    public static float MusicCrossFade { get; set; } = 0.6f;
+    public static float MusicCrossFade { get; set; } = DefaultMusicCrossFade;
+
+    const float DefaultMusicCrossFade = 0.6f;
 
     public static IAudioDevice Device => s_device;
 
@@ -210,7 +209,7 @@ public static class AudioSystem
     }
 
     /// <summary>Once a frame: delays, fades, ends of clips, parents that went away, then the device.</summary>
-    static void Step()
+    internal static void Step()
     {
         float dt = Time.UnscaledDeltaTime;
         int frame = Time.FrameCount;
@@ -378,9 +377,11 @@ public static class AudioSystem
 
     static float ClampVolume(float volume) => float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
 
-    static void OnEngineReset()
+    internal static void Reset()
     {
         StopAll();
+        UseDevice(null);
+        MusicCrossFade = DefaultMusicCrossFade;
         foreach (var c in Categories.Values) c.ResetVolume();
         ReportedUnknown.Clear();
     }

@@ -136,6 +136,7 @@ public static class InputState
 
     internal static void Reset()
     {
+        ScreenSize = new Vector2(540, 960);
         Pending.Clear();
         Array.Clear(Held);
         Array.Clear(Down);

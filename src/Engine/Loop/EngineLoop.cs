@@ -1,5 +1,4 @@
 using StompPlanet.Engine.Input;
-using StompPlanet.Engine.Platform;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
@@ -7,49 +6,108 @@ using StompPlanet.Engine.Scenes;
 namespace StompPlanet.Engine.Loop;
 
 /// <summary>
-/// One frame, in this order: input → fixed steps (physics) → Start of new behaviours → Update → routines →
-/// tweens → animators → LateUpdate → drawing → end-of-frame routines → deferred destroys.
+/// One frame, in this order: game time advances → input → scene and resource loads → fixed steps (FixedUpdate,
+/// then <see cref="FramePhase.FixedStep"/>) → Start of new behaviours → Update → routines → pointer events →
+/// body moves → tweens → animation → LateUpdate → draw (the UI is laid out and captured, the window draws it and
+/// the world) → audio → end-of-frame routines → deferred destroys. Which system runs in which phase is listed in
+/// <see cref="EngineSystems"/>.
 /// </summary>
 public static class EngineLoop
 {
     const int MaxFixedStepsPerFrame = 5;
+    static readonly int PhaseCount = Enum.GetValues<FramePhase>().Length;
 
-    readonly struct Hook
+    sealed class Hook
     {
         public Hook(Action step, int order) { Step = step; Order = order; }
         public readonly Action Step;
         public readonly int Order;
+        public bool Removed;
     }
 
-    static readonly List<Hook>[] Hooks = { new(), new(), new(), new() };
+    readonly struct PendingHook
+    {
+        public PendingHook(FramePhase phase, Hook hook) { Phase = phase; Hook = hook; }
+        public readonly FramePhase Phase;
+        public readonly Hook Hook;
+    }
+
+    static readonly List<Hook>[] Hooks = NewHookLists();
+    static readonly List<PendingHook> PendingHooks = new(8);
     static readonly List<SceneObject> DestroyQueue = new(64);
     static readonly List<Component> DestroyComponentQueue = new(16);
     static double s_fixedAccumulator;
+    static bool s_inFrame;
+    static bool s_hooksRemoved;
+    static int s_resets;
+    static IGameWindow s_window = new NullGameWindow();
+
+    static List<Hook>[] NewHookLists()
+    {
+        var lists = new List<Hook>[PhaseCount];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new List<Hook>(8);
+        return lists;
+    }
 
     /// <summary>Frames run since the engine was reset.</summary>
     public static long FramesRun { get; private set; }
 
+    /// <summary>The window the frame draws into in its draw phase (a <see cref="NullGameWindow"/> without a display).</summary>
+    public static IGameWindow Window => s_window;
+
+    /// <summary>Draw into this window from the next draw phase on (none: the null window). The caller keeps owning it.</summary>
+    public static void UseWindow(IGameWindow? window) => s_window = window ?? new NullGameWindow();
+
     /// <summary>
-    /// Add a system step to a phase; lower order runs first. Steps stay across <see cref="Reset"/>: engine
-    /// systems register once and clear their own state in <see cref="ResetHandlers"/>.
+    /// Add a step to a phase; lower order runs first, equal orders in the order added. A step added during a frame
+    /// first runs in the next frame. Steps last until the next <see cref="Reset"/>, which installs the engine's own
+    /// systems anew (<see cref="EngineSystems"/>).
     /// </summary>
     public static void AddHook(FramePhase phase, Action step, int order = 0)
     {
-        var list = Hooks[(int)phase];
-        int i = 0;
-        while (i < list.Count && list[i].Order <= order) i++;
-        list.Insert(i, new Hook(step, order));
+        var hook = new Hook(step, order);
+        if (s_inFrame) PendingHooks.Add(new PendingHook(phase, hook));
+        else Insert(phase, hook);
     }
 
+    /// <summary>Take a step out of a phase; it does not run again, not even later in the current frame.</summary>
     public static void RemoveHook(FramePhase phase, Action step)
     {
         var list = Hooks[(int)phase];
-        for (int i = list.Count - 1; i >= 0; i--)
-            if (list[i].Step == step) list.RemoveAt(i);
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Step == step) { list[i].Removed = true; s_hooksRemoved = true; }
+        for (int i = PendingHooks.Count - 1; i >= 0; i--)
+            if (PendingHooks[i].Phase == phase && PendingHooks[i].Hook.Step == step) PendingHooks.RemoveAt(i);
+        if (!s_inFrame) DropRemoved();
+    }
+
+    static void Insert(FramePhase phase, Hook hook)
+    {
+        var list = Hooks[(int)phase];
+        int i = 0;
+        while (i < list.Count && list[i].Order <= hook.Order) i++;
+        list.Insert(i, hook);
     }
 
     /// <summary>Run one whole frame.</summary>
     public static void Frame()
+    {
+        s_inFrame = true;
+        try
+        {
+            RunFrame();
+        }
+        finally
+        {
+            s_inFrame = false;
+            DropRemoved();
+            for (int i = 0; i < PendingHooks.Count; i++) Insert(PendingHooks[i].Phase, PendingHooks[i].Hook);
+            PendingHooks.Clear();
+        }
+        FramesRun++;
+    }
+
+    static void RunFrame()
     {
         Time.BeginFrame();
         InputState.BeginFrame();
@@ -78,29 +136,42 @@ public static class EngineLoop
         BehaviourRunner.RunStarts();
         BehaviourRunner.RunUpdates();
         RoutineScheduler.StepFrame();
+        RunHooks(FramePhase.PointerEvents);
+        RunHooks(FramePhase.BodyMoves);
         RunHooks(FramePhase.Tweens);
         RunHooks(FramePhase.Animation);
         BehaviourRunner.RunLateUpdates();
         RunHooks(FramePhase.Draw);
+        RunHooks(FramePhase.Audio);
         RoutineScheduler.StepEndOfFrame();
         FlushDestroys();
-        FramesRun++;
     }
 
     static void RunHooks(FramePhase phase)
     {
         var list = Hooks[(int)phase];
-        for (int i = 0; i < list.Count; i++)
+        int resets = s_resets;
+        // Steps added meanwhile wait in PendingHooks; a reset from inside a step ends the phase.
+        for (int i = 0; i < list.Count && resets == s_resets; i++)
         {
+            var hook = list[i];
+            if (hook.Removed) continue;
             try
             {
-                list[i].Step();
+                hook.Step();
             }
             catch (Exception e)
             {
                 Log.Error($"{phase} step failed: {e.Message}\n{e.StackTrace}");
             }
         }
+    }
+
+    static void DropRemoved()
+    {
+        if (!s_hooksRemoved) return;
+        s_hooksRemoved = false;
+        foreach (var list in Hooks) list.RemoveAll(static h => h.Removed);
     }
 
     internal static void QueueDestroy(SceneObject obj) => DestroyQueue.Add(obj);
@@ -121,21 +192,25 @@ public static class EngineLoop
         DestroyQueue.Clear();
     }
 
-    /// <summary>Destroy every object, forget every routine and pending load, and restart the clock: a clean engine.</summary>
+    /// <summary>
+    /// A clean engine: every object destroyed, every system emptied and every engine setting back at its default
+    /// (<see cref="EngineSystems.Reset"/>), the frame's steps installed anew, the null window, the clock restarted.
+    /// </summary>
     public static void Reset(IClock? clock = null)
     {
+        s_resets++;
         DestroyAllObjects();
         DestroyQueue.Clear();
         DestroyComponentQueue.Clear();
         s_fixedAccumulator = 0;
         FramesRun = 0;
-        BehaviourRunner.Reset();
-        RoutineScheduler.Reset();
-        SceneManager.Reset();
-        ResourceStore.Reset();
-        InputState.Reset();
-        Application.Reset();
+        foreach (var list in Hooks) list.Clear();
+        PendingHooks.Clear();
+        s_hooksRemoved = false;
+        s_window = new NullGameWindow();
+        EngineSystems.Reset();
         Time.UseClock(clock ?? new WallClock());
+        EngineSystems.Install();
         ResetHandlers?.Invoke();
     }
 
@@ -147,6 +222,6 @@ public static class EngineLoop
         SceneManager.DestroyRoots(SceneManager.ActiveScene);
     }
 
-    /// <summary>Engine systems kept outside this file (tweens, physics, pools…) clear their state here.</summary>
+    /// <summary>State kept outside the engine's systems (the game's caches and registries) is cleared here, after the engine's own.</summary>
     public static event Action? ResetHandlers;
 }

@@ -6,18 +6,20 @@ namespace StompPlanet.Engine.Loop;
 
 /// <summary>
 /// Runs the engine without a window, on a clock stepped by a fixed 1/30 s: the entry point of every headless
-/// test and of the executable's --headless mode. Booting resets the whole engine, seeds the random source,
-/// points the data folder at a fresh temporary folder (unless given one) and captures the log.
+/// test. It boots through <see cref="EngineHost"/> (the boot the game's own loop uses) with a null window,
+/// a fresh temporary data folder (unless given one) and the log captured.
 /// </summary>
 public sealed class HeadlessRunner : IDisposable
 {
+    readonly EngineHost _host;
     readonly string? _ownedFolder;
     bool _disposed;
 
-    HeadlessRunner(SteppedClock clock, string dataFolder, string? ownedFolder, LogCapture logs)
+    HeadlessRunner(EngineHost host, SteppedClock clock, string? ownedFolder, LogCapture logs)
     {
+        _host = host;
         Clock = clock;
-        DataFolder = dataFolder;
+        DataFolder = AppPaths.DataFolder;
         _ownedFolder = ownedFolder;
         Logs = logs;
     }
@@ -33,20 +35,17 @@ public sealed class HeadlessRunner : IDisposable
         bool echoLog = false, Vector2? screenSize = null)
     {
         var clock = new SteppedClock(1.0 / 30.0);
-        EngineLoop.Reset(clock);
-        Application.IsHeadless = true;
-        GameRandom.Init(seed);
         string? owned = null;
         if (dataFolder == null)
         {
             owned = Path.Combine(Path.GetTempPath(), "stompplanet-test-" + Guid.NewGuid().ToString("N"));
             dataFolder = owned;
         }
-        AppPaths.UseDataFolder(dataFolder);
-        Log.ToStandardError = echoLog;
-        Log.OpenFile(AppPaths.DataFolder);
-        InputState.ScreenSize = screenSize ?? new Vector2(540, 960);
-        var runner = new HeadlessRunner(clock, AppPaths.DataFolder, owned, Log.Capture());
+        var screen = screenSize ?? new Vector2(540, 960);
+        var host = EngineHost.Boot(clock, seed, dataFolder, echoLog, () => new NullGameWindow((int)screen.X, (int)screen.Y));
+        // The window's size is whole pixels; a test may ask for a fractional screen.
+        InputState.ScreenSize = screen;
+        var runner = new HeadlessRunner(host, clock, owned, Log.Capture());
         buildScene?.Invoke();
         return runner;
     }
@@ -54,11 +53,7 @@ public sealed class HeadlessRunner : IDisposable
     /// <summary>Run frames, each 1/30 s of game and real time.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            Clock.Advance();
-            EngineLoop.Frame();
-        }
+        for (int i = 0; i < frames; i++) _host.Frame();
     }
 
     /// <summary>Run frames until at least the given game seconds have passed.</summary>
@@ -125,11 +120,8 @@ public sealed class HeadlessRunner : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Application.NotifyQuit();
-        EngineLoop.Reset();
+        _host.Dispose();
         Logs.Dispose();
-        Log.CloseFile();
-        Log.ToStandardError = true;
         if (_ownedFolder != null)
         {
             try { Directory.Delete(_ownedFolder, true); }

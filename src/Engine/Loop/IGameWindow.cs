@@ -1,6 +1,8 @@
 namespace StompPlanet.Engine.Loop;
 
-/// <summary>The window a backend gives the frame loop. The headless runner has none.</summary>
+/// <summary>
+/// The window a backend gives the frame loop; without a display the loop runs with a <see cref="NullGameWindow"/>.
+/// </summary>
 public interface IGameWindow : IDisposable
 {
     int Width { get; }
@@ -12,7 +14,7 @@ public interface IGameWindow : IDisposable
     /// <summary>Read the platform's input events into the engine's input state.</summary>
     void PollInput();
 
-    /// <summary>Draw the frame that the engine has just stepped and show it.</summary>
+    /// <summary>Draw the world and the UI as they stand and show them; the frame calls this in its draw phase.</summary>
     void Present();
 
     /// <summary>Save the last presented frame as a PNG file.</summary>

@@ -1,4 +1,3 @@
-using StompPlanet.Engine.Loop;
 
 namespace StompPlanet.Engine.Particles;
 
@@ -7,15 +6,7 @@ internal static class ParticleRunner
 {
     static readonly List<ParticleSystem> Finished = new(16);
 
-    static ParticleRunner()
-    {
-        EngineLoop.AddHook(FramePhase.Animation, Step, 10);
-        EngineLoop.ResetHandlers += Reset;
-    }
-
-    internal static void EnsureInstalled() { }
-
-    static void Reset()
+    internal static void Reset()
     {
         ParticleSystem.ResetAll();
         Finished.Clear();
@@ -23,7 +14,7 @@ internal static class ParticleRunner
 
     internal static void QueueFinished(ParticleSystem system) => Finished.Add(system);
 
-    static void Step()
+    internal static void Step()
     {
         for (int i = 0; i < ParticleSystem.ActiveCount; i++)
         {

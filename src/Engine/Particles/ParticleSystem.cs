@@ -596,7 +596,6 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnEnable()
     {
-        ParticleRunner.EnsureInstalled();
         Slot = s_enabled.Count;
         s_enabled.Add(this);
         if (PlayOnAwake) PlaySelf();

@@ -28,8 +28,6 @@ public static class Physics
     /// </summary>
     public static float StartOverlapTolerance { get; set; } = 0.01f;
 
-    static Physics() => PhysicsWorld.EnsureInstalled();
-
     internal static void ResetSettings()
     {
         Gravity = new Vector3(0f, -9.81f, 0f);

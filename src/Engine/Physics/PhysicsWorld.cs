@@ -1,5 +1,4 @@
 using System.Numerics;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 
 namespace StompPlanet.Engine.Physics;
@@ -30,15 +29,7 @@ internal static class PhysicsWorld
     static PhysicsWorld()
     {
         Array.Fill(LayerCollision, uint.MaxValue);
-        EngineLoop.AddHook(FramePhase.FixedStep, Step);
-        // Moves asked for in Update take effect after the updates and are separated at once, so a dinosaur walking
-        // into a wall never shows inside it; velocities, triggers and the rest wait for the next fixed step.
-        EngineLoop.AddHook(FramePhase.Tweens, ResolveMoved, -100);
-        EngineLoop.ResetHandlers += Reset;
     }
-
-    /// <summary>Touch the class so that its hook is in place.</summary>
-    internal static void EnsureInstalled() { }
 
     internal static void Reset()
     {
@@ -197,7 +188,11 @@ internal static class PhysicsWorld
         PendingMoves.Clear();
     }
 
-    static void ResolveMoved()
+    /// <summary>
+    /// Moves asked for in Update take effect after the updates and are separated at once, so a dinosaur walking
+    /// into a wall never shows inside it; velocities, triggers and the rest wait for the next fixed step.
+    /// </summary>
+    internal static void ResolveMoved()
     {
         if (PendingMoves.Count == 0) return;
         ApplyPendingMoves();

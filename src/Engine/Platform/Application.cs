@@ -29,6 +29,7 @@ public static class Application
 
     internal static void Reset()
     {
+        IsHeadless = true;
         IsQuitting = false;
         QuitRequested = false;
     }

@@ -1,5 +1,3 @@
-using StompPlanet.Engine.Loop;
-
 namespace StompPlanet.Engine.Pools;
 
 /// <summary>The named object pools of the running scenes.</summary>
@@ -7,7 +5,7 @@ public static class PoolManager
 {
     static readonly Dictionary<string, ObjectPool> Pools = new(StringComparer.Ordinal);
 
-    static PoolManager() => EngineLoop.ResetHandlers += Pools.Clear;
+    internal static void Reset() => Pools.Clear();
 
     /// <summary>The pool of that name; a new pool object (a root of the active scene) when there is none yet.</summary>
     public static ObjectPool GetOrCreate(string name)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using StompPlanet.Engine.Input;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 
 namespace StompPlanet.Engine.Rendering;
@@ -18,10 +17,7 @@ public sealed class Camera : Behaviour
     static bool s_orderDirty;
     float _depth;
 
-    static Camera()
-    {
-        EngineLoop.ResetHandlers += () => s_enabled.Clear();
-    }
+    internal static void Reset() => s_enabled.Clear();
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 
 namespace StompPlanet.Engine.Rendering;
@@ -9,10 +8,7 @@ public sealed class Light : Behaviour
 {
     static readonly List<Light> s_enabled = new();
 
-    static Light()
-    {
-        EngineLoop.ResetHandlers += () => s_enabled.Clear();
-    }
+    internal static void Reset() => s_enabled.Clear();
 
     public Color Color { get; set; } = new(1f, 0.97f, 0.9f);
     public float Intensity { get; set; } = 0.7f;

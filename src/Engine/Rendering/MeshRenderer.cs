@@ -1,4 +1,3 @@
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 
 namespace StompPlanet.Engine.Rendering;
@@ -11,13 +10,10 @@ public sealed class MeshRenderer : Component
 {
     static readonly List<MeshRenderer> s_all = new(1024);
 
-    static MeshRenderer()
+    internal static void Reset()
     {
-        EngineLoop.ResetHandlers += () =>
-        {
-            for (int i = 0; i < s_all.Count; i++) s_all[i]._index = -1;
-            s_all.Clear();
-        };
+        for (int i = 0; i < s_all.Count; i++) s_all[i]._index = -1;
+        s_all.Clear();
     }
 
     int _index = -1;

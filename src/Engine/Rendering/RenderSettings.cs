@@ -1,15 +1,9 @@
-using StompPlanet.Engine.Loop;
-
 namespace StompPlanet.Engine.Rendering;
 
 /// <summary>Scene-wide look: ambient light, fog, shadow colour and the shadow quality preset.</summary>
 public static class RenderSettings
 {
-    static RenderSettings()
-    {
-        EngineLoop.ResetHandlers += Reset;
-        Reset();
-    }
+    static RenderSettings() => Reset();
 
     /// <summary>Light reaching every surface, added to the sun's.</summary>
     public static Color AmbientColor { get; set; }

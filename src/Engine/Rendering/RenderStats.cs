@@ -21,6 +21,13 @@ public static class RenderStats
 
     static int s_draw, s_shadow, s_instances, s_triangles, s_visible, s_culled, s_particles;
 
+    internal static void Reset()
+    {
+        BeginFrame();
+        DrawCalls = ShadowDrawCalls = Instances = Triangles = VisibleRenderers = CulledRenderers = ParticlesDrawn = 0;
+        WorldMilliseconds = ShadowMilliseconds = ParticleMilliseconds = 0;
+    }
+
     /// <summary>Start counting a new frame.</summary>
     public static void BeginFrame() => s_draw = s_shadow = s_instances = s_triangles = s_visible = s_culled = s_particles = 0;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 
 namespace StompPlanet.Engine.Rendering;
@@ -16,11 +15,6 @@ public sealed class WorldBend : Behaviour
     /// <summary>Multiplies the two bend parameters (1: they are drops per square unit).</summary>
     public static float Scale { get; set; } = 1f;
 
-    static WorldBend()
-    {
-        EngineLoop.ResetHandlers += ResetGlobal;
-    }
-
     public static float GlobalBendX { get; set; }
     public static float GlobalBendZ { get; set; }
     public static float GlobalBiasX { get; set; }
@@ -36,7 +30,7 @@ public sealed class WorldBend : Behaviour
 
     public static bool IsFlat => !GlobalEnabled || (GlobalBendX == 0 && GlobalBendZ == 0);
 
-    static void ResetGlobal()
+    internal static void ResetGlobal()
     {
         GlobalBendX = GlobalBendZ = GlobalBiasX = GlobalBiasZ = 0;
         GlobalEnabled = true;

@@ -17,7 +17,9 @@ public static class ResourceStore
     static readonly List<ResourceRequest> PendingSwap = new();
 
     /// <summary>The folder that holds shipped text resources (by default Resources/ next to the binaries).</summary>
-    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+    public static string Root { get; set; } = DefaultRoot;
+
+    static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
 
     /// <summary>
     /// Register the content factory of a template (an object tree factory) under a path. Registering a path again
@@ -144,6 +146,7 @@ public static class ResourceStore
 
     internal static void Reset()
     {
+        Root = DefaultRoot;
         Templates.Clear();
         AssetFactories.Clear();
         AssetCache.Clear();

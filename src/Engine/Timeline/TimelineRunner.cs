@@ -1,4 +1,3 @@
-using StompPlanet.Engine.Loop;
 
 namespace StompPlanet.Engine.Timeline;
 
@@ -8,13 +7,7 @@ internal static class TimelineRunner
     static readonly List<Timeline?> Playing = new(8);
     static int s_holes;
 
-    static TimelineRunner()
-    {
-        EngineLoop.AddHook(FramePhase.Animation, Step, -10);
-        EngineLoop.ResetHandlers += Reset;
-    }
-
-    static void Reset()
+    internal static void Reset()
     {
         foreach (var t in Playing) t?.ForgetPlayback();
         Playing.Clear();
@@ -36,7 +29,7 @@ internal static class TimelineRunner
         s_holes++;
     }
 
-    static void Step()
+    internal static void Step()
     {
         // A timeline started during the pass makes its first step next frame.
         int count = Playing.Count;

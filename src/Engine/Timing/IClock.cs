@@ -7,6 +7,9 @@ public interface IClock
 {
     /// <summary>Seconds since the clock started.</summary>
     double Now { get; }
+
+    /// <summary>Called by the host before each frame: a stepped clock moves one step, a wall clock moves by itself.</summary>
+    void Tick() { }
 }
 
 public sealed class WallClock : IClock
@@ -24,5 +27,6 @@ public sealed class SteppedClock : IClock
     public double Now { get; private set; }
 
     public void Advance() => Now += Step;
+    public void Tick() => Advance();
     public void Advance(double seconds) => Now += seconds;
 }

@@ -39,15 +39,20 @@ public static class Time
 
     public static int FrameCount { get; private set; }
 
+    const float DefaultMaximumDeltaTime = 1f / 3f;
+    const float DefaultFixedDeltaTime = 1f / 50f;
+    const int DefaultTargetFrameRate = 30;
+
     public static float TimeScale { get; set; } = 1f;
 
-    public static float MaximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>The longest a frame may count for in game time (a stall does not jump the game ahead).</summary>
+    public static float MaximumDeltaTime { get; set; } = DefaultMaximumDeltaTime;
 
     /// <summary>Game seconds per fixed step (physics).</summary>
-    public static float FixedDeltaTime { get; set; } = 1f / 50f;
+    public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 
     /// <summary>The frame rate the loop aims for; 0 runs as fast as it can.</summary>
-    public static int TargetFrameRate { get; set; } = 30;
+    public static int TargetFrameRate { get; set; } = DefaultTargetFrameRate;
 
     /// <summary>True while fixed steps are running (DeltaTime then reads FixedDeltaTime).</summary>
     public static bool InFixedStep { get; internal set; }
@@ -58,6 +63,15 @@ public static class Time
     {
         Clock = clock;
         Reset();
+    }
+
+    /// <summary>The settings at their defaults (the clock itself restarts in <see cref="UseClock"/>).</summary>
+    internal static void ResetSettings()
+    {
+        TimeScale = 1f;
+        MaximumDeltaTime = DefaultMaximumDeltaTime;
+        FixedDeltaTime = DefaultFixedDeltaTime;
+        TargetFrameRate = DefaultTargetFrameRate;
     }
 
     internal static void Reset()

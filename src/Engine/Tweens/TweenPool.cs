@@ -7,7 +7,6 @@ internal static class TweenPool<T> where T : Tween
 
     internal static T Take()
     {
-        TweenRunner.EnsureRegistered();
         var t = Free.Count > 0 ? Free.Pop() : (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
         t._pooled = false;
         return t;

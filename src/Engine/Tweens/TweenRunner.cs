@@ -1,4 +1,3 @@
-using StompPlanet.Engine.Loop;
 
 namespace StompPlanet.Engine.Tweens;
 
@@ -12,15 +11,6 @@ internal static class TweenRunner
 
     static readonly List<Tween> Active = new(1024);
 
-    static TweenRunner()
-    {
-        EngineLoop.AddHook(FramePhase.Tweens, StepFrame);
-        EngineLoop.ResetHandlers += Clear;
-    }
-
-    /// <summary>Makes sure the frame hook is in place (a no-op once the type is initialised).</summary>
-    internal static void EnsureRegistered() { }
-
     internal static T Take<T>() where T : Tween => TweenPool<T>.Take();
 
     internal static T Launch<T>(T tween, float duration) where T : Tween
@@ -32,7 +22,7 @@ internal static class TweenRunner
         return tween;
     }
 
-    static void StepFrame() => Step(Time.DeltaTime);
+    internal static void StepFrame() => Step(Time.DeltaTime);
 
     /// <summary>Advance every playing tween by dt seconds.</summary>
     internal static void Step(float dt)
@@ -169,7 +159,7 @@ internal static class TweenRunner
         return n;
     }
 
-    static void Clear()
+    internal static void Clear()
     {
         // Killed without callbacks: the objects they would touch are gone with the engine reset.
         for (int i = 0; i < Active.Count; i++)

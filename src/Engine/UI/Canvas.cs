@@ -55,11 +55,6 @@ public sealed class Canvas : Behaviour
     /// <summary>The first canvas made, the one the game's screens live on.</summary>
     public static Canvas? Main => All.Count > 0 ? All[0] : null;
 
-    static Canvas()
-    {
-        UiSystem.EnsureInstalled();
-    }
-
     internal override void OnAttached()
     {
         base.OnAttached();

@@ -19,8 +19,11 @@ public static class EventSystem
     static SceneObject? s_selected;
 
     /// <summary>Screen pixels the pointer must travel before a press becomes a drag.</summary>
-    public static float DragThreshold { get; set; } = 10f;
+    public static float DragThreshold { get; set; } = DefaultDragThreshold;
 
+    const float DefaultDragThreshold = 10f;
+
+    /// <summary>False stops pointer events reaching the UI (the pointer still moves).</summary>
     public static bool Enabled { get; set; } = true;
 
     /// <summary>The selected object (an input field being edited, the last pressed selectable).</summary>
@@ -59,6 +62,7 @@ public static class EventSystem
         Data.PointerEnter = Data.PointerPress = Data.PointerDrag = Data.RawPointerPress = Data.CurrentRaycast = null;
         Data.Dragging = false;
         Enabled = true;
+        DragThreshold = DefaultDragThreshold;
     }
 
     internal static void Step()

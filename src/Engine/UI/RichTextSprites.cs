@@ -8,6 +8,9 @@ public static class RichTextSprites
     /// <summary>The set used by tags that give only an index (&lt;sprite=0&gt;).</summary>
     public static string? DefaultSet { get; set; }
 
+    /// <summary>The sets stay (their sprites are drawn once per process); the default set is chosen again.</summary>
+    internal static void Reset() => DefaultSet = null;
+
     public static void Register(string setName, params Sprite[] sprites) => Sets[setName] = sprites;
 
     public static Sprite? Get(string setName, int index) =>

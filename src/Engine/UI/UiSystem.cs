@@ -4,33 +4,24 @@ using StompPlanet.Engine.Loop;
 namespace StompPlanet.Engine.UI;
 
 /// <summary>
-/// Plugs the UI into the frame: pointer events before the tweens, then layout and the draw list after
-/// LateUpdate. The backend draws <see cref="DrawList"/> when it presents the frame.
+/// The UI's part of the frame: pointer events (<see cref="EventSystem.Step"/>) after the updates, then in the draw
+/// phase the final layout and the draw list, which the window draws right after.
 /// </summary>
 public static class UiSystem
 {
-    static bool s_installed;
     static long s_layoutFrame = -1;
 
-    /// <summary>The geometry of the last frame's UI.</summary>
+    /// <summary>The geometry of this frame's UI, captured in the draw phase.</summary>
     public static UiDrawList DrawList { get; } = new();
 
     /// <summary>Build the draw list each frame (turned off by tests that do not look at it).</summary>
     public static bool BuildDrawList { get; set; } = true;
 
-    public static void EnsureInstalled()
-    {
-        if (s_installed) return;
-        s_installed = true;
-        EngineLoop.AddHook(FramePhase.Tweens, EventSystem.Step, -1000);
-        EngineLoop.AddHook(FramePhase.Draw, DrawStep, -100);
-        EngineLoop.ResetHandlers += Reset;
-    }
-
-    static void Reset()
+    internal static void Reset()
     {
         Canvas.ResetAll();
         EventSystem.Reset();
+        RichTextSprites.Reset();
         DrawList.Clear();
         s_layoutFrame = -1;
         BuildDrawList = true;
@@ -50,9 +41,9 @@ public static class UiSystem
         }
     }
 
-    static void DrawStep()
+    /// <summary>Lay out again (Update and LateUpdate may have changed texts and sizes since the events ran) and capture the UI.</summary>
+    internal static void Capture()
     {
-        // Layout again: Update and LateUpdate may have changed texts and sizes since the events ran.
         UpdateLayout(true);
         if (BuildDrawList) UiRenderer.Build(DrawList);
     }

@@ -19,6 +19,7 @@ public static class GameUi
     {
         GameFonts.Install();
         GameSprites.Register();
+        Progress.ProgressPanels.Register();
         PanelTemplates.RegisterPlaceholders();
     }
 

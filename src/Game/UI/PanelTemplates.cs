@@ -20,14 +20,15 @@ public static class PanelTemplates
         _ => UILayerType.Default,
     };
 
-    public static void RegisterPlaceholders()
+    /// <param name="replaceExisting">Put the stand-ins over the screens' own templates too (tests of the manager alone).</param>
+    public static void RegisterPlaceholders(bool replaceExisting = false)
     {
         for (int i = 0; i < (int)PanelType.Count; i++)
         {
             if (!Enum.IsDefined(typeof(PanelType), i)) continue;
             var type = (PanelType)i;
             var path = "UI/Panel/" + type;
-            if (ResourceStore.HasTemplate(path)) continue;
+            if (!replaceExisting && ResourceStore.HasTemplate(path)) continue;
             ResourceStore.RegisterTemplate(path, root => Build(root, type), () => new RectTransform());
         }
     }

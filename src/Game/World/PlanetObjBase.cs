@@ -75,6 +75,63 @@ public class PlanetObjBase : Behaviour
         return SoundName.None;
     }
 
+    /// <summary>
+    /// One blow of a dinosaur: hit points and the blow count go down and up, and the blow's share of the score,
+    /// scoreCount × 0.55 ÷ maxHp × attack in double precision, truncated, is what it pays.
+    /// </summary>
+    public int TakeBlow(int attack)
+    {
+        curHp -= attack;
+        hitTimes += 1;
+        int partial = (int)((double)scoreCount * 0.55 / maxHp * attack);
+        paidScore += partial;
+        return partial;
+    }
+
+    /// <summary>
+    /// What the breaking dinosaur receives: the whole score for a break without blows, otherwise the score
+    /// minus what the object has already paid out, never below 0 (blows by others or a stronger attack
+    /// would otherwise take score away from the one who finishes it).
+    /// </summary>
+    public int SettleScore() => hitTimes == 0 ? scoreCount : Math.Max(0, scoreCount - paidScore);
+
+    /// <summary>Gone from the planet: hidden, its rubble shown (unless a prop broke it), waiting for rebirth.</summary>
+    protected void Break(bool showReplacement)
+    {
+        isBroken = true;
+        if (showReplacement) jellyEffect?.Recycle();
+        Transform.KillTweens();
+        SceneObject.SetActive(false);
+        if (showReplacement && destoryReplaceObj != null && !destoryReplaceObj.IsDestroyed) destoryReplaceObj.SetActive(true);
+        if (isAutoReborn) PlanetObjMgr.Instance?.RegisterRebornObj(this);
+    }
+
+    /// <summary>The collapse effect and the coins, for a break the player can see.</summary>
+    protected void ShowBreak(Vector3 from)
+    {
+        var pos = Transform.Position;
+        PlanetObjMgr.Instance?.PlayerExplodeEffect(particleType, pos, from);
+        DropManager.Instance.DropCoin(pos, coinCount);
+    }
+
+    /// <summary>One blow of a bomb or missile of the given strength: no score, no blow count, no effect.</summary>
+    public void BeHitByProp(int propAttack)
+    {
+        Init();
+        if (isBroken) return;
+        curHp -= propAttack;
+        if (curHp <= 0) BeDestroyByProp();
+    }
+
+    void BeDestroyByProp()
+    {
+        Break(showReplacement: false);
+        if (IsInView(Transform)) ShowBreak(Transform.Position + new Vector3(0f, 0f, 0.1f));
+    }
+
+    /// <summary>Whether a place is on the player's screen (decides effects and coins).</summary>
+    public static Func<Transform, bool> IsInView { get; set; } = _ => true;
+
     /// <summary>No longer the attacker's target: stop the wobble.</summary>
     public void ChangeBeAttackState() => jellyEffect?.Recycle();
 

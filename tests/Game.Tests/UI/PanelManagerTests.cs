@@ -14,7 +14,7 @@ public class PanelManagerTests
     [Fact]
     public void InitFindsTheCanvasItsLayersInOrderAndTheCamera()
     {
-        using var ui = new UiGameFixture();
+        using var ui = new UiGameFixture(standInPanels: true);
         Assert.Equal("UICanvas", UIMgr.uiCanvas?.Name);
         Assert.Equal(new[] { "Fixed", "Default", "Dialog", "Loading", "Tip" }, UIMgr.layers.Select(l => l.Name));
         Assert.NotNull(UIMgr.uiCarmera);
@@ -25,7 +25,7 @@ public class PanelManagerTests
     [Fact]
     public void EveryPanelLoadsOnceHiddenOnItsLayerWithZeroOffsets()
     {
-        using var ui = new UiGameFixture();
+        using var ui = new UiGameFixture(standInPanels: true);
         UIMgr.InitAllPanel();
         var types = Enum.GetValues<PanelType>().Where(t => t < PanelType.Count).ToArray();
         Assert.Equal(types.Length, UIMgr.panelDict.Count);
@@ -44,7 +44,7 @@ public class PanelManagerTests
     [Fact]
     public void ShowPassesAParameterOnlyWhenThereIsOneAndReshowingMovesToTheTop()
     {
-        using var ui = new UiGameFixture();
+        using var ui = new UiGameFixture(standInPanels: true);
         UIMgr.InitAllPanel();
         UIMgr.ShowPanel(PanelType.SettingPanel, 42);
         UIMgr.ShowPanel(PanelType.MissionPanel, null);
@@ -68,7 +68,7 @@ public class PanelManagerTests
     [Fact]
     public void TwoShowsOfAnUnloadedPanelLoadTwiceButRegisterOnce()
     {
-        using var ui = new UiGameFixture();
+        using var ui = new UiGameFixture(standInPanels: true);
         UIMgr.ShowPanel(PanelType.DrawPanel, "first");
         UIMgr.ShowPanel(PanelType.DrawPanel, "second");
         Assert.Empty(UIMgr.panelDict);
@@ -85,7 +85,7 @@ public class PanelManagerTests
     [Fact]
     public void HidingAnUnloadedPanelDoesNothingAndAMissingTemplateIsLogged()
     {
-        using var ui = new UiGameFixture();
+        using var ui = new UiGameFixture(standInPanels: true);
         UIMgr.HidePanel(PanelType.GameOverPanel);
         Assert.Null(ResourcesManager.Instance.LoadUIPanel("NoSuchPanel"));
         Assert.True(ui.Run.Logs.Contains(LogLevel.Warning, "UI/Panel/NoSuchPanel load fail"));
@@ -105,7 +105,7 @@ public class PanelManagerTests
     [Fact]
     public void APanelWhoseLayerIsMissingStaysWhereItWasMade()
     {
-        using var ui = new UiGameFixture(buildCanvas: false);
+        using var ui = new UiGameFixture(buildCanvas: false, standInPanels: true);
         var canvas = Canvas.Create("UICanvas");
         foreach (var name in new[] { "Fixed", "Default" }) UiBuild.Stretch(name, canvas.Transform);
         UIMgr.Init();
@@ -118,7 +118,7 @@ public class PanelManagerTests
     [Fact]
     public void AScreensOwnTemplateIsKeptOverTheStandIn()
     {
-        using var ui = new UiGameFixture();
+        using var ui = new UiGameFixture(standInPanels: true);
         ResourceStore.RegisterTemplate("UI/Panel/MainMenuPanel", root => root.AddComponent<MenuProbe>().panelType = PanelType.MainMenuPanel, () => new RectTransform());
         PanelTemplates.RegisterPlaceholders();
         UIMgr.InitAllPanel();

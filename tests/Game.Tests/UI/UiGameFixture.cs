@@ -9,7 +9,8 @@ namespace StompPlanet.Game.Tests.UI;
 /// <summary>A game fixture with the UI installed: fonts, atlases, stand-in panels, the canvas, its layers and managers.</summary>
 public sealed class UiGameFixture : IDisposable
 {
-    public UiGameFixture(bool buildCanvas = true, string? languageCsv = null)
+    /// <param name="standInPanels">Every panel type gets the stand-in template (the manager's tests need no real screens).</param>
+    public UiGameFixture(bool buildCanvas = true, string? languageCsv = null, bool standInPanels = false)
     {
         Game = new GameFixture();
         Game.AddCsv("LanguageData", languageCsv ?? "ID,Chinese,English,French,Russian\nTip_Attack,攻击,Attack power,Attaque,Атака\n");
@@ -17,6 +18,7 @@ public sealed class UiGameFixture : IDisposable
         ResourcesManager.ResetInstance();
         StompPlanet.Game.Save.SettingData.Instance.Language = StompPlanet.Game.Core.LanguageType.English;
         GameUi.Install();
+        if (standInPanels) PanelTemplates.RegisterPlaceholders(replaceExisting: true);
         if (buildCanvas) Canvas = GameUi.BuildCanvas();
         UIMgr.Init();
         AtlasManager.Instance.Init();

@@ -63,11 +63,12 @@ public static class DinoFamilies
                 var c = C("#F2A541", "#FFF4DC", "#B5482B", "#FFE66D", "#6C8EBF", "#EAF1FB", "#F25C54", "#F7F7F2", "#7FB069", "#F2F7E8", "#3D5A40", "#E8C547");
                 return new DinoSpec
                 {
-                    Species = name, Stance = DinoStance.Biped, Head = DinoHead.Predator,
-                    HipHeight = 1.1f, Body = new(0.38f, 0.45f, 0.82f), BodyPitch = -10f,
-                    NeckLength = 0.5f, NeckRadius = 0.22f, NeckRaise = 38f, HeadSize = new(0.4f, 0.42f, 0.78f),
-                    TailLength = 1.9f, TailRadius = 0.28f, LegRadius = 0.19f, ArmLength = 0.42f,
-                    Crest = 0.16f * grow, TwinCrest = true, BrowHorns = 0.12f, Marking = k == 2 ? DinoMarking.Bands : DinoMarking.Stripes,
+                    Species = name, Stance = DinoStance.Biped, Head = DinoHead.Crested,
+                    HipHeight = 1.05f, Body = new(0.36f, 0.42f, 0.9f), BodyPitch = -3f, ChestDepth = 0.08f,
+                    NeckLength = 0.55f, NeckRadius = 0.2f, NeckRaise = 42f, HeadSize = new(0.36f, 0.36f, 0.92f),
+                    TailLength = 2.1f, TailRadius = 0.26f, TailDroop = 4f, LegRadius = 0.18f,
+                    ArmLength = 0.6f, ArmThickness = 1.1f, ArmFingers = 3,
+                    Crest = 0.1f * grow, TwinCrest = true, BrowHorns = 0.14f, Marking = k == 2 ? DinoMarking.Bands : DinoMarking.Stripes,
                     Skin = c.skin, Belly = c.belly, Accent = c.accent, Feature = c.feature,
                 };
             }
@@ -141,11 +142,12 @@ public static class DinoFamilies
                 var c = C("#EF5350", "#FFEBEE", "#8E0000", "#FFF8E1", "#FFA726", "#FFF3E0", "#6D4C41", "#FFFFFF", "#26A69A", "#E0F2F1", "#004D40", "#FFEB3B");
                 return new DinoSpec
                 {
-                    Species = name, Stance = DinoStance.Biped, Head = DinoHead.Predator,
-                    HipHeight = 1.15f, Body = new(0.42f, 0.5f, 0.85f), BodyPitch = -6f,
-                    NeckLength = 0.45f, NeckRadius = 0.24f, NeckRaise = 30f, HeadSize = new(0.46f, 0.48f, 0.62f),
-                    TailLength = 1.8f, TailRadius = 0.3f, LegRadius = 0.21f, ArmLength = 0.22f,
-                    BrowHorns = 0.28f * grow, ArmorRows = 1, Marking = DinoMarking.Stripes,
+                    Species = name, Stance = DinoStance.Biped, Head = DinoHead.Horned,
+                    HipHeight = 1.3f, Body = new(0.36f, 0.46f, 0.72f), BodyPitch = -18f, ChestDepth = 0.1f,
+                    NeckLength = 0.5f, NeckRadius = 0.22f, NeckRaise = 52f, HeadSize = new(0.44f, 0.46f, 0.5f),
+                    TailLength = 1.7f, TailRadius = 0.27f, TailDroop = 0f, LegRadius = 0.19f,
+                    ArmLength = 0.16f, ArmThickness = 1.3f, ArmFingers = 2,
+                    BrowHorns = 0.3f * grow, ArmorRows = 2, Marking = DinoMarking.Stripes,
                     Skin = c.skin, Belly = c.belly, Accent = c.accent, Feature = c.feature,
                 };
             }
@@ -154,11 +156,12 @@ public static class DinoFamilies
                 var c = C("#8E7CC3", "#F1ECFA", "#3F2E6E", "#FFB000", "#D65A31", "#FCE3D6", "#5E1F0E", "#FFE0B2", "#3F88C5", "#E4F1FB", "#0B3C5D", "#F2545B");
                 return new DinoSpec
                 {
-                    Species = name, Stance = DinoStance.Biped, Head = DinoHead.Predator,
-                    HipHeight = 1.25f, Body = new(0.46f, 0.56f, 1.05f), BodyPitch = -5f,
-                    NeckLength = 0.5f, NeckRadius = 0.28f, NeckRaise = 28f, HeadSize = new(0.5f, 0.52f, 1.05f),
-                    TailLength = 2.3f, TailRadius = 0.34f, LegRadius = 0.24f, ArmLength = 0.38f,
-                    BackSpikes = 7 + k * 2, BrowHorns = k == 3 ? 0.18f : 0f, Marking = k == 1 ? DinoMarking.Saddle : DinoMarking.Bands,
+                    Species = name, Stance = DinoStance.Biped, Head = DinoHead.Shark,
+                    HipHeight = 1.15f, Body = new(0.44f, 0.54f, 1.2f), BodyPitch = 2f, ChestDepth = 0.12f,
+                    NeckLength = 0.45f, NeckRadius = 0.27f, NeckRaise = 22f, HeadSize = new(0.42f, 0.5f, 1.2f),
+                    TailLength = 2.6f, TailRadius = 0.34f, TailDroop = 3f, LegRadius = 0.24f,
+                    ArmLength = 0.36f, ArmFingers = 3,
+                    BackSpikes = 7 + k * 2, BrowHorns = k == 3 ? 0.16f : 0.08f, Marking = k == 1 ? DinoMarking.Saddle : DinoMarking.Bands,
                     Skin = c.skin, Belly = c.belly, Accent = c.accent, Feature = c.feature,
                 };
             }
@@ -193,10 +196,11 @@ public static class DinoFamilies
                 var c = C("#66BB6A", "#F1F8E9", "#1B5E20", "#FFFFFF", "#8D6E63", "#EFEBE9", "#3E2723", "#FFCC80", "#546E7A", "#ECEFF1", "#D84315", "#FFAB40");
                 return new DinoSpec
                 {
-                    Species = name, Stance = DinoStance.Biped, Head = DinoHead.Predator,
-                    HipHeight = 1.2f, Body = new(0.5f, 0.58f, 0.95f), BodyPitch = -8f,
-                    NeckLength = 0.45f, NeckRadius = 0.3f, NeckRaise = 35f, HeadSize = new(0.58f, 0.6f, 0.95f),
-                    TailLength = 2.0f, TailRadius = 0.36f, LegRadius = 0.25f, ArmLength = 0.26f,
+                    Species = name, Stance = DinoStance.Biped, Head = DinoHead.Tyrant,
+                    HipHeight = 1.15f, Body = new(0.56f, 0.64f, 0.95f), BodyPitch = -12f, ChestDepth = 0.16f,
+                    NeckLength = 0.36f, NeckRadius = 0.34f, NeckRaise = 34f, HeadSize = new(0.7f, 0.66f, 1.0f),
+                    TailLength = 2.0f, TailRadius = 0.38f, TailDroop = 5f, LegRadius = 0.28f,
+                    ArmLength = 0.2f, ArmThickness = 0.9f, ArmFingers = 2,
                     BackSpikes = k == 3 ? 8 : 0, Marking = k == 2 ? DinoMarking.Stripes : DinoMarking.Saddle,
                     Skin = c.skin, Belly = c.belly, Accent = c.accent, Feature = c.feature,
                 };
@@ -207,10 +211,10 @@ public static class DinoFamilies
                 return new DinoSpec
                 {
                     Species = name, Stance = DinoStance.Quadruped, Head = DinoHead.Dragon,
-                    HipHeight = 0.95f, FrontLegScale = 0.95f, Body = new(0.52f, 0.5f, 0.95f), BodyPitch = -6f,
-                    NeckLength = 0.75f, NeckRadius = 0.22f, NeckRaise = 45f, HeadSize = new(0.42f, 0.4f, 0.7f),
-                    TailLength = 2.0f, TailRadius = 0.28f, TailDroop = 2f, LegRadius = 0.2f,
-                    Wings = 1.7f * (0.9f + 0.1f * k), BackSpikes = 8, Glow = true, Marking = DinoMarking.Saddle,
+                    HipHeight = 0.95f, FrontLegScale = 1.0f, Body = new(0.62f, 0.62f, 1.05f), BodyPitch = -8f, ChestDepth = 0.1f,
+                    NeckLength = 0.6f, NeckRadius = 0.27f, NeckRaise = 40f, HeadSize = new(0.48f, 0.44f, 0.78f),
+                    TailLength = 2.2f, TailRadius = 0.32f, TailDroop = 2f, LegRadius = 0.25f,
+                    Wings = 1.55f * (0.9f + 0.1f * k), BackSpikes = 8, Glow = true, Marking = DinoMarking.Saddle,
                     Skin = c.skin, Belly = c.belly, Accent = c.accent, Feature = c.feature, EyeColor = H("#FFEA00"),
                 };
             }

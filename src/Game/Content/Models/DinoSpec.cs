@@ -5,7 +5,18 @@ namespace StompPlanet.Game.Content.Models;
 
 public enum DinoStance { Biped, Quadruped, Flyer }
 
-public enum DinoHead { Predator, Raptor, Beak, Duck, Dome, Small, Croc, Dragon, Pteros }
+public enum DinoHead
+{
+    Predator, Raptor, Beak, Duck, Dome, Small, Croc, Dragon, Pteros,
+    /// <summary>Short, deep and blunt, with bull horns over the eyes.</summary>
+    Horned,
+    /// <summary>Long and low, with ridges along the snout and little horns before the eyes.</summary>
+    Crested,
+    /// <summary>Huge, deep and broad at the cheeks.</summary>
+    Tyrant,
+    /// <summary>Very long and narrow, the snout tip dipping a little.</summary>
+    Shark,
+}
 
 public enum DinoMarking { None, Stripes, Spots, Bands, Saddle, Speckles }
 
@@ -36,6 +47,11 @@ public sealed class DinoSpec
     public float TailDroop { get; init; } = 8f;
     public float LegRadius { get; init; } = 0.18f;
     public float ArmLength { get; init; }
+    /// <summary>Thickness of the arms relative to the legs' default share.</summary>
+    public float ArmThickness { get; init; } = 1f;
+    public int ArmFingers { get; init; } = 2;
+    /// <summary>How far the chest hangs below the body line (0 = an even egg).</summary>
+    public float ChestDepth { get; init; }
     /// <summary>Quadrupeds: front leg length relative to the back legs.</summary>
     public float FrontLegScale { get; init; } = 1f;
 

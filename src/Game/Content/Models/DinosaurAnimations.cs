@@ -29,12 +29,14 @@ public static class DinosaurAnimations
     {
         public int Hips, Body, Neck, Head, Jaw, Crown, Tail1, Tail2, Tail3, LegL, LegR, LegFL, LegFR, LegBL, LegBR, ArmL, ArmR, WingL, WingR;
         public bool Quad, Wings, Arms;
+        public required DinoSpec Spec;
     }
 
     static Rig Bind(AnimationClip clip, DinoSpec s)
     {
         var r = new Rig
         {
+            Spec = s,
             Quad = s.Stance == DinoStance.Quadruped,
             Wings = s.Wings > 0f,
             Arms = s.Stance != DinoStance.Quadruped && s.ArmLength > 0f,
@@ -92,6 +94,7 @@ public static class DinosaurAnimations
             // a look to either side now and then
             float look = Bump(t, 0.2f, 0.45f) - Bump(t, 0.6f, 0.85f);
             p.SetRotation(r.Head, new Vector3(breathe * 2f, look * 18f, look * 4f));
+            KeepCrownUp(p, r, -breathe);
             p.SetRotation(r.Jaw, new Vector3(Bump(t, 0.3f, 0.4f) * 8f, 0, 0));
             Tail(p, r, MathF.Sin(t * MathF.Tau * 2f) * 5f, breathe * 2f);
             if (r.Arms)
@@ -121,6 +124,7 @@ public static class DinosaurAnimations
             p.SetRotation(r.Hips, new Vector3(0, step * 4f, step * 3f));
             p.SetRotation(r.Neck, new Vector3(bob * 5f - 2f, -step * 3f, 0));
             p.SetRotation(r.Head, new Vector3(-bob * 4f, -step * 4f, 0));
+            KeepCrownUp(p, r, bob - 2f);
             p.SetRotation(r.Jaw, new Vector3(bob * 4f, 0, 0));
             Tail(p, r, -step * 10f, -bob * 3f);
             if (r.Quad)
@@ -173,11 +177,12 @@ public static class DinosaurAnimations
         float strike = t < 0.35f ? 0f : t < 0.5f ? Smooth((t - 0.35f) / 0.15f) : 1f - Smooth((t - 0.5f) / 0.5f);
         float jawOpen = headButt ? 0.3f : MathF.Max(wind, t < 0.45f ? wind : 0f);
         p.SetPosition(r.Hips, new Vector3(0, wind * 0.05f - strike * 0.06f, -wind * 0.1f + strike * 0.18f));
-        p.SetRotation(r.Hips, new Vector3(-wind * 8f + strike * 10f, 0, 0));
-        p.SetRotation(r.Neck, new Vector3(-wind * 22f + strike * 30f, 0, 0));
-        p.SetRotation(r.Head, new Vector3(-wind * 15f + strike * (headButt ? 35f : 18f), 0, 0));
+        float hips = -wind * 8f + strike * 8f, neck = -wind * 22f + strike * 24f, head = -wind * 15f + strike * (headButt ? 30f : 10f);
+        p.SetRotation(r.Hips, new Vector3(hips, 0, 0));
+        p.SetRotation(r.Neck, new Vector3(neck, 0, 0));
+        p.SetRotation(r.Head, new Vector3(head, 0, 0));
         p.SetRotation(r.Jaw, new Vector3(jawOpen * 38f, 0, 0));
-        KeepCrownUp(p, r, (-wind * 8f + strike * 10f) + (-wind * 22f + strike * 30f) + (-wind * 15f + strike * (headButt ? 35f : 18f)));
+        KeepCrownUp(p, r, hips + neck + head);
         Tail(p, r, 0, wind * 10f - strike * 8f);
         if (r.Quad)
         {
@@ -204,8 +209,15 @@ public static class DinosaurAnimations
         }
     }
 
-    /// <summary>The crown leans back by the pitch the head has gained, so that it stays on top of the head.</summary>
-    static void KeepCrownUp(ClipPose p, Rig r, float headPitch) => p.SetRotation(r.Crown, new Vector3(-headPitch * 0.85f, 0, 0));
+    /// <summary>
+    /// The crown turns back by the pitch the head has gained and slides to the skull's highest point, so that it
+    /// stays upright on top of the head and never drops over the face.
+    /// </summary>
+    static void KeepCrownUp(ClipPose p, Rig r, float headPitch)
+    {
+        p.SetRotation(r.Crown, new Vector3(-headPitch, 0, 0));
+        p.SetPosition(r.Crown, DinosaurHeadBuilder.CrownSlide(r.Spec, headPitch));
+    }
 
     static float Smooth(float x)
     {

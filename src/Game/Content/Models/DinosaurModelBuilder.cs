@@ -40,10 +40,9 @@ public static class DinosaurModelBuilder
         var neckBase = OnBody(new Vector3(0, s.Body.Y * 0.35f, s.Body.Z * 0.78f));
         var neck = hips.Add(new ModelNode("Neck", NeckMesh(s, seed)).At(neckBase));
         var neckDir = new Vector3(0, MathF.Sin(s.NeckRaise * Mathf.Deg2Rad), MathF.Cos(s.NeckRaise * Mathf.Deg2Rad));
-        var head = neck.Add(new ModelNode("Head", HeadMesh(s, seed)).At(neckDir * s.NeckLength));
-        var hs = s.HeadSize;
-        head.Add(new ModelNode("Jaw", JawMesh(s, seed)).At(new Vector3(0, -hs.Y * 0.22f, hs.Z * 0.1f)));
-        head.Add(new ModelNode("Crown").At(new Vector3(0, CrownHeight(s), hs.Z * 0.15f)));
+        var head = neck.Add(new ModelNode("Head", DinosaurHeadBuilder.Head(s, seed)).At(neckDir * s.NeckLength));
+        head.Add(new ModelNode("Jaw", DinosaurHeadBuilder.Jaw(s, seed)).At(DinosaurHeadBuilder.JawHinge(s)));
+        head.Add(new ModelNode("Crown").At(DinosaurHeadBuilder.CrownSeat(s)));
 
         // tail: three segments, each hanging a little more
         var tailBase = OnBody(new Vector3(0, s.Body.Y * 0.1f, -s.Body.Z * 0.8f));
@@ -104,7 +103,8 @@ public static class DinosaurModelBuilder
         return new DinosaurModel { Root = root, DesignHeight = MathF.Max(height, 0.1f), RadiusShare = s.Body.X / MathF.Max(height, 0.1f) };
     }
 
-    static MeshBuilder NewBuilder(int seed, float jitterScale = 1f) => new(seed) { Jitter = Jitter * jitterScale, ShadeJitter = 0.05f };
+    /// <summary>A builder for dinosaur parts: a whisker of jitter and shading, so big faces stay clean facets.</summary>
+    internal static MeshBuilder NewBuilder(int seed, float jitterScale = 1f) => new(seed) { Jitter = Jitter * jitterScale, ShadeJitter = 0.03f };
 
     // ---- colours and markings -------------------------------------------------------------------------------
 
@@ -153,10 +153,7 @@ public static class DinosaurModelBuilder
     {
         var b = NewBuilder(seed);
         b.Push(center, pitch, Vector3.One);
-        b.Ellipsoid(Vector3.Zero, s.Body, 2, s.Skin, SkinAt(s, 0f, seed));
-        // a softer hip bulge where the legs join
-        b.Ellipsoid(new Vector3(0, -s.Body.Y * 0.1f, s.Stance == DinoStance.Quadruped ? -s.Body.Z * 0.45f : -s.Body.Z * 0.2f),
-            new Vector3(s.Body.X * 0.92f, s.Body.Y * 0.75f, s.Body.Z * 0.45f), 1, s.Skin, SkinAt(s, -0.4f, seed));
+        Torso(b, s, seed);
 
         var top = s.Body.Y;
         if (s.Plates > 0)
@@ -248,6 +245,67 @@ public static class DinosaurModelBuilder
         return b.ToMesh(s.Species + "_Body");
     }
 
+    static readonly float[] TorsoSections = { -1f, -0.86f, -0.6f, -0.3f, 0f, 0.3f, 0.6f, 0.86f, 1f };
+    const int TorsoSides = 10;
+
+    /// <summary>
+    /// The torso as rings of broad faces from tail (−Z) to chest (+Z): an egg whose top follows the body ellipsoid
+    /// and whose chest can hang deeper. Markings follow the rings and sides, so they come out as clean bands,
+    /// saddles and patches.
+    /// </summary>
+    static void Torso(MeshBuilder b, DinoSpec s, int seed)
+    {
+        var body = s.Body;
+        Vector3 At(int section, int corner)
+        {
+            float u = TorsoSections[section];
+            float f = MathF.Sqrt(MathF.Max(0f, 1f - u * u));
+            float a = (corner - 0.5f) * MathF.Tau / TorsoSides;
+            float up = MathF.Cos(a);
+            float depth = up >= 0f ? body.Y : body.Y * (1f + s.ChestDepth * Math.Clamp(u + 0.4f, 0f, 1f) * 2.2f);
+            return new Vector3(MathF.Sin(a) * body.X * f, up * depth * f, u * body.Z);
+        }
+        var middle = new Vector3(0, -body.Y * s.ChestDepth * 0.5f, 0);
+        int bands = TorsoSections.Length - 1;
+        for (int i = 0; i < bands; i++)
+            for (int k = 0; k < TorsoSides; k++)
+            {
+                var col = TorsoColor(s, seed, i, bands, k);
+                var p0 = At(i, k); var p1 = At(i, k + 1); var p2 = At(i + 1, k + 1); var p3 = At(i + 1, k);
+                var outward = (p0 + p1 + p2 + p3) * 0.25f - middle;
+                if (i == 0) b.TriangleAway(p0, p2, p3, middle, col);
+                else if (i == bands - 1) b.TriangleAway(p0, p1, p2, middle, col);
+                else b.QuadFacing(p0, p1, p2, p3, outward, col);
+            }
+    }
+
+    static Color TorsoColor(DinoSpec s, int seed, int band, int bands, int side)
+    {
+        float up = MathF.Cos(side * MathF.Tau / TorsoSides);
+        if (up < -0.7f) return s.Belly;
+        if (up < -0.2f) return Color.Lerp(s.Skin, s.Belly, 0.45f);
+        bool inner = band > 0 && band < bands - 1;
+        switch (s.Marking)
+        {
+            case DinoMarking.Stripes:
+                if (inner && up > 0.2f && band % 2 == 1) return s.Accent;
+                break;
+            case DinoMarking.Bands:
+                if (inner && band % 2 == 1) return s.Accent;
+                break;
+            case DinoMarking.Saddle:
+                if (inner && up > 0.5f) return s.Accent;
+                break;
+            case DinoMarking.Spots:
+                if (inner && up > 0f && Hash(new Vector3(band, side, 0) * 0.37f, seed) < 0.25f) return s.Accent;
+                break;
+            case DinoMarking.Speckles:
+                if (Hash(new Vector3(band, side, 1) * 0.37f, seed) < 0.3f) return Color.Lerp(s.Skin, s.Accent, 0.6f);
+                break;
+        }
+        return s.Skin;
+    }
+
     /// <summary>Height of the torso surface above its centre line at z (ellipsoid top).</summary>
     static float SurfaceY(Vector3 body, float z) => body.Y * MathF.Sqrt(MathF.Max(0f, 1f - z * z / (body.Z * body.Z)));
 
@@ -274,206 +332,6 @@ public static class DinosaurModelBuilder
                 b.Pop();
             }
         return b.ToMesh(s.Species + "_Neck");
-    }
-
-    // ---- head -------------------------------------------------------------------------------------------
-
-    static float CrownHeight(DinoSpec s)
-    {
-        float top = s.HeadSize.Y * 0.42f;
-        if (s.Dome > 0f) top += s.Dome * 0.8f;
-        if (s.Head == DinoHead.Duck && s.Crest > 0f) top += 0.1f;
-        if (s.TwinCrest) top += s.Crest * 0.7f;
-        return top + 0.06f;
-    }
-
-    static Mesh HeadMesh(DinoSpec s, int seed)
-    {
-        var b = NewBuilder(seed + 23);
-        var h = s.HeadSize;
-        var skin = s.Skin;
-        var top = s.Marking == DinoMarking.Saddle ? s.Accent : skin;
-        float snoutLen = h.Z * 0.55f, snoutW = h.X * 0.78f, snoutH = h.Y * 0.5f;
-        switch (s.Head)
-        {
-            case DinoHead.Raptor: snoutLen = h.Z * 0.65f; snoutW = h.X * 0.6f; snoutH = h.Y * 0.42f; break;
-            case DinoHead.Croc: snoutLen = h.Z * 0.95f; snoutW = h.X * 0.45f; snoutH = h.Y * 0.32f; break;
-            case DinoHead.Beak: snoutLen = h.Z * 0.45f; snoutW = h.X * 0.7f; snoutH = h.Y * 0.55f; break;
-            case DinoHead.Duck: snoutLen = h.Z * 0.6f; snoutW = h.X * 0.85f; snoutH = h.Y * 0.3f; break;
-            case DinoHead.Small: snoutLen = h.Z * 0.35f; snoutW = h.X * 0.8f; snoutH = h.Y * 0.55f; break;
-            case DinoHead.Pteros: snoutLen = h.Z * 1.3f; snoutW = h.X * 0.4f; snoutH = h.Y * 0.35f; break;
-        }
-        // skull
-        float skullLen = h.Z * 0.55f;
-        var skullC = new Vector3(0, h.Y * 0.05f, skullLen * 0.45f);
-        b.BevelBox(skullC, new Vector3(h.X, h.Y * 0.75f, skullLen), h.X * 0.18f, skin, top);
-        // upper snout, slightly drooping
-        var snoutC = new Vector3(0, h.Y * 0.05f - (h.Y * 0.75f - snoutH) * 0.35f, skullLen * 0.8f + snoutLen * 0.5f);
-        if (s.Head == DinoHead.Beak || s.Head == DinoHead.Pteros)
-        {
-            b.BevelBox(snoutC - new Vector3(0, 0, snoutLen * 0.2f), new Vector3(snoutW, snoutH, snoutLen * 0.6f), snoutW * 0.15f, skin, top);
-            b.Push(snoutC + new Vector3(0, -snoutH * 0.1f, snoutLen * 0.1f), new Vector3(90, 0, 0));
-            b.Frustum(Vector3.Zero, snoutW * 0.45f, 0.02f, snoutLen * 0.7f, 4, s.Head == DinoHead.Pteros ? s.Feature : Palette.Black, null, null, 45f);
-            b.Pop();
-        }
-        else
-        {
-            b.BevelBox(snoutC, new Vector3(snoutW, snoutH, snoutLen), snoutW * 0.15f, skin, top);
-            if (s.Head == DinoHead.Duck)
-                b.BevelBox(snoutC + new Vector3(0, -snoutH * 0.2f, snoutLen * 0.45f), new Vector3(snoutW * 1.15f, snoutH * 0.4f, snoutLen * 0.35f), 0.03f, s.Belly);
-        }
-        float mouthY = snoutC.Y - snoutH * 0.5f;
-        // teeth on the upper jaw for the meat eaters
-        if (s.Head is DinoHead.Predator or DinoHead.Raptor or DinoHead.Croc or DinoHead.Dragon)
-        {
-            int teeth = s.Head == DinoHead.Croc ? 7 : 5;
-            for (int i = 0; i < teeth; i++)
-            {
-                float z = snoutC.Z - snoutLen * 0.45f + snoutLen * 0.9f * i / (teeth - 1);
-                foreach (var side in new[] { -1f, 1f })
-                {
-                    b.Push(new Vector3(side * snoutW * 0.4f, mouthY + 0.01f, z), new Vector3(180, 0, 0));
-                    b.Cone(Vector3.Zero, 0.035f, 0.09f, 4, Palette.Bone);
-                    b.Pop();
-                }
-            }
-        }
-        // eyes: big and bright so they read from above
-        float eyeZ = skullLen * 0.62f;
-        foreach (var side in new[] { -1f, 1f })
-        {
-            var eye = new Vector3(side * h.X * 0.5f, h.Y * 0.2f, eyeZ);
-            b.BevelBox(eye, new Vector3(0.06f, h.Y * 0.3f, h.Y * 0.3f), 0.02f, Palette.White);
-            b.Box(eye + new Vector3(side * 0.03f, 0, h.Y * 0.04f), new Vector3(0.03f, h.Y * 0.18f, h.Y * 0.14f), s.EyeColor);
-            // brow ridge gives a mean look to the hunters
-            if (s.Head is DinoHead.Predator or DinoHead.Raptor or DinoHead.Dragon or DinoHead.Croc)
-                b.Wedge(eye + new Vector3(-side * 0.02f, h.Y * 0.16f, 0), new Vector3(0.12f, 0.07f, h.Y * 0.42f), top, null, side * 0.3f);
-            // nostrils
-            b.Box(new Vector3(side * snoutW * 0.22f, snoutC.Y + snoutH * 0.5f, snoutC.Z + snoutLen * 0.38f), new Vector3(0.05f, 0.02f, 0.05f), Palette.Eye);
-        }
-        // horns
-        if (s.NoseHorn > 0f)
-        {
-            b.Push(new Vector3(0, snoutC.Y + snoutH * 0.45f, snoutC.Z + snoutLen * 0.15f), new Vector3(15, 0, 0));
-            b.Cone(Vector3.Zero, s.NoseHorn * 0.3f, s.NoseHorn, 6, s.Feature);
-            b.Pop();
-        }
-        if (s.BrowHorns > 0f)
-            foreach (var side in new[] { -1f, 1f })
-            {
-                bool forward = s.Head == DinoHead.Beak;
-                b.Push(new Vector3(side * h.X * 0.32f, h.Y * 0.4f, skullLen * 0.55f), forward ? new Vector3(62, 0, side * -14) : new Vector3(0, 0, side * -55));
-                b.Cone(Vector3.Zero, s.BrowHorns * 0.26f, s.BrowHorns, 6, s.Feature);
-                b.Pop();
-            }
-        if (s.Frill > 0f)
-        {
-            // a fan behind the skull, edged with little points
-            var pts = new List<Vector2>();
-            int n = 9;
-            for (int i = 0; i <= n; i++)
-            {
-                float a = MathF.PI * i / n;
-                float r = s.Frill * (i % 2 == 0 ? 1f : 0.88f);
-                pts.Add(new Vector2(MathF.Cos(a) * r * 1.1f, MathF.Sin(a) * r));
-            }
-            pts.Add(new Vector2(-s.Frill * 0.4f, -s.Frill * 0.3f));
-            pts.Add(new Vector2(s.Frill * 0.4f, -s.Frill * 0.3f));
-            b.Push(new Vector3(0, h.Y * 0.1f, skullLen * 0.05f), new Vector3(-30, 0, 0));
-            var frill = Color.Lerp(s.Accent, s.Feature, 0.3f);
-            b.Extrude(pts.ToArray(), -0.05f, 0.05f, frill, frill);
-            for (int i = 1; i < n; i += 2)
-            {
-                float a = MathF.PI * i / n;
-                b.Box(new Vector3(MathF.Cos(a) * s.Frill * 0.75f, MathF.Sin(a) * s.Frill * 0.68f, -0.06f), new Vector3(0.12f, 0.12f, 0.04f), s.Feature);
-            }
-            b.Pop();
-        }
-        if (s.Dome > 0f)
-        {
-            b.Ellipsoid(new Vector3(0, h.Y * 0.35f, skullLen * 0.4f), new Vector3(h.X * 0.55f, s.Dome, skullLen * 0.6f), 1, s.Feature);
-            for (int i = 0; i < 7; i++)
-            {
-                float a = MathF.PI * (i / 6f) - MathF.PI * 0.5f;
-                var p = new Vector3(MathF.Sin(a) * h.X * 0.55f, h.Y * 0.3f, skullLen * 0.4f - MathF.Cos(a) * skullLen * 0.55f);
-                b.Cone(p, 0.05f, 0.1f, 4, s.Accent);
-            }
-        }
-        if (s.Crest > 0f)
-        {
-            if (s.TwinCrest)
-            {
-                foreach (var side in new[] { -1f, 1f })
-                {
-                    var pts = new Vector2[] { new(-skullLen * 0.2f, 0), new(snoutLen * 0.9f, 0), new(snoutLen * 0.5f, s.Crest * 0.8f), new(0.1f, s.Crest), new(-skullLen * 0.15f, s.Crest * 0.6f) };
-                    b.Push(new Vector3(side * h.X * 0.22f, h.Y * 0.36f, skullLen * 0.25f), new Vector3(0, -90, side * 8f));
-                    b.Extrude(pts, -0.025f, 0.025f, s.Feature);
-                    b.Pop();
-                }
-            }
-            else if (s.Head == DinoHead.Pteros)
-            {
-                var pts = new Vector2[] { new(0, 0), new(skullLen * 0.6f, 0), new(-s.Crest, s.Crest * 0.55f), new(-s.Crest * 0.8f, s.Crest * 0.3f) };
-                b.Push(new Vector3(0, h.Y * 0.3f, skullLen * 0.1f), new Vector3(0, -90, 0));
-                b.Extrude(pts, -0.03f, 0.03f, s.Feature);
-                b.Pop();
-            }
-            else
-            {
-                // the long hollow crest sweeping back over the neck
-                b.Tube(new Vector3(0, h.Y * 0.3f, skullLen * 0.6f), new Vector3(0, h.Y * 0.3f + s.Crest * 0.45f, -s.Crest * 0.9f), 0.1f, 0.07f, 6, s.Feature);
-                b.Icosphere(new Vector3(0, h.Y * 0.3f + s.Crest * 0.45f, -s.Crest * 0.9f), 0.075f, 0, s.Feature);
-            }
-        }
-        if (s.Head == DinoHead.Dragon)
-        {
-            foreach (var side in new[] { -1f, 1f })
-            {
-                b.Push(new Vector3(side * h.X * 0.3f, h.Y * 0.38f, skullLen * 0.2f), new Vector3(-120, 0, side * -15));
-                b.Cone(Vector3.Zero, 0.08f, 0.55f, 5, s.Feature);
-                b.Pop();
-                b.Push(new Vector3(side * h.X * 0.52f, 0, skullLen * 0.1f), new Vector3(-100, 0, side * -60));
-                b.Cone(Vector3.Zero, 0.05f, 0.25f, 4, s.Accent);
-                b.Pop();
-            }
-        }
-        if (s.Feathers > 0f)
-        {
-            b.Push(new Vector3(0, h.Y * 0.4f, skullLen * 0.3f), new Vector3(-60, 0, 0));
-            b.Wedge(Vector3.Zero, new Vector3(0.05f, s.Feathers * 0.9f, 0.12f), s.Accent);
-            b.Pop();
-        }
-        return b.ToMesh(s.Species + "_Head");
-    }
-
-    static Mesh JawMesh(DinoSpec s, int seed)
-    {
-        var b = NewBuilder(seed + 31);
-        var h = s.HeadSize;
-        float len = h.Z * (s.Head switch { DinoHead.Croc => 1.35f, DinoHead.Pteros => 1.6f, DinoHead.Raptor => 1.1f, DinoHead.Small => 0.75f, _ => 0.95f });
-        float w = h.X * (s.Head is DinoHead.Croc or DinoHead.Pteros ? 0.42f : 0.7f);
-        float th = h.Y * 0.22f;
-        var c = new Vector3(0, -th * 0.5f, len * 0.5f);
-        bool beak = s.Head is DinoHead.Beak or DinoHead.Duck or DinoHead.Pteros;
-        b.BevelBox(c, new Vector3(w, th, len), th * 0.3f, s.Belly, s.Head == DinoHead.Small ? s.Skin : Palette.Tongue);
-        b.Box(c + new Vector3(0, -th * 0.15f, -len * 0.1f), new Vector3(w * 1.04f, th * 0.6f, len * 0.8f), s.Skin, Palette.Tongue);
-        if (beak)
-        {
-            b.Push(new Vector3(0, -th * 0.3f, len * 0.92f), new Vector3(90, 0, 0));
-            b.Frustum(Vector3.Zero, w * 0.4f, 0.02f, h.Z * 0.22f, 4, s.Head == DinoHead.Duck ? s.Belly : Palette.Black, null, null, 45f);
-            b.Pop();
-        }
-        else if (s.Head != DinoHead.Small)
-        {
-            int teeth = s.Head == DinoHead.Croc ? 6 : 4;
-            for (int i = 0; i < teeth; i++)
-            {
-                float z = len * (0.3f + 0.62f * i / (teeth - 1));
-                foreach (var side in new[] { -1f, 1f })
-                    b.Cone(new Vector3(side * w * 0.36f, 0, z), 0.03f, 0.08f, 4, Palette.Bone);
-            }
-        }
-        return b.ToMesh(s.Species + "_Jaw");
     }
 
     // ---- tail, limbs, wings ----------------------------------------------------------------------------
@@ -563,13 +421,19 @@ public static class DinosaurModelBuilder
     static Mesh ArmMesh(DinoSpec s, int seed, int side)
     {
         var b = NewBuilder(seed + 61 + side);
-        float l = s.ArmLength, r = s.LegRadius * 0.45f;
-        b.Tube(Vector3.Zero, new Vector3(side * 0.04f, -l * 0.5f, l * 0.2f), r * 1.2f, r, 5, s.Skin);
-        b.Tube(new Vector3(side * 0.04f, -l * 0.5f, l * 0.2f), new Vector3(side * 0.05f, -l * 0.7f, l * 0.6f), r, r * 0.8f, 5, s.Skin);
-        for (int i = 0; i < 2; i++)
+        float l = s.ArmLength, r = s.LegRadius * 0.45f * s.ArmThickness;
+        var elbow = new Vector3(side * 0.04f, -l * 0.5f, l * 0.2f);
+        var wrist = new Vector3(side * 0.05f, -l * 0.7f, l * 0.6f);
+        b.Icosphere(Vector3.Zero, r * 1.25f, 0, s.Skin);
+        b.Tube(Vector3.Zero, elbow, r * 1.2f, r, 5, s.Skin);
+        b.Tube(elbow, wrist, r, r * 0.8f, 5, s.Skin);
+        int fingers = Math.Max(1, s.ArmFingers);
+        float claw = fingers > 2 ? 0.05f + l * 0.12f : 0.07f;
+        for (int i = 0; i < fingers; i++)
         {
-            b.Push(new Vector3(side * 0.05f + (i - 0.5f) * r, -l * 0.72f, l * 0.62f), new Vector3(120, 0, 0));
-            b.Cone(Vector3.Zero, 0.025f, 0.07f, 4, Palette.Bone);
+            float spread = fingers == 1 ? 0f : i / (fingers - 1f) - 0.5f;
+            b.Push(wrist + new Vector3(spread * r * 1.6f, -0.01f, 0.01f), new Vector3(120, spread * 30f, 0));
+            b.Cone(Vector3.Zero, 0.025f + r * 0.15f, claw, 4, Palette.Bone);
             b.Pop();
         }
         if (s.Feathers > 0f)
@@ -583,26 +447,49 @@ public static class DinosaurModelBuilder
 
     static Mesh WingMesh(DinoSpec s, int seed, int side)
     {
-        var b = NewBuilder(seed + 71 + side, 0.5f);
+        var b = NewBuilder(seed + 71 + side, 0f);
         float span = s.Wings;
-        // the arm bone along the leading edge, three fingers fanning out, a membrane between them
-        var elbow = new Vector3(side * span * 0.38f, span * 0.16f, span * 0.05f);
-        var tip = new Vector3(side * span, span * 0.05f, -span * 0.12f);
-        var back = new Vector3(side * span * 0.18f, 0, -span * 0.5f);
-        var mid = new Vector3(side * span * 0.62f, span * 0.02f, -span * 0.42f);
-        b.Tube(Vector3.Zero, elbow, 0.07f, 0.05f, 5, s.Skin);
-        b.Tube(elbow, tip, 0.05f, 0.025f, 5, s.Skin);
-        b.Tube(elbow, mid, 0.035f, 0.02f, 4, s.Skin);
-        var membrane = Color.Lerp(s.Accent, s.Belly, 0.25f);
-        var down = new Vector3(0, -0.02f, 0);
-        foreach (var face in new[] { 1f, -1f })
+        // arm up and out to the wrist, three long fingers fanning back from it, a scalloped skin between them
+        var elbow = new Vector3(side * span * 0.3f, span * 0.3f, span * 0.08f);
+        var wrist = new Vector3(side * span * 0.55f, span * 0.46f, -span * 0.02f);
+        var tips = new[]
         {
-            var off = new Vector3(0, 0.012f * face, 0);
-            var n = new Vector3(0, face, 0);
-            b.Polygon(new[] { Vector3.Zero + off, elbow + off, mid + off, back + off }, n, face > 0 ? membrane : MeshBuilder.Shade(membrane, 0.8f));
-            b.Polygon(new[] { elbow + off, tip + off, mid + off }, n, face > 0 ? membrane : MeshBuilder.Shade(membrane, 0.8f));
+            new Vector3(side * span * 1.05f, span * 0.38f, -span * 0.18f),
+            new Vector3(side * span * 0.95f, span * 0.12f, -span * 0.5f),
+            new Vector3(side * span * 0.62f, -span * 0.02f, -span * 0.72f),
+        };
+        var back = new Vector3(side * span * 0.12f, -span * 0.02f, -span * 0.55f);
+        b.Icosphere(Vector3.Zero, 0.1f, 0, s.Skin);
+        b.Tube(Vector3.Zero, elbow, 0.09f, 0.07f, 5, s.Skin);
+        b.Icosphere(elbow, 0.07f, 0, s.Skin);
+        b.Tube(elbow, wrist, 0.07f, 0.055f, 5, s.Skin);
+        b.Icosphere(wrist, 0.06f, 0, s.Skin);
+        foreach (var tip in tips) b.Tube(wrist, tip, 0.045f, 0.02f, 4, s.Skin);
+        // a claw at the wrist
+        b.Push(wrist, new Vector3(-30, 0, side * -40));
+        b.Cone(Vector3.Zero, 0.04f, 0.16f, 4, Palette.Bone);
+        b.Pop();
+
+        var membrane = Color.Lerp(s.Accent, s.Belly, 0.25f);
+        var under = MeshBuilder.Shade(membrane, 0.82f);
+        Vector3 Scallop(Vector3 p, Vector3 q) => (p + q) * 0.5f + (wrist - (p + q) * 0.5f) * 0.28f;
+        var panels = new List<(Vector3, Vector3, Vector3)>
+        {
+            (Vector3.Zero, elbow, wrist),
+            (Vector3.Zero, wrist, back),
+            (wrist, elbow, tips[0]),
+        };
+        var edge = new List<Vector3> { tips[0], Scallop(tips[0], tips[1]), tips[1], Scallop(tips[1], tips[2]), tips[2], Scallop(tips[2], back), back };
+        for (int i = 0; i + 1 < edge.Count; i++) panels.Add((wrist, edge[i], edge[i + 1]));
+        foreach (var (p, q, r) in panels)
+        {
+            // both faces, a hair apart, so the skin lights from above and below
+            var n = Vector3.Cross(q - p, r - p);
+            if (n.Y < 0f) n = -n;
+            var off = VecMath.Normalized(n) * 0.01f;
+            b.TriangleAway(p + off, q + off, r + off, (p + q + r) / 3f - off * 10f, membrane);
+            b.TriangleAway(p - off, q - off, r - off, (p + q + r) / 3f + off * 10f, under);
         }
-        b.Cone(tip + down, 0.03f, 0.12f, 4, Palette.Bone);
         return b.ToMesh($"{s.Species}_Wing{(side < 0 ? "L" : "R")}");
     }
 }

@@ -37,7 +37,9 @@ public static class DinosaurTemplate
         var model = DinosaurModelBuilder.Build(spec, id * 7919);
         var crown = model.Root.Find("Crown")!;
         crown.Mesh = PropModels.Crown();
-        crown.Scale = new Vector3(model.DesignHeight * 0.36f);
+        // as wide as the head or a little more, big enough to read from the play camera
+        float width = Math.Clamp(model.DesignHeight * 0.2f, spec.HeadSize.X * 1.05f, spec.HeadSize.X * 1.6f);
+        crown.Scale = new Vector3(width / PropModels.CrownWidth);
         k = new Kind { Spec = spec, Model = model, Controller = DinosaurAnimations.Controller(spec) };
         Kinds[id] = k;
         return k;

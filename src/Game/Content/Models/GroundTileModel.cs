@@ -51,20 +51,15 @@ public static class GroundTileModel
     public static Mesh[] Build()
     {
         var parts = new MeshBuilder[4];
-        for (int k = 0; k < 4; k++) parts[k] = new MeshBuilder(2024 + k) { ShadeJitter = 0.03f };
+        for (int k = 0; k < 4; k++) parts[k] = new MeshBuilder(2024 + k);
         float s = GroundLayout.TileSize;
         MeshBuilder At(float x, float z) => parts[(x >= s * 0.5f ? 1 : 0) + (z >= s * 0.5f ? 2 : 0)];
         int n = (int)(s / Step);
         for (int i = 0; i < n; i++)
         for (int j = 0; j < n; j++)
         {
-            // soft patches of the two greens, like mown and unmown grass, with a lighter tone here and there
-            float wave = MathF.Sin(i * 0.31f) + MathF.Sin(j * 0.41f + i * 0.13f) + MathF.Sin((i - j) * 0.19f + 1.3f);
-            float fine = MathF.Sin(i * 1.7f + j * 0.9f) * MathF.Sin(j * 1.3f - i * 0.4f);
-            var col = wave > 0.35f ? P.GrassDark : P.Grass;
-            if (fine > 0.55f) col = Color.Lerp(col, Color.Hex("#9BDB6A"), 0.45f);
             float x0 = i * Step, z0 = j * Step;
-            At(x0, z0).QuadFacing(new Vector3(x0, 0, z0), new Vector3(x0, 0, z0 + Step), new Vector3(x0 + Step, 0, z0 + Step), new Vector3(x0 + Step, 0, z0), Vector3.UnitY, col);
+            At(x0, z0).QuadFacing(new Vector3(x0, 0, z0), new Vector3(x0, 0, z0 + Step), new Vector3(x0 + Step, 0, z0 + Step), new Vector3(x0 + Step, 0, z0), Vector3.UnitY, GrassAt(x0 + Step * 0.5f, z0 + Step * 0.5f));
         }
         float w = GroundLayout.RoadWidth;
         foreach (var z in GroundLayout.RoadsAlongX) Road(At, new Vector3(0, 0, z), Vector3.UnitX, s, w);
@@ -75,6 +70,25 @@ public static class GroundTileModel
         var meshes = new Mesh[4];
         for (int k = 0; k < 4; k++) meshes[k] = parts[k].ToMesh($"GroundTile{k}");
         return meshes;
+    }
+
+    /// <summary>Tones of grass between the palette's two greens.</summary>
+    const int GrassTones = 6;
+
+    /// <summary>
+    /// The grass colour at a point of the tile: wide, soft meadows of the two greens that shade into each other
+    /// in small steps, so that neighbouring squares never flicker between light and dark. The field repeats
+    /// with the tile, so tiles join without a seam.
+    /// </summary>
+    static Color GrassAt(float x, float z)
+    {
+        float k = MathF.Tau / GroundLayout.TileSize;
+        float field = MathF.Sin(x * k * 2f + 0.7f) * MathF.Cos(z * k + 0.3f)
+            + 0.6f * MathF.Sin((x + z) * k * 3f + 1.1f)
+            + 0.35f * MathF.Cos((x - 2f * z) * k * 2f - 0.4f);
+        float t = Math.Clamp(field * 0.3f + 0.45f, 0f, 1f);
+        float tone = MathF.Round(t * (GrassTones - 1)) / (GrassTones - 1);
+        return Color.Lerp(P.Grass, P.GrassDark, tone * 0.8f);
     }
 
     static void Road(Func<float, float, MeshBuilder> at, Vector3 start, Vector3 dir, float length, float width)

@@ -67,6 +67,19 @@ public static class PlanetObjectModels
 
     static Color Pick(int variant, params Color[] colors) => colors[variant % colors.Length];
 
+    /// <summary>The wall, roof and trim colours of a building variant (the rubble is strewn in the same ones).</summary>
+    public static (Color Wall, Color Roof, Color Trim) ColorsOf(string kind, int v) => kind switch
+    {
+        "WoodHouse" => (Pick(v, P.Wood, Color.Hex("#C99A6B"), P.WoodDark), Pick(v, P.RoofBrown, P.RoofRed, P.RoofOrange), P.WoodDark),
+        "SmallHouse" or "BigHouse" => (Pick(v, P.WallCream, P.WallPeach, P.WallBlue, P.WallWhite), Pick(v, P.RoofRed, P.RoofBlue, P.RoofOrange, P.RoofBrown), P.WallWhite),
+        "Shop" => (Pick(v, P.WallWhite, P.WallCream, P.WallBlue), Pick(v, P.RoofRed, P.Sky, P.Orange), P.WallWhite),
+        "Apartment" => (Pick(v, P.WallPeach, P.WallBlue, P.WallCream), Pick(v, P.RoofOrange, P.RoofBlue, P.RoofRed), P.WallWhite),
+        "Windmill" => (v == 0 ? P.WallWhite : P.WallCream, v == 0 ? P.RoofRed : P.RoofBlue, P.WoodDark),
+        "Tower" => (v == 0 ? P.Stone : P.WallCream, v == 0 ? P.RoofBlue : P.RoofRed, P.StoneDark),
+        "Car" => (Pick(v, P.RoofRed, P.Sky, P.Gold, P.WallWhite), P.Window, P.Metal),
+        _ => (P.Stone, P.RoofBrown, P.Wood),
+    };
+
     // ---- street furniture ----------------------------------------------------------------------------
 
     static Vector3 Fence(MeshBuilder b, int v)
@@ -169,7 +182,7 @@ public static class PlanetObjectModels
 
     static Vector3 Car(MeshBuilder b, int v)
     {
-        var body = Pick(v, P.RoofRed, P.Sky, P.Gold, P.WallWhite);
+        var body = ColorsOf("Car", v).Wall;
         b.BevelBox(new Vector3(0, 0.5f, 0), new Vector3(1.3f, 0.55f, 2.5f), 0.12f, body);
         b.BevelBox(new Vector3(0, 0.95f, 0.15f), new Vector3(1.15f, 0.5f, 1.3f), 0.1f, body);
         b.Box(new Vector3(0, 0.98f, 0.15f), new Vector3(1.18f, 0.32f, 1.1f), P.Window);
@@ -206,8 +219,7 @@ public static class PlanetObjectModels
 
     static Vector3 WoodHouse(MeshBuilder b, int v)
     {
-        var wood = Pick(v, P.Wood, Color.Hex("#C99A6B"), P.WoodDark);
-        var roof = Pick(v, P.RoofBrown, P.RoofRed, P.RoofOrange);
+        var (wood, roof, _) = ColorsOf("WoodHouse", v);
         var s = new Vector3(3.2f, 2.3f, 3f);
         // log walls: stacked rounded logs
         for (int i = 0; i < 5; i++)
@@ -230,8 +242,7 @@ public static class PlanetObjectModels
 
     static Vector3 House(MeshBuilder b, int v, Vector3 s, int floors)
     {
-        var wall = Pick(v, P.WallCream, P.WallPeach, P.WallBlue, P.WallWhite);
-        var roof = Pick(v, P.RoofRed, P.RoofBlue, P.RoofOrange, P.RoofBrown);
+        var (wall, roof, _) = ColorsOf("SmallHouse", v);
         b.Box(new Vector3(0, 0.15f, 0), new Vector3(s.X + 0.2f, 0.3f, s.Z + 0.2f), P.Stone);
         b.BevelBox(new Vector3(0, (0.3f + s.Y - 0.04f) * 0.5f, 0), new Vector3(s.X, s.Y - 0.34f, s.Z), 0.08f, wall);
         float floorH = (s.Y - 0.3f) / floors;
@@ -261,8 +272,7 @@ public static class PlanetObjectModels
     static Vector3 Shop(MeshBuilder b, int v)
     {
         var s = new Vector3(6f, 3.6f, 5f);
-        var wall = Pick(v, P.WallWhite, P.WallCream, P.WallBlue);
-        var stripe = Pick(v, P.RoofRed, P.Sky, P.Orange);
+        var (wall, stripe, _) = ColorsOf("Shop", v);
         b.Box(new Vector3(0, 0.1f, 0), new Vector3(s.X + 0.4f, 0.2f, s.Z + 0.4f), P.Plaza);
         b.Box(new Vector3(0, s.Y * 0.5f + 0.1f, 0), new Vector3(s.X, s.Y, s.Z), wall, MeshBuilder.Shade(wall, 0.9f));
         // big shop windows, the door between them, the awning and a sign board
@@ -282,8 +292,7 @@ public static class PlanetObjectModels
     static Vector3 Apartment(MeshBuilder b, int v)
     {
         var s = new Vector3(6.5f, 11f, 6.5f);
-        var wall = Pick(v, P.WallPeach, P.WallBlue, P.WallCream);
-        var trim = Pick(v, P.RoofOrange, P.RoofBlue, P.RoofRed);
+        var (wall, trim, _) = ColorsOf("Apartment", v);
         b.Box(new Vector3(0, 0.6f, 0), new Vector3(s.X + 0.3f, 1.2f, s.Z + 0.3f), P.Stone);
         b.Box(new Vector3(0, s.Y * 0.5f, 0), new Vector3(s.X, s.Y, s.Z), wall);
         int floors = 4;
@@ -306,8 +315,7 @@ public static class PlanetObjectModels
 
     static Vector3 Windmill(MeshBuilder b, int v)
     {
-        var wall = v == 0 ? P.WallWhite : P.WallCream;
-        var roof = v == 0 ? P.RoofRed : P.RoofBlue;
+        var (wall, roof, _) = ColorsOf("Windmill", v);
         b.Frustum(Vector3.Zero, 2f, 1.3f, 6f, 8, wall);
         for (int i = 0; i < 3; i++)
             b.Box(new Vector3(0, 1.6f + i * 1.5f, -1.85f + i * 0.22f), new Vector3(0.6f, 0.7f, 0.1f), P.Window);
@@ -331,8 +339,7 @@ public static class PlanetObjectModels
 
     static Vector3 Tower(MeshBuilder b, int v)
     {
-        var stone = v == 0 ? P.Stone : P.WallCream;
-        var roof = v == 0 ? P.RoofBlue : P.RoofRed;
+        var (stone, roof, _) = ColorsOf("Tower", v);
         b.BevelBox(new Vector3(0, 0.6f, 0), new Vector3(5.4f, 1.2f, 5.4f), 0.2f, P.StoneDark);
         b.Frustum(new Vector3(0, 1.2f, 0), 2.3f, 2f, 11f, 8, stone, null, null, 22.5f);
         for (int i = 0; i < 4; i++)

@@ -44,6 +44,9 @@ public static class PropModels
         return b.ToMesh("Star");
     }
 
+    /// <summary>Width of the crown mesh across its rim.</summary>
+    public const float CrownWidth = 0.8f;
+
     /// <summary>The leader's crown: a gold band with five points and gems, about 0.8 across.</summary>
     public static Mesh Crown()
     {

@@ -19,6 +19,7 @@ public sealed class MeshBuilder
     readonly Stack<Matrix4x4> _stack = new();
     Matrix4x4 _matrix = Matrix4x4.Identity;
     bool _mirrored;
+    float? _faceShade;
 
     public MeshBuilder(int seed = 0) => Seed = seed;
 
@@ -83,8 +84,11 @@ public sealed class MeshBuilder
     /// <summary>A four-cornered face, corners clockwise seen from its front.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
+        // both halves take one shade, so the face reads as one facet
+        _faceShade = FaceShade(Place((a + b + c + d) * 0.25f));
         Triangle(a, b, c, color);
         Triangle(a, c, d, color);
+        _faceShade = null;
     }
 
     /// <summary>A triangle turned so that its front faces away from <paramref name="inside"/>.</summary>
@@ -114,11 +118,15 @@ public sealed class MeshBuilder
         var n = Vector3.Zero;
         for (int i = 1; i + 1 < ring.Length; i++) n += Vector3.Cross(ring[i] - ring[0], ring[i + 1] - ring[0]);
         bool flip = Vector3.Dot(n, outward) < 0f;
+        var center = Vector3.Zero;
+        foreach (var p in ring) center += p;
+        _faceShade = FaceShade(Place(center / ring.Length));
         for (int i = 1; i + 1 < ring.Length; i++)
         {
             if (flip) Triangle(ring[0], ring[i + 1], ring[i], color);
             else Triangle(ring[0], ring[i], ring[i + 1], color);
         }
+        _faceShade = null;
     }
 
     // ---- solids ------------------------------------------------------------------------------------------
@@ -477,15 +485,13 @@ public sealed class MeshBuilder
         float len = n.Length();
         if (len < 1e-9f) return; // degenerate: nothing to see
         n /= len;
-        if (ShadeJitter > 0f)
-        {
-            float k = 1f + (Hash01((a + b + c) / 3f, 7) * 2f - 1f) * ShadeJitter;
-            color = Shade(color, k);
-        }
+        if (ShadeJitter > 0f) color = Shade(color, _faceShade ?? FaceShade((a + b + c) / 3f));
         _positions.Add(a); _positions.Add(b); _positions.Add(c);
         _normals.Add(n); _normals.Add(n); _normals.Add(n);
         _colors.Add(color); _colors.Add(color); _colors.Add(color);
     }
+
+    float FaceShade(Vector3 center) => 1f + (Hash01(center, 7) * 2f - 1f) * ShadeJitter;
 
     Vector3 Wiggle(Vector3 p) => new Vector3(Hash01(p, 1) - 0.5f, Hash01(p, 2) - 0.5f, Hash01(p, 3) - 0.5f) * (2f * Jitter);
 

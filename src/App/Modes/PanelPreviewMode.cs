@@ -1,0 +1,116 @@
+using StompPlanet.Engine;
+using StompPlanet.Engine.Loop;
+using StompPlanet.Engine.Platform;
+using StompPlanet.Engine.RaylibBackend;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
+using StompPlanet.Game.Progress;
+using StompPlanet.Game.Save;
+using StompPlanet.Game.UI;
+
+namespace StompPlanet.App.Modes;
+
+/// <summary>
+/// --panels LIST: shows screens over a sky backdrop with a profile that has something to show, and saves one
+/// picture per screen into --out (LIST: panel type names separated by commas, or "all"). For looking at the
+/// screens before they are reached in play.
+/// </summary>
+public sealed class PanelPreviewMode : IAppMode
+{
+    public string Flag => "--panels";
+    public bool TakesValue => true;
+    public string Help => "save a picture of each listed screen (PanelType names, comma-separated, or all) into --out";
+
+    public int Run(AppOptions options, string? value)
+    {
+        if (options.OutDir == null || string.IsNullOrEmpty(value)) { Console.Error.WriteLine("StompPlanet: --panels needs a list and --out DIR"); return 64; }
+        if (!RaylibWindow.DisplayAvailable) { Console.Error.WriteLine("StompPlanet: --panels draws with the GPU; run it under Xvfb"); return FrameLoop.ExitNoDisplay; }
+        var dir = Path.GetFullPath(options.OutDir);
+        Directory.CreateDirectory(dir);
+        var clock = new SteppedClock(1.0 / 30.0);
+        EngineLoop.Reset(clock);
+        AppPaths.UseDataFolder(options.DataDir ?? Path.Combine(dir, "data"));
+        Log.OpenFile(AppPaths.DataFolder);
+        GameRandom.Init(options.Seed ?? 7);
+        var window = new RaylibWindow(options.WindowWidth, options.WindowHeight, "StompPlanet screens", hidden: true);
+        try
+        {
+            GameStart.ApplyLanguageOption(options);
+            SettingData.Instance.ApplyLanguageAtStart();
+            PlayerData.Instance.Init();
+            SampleProfile();
+            MissionMgr.Instance.Init();
+            GameUi.Install();
+            var canvas = GameUi.BuildCanvas();
+            var sky = UiBuild.Stretch("Sky", canvas.Transform.Find("Fixed")!).SceneObject.AddComponent<Image>();
+            sky.Color = Color.Hex("#8FD3FF");
+            sky.Transform.SetAsFirstSibling();
+            UIMgr.Init();
+            AtlasManager.Instance.Init();
+            ResourcesManager.Instance.Init();
+            UIMgr.InitAllPanel();
+            var names = value == "all"
+                ? Enum.GetValues<PanelType>().Where(t => t < PanelType.Count).Select(t => t.ToString()).ToArray()
+                : value.Split(',', StringSplitOptions.RemoveEmptyEntries);
+            string size = $"{options.WindowWidth}x{options.WindowHeight}";
+            string lang = options.Language ?? "auto";
+            Step(window, clock, 2);
+            foreach (var name in names)
+            {
+                if (!Enum.TryParse<PanelType>(name, out var type)) { Console.Error.WriteLine($"no panel type {name}"); continue; }
+                UIMgr.ShowPanel(PanelType.MainMenuPanel);
+                if (type != PanelType.MainMenuPanel) UIMgr.ShowPanel(type, ParamFor(type));
+                Step(window, clock, 200);
+                window.SaveScreenshot(Path.Combine(dir, $"{name}-{size}-{lang}.png"));
+                foreach (var p in UIMgr.panelDict.Values) p.Hide();
+                Step(window, clock, 2);
+            }
+            Console.WriteLine($"panels: {names.Length} pictures in {dir}");
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"panel preview failed: {e.Message}\n{e.StackTrace}");
+            return 1;
+        }
+        finally
+        {
+            EngineLoop.Reset();
+            window.Dispose();
+            Log.CloseFile();
+        }
+    }
+
+    static object? ParamFor(PanelType type) => type switch
+    {
+        PanelType.TryUsePanel or PanelType.NewDinosaurPanel or PanelType.TryConfirmPanel => 101,
+        PanelType.TryStrengthenPanel => 11,
+        _ => null,
+    };
+
+    static void SampleProfile()
+    {
+        var profile = PlayerData.Instance;
+        var info = profile.playerData.playerInfo;
+        profile.Coin = 2450;
+        info.missCoin = 240;
+        info.play = 2;
+        info.nickName = "Rex";
+        profile.playerData.drawData.crown = 2;
+        profile.playerData.intensifyData.levelList[1] = 30;
+        profile.UnLockDinosaur(12);
+        profile.UnLockDinosaur(22);
+    }
+
+    static void Step(RaylibWindow window, SteppedClock clock, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            window.PollInput();
+            clock.Advance();
+            EngineLoop.Frame();
+            window.Present();
+        }
+    }
+}

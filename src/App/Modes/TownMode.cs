@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Numerics;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Rendering;
+using StompPlanet.Engine.Resources;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Content;
+using StompPlanet.Game.Content.Scene;
+using StompPlanet.Game.Data;
+using StompPlanet.Game.World;
+
+namespace StompPlanet.App.Modes;
+
+/// <summary>
+/// "--town SPOT[:LEVEL]": the planet from the match camera of a dinosaur of that level standing at a spot of
+/// the town (centre, downtown, park, suburb, farm, woods, rocks, lake, north; or walk, which walks north
+/// through the streamed world). With --screenshot-every and --out it is how the town is looked at.
+/// </summary>
+public sealed class TownMode : IAppMode
+{
+    public string Flag => "--town";
+    public bool TakesValue => true;
+    public string Help => "show the town from the match camera at SPOT[:LEVEL] (centre, downtown, park, suburb, farm, woods, rocks, lake, north, walk)";
+
+    static readonly Dictionary<string, Vector2> Spots = new()
+    {
+        ["centre"] = new(118f, 178f),
+        ["downtown"] = new(175f, 95f),
+        ["park"] = new(90f, 88f),
+        ["suburb"] = new(285f, 100f),
+        ["north"] = new(90f, 290f),
+        ["farm"] = new(290f, 200f),
+        ["woods"] = new(280f, 290f),
+        ["rocks"] = new(190f, 300f),
+        ["lake"] = new(200f, 190f),
+        ["walk"] = new(140f, 100f),
+    };
+
+    public int Run(AppOptions options, string? value)
+    {
+        var parts = (value ?? "centre").Split(':');
+        string spot = parts[0];
+        int level = parts.Length > 1 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int l) ? l : 1;
+        if (!Spots.ContainsKey(spot))
+        {
+            Console.Error.WriteLine($"StompPlanet: --town knows {string.Join(", ", Spots.Keys)}");
+            return 64;
+        }
+        return FrameLoop.Run(options, _ => Build(spot, level));
+    }
+
+    static void Build(string spot, int level)
+    {
+        RenderSettings.FogEnabled = true;
+        RenderSettings.FogStart = 90f;
+        RenderSettings.FogEnd = 220f;
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = VecMath.Euler(50, -35, 0);
+        sun.AddComponent<Light>();
+
+        var levels = DinosaurLevelData.Instance;
+        var bend = new SceneObject("Bend").AddComponent<WorldBend>();
+        bend.BendX = levels.GetPropertyToFloat("CurvedX", level);
+        bend.BendZ = levels.GetPropertyToFloat("CurvedZ", level);
+        bend.BiasX = levels.GetPropertyToFloat("CurvedBiasX", level);
+        bend.BiasZ = levels.GetPropertyToFloat("CurvedBiasZ", level);
+        float scale = Math.Max(1f, levels.GetPropertyToFloat("BodyScale", level));
+
+        TownScene.Build();
+        var at = Spots[spot];
+        var walker = ResourceStore.InstantiateBase(ContentPaths.Dinosaur(SelfAnimalData.Instance.GetPrefabName(11))) ?? new SceneObject("Walker");
+        walker.Transform.Position = new Vector3(at.X, 0f, at.Y);
+        walker.Transform.LocalScale = new Vector3(scale);
+        TerrainMgr.Instance!.Init(walker.Transform);
+        SceneObjectsMgr.Instance!.Init(walker.Transform);
+
+        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClipPlane = 0.5f;
+        camera.FarClipPlane = 400f;
+        var follow = cam.AddComponent<Follow>();
+        follow.Target = walker.Transform;
+        follow.Offset = new Vector3(levels.GetPropertyToFloat("CameraDisX", level), levels.GetPropertyToFloat("CameraDisY", level), levels.GetPropertyToFloat("CameraDisZ", level)) * scale;
+        follow.Angle = new Vector3(levels.GetPropertyToFloat("CameraAngleX", level), 0f, 0f);
+        follow.Speed = spot == "walk" ? 14f : 0f;
+    }
+
+    /// <summary>Walks the target north at a steady speed and keeps the camera at the match's offset.</summary>
+    sealed class Follow : Behaviour
+    {
+        public Transform? Target;
+        public Vector3 Offset;
+        public Vector3 Angle;
+        public float Speed;
+
+        protected override void LateUpdate()
+        {
+            if (Target == null) return;
+            if (Speed > 0f) Target.Position += new Vector3(0f, 0f, Speed * Time.DeltaTime);
+            Transform.Position = Target.Position + Offset;
+            Transform.Rotation = VecMath.Euler(Angle);
+        }
+    }
+}

@@ -1,0 +1,156 @@
+using System.Globalization;
+using System.Numerics;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.Tweens;
+using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
+using StompPlanet.Game.Data;
+using StompPlanet.Game.Progress;
+using StompPlanet.Game.Save;
+using static StompPlanet.Game.UI.Progress.ProgressUi;
+
+namespace StompPlanet.Game.UI.Progress;
+
+/// <summary>One rarity area of the collection: its title, its cards and, while it is locked, the lock and its progress.</summary>
+public sealed class DinosaurItemContent : Behaviour
+{
+    public RectTransform? Content;
+    public Text? textPttitle;
+    public SceneObject? imgLock;
+    public Text? textLockTip;
+    public SceneObject? objADBG;
+    public Slider? sliderUnLock;
+    public Text? textUnLockProgress;
+    public RareType rareType;
+
+    public void Init(RareType rare)
+    {
+        rareType = rare;
+        SetText(textPttitle, GetTitleByRere(rare));
+        SetText(textLockTip, GetUnLockTipByRere(rare));
+    }
+
+    public void Refresh() { }
+
+    public void SetObjAD(bool show) => objADBG?.SetActive(show);
+
+    public void RefreshUnlockSlider(int count)
+    {
+        int need = BuildSetting.Instance.DinosaurAreaUnlockADCount;
+        SetText(textUnLockProgress, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", count, need));
+        sliderUnLock?.SetValueWithoutNotify(DinosaurRules.SliderValue(count, need));
+    }
+
+    public void OnImgLockClick()
+    {
+        Transform.KillTweens(true);
+        Transform.ShakePosition(1.2f, new Vector3(10, 14, 0), 10, 90, true, true);
+    }
+
+    public void OnUnLockADClick()
+    {
+        var rare = rareType;
+        ProgressHost.ShowAd("UnlockQuality", ok =>
+        {
+            if (!ok) return;
+            PlayerData.Instance.AddDinosaurAreaUnlockADCount(rare);
+            DinosaurPanel.Instance?.CheckAreaLock();
+            DinosaurPanel.Instance?.RefreshAllItem();
+            PlayerData.Instance.SaveData();
+            ProgressHost.SendEvent("AD_UnlockQuality", "Name", TitleKey(rare));
+        });
+    }
+
+    static string TitleKey(RareType rare) => rare switch
+    {
+        RareType.GENERAL => "普通",
+        RareType.RARE => "稀有",
+        RareType.EPIC => "史诗",
+        RareType.LEGEND => "传说",
+        RareType.SPECIAL => "特殊",
+        _ => "",
+    };
+
+    public static string GetTitleByRere(RareType rare) => rare switch
+    {
+        RareType.GENERAL => T("普通"),
+        RareType.RARE or RareType.EPIC or RareType.LEGEND or RareType.SPECIAL => "<color=white>" + T(TitleKey(rare)),
+        _ => "",
+    };
+
+    public static string GetUnLockTipByRere(RareType rare)
+    {
+        string key = rare switch
+        {
+            RareType.RARE => "购买N个普通恐龙后解锁",
+            RareType.EPIC => "购买N个稀有恐龙后解锁",
+            RareType.LEGEND => "购买N个史诗恐龙后解锁",
+            _ => "",
+        };
+        return key.Length == 0 ? "" : LanguageData.Instance.GetText(key, BuildSetting.Instance.areaUnLockCount);
+    }
+
+    static readonly string[] TitleSprites = { "btn-grey", "btn-green", "btn-purple", "btn-yellow", "btn-red" };
+
+    /// <summary>An area's look: the title ribbon and a grid for its cards, with the lock over it.</summary>
+    public static DinosaurItemContent Build(Transform parent, string name, int index)
+    {
+        var root = UiBuild.Node(name, parent, 1000, 400);
+        var le = root.SceneObject.AddComponent<LayoutElement>();
+        le.PreferredWidth = 1000;
+        le.PreferredHeight = 400;
+        var area = root.SceneObject.AddComponent<DinosaurItemContent>();
+        var title = UiBuild.Image(root, "Title", Ui(TitleSprites[Math.Clamp(index, 0, 4)]), 420, 84);
+        title.RaycastTarget = false;
+        title.RectTransform.Anchor(0.5f, 1).At(0, -6);
+        area.textPttitle = Label(title.Transform, "Text", "", 44, 380, 70, index == 0 ? Color.White : Color.White, outline: true);
+        area.textPttitle.RectTransform.At(0, 4);
+        var content = UiBuild.Node("Content", root, 1000, 300);
+        content.Anchor(0.5f, 1).At(0, -100);
+        var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(230, 300);
+        grid.Spacing = new Vector2(20, 20);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 4;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        area.Content = content;
+
+        var lockOverlay = UiBuild.Image(root, "Lock", Ui("panel-dark"), 1000, 300);
+        lockOverlay.RectTransform.Anchor(0.5f, 1).At(0, -96);
+        var lockBtn = lockOverlay.SceneObject.AddComponent<Button>();
+        lockBtn.TargetGraphic = lockOverlay;
+        lockBtn.ColorTransition = false;
+        lockBtn.OnClick.AddListener(area.OnImgLockClick);
+        area.imgLock = lockOverlay.SceneObject;
+        var lockIcon = UiBuild.Image(lockOverlay.Transform, "Icon", Ui("icon-lock"), 88, 104);
+        lockIcon.RaycastTarget = false;
+        lockIcon.RectTransform.Anchor(0.5f, 1, false).At(0, -80);
+        area.textLockTip = Label(lockOverlay.Transform, "Tip", "", 40, 900, 60, Color.White);
+        area.textLockTip.RectTransform.Anchor(0.5f, 1, false).At(0, -170);
+        var ad = UiBuild.Node("AD", lockOverlay.Transform, 900, 110);
+        ad.Anchor(0.5f, 1, false).At(0, -250);
+        area.objADBG = ad.SceneObject;
+        var slider = UiWidgets.ProgressBar(ad, "Slider", 360, 40);
+        slider.RectTransform.At(-250, 0);
+        area.sliderUnLock = slider;
+        area.textUnLockProgress = Label(ad, "Progress", "", 34, 120, 50, Color.White);
+        area.textUnLockProgress.RectTransform.At(-10, 0);
+        var adBtn = Button(ad, "Btn", "btn-green", T("UI_AreaUnlockAD"), 360, 100, area.OnUnLockADClick, 36);
+        adBtn.RectTransform.At(250, 0);
+        return area;
+    }
+
+    /// <summary>Size the area to its cards (and the lock to the grid).</summary>
+    public void FitToCards(int cards)
+    {
+        int rows = Math.Max(1, (cards + 3) / 4);
+        float gridHeight = rows * 300 + (rows - 1) * 20;
+        if (Content != null) Content.SizeDelta = new Vector2(1000, gridHeight);
+        if (imgLock != null) ((RectTransform)imgLock.Transform).SizeDelta = new Vector2(1000, Math.Max(gridHeight + 8, 390));
+        float height = 100 + Math.Max(gridHeight + 8, 390) + 24;
+        ((RectTransform)Transform).SizeDelta = new Vector2(1000, height);
+        var le = SceneObject.GetComponent<LayoutElement>();
+        if (le != null) le.PreferredHeight = height;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Globalization;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.Tweens;
+using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
+using StompPlanet.Game.Data;
+using StompPlanet.Game.Save;
+using static StompPlanet.Game.UI.Progress.ProgressUi;
+
+namespace StompPlanet.Game.UI.Progress;
+
+/// <summary>Celebrates a newly gained dinosaur, with a coin reward for an advert.</summary>
+public sealed class NewDinosaurPanel : BasePanel
+{
+    public static NewDinosaurPanel? Instance { get; private set; }
+
+    public Image? rawImage;
+    public SceneObject? imgContinue;
+    public SceneObject? imgCaiDai;
+    public SceneObject? coinRewadBtnGo;
+    public SceneObject? continueBigBtnGo;
+    public SceneObject? continueSmallBtnGo;
+    public Text? textName;
+    public bool canContinue;
+    public int id;
+    public bool showCaiDai = true;
+
+    public override void Init()
+    {
+        Instance = this;
+        base.Init();
+    }
+
+    public void SetCaiDai(bool show) => showCaiDai = show;
+
+    public override void Show()
+    {
+        base.Show();
+    }
+
+    public override void Show(object param)
+    {
+        base.Show(param);
+        if (param is not int dinosaurId) return;
+        Tween.KillByTarget(this);
+        ProgressHost.PreviewLighting(true);
+        canContinue = false;
+        id = dinosaurId;
+        if (rawImage != null) rawImage.Sprite = AtlasManager.Instance.GetSprite(AtlasType.DinosaurAtlas, SelfAnimalData.Instance.GetIconName(id));
+        SetText(textName, DinosaurItem.GetColorByRareType(SelfAnimalData.Instance.GetRareType(id)) + T(SelfAnimalData.Instance.GetName(id)));
+        imgContinue?.SetActive(false);
+        imgCaiDai?.SetActive(false);
+        Tween.Delay(1f, () => { imgContinue?.SetActive(true); canContinue = true; }).SetTarget(this);
+        bool caiDai = showCaiDai;
+        Tween.Delay(0.45f, () => { if (caiDai) imgCaiDai?.SetActive(true); }).SetTarget(this);
+        continueSmallBtnGo?.SetActive(true);
+        if (ProgressHost.IsAdEnabled("CoinReward"))
+        {
+            coinRewadBtnGo?.SetActive(true);
+            continueBigBtnGo?.SetActive(false);
+        }
+        else
+        {
+            coinRewadBtnGo?.SetActive(false);
+            continueBigBtnGo?.SetActive(true);
+            Tween.Delay(2.5f, () => continueSmallBtnGo?.SetActive(false)).SetTarget(this);
+        }
+        ProgressHost.ShowAd("NewDinasourPanel_Show", null);
+        ProgressHost.SendEvent("Ui_New");
+    }
+
+    public void OnContinueClick()
+    {
+        if (!canContinue) return;
+        UIMgr.HidePanel(PanelType.NewDinosaurPanel);
+        if (SelfAnimalData.Instance.GetRareType(id) == RareType.SPECIAL) ProgressHost.ShowTopBar();
+        else DinosaurPanel.Instance?.PlayUnLockEffect();
+    }
+
+    public void CoinRewardClick() => ProgressHost.ShowAd("CoinReward", CoinRewardCallback);
+
+    public void CoinRewardCallback(bool isSucess)
+    {
+        Log.Info("CoinRewardCallback " + (isSucess ? "True" : "False"));
+        if (!isSucess) return;
+        int reward = BuildSetting.Instance.coinRewardCount;
+        PlayerData.Instance.Coin += reward;
+        ProgressHost.PlayCoinAdd(reward);
+        coinRewadBtnGo?.SetActive(false);
+        continueSmallBtnGo?.SetActive(false);
+        continueBigBtnGo?.SetActive(true);
+        ProgressHost.SendEvent("gt_get_coins", "coin_num", reward.ToString(CultureInfo.InvariantCulture), "method", "新恐龙金币奖励",
+            "coin_left", PlayerData.Instance.Coin.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        Tween.KillByTarget(this);
+        imgContinue?.SetActive(false);
+        imgCaiDai?.SetActive(false);
+        ProgressHost.ShowAd("NewDinasourPanel_Hide", null);
+        ProgressHost.PreviewLighting(false);
+        showCaiDai = true;
+    }
+
+    public static void Build(SceneObject root)
+    {
+        var p = Root<NewDinosaurPanel>(root, PanelType.NewDinosaurPanel, UILayerType.Dialog);
+        var rt = (RectTransform)root.Transform;
+        var o = OfferLayout.Build(rt, "UI_NewDinosaur");
+        o.Banner.At(0, 710);
+        // A tap anywhere continues once allowed.
+        var tap = o.Root.Find("Shade")!.SceneObject.AddComponent<Button>();
+        tap.ColorTransition = false;
+        tap.OnClick.AddListener(p.OnContinueClick);
+        p.rawImage = o.Dinosaur;
+        p.imgCaiDai = o.CaiDai;
+        p.textName = o.Tips;
+        o.Tips.FontSize = 64;
+        o.Tips.MaxSize = 64;
+        var reward = Button(rt, "CoinRewardBtn", "btn-green", LanguageData.Instance.GetText("UI_CoinReward", BuildSetting.Instance.coinRewardCount), 640, 160, p.CoinRewardClick, 54);
+        reward.RectTransform.At(0, -500);
+        p.coinRewadBtnGo = reward.SceneObject;
+        var big = Button(rt, "ContinueBigBtn", "btn-yellow", T("UI_Continue"), 560, 160, p.OnContinueClick, 60);
+        big.RectTransform.At(0, -500);
+        p.continueBigBtnGo = big.SceneObject;
+        p.continueSmallBtnGo = OfferLayout.TextButton(rt, "ContinueSmallBtn", T("UI_NoThanks"), -660, p.OnContinueClick).SceneObject;
+        var hint = Label(rt, "TapToContinue", T("UI_TapToContinue"), 40, 800, 70, new Color(1, 1, 1, 0.8f));
+        hint.RectTransform.At(0, -800);
+        p.imgContinue = hint.SceneObject;
+    }
+}

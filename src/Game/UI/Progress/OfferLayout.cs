@@ -1,0 +1,79 @@
+using System.Numerics;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.Tweens;
+using StompPlanet.Engine.UI;
+using static StompPlanet.Game.UI.Progress.ProgressUi;
+
+namespace StompPlanet.Game.UI.Progress;
+
+/// <summary>The shared look of the offer screens: light rays, a banner that drops in, the dinosaur, a message and the answers.</summary>
+public sealed class OfferLayout
+{
+    public RectTransform Root = null!;
+    public RectTransform Banner = null!;
+    public Text BannerText = null!;
+    public Image Dinosaur = null!;
+    public Text Tips = null!;
+    public SceneObject CaiDai = null!;
+
+    public static OfferLayout Build(RectTransform rt, string bannerKey)
+    {
+        var o = new OfferLayout { Root = rt };
+        UiWidgets.Shade(rt, 0.92f);
+        var rays = UiBuild.Image(rt, "Rays", Big("img-light-rays"), 1200, 1200, new Color(1, 1, 1, 0.75f));
+        rays.RaycastTarget = false;
+        rays.RectTransform.At(0, 130);
+        o.Dinosaur = UiBuild.Image(rt, "Dinosaur", null, 620, 520);
+        o.Dinosaur.PreserveAspect = true;
+        o.Dinosaur.RaycastTarget = false;
+        o.Dinosaur.RectTransform.At(0, 150);
+        var banner = UiBuild.Image(rt, "Banner", Big("img-banner"), 820, 190);
+        banner.RaycastTarget = false;
+        o.Banner = banner.RectTransform;
+        o.BannerText = Label(banner.Transform, "Text", T(bannerKey), 62, 560, 110, Color.White, outline: true);
+        o.BannerText.RectTransform.At(0, 20);
+        var tipsBg = UiBuild.Image(rt, "TipsBg", Ui("panel-dark"), 940, 200);
+        tipsBg.RaycastTarget = false;
+        tipsBg.RectTransform.At(0, -250);
+        o.Tips = Label(tipsBg.Transform, "Text", "", 46, 880, 170, Color.White);
+        var confetti = UiBuild.Image(rt, "CaiDai", Ui("img-caidai"), 1080, 540);
+        confetti.RaycastTarget = false;
+        confetti.RectTransform.Anchor(0.5f, 1).At(0, -120);
+        o.CaiDai = confetti.SceneObject;
+        confetti.SceneObject.SetActive(false);
+        return o;
+    }
+
+    /// <summary>A text-only answer ("no thanks"), with a group to fade it in.</summary>
+    public static CanvasGroup TextButton(RectTransform parent, string name, string text, float y, Action onClick)
+    {
+        var node = UiBuild.Node(name, parent, 460, 100);
+        node.At(0, y);
+        var hit = node.SceneObject.AddComponent<EmptyRaycaseArea>();
+        var b = node.SceneObject.AddComponent<Button>();
+        b.TargetGraphic = hit;
+        b.OnClick.AddListener(onClick);
+        Label(node, "Text", text, 44, 460, 100, new Color(1, 1, 1, 0.85f));
+        return node.SceneObject.AddComponent<CanvasGroup>();
+    }
+
+    /// <summary>The banner drops in and squashes (from above, after a short delay); then is called when it has landed.</summary>
+    public static void DropBanner(RectTransform banner, float delay, Action? then)
+    {
+        Tween.KillByTarget(banner);
+        banner.SceneObject.SetActive(false);
+        banner.AnchoredPosition = new Vector2(0, 1300);
+        banner.LocalScale = new Vector3(2.4f, 2.3f, 1);
+        var a = Tween.Sequence();
+        a.AppendCallback(() => banner.SceneObject.SetActive(true));
+        a.Append(Tween.Float(1300, 690, 0.38f, y => banner.AnchoredPosition = new Vector2(0, y)).SetEase(Ease.InOutQuart));
+        a.Append(Tween.Float(690, 710, 0.18f, y => banner.AnchoredPosition = new Vector2(0, y)).SetEase(Ease.OutQuad));
+        if (then != null) a.AppendCallback(then);
+        a.SetDelay(delay).SetTarget(banner);
+        var b = Tween.Sequence();
+        b.Append(banner.ScaleTo(new Vector3(0.7f, 0.7f, 1), 0.4f).SetEase(Ease.InQuad));
+        b.Append(banner.ScaleTo(Vector3.One, 0.13f).SetEase(Ease.OutQuad));
+        b.SetDelay(delay).SetTarget(banner);
+    }
+}

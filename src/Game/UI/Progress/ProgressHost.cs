@@ -1,0 +1,56 @@
+using StompPlanet.Engine;
+
+namespace StompPlanet.Game.UI.Progress;
+
+/// <summary>
+/// Where the progression screens reach the rest of the game: adverts and analytics, the match start, the
+/// player's model in the scene, the top bar and its coin effect. One place, so that the screens read as
+/// their rules and their tests can watch what they ask for.
+/// </summary>
+public static class ProgressHost
+{
+    /// <summary>Every advert requested, by placement name (tests and the report read it).</summary>
+    public static event Action<string>? AdvertRequested;
+
+    /// <summary>Every analytics event sent: its key and its key/value list.</summary>
+    public static event Action<string, string[]>? EventSent;
+
+    public static bool IsAdEnabled(string placement) => false;
+
+    /// <summary>Request a rewarded advert; the callback answers whether it was watched to the end.</summary>
+    public static void ShowAd(string placement, Action<bool>? callback)
+    {
+        AdvertRequested?.Invoke(placement);
+        if (callback == null) return;
+        Log.Info("no advert host: " + placement + " answers false");
+        callback(false);
+    }
+
+    public static void SendEvent(string key, params string[] pairs)
+    {
+        EventSent?.Invoke(key, pairs);
+        Log.Info("event " + key + (pairs.Length > 0 ? " " + string.Join(",", pairs) : ""));
+    }
+
+    /// <summary>Build the opponents and start the match.</summary>
+    public static void StartMatch() => Log.Info("match start requested");
+
+    /// <summary>Put this dinosaur kind in the scene as the player's.</summary>
+    public static void ReloadCharacter(int id) { }
+
+    /// <summary>The coin-range boost of the next match.</summary>
+    public static bool CoinRangeBoost { get; set; }
+
+    public static void ShowTopBar() => UIMgr.ShowPanel(PanelType.TopInfoPanel);
+
+    public static void HideTopBar() => UIMgr.HidePanel(PanelType.TopInfoPanel);
+
+    /// <summary>The coins fly into the top bar's counter.</summary>
+    public static void PlayCoinAdd(int amount) { }
+
+    /// <summary>The camera's view of the menu (true) or of the collection (false).</summary>
+    public static void CameraToMenu(bool menu) { }
+
+    /// <summary>The scene's preview lighting: fog off and sharp shadows while a dinosaur is shown up close.</summary>
+    public static void PreviewLighting(bool on) => Engine.Rendering.RenderSettings.FogEnabled = !on;
+}

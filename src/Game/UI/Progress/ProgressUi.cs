@@ -1,0 +1,86 @@
+using System.Numerics;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.Tweens;
+using StompPlanet.Engine.UI;
+using StompPlanet.Game.Content.Sprites;
+using StompPlanet.Game.Data;
+
+namespace StompPlanet.Game.UI.Progress;
+
+/// <summary>Building blocks shared by the progression screens: texts, dialog cards, buttons, slides.</summary>
+public static class ProgressUi
+{
+    public static readonly Color Cream = Color.Hex("#FFF4DC");
+    public static readonly Color Gold = Color.Hex("#FFD34D");
+
+    public static string T(string key) => LanguageData.Instance.GetText(key);
+
+    public static Sprite? Ui(string name) => GameSprites.Get(GameSprites.UIAtlas, name);
+
+    public static Sprite? Big(string name) => GameSprites.Get(GameSprites.BigUIAtlas, name);
+
+    public static Sprite? Dino(string name) => GameSprites.Get(GameSprites.DinosaurAtlas, name);
+
+    /// <summary>A full-stretch panel root of the given kind.</summary>
+    public static T Root<T>(SceneObject root, PanelType type, UILayerType layer) where T : BasePanel, new()
+    {
+        ((RectTransform)root.Transform).StretchFull();
+        var panel = root.AddComponent<T>();
+        panel.panelType = type;
+        panel.uiLayerType = layer;
+        return panel;
+    }
+
+    /// <summary>A centred dialog card with a title ribbon; returns the card.</summary>
+    public static RectTransform Dialog(Transform parent, string titleKey, float width, float height, out Text title)
+    {
+        var card = UiBuild.Image(parent, "Card", Big("bg-popup"), width, height);
+        var ribbon = UiBuild.Image(card.Transform, "Title", Big("img-banner"), Math.Min(width - 40, 760), 170);
+        ribbon.RaycastTarget = false;
+        ribbon.RectTransform.Anchor(0.5f, 1, false).At(0, 10);
+        title = Label(ribbon.Transform, "Text", T(titleKey), 60, Math.Min(width - 40, 760) - 220, 100, Color.White, outline: true);
+        title.RectTransform.At(0, 18);
+        return card.RectTransform;
+    }
+
+    /// <summary>A label that shrinks to fit its box.</summary>
+    public static Text Label(Transform parent, string name, string text, int size, float width, float height,
+        Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool outline = false)
+    {
+        var t = UiBuild.Label(parent, name, text, size, width, height, color, align, outline);
+        t.BestFit = true;
+        t.MinSize = Math.Min(size, 20);
+        t.MaxSize = size;
+        return t;
+    }
+
+    public static Button Button(Transform parent, string name, string sprite, string text, float width, float height, Action onClick, int fontSize = 52) =>
+        UiBuild.Button(parent, name, Ui(sprite), text, width, height, onClick, fontSize);
+
+    /// <summary>A round icon button with a caption under it (the side buttons of the main menu).</summary>
+    public static Button IconButton(Transform parent, string name, string icon, string caption, Action onClick, float size = 150)
+    {
+        var b = UiBuild.Button(parent, name, Ui("btn-round"), "", size, size, onClick);
+        var img = UiBuild.Image(b.Transform, "Icon", Ui(icon), size * 0.62f, size * 0.62f);
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
+        var cap = Label(b.Transform, "Caption", caption, 34, size + 70, 56, Color.White, outline: true);
+        cap.RectTransform.Anchor(0.5f, 0, false).At(0, -30);
+        return b;
+    }
+
+    /// <summary>Slide a node in horizontally from an offset to where it sits.</summary>
+    public static void SlideInX(RectTransform rt, Vector2 home, float offset, float duration, float delay)
+    {
+        Tween.KillByTarget(rt);
+        rt.AnchoredPosition = home + new Vector2(offset, 0);
+        Tween.Float(0, 1, duration, t => rt.AnchoredPosition = home + new Vector2(offset * (1 - t), 0))
+            .SetEase(Ease.OutQuart).SetDelay(delay).SetTarget(rt);
+    }
+
+    public static void SetText(Text? text, string value)
+    {
+        if (text != null) text.Content = value;
+    }
+}

@@ -1,0 +1,110 @@
+using StompPlanet.Engine;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.Tweens;
+using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
+using StompPlanet.Game.Data;
+using StompPlanet.Game.Progress;
+using StompPlanet.Game.Save;
+using static StompPlanet.Game.UI.Progress.ProgressUi;
+
+namespace StompPlanet.Game.UI.Progress;
+
+/// <summary>Before a match: play the next one with a dinosaur the player does not own, for an advert.</summary>
+public sealed class TryUsePanel : BasePanel
+{
+    static readonly string[] TipKeys = { "UI_Bigger", "UI_Stronger", "UI_Faster" };
+
+    public Image? rawImage;
+    public SceneObject? imgCaiDai;
+    public Text? textTips;
+    public CanvasGroup? btnThanks;
+    public RectTransform? iconNew;
+    public List<SceneObject> tips = new();
+    public RectTransform? tipsGroup;
+    public int curId;
+
+    public override void Show() => base.Show();
+
+    public override void Show(object param)
+    {
+        base.Show(param);
+        if (param is not int id) return;
+        ProgressHost.PreviewLighting(true);
+        curId = id;
+        Tween.KillByTarget(this);
+        SetText(textTips, LanguageData.Instance.GetText("试用提示", T(SelfAnimalData.Instance.GetName(id))));
+        if (rawImage != null) rawImage.Sprite = AtlasManager.Instance.GetSprite(AtlasType.DinosaurAtlas, SelfAnimalData.Instance.GetIconName(id));
+        imgCaiDai?.SetActive(false);
+        btnThanks?.SceneObject.SetActive(false);
+        var (bigger, stronger, faster) = DinosaurRules.Compare(id, PlayerData.Instance.playerData.playerInfo.dinasourId);
+        bool[] shown = { bigger, stronger, faster };
+        int count = 0;
+        for (int i = 0; i < tips.Count && i < shown.Length; i++)
+        {
+            tips[i].SetActive(shown[i]);
+            if (shown[i]) count++;
+        }
+        float wait = 1 + 0.2f * count + BuildSetting.Instance.ShowGetBtnDelayTime;
+        if (iconNew != null)
+            OfferLayout.DropBanner(iconNew, 0.2f, () => Tween.Delay(wait, ShowThanks).SetTarget(this));
+    }
+
+    void ShowThanks()
+    {
+        if (btnThanks == null) return;
+        btnThanks.SceneObject.SetActive(true);
+        btnThanks.Alpha = 0;
+        btnThanks.FadeTo(1, 0.2f).SetTarget(this);
+    }
+
+    public void OnTryUseClick()
+    {
+        DinosaurPanel.Instance?.TryUse(curId);
+        UIMgr.HidePanel(PanelType.TryUsePanel);
+        ProgressHost.SendEvent("Popup_TryDinosaur", "Item", "试用", "Name", SelfAnimalData.Instance.GetName(curId));
+    }
+
+    public void OnBtnThankClick()
+    {
+        UIMgr.HidePanel(PanelType.TryUsePanel);
+        ProgressHost.SendEvent("Popup_TryDinosaur", "Item", "关闭");
+        MainMenuPanel.Instance?.OnStart();
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        Tween.KillByTarget(this);
+        imgCaiDai?.SetActive(false);
+        ProgressHost.PreviewLighting(false);
+    }
+
+    public static void Build(SceneObject root)
+    {
+        var p = Root<TryUsePanel>(root, PanelType.TryUsePanel, UILayerType.Dialog);
+        var rt = (RectTransform)root.Transform;
+        var o = OfferLayout.Build(rt, "UI_TryFree");
+        p.rawImage = o.Dinosaur;
+        p.imgCaiDai = o.CaiDai;
+        p.textTips = o.Tips;
+        p.iconNew = o.Banner;
+        o.BannerText.Content = T("UI_Try").Replace("<sprite=\"Ad\" index=0>", "", StringComparison.Ordinal);
+        var group = UiBuild.Node("Tips", rt, 960, 90);
+        group.At(0, -430);
+        var layout = group.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 20;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        p.tipsGroup = group;
+        for (int i = 0; i < 3; i++)
+        {
+            var tip = UiBuild.Image(group, "Tip" + i, Ui("btn-green"), 300, 86);
+            tip.RaycastTarget = false;
+            Label(tip.Transform, "Text", T(TipKeys[i]), 38, 260, 70, Color.White, outline: true).RectTransform.At(0, 4);
+            p.tips.Add(tip.SceneObject);
+        }
+        var accept = Button(rt, "TryBtn", "btn-green", T("UI_TryFree"), 640, 160, p.OnTryUseClick, 56);
+        accept.RectTransform.At(0, -600);
+        p.btnThanks = OfferLayout.TextButton(rt, "BtnThanks", T("UI_NoThanks"), -760, p.OnBtnThankClick);
+    }
+}

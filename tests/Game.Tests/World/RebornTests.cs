@@ -1,0 +1,46 @@
+using System.Numerics;
+using StompPlanet.Game.World;
+
+namespace StompPlanet.Game.Tests.World;
+
+public class RebornTests
+{
+    [Fact]
+    public void ABrokenObjectComesBackAfterItsTimeAndGrowsInOverAThirdOfASecond()
+    {
+        using var f = new WorldFixture();
+        var obj = f.Spawn("Bush", Vector3.Zero);
+        Assert.Equal(20f, obj.rebornTime);
+        obj.BeHitByProp(1000);
+        f.Mgr.RegisterRebornObj(obj); // twice: one wait
+        Assert.Equal(1, f.Mgr.RebornCount);
+        f.Run.StepSeconds(19.9f);
+        Assert.False(obj.SceneObject.ActiveSelf);
+        f.Run.StepUntil(() => obj.SceneObject.ActiveSelf, maxFrames: 6);
+        Assert.InRange(obj.Transform.LocalScale.X, 0f, 0.3f);
+        Assert.Equal(obj.maxHp, obj.curHp);
+        f.Run.StepSeconds(0.4f);
+        Assert.Equal(Vector3.One, obj.Transform.LocalScale);
+        Assert.Equal(0, f.Mgr.RebornCount);
+    }
+
+    [Fact]
+    public void TheMatchResetBringsBackBrokenObjectsAtOnceAndHealsDamagedOnes()
+    {
+        using var f = new WorldFixture();
+        var broken = f.Spawn("SmallHouse", Vector3.Zero);
+        var damaged = f.Spawn("Shop", new Vector3(20, 0, 0));
+        broken.BeHitByProp(10000);
+        damaged.TakeBlow(30);
+        damaged.jellyEffect!.StartEffect(Vector3.UnitX);
+        Assert.False(broken.destoryReplaceObj!.ActiveSelf); // a prop shows no rubble
+        f.Mgr.ResetAllReborn();
+        Assert.True(broken.SceneObject.ActiveSelf);
+        Assert.Equal(0, f.Mgr.RebornCount);
+        Assert.Equal(damaged.maxHp, damaged.curHp);
+        Assert.Equal(0, damaged.hitTimes);
+        Assert.Null(damaged.jellyEffect.WorkingMesh);
+        f.Run.StepSeconds(0.4f);
+        Assert.Equal(Vector3.One, broken.Transform.LocalScale);
+    }
+}

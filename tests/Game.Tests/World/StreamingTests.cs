@@ -1,0 +1,119 @@
+using System.Numerics;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.World;
+
+namespace StompPlanet.Game.Tests.World;
+
+public class StreamingTests
+{
+    [Theory]
+    [InlineData(21f, 0)]
+    [InlineData(26.5f, 0)]
+    [InlineData(27f, 1)]
+    [InlineData(0f, -1)]
+    [InlineData(299f, 14)]
+    public void TheCentreColumnMovesLeftInTheFirstThirdOfACell(float localX, int column) =>
+        Assert.Equal(column, SceneObjectsMgr.GetCalculateX(localX / 20f));
+
+    [Theory]
+    [InlineData(29f, 1)]
+    [InlineData(30f, 1)]
+    [InlineData(31f, 2)]
+    [InlineData(299f, 15)]
+    public void TheCentreRowMovesOnPastTheMiddleOfACell(float localZ, int row) =>
+        Assert.Equal(row, SceneObjectsMgr.GetCalculateZ(localZ / 20f));
+
+    sealed class Stream : IDisposable
+    {
+        public readonly WorldFixture F = new();
+        public readonly SceneObject Player = new("Player");
+        public readonly TerrainMgr Terrain;
+        public readonly SceneObjectsMgr Cells;
+        public readonly List<Transform> Opponents = new();
+
+        public Stream()
+        {
+            var t = new SceneObject("Terrain");
+            Terrain = t.AddComponent<TerrainMgr>();
+            var tiles = new SceneObject("Tiles", t.Transform);
+            Terrain.terrainContainer = tiles.Transform;
+            for (int i = 0; i < 9; i++) _ = new SceneObject("Tile" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), tiles.Transform);
+            var c = new SceneObject("Cells");
+            Cells = c.AddComponent<SceneObjectsMgr>();
+            var container = new SceneObject("Container", c.Transform);
+            Cells.cellContainer = container.Transform;
+            for (int x = 0; x < 15; x++)
+            for (int z = 0; z < 15; z++)
+                new SceneObject((x * 100 + z).ToString(System.Globalization.CultureInfo.InvariantCulture), container.Transform)
+                    .Transform.Position = new Vector3(x * 20, 0, z * 20);
+            Cells.opponentCount = () => Opponents.Count;
+            Cells.opponentAt = i => Opponents[i];
+            Terrain.Init(Player.Transform);
+            Cells.Init(Player.Transform);
+        }
+
+        public Transform Cell(int id) => Cells.cellDic[id];
+
+        public void Dispose() => F.Dispose();
+    }
+
+    [Fact]
+    public void TheGroundTilesFollowThePlayerWithTileZeroUnderIt()
+    {
+        using var s = new Stream();
+        s.Player.Transform.Position = new Vector3(305, 0, 10);
+        s.F.Run.StepSeconds(1.05f);
+        Assert.Equal((1, 0), (s.Terrain.curXIndex, s.Terrain.curZIndex));
+        Assert.Equal(new Vector3(300, 0, 0), s.Terrain.terrianList[0].Position);
+        Assert.Equal(new Vector3(300, 0, 300), s.Terrain.terrianList[1].Position);
+        Assert.Equal(new Vector3(0, 0, 300), s.Terrain.terrianList[8].Position);
+        Assert.Equal("1-0", s.Terrain.terrainPosList![0].GetStrId());
+        s.Player.Transform.Position = new Vector3(-1, 0, -0.5f);
+        s.F.Run.StepSeconds(1.05f);
+        Assert.Equal(new Vector3(-300, 0, -300), s.Terrain.terrianList[0].Position);
+    }
+
+    [Fact]
+    public void NothingMovesBeforeThePlayerIsFifteenUnitsAway()
+    {
+        using var s = new Stream();
+        var before = s.Cells.cellDic.ToDictionary(kv => kv.Key, kv => kv.Value.Position);
+        s.Player.Transform.Position = new Vector3(10.6f, 0, 10.6f); // 14.99 away
+        s.F.Run.StepSeconds(3f);
+        Assert.All(before, kv => Assert.Equal(kv.Value, s.Cells.cellDic[kv.Key].Position));
+    }
+
+    [Fact]
+    public void LeftNeighboursWrapAndMoveOneEveryTenthOfASecond()
+    {
+        using var s = new Stream();
+        // local x 25 (1.25 cells: column 0), z 50 (2.5 cells: row 2)
+        s.Player.Transform.Position = new Vector3(325, 0, 50);
+        s.F.Run.StepSeconds(1.02f);
+        // the player is now in tile (1, 0); centre column 0, row 2: the column to its left is 14, placed at x 300 − 20
+        int moved = s.Cells.moveTransformList.Count;
+        Assert.True(moved > 0);
+        s.F.Run.StepSeconds(0.1f * moved + 0.2f);
+        Assert.Equal(new Vector3(280, 0, 40), s.Cell(1402).Position);
+        Assert.Equal(new Vector3(300, 0, 40), s.Cell(2).Position);
+        Assert.Equal(new Vector3(320, 0, 60), s.Cell(103).Position);
+        Assert.Empty(s.Cells.moveTransformList);
+    }
+
+    [Fact]
+    public void AnOpponentInAMovedCellMovesWithItAndThePlayerNever()
+    {
+        using var s = new Stream();
+        var npc = new SceneObject("Npc").Transform;
+        npc.Position = new Vector3(5, 0, 45); // in cell 2 (x 0…20, z 40…60)
+        var far = new SceneObject("FarNpc").Transform;
+        far.Position = new Vector3(150, 0, 150);
+        s.Opponents.Add(npc);
+        s.Opponents.Add(far);
+        s.Player.Transform.Position = new Vector3(325, 0, 50);
+        s.F.Run.StepSeconds(2f);
+        Assert.Equal(new Vector3(305, 0, 45), npc.Position);
+        Assert.Equal(new Vector3(150, 0, 150), far.Position);
+        Assert.Equal(new Vector3(325, 0, 50), s.Player.Transform.Position);
+    }
+}
