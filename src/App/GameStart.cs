@@ -12,7 +12,7 @@ public static class GameStart
         SettingData.Instance.ApplyLanguageAtStart();
         Game.Host.DesktopHost.StartForRun(options.Ads, !options.Headless);
         if (options.UiTree != null) Game.UI.UiTreeWriter.Start(options.UiTree);
-        Game.UI.LoaderScene.Start(MainSceneStandIn.Build);
+        Game.UI.LoaderScene.Start(scene => Game.Content.Scene.MatchScene.Build());
     }
 
     /// <summary>--lang forces the interface language for this run, as the tuning asset's language does.</summary>
