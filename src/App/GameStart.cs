@@ -11,7 +11,8 @@ public static class GameStart
         ApplyLanguageOption(options);
         SettingData.Instance.ApplyLanguageAtStart();
         Game.Host.DesktopHost.StartForRun(options.Ads, !options.Headless);
-        TestScene.Build();
+        if (options.UiTree != null) Game.UI.UiTreeWriter.Start(options.UiTree);
+        Game.UI.LoaderScene.Start(scene => Game.Content.Scene.MatchScene.Build());
     }
 
     /// <summary>--lang forces the interface language for this run, as the tuning asset's language does.</summary>

@@ -1,12 +1,23 @@
+using System.Globalization;
+using System.Text;
+using StompPlanet.Engine.Platform;
+
 namespace StompPlanet.Engine;
 
 public enum LogLevel { Info, Warning, Error }
 
-/// <summary>The engine's log: standard error and log.txt in the data folder; tests capture lines.</summary>
+/// <summary>
+/// The engine's log: standard error and log.txt in the data folder; tests capture lines. Logging never
+/// throws into its caller: a line that cannot be written is dropped, and standard error says so once.
+/// </summary>
 public static class Log
 {
+    public const string FileName = "log.txt";
+
     static readonly object Gate = new();
-    static StreamWriter? s_file;
+    static readonly UTF8Encoding Utf8NoBom = new(false);
+    static Stream? s_file;
+    static bool s_fileFailureReported;
     static readonly List<Action<LogLevel, string>> Listeners = new();
 
     /// <summary>Write to standard error as well as to the file (the headless test harness turns this off).</summary>
@@ -30,18 +41,44 @@ public static class Log
     {
         lock (Gate)
         {
-            for (int i = 0; i < Listeners.Count; i++) Listeners[i](level, message);
-            if (ToStandardError && level >= StandardErrorLevel)
-                Console.Error.WriteLine($"[{LevelName(level)}] {message}");
-            if (s_file != null)
+            for (int i = 0; i < Listeners.Count; i++)
             {
-                s_file.Write(DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
-                s_file.Write(' ');
-                s_file.Write(LevelName(level));
-                s_file.Write(' ');
-                s_file.WriteLine(message);
+                try
+                {
+                    Listeners[i](level, message);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    TryStandardError($"[warning] a log listener failed: {e.Message}");
+                }
             }
+            if (ToStandardError && level >= StandardErrorLevel) TryStandardError($"[{LevelName(level)}] {message}");
+            if (s_file != null) WriteFileLine(level, message);
         }
+    }
+
+    static void WriteFileLine(LogLevel level, string message)
+    {
+        var line = DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + LevelName(level) + " " + message + "\n";
+        try
+        {
+            s_file!.Write(Utf8NoBom.GetBytes(line));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
+        {
+            if (s_fileFailureReported) return;
+            s_fileFailureReported = true;
+            TryStandardError($"[warning] {FileName} could not be written ({e.Message}); lines that cannot be written are dropped");
+        }
+    }
+
+    static void TryStandardError(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
     }
 
     static string LevelName(LogLevel level) => level switch
@@ -51,7 +88,10 @@ public static class Log
         _ => "info",
     };
 
-    /// <summary>Open (or re-open) log.txt in the given folder; earlier runs' lines are replaced.</summary>
+    /// <summary>
+    /// Open (or re-open) log.txt in the given folder; earlier runs' lines are replaced. A link at that path is
+    /// removed rather than followed, a folder there is moved aside; the new file is readable by the owner only.
+    /// </summary>
     public static void OpenFile(string folder)
     {
         lock (Gate)
@@ -60,13 +100,27 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(folder);
-                var stream = new FileStream(Path.Combine(folder, "log.txt"), FileMode.Create, FileAccess.Write, FileShare.Read);
-                s_file = new StreamWriter(stream) { AutoFlush = true };
+                var path = Path.Combine(folder, FileName);
+                AtomicFile.ClearForCreate(path);
+                var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.Read, BufferSize = 0 };
+                if (!OperatingSystem.IsWindows()) options.UnixCreateMode = AtomicFile.OwnerOnly;
+                UseStream(new FileStream(path, options));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"[warning] cannot open log file in {folder}: {e.Message}");
+                TryStandardError($"[warning] cannot open log file in {folder}: {e.Message}");
             }
+        }
+    }
+
+    /// <summary>Write the log's file lines to a stream of the caller's (tests give it one that fails).</summary>
+    public static void UseStream(Stream stream)
+    {
+        lock (Gate)
+        {
+            CloseFile();
+            s_file = stream;
+            s_fileFailureReported = false;
         }
     }
 
@@ -74,7 +128,11 @@ public static class Log
     {
         lock (Gate)
         {
-            s_file?.Dispose();
+            try
+            {
+                s_file?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
             s_file = null;
         }
     }

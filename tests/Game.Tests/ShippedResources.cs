@@ -48,7 +48,7 @@ static class ShippedResources
         var keys = new SortedSet<string>(StringComparer.Ordinal);
         var src = Path.Combine(RepositoryRoot, "src", "Game");
         foreach (var file in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories))
-            foreach (Match m in LiteralKey.Matches(File.ReadAllText(file)))
+            foreach (System.Text.RegularExpressions.Match m in LiteralKey.Matches(File.ReadAllText(file)))
                 keys.Add(Regex.Unescape(m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value));
         return keys;
     }

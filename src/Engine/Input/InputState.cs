@@ -53,6 +53,9 @@ public static class InputState
 
     public static float WheelDelta { get; private set; }
 
+    /// <summary>The first gamepad's left stick, −1…1 on each axis with +y up (zero without a gamepad); set by the backend.</summary>
+    public static Vector2 GamepadLeftStick { get; set; }
+
     /// <summary>Characters typed this frame.</summary>
     public static string TypedText => s_typedThisFrame;
 
@@ -144,6 +147,7 @@ public static class InputState
         PointerHeld = PointerPressed = PointerReleased = false;
         PointerPosition = PointerDelta = PressPosition = ReleasePosition = Vector2.Zero;
         WheelDelta = 0;
+        GamepadLeftStick = Vector2.Zero;
         Typed.Clear();
         s_typedThisFrame = string.Empty;
     }

@@ -62,6 +62,7 @@ internal static class EngineSystems
         InputState.Reset();
         Application.Reset();
         Log.ResetSettings();
+        AtomicFile.WrapWriteStream = null;
         Time.ResetSettings();
         TweenRunner.Clear(); // and the default ease
         PhysicsWorld.Reset();

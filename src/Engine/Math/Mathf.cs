@@ -158,6 +158,40 @@ public static class VecMath
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
+    /// <summary>The rotation looking along forward, or <paramref name="keep"/> when forward is the zero vector.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Quaternion keep) =>
+        forward.LengthSquared() < 1e-12f ? keep : LookRotation(forward, Vector3.UnitY);
+
+    /// <summary>
+    /// Spherical interpolation of two positions taken as vectors from the origin (factor clamped to 0…1): the
+    /// direction turns by that fraction of the angle between them, the length changes linearly.
+    /// </summary>
+    public static Vector3 Slerp(Vector3 a, Vector3 b, float t) => SlerpUnclamped(a, b, Mathf.Clamp01(t));
+
+    /// <summary>As <see cref="Slerp(Vector3, Vector3, float)"/> with the factor unclamped.</summary>
+    public static Vector3 SlerpUnclamped(Vector3 a, Vector3 b, float t)
+    {
+        float la = a.Length(), lb = b.Length();
+        float length = la + (lb - la) * t;
+        if (la < 1e-6f || lb < 1e-6f) return Vector3.Lerp(a, b, t);
+        var da = a / la;
+        var db = b / lb;
+        float dot = Mathf.Clamp(Vector3.Dot(da, db), -1f, 1f);
+        float theta = MathF.Acos(dot);
+        if (theta < 1e-5f) return Normalized(Vector3.Lerp(da, db, t)) * length;
+        Vector3 axisDir;
+        if (MathF.PI - theta < 1e-4f)
+        {
+            // Opposite directions: any perpendicular plane will do; prefer turning about the vertical.
+            var axis = Vector3.Cross(da, Vector3.UnitY);
+            if (axis.LengthSquared() < 1e-8f) axis = Vector3.Cross(da, Vector3.UnitX);
+            axisDir = Vector3.Normalize(Vector3.Cross(Vector3.Normalize(axis), da));
+        }
+        else axisDir = Vector3.Normalize(db - da * dot);
+        float angle = theta * t;
+        return (da * MathF.Cos(angle) + axisDir * MathF.Sin(angle)) * length;
+    }
+
     /// <summary>Normalised linear interpolation with a clamped factor.</summary>
     public static Quaternion Lerp(Quaternion a, Quaternion b, float t) => Quaternion.Normalize(Quaternion.Lerp(a, b, Mathf.Clamp01(t)));
 

@@ -3,49 +3,48 @@ using System.Text;
 namespace StompPlanet.Engine.Platform;
 
 /// <summary>
-/// Whole-file writes that an interruption cannot leave half done: the text goes to a temporary file in the
-/// same folder, is flushed to disk, and is then renamed over the target.
+/// Whole-file writes that an interruption cannot leave half done. A write keeps the previous copy as the
+/// backup first (a hard link, or a copy where linking fails), writes the new text to a temporary file beside
+/// the target, flushes it, renames it over the target in one step and flushes the folder. At every moment a
+/// complete target is on disk. Files are created readable by the owner only; links found at these paths are
+/// replaced, never written through, and a folder in the way is moved aside.
 /// </summary>
 public static class AtomicFile
 {
     /// <summary>Suffix of the temporary file written beside the target.</summary>
     public const string TempSuffix = ".tmp";
 
+    /// <summary>Suffix given to something that stood in the way of a file and was moved aside.</summary>
+    public const string AsideSuffix = ".aside";
+
+    /// <summary>Permissions of every file the game writes.</summary>
+    public const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     static readonly UTF8Encoding Utf8NoBom = new(false);
 
-    /// <summary>
-    /// Replace the file's content with the text (UTF-8, no byte-order mark). With <paramref name="unixMode"/>
-    /// the file is created with those permissions (ignored where the platform has none). When
-    /// <paramref name="backupPath"/> is given, the previous file is moved there just before the new one takes
-    /// its place.
-    /// </summary>
-    public static void WriteAllText(string path, string text, UnixFileMode? unixMode = null, string? backupPath = null)
-    {
-        var bytes = Utf8NoBom.GetBytes(text);
-        WriteAllBytes(path, bytes, unixMode, backupPath);
-    }
+    /// <summary>Wraps the stream of every file written here (tests put a failing disk in between); null in the game.</summary>
+    public static Func<Stream, Stream>? WrapWriteStream { get; set; }
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, UnixFileMode? unixMode = null, string? backupPath = null)
+    /// <summary>
+    /// Replace the file's content with the text (UTF-8, no byte-order mark). With <paramref name="backupPath"/>
+    /// the previous file is kept there first.
+    /// </summary>
+    public static void WriteAllText(string path, string text, string? backupPath = null) =>
+        WriteAllBytes(path, Utf8NoBom.GetBytes(text), backupPath);
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
     {
         var temp = path + TempSuffix;
-        // A leftover from an interrupted run may carry other permissions: start from a fresh file.
-        TryDelete(temp);
+        if (NativeFiles.KindOf(path) == EntryKind.Directory) MoveAside(path);
+        ClearForCreate(temp);
+        if (backupPath != null) KeepBackup(path, backupPath);
         try
         {
-            var options = new FileStreamOptions
-            {
-                Mode = FileMode.CreateNew,
-                Access = FileAccess.Write,
-                Share = FileShare.None,
-                Options = FileOptions.None,
-            };
-            if (unixMode.HasValue && !OperatingSystem.IsWindows()) options.UnixCreateMode = unixMode.Value;
-            using (var stream = new FileStream(temp, options))
+            using (var stream = CreateNew(temp))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                FlushToDisk(stream);
             }
-            if (backupPath != null && File.Exists(path)) File.Move(path, backupPath, overwrite: true);
             File.Move(temp, path, overwrite: true);
         }
         catch
@@ -53,22 +52,141 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        NativeFiles.TryFlushFolder(FolderOf(path));
+    }
+
+    /// <summary>
+    /// Make <paramref name="backupPath"/> a copy of the file as it is now (nothing when there is no regular
+    /// file): a hard link where the file system allows, else a flushed copy; the backup is replaced in one step.
+    /// A backup that cannot be made is logged and the caller's write goes on.
+    /// </summary>
+    public static void KeepBackup(string path, string backupPath)
+    {
+        if (NativeFiles.KindOf(path) != EntryKind.RegularFile) return;
+        var staging = backupPath + TempSuffix;
+        try
+        {
+            if (NativeFiles.KindOf(backupPath) == EntryKind.Directory) MoveAside(backupPath);
+            ClearForCreate(staging);
+            if (!NativeFiles.TryHardLink(path, staging))
+            {
+                using var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+                using var copy = CreateNew(staging);
+                source.CopyTo(copy);
+                FlushToDisk(copy);
+            }
+            File.Move(staging, backupPath, overwrite: true);
+            // Renaming one name of a file over another name of the same file changes nothing: drop the extra name.
+            if (NativeFiles.KindOf(staging) != EntryKind.None) TryDelete(staging);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(staging);
+            Log.Warning($"{Path.GetFileName(path)}: the backup copy could not be made ({e.Message})");
+        }
+    }
+
+    /// <summary>
+    /// Rename a complete temporary file left by an interrupted write over its target (the write's last step)
+    /// and flush the folder; false when there is no regular temporary file.
+    /// </summary>
+    public static bool CompleteInterruptedWrite(string path)
+    {
+        var temp = path + TempSuffix;
+        if (NativeFiles.KindOf(temp) != EntryKind.RegularFile) return false;
+        if (NativeFiles.KindOf(path) == EntryKind.Directory) MoveAside(path);
+        File.Move(temp, path, overwrite: true);
+        NativeFiles.TryFlushFolder(FolderOf(path));
+        return true;
     }
 
     /// <summary>Remove a temporary file left behind by an interrupted write; true when one was there.</summary>
     public static bool CleanUpLeftover(string path)
     {
         var temp = path + TempSuffix;
-        if (!File.Exists(temp)) return false;
-        TryDelete(temp);
+        if (NativeFiles.KindOf(temp) == EntryKind.None) return false;
+        try
+        {
+            ClearForCreate(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{Path.GetFileName(temp)}: could not be removed ({e.Message})");
+        }
         return true;
     }
+
+    /// <summary>What the path names, without following a link.</summary>
+    public static EntryKind KindOf(string path) => NativeFiles.KindOf(path);
+
+    /// <summary>
+    /// When the path holds anything but a regular file (a folder, a link, a pipe), rename it aside with a log
+    /// line and return its new path; null when the path is free or a regular file.
+    /// </summary>
+    public static string? MoveAsideUnlessRegular(string path)
+    {
+        var kind = NativeFiles.KindOf(path);
+        if (kind is EntryKind.None or EntryKind.RegularFile) return null;
+        return MoveAside(path);
+    }
+
+    /// <summary>
+    /// Make way for a new file at the path: a file or link there is removed (never what a link points at), a
+    /// folder is moved aside.
+    /// </summary>
+    public static void ClearForCreate(string path)
+    {
+        var kind = NativeFiles.KindOf(path);
+        if (kind == EntryKind.None) return;
+        if (kind == EntryKind.Directory) MoveAside(path);
+        else File.Delete(path);
+    }
+
+    /// <summary>
+    /// Create a new file for writing, owner-only, failing when anything appeared at the path meanwhile (so no
+    /// link is ever followed).
+    /// </summary>
+    public static Stream CreateNew(string path)
+    {
+        var options = new FileStreamOptions
+        {
+            Mode = FileMode.CreateNew,
+            Access = FileAccess.Write,
+            Share = FileShare.Read,
+            BufferSize = 0,
+        };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
+        Stream stream = new FileStream(path, options);
+        return WrapWriteStream?.Invoke(stream) ?? stream;
+    }
+
+    /// <summary>Rename the entry at the path to a free name beside it; the new path.</summary>
+    public static string MoveAside(string path)
+    {
+        var aside = path + AsideSuffix;
+        for (int n = 1; NativeFiles.KindOf(aside) != EntryKind.None; n++) aside = path + AsideSuffix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var kind = NativeFiles.KindOf(path);
+        if (Directory.Exists(path)) Directory.Move(path, aside);
+        else File.Move(path, aside);
+        Log.Warning($"{Path.GetFileName(path)}: {Describe(kind)} stood where the game keeps a file; moved aside to {Path.GetFileName(aside)}");
+        return aside;
+    }
+
+    static string Describe(EntryKind kind) => kind == EntryKind.Directory ? "a folder" : "a link or special file";
+
+    static void FlushToDisk(Stream stream)
+    {
+        if (stream is FileStream file) file.Flush(flushToDisk: true);
+        else stream.Flush();
+    }
+
+    static string FolderOf(string path) => Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
 
     static void TryDelete(string file)
     {
         try
         {
-            if (File.Exists(file)) File.Delete(file);
+            if (NativeFiles.KindOf(file) is EntryKind.RegularFile or EntryKind.Other) File.Delete(file);
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -65,10 +65,11 @@ public static class PreferenceStore
         if (s_loadedFrom == file) return Values;
         Values.Clear();
         s_loadedFrom = file;
-        AtomicFile.CleanUpLeftover(file);
-        if (!File.Exists(file)) return Values;
         try
         {
+            AtomicFile.CleanUpLeftover(file);
+            AtomicFile.MoveAsideUnlessRegular(file);
+            if (!File.Exists(file)) return Values;
             var read = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file));
             if (read != null)
                 foreach (var pair in read)

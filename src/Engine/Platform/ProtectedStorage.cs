@@ -4,8 +4,9 @@ namespace StompPlanet.Engine.Platform;
 
 /// <summary>
 /// Secrets of this application (keys, tokens), kept apart from the plain preferences: its own file in a
-/// folder only the owner may enter (0700), the file readable only by the owner (0600). Values are never
-/// written to the log; failures name the key at most.
+/// folder only the owner may enter (0700), the file readable only by the owner (0600). Links found at the
+/// folder or the file are moved aside, never followed. Values are never written to the log; failures name
+/// the key at most.
 /// </summary>
 public static class ProtectedStorage
 {
@@ -36,7 +37,7 @@ public static class ProtectedStorage
         try
         {
             EnsureFolder();
-            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(values), OperatingSystem.IsWindows() ? null : FileMode);
+            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(values));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -53,7 +54,7 @@ public static class ProtectedStorage
         try
         {
             EnsureFolder();
-            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(values), OperatingSystem.IsWindows() ? null : FileMode);
+            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(values));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -68,9 +69,11 @@ public static class ProtectedStorage
         s_loadedFrom = null;
     }
 
+    // A link or a file where the folder belongs is moved aside, so permissions are never changed through a link.
     static void EnsureFolder()
     {
         var folder = FolderPath;
+        if (AtomicFile.KindOf(folder) is EntryKind.Other or EntryKind.RegularFile) AtomicFile.MoveAside(folder);
         if (OperatingSystem.IsWindows())
         {
             Directory.CreateDirectory(folder);
@@ -86,11 +89,13 @@ public static class ProtectedStorage
         if (s_loadedFrom == file) return Values;
         Values.Clear();
         s_loadedFrom = file;
-        if (!Directory.Exists(FolderPath)) return Values;
+        if (AtomicFile.KindOf(FolderPath) == EntryKind.None) return Values;
         try
         {
             EnsureFolder();
             AtomicFile.CleanUpLeftover(file);
+            // A link here is not followed: the key it replaces is made again from the device identifier.
+            AtomicFile.MoveAsideUnlessRegular(file);
             if (!File.Exists(file)) return Values;
             if (!OperatingSystem.IsWindows() && File.GetUnixFileMode(file) != FileMode) File.SetUnixFileMode(file, FileMode);
             var read = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file));

@@ -98,7 +98,7 @@ public class Transform : Component
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
-        set => Rotation = VecMath.LookRotation(value);
+        set => Rotation = VecMath.LookRotation(value, Rotation);
     }
 
     public Vector3 Up

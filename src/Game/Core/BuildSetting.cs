@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using StompPlanet.Engine;
@@ -81,25 +83,88 @@ public sealed class BuildSetting
         return FromJson(asset.Text);
     }
 
-    /// <summary>Read an asset from its JSON text; unknown fields are logged and ignored.</summary>
+    /// <summary>
+    /// Read an asset from its JSON text; unknown fields are logged and ignored. A malformed asset fails with the
+    /// 1-based line and column of the fault.
+    /// </summary>
     public static BuildSetting FromJson(string json)
     {
         try
         {
             var setting = JsonSerializer.Deserialize<BuildSetting>(json, ReadOptions)
-                ?? throw new InvalidDataException($"{ResourcePath}: the document is empty (null)");
+                ?? throw new InvalidDataException($"{ResourcePath}: line 1, column 1: the document is empty (null)");
             WarnUnknownFields(json);
             return setting;
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{ResourcePath}: {e.Message}", e);
+            throw Located(json, e);
         }
     }
 
+    static InvalidDataException Located(string json, JsonException e)
+    {
+        var bytes = Encoding.UTF8.GetBytes(json);
+        int offset = OffsetOf(bytes, (int)(e.LineNumber ?? 0), (int)(e.BytePositionInLine ?? 0));
+        // A well-formed document that does not fit the fields: the reader stands after the value; point at its start.
+        if (IsWellFormed(bytes)) offset = StartOfTokenBefore(bytes, offset);
+        var (line, column) = LineAndColumn(bytes, offset);
+        var reason = e.Message;
+        int cut = reason.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (cut < 0) cut = reason.IndexOf(" LineNumber: ", StringComparison.Ordinal);
+        if (cut >= 0) reason = reason[..cut];
+        var field = e.Path is { Length: > 2 } p && p.StartsWith("$.", StringComparison.Ordinal) ? $" (field \"{p[2..]}\")" : "";
+        return new InvalidDataException(
+            string.Create(CultureInfo.InvariantCulture, $"{ResourcePath}: line {line}, column {column}{field}: {reason}"), e);
+    }
+
+    static int OffsetOf(byte[] bytes, int line, int bytePosition)
+    {
+        int offset = 0;
+        for (int l = 0; l < line && offset < bytes.Length; offset++)
+            if (bytes[offset] == (byte)'\n') l++;
+        return Math.Min(offset + bytePosition, bytes.Length);
+    }
+
+    static bool IsWellFormed(byte[] bytes)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes, DocumentOptions);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    static int StartOfTokenBefore(byte[] bytes, int offset)
+    {
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        int start = 0;
+        while (reader.Read() && reader.TokenStartIndex < offset) start = (int)reader.TokenStartIndex;
+        return start;
+    }
+
+    // 1-based; the column counts characters, not bytes.
+    static (int Line, int Column) LineAndColumn(byte[] bytes, int offset)
+    {
+        int line = 1, lineStart = 0;
+        for (int i = 0; i < offset; i++)
+        {
+            if (bytes[i] != (byte)'\n') continue;
+            line++;
+            lineStart = i + 1;
+        }
+        return (line, Encoding.UTF8.GetCharCount(bytes, lineStart, offset - lineStart) + 1);
+    }
+
+    static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     static void WarnUnknownFields(string json)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        using var doc = JsonDocument.Parse(json, DocumentOptions);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) return;
         foreach (var property in doc.RootElement.EnumerateObject())
             if (typeof(BuildSetting).GetField(property.Name, BindingFlags.Public | BindingFlags.Instance) == null)

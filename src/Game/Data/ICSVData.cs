@@ -8,8 +8,9 @@ namespace StompPlanet.Game.Data;
 /// A design table loaded from a comma-separated text resource under "Data/CSV/": the first line holds the
 /// column names, every further line an id followed by one cell per column. No quoting; a cell holds neither
 /// a comma nor a line break. Cells are kept exactly as written, ids trimmed. Lookups of a column or id the
-/// file lacks give the empty text (0, 0.0, false); cells that do not read as their column's kind are content
-/// errors, reported at load with file, line and column.
+/// file lacks give the empty text (0, 0.0, false); ids that are not integers (in tables keyed by number) and
+/// cells that do not read as their column's kind are content errors, reported at load with file, 1-based line
+/// and column.
 /// </summary>
 public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>, new()
 {
@@ -34,6 +35,9 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>, new(
 
     /// <summary>The columns this table reads; loading checks their cells.</summary>
     protected virtual ReadOnlySpan<ColumnSpec> Columns => ReadOnlySpan<ColumnSpec>.Empty;
+
+    /// <summary>Whether every row id is a decimal integer (callers parse them); loading checks it. Text-keyed tables say no.</summary>
+    protected virtual bool IntegerIds => true;
 
     /// <summary>Load (or reload) "Data/CSV/" + file name, replacing all earlier content.</summary>
     public void InitData(string fileName)
@@ -65,6 +69,8 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>, new(
             if (id.Length == 0) continue;
             if (row.Length < columns)
                 throw new InvalidDataException($"{path}{fileName}: line {j + 1} (id {id}) has {row.Length} cells, the header {columns}");
+            if (IntegerIds && !TryInt(id, out _))
+                throw new InvalidDataException($"{path}{fileName}: line {j + 1}, column 1: the id \"{id}\" is not an integer");
             if (!_lineOfId.TryAdd(id, j + 1))
                 throw new InvalidDataException($"{path}{fileName}: line {j + 1}: id {id} already used on line {_lineOfId[id]}");
             idList.Add(id);
@@ -101,7 +107,7 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>, new(
                 var cell = DataTable[spec.Name + "_" + id];
                 if (!CellReads(spec, cell))
                     throw new InvalidDataException(
-                        $"{path}{FileName}: line {_lineOfId[id]} (id {id}), column \"{spec.Name}\": \"{cell}\" is not {Describe(spec)}");
+                        $"{path}{FileName}: line {_lineOfId[id]}, column {k + 1} \"{spec.Name}\" (id {id}): \"{cell}\" is not {Describe(spec)}");
             }
         }
     }

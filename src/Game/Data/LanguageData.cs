@@ -14,6 +14,9 @@ public sealed class LanguageData : ICSVData<LanguageData>
 
     public LanguageData() => InitData(TableFile);
 
+    /// <summary>Rows are keyed by text key.</summary>
+    protected override bool IntegerIds => false;
+
     static string[] BuildColumnNames()
     {
         var values = Enum.GetValues<LanguageType>();

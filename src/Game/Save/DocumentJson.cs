@@ -34,4 +34,32 @@ public static class DocumentJson
             return null;
         }
     }
+
+    /// <summary>
+    /// The record read from the text as far as it goes: a member whose value does not fit its type keeps its
+    /// default and a list or map entry that does not fit is dropped, each repair logged under the document's
+    /// name. Null only when the text is not a JSON object.
+    /// </summary>
+    public static TRecord? Read<TRecord>(string text, string documentName) where TRecord : class, new()
+    {
+        var whole = TryRead<TRecord>(text);
+        if (whole != null) return whole;
+        if (!TryParseObject(text, out var root)) return null;
+        return (TRecord)LenientReader.ReadRecord(typeof(TRecord), root, documentName, "");
+    }
+
+    /// <summary>Whether the text is one JSON object (comments and trailing commas allowed).</summary>
+    public static bool TryParseObject(string text, out JsonElement root)
+    {
+        try
+        {
+            root = JsonSerializer.Deserialize<JsonElement>(text, Options);
+            return root.ValueKind == JsonValueKind.Object;
+        }
+        catch (JsonException)
+        {
+            root = default;
+            return false;
+        }
+    }
 }

@@ -4,11 +4,17 @@ using StompPlanet.Engine.Platform;
 
 namespace StompPlanet.Game.Save;
 
-/// <summary>Whole text files below the storage root (the application's data folder). Writes are atomic.</summary>
+/// <summary>
+/// Whole text files below the storage root (the application's data folder). Writes are atomic and
+/// owner-only; see <see cref="AtomicFile"/>.
+/// </summary>
 public static class FileTool
 {
     /// <summary>Suffix of the previous copy that a write with backup keeps.</summary>
     public const string BackupSuffix = ".bak";
+
+    /// <summary>Suffix of a copy that was found damaged, kept for inspection.</summary>
+    public const string DamagedSuffix = ".damaged";
 
     /// <summary>The storage root, ending in "/".</summary>
     public static string RootPath => AppPaths.DataFolder + "/";
@@ -34,12 +40,38 @@ public static class FileTool
     /// <summary>Create the file or replace its whole content (UTF-8 without byte-order mark), atomically.</summary>
     public static void createORwriteFile(string fileName, string text) => AtomicFile.WriteAllText(FullPath(fileName), text);
 
-    /// <summary>The same, moving the previous copy to the file's backup first.</summary>
+    /// <summary>The same, keeping the previous copy as the file's backup first.</summary>
     public static void WriteFileKeepingBackup(string fileName, string text) =>
         AtomicFile.WriteAllText(FullPath(fileName), text, backupPath: FullPath(fileName + BackupSuffix));
 
+    /// <summary>The temporary file an interrupted write of this file leaves beside it.</summary>
+    public static string TempFileName(string fileName) => fileName + AtomicFile.TempSuffix;
+
+    /// <summary>Finish a write that was interrupted after its temporary file was complete; false when there is none.</summary>
+    public static bool CompleteInterruptedWrite(string fileName) => AtomicFile.CompleteInterruptedWrite(FullPath(fileName));
+
     /// <summary>Remove a temporary file an interrupted write left beside the file; true when there was one.</summary>
     public static bool CleanUpLeftover(string fileName) => AtomicFile.CleanUpLeftover(FullPath(fileName));
+
+    /// <summary>Move a folder, link or special file at the name aside (logged); true when something was moved.</summary>
+    public static bool MoveAsideUnlessRegular(string fileName) => AtomicFile.MoveAsideUnlessRegular(FullPath(fileName)) != null;
+
+    /// <summary>
+    /// Copy a damaged file to its ".damaged" name (replacing an older one) so that it can be looked at after
+    /// the next save has replaced it; the outcome is logged.
+    /// </summary>
+    public static void KeepAsDamaged(string fileName)
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(FullPath(fileName + DamagedSuffix), File.ReadAllBytes(FullPath(fileName)));
+            Log.Warning($"{fileName}: kept for inspection as {fileName + DamagedSuffix}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{fileName}: the damaged copy could not be kept for inspection ({e.Message})");
+        }
+    }
 
     public static void DeleteFile(string fileName)
     {

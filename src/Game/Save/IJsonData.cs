@@ -1,3 +1,4 @@
+using System.Text.Json;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Game.Core;
@@ -6,9 +7,11 @@ namespace StompPlanet.Game.Save;
 
 /// <summary>
 /// A JSON document kept below the storage root, optionally DES-protected as a whole. Loading takes the
-/// working copy, else its backup (the copy before the last save), else the default resource under
-/// "Data/JSON/". Saving writes a temporary file, flushes it and renames it over the working copy, keeping
-/// the previous copy as the backup; a failed encryption never replaces a good file.
+/// working copy; only when it is damaged (unreadable, not decrypting, not a document) the backup, the copy
+/// before the last save. Without a working copy the document starts from the default resource under
+/// "Data/JSON/". Saving keeps the working copy as the backup, then replaces it in one rename; a save cut off
+/// after its new copy was complete is finished at the next load. A damaged copy is kept as ".damaged" and
+/// never becomes the backup.
 /// </summary>
 public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>, new()
 {
@@ -21,22 +24,22 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>, ne
     public bool IsEncryptData;
     public string? jsonStr;
 
-    // Set when the working copy on disk was found unusable: the next save must not make it the backup.
+    // Set while the working copy on disk is damaged: the next save must not make it the backup.
     bool _workingCopyDamaged;
 
     string BackupFileName => DataFileName + FileTool.BackupSuffix;
 
     /// <summary>
-    /// Load the document text: the working copy (decrypted when protected), or its backup when the working
-    /// copy is missing or unusable; null when copies exist but none is usable. Without any copy, the default
-    /// resource (also written as the new working copy); the empty string when there is none.
+    /// Load the document text: the working copy (decrypted when protected), or the backup when the working
+    /// copy is damaged; null when neither is usable. Without a working copy, the default resource (also
+    /// written as the new working copy); the empty string when there is none.
     /// </summary>
     public string? InitData(string fileName, bool isCreateAnotherData, bool isEncryptData)
     {
         DataFileName = fileName;
         IsCreateAnotherData = isCreateAnotherData;
         IsEncryptData = isEncryptData;
-        if (isCreateAnotherData && HasAnyCopy())
+        if (isCreateAnotherData && PrepareWorkingCopy())
         {
             jsonStr = LoadWorkingCopy();
             return jsonStr;
@@ -60,7 +63,7 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>, ne
 
     /// <summary>
     /// Write the text as the working copy (encrypted when the document is protected). False, with the reason
-    /// logged, when nothing was written; the files on disk are then as they were.
+    /// logged, when nothing was written; the working copy on disk is then as it was.
     /// </summary>
     public virtual bool SaveData(string json)
     {
@@ -68,33 +71,78 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>, ne
         return WriteCopy(json, keepBackup: true);
     }
 
-    /// <summary>Whether a text is a usable document (documents override this with a trial read).</summary>
-    protected virtual bool IsReadable(string text) => true;
-
-    /// <summary>Whether the working copy or its backup is on disk.</summary>
-    protected bool HasAnyCopy() => FileTool.IsFileExists(DataFileName) || FileTool.IsFileExists(BackupFileName);
+    /// <summary>Write a record as the document; false, with the reason logged, when it could not be written.</summary>
+    protected bool SaveRecord<TRecord>(TRecord record)
+    {
+        string json;
+        try
+        {
+            json = DocumentJson.Write(record);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or JsonException)
+        {
+            Log.Error($"{DataFileName}: not saved: {e.Message}");
+            return false;
+        }
+        return SaveData(json);
+    }
 
     /// <summary>
-    /// The text of the working copy, else of the backup; null (with what happened logged) when neither is
-    /// usable. A temporary file left by an interrupted save is removed first.
+    /// Whether a text is a usable document: a JSON object with at least one member (documents override this
+    /// with their own test). An empty object is what a damaged or wiped save looks like, never what the game
+    /// writes.
+    /// </summary>
+    protected virtual bool IsReadable(string text) =>
+        DocumentJson.TryParseObject(text, out var root) && root.EnumerateObject().Any();
+
+    /// <summary>
+    /// Get the working copy ready to be read: anything at its paths that is not a regular file is moved
+    /// aside, and a save that was cut off after its new copy was complete is finished (an incomplete one is
+    /// removed). True when there is a working copy.
+    /// </summary>
+    protected bool PrepareWorkingCopy()
+    {
+        var temp = FileTool.TempFileName(DataFileName);
+        try
+        {
+            FileTool.MoveAsideUnlessRegular(DataFileName);
+            FileTool.MoveAsideUnlessRegular(BackupFileName);
+            FileTool.MoveAsideUnlessRegular(temp);
+            if (FileTool.IsFileExists(temp))
+            {
+                if (ReadCopy(temp) != null)
+                {
+                    FileTool.CompleteInterruptedWrite(DataFileName);
+                    Log.Warning($"{DataFileName}: finished a save that was interrupted");
+                }
+                else if (FileTool.CleanUpLeftover(DataFileName))
+                {
+                    Log.Warning($"{DataFileName}: removed a temporary file left by an interrupted save");
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{DataFileName}: could not tidy the saved copies ({e.Message})");
+        }
+        bool present = FileTool.IsFileExists(DataFileName);
+        if (!present && FileTool.IsFileExists(BackupFileName))
+            Log.Warning($"{DataFileName}: the saved copy is missing; starting from the defaults (the backup is only for a copy that cannot be read)");
+        return present;
+    }
+
+    /// <summary>
+    /// The text of the working copy; when it is damaged, the text of the backup; null (with what happened
+    /// logged) when neither is usable. Damaged copies are kept beside them as ".damaged".
     /// </summary>
     protected string? LoadWorkingCopy()
     {
-        if (FileTool.CleanUpLeftover(DataFileName))
-            Log.Warning($"{DataFileName}: removed a temporary file left by an interrupted save");
         _workingCopyDamaged = false;
-        bool hasWorking = FileTool.IsFileExists(DataFileName);
-        if (hasWorking)
-        {
-            var text = ReadCopy(DataFileName);
-            if (text != null) return text;
-            _workingCopyDamaged = true;
-            Log.Warning($"{DataFileName}: the saved copy cannot be read or decrypted");
-        }
-        else
-        {
-            Log.Warning($"{DataFileName}: the saved copy is missing");
-        }
+        var text = ReadCopy(DataFileName);
+        if (text != null) return text;
+        _workingCopyDamaged = true;
+        Log.Warning($"{DataFileName}: the saved copy is damaged (it does not read, decrypt or hold a document)");
+        FileTool.KeepAsDamaged(DataFileName);
         if (FileTool.IsFileExists(BackupFileName))
         {
             var backup = ReadCopy(BackupFileName);
@@ -104,6 +152,7 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>, ne
                 return backup;
             }
             Log.Warning($"{DataFileName}: the backup copy cannot be read or decrypted either");
+            FileTool.KeepAsDamaged(BackupFileName);
         }
         Log.Warning($"{DataFileName}: starting from the defaults");
         return null;
@@ -133,7 +182,7 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>, ne
             _workingCopyDamaged = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Log.Error($"{DataFileName}: not saved: {e.Message}");
             return false;

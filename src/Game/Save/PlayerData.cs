@@ -24,7 +24,14 @@ public sealed class PlayerData : IJsonData<PlayerData>
     /// </summary>
     public event Action<int>? UnlockCountChange;
 
-    PlayerDataParam? _lastRead;
+    /// <summary>Highest strengthening level an attribute can reach.</summary>
+    public const int MaxIntensifyLevel = 30;
+
+    /// <summary>Most coins kept from matches for the missed-coin recovery.</summary>
+    public const int MaxMissCoin = 1000;
+
+    /// <summary>Most crowns held for the lucky draw.</summary>
+    public const int MaxCrown = 3;
 
     PlayerInfoParam Info => playerData.playerInfo;
 
@@ -33,7 +40,6 @@ public sealed class PlayerData : IJsonData<PlayerData>
     {
         var text = InitData(GameDataFile, true, true);
         playerData = string.IsNullOrEmpty(text) ? new PlayerDataParam() : ReadRecord(text);
-        _lastRead = null;
         Repair(playerData);
         if (Info.unLockDinasours.Count == 0)
         {
@@ -49,22 +55,21 @@ public sealed class PlayerData : IJsonData<PlayerData>
         }
     }
 
-    PlayerDataParam ReadRecord(string text)
+    static PlayerDataParam ReadRecord(string text)
     {
-        if (_lastRead != null && ReferenceEquals(text, jsonStr)) return _lastRead;
-        var record = DocumentJson.TryRead<PlayerDataParam>(text);
+        var record = DocumentJson.Read<PlayerDataParam>(text, GameDataFile);
         if (record != null) return record;
         Log.Error($"{GameDataFile}: the default document is not a readable profile; starting from the defaults");
         return new PlayerDataParam();
     }
 
-    protected override bool IsReadable(string text)
-    {
-        _lastRead = DocumentJson.TryRead<PlayerDataParam>(text);
-        return _lastRead != null;
-    }
+    /// <summary>A profile is an object whose main record is there; "{}" or a null main record is a damaged file.</summary>
+    protected override bool IsReadable(string text) =>
+        DocumentJson.TryParseObject(text, out var root) &&
+        root.TryGetProperty("playerInfo", out var info) && info.ValueKind == System.Text.Json.JsonValueKind.Object;
 
-    // A hand-edited or old document may hold nulls or short lists where the game expects records.
+    // A hand-edited or old document may hold nulls or short lists where the game expects records, and
+    // values outside the ranges the game keeps them in.
     static void Repair(PlayerDataParam data)
     {
         data.playerInfo ??= new PlayerInfoParam();
@@ -86,6 +91,59 @@ public sealed class PlayerData : IJsonData<PlayerData>
         var levels = data.intensifyData.levelList ??= new List<int>();
         if (levels.Count > 0)
             while (levels.Count < IntensifyAttributeCount) levels.Add(1);
+        KeepInRange(data, new DocumentRepair(GameDataFile));
+    }
+
+    static void KeepInRange(PlayerDataParam data, DocumentRepair fix)
+    {
+        var info = data.playerInfo;
+        // The protected values are rewritten only when they change.
+        int coin = info.coin, score = info.score, highScore = info.highScore, scoreScale = info.scoreScale;
+        if (fix.AtLeast(coin, 0, "playerInfo.coin") != coin) info.coin = 0;
+        if (fix.AtLeast(score, 0, "playerInfo.score") != score) info.score = 0;
+        if (fix.AtLeast(highScore, 0, "playerInfo.highScore") != highScore) info.highScore = 0;
+        if (fix.AtLeast(scoreScale, 1, "playerInfo.scoreScale") != scoreScale) info.scoreScale = 1;
+        info.roundDestroy = fix.AtLeast(info.roundDestroy, 0, "playerInfo.roundDestroy");
+        info.allDestroy = fix.AtLeast(info.allDestroy, 0, "playerInfo.allDestroy");
+        info.play = fix.AtLeast(info.play, 0, "playerInfo.play");
+        info.noAdPlay = fix.AtLeast(info.noAdPlay, 0, "playerInfo.noAdPlay");
+        info.enterDays = fix.AtLeast(info.enterDays, 1, "playerInfo.enterDays");
+        info.coinGiftCount = fix.AtLeast(info.coinGiftCount, 0, "playerInfo.coinGiftCount");
+        info.tryDinosaurCount = fix.AtLeast(info.tryDinosaurCount, 0, "playerInfo.tryDinosaurCount");
+        info.continueWin = fix.AtLeast(info.continueWin, 0, "playerInfo.continueWin");
+        info.continueFail = fix.AtLeast(info.continueFail, 0, "playerInfo.continueFail");
+        info.loginTime = fix.Within(info.loginTime, 0f, float.MaxValue, 0f, "playerInfo.loginTime");
+        info.trialRoundCount = fix.AtLeast(info.trialRoundCount, 1, "playerInfo.trialRoundCount");
+        info.drawTimesWithNoBestAward = fix.AtLeast(info.drawTimesWithNoBestAward, 0, "playerInfo.drawTimesWithNoBestAward");
+        info.missCoin = fix.Within(info.missCoin, 0, MaxMissCoin, "playerInfo.missCoin");
+        info.maxStrengthADCount = fix.AtLeast(info.maxStrengthADCount, 0, "playerInfo.maxStrengthADCount");
+        foreach (var id in info.dinosaurAdCount.Keys.ToList())
+            info.dinosaurAdCount[id] = fix.AtLeast(info.dinosaurAdCount[id], 0, "playerInfo.dinosaurAdCount." + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var rare in info.dinosaurArea.Keys.ToList())
+        {
+            if (!Enum.IsDefined(rare))
+            {
+                Log.Warning($"{GameDataFile}: \"playerInfo.dinosaurArea\" holds an unknown rarity {(int)rare}; dropped");
+                info.dinosaurArea.Remove(rare);
+                continue;
+            }
+            info.dinosaurArea[rare] = fix.AtLeast(info.dinosaurArea[rare], 0, "playerInfo.dinosaurArea." + rare);
+        }
+        data.signInParam.dailySignIndex = fix.AtLeast(data.signInParam.dailySignIndex, 0, "signInParam.dailySignIndex");
+        var intensify = data.intensifyData;
+        for (int i = 0; i < intensify.levelList.Count; i++)
+            intensify.levelList[i] = fix.Within(intensify.levelList[i], 1, MaxIntensifyLevel, "intensifyData.levelList[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]");
+        intensify.strengthAdPlayCount = fix.AtLeast(intensify.strengthAdPlayCount, 0, "intensifyData.strengthAdPlayCount");
+        data.drawData.crown = fix.Within(data.drawData.crown, 0, MaxCrown, "drawData.crown");
+        var missions = data.missionData.misisonList;
+        for (int i = 0; i < missions.Count; i++)
+        {
+            var mission = missions[i];
+            var at = "missionData.misisonList[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "].";
+            mission.count = fix.AtLeast(mission.count, 0, at + "count");
+            mission.targetCount = fix.AtLeast(mission.targetCount, 0, at + "targetCount");
+            mission.missionType = fix.Member(mission.missionType, default(MissionType), at + "missionType");
+        }
     }
 
     void InitIntensifyData()
@@ -102,7 +160,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
     }
 
     /// <summary>Write the profile; false (with the reason logged) when it could not be written.</summary>
-    public bool SaveData() => SaveData(DocumentJson.Write(playerData));
+    public bool SaveData() => SaveRecord(playerData);
 
     public int Coin
     {

@@ -22,11 +22,11 @@ public sealed class SettingData : IJsonData<SettingData>
         DataFileName = SettingFile;
         IsCreateAnotherData = true;
         IsEncryptData = false;
-        if (HasAnyCopy())
+        if (PrepareWorkingCopy())
         {
             jsonStr = LoadWorkingCopy();
-            settingData = (jsonStr != null ? DocumentJson.TryRead<SettingDataParam>(jsonStr) : null) ?? new SettingDataParam();
-            KeepInRange(settingData);
+            settingData = (jsonStr != null ? DocumentJson.Read<SettingDataParam>(jsonStr, SettingFile) : null) ?? new SettingDataParam();
+            KeepInRange(settingData, new DocumentRepair(SettingFile));
         }
         else
         {
@@ -36,14 +36,17 @@ public sealed class SettingData : IJsonData<SettingData>
         }
     }
 
-    protected override bool IsReadable(string text) => DocumentJson.TryRead<SettingDataParam>(text) != null;
-
-    // Values edited by hand outside their ranges are brought back into them.
-    static void KeepInRange(SettingDataParam data)
+    // Values edited by hand outside their ranges are brought back into them, unknown members to the defaults.
+    static void KeepInRange(SettingDataParam data, DocumentRepair fix)
     {
-        data.musicVol = float.IsNaN(data.musicVol) ? 1f : Math.Clamp(data.musicVol, 0f, 1f);
-        data.soundVol = float.IsNaN(data.soundVol) ? 1f : Math.Clamp(data.soundVol, 0f, 1f);
-        data.sensitivity = ClampSensitivity(data.sensitivity);
+        var defaults = new SettingDataParam();
+        data.musicVol = fix.Within(data.musicVol, 0f, 1f, defaults.musicVol, "musicVol");
+        data.soundVol = fix.Within(data.soundVol, 0f, 1f, defaults.soundVol, "soundVol");
+        data.sensitivity = fix.Within(data.sensitivity, MinSensitivity, MaxSensitivity, defaults.sensitivity, "sensitivity");
+        data.detectQualityLevel = fix.Member(data.detectQualityLevel, defaults.detectQualityLevel, "detectQualityLevel");
+        data.forceSetQualityLevel = fix.Member(data.forceSetQualityLevel, defaults.forceSetQualityLevel, "forceSetQualityLevel");
+        data.cameraVisual = fix.Member(data.cameraVisual, defaults.cameraVisual, "cameraVisual");
+        data.language = fix.Member(data.language, defaults.language, "language");
     }
 
     static float ClampSensitivity(float value) => float.IsNaN(value) ? 1f : Math.Clamp(value, MinSensitivity, MaxSensitivity);
@@ -89,7 +92,7 @@ public sealed class SettingData : IJsonData<SettingData>
     public DevicesQualityLevel QualityLevel => settingData.forceSetQualityLevel;
 
     /// <summary>Write the settings; false (with the reason logged) when they could not be written.</summary>
-    public bool SaveData() => SaveData(DocumentJson.Write(settingData));
+    public bool SaveData() => SaveRecord(settingData);
 
     /// <summary>Drop every quality listener (their objects go with the scene).</summary>
     public void ChangeScene() => QualityOnChange = null;

@@ -57,8 +57,18 @@ public class EngineResetTests
             _ => null,
         };
         if (changed == null && value == null && t == typeof(string)) changed = "changed";
+        if (changed == null && value == null && typeof(Delegate).IsAssignableFrom(t)) changed = DoNothing(t);
         if (changed == null && value != null) changed = OtherPreset(t, value);
         return changed != null;
+    }
+
+    /// <summary>A delegate of the given type that returns its type's default.</summary>
+    static Delegate DoNothing(Type delegateType)
+    {
+        var invoke = delegateType.GetMethod("Invoke")!;
+        var args = invoke.GetParameters().Select(p => System.Linq.Expressions.Expression.Parameter(p.ParameterType)).ToArray();
+        var body = System.Linq.Expressions.Expression.Default(invoke.ReturnType);
+        return System.Linq.Expressions.Expression.Lambda(delegateType, body, args).Compile();
     }
 
     /// <summary>For a class of named presets (shadow qualities…): another of its public static instances.</summary>

@@ -38,14 +38,17 @@ public class BuildSettingTests
     }
 
     [Theory]
-    [InlineData("{ \"coinGiftCount\": \"many\" }")]
-    [InlineData("{ \"languageType\": \"Klingon\" }")]
-    [InlineData("{ \"coinGiftCount\": 5 ")]
-    public void AMalformedAssetFailsLoudly(string json)
+    [InlineData("{ \"coinGiftCount\": \"many\" }", "line 1, column 20 (field \"coinGiftCount\")")]
+    [InlineData("{\n  \"coinRange\": 1,\n  \"languageType\": \"Klingon\"\n}", "line 3, column 19 (field \"languageType\")")]
+    [InlineData("{ \"名\": 1, \"coinGiftCount\": true }", "line 1, column 28")]
+    [InlineData("{\r\n  \"coinGiftCount\": 5,\r\n  \"coinRange\" 2\r\n}", "line 3, column 15")]
+    [InlineData("{ \"coinGiftCount\": 5 ", "line 1, column 22")]
+    [InlineData("null", "line 1, column 1")]
+    public void AMalformedAssetFailsLoudlyAtItsLineAndColumn(string json, string place)
     {
         using var game = new GameFixture(withBuildSetting: false);
         game.AddFile("Config/BuildSetting.json", json);
         var e = Assert.Throws<InvalidDataException>(() => BuildSetting.Instance);
-        Assert.Contains("Config/BuildSetting", e.Message);
+        Assert.StartsWith("Config/BuildSetting: " + place, e.Message);
     }
 }

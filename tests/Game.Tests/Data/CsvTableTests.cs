@@ -114,6 +114,39 @@ public class CsvTableTests
         Assert.Contains(expected, e.Message);
     }
 
+    [Theory]
+    [InlineData("x12")]
+    [InlineData("1.5")]
+    [InlineData("12a")]
+    [InlineData("Dino_12")]
+    public void ANonIntegerIdFailsTheLoadAtItsLineAndColumn(string id)
+    {
+        using var game = new GameFixture();
+        game.AddCsv("SelfAnimalData", "Id,Name,IconName,PrefabName,MoveSpeed,Attack,RotateSpeed,UnLockType,UnLockValue,BodySize,MaxLevel,RareType,SheildScale" +
+                                      "\r\n11,Dino_11,i,p,10,5,5,Coin,0,1,20,GENERAL,1\r\n" +
+                                      id + ",Dino_12,i,p,10,5,5,Coin,0,1,20,RARE,1\r\n");
+        var e = Assert.Throws<InvalidDataException>(() => SelfAnimalData.Instance);
+        Assert.Contains("Data/CSV/SelfAnimalData: line 3, column 1", e.Message);
+        Assert.Contains(id, e.Message);
+    }
+
+    [Fact]
+    public void TextKeyedTablesTakeAnyId()
+    {
+        using var game = new GameFixture();
+        game.AddCsv("LanguageData", "ID,Chinese,English\nCoin_Tips,金币,Coins");
+        Assert.Equal("Coins", LanguageData.Instance.GetProperty("English", "Coin_Tips"));
+    }
+
+    [Fact]
+    public void LoadErrorsNameTheCellsColumnByNumber()
+    {
+        using var game = new GameFixture();
+        game.AddCsv("PropData", "Id,PropType,Weight\n1,Bomb,1\n2,Shield,heavy");
+        var cell = Assert.Throws<InvalidDataException>(() => PropData.Instance);
+        Assert.Contains("line 3, column 3 \"Weight\"", cell.Message);
+    }
+
     [Fact]
     public void ACellThatDoesNotReadAsANumberFailsItsAccessorWithItsPlace()
     {

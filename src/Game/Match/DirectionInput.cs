@@ -1,0 +1,90 @@
+using System.Numerics;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Input;
+using StompPlanet.Engine.Rendering;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.UI;
+
+namespace StompPlanet.Game.Match;
+
+/// <summary>
+/// The match's full-screen touch area: one pointer steers. A drag sets the direction from the press point to the
+/// pointer; a release with no direction steers toward the release point. On the desktop the arrow keys, WASD and a
+/// gamepad's left stick set the same direction while held. The direction is kept across matches.
+/// </summary>
+public sealed class DirectionInput : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    public const float StickDeadZone = 0.25f;
+
+    public static DirectionInput? Instance { get; private set; }
+
+    public Camera? mainCamera;
+    public bool isTouching;
+    public Vector3 direction;
+    public Vector2 touchBeginPos;
+    public Vector2 touchEndPos;
+
+    /// <summary>The steering direction, zero while no instance exists.</summary>
+    public static Vector3 Direction => Instance?.direction ?? Vector3.Zero;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        mainCamera = CameraFollow.Instance?.selfCamera ?? Camera.Main;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        isTouching = true;
+        touchBeginPos = e.Position;
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        if (!isTouching) return;
+        touchEndPos = e.Position;
+        var d = VecMath.Normalized(touchEndPos - touchBeginPos);
+        direction = new Vector3(d.X, 0f, d.Y);
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        isTouching = false;
+        if (direction != Vector3.Zero) return;
+        var player = CharacterMgr.Instance;
+        var cam = mainCamera ?? CameraFollow.Instance?.selfCamera ?? Camera.Main;
+        if (player == null || cam == null) return;
+        var p = cam.WorldToScreenPoint(player.Transform.Position);
+        var d = VecMath.Normalized(e.Position - new Vector2(p.X, p.Y));
+        direction = new Vector3(d.X, 0f, d.Y);
+    }
+
+    protected override void Update()
+    {
+        var keys = KeyDirection();
+        if (keys != Vector2.Zero)
+        {
+            var d = VecMath.Normalized(keys);
+            direction = new Vector3(d.X, 0f, d.Y);
+        }
+    }
+
+    /// <summary>Screen-axis steering from the keys and the left stick held this frame (zero when none).</summary>
+    public static Vector2 KeyDirection()
+    {
+        float x = 0f, y = 0f;
+        if (InputState.GetKey(Key.Right) || InputState.GetKey(Key.D)) x += 1f;
+        if (InputState.GetKey(Key.Left) || InputState.GetKey(Key.A)) x -= 1f;
+        if (InputState.GetKey(Key.Up) || InputState.GetKey(Key.W)) y += 1f;
+        if (InputState.GetKey(Key.Down) || InputState.GetKey(Key.S)) y -= 1f;
+        var v = new Vector2(x, y);
+        if (v != Vector2.Zero) return v;
+        var stick = InputState.GamepadLeftStick;
+        return stick.Length() > StickDeadZone ? stick : Vector2.Zero;
+    }
+}

@@ -1,0 +1,495 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Rendering;
+using StompPlanet.Engine.Routines;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.Timeline;
+using StompPlanet.Engine.Tweens;
+using StompPlanet.Engine.Resources;
+using StompPlanet.Game.Core;
+using StompPlanet.Game.Data;
+using StompPlanet.Game.Host;
+using StompPlanet.Game.Progress;
+using StompPlanet.Game.Save;
+using StompPlanet.Game.UI;
+using StompPlanet.Game.World;
+
+namespace StompPlanet.Game.Match;
+
+/// <summary>
+/// The match manager: builds the world on its first frame, runs each match (intro, countdown, timed play, end
+/// sequence), drives every dinosaur once per frame, and owns the clock, the crown timer, coin doubling, the
+/// world bend that follows the player's level, shadow quality and the saves at background and quit.
+/// </summary>
+public sealed partial class GameMgr : Behaviour
+{
+    public const int FrameRate = 30;
+    public const float IntroRunTime = 2.1f;
+    public const float SwingAngle = 30f;
+    public const float SwingMin = 4.6f, SwingMax = 5.0f;
+    public const float IntroTailTime = 3.2f;
+    public const float CountdownTime = 3f;
+    public const float BendTweenTime = 3f;
+    public const float EndFoldTime = 3f;
+    public const float EndHoldTime = 0.5f;
+    /// <summary>The end-of-match curl of the world, in the level table's bend units.</summary>
+    public const float EndFoldBend = 0.012f;
+    public const int MissCoinCap = 1000;
+    public const float SpawnYaw = -135f;
+    public const string BendXId = "GameMgr.BendX", BendZId = "GameMgr.BendZ", BiasXId = "GameMgr.BiasX", BiasZId = "GameMgr.BiasZ";
+    const string StartRoutineName = "IEPlayerStartEffect", EndRoutineName = "IEPlayerGameEnd", RewindRoutineName = "tRewind";
+
+    public static GameMgr? Instance { get; private set; }
+
+    public GameState gameState = GameState.Stop;
+    public SceneObject? curCharacter;
+    public int dinasourId = 11;
+    public int maxGamePlayTime = 120;
+    public float leftGamePlayTime;
+    public bool isPlayering;
+    public bool isAdDoubleCoin;
+    public bool isAdActiveDoubleCoin;
+    public int doubleAdCoinAddCount;
+    public long doubleCoinTimer;
+    public bool isDoubleRangeCoinRadius;
+    public LoadingPanel? loadingPanel;
+    public float playTimeCT;
+    public long crownTimer;
+    public readonly List<DinosaurControllerBase> dinosourList = new();
+    public readonly List<DinosaurInfoParam> dinosourInfoList = new();
+
+    public event Action<float>? PlayTimeChangeAction;
+    public event Action<float>? LoadingProgressUpdateEvent;
+
+    WorldBend? _bend;
+    TimelinePlayer? _introPlayer;
+    bool _inMatch;
+    bool _worldBuilt;
+
+    /// <summary>A start sequence or a match is under way (until the reset or the cancel).</summary>
+    public bool IsInMatch => _inMatch;
+
+    /// <summary>The world has been built (the first frame ran).</summary>
+    public bool IsWorldBuilt => _worldBuilt;
+
+    protected override void Awake()
+    {
+        Time.TargetFrameRate = FrameRate;
+        SettingData.Instance.ApplyLanguageAtStart();
+        loadingPanel?.SceneObject.SetActive(true);
+        Instance = this;
+        var profile = PlayerData.Instance;
+        profile.Init();
+        var host = TavikSdkUtil.instance;
+        if (host != null && host.addInitCoinCount >= 1) profile.GiveInitCoin(host.addInitCoinCount);
+        var info = profile.playerData.playerInfo;
+        if (info.firstEnterGame)
+        {
+            info.firstEnterGame = false;
+            info.firstEnterDate = GameClock.Now;
+        }
+        info.lastEnterData ??= GameClock.Now;
+        profile.CheckEnterDays();
+        AtlasManager.Instance.Init();
+        MissionMgr.Instance.Init();
+        UIMgr.Init();
+        ResourcesManager.Instance.Init();
+    }
+
+    protected override void Start()
+    {
+        InitGame();
+        CollectInfoEvent.SendTime();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    PlayerInfoParam Info => PlayerData.Instance.playerData.playerInfo;
+
+    /// <summary>Builds the world in its fixed order and shows the menus.</summary>
+    public void InitGame()
+    {
+        InitialPointMgr.Instance.SetRandomSortList();
+        gameState = GameState.Stop;
+        dinasourId = Info.dinasourId;
+        LoadCharacter(dinasourId);
+        LoadingProgressUpdateEvent?.Invoke(0.5f);
+        var player = curCharacter?.Transform;
+        GamePSPool.Instance?.Init();
+        TerrainMgr.Instance?.Init(player);
+        SceneObjectsMgr.Instance?.Init(player);
+        DropManager.Instance.Init();
+        PlanetObjMgr.Instance?.InitAllObj();
+        var rig = CameraFollow.Instance;
+        rig?.Init();
+        rig?.StartFollow();
+        ResetData();
+        UIMgr.InitAllPanel();
+        UIMgr.ShowPanel(PanelType.TopInfoPanel);
+        UIMgr.ShowPanel(PanelType.MainMenuPanel);
+        loadingPanel?.Show();
+        Info.scoreScale = PlayerData.Instance.GetUnLockCount();
+        LoadingProgressUpdateEvent?.Invoke(1f);
+        if (rig != null)
+        {
+            _introPlayer = rig.GetComponent<TimelinePlayer>();
+            var spawn = InitialPointMgr.Instance.GetInitialPoint(0);
+            if (spawn != null) rig.Transform.SetParent(spawn, true);
+            rig.SetCamera(CameraType.Effect, false);
+        }
+        _worldBuilt = true;
+    }
+
+    public void ResetData()
+    {
+        isPlayering = false;
+        leftGamePlayTime = maxGamePlayTime;
+        playTimeCT = maxGamePlayTime + 1;
+    }
+
+    public void LoadCharacter(int id)
+    {
+        var obj = ResourcesManager.Instance.LoadModel(SelfAnimalData.Instance.GetPrefabName(id));
+        if (obj == null)
+        {
+            Log.Error($"no dinosaur model for {id}");
+            return;
+        }
+        obj.Transform.SetParent(Transform, false);
+        obj.Transform.LocalPosition = InitialPointMgr.Instance.GetInitialPos(0);
+        obj.Transform.LocalRotation = VecMath.Euler(0f, SpawnYaw, 0f);
+        PropParts.Add(obj);
+        var player = obj.GetComponent<CharacterMgr>() ?? obj.AddComponent<CharacterMgr>();
+        player.Init(id);
+        curCharacter = obj;
+    }
+
+    public void ReLoadCharacter(int id)
+    {
+        CharacterMgr.Instance?.HideDoubleRangeCoinEff();
+        if (curCharacter != null) SceneObject.DestroyImmediate(curCharacter);
+        curCharacter = null;
+        var rig = CameraFollow.Instance;
+        rig?.StopFollow();
+        dinasourId = id;
+        LoadCharacter(id);
+        CharacterMgr.Instance?.CheckDoubleRangeCoinEff();
+        var player = curCharacter?.Transform;
+        rig?.SetTarger();
+        SceneObjectsMgr.Instance?.SetTarget(player);
+        TerrainMgr.Instance?.SetTarget(player);
+        rig?.StartFollow();
+    }
+
+    /// <summary>Begins the start sequence (the roster already exists); ignored while a match is under way.</summary>
+    public void StartGame()
+    {
+        if (_inMatch) return;
+        _inMatch = true;
+        StartRoutine(StartRoutineName, IEPlayerStartEffect());
+        AudioManager.Instance.PlayMusic(MusicName.Music_Play);
+        CollectInfoEvent.SendEvent(CollectEventType.Game, "playCount", Info.play.ToString(CultureInfo.InvariantCulture));
+    }
+
+    IEnumerator IEPlayerStartEffect()
+    {
+        LoadNPC();
+        var rig = CameraFollow.Instance;
+        var spawn = InitialPointMgr.Instance.GetInitialPoint(0);
+        if (rig != null)
+        {
+            if (spawn != null) rig.Transform.SetParent(spawn, true);
+            rig.SetCamera(CameraType.Effect, false);
+        }
+        _introPlayer?.Play();
+        yield return new WaitForSeconds(IntroRunTime);
+
+        _introPlayer?.Pause();
+        UIMgr.ShowPanel(PanelType.MatchPanel, "");
+        float r = GameRandom.Range(SwingMin, SwingMax);
+        if (rig != null)
+        {
+            var t = rig.Transform;
+            t.LocalRotateBy(new Vector3(0f, SwingAngle, 0f), r / 2f)
+                .OnComplete(() => t.LocalRotateBy(new Vector3(0f, -SwingAngle, 0f), r / 2f));
+        }
+        yield return new WaitForSeconds(r);
+
+        rig?.Transform.KillTweens();
+        _introPlayer?.Resume();
+        UIMgr.HidePanel(PanelType.MatchPanel);
+        yield return new WaitForSeconds(IntroTailTime);
+
+        ScreenHooks.GameUIStartGame();
+        ScreenHooks.TopInfoStartGame();
+        yield return new WaitForSeconds(CountdownTime);
+
+        rig?.SetCamera(CameraType.GamePlay, false);
+        RealStartGame();
+        rig?.Transform.SetParent(null, true);
+    }
+
+    public void RealStartGame()
+    {
+        gameState = GameState.Playing;
+        isPlayering = true;
+        SetEnvByDinasourLevel(1);
+        for (int i = 0; i < dinosourList.Count; i++) dinosourList[i].StartMove();
+        PlanetObjMgr.Instance?.CheckShowMoveObject();
+        if (PlayerData.Instance.playerData.guideInfo.firstPlayGame) PlanetObjMgr.Instance?.DelayRefreshPropItem();
+        if (crownTimer != 0) TimerMgr.StopTimer(crownTimer);
+        crownTimer = TimerMgr.StartIntervalRepeatTimer(1f, 2f, TimerMgr.Forever, null, SetPlayerCrown);
+    }
+
+    protected override void Update()
+    {
+        if (gameState != GameState.Playing) return;
+        float dt = Time.DeltaTime;
+        if (isPlayering)
+        {
+            leftGamePlayTime -= dt;
+            if (leftGamePlayTime <= 0f) StopGame();
+            if (playTimeCT - leftGamePlayTime >= 1f)
+            {
+                playTimeCT = leftGamePlayTime;
+                PlayTimeChangeAction?.Invoke(leftGamePlayTime);
+            }
+        }
+        GamePSPool.Instance?.LateUpdateFrame(dt);
+        for (int i = 0; i < dinosourList.Count; i++) dinosourList[i].UpdateFrame();
+    }
+
+    /// <summary>The clock reached 0: stop the dinosaurs, count the coins left lying, fold the world.</summary>
+    public void StopGame()
+    {
+        leftGamePlayTime = 0f;
+        gameState = GameState.Stop;
+        isPlayering = false;
+        var info = Info;
+        info.trialRoundCount += 1;
+        info.maxStrengthADCount += 1;
+        for (int i = 0; i < dinosourList.Count; i++) dinosourList[i].StopMove();
+        UIMgr.HidePanel(PanelType.GameUIPanel);
+        StartRoutine(EndRoutineName, IEPlayerGameEnd());
+        int missed = DropManager.Instance.GetMissCoinCount();
+        Log.Error("未收集的金币数量");
+        Log.Error(missed.ToString(CultureInfo.InvariantCulture));
+        info.missCoin += missed;
+        if (info.missCoin > MissCoinCap) info.missCoin = MissCoinCap;
+        DropManager.Instance.RecycleAllCoin();
+        TimerMgr.StopTimer(crownTimer);
+        crownTimer = 0;
+    }
+
+    IEnumerator IEPlayerGameEnd()
+    {
+        CameraFollow.Instance?.SetCamera(CameraType.GameEndEffect, false);
+        KillBendTweens();
+        var bend = Bend;
+        float from = bend.BendX;
+        var fold = Tween.Float(from, EndFoldBend, EndFoldTime, v =>
+        {
+            WorldBend.GlobalBendX = v;
+            WorldBend.GlobalBendZ = v;
+        }).SetEase(Ease.Linear).SetId(BendXId);
+        bend.BiasX = 0f;
+        bend.BiasZ = 0f;
+        yield return fold.WaitForCompletion();
+        yield return new WaitForSeconds(EndHoldTime);
+        bend.BendX = 0f;
+        bend.BendZ = 0f;
+        UIMgr.ShowPanel(PanelType.GameOverPanel);
+    }
+
+    /// <summary>The player closed the matchmaking screen before play began.</summary>
+    public void StopMatch()
+    {
+        StopAllRoutines();
+        CameraFollow.Instance?.Transform.KillTweens();
+        _introPlayer?.Stop();
+        leftGamePlayTime = 0f;
+        gameState = GameState.Stop;
+        ScreenHooks.TopInfoGameOver();
+        ResetData();
+        for (int i = 1; i < dinosourList.Count; i++) dinosourList[i].Reset();
+        DetachRig();
+        CameraFollow.Instance?.SetCamera(CameraType.MainPanel, true);
+        AudioManager.Instance.PlayMusic(MusicName.Music_Menu);
+        isDoubleRangeCoinRadius = false;
+        DestroyDinosour();
+        ResetDoubleScore();
+        GamePSPool.Instance?.RecycleAll();
+        StartRoutine(RewindRoutineName, tRewind());
+        _inMatch = false;
+    }
+
+    IEnumerator tRewind()
+    {
+        KillBendTweens();
+        var bend = Bend;
+        bend.BiasX = 0f;
+        bend.BiasZ = 0f;
+        yield return WaitForEndOfFrame.Instance;
+        bend.BendX = 0f;
+        bend.BendZ = 0f;
+    }
+
+    /// <summary>The results are shown: put every dinosaur, planet object, prop box and unit back.</summary>
+    public void ResetGame()
+    {
+        InitialPointMgr.Instance.SetRandomSortList();
+        ScreenHooks.TopInfoGameOver();
+        ResetData();
+        for (int i = 0; i < dinosourList.Count; i++) dinosourList[i].Reset();
+        var objects = PlanetObjMgr.Instance;
+        objects?.ResetAllReborn();
+        DetachRig();
+        CameraFollow.Instance?.SetCamera(CameraType.MainPanel, true);
+        AudioManager.Instance.PlayMusic(MusicName.Music_Menu);
+        isDoubleRangeCoinRadius = false;
+        DestroyDinosour();
+        ResetDoubleScore();
+        objects?.ResetAllPropItem();
+        objects?.ResetMoveObject();
+        GamePSPool.Instance?.RecycleAll();
+        _inMatch = false;
+    }
+
+    // Between matches the rig waits at the player's spawn point, ready for the next intro.
+    void DetachRig()
+    {
+        var rig = CameraFollow.Instance;
+        if (rig == null) return;
+        var spawn = InitialPointMgr.Instance.GetInitialPoint(0);
+        if (spawn != null) rig.Transform.SetParent(spawn, true);
+    }
+
+    public void DestroyDinosour()
+    {
+        for (int i = 1; i < dinosourList.Count; i++)
+        {
+            var d = dinosourList[i];
+            if (d.IsAlive) SceneObject.Destroy(d.SceneObject);
+        }
+        dinosourList.Clear();
+        dinosourInfoList.Clear();
+    }
+
+    public void StartDoubleScore()
+    {
+        isAdDoubleCoin = true;
+        isAdActiveDoubleCoin = true;
+        if (doubleCoinTimer != 0) TimerMgr.StopTimer(doubleCoinTimer);
+        doubleCoinTimer = TimerMgr.StartSimpletTimer(BuildSetting.Instance.doubleCoinTime, StopDoubleScore);
+        ScreenHooks.ShowDoubleScore();
+    }
+
+    public void StopDoubleScore()
+    {
+        isAdDoubleCoin = false;
+        TimerMgr.StopTimer(doubleCoinTimer);
+        doubleCoinTimer = 0;
+        ScreenHooks.HideDoubleScore();
+    }
+
+    public void ResetDoubleScore()
+    {
+        doubleAdCoinAddCount = 0;
+        isAdDoubleCoin = isAdActiveDoubleCoin = false;
+        ScreenHooks.HideDoubleScore();
+        if (doubleCoinTimer != 0)
+        {
+            TimerMgr.StopTimer(doubleCoinTimer);
+            doubleCoinTimer = 0;
+        }
+    }
+
+    WorldBend Bend
+    {
+        get
+        {
+            if (_bend != null && _bend.IsAlive) return _bend;
+            _bend = DropManager.Instance.GetComponent<WorldBend>() ?? SceneObject.FindObjectOfType<WorldBend>();
+            _bend ??= DropManager.Instance.SceneObject.AddComponent<WorldBend>();
+            return _bend;
+        }
+    }
+
+    static void KillBendTweens()
+    {
+        Tween.KillById(BendXId);
+        Tween.KillById(BendZId);
+        Tween.KillById(BiasXId);
+        Tween.KillById(BiasZId);
+    }
+
+    /// <summary>Camera distance, camera angle and world bend for the player's level (only during play).</summary>
+    public void SetEnvByDinasourLevel(int level)
+    {
+        if (gameState != GameState.Playing) return;
+        var table = DinosaurLevelData.Instance;
+        int row = Math.Clamp(level, 1, Math.Max(1, table.GetMaxLevel()));
+        var rig = CameraFollow.Instance;
+        float h = CharacterMgr.Instance?.dinosaurMove?.GetBodyHeight() ?? 1f;
+        rig?.SetGameCameraDistance(DataProperyTool.GetCameraDistance(h, table.GetBodyScale(row)));
+        if (rig != null) rig.curCameraParam.angle = table.GetCameraAngle(row);
+        _ = Bend;
+        KillBendTweens();
+        Tween.To(() => WorldBend.GlobalBendX, v => WorldBend.GlobalBendX = v, table.GetCurvedX(row), BendTweenTime).SetId(BendXId);
+        Tween.To(() => WorldBend.GlobalBendZ, v => WorldBend.GlobalBendZ = v, table.GetCurvedZ(row), BendTweenTime).SetId(BendZId);
+        Tween.To(() => WorldBend.GlobalBiasX, v => WorldBend.GlobalBiasX = v, table.GetCurvedBiasX(row), BendTweenTime).SetId(BiasXId);
+        Tween.To(() => WorldBend.GlobalBiasZ, v => WorldBend.GlobalBiasZ = v, table.GetCurvedBiasZ(row), BendTweenTime).SetId(BiasZId);
+    }
+
+    public void SetHighShadowQuality() => RenderSettings.Shadows = ShadowQuality.High;
+
+    public void SetDefaultShadowQuality() => RenderSettings.Shadows = ShadowQuality.Default;
+
+    /// <summary>The tutorial's panel shown or hidden: nothing to do.</summary>
+    public void GamePause() { }
+
+    public void GameResume() { }
+
+    public void CheckEnterDays() => PlayerData.Instance.CheckEnterDays();
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveForBackground();
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) SaveForBackground();
+    }
+
+    void SaveForBackground()
+    {
+        CollectInfoEvent.SetLoginTime();
+        SaveAll();
+        CollectInfoEvent.lastRecordTime = Time.TimeSinceSceneLoad;
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        var info = Info;
+        if (info.onTrial)
+        {
+            info.dinasourId = info.realDinasourId;
+            info.onTrial = false;
+        }
+        info.adTryStrengthen = false;
+        CollectInfoEvent.SetLoginTime();
+        SaveAll();
+    }
+
+    static void SaveAll()
+    {
+        if (!PlayerData.Instance.SaveData()) Log.Warning("the profile could not be saved");
+        if (!SettingData.Instance.SaveData()) Log.Warning("the settings could not be saved");
+    }
+}

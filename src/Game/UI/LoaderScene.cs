@@ -1,0 +1,32 @@
+using StompPlanet.Engine;
+using StompPlanet.Engine.Scenes;
+
+namespace StompPlanet.Game.UI;
+
+/// <summary>The small scene the game starts in: a canvas with the loading screen and the <see cref="LoadingGame"/> driver.</summary>
+public static class LoaderScene
+{
+    public const string Name = "Loader";
+
+    /// <summary>Register the loader scene and the main scene (built by <paramref name="buildMainScene"/>), then open the loader.</summary>
+    public static void Start(Action<Scene> buildMainScene, int mainSceneLoadFrames = 20)
+    {
+        SceneManager.Register(Name, _ => Build(), 1);
+        SceneManager.Register(LoadingGame.MainSceneName, buildMainScene, mainSceneLoadFrames);
+        SceneManager.LoadScene(Name);
+    }
+
+    /// <summary>The loader runs faster than the game's 30 frames a second, so that its one percent a frame passes quickly.</summary>
+    public const int FrameRate = 60;
+
+    public static LoadingGame Build()
+    {
+        Time.TargetFrameRate = FrameRate;
+        GameUi.Install();
+        var canvas = GameUi.BuildCanvas();
+        var panel = LoadingPanel.Create(canvas.Transform.Find("Loading")!);
+        var driver = new SceneObject("LoadingGame").AddComponent<LoadingGame>();
+        driver.loadingPanel = panel;
+        return driver;
+    }
+}

@@ -1,0 +1,189 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Input;
+using StompPlanet.Engine.Platform;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.UI;
+
+namespace StompPlanet.Game.UI;
+
+/// <summary>
+/// Keeps a file up to date with the widgets a click can reach right now: for each, its object path (from its
+/// panel's root, e.g. "MainMenuPanel/Bottom/StartBtn"), kind, text and rectangle in window pixels with the
+/// origin at the window's top-left. The file is rewritten (atomically) only when the list changes, so that an
+/// outside driver can play through real mouse events.
+/// </summary>
+public sealed class UiTreeWriter : Behaviour
+{
+    public const string ObjectName = "UiTreeWriter";
+
+    readonly List<RectTransform> _stack = new();
+    readonly StringBuilder _json = new();
+    string _last = "";
+
+    public string? FilePath { get; set; }
+
+    /// <summary>Frames between two looks at the screen.</summary>
+    public int Every { get; set; } = 2;
+
+    /// <summary>The latest list as written.</summary>
+    public string LastJson => _last;
+
+    public static UiTreeWriter Start(string file)
+    {
+        var obj = new SceneObject(ObjectName);
+        obj.KeepAcrossScenes();
+        var writer = obj.AddComponent<UiTreeWriter>();
+        writer.FilePath = Path.GetFullPath(file);
+        return writer;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Every > 1 && Time.FrameCount % Every != 0) return;
+        Refresh();
+    }
+
+    /// <summary>Look at the screen now and write the file if the list changed.</summary>
+    public void Refresh()
+    {
+        var json = Build();
+        if (json == _last) return;
+        _last = json;
+        if (FilePath == null) return;
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, json);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"--ui-tree: {FilePath} not written: {e.Message}");
+        }
+    }
+
+    public string Build()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartArray();
+            var canvases = Canvas.Canvases;
+            for (int i = 0; i < canvases.Count; i++)
+                if (canvases[i].IsActiveAndEnabled) Walk(canvases[i].RectTransform, canvases[i], w);
+            w.WriteEndArray();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    void Walk(RectTransform root, Canvas canvas, Utf8JsonWriter w)
+    {
+        _stack.Clear();
+        _stack.Add(root);
+        while (_stack.Count > 0)
+        {
+            var rt = _stack[^1];
+            _stack.RemoveAt(_stack.Count - 1);
+            if (rt != root && IsWidget(rt.SceneObject, out string kind, out bool interactable)) Write(rt, canvas, kind, interactable, w);
+            for (int i = rt.ChildCount - 1; i >= 0; i--)
+                if (rt.GetChild(i) is RectTransform child && child.SceneObject.ActiveSelf)
+                    _stack.Add(child);
+        }
+    }
+
+    static bool IsWidget(SceneObject obj, out string kind, out bool interactable)
+    {
+        kind = "";
+        interactable = true;
+        foreach (var c in obj.Components)
+        {
+            if (c is Behaviour { Enabled: false }) continue;
+            switch (c)
+            {
+                case Selectable s:
+                    kind = s.GetType().Name;
+                    interactable = s.IsInteractable();
+                    return true;
+                case IPointerClickHandler:
+                    kind = c.GetType().Name;
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    void Write(RectTransform rt, Canvas canvas, string kind, bool interactable, Utf8JsonWriter w)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            var p = canvas.WorldToScreen(c);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        var screen = InputState.ScreenSize;
+        min = Vector2.Max(min, Vector2.Zero);
+        max = Vector2.Min(max, screen);
+        if (max.X - min.X < 1 || max.Y - min.Y < 1) return;
+        // Only what a click at its middle would reach: nothing covers it.
+        var centre = (min + max) * 0.5f;
+        var hit = EventSystem.Raycast(centre);
+        if (hit == null) return;
+        var reached = EventSystem.FindHandlerObject<IPointerClickHandler>(hit) ?? EventSystem.FindHandlerObject<IPointerDownHandler>(hit);
+        if (reached != rt.SceneObject) return;
+
+        w.WriteStartObject();
+        w.WriteString("path", PathOf(rt));
+        w.WriteString("kind", kind);
+        w.WriteString("text", TextOf(rt.SceneObject));
+        w.WriteBoolean("interactable", interactable);
+        if (rt.SceneObject.GetComponent<Toggle>() is Toggle t) w.WriteBoolean("isOn", t.IsOn);
+        w.WriteStartObject("rect");
+        w.WriteNumber("x", MathF.Round(min.X));
+        w.WriteNumber("y", MathF.Round(screen.Y - max.Y));
+        w.WriteNumber("width", MathF.Round(max.X - min.X));
+        w.WriteNumber("height", MathF.Round(max.Y - min.Y));
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    /// <summary>Names from the panel's root (the child of a canvas layer) down to the widget.</summary>
+    public static string PathOf(Transform t)
+    {
+        var names = new List<string>();
+        for (var x = t; x != null; x = x.Parent)
+        {
+            var parent = x.Parent;
+            if (x.SceneObject.GetComponent<Canvas>() != null) break;
+            names.Add(x.SceneObject.GetComponent<BasePanel>() is { panelType: not PanelType.None } p ? p.panelType.ToString() : x.Name);
+            if (parent != null && parent.Parent != null && parent.Parent.SceneObject.GetComponent<Canvas>() != null) break;
+        }
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
+    static string TextOf(SceneObject obj)
+    {
+        var text = obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>();
+        return text == null ? "" : StripTags(text.Content);
+    }
+
+    static string StripTags(string s)
+    {
+        if (s.IndexOf('<', StringComparison.Ordinal) < 0) return s;
+        var sb = new StringBuilder(s.Length);
+        bool inTag = false;
+        foreach (char c in s)
+        {
+            if (c == '<') inTag = true;
+            else if (c == '>') inTag = false;
+            else if (!inTag) sb.Append(c);
+        }
+        return sb.ToString();
+    }
+}
