@@ -8,6 +8,8 @@ namespace StompPlanet.Engine.Tweens;
 public sealed class ValueTween<T> : Tween where T : struct
 {
     TweenedValue<T> _value = null!;
+    // What the value belongs to; kept apart from the kill target, which SetTarget may point elsewhere.
+    object _subject = null!;
     T _start, _end, _given, _fromValue;
     bool _hasFromValue;
 
@@ -16,6 +18,7 @@ public sealed class ValueTween<T> : Tween where T : struct
     internal void Setup(object target, TweenedValue<T> value, T to)
     {
         _target = target;
+        _subject = target;
         _value = value;
         _given = to;
     }
@@ -33,18 +36,19 @@ public sealed class ValueTween<T> : Tween where T : struct
 
     protected override void Capture()
     {
-        T current = _value.Read(_target!);
+        T current = _value.Read(_subject);
         T given = _relative ? _value.Add(current, _given) : _given;
         ResolveEnds(current, given, _hasFromValue, _fromValue, out _start, out _end);
     }
 
     protected override void Apply(float eased, int increments) =>
-        _value.Write(_target!, _value.Blend(_start, _end, eased + increments));
+        _value.Write(_subject, _value.Blend(_start, _end, eased + increments));
 
     internal override void ResetState()
     {
         base.ResetState();
         _value = null!;
+        _subject = null!;
         _start = _end = _given = _fromValue = default;
         _hasFromValue = false;
     }
