@@ -8,7 +8,7 @@ namespace StompPlanet.Engine.Tweens;
 public sealed class ValueTween<T> : Tween where T : struct
 {
     TweenedValue<T> _value = null!;
-    // What the value belongs to; kept apart from the kill target, which SetTarget may point elsewhere.
+    // What is read and written; the target (for kills and lifetime) starts as the same object but may be changed.
     object _subject = null!;
     T _start, _end, _given, _fromValue;
     bool _hasFromValue;
@@ -17,8 +17,8 @@ public sealed class ValueTween<T> : Tween where T : struct
 
     internal void Setup(object target, TweenedValue<T> value, T to)
     {
-        _target = target;
         _subject = target;
+        _target = target;
         _value = value;
         _given = to;
     }
