@@ -47,6 +47,8 @@ public static class MatchScene
         PlanetScene.Build(root.Transform);
 
         // The manager is made last with its loading screen already set, so that its creation can show it.
+        PlaceholderPanel.ContinuePressed -= CloseStandInResults;
+        PlaceholderPanel.ContinuePressed += CloseStandInResults;
         var mgrObj = new SceneObject(nameof(GameMgr), root.Transform);
         mgrObj.SetActive(false);
         var mgr = mgrObj.AddComponent<GameMgr>();
@@ -54,6 +56,16 @@ public static class MatchScene
         mgr.LoadingProgressUpdateEvent += loading.LoadingProgressUpdateEvent;
         mgrObj.SetActive(true);
         return root;
+    }
+
+    /// <summary>While the results screen is a stand-in, its button does what closing the results does: back to the menus.</summary>
+    static void CloseStandInResults(PanelType type)
+    {
+        if (type != PanelType.GameOverPanel || GameMgr.Instance == null) return;
+        UIMgr.HidePanel(PanelType.GameOverPanel);
+        GameMgr.Instance.ResetGame();
+        UIMgr.ShowPanel(PanelType.TopInfoPanel);
+        UIMgr.ShowPanel(PanelType.MainMenuPanel);
     }
 
     static void BuildTouchArea(Transform canvas)
