@@ -7,6 +7,7 @@ using StompPlanet.Game.Content.Sprites;
 using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.UI;
+using StompPlanet.Game.UI.Match;
 
 namespace StompPlanet.App.Modes;
 
@@ -21,15 +22,21 @@ public static class GalleryWidgets
         var root = UiBuild.Stretch("Widgets", parent);
         var title = UiBuild.Image(root, "Title", Ui("panel-title"), 860, 130);
         title.RectTransform.Anchor(0.5f, 1).At(0, -40);
-        UiBuild.Label(title.Transform, "Text", "UI Gallery", 64, 800, 110, Color.White, TextAnchor.MiddleCenter, true).RectTransform.At(0, 6);
+        var titleText = UiBuild.Label(title.Transform, "Text", T("Gallery_Title"), 64, 800, 110, Color.White, TextAnchor.MiddleCenter, true);
+        titleText.RectTransform.At(0, 6);
+        titleText.Wrap = false;
+        titleText.BestFit = true;
+        titleText.MinSize = 24;
+        titleText.MaxSize = 64;
 
         // Buttons.
-        var buttons = Section(root, "Buttons", -190, 300);
+        var buttons = Section(root, "Buttons", T("Gallery_Buttons"), -190, 300);
         string[] sprites = { "btn-yellow", "btn-blue", "btn-green", "btn-red" };
-        string[] labels = { "Start", "Dinosaurs", "Upgrade", "Close" };
+        string[] names = { "Start", "Dinosaurs", "Upgrade", "Close" };
+        string[] labels = { T("UI_Start"), T("UI_Dinosaurs"), T("升级"), T("UI_Close") };
         for (int i = 0; i < 4; i++)
-            UiBuild.Button(buttons, labels[i], Ui(sprites[i]), labels[i], 225, 112).RectTransform.At(-360 + i * 240, 50);
-        var locked = UiBuild.Button(buttons, "Locked", Ui("btn-grey"), "Locked", 225, 112);
+            UiBuild.Button(buttons, names[i], Ui(sprites[i]), labels[i], 225, 112).RectTransform.At(-360 + i * 240, 50);
+        var locked = UiBuild.Button(buttons, "Locked", Ui("btn-grey"), T("UI_Locked"), 225, 112);
         locked.RectTransform.At(-360, -80);
         locked.Interactable = false;
         UiBuild.Button(buttons, "Settings", Ui("btn-round"), "", 112, 112).RectTransform.At(-170, -80);
@@ -41,12 +48,15 @@ public static class GalleryWidgets
         UiBuild.NativeImage(buttons, "Lock", Ui("icon-lock")).RectTransform.At(-10, -80).SizeDelta = new Vector2(60, 70);
         var adBtn = UiBuild.Button(buttons, "Ad", Ui("btn-green"), "", 330, 112);
         adBtn.RectTransform.At(250, -80);
-        var adText = UiBuild.Label(adBtn.Transform, "Text", "<sprite=\"Ad\" index=0> Free <sprite=\"Coin\" index=0>x2", 46, 310, 100, Color.White, TextAnchor.MiddleCenter, true);
+        var adText = UiBuild.Label(adBtn.Transform, "Text", T("UI_DoubleReward"), 46, 310, 100, Color.White, TextAnchor.MiddleCenter, true);
         adText.RectTransform.At(0, 4);
+        adText.BestFit = true;
+        adText.MinSize = 18;
+        adText.MaxSize = 46;
 
         // Controls.
-        var controls = Section(root, "Controls", -510, 330);
-        UiWidgets.Toggle(controls, "Toggle", "Music", true).RectTransform.At(-290, 80);
+        var controls = Section(root, "Controls", T("Gallery_Controls"), -510, 330);
+        UiWidgets.Toggle(controls, "Toggle", T("UI_Music"), true).RectTransform.At(-290, 80);
         UiWidgets.Slider(controls, "Slider", 420, 44, 0.7f).RectTransform.At(150, 80);
         UiBuild.NativeImage(controls, "Sound", Ui("icon-sound")).RectTransform.At(420, 80).SizeDelta = new Vector2(72, 72);
         var bar = UiBuild.Image(controls, "ProgressBg", Ui("slider-bg"), 520, 48);
@@ -65,12 +75,12 @@ public static class GalleryWidgets
         dial.FillMethod = FillMethod.Radial360;
         dial.FillAmount = 0.7f;
         UiBuild.Label(clock.Transform, "Time", "84", 44, 120, 60, Color.White, TextAnchor.MiddleCenter, true).RectTransform.At(0, -10);
-        var input = UiWidgets.InputField(controls, "Input", "Enter a name…", 520, 90, 12);
+        var input = UiWidgets.InputField(controls, "Input", T("Gallery_EnterName"), 520, 90, 12);
         input.RectTransform.At(-170, -110);
         input.Content = "Дино 恐龙";
 
         // Rich text in the four languages, from the game's own texts.
-        var rich = Section(root, "Rich text", -860, 370);
+        var rich = Section(root, "Rich text", T("Gallery_RichText"), -860, 370);
         var lang = LanguageData.Instance;
         var languages = new[] { LanguageType.Chinese, LanguageType.English, LanguageType.French, LanguageType.Russian };
         for (int i = 0; i < languages.Length; i++)
@@ -78,7 +88,7 @@ public static class GalleryWidgets
             var l = languages[i];
             string line = lang.GetTextByLanguage("UI_DoubleReward", l) + "  "
                 + string.Format(CultureInfo.InvariantCulture, lang.GetTextByLanguage("CanNotBuy", l), 1200) + "  "
-                + $"<color={UIMgr.npcColors[i * 2]}>{lang.GetTextByLanguage("Dino_" + (71 + i * 10), l)}</color>  "
+                + $"<color={Hex(RosterColors.TextOnLight(i * 2))}>{lang.GetTextByLanguage("Dino_" + (71 + i * 10), l)}</color>  "
                 + "<size=110%>" + string.Format(CultureInfo.InvariantCulture, lang.GetTextByLanguage("GameUIScore", l), i + 1, 2300 + i * 450) + "</size>";
             var t = UiBuild.Label(rich, "Line" + i, line, 38, 960, 52, UiBuild.DarkText, TextAnchor.MiddleLeft);
             t.RectTransform.At(0, 100 - i * 54);
@@ -86,25 +96,32 @@ public static class GalleryWidgets
             t.MinSize = 20;
             t.MaxSize = 38;
         }
-        var broken = UiBuild.Label(rich, "Broken", "Broken tags stay text: <colr=red>oops</colr> 3 < 5 <b>bold</b>", 34, 960, 50, Color.Hex("#7A6A5A"), TextAnchor.MiddleLeft, false, false);
+        var broken = UiBuild.Label(rich, "Broken", T("Gallery_BrokenTags") + " <colr=red>oops</colr> 3 < 5 <b>bold</b>", 34, 960, 50, Color.Hex("#7A6A5A"), TextAnchor.MiddleLeft, false, false);
         broken.RectTransform.At(0, -120);
+        broken.BestFit = true;
+        broken.Wrap = false;
+        broken.MinSize = 16;
+        broken.MaxSize = 34;
 
         // A scrolling list built by a layout group, and the red-dot tree.
-        var lists = Section(root, "Lists, masks and red dots", -1250, 470);
+        var lists = Section(root, "Lists", T("Gallery_Lists"), -1250, 470);
         BuildList(lists, new Vector2(-220, -20));
-        BuildRedDots(lists, new Vector2(300, 60));
+        BuildRedDots(lists, new Vector2(270, 60));
         BuildRaw(lists, new Vector2(290, -150));
-        GalleryTips.Build(root);
         return root.SceneObject;
     }
 
-    static RectTransform Section(RectTransform root, string name, float top, float height)
+    static string T(string key) => LanguageData.Instance.GetText(key);
+
+    static string Hex(Color c) => string.Create(CultureInfo.InvariantCulture, $"#{(int)(c.R * 255):X2}{(int)(c.G * 255):X2}{(int)(c.B * 255):X2}");
+
+    static RectTransform Section(RectTransform root, string name, string title, float top, float height)
     {
         var panel = UiBuild.Image(root, name, Ui("panel"), 1020, height);
         panel.RectTransform.Anchor(0.5f, 1).At(0, top);
         var tag = UiBuild.Image(panel.Transform, "Tag", Ui("panel-dark"), 460, 60);
         tag.RectTransform.Anchor(0, 1).At(30, 22);
-        var label = UiBuild.Label(tag.Transform, "Text", name, 32, 430, 56, Color.White, TextAnchor.MiddleCenter, true);
+        var label = UiBuild.Label(tag.Transform, "Text", title, 32, 430, 56, Color.White, TextAnchor.MiddleCenter, true);
         label.Wrap = false;
         label.BestFit = true;
         label.MinSize = 18;

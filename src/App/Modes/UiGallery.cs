@@ -38,6 +38,7 @@ public sealed class UiGallery : Behaviour
         glow.RectTransform.At(0, 500);
 
         _pages.Add(GalleryWidgets.Build(def));
+        _pages.Add(GalleryTips.BuildPage(def));
         foreach (var atlas in GameSprites.All)
         {
             var sprites = atlas.Sprites;
@@ -51,11 +52,18 @@ public sealed class UiGallery : Behaviour
 
     protected override void Start()
     {
-        GalleryTips.ShowNote((RectTransform)_pages[0].Transform);
-        Toast();
+        if (_page == PopUpPage) ShowPopUps();
     }
 
     int _toasts;
+
+    const int PopUpPage = 1;
+
+    void ShowPopUps()
+    {
+        if (_pages.Count > PopUpPage && _pages[PopUpPage].Transform is RectTransform page) GalleryTips.ShowNote(page);
+        Toast();
+    }
 
     void Toast()
     {
@@ -126,10 +134,10 @@ public sealed class UiGallery : Behaviour
         if (_pages.Count == 0) return;
         _page = ((page % _pages.Count) + _pages.Count) % _pages.Count;
         for (int i = 0; i < _pages.Count; i++) _pages[i].SetActive(i == _page);
-        // The note belongs to the widgets page.
-        if (_page != 0) ShowTipsBar.Instance?.HideNoteTips();
-        else if (_pages[0].Transform is RectTransform widgets && ShowTipsBar.Instance != null) GalleryTips.ShowNote(widgets);
-        if (_pageLabel != null) _pageLabel.Content = $"Page {_page + 1} / {_pages.Count}";
+        // The note and the toast have a page of their own.
+        if (_page != PopUpPage) ShowTipsBar.Instance?.HideNoteTips();
+        else ShowPopUps();
+        if (_pageLabel != null) _pageLabel.Content = Game.Data.LanguageData.Instance.GetText("Gallery_Page", _page + 1, _pages.Count);
     }
 
     float _toastClock;
@@ -137,7 +145,7 @@ public sealed class UiGallery : Behaviour
     protected override void Update()
     {
         _toastClock += Time.DeltaTime;
-        if (_toastClock > 2.6f && _page == 0)
+        if (_toastClock > 2.6f && _page == PopUpPage)
         {
             _toastClock = 0;
             Toast();

@@ -35,6 +35,16 @@ public sealed class Canvas : Behaviour
     /// <summary>Where the canvas lands on the screen, in pixels with y up.</summary>
     public UiRect Viewport { get; private set; }
 
+    /// <summary>
+    /// In a window wider than the reference aspect, keep the reference height and widen the canvas to the
+    /// window's full width (anchored elements go to the edges, centred ones stay centred) instead of a
+    /// letterboxed column. A window narrower than the reference aspect is letterboxed either way.
+    /// </summary>
+    public bool ExpandWidth { get; set; }
+
+    /// <summary>The canvas's size in canvas units: the reference resolution, wider in a landscape window when <see cref="ExpandWidth"/>.</summary>
+    public Vector2 Size => RectTransform.SizeDelta;
+
     /// <summary>Draw the letterbox bands around the canvas when the window's aspect differs.</summary>
     public bool DrawLetterbox { get; set; } = true;
 
@@ -83,12 +93,15 @@ public sealed class Canvas : Behaviour
     {
         if (screen.X <= 0 || screen.Y <= 0) screen = new Vector2(540, 960);
         float s = MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
-        var size = ReferenceResolution * s;
+        var units = ReferenceResolution;
+        if (ExpandWidth && screen.X / screen.Y > ReferenceResolution.X / ReferenceResolution.Y)
+            units = new Vector2(MathF.Floor(screen.X / s), ReferenceResolution.Y);
+        var size = units * s;
         ScaleFactor = s;
         // Whole pixels at the viewport's corner keep text and thin lines sharp.
         float x = MathF.Floor((screen.X - size.X) * 0.5f), y = MathF.Floor((screen.Y - size.Y) * 0.5f);
         Viewport = new UiRect(x, y, size.X, size.Y);
-        RectTransform.SizeDelta = ReferenceResolution;
+        if (RectTransform.SizeDelta != units) RectTransform.SizeDelta = units;
     }
 
     /// <summary>Canvas-local point (origin at the centre) to screen pixels.</summary>

@@ -27,6 +27,7 @@ public static class GameUi
     public static Canvas BuildCanvas()
     {
         var canvas = UiRoot.Build();
+        canvas.ExpandWidth = true;
         var tip = canvas.Transform.Find("Tip")!;
         ShowTipsBar.Create(tip, GameSprites.Get(GameSprites.UIAtlas, "tips-bg"));
         TipsTool.Create(tip, GameSprites.Get(GameSprites.UIAtlas, "toast-bg"));

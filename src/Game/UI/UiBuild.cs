@@ -99,6 +99,8 @@ public static class UiBuild
             t.BestFit = true;
             t.MinSize = 18;
             t.MaxSize = fontSize;
+            // One word shrinks to fit rather than breaking in the middle.
+            t.Wrap = label.Contains(' ', StringComparison.Ordinal);
         }
         if (onClick != null) b.OnClick.AddListener(onClick);
         return b;

@@ -26,7 +26,7 @@ public static class UiAtlasArt
     {
         "cn" => $"第{place}名",
         "fr" => place == 1 ? "1er" : $"{place}e",
-        "ru" => $"{place}-е место",
+        "ru" => $"{place}-е",
         _ => place switch { 1 => "1st", 2 => "2nd", 3 => "3rd", _ => $"{place}th" },
     };
 
@@ -178,6 +178,16 @@ public static class UiAtlasArt
         using (var r = Poly(w, h * 0.3f, w * 0.8f, h * 0.3f, w * 0.8f, h * 0.85f, w, h * 0.85f, w * 0.93f, h * 0.57f))
             FillPath(c, r, Darker(C(bottoms[k]), 0.1f), Darker(C(bottoms[k]), 0.3f), C(lines[k]), 4);
         Box(c, new SKRect(w * 0.1f, h * 0.12f, w * 0.9f, h * 0.88f), 34, C(tops[k]), C(bottoms[k]), C(lines[k]), 6, 8);
+        // A long text of two words goes on two lines, the first large and the second under it, instead of
+        // shrinking to an unreadable size.
+        int space = text.IndexOf(' ', StringComparison.Ordinal);
+        if (space > 0 && FitSize(text, w * 0.66f, h * 0.46f) < h * 0.3f)
+        {
+            string first = text[..space], second = text[(space + 1)..];
+            Label(c, first, w / 2, h * 0.37f, FitSize(first, w * 0.6f, h * 0.34f), SKColors.White, C(lines[k]), 6);
+            Label(c, second, w / 2, h * 0.68f, FitSize(second, w * 0.6f, h * 0.24f), SKColors.White, C(lines[k]), 5);
+            return;
+        }
         float size = FitSize(text, w * 0.66f, h * 0.46f);
         Label(c, text, w / 2, h * 0.48f, size, SKColors.White, C(lines[k]), 6);
     }

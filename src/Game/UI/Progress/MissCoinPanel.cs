@@ -9,6 +9,7 @@ using StompPlanet.Game.Data;
 using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
+using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;
 
@@ -35,6 +36,11 @@ public sealed class MissCoinPanel : BasePanel
 
     Vector2 _boxHome;
     TweenHandle _seqLight;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
 
     public override void Init()
     {
@@ -140,11 +146,11 @@ public sealed class MissCoinPanel : BasePanel
     public void OnGetClick()
     {
         string from = openType;
-        ProgressHost.ShowAd("LostGold", ok =>
+        ProgressHost.ShowAd(AdType.LostGold, ok =>
         {
             if (!ok) return;
             int m = PlayerData.Instance.playerData.playerInfo.missCoin;
-            ProgressHost.SendEvent("AD_LostGold", "Number", MissCoinRules.Bucket(m).ToString(CultureInfo.InvariantCulture), "Item", from);
+            ProgressHost.SendEvent(CollectEventType.AD_LostGold, "Number", MissCoinRules.Bucket(m).ToString(CultureInfo.InvariantCulture), "Item", from);
             MissCoinRules.PayOut();
             ProgressHost.PlayCoinAdd(m);
             MainMenuPanel.Instance?.RefreshMissCoin();

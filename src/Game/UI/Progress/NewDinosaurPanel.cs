@@ -7,6 +7,7 @@ using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Save;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
+using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;
 
@@ -25,6 +26,11 @@ public sealed class NewDinosaurPanel : BasePanel
     public bool canContinue;
     public int id;
     public bool showCaiDai = true;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
 
     public override void Init()
     {
@@ -55,7 +61,7 @@ public sealed class NewDinosaurPanel : BasePanel
         bool caiDai = showCaiDai;
         Tween.Delay(0.45f, () => { if (caiDai) imgCaiDai?.SetActive(true); }).SetTarget(this);
         continueSmallBtnGo?.SetActive(true);
-        if (ProgressHost.IsAdEnabled("CoinReward"))
+        if (ProgressHost.IsAdEnabled(AdType.CoinReward))
         {
             coinRewadBtnGo?.SetActive(true);
             continueBigBtnGo?.SetActive(false);
@@ -66,8 +72,8 @@ public sealed class NewDinosaurPanel : BasePanel
             continueBigBtnGo?.SetActive(true);
             Tween.Delay(2.5f, () => continueSmallBtnGo?.SetActive(false)).SetTarget(this);
         }
-        ProgressHost.ShowAd("NewDinasourPanel_Show", null);
-        ProgressHost.SendEvent("Ui_New");
+        ProgressHost.ShowAd(AdType.NewDinasourPanel_Show, null);
+        ProgressHost.SendEvent(CollectEventType.Ui_New);
     }
 
     public void OnContinueClick()
@@ -78,7 +84,7 @@ public sealed class NewDinosaurPanel : BasePanel
         else DinosaurPanel.Instance?.PlayUnLockEffect();
     }
 
-    public void CoinRewardClick() => ProgressHost.ShowAd("CoinReward", CoinRewardCallback);
+    public void CoinRewardClick() => ProgressHost.ShowAd(AdType.CoinReward, CoinRewardCallback);
 
     public void CoinRewardCallback(bool isSucess)
     {
@@ -90,7 +96,7 @@ public sealed class NewDinosaurPanel : BasePanel
         coinRewadBtnGo?.SetActive(false);
         continueSmallBtnGo?.SetActive(false);
         continueBigBtnGo?.SetActive(true);
-        ProgressHost.SendEvent("gt_get_coins", "coin_num", reward.ToString(CultureInfo.InvariantCulture), "method", "新恐龙金币奖励",
+        ProgressHost.SendEvent(CollectEventType.gt_get_coins, "coin_num", reward.ToString(CultureInfo.InvariantCulture), "method", "新恐龙金币奖励",
             "coin_left", PlayerData.Instance.Coin.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -100,7 +106,7 @@ public sealed class NewDinosaurPanel : BasePanel
         Tween.KillByTarget(this);
         imgContinue?.SetActive(false);
         imgCaiDai?.SetActive(false);
-        ProgressHost.ShowAd("NewDinasourPanel_Hide", null);
+        ProgressHost.ShowAd(AdType.NewDinasourPanel_Hide, null);
         ProgressHost.PreviewLighting(false);
         showCaiDai = true;
     }

@@ -1,4 +1,5 @@
 using StompPlanet.Engine;
+using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;
 
@@ -9,28 +10,12 @@ namespace StompPlanet.Game.UI.Progress;
 /// </summary>
 public static class ProgressHost
 {
-    /// <summary>Every advert requested, by placement name (tests and the report read it).</summary>
-    public static event Action<string>? AdvertRequested;
+    public static bool IsAdEnabled(AdType placement) => AdManager.Instance.IsEanble(placement);
 
-    /// <summary>Every analytics event sent: its key and its key/value list.</summary>
-    public static event Action<string, string[]>? EventSent;
+    /// <summary>Request an advert; the callback (placements with a reward) answers whether it was watched to the end.</summary>
+    public static void ShowAd(AdType placement, Action<bool>? callback) => AdManager.Instance.ShowAD(placement, callback);
 
-    public static bool IsAdEnabled(string placement) => false;
-
-    /// <summary>Request a rewarded advert; the callback answers whether it was watched to the end.</summary>
-    public static void ShowAd(string placement, Action<bool>? callback)
-    {
-        AdvertRequested?.Invoke(placement);
-        if (callback == null) return;
-        Log.Info("no advert host: " + placement + " answers false");
-        callback(false);
-    }
-
-    public static void SendEvent(string key, params string[] pairs)
-    {
-        EventSent?.Invoke(key, pairs);
-        Log.Info("event " + key + (pairs.Length > 0 ? " " + string.Join(",", pairs) : ""));
-    }
+    public static void SendEvent(CollectEventType type, params string[] pairs) => CollectInfoEvent.SendEvent(type, pairs);
 
     /// <summary>Build the opponents and start the match.</summary>
     public static void StartMatch()

@@ -6,6 +6,7 @@ using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Save;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
+using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;
 
@@ -52,12 +53,12 @@ public sealed class TryStrengthenPanel : BasePanel
     public void OnTryStrengthenClick()
     {
         int id = curId;
-        ProgressHost.ShowAd("MaxDinosaur", ok =>
+        ProgressHost.ShowAd(AdType.MaxDinosaur, ok =>
         {
             if (!ok) return;
             PlayerData.Instance.playerData.playerInfo.adTryStrengthen = true;
             MainMenuPanel.Instance?.OnStart();
-            ProgressHost.SendEvent("AD_MaxDinosaur", "Item", "试用", "Name", SelfAnimalData.Instance.GetName(id));
+            ProgressHost.SendEvent(CollectEventType.AD_MaxDinosaur, "Item", "试用", "Name", SelfAnimalData.Instance.GetName(id));
         });
         UIMgr.HidePanel(PanelType.TryStrengthenPanel);
     }
@@ -65,7 +66,7 @@ public sealed class TryStrengthenPanel : BasePanel
     public void OnBtnThankClick()
     {
         UIMgr.HidePanel(PanelType.TryStrengthenPanel);
-        ProgressHost.SendEvent("AD_MaxDinosaur", "Item", "关闭");
+        ProgressHost.SendEvent(CollectEventType.AD_MaxDinosaur, "Item", "关闭");
         MainMenuPanel.Instance?.OnStart();
     }
 

@@ -7,6 +7,7 @@ using StompPlanet.Game.Data;
 using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
+using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;
 
@@ -62,13 +63,13 @@ public sealed class TryUsePanel : BasePanel
     {
         DinosaurPanel.Instance?.TryUse(curId);
         UIMgr.HidePanel(PanelType.TryUsePanel);
-        ProgressHost.SendEvent("Popup_TryDinosaur", "Item", "试用", "Name", SelfAnimalData.Instance.GetName(curId));
+        ProgressHost.SendEvent(CollectEventType.Popup_TryDinosaur, "Item", "试用", "Name", SelfAnimalData.Instance.GetName(curId));
     }
 
     public void OnBtnThankClick()
     {
         UIMgr.HidePanel(PanelType.TryUsePanel);
-        ProgressHost.SendEvent("Popup_TryDinosaur", "Item", "关闭");
+        ProgressHost.SendEvent(CollectEventType.Popup_TryDinosaur, "Item", "关闭");
         MainMenuPanel.Instance?.OnStart();
     }
 
