@@ -47,8 +47,6 @@ public sealed class AutoplayBot : Behaviour
     BasePanel? _topPanel;
     int _topPanelFrames;
     bool _playing;
-    int _framesPlayed;
-    float _lastLeft = float.MaxValue;
     DinosaurControllerBase? _crownHolder;
     int _crownChanges;
     int _decideCounter;
@@ -98,8 +96,6 @@ public sealed class AutoplayBot : Behaviour
     {
         var mgr = GameMgr.Instance;
         if (mgr == null) return;
-        if (mgr.leftGamePlayTime < _lastLeft && _playing) _framesPlayed++;
-        _lastLeft = mgr.leftGamePlayTime;
         if (!_playing) return;
         WatchCrown(mgr);
         if (mgr.gameState == GameState.Stop && mgr.leftGamePlayTime <= 0f && !mgr.isPlayering) FinishMatch(mgr);
@@ -110,7 +106,6 @@ public sealed class AutoplayBot : Behaviour
         if (!_playing)
         {
             _playing = true;
-            _framesPlayed = 1;
             _crownHolder = null;
             _crownChanges = 0;
             _steering.Forget();
@@ -185,7 +180,7 @@ public sealed class AutoplayBot : Behaviour
             destroyed = me?.DestroyCount ?? 0,
             crownChanges = _crownChanges,
             propsUsed = 0,
-            frames = _framesPlayed,
+            frames = mgr.playFrameCount,
         };
         var ranking = new DinosaurControllerBase?[mgr.dinosourList.Count];
         int n = mgr.GetRanking(ranking);

@@ -5,6 +5,8 @@ using StompPlanet.Engine.Physics;
 using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
+using StompPlanet.Game.Host;
+using StompPlanet.Game.Match;
 
 namespace StompPlanet.Game.World;
 
@@ -80,6 +82,19 @@ public sealed class Coin : Behaviour
         yield return new WaitForSeconds(MaxExistTime);
         DropManager.Instance.autoRecycleCoinCount += 1;
         Recycle();
+    }
+
+    public const string CollectEffect = "TX_Jinbi_BD";
+
+    /// <summary>A dinosaur's coin check found this coin: it pays the collector and flies into it (once).</summary>
+    public void GetCoin(DinosaurControllerBase dinosourController)
+    {
+        if (!CanCollect) return;
+        dinosourController.AddCoin(coinValue);
+        FlyToCollector(dinosourController.Transform.Position);
+        if (!dinosourController.isNpc) AudioManager.Instance.PlaySound(SoundName.Coin);
+        if (PlanetObjBase.IsInView(dinosourController.Transform))
+            GamePSPool.Instance?.PlayPS(GamePSParam.Rent(CollectEffect, 1.2f, Transform.Position));
     }
 
     /// <summary>Fly into the collector's position of this moment and go back to the pool.</summary>

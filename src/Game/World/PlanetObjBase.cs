@@ -4,6 +4,7 @@ using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Host;
+using StompPlanet.Game.Match;
 
 namespace StompPlanet.Game.World;
 
@@ -29,6 +30,8 @@ public class PlanetObjBase : Behaviour
     public bool isInit;
     public ParticleType particleType;
     public SceneObject? destoryReplaceObj;
+    /// <summary>The dinosaur that hit it last; cleared when it breaks.</summary>
+    public DinosaurMove? curAttacker;
 
     /// <summary>Score this object has paid out since it was last whole: its settlement pays only the rest.</summary>
     public int paidScore;
@@ -136,11 +139,70 @@ public class PlanetObjBase : Behaviour
     void BeDestroyByProp()
     {
         Break(showReplacement: false);
+        curAttacker?.RemoveAttackObject(this);
+        curAttacker = null;
         if (IsInView(Transform)) ShowBreak(Transform.Position + new Vector3(0f, 0f, 0.1f));
     }
 
     /// <summary>Whether a place is on the player's screen (decides effects and coins).</summary>
     public static Func<Transform, bool> IsInView { get; set; } = _ => true;
+
+    public const string HitEffect = "TX_Attack01";
+    public const string SmokeEffect = "TX_Attack02";
+
+    /// <summary>One blow of a dinosaur's attack; direction points from the dinosaur to the object.</summary>
+    public virtual void BeHit(Vector3 direction, DinosaurMove atker)
+    {
+        Init();
+        if (isBroken) return;
+        curAttacker = atker;
+        int partial = TakeBlow(atker.attack);
+        atker.dinosourController?.AddScore(partial, true);
+        if (curHp <= 0)
+        {
+            BeDestory(atker);
+            return;
+        }
+        var controller = atker.dinosourController;
+        if (controller != null && IsInView(controller.Transform))
+        {
+            jellyEffect?.StartEffect(direction);
+            var pool = GamePSPool.Instance;
+            if (pool != null)
+            {
+                pool.PlayPS(GamePSParam.Rent(HitEffect, 2f, Transform.Position));
+                if (smoke) pool.PlayPS(GamePSParam.Rent(SmokeEffect, 2f, Transform.Position));
+            }
+        }
+        if (controller != null && !controller.isNpc) AudioManager.Instance.PlaySound(SoundName.Attack_House);
+    }
+
+    /// <summary>Broken by a dinosaur: it pays the rest of its score and one destruction; already broken, nothing happens.</summary>
+    public virtual void BeDestory(DinosaurMove atker)
+    {
+        Init();
+        if (isBroken) return;
+        int add = SettleScore();
+        var controller = atker.dinosourController;
+        bool inView = controller == null || IsInView(controller.Transform);
+        Collapse(atker.Transform.Position, inView);
+        atker.RemoveAttackObject(this);
+        if (curAttacker != null && curAttacker != atker) curAttacker.RemoveAttackObject(this);
+        if (controller != null)
+        {
+            controller.AddScore(add, true);
+            controller.DestroyCount += 1;
+        }
+        curAttacker = null;
+        if (controller != null && !controller.isNpc && destorySound != SoundName.None) PlanetObjMgr.Instance?.PlayIntervalSound(destorySound);
+    }
+
+    /// <summary>The wobble's frame step while a dinosaur is at it (play only).</summary>
+    public void UpdateFrame(float dt)
+    {
+        if (GameMgr.Instance != null && GameMgr.Instance.gameState != GameState.Playing) return;
+        jellyEffect?.UpdateFrame(dt);
+    }
 
     /// <summary>No longer the attacker's target: stop the wobble.</summary>
     public void ChangeBeAttackState() => jellyEffect?.Recycle();

@@ -7,6 +7,7 @@ using StompPlanet.Engine.Timeline;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Match;
 using StompPlanet.Game.UI;
+using StompPlanet.Game.World;
 
 namespace StompPlanet.Game.Content.Scene;
 
@@ -44,7 +45,14 @@ public static class MatchScene
         }
 
         BuildRig(root.Transform);
-        PlanetScene.Build(root.Transform);
+        TownScene.Build(root.Transform);
+        PlanetObjBase.IsInView = InPlayerView;
+        var stream = SceneObjectsMgr.Instance;
+        if (stream != null)
+        {
+            stream.opponentCount = OpponentCount;
+            stream.opponentAt = OpponentAt;
+        }
 
         // The manager is made last with its loading screen already set, so that its creation can show it.
         PlaceholderPanel.ContinuePressed -= CloseStandInResults;
@@ -56,6 +64,18 @@ public static class MatchScene
         mgr.LoadingProgressUpdateEvent += loading.LoadingProgressUpdateEvent;
         mgrObj.SetActive(true);
         return root;
+    }
+
+    // Effects and coins show only where the player can see them; before the player exists, everywhere.
+    static bool InPlayerView(Transform t) => CharacterMgr.Instance is not { } player || player.IsInViewRange(t);
+
+    // The streaming carries the opponents along with the repeating field.
+    static int OpponentCount() => Math.Max(0, (GameMgr.Instance?.dinosourList.Count ?? 1) - 1);
+
+    static Transform? OpponentAt(int index)
+    {
+        var list = GameMgr.Instance?.dinosourList;
+        return list != null && index + 1 < list.Count ? list[index + 1].Transform : null;
     }
 
     /// <summary>While the results screen is a stand-in, its button does what closing the results does: back to the menus.</summary>

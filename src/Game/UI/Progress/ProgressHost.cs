@@ -20,7 +20,7 @@ public static class ProgressHost
     /// <summary>Build the opponents and start the match.</summary>
     public static void StartMatch()
     {
-        var mgr = Match.GameMgr.Instance;
+        var mgr = global::StompPlanet.Game.Match.GameMgr.Instance;
         if (mgr == null)
         {
             Log.Info("match start requested");
@@ -31,19 +31,19 @@ public static class ProgressHost
     }
 
     /// <summary>Put this dinosaur kind in the scene as the player's.</summary>
-    public static void ReloadCharacter(int id) => Match.GameMgr.Instance?.ReLoadCharacter(id);
+    public static void ReloadCharacter(int id) => global::StompPlanet.Game.Match.GameMgr.Instance?.ReLoadCharacter(id);
 
     /// <summary>The coin-range boost of the next match.</summary>
     public static bool CoinRangeBoost
     {
-        get => Match.GameMgr.Instance?.isDoubleRangeCoinRadius ?? s_coinRangeBoost;
+        get => global::StompPlanet.Game.Match.GameMgr.Instance?.isDoubleRangeCoinRadius ?? s_coinRangeBoost;
         set
         {
             s_coinRangeBoost = value;
-            var mgr = Match.GameMgr.Instance;
+            var mgr = global::StompPlanet.Game.Match.GameMgr.Instance;
             if (mgr == null) return;
             mgr.isDoubleRangeCoinRadius = value;
-            if (value) Match.CharacterMgr.Instance?.CheckDoubleRangeCoinEff();
+            if (value) global::StompPlanet.Game.Match.CharacterMgr.Instance?.CheckDoubleRangeCoinEff();
         }
     }
 
@@ -59,12 +59,12 @@ public static class ProgressHost
     /// <summary>The camera's view of the menu (true) or of the collection (false).</summary>
     public static void CameraToMenu(bool menu)
     {
-        var rig = Match.CameraFollow.Instance;
+        var rig = global::StompPlanet.Game.Match.CameraFollow.Instance;
         if (rig == null) return;
-        if (menu) rig.SetCamera(Match.CameraType.MainPanel, true);
+        if (menu) rig.SetCamera(global::StompPlanet.Game.Match.CameraType.MainPanel, true);
         else
         {
-            rig.SetCamera(Match.CameraType.Select, false);
+            rig.SetCamera(global::StompPlanet.Game.Match.CameraType.Select, false);
             rig.StartFollow();
         }
     }
