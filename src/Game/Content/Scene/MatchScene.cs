@@ -21,7 +21,8 @@ public static class MatchScene
     public const string RigName = "CameraRig";
     public const string TouchAreaName = "DirectionInput";
 
-    public static SceneObject Build()
+    /// <summary>The whole scene; without the town (<paramref name="withTown"/> false) the planet's managers stand on an empty field.</summary>
+    public static SceneObject Build(bool withTown = true)
     {
         if (!ResourceStore.HasTemplate(ContentPaths.GroundTile)) ContentRegistry.RegisterAll();
         DinosaurParts.Extend();
@@ -45,7 +46,8 @@ public static class MatchScene
         }
 
         BuildRig(root.Transform);
-        TownScene.Build(root.Transform);
+        if (withTown) TownScene.Build(root.Transform);
+        else BuildEmptyPlanet(root.Transform);
         PlanetObjBase.IsInView = InPlayerView;
         var stream = SceneObjectsMgr.Instance;
         if (stream != null)
@@ -64,6 +66,14 @@ public static class MatchScene
         mgr.LoadingProgressUpdateEvent += loading.LoadingProgressUpdateEvent;
         mgrObj.SetActive(true);
         return root;
+    }
+
+    static void BuildEmptyPlanet(Transform parent)
+    {
+        var planet = new SceneObject(TownScene.RootName, parent);
+        new SceneObject(nameof(PlanetObjMgr), planet.Transform).AddComponent<PlanetObjMgr>();
+        new SceneObject(nameof(GamePSPool), planet.Transform).AddComponent<GamePSPool>();
+        new SceneObject(nameof(DropManager), planet.Transform).AddComponent<DropManager>();
     }
 
     // Effects and coins show only where the player can see them; before the player exists, everywhere.
