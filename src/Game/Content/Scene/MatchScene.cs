@@ -70,6 +70,7 @@ public static class MatchScene
 
     static void BuildEmptyPlanet(Transform parent)
     {
+        PlanetObjectParts.Extend();
         var planet = new SceneObject(TownScene.RootName, parent);
         new SceneObject(nameof(PlanetObjMgr), planet.Transform).AddComponent<PlanetObjMgr>();
         new SceneObject(nameof(GamePSPool), planet.Transform).AddComponent<GamePSPool>();
