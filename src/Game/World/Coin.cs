@@ -84,17 +84,26 @@ public sealed class Coin : Behaviour
         Recycle();
     }
 
-    public const string CollectEffect = "TX_Jinbi_BD";
+    public const string SparkleEffect = "TX_Jinbi_BD";
 
-    /// <summary>A dinosaur's coin check found this coin: it pays the collector and flies into it (once).</summary>
+    /// <summary>
+    /// Raised with the value when the player takes a coin: the top bar's coin counter plays its gain
+    /// animation.
+    /// </summary>
+    public static event Action<int>? PlayerCoinAdded;
+
+    /// <summary>Taken by a dinosaur whose coin sweep touched it (once: its collider is off from now on).</summary>
     public void GetCoin(DinosaurControllerBase dinosourController)
     {
         if (!CanCollect) return;
         dinosourController.AddCoin(coinValue);
-        FlyToCollector(dinosourController.Transform.Position);
-        if (!dinosourController.isNpc) AudioManager.Instance.PlaySound(SoundName.Coin);
-        if (PlanetObjBase.IsInView(dinosourController.Transform))
-            GamePSPool.Instance?.PlayPS(GamePSParam.Rent(CollectEffect, 1.2f, Transform.Position));
+        bool player = !dinosourController.isNpc;
+        if (player) PlayerCoinAdded?.Invoke(coinValue);
+        var at = Transform.Position;
+        var collector = dinosourController.selfTransform ?? dinosourController.Transform;
+        FlyToCollector(collector.Position);
+        if (player) AudioManager.Instance.PlaySound(SoundName.Coin);
+        if (PlanetObjBase.IsInView(collector)) GamePSPool.Instance?.PlayPS(GamePSParam.Rent(SparkleEffect, 1.2f, at));
     }
 
     /// <summary>Fly into the collector's position of this moment and go back to the pool.</summary>

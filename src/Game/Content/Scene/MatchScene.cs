@@ -48,13 +48,7 @@ public static class MatchScene
         BuildRig(root.Transform);
         if (withTown) TownScene.Build(root.Transform);
         else BuildEmptyPlanet(root.Transform);
-        PlanetObjBase.IsInView = InPlayerView;
-        var stream = SceneObjectsMgr.Instance;
-        if (stream != null)
-        {
-            stream.opponentCount = OpponentCount;
-            stream.opponentAt = OpponentAt;
-        }
+
 
         // The manager is made last with its loading screen already set, so that its creation can show it.
         PlaceholderPanel.ContinuePressed -= CloseStandInResults;
@@ -75,18 +69,6 @@ public static class MatchScene
         new SceneObject(nameof(PlanetObjMgr), planet.Transform).AddComponent<PlanetObjMgr>();
         new SceneObject(nameof(GamePSPool), planet.Transform).AddComponent<GamePSPool>();
         new SceneObject(nameof(DropManager), planet.Transform).AddComponent<DropManager>();
-    }
-
-    // Effects and coins show only where the player can see them; before the player exists, everywhere.
-    static bool InPlayerView(Transform t) => CharacterMgr.Instance is not { } player || player.IsInViewRange(t);
-
-    // The streaming carries the opponents along with the repeating field.
-    static int OpponentCount() => Math.Max(0, (GameMgr.Instance?.dinosourList.Count ?? 1) - 1);
-
-    static Transform? OpponentAt(int index)
-    {
-        var list = GameMgr.Instance?.dinosourList;
-        return list != null && index + 1 < list.Count ? list[index + 1].Transform : null;
     }
 
     /// <summary>While the results screen is a stand-in, its button does what closing the results does: back to the menus.</summary>
