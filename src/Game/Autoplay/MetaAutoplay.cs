@@ -60,7 +60,7 @@ public sealed class MetaAutoplay
         var menu = MainMenuPanel.Instance;
         if (menu == null) yield break;
         // The entrance slides settle first.
-        yield return new WaitForSeconds(0.8f);
+        yield return new WaitForSeconds(1f);
         _visits++;
         if (_visits == 1) yield return NameItself(menu);
         if (menu.coinGiftBtnGO is { ActiveInHierarchy: true } gift)
@@ -72,8 +72,9 @@ public sealed class MetaAutoplay
         if (menu.btnMissCoin is { } missBtn && missBtn.SceneObject.ActiveInHierarchy)
             yield return RecoverMissedCoins(missBtn);
         yield return CollectMissions(menu);
-        yield return Upgrade(menu);
+        // A new dinosaur first; the coins left go into strengthening.
         yield return VisitCollection(menu);
+        yield return Upgrade(menu);
         if (_visits == 1 || _visits % 5 == 0) yield return VisitSettings(menu);
         if (Profile.playerData.drawData.crown >= 3 && menu.objCrown != null) yield return Draw(menu.objCrown);
         yield return Start(menu);
@@ -173,9 +174,10 @@ public sealed class MetaAutoplay
             foreach (var item in menu.strengthenItemList)
                 if (item.redDot is { ActiveInHierarchy: true } && !item.upgradeByAd && (pick == null || item.lvl < pick.lvl)) pick = item;
             if (pick == null) yield break;
+            yield return WaitFor(() => !Engine.Tweens.Tween.IsTweening(pick.Transform));
             int before = pick.lvl;
             yield return Tap(pick.SceneObject);
-            Report(PanelType.MainMenuPanel, "upgrade", pick.typeId.ToString(CultureInfo.InvariantCulture) + " to " + (before + 1).ToString(CultureInfo.InvariantCulture));
+            Report(PanelType.MainMenuPanel, "upgrade", "attribute " + pick.typeId.ToString(CultureInfo.InvariantCulture) + " to level " + (before + 1).ToString(CultureInfo.InvariantCulture));
         }
     }
 
@@ -213,6 +215,8 @@ public sealed class MetaAutoplay
         }
         yield return TapNamed(panel.SceneObject, "CloseBtn");
         yield return WaitFor(() => Visible(PanelType.MainMenuPanel));
+        // The menu's buttons slide back in; a tap during the slide lands elsewhere.
+        yield return new WaitForSeconds(0.9f);
     }
 
     IEnumerator CelebrateNewDinosaur()
