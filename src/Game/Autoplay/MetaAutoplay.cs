@@ -67,7 +67,7 @@ public sealed class MetaAutoplay
         {
             yield return Tap(gift);
             Report(PanelType.MainMenuPanel, "coin gift");
-            yield return WatchAdvert();
+            yield return WatchAdvert(PanelType.MainMenuPanel);
         }
         if (menu.btnMissCoin is { } missBtn && missBtn.SceneObject.ActiveInHierarchy)
             yield return RecoverMissedCoins(missBtn);
@@ -134,7 +134,7 @@ public sealed class MetaAutoplay
         if (panel?.btnGet == null) yield break;
         yield return Tap(panel.btnGet.SceneObject);
         Report(PanelType.MissCoinPanel, "recover", missed.ToString(CultureInfo.InvariantCulture));
-        yield return WatchAdvert();
+        yield return WatchAdvert(PanelType.MissCoinPanel);
     }
 
     IEnumerator CollectMissions(MainMenuPanel menu)
@@ -160,7 +160,7 @@ public sealed class MetaAutoplay
                 if (slot.refreshBtn is not { ActiveInHierarchy: true } swap || slot.doneBtn is { ActiveInHierarchy: true }) continue;
                 yield return Tap(swap);
                 Report(PanelType.MissionPanel, "replace", slot.missionId.ToString(CultureInfo.InvariantCulture));
-                yield return WatchAdvert();
+                yield return WatchAdvert(PanelType.MissionPanel);
                 break;
             }
         yield return TapNamed(panel.SceneObject, "CloseBtn");
@@ -229,7 +229,7 @@ public sealed class MetaAutoplay
         {
             yield return Tap(reward);
             Report(PanelType.NewDinosaurPanel, "coin reward");
-            yield return WatchAdvert();
+            yield return WatchAdvert(PanelType.NewDinosaurPanel);
         }
         var next = panel.continueBigBtnGo is { ActiveInHierarchy: true } big ? big : panel.continueSmallBtnGo;
         if (next != null) yield return Tap(next);
@@ -283,7 +283,7 @@ public sealed class MetaAutoplay
             {
                 yield return Tap(more);
                 Report(PanelType.DrawPanel, "more crowns");
-                yield return WatchAdvert();
+                yield return WatchAdvert(PanelType.DrawPanel);
             }
             else break;
         }
@@ -319,7 +319,7 @@ public sealed class MetaAutoplay
         {
             yield return Tap(yes.SceneObject);
             Report(screen, "try", id);
-            yield return WatchAdvert();
+            yield return WatchAdvert(screen);
             yield return new WaitForSeconds(0.3f);
             yield break;
         }
@@ -329,7 +329,7 @@ public sealed class MetaAutoplay
     }
 
     /// <summary>Watch the advert just asked for: press Finish on the desktop host's card when it shows one, and wait for the answer.</summary>
-    IEnumerator WatchAdvert()
+    IEnumerator WatchAdvert(PanelType screen)
     {
         float waited = 0;
         while (waited < 1.5f)
@@ -338,7 +338,7 @@ public sealed class MetaAutoplay
             {
                 yield return WaitFor(() => AdvertCard.Current == null || card.FinishButton is { Interactable: true } && card.FinishButton.SceneObject.ActiveInHierarchy);
                 if (AdvertCard.Current != null && card.FinishButton != null) yield return Tap(card.FinishButton.SceneObject);
-                Report(PanelType.None, "advert", card.Placement);
+                Report(screen, "advert", card.Placement);
                 yield return null;
                 yield break;
             }
