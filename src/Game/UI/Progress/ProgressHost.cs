@@ -53,9 +53,6 @@ public static class ProgressHost
         }
     }
 
-    /// <summary>Whether the scene shows the player's dinosaur (the collection then shows no picture of its own).</summary>
-    public static bool HasScenePreview => GameMgr.Instance?.curCharacter != null;
-
     public static void ShowTopBar() => UIMgr.ShowPanel(PanelType.TopInfoPanel);
 
     public static void HideTopBar() => UIMgr.HidePanel(PanelType.TopInfoPanel);
