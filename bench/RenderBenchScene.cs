@@ -3,12 +3,11 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Content.Models;
-using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Bench;
 
 /// <summary>
-/// A match-sized picture for the drawing benchmark: bent grass tiles, 1,500 of the game's planet objects in
+/// A match-sized picture for the drawing benchmark: the game's bent ground tile, 1,500 of the game's planet objects in
 /// view of a camera at match height, shadows on.
 /// </summary>
 public static class RenderBenchScene
@@ -29,23 +28,14 @@ public static class RenderBenchScene
         bend.BendX = 0.0015f;
         bend.BendZ = 0.0025f;
 
-        var ground = new MeshBuilder();
-        for (int x = 0; x < 5; x++)
-            for (int z = 0; z < 5; z++)
-            {
-                float x0 = -10 + x * 4, z0 = -10 + z * 4;
-                var c = ((x + z) & 1) == 0 ? Color.Hex("#7BC950") : Color.Hex("#5FAE3E");
-                ground.Quad(new Vector3(x0, 0, z0), new Vector3(x0, 0, z0 + 4), new Vector3(x0 + 4, 0, z0 + 4), new Vector3(x0 + 4, 0, z0), c);
-            }
-        var groundMesh = ground.ToMesh("BenchGround");
+        // The game's ground tile (its four quarters), centred on the field.
         var groundMat = new Material("Ground");
-        for (int x = -8; x < 8; x++)
-            for (int z = -8; z < 8; z++)
-            {
-                var tile = new SceneObject("Tile", root.Transform);
-                tile.Transform.Position = new Vector3(x * 20 + 10, 0, z * 20 + 10);
-                tile.AddComponent(new MeshRenderer(groundMesh, groundMat) { CastShadows = false });
-            }
+        foreach (var quarter in GroundTileModel.Build())
+        {
+            var tile = new SceneObject(quarter.Name, root.Transform);
+            tile.Transform.Position = new Vector3(-GroundLayout.TileSize / 2, 0, -GroundLayout.TileSize / 2);
+            tile.AddComponent(new MeshRenderer(quarter, groundMat) { CastShadows = false });
+        }
 
         // Twelve planet object kinds of the game itself, so the triangle load is the real one.
         string[] names = { "SmallHouse", "BigHouse", "Shop", "WoodHouse", "Apartment", "Tower", "SmallTree", "PineTree", "BigTree", "Bush", "Rock", "Car" };
@@ -77,7 +67,7 @@ public static class RenderBenchScene
             ps.GravityModifier = i % 3 == 2 ? 1f : -0.1f;
             ps.Shape.Type = StompPlanet.Engine.Particles.ParticleShapeType.Sphere;
             ps.SimulationSpace = StompPlanet.Engine.Particles.ParticleSimulationSpace.World;
-            if (i % 3 == 1) { ps.RenderMode = StompPlanet.Engine.Particles.ParticleRenderMode.StretchedBillboard; ps.Additive = true; ps.StartColor = Color.Hex("#FFD34D"); }
+            if (i % 3 == 1) { ps.RenderMode = StompPlanet.Engine.Particles.ParticleRenderMode.StretchedBillboard; ps.Additive = true; ps.StartColor = Palette.Gold; }
             if (i % 3 == 2) { ps.RenderMode = StompPlanet.Engine.Particles.ParticleRenderMode.Mesh; ps.ParticleMesh = debris; ps.StartSize = 0.3f; }
         }
 

@@ -31,11 +31,13 @@ public class RenderFrameBench : IDisposable
         if (knob == "hard") RenderSettings.Shadows = new ShadowQuality("x", 1024, 60, 0, false);
         if (knob == "512") RenderSettings.Shadows = new ShadowQuality("x", 512, 60, 1, false);
         if (knob == "128") RenderSettings.Shadows = new ShadowQuality("x", 128, 60, 1, false);
-        if (knob == "noground") foreach (var r in MeshRenderer.All) if (r.Mesh!.Name == "BenchGround") r.Enabled = false;
-        if (knob == "noobj") foreach (var r in MeshRenderer.All) if (r.Mesh!.Name != "BenchGround") r.Enabled = false;
+        if (knob == "noground") foreach (var r in MeshRenderer.All) if (IsGround(r)) r.Enabled = false;
+        if (knob == "noobj") foreach (var r in MeshRenderer.All) if (!IsGround(r)) r.Enabled = false;
         if (knob == "small") cam.Rect = new System.Numerics.Vector4(0, 0, 0.25f, 0.25f);
         for (int i = 0; i < 60; i++) Frame();
     }
+
+    static bool IsGround(MeshRenderer r) => r.Mesh!.Name.StartsWith("GroundTile", StringComparison.Ordinal);
 
     [Benchmark]
     public void DrawFrame() => Frame();

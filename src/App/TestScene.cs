@@ -7,24 +7,17 @@ using StompPlanet.Engine.Tweens;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Game.Content;
 using StompPlanet.Game.Content.Models;
-using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.App;
 
 /// <summary>
-/// A temporary scene that exercises the renderer until the game's own scene exists: a bent field of grass with
-/// a road, houses and trees drawn instanced, a walker driven by a routine that turns it with a tween, a coin bobbing on endless tweens, and a camera
-/// behind and above.
+/// A temporary scene that exercises the renderer until the game's own scene exists: the game's ground tile,
+/// bent, with houses and trees along one of its roads, drawn instanced, a walker driven by a routine that turns
+/// it with a tween, a coin bobbing on endless tweens, and a camera behind and above.
 /// </summary>
 public static class TestScene
 {
-    const float TileSize = 30f;
-    const int TilesPerSide = 9;
-
-    static readonly Color GrassLight = Color.Hex("#7BC950");
-    static readonly Color GrassDark = Color.Hex("#5FAE3E");
-    static readonly Color Road = Color.Hex("#8A8F98");
-    static readonly Color Marking = Color.Hex("#F2F2F2");
+    static readonly Vector3 TileCorner = new(-GroundLayout.RoadsAlongZ[0], 0, -GroundLayout.TileSize / 2);
 
     /// <summary>The object the routine walks up and down the road (a tween may be added to it).</summary>
     public static SceneObject? Walker { get; private set; }
@@ -39,9 +32,11 @@ public static class TestScene
         sun.Transform.Rotation = VecMath.Euler(50, -35, 0);
         sun.AddComponent<Light>();
 
+        if (!ResourceStore.HasTemplate(ContentPaths.GroundTile)) ContentRegistry.RegisterAll();
         var bend = root.AddComponent<WorldBend>();
-        bend.BendX = 0.0015f;
-        bend.BendZ = 0.0025f;
+        // The first dinosaur level's bend.
+        bend.BendX = 0.0012f;
+        bend.BendZ = 0.0012f;
 
         BuildGround(root.Transform);
         BuildTown(root.Transform);
@@ -59,47 +54,24 @@ public static class TestScene
 
     static void BuildGround(Transform parent)
     {
-        // One grass tile, instanced over the field: every tile shares the mesh and the material.
-        var grass = new MeshBuilder();
-        const int cells = 6;
-        float cell = TileSize / cells;
-        for (int x = 0; x < cells; x++)
-            for (int z = 0; z < cells; z++)
+        // The game's own ground tile, three by three (it repeats without a seam), with one of its roads along Z
+        // through the origin.
+        var ground = new SceneObject("Ground", parent);
+        for (int tx = -1; tx <= 1; tx++)
+            for (int tz = -1; tz <= 1; tz++)
             {
-                float x0 = -TileSize / 2 + x * cell, z0 = -TileSize / 2 + z * cell;
-                var c = ((x + z) & 1) == 0 ? GrassLight : GrassDark;
-                grass.Quad(new Vector3(x0, 0, z0), new Vector3(x0, 0, z0 + cell), new Vector3(x0 + cell, 0, z0 + cell), new Vector3(x0 + cell, 0, z0), c);
+                var tile = ResourceStore.Instantiate(ContentPaths.GroundTile, ground.Transform);
+                if (tile == null) return;
+                tile.Transform.LocalPosition = TileCorner + new Vector3(tx, 0, tz) * GroundLayout.TileSize;
             }
-        var grassMesh = grass.ToMesh("GrassTile");
+    }
 
-        var road = new MeshBuilder();
-        const int segments = 6;
-        float seg = TileSize / segments;
-        for (int i = 0; i < segments; i++)
-        {
-            float z0 = -TileSize / 2 + i * seg;
-            road.Quad(new Vector3(-3, 0.06f, z0), new Vector3(-3, 0.06f, z0 + seg), new Vector3(3, 0.06f, z0 + seg), new Vector3(3, 0.06f, z0), Road);
-            if ((i & 1) == 0)
-                road.Quad(new Vector3(-0.15f, 0.1f, z0 + 0.5f), new Vector3(-0.15f, 0.1f, z0 + seg - 0.5f),
-                    new Vector3(0.15f, 0.1f, z0 + seg - 0.5f), new Vector3(0.15f, 0.1f, z0 + 0.5f), Marking);
-        }
-        var roadMesh = road.ToMesh("RoadTile");
-
-        var groundMat = new Material("Ground", ShaderKind.Lit);
-        var groundObj = new SceneObject("Ground", parent);
-        int half = TilesPerSide / 2;
-        for (int tx = -half; tx <= half; tx++)
-            for (int tz = -half; tz <= half; tz++)
-            {
-                var tile = new SceneObject($"Tile {tx},{tz}", groundObj.Transform);
-                tile.Transform.LocalPosition = new Vector3(tx * TileSize, 0, tz * TileSize);
-                tile.AddComponent(new MeshRenderer(grassMesh, groundMat) { CastShadows = false });
-                if (tx == 0)
-                {
-                    var r = new SceneObject("Road", tile.Transform);
-                    r.AddComponent(new MeshRenderer(roadMesh, groundMat) { CastShadows = false });
-                }
-            }
+    /// <summary>A spot the tile keeps free (a road, a plaza, a pond), with a margin.</summary>
+    static bool Busy(float x, float z, float margin)
+    {
+        float s = GroundLayout.TileSize;
+        float u = x - TileCorner.X, v = z - TileCorner.Z;
+        return GroundLayout.IsBusy(new Vector2(u - MathF.Floor(u / s) * s, v - MathF.Floor(v / s) * s), margin);
     }
 
     static void BuildTown(Transform parent)
@@ -123,8 +95,10 @@ public static class TestScene
                 // +X gets houses, −X mostly trees: an asymmetric street shows which way the picture faces.
                 bool house = side > 0 || rng.Next(3) == 0;
                 string kind = house ? houses[rng.Next(houses.Length)] : trees[rng.Next(trees.Length)];
+                var at = new Vector3(side * (house ? 8.5f : 6.5f), 0, z + (float)rng.NextDouble() * 2f);
+                if (Busy(at.X + side * 3f, at.Z, 3f)) continue;
                 var obj = new SceneObject(kind, town.Transform);
-                obj.Transform.LocalPosition = new Vector3(side * (house ? 8.5f : 6.5f), 0, z + (float)rng.NextDouble() * 2f);
+                obj.Transform.LocalPosition = at;
                 // Fronts (−Z) turn toward the road.
                 obj.Transform.LocalRotation = VecMath.Euler(0, side > 0 ? 90 : -90, 0);
                 obj.AddComponent(new MeshRenderer(Model(kind, rng.Next(2)), lit));
@@ -132,9 +106,11 @@ public static class TestScene
             for (int k = 0; k < 3; k++)
             {
                 string kind = trees[rng.Next(trees.Length)];
-                var tree = new SceneObject(kind, town.Transform);
                 float x = (rng.Next(2) == 0 ? -1 : 1) * (15f + (float)rng.NextDouble() * 40f);
-                tree.Transform.LocalPosition = new Vector3(x, 0, z + (float)rng.NextDouble() * 9f);
+                float tz = z + (float)rng.NextDouble() * 9f;
+                if (Busy(x, tz, 2f)) continue;
+                var tree = new SceneObject(kind, town.Transform);
+                tree.Transform.LocalPosition = new Vector3(x, 0, tz);
                 tree.Transform.LocalRotation = VecMath.Euler(0, rng.Next(360), 0);
                 tree.AddComponent(new MeshRenderer(Model(kind, rng.Next(2)), lit));
             }
@@ -144,7 +120,6 @@ public static class TestScene
     static SceneObject BuildWalker(Transform parent)
     {
         // The game's own raptor, from its template (with its animator, body and hidden crown).
-        if (!ResourceStore.HasTemplate("SelfAnimal/Raptor1")) ContentRegistry.RegisterAll();
         var walker = ResourceStore.Instantiate("SelfAnimal/Raptor1", parent) ?? new SceneObject("Walker", parent);
         walker.Name = "Walker";
         walker.Transform.LocalScale = new Vector3(2.2f);

@@ -16,6 +16,7 @@ public sealed class RaylibWindow : IGameWindow
     bool _minimized;
     bool _fullScreen;
     Vector2 _lastPointer = new(float.NaN);
+    readonly X11Watch? _watch;
 
     /// <summary>True when there is a display to open a window on; raylib crashes without one.</summary>
     public static bool DisplayAvailable =>
@@ -35,6 +36,8 @@ public sealed class RaylibWindow : IGameWindow
         SetConfigFlags(flags);
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(width, height, title);
+        X11Errors.Install();
+        _watch = X11Watch.Open();
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
         // In drawing order: the world, the UI over it, the frame-time readout over both.
@@ -45,7 +48,17 @@ public sealed class RaylibWindow : IGameWindow
 
     public int Width => GetScreenWidth();
     public int Height => GetScreenHeight();
-    public bool CloseRequested => WindowShouldClose();
+    public bool CloseRequested => WindowGone || WindowShouldClose();
+
+    /// <summary>Destroyed from outside (a window manager, a tool): drawing into it would fail.</summary>
+    bool WindowGone
+    {
+        get
+        {
+            _watch?.Poll();
+            return X11Errors.WindowLost;
+        }
+    }
     public Raylib_cs.Color ClearColor { get; set; } = new(143, 211, 255, 255);
 
     public void PollInput()
@@ -64,8 +77,16 @@ public sealed class RaylibWindow : IGameWindow
         var m = GetMousePosition();
         var p = new Vector2(m.X, Height - m.Y);
         bool down = IsMouseButtonDown(MouseButton.Left);
+        _watch?.Poll();
+        int taps = _watch?.TakeTaps() ?? 0;
         if (down && !_pointerDown) InputState.PointerDownAt(p);
         else if (!down && _pointerDown) InputState.PointerUpAt(p);
+        else if (!down && taps > 0 && IsCursorOnScreen())
+        {
+            // Pressed and released between two polls: raylib saw the button up both times.
+            InputState.PointerDownAt(p);
+            InputState.PointerUpAt(p);
+        }
         else if (p != _lastPointer) InputState.PointerMoveTo(p);
         _pointerDown = down;
         _lastPointer = p;
@@ -100,6 +121,7 @@ public sealed class RaylibWindow : IGameWindow
 
     public void Present()
     {
+        if (WindowGone) return;
         BeginDrawing();
         ClearBackground(ClearColor);
         for (int i = 0; i < _passes.Count; i++) _passes[i].Draw(this);
@@ -126,6 +148,7 @@ public sealed class RaylibWindow : IGameWindow
     {
         foreach (var pass in _passes) pass.Dispose();
         CloseWindow();
+        _watch?.Dispose();
     }
 }
 

@@ -59,6 +59,7 @@ public sealed class GalleryMode : IAppMode
 
             Street();
             Dinosaurs();
+            Lineup();
             PlanetObjects();
             Props();
             Effects();
@@ -255,6 +256,48 @@ public sealed class GalleryMode : IAppMode
         }
     }
 
+    /// <summary>
+    /// The first kind of every family side by side at its body size, seen from the side, so that sizes and
+    /// silhouettes compare at a glance ("sheet_lineup.png").
+    /// </summary>
+    void Lineup()
+    {
+        const int W = 2400, H = 520;
+        var table = SelfAnimalData.Instance;
+        var root = new SceneObject("Lineup");
+        float x = 0f;
+        foreach (var text in table.GetIDList())
+        {
+            int id = int.Parse(text, CultureInfo.InvariantCulture);
+            if (id % 10 != 1) continue;
+            float size = table.GetBodySize(id);
+            x += size * 1.1f;
+            var dino = ResourceStore.InstantiateBase(ContentPaths.Dinosaur(table.GetPrefabName(id)), root.Transform)!;
+            dino.Transform.LocalPosition = new Vector3(x, 0, 0);
+            dino.Transform.LocalRotation = VecMath.Euler(0, -90, 0);
+            var animator = dino.GetComponentInChildren<Animator>()!;
+            animator.Play("Idle", 0f);
+            animator.Advance(0f);
+            x += size * 1.1f;
+        }
+        var camObj = new SceneObject("LineupCamera");
+        var cam = camObj.AddComponent<Camera>();
+        cam.Enabled = false;
+        cam.ClearMode = CameraClearMode.SolidColor;
+        cam.BackgroundColor = Background;
+        cam.RenderRoot = root.Transform;
+        cam.ApplyWorldBend = false;
+        cam.FieldOfView = 20f;
+        cam.ShadowQualityOverride = ShadowQuality.High;
+        cam.TargetTexture = new RenderTexture("LineupSize", W, H);
+        if (Snapshot.TryGetBounds(root, out var bounds)) FitToMeshes(cam, root, bounds, VecMath.Euler(8, 0, 0), 1.04f);
+        cam.TargetTexture = null;
+        var shot = Snapshot.Capture(cam, W, H);
+        if (shot != null) PngWriter.Write(Path.Combine(_dir, "sheet_lineup.png"), W, H, shot.Pixels);
+        SceneObject.DestroyImmediate(camObj);
+        SceneObject.DestroyImmediate(root);
+    }
+
     void PlanetObjects()
     {
         foreach (var (kind, _) in PlanetObjectModels.Kinds)
@@ -368,7 +411,7 @@ public sealed class GalleryMode : IAppMode
             "MoGuYun" => 9f,
             "DaoJu_DaoDan_BZ" or "TX_Collapse009" or "TX_Collapse010" => 7f,
             "TX_Collapse003" or "TX_Collapse011" or "TX_Collapse002" or "TX_Blast" => 5f,
-            "TX_Jinbi_BD" or "BUFF_DianWang_ShouJi02" or "TX_Attack01" or "TX_Attack02" => 2.5f,
+            "TX_Jinbi_BD" or "TX_Attack01" or "TX_Attack02" => 2.5f,
             _ => 4f,
         };
         return new Bounds(new Vector3(-r, 0, -r), new Vector3(r, r * 1.2f, r));

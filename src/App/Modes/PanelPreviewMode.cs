@@ -40,6 +40,8 @@ public sealed class PanelPreviewMode : IAppMode
             SettingData.Instance.ApplyLanguageAtStart();
             PlayerData.Instance.Init();
             SampleProfile();
+            Game.Host.DesktopHost.StartForRun(options.Ads, false);
+            Game.Host.AdManager.Instance.SetReady();
             MissionMgr.Instance.Init();
             GameUi.Install();
             var canvas = GameUi.BuildCanvas();
@@ -61,7 +63,7 @@ public sealed class PanelPreviewMode : IAppMode
                 if (!Enum.TryParse<PanelType>(name, out var type)) { Console.Error.WriteLine($"no panel type {name}"); continue; }
                 UIMgr.ShowPanel(PanelType.MainMenuPanel);
                 if (type != PanelType.MainMenuPanel) UIMgr.ShowPanel(type, ParamFor(type));
-                Step(window, clock, 200);
+                Step(window, clock, 150);
                 window.SaveScreenshot(Path.Combine(dir, $"{name}-{size}-{lang}.png"));
                 foreach (var p in UIMgr.panelDict.Values) p.Hide();
                 Step(window, clock, 2);

@@ -34,6 +34,7 @@ public sealed class TownMode : IAppMode
         ["rocks"] = new(190f, 300f),
         ["lake"] = new(200f, 190f),
         ["walk"] = new(140f, 100f),
+        ["break"] = new(276f, 104f),
     };
 
     public int Run(AppOptions options, string? value)
@@ -84,6 +85,75 @@ public sealed class TownMode : IAppMode
         follow.Offset = new Vector3(levels.GetPropertyToFloat("CameraDisX", level), levels.GetPropertyToFloat("CameraDisY", level), levels.GetPropertyToFloat("CameraDisZ", level)) * scale;
         follow.Angle = new Vector3(levels.GetPropertyToFloat("CameraAngleX", level), 0f, 0f);
         follow.Speed = spot == "walk" ? 14f : 0f;
+        if (spot == "break")
+        {
+            GamePSPool.Instance!.Init();
+            DropManager.Instance.Init();
+            // one frame is 1/30 s of game time however slowly the window draws, so every picture is on the script
+            var clock = new SteppedClock(1.0 / 30.0);
+            clock.Advance(Time.Clock.Now);
+            Time.UseClock(clock);
+            var show = cam.AddComponent<BreakShow>();
+            show.Breaker = walker.Transform;
+        }
+    }
+
+    /// <summary>
+    /// The nearest house is struck three times (it wobbles), collapses (effect, rubble, coins), its coins fly
+    /// into the dinosaur, and it grows back: the sequence a player sees, on a script.
+    /// </summary>
+    sealed class BreakShow : Behaviour
+    {
+        public Transform? Breaker;
+        PlanetObjBase? _target;
+        float _t;
+        int _step;
+
+        protected override void Update()
+        {
+            if (Time.Clock is SteppedClock stepped) stepped.Advance();
+            if (Breaker == null) return;
+            if (_target == null)
+            {
+                float best = float.MaxValue;
+                foreach (var o in SceneObject.FindObjectsOfType<PlanetObjBase>())
+                {
+                    if (o.SceneObject.Name.StartsWith("SmallHouse", StringComparison.Ordinal) is false) continue;
+                    float d = Vector3.DistanceSquared(o.Transform.Position, Breaker.Position);
+                    if (d < best) { best = d; _target = o; }
+                }
+                _target?.Init();
+                if (_target != null) Breaker.Position = _target.Transform.Position + new Vector3(0f, 0f, -6f);
+            }
+            if (_target == null) return;
+            float dt = Time.DeltaTime;
+            _t += dt;
+            GamePSPool.Instance!.LateUpdateFrame(dt);
+            _target.jellyEffect?.UpdateFrame(dt);
+            var towards = _target.Transform.Position - Breaker.Position;
+            if (_step < 3 && _t > 0.6f + _step * 0.45f)
+            {
+                _target.jellyEffect?.StartEffect(towards);
+                GamePSPool.Instance.PlayPS(GamePSParam.Rent("TX_Attack01", 2f, _target.Transform.Position));
+                _step++;
+            }
+            else if (_step == 3 && _t > 2.3f)
+            {
+                _target.Collapse(Breaker.Position, inView: true);
+                _step++;
+            }
+            else if (_step == 4 && _t > 3.6f)
+            {
+                var coins = DropManager.Instance.coinList;
+                for (int i = coins.Count - 1; i >= 0; i--) coins[i].FlyToCollector(Breaker.Position);
+                _step++;
+            }
+            else if (_step == 5 && _t > 4.4f)
+            {
+                _target.Reborn();
+                _step++;
+            }
+        }
     }
 
     /// <summary>Walks the target north at a steady speed and keeps the camera at the match's offset.</summary>

@@ -9,7 +9,6 @@ namespace StompPlanet.Engine.RaylibBackend.Ui;
 /// </summary>
 public sealed class UiPass : IRaylibPass
 {
-    readonly UiTextures _textures = new();
     // Steady-state cost, measured after the first uploads have settled.
     const int WarmUpFrames = 60;
     readonly System.Diagnostics.Stopwatch _clock = new();
@@ -55,7 +54,7 @@ public sealed class UiPass : IRaylibPass
                     Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
                 }
             }
-            var tex = _textures.Get(batch.Texture, batch.Grey, out bool flipped);
+            var tex = batch.Grey ? GpuTextures.GetGrey(batch.Texture) : GpuTextures.Get(batch.Texture, clamp: true);
             if (tex.Id == 0) continue;
             Rlgl.SetTexture(tex.Id);
             Rlgl.Begin(DrawMode.Quads);
@@ -67,7 +66,7 @@ public sealed class UiPass : IRaylibPass
                 {
                     ref readonly var vx = ref verts[v + k];
                     Rlgl.Color4ub(vx.R, vx.G, vx.B, vx.A);
-                    Rlgl.TexCoord2f(vx.U, flipped ? 1 - vx.V : vx.V);
+                    Rlgl.TexCoord2f(vx.U, vx.V);
                     Rlgl.Vertex2f(vx.X, height - vx.Y);
                 }
             }
@@ -83,6 +82,6 @@ public sealed class UiPass : IRaylibPass
     {
         if (_frames > 0)
             Log.Info($"UI pass: {_clock.Elapsed.TotalMilliseconds / _frames:0.000} ms a frame over {_frames} frames, {_lastQuads} quads in {_lastBatches} batches last");
-        _textures.Unload();
+        GpuTextures.ReleaseAll();
     }
 }

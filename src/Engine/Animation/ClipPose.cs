@@ -34,12 +34,7 @@ public sealed class ClipPose
         }
     }
 
-    public Vector3 GetPosition(int part) => Positions[part];
-    public Quaternion GetRotation(int part) => Rotations[part];
-    public Vector3 GetScale(int part) => Scales[part];
-
     public void SetPosition(int part, Vector3 offset) => Positions[part] = offset;
-    public void AddPosition(int part, Vector3 offset) => Positions[part] += offset;
 
     /// <summary>Rotation offset in Euler degrees (Z, X, Y order).</summary>
     public void SetRotation(int part, Vector3 eulerDegrees) => Rotations[part] = VecMath.Euler(eulerDegrees);
@@ -50,5 +45,4 @@ public sealed class ClipPose
 
     public void SetScale(int part, Vector3 factor) => Scales[part] = factor;
     public void SetScale(int part, float factor) => Scales[part] = new Vector3(factor);
-    public void MultiplyScale(int part, Vector3 factor) => Scales[part] *= factor;
 }

@@ -89,13 +89,6 @@ public static class AudioSystem
         ReportedUnknown.Remove(clip.Id);
     }
 
-    public static bool HasClip(string id) => Clips.ContainsKey(id);
-
-    public static AudioClip? GetClip(string id) => Clips.TryGetValue(id, out var e) ? e.Clip : null;
-
-    /// <summary>Every known audio id, in no particular order.</summary>
-    public static IEnumerable<string> ClipIds => Clips.Keys;
-
     /// <summary>At most this many instances of the id sound at once; a further play ends the oldest.</summary>
     public static void SetInstanceCap(string id, int cap) => Caps[id] = Math.Max(1, cap);
 

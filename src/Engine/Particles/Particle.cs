@@ -40,7 +40,4 @@ public struct Particle
 
     /// <summary>Velocity in the system's space.</summary>
     public Vector3 SimVelocity;
-
-    /// <summary>Age as a fraction of the lifetime, 0…1.</summary>
-    public readonly float NormalizedAge => Lifetime > 0f ? Age / Lifetime : 1f;
 }

@@ -4,8 +4,9 @@ namespace StompPlanet.Engine.Physics;
 
 /// <summary>
 /// Scene queries and world settings. Queries see every enabled collider of an active object whose layer is in the
-/// mask; a sweep never reports a collider that already overlaps its sphere at the start. Results go into the
-/// caller's buffer, nearest first, at most as many as it holds.
+/// mask. The buffer-filling sphere sweep reports the colliders its sphere already overlaps at the start (at
+/// distance 0, nearest first) before the swept hits; the single-result sweep and the rays leave them out. Results
+/// go into the caller's buffer, nearest first, at most as many as it holds.
 /// </summary>
 public static class Physics
 {
@@ -16,6 +17,10 @@ public static class Physics
 
     static readonly List<Collider> QueryScratch = new(256);
     static RaycastHit[] s_hits = new RaycastHit[64];
+    // Sort keys beside the hits: start overlaps (group 0, by how near the collider is to the origin) come before
+    // swept hits (group 1, by distance travelled).
+    static float[] s_keys = new float[64];
+    static byte[] s_groups = new byte[64];
 
     public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -68,13 +73,14 @@ public static class Physics
 
     /// <summary>
     /// Sweep a sphere from <paramref name="origin"/> along <paramref name="direction"/> for <paramref name="distance"/>;
-    /// fill <paramref name="results"/> with the nearest hits and return how many were written.
+    /// fill <paramref name="results"/> with what the sphere overlaps at its start (distance 0, nearest first), then
+    /// the swept hits, nearest first, and return how many were written.
     /// </summary>
     public static int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, float distance, RaycastHit[] results,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         ArgumentNullException.ThrowIfNull(results);
-        int n = Sweep(origin, MathF.Max(0f, radius), direction, distance, layerMask, triggers);
+        int n = Sweep(origin, MathF.Max(0f, radius), direction, distance, layerMask, triggers, includeStartOverlaps: radius > 0f);
         int count = Math.Min(n, results.Length);
         Array.Copy(s_hits, results, count);
         return count;
@@ -103,8 +109,14 @@ public static class Physics
         Raycast(origin, direction, out _, distance, layerMask, triggers);
 
     public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float distance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
-        SphereCastNonAlloc(origin, 0f, direction, distance, results, layerMask, triggers);
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        int n = Sweep(origin, 0f, direction, distance, layerMask, triggers);
+        int count = Math.Min(n, results.Length);
+        Array.Copy(s_hits, results, count);
+        return count;
+    }
 
     // ---- overlaps ----
 
@@ -142,14 +154,15 @@ public static class Physics
             if (!Accept(c, layerMask, hitTriggers)) continue;
             float d = c.Shape.Distance(center, out var closest);
             if (d > radius) continue;
-            AddHit(ref n, new RaycastHit { Collider = c, Point = closest, Normal = VecMath.Normalized(center - closest), Distance = d });
+            AddHit(ref n, new RaycastHit { Collider = c, Point = closest, Normal = VecMath.Normalized(center - closest), Distance = d }, d, 1);
         }
         QueryScratch.Clear();
         Sort(n);
         return n;
     }
 
-    static int Sweep(Vector3 origin, float radius, Vector3 direction, float distance, int layerMask, QueryTriggerInteraction triggers)
+    static int Sweep(Vector3 origin, float radius, Vector3 direction, float distance, int layerMask, QueryTriggerInteraction triggers,
+        bool includeStartOverlaps = false)
     {
         PhysicsWorld.SyncDirty();
         if (!(distance >= 0f)) return 0;
@@ -167,37 +180,66 @@ public static class Physics
         {
             var c = QueryScratch[i];
             if (!Accept(c, layerMask, hitTriggers)) continue;
+            if (includeStartOverlaps)
+            {
+                float d0 = c.Shape.Distance(origin, out var closest);
+                if (d0 <= radius)
+                {
+                    var away = VecMath.Normalized(origin - closest);
+                    AddHit(ref n, new RaycastHit { Collider = c, Point = closest, Normal = away == Vector3.Zero ? -dir : away, Distance = 0f }, d0, 0);
+                    continue;
+                }
+            }
             if (Sweeps.Cast(in c.Shape, origin, dir, distance, radius, tolerance, out float t, out var point, out var normal))
-                AddHit(ref n, new RaycastHit { Collider = c, Point = point, Normal = normal, Distance = t });
+                AddHit(ref n, new RaycastHit { Collider = c, Point = point, Normal = normal, Distance = t }, t, 1);
         }
         QueryScratch.Clear();
         Sort(n);
         return n;
     }
 
-    static void AddHit(ref int n, in RaycastHit hit)
+    static void AddHit(ref int n, in RaycastHit hit, float key, byte group)
     {
-        if (n == s_hits.Length) Array.Resize(ref s_hits, n * 2);
+        if (n == s_hits.Length)
+        {
+            Array.Resize(ref s_hits, n * 2);
+            Array.Resize(ref s_keys, n * 2);
+            Array.Resize(ref s_groups, n * 2);
+        }
+        s_keys[n] = key;
+        s_groups[n] = group;
         s_hits[n++] = hit;
     }
 
-    /// <summary>Shell sort by distance, then collider id for a stable order (Array.Sort with a comparer allocates).</summary>
+    /// <summary>Shell sort by group, key, then collider id for a repeatable order (Array.Sort with a comparer allocates).</summary>
     static void Sort(int n)
     {
         var a = s_hits;
+        var keys = s_keys;
+        var groups = s_groups;
         int gap = 1;
         while (gap < n / 3) gap = gap * 3 + 1;
         for (; gap > 0; gap /= 3)
             for (int i = gap; i < n; i++)
             {
                 var item = a[i];
+                float key = keys[i];
+                byte group = groups[i];
                 int j = i;
-                while (j >= gap && Before(in item, in a[j - gap])) { a[j] = a[j - gap]; j -= gap; }
+                while (j >= gap && Before(group, key, item.Collider.Id, groups[j - gap], keys[j - gap], a[j - gap].Collider.Id))
+                {
+                    a[j] = a[j - gap];
+                    keys[j] = keys[j - gap];
+                    groups[j] = groups[j - gap];
+                    j -= gap;
+                }
                 a[j] = item;
+                keys[j] = key;
+                groups[j] = group;
             }
         for (int i = n; i < a.Length && a[i].Collider != null; i++) a[i] = default;
     }
 
-    static bool Before(in RaycastHit x, in RaycastHit y) =>
-        x.Distance < y.Distance || (x.Distance == y.Distance && x.Collider.Id < y.Collider.Id);
+    static bool Before(byte gx, float kx, int idx, byte gy, float ky, int idy) =>
+        gx < gy || (gx == gy && (kx < ky || (kx == ky && idx < idy)));
 }

@@ -22,7 +22,8 @@ internal sealed class SpatialGrid
     {
         _all = all;
         CellSize = cellSize;
-        for (int i = 0; i < BucketCount; i++) _buckets[i] = new List<Collider>(4);
+        // room for the most colliders a bucket meets as the streamed world moves on, so moving never allocates
+        for (int i = 0; i < BucketCount; i++) _buckets[i] = new List<Collider>(16);
     }
 
     public float CellSize { get; private set; }

@@ -1,9 +1,9 @@
 namespace StompPlanet.Engine.Tweens;
 
-/// <summary>A tween of one number: a value handed to a callback, an opacity, a fill amount, or nothing (a delay).</summary>
+/// <summary>A tween of a number handed to a callback or read and written through accessors, or of nothing (a delay).</summary>
 public sealed class FloatTween : Tween
 {
-    enum Kind { None, Callback, Accessors, Alpha, Fill }
+    enum Kind { None, Callback, Accessors }
 
     Kind _kind;
     float _start, _end, _given, _fromValue;
@@ -11,8 +11,6 @@ public sealed class FloatTween : Tween
     Action<float>? _callback;
     Func<float>? _getter;
     Action<float>? _setter;
-    IAlphaTarget? _alpha;
-    IFillTarget? _fill;
 
     internal FloatTween() { }
 
@@ -49,27 +47,9 @@ public sealed class FloatTween : Tween
         _given = to;
     }
 
-    internal void SetupAlpha(IAlphaTarget target, float to)
-    {
-        _kind = Kind.Alpha;
-        _alpha = target;
-        _target = target;
-        _given = to;
-    }
-
-    internal void SetupFill(IFillTarget target, float to)
-    {
-        _kind = Kind.Fill;
-        _fill = target;
-        _target = target;
-        _given = to;
-    }
-
     float Read() => _kind switch
     {
         Kind.Accessors => _getter!(),
-        Kind.Alpha => _alpha!.Alpha,
-        Kind.Fill => _fill!.FillAmount,
         _ => _fromValue,
     };
 
@@ -90,8 +70,6 @@ public sealed class FloatTween : Tween
         {
             case Kind.Callback: _callback!(v); break;
             case Kind.Accessors: _setter!(v); break;
-            case Kind.Alpha: _alpha!.Alpha = v; break;
-            case Kind.Fill: _fill!.FillAmount = v; break;
         }
     }
 
@@ -104,8 +82,6 @@ public sealed class FloatTween : Tween
         _callback = null;
         _getter = null;
         _setter = null;
-        _alpha = null;
-        _fill = null;
         Value = 0f;
     }
 

@@ -35,9 +35,6 @@ public static class GlyphCache
 
     public static Texture Texture => s_texture ??= NewTexture();
 
-    /// <summary>True when the glyphs live in a region of a sprite atlas (so texts and sprites draw in one batch).</summary>
-    public static bool SharesTexture => s_shared;
-
     /// <summary>The rows written since the last call (y, height), for a partial upload; false when none.</summary>
     public static bool TakeDirtyRows(out int y, out int height)
     {

@@ -83,7 +83,7 @@ public sealed class Coin : Behaviour
     }
 
     /// <summary>Fly into the collector's position of this moment and go back to the pool.</summary>
-    internal void FlyToCollector(Vector3 at)
+    public void FlyToCollector(Vector3 at)
     {
         isCollected = true;
         if (boxCollider != null) boxCollider.Enabled = false;

@@ -106,6 +106,16 @@ public class PlanetObjBase : Behaviour
         if (isAutoReborn) PlanetObjMgr.Instance?.RegisterRebornObj(this);
     }
 
+    /// <summary>
+    /// Broken by a dinosaur standing at breaker: the wobble stops, the rubble shows, and when the player can
+    /// see it the collapse effect plays and the coins fly out.
+    /// </summary>
+    public void Collapse(Vector3 breaker, bool inView)
+    {
+        Break(showReplacement: true);
+        if (inView) ShowBreak(breaker);
+    }
+
     /// <summary>The collapse effect and the coins, for a break the player can see.</summary>
     protected void ShowBreak(Vector3 from)
     {

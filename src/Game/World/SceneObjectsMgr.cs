@@ -44,8 +44,8 @@ public sealed class SceneObjectsMgr : Behaviour
     public int maxCellIndex = 15;
     public Vector3 characterPosAtLastChange;
     public float DistanceDiff = 15f;
-    public readonly List<Transform> moveTransformList = new();
-    public readonly List<Vector3> movePositionList = new();
+    public readonly List<Transform> moveTransformList = new(32);
+    public readonly List<Vector3> movePositionList = new(32);
 
     /// <summary>Where the opponents to carry come from (the match's dinosaurs after the player).</summary>
     public Func<int, Transform?>? opponentAt;

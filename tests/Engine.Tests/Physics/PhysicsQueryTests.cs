@@ -61,25 +61,45 @@ public class PhysicsQueryTests
     }
 
     [Fact]
-    public void CollidersOverlappingTheStartAreNotReportedButTouchingOnesAre()
+    public void TheBufferSweepReportsStartOverlapsFirstNearestFirstThenTheSweptHits()
+    {
+        using var run = HeadlessRunner.Boot();
+        var ahead = Box(new Vector3(0, 0, 6), Vector3.One, name: "ahead");
+        var touching = Box(new Vector3(2f, 0, 0), new Vector3(2f, 1f, 1f), name: "touching"); // face at x = 1
+        var inside = Box(new Vector3(0, 0, 0.5f), Vector3.One, name: "inside");                 // holds the origin
+        var behind = Sphere(new Vector3(0, 0, -1.2f), 0.5f, name: "behind");                     // 0.7 from the origin
+
+        int n = StompPlanet.Engine.Physics.Physics.SphereCastNonAlloc(Vector3.Zero, 1f, Vector3.UnitZ, 10f, Hits);
+
+        Assert.Equal(4, n);
+        Assert.Same(inside, Hits[0].Collider);
+        Assert.Same(behind, Hits[1].Collider);
+        Assert.Same(touching, Hits[2].Collider);
+        for (int i = 0; i < 3; i++) Assert.Equal(0f, Hits[i].Distance);
+        Assert.Same(ahead, Hits[3].Collider);
+        Assert.Equal(4.5f, Hits[3].Distance, 0.01f);
+
+        // A sweep that does not move still reports what it starts in (a blast where it stands).
+        Assert.Equal(3, StompPlanet.Engine.Physics.Physics.SphereCastNonAlloc(Vector3.Zero, 1f, Vector3.UnitZ, 0f, Hits));
+    }
+
+    [Fact]
+    public void TheSingleSweepAndRaysLeaveOutWhatTheyStartIn()
     {
         using var run = HeadlessRunner.Boot();
         Box(new Vector3(0, 0, 0.5f), Vector3.One, name: "overlapping");
         var touching = Box(new Vector3(2f, 0, 0), new Vector3(2f, 1f, 1f), name: "touching"); // face at x = 1
         var ahead = Box(new Vector3(0, 0, 6), Vector3.One, name: "ahead");
 
-        int n = StompPlanet.Engine.Physics.Physics.SphereCastNonAlloc(Vector3.Zero, 1f, Vector3.UnitZ, 10f, Hits);
+        Assert.True(StompPlanet.Engine.Physics.Physics.SphereCast(Vector3.Zero, 1f, Vector3.UnitZ, out var first, 10f));
+        Assert.Same(touching, first.Collider);
+        Assert.Equal(0f, first.Distance);
 
-        Assert.Equal(2, n);
-        Assert.Same(touching, Hits[0].Collider);
-        Assert.Equal(0f, Hits[0].Distance);
-        Assert.Same(ahead, Hits[1].Collider);
-
-        // A ray never reports the collider it starts in.
         Assert.False(StompPlanet.Engine.Physics.Physics.Raycast(new Vector3(0, 0, 6), Vector3.UnitZ, out _, 10f));
         Assert.True(StompPlanet.Engine.Physics.Physics.Raycast(new Vector3(0, 0, 3), Vector3.UnitZ, out var hit, 10f));
         Assert.Same(ahead, hit.Collider);
         Assert.Equal(2.5f, hit.Distance, 0.01f);
+        Assert.Equal(1, StompPlanet.Engine.Physics.Physics.RaycastNonAlloc(new Vector3(0, 0, 0.2f), Vector3.UnitZ, Hits, 10f));
     }
 
     [Fact]

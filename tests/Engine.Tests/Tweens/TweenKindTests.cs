@@ -125,6 +125,32 @@ public class TweenKindTests
     }
 
     [Fact]
+    public void ValueTweensGoRelativeFromAGivenStartAndDriveValuesOfTheGamesOwn()
+    {
+        using var run = HeadlessRunner.Boot();
+        var g = new FakeGraphic { Color = new Color(0.2f, 0.2f, 0.2f, 1f), TextureOffset = new Vector2(1f, 1f) };
+        g.ColorTo(new Color(0.5f, 0f, 0f, 0f), 0.5f).SetRelative().SetEase(Ease.Linear);
+        g.TextureOffsetTo(new Vector2(3f, 1f), 0.5f).From(new Vector2(-1f, 1f)).SetEase(Ease.Linear);
+        var gauge = new Gauge();
+        var level = new TweenedValue<float>(static t => ((Gauge)t).Level, static (t, v) => ((Gauge)t).Level = v, TweenBlend.Float, TweenBlend.AddFloat);
+        TargetTweens.To(gauge, level, 10f, 0.5f).SetEase(Ease.Linear);
+        run.Step(6);
+        Assert.Equal(0.6f, g.TextureOffset.X, 3);
+        Assert.Equal(6.4f, gauge.Level, 3);
+        run.Step(9);
+        Assert.Equal(0.7f, g.Color.R, 3);
+        Assert.Equal(0.2f, g.Color.G, 3);
+        Assert.Equal(new Vector2(3f, 1f), g.TextureOffset);
+        Assert.Equal(10f, gauge.Level);
+        Assert.True(Tween.KillByTarget(gauge) == 0, "a finished tween is gone");
+    }
+
+    sealed class Gauge
+    {
+        public float Level { get; set; } = 4f;
+    }
+
+    [Fact]
     public void ToDrivesAGetterAndSetter()
     {
         using var run = HeadlessRunner.Boot();

@@ -126,13 +126,17 @@ public static class EffectLibrary
 
     static void BoxBurst(Fx fx)
     {
-        fx.Flash("Flash", 4f, Color.Hex("#FFF3B0"), 0.22f);
+        // a big warm flash, a fountain of confetti and gold stars, the crate's planks and a ring of sparkle
+        fx.Flash("Flash", 7f, Color.Hex("#FFF3B0"), 0.26f);
+        fx.Flash("Glow", 4.5f, P.Gold, 0.4f);
         var confetti = new[] { P.Ruby, P.Sky, P.Gold, P.LeafLight, Color.Hex("#C77DFF") };
         for (int i = 0; i < confetti.Length; i++)
-            fx.Debris($"Confetti{i}", FxMeshes.Chunk, 8, 0.5f, (5f, 9f), (0.3f, 0.45f), confetti[i], Color.Lerp(confetti[i], P.White, 0.3f), 0.9f, (1.0f, 1.5f), 50f);
-        fx.Debris("Stars", FxMeshes.Star, 8, 0.4f, (4f, 7f), (0.6f, 0.9f), P.Gold, P.FireYellow, 0.4f, (0.7f, 1.0f), 60f);
-        fx.Debris("Planks", FxMeshes.Plank, 6, 0.5f, (4f, 7f), (0.5f, 0.8f), P.Orange, Color.Hex("#7A3E00"), 2.4f);
-        fx.Puffs("Puff", 6, 0.6f, (1.5f, 3f), (0.7f, 1.1f), (0.5f, 0.8f), P.WallWhite, P.Gold, 0.4f);
+            fx.Debris($"Confetti{i}", FxMeshes.Chunk, 10, 0.6f, (7f, 12f), (0.45f, 0.7f), confetti[i], Color.Lerp(confetti[i], P.White, 0.3f), 1.0f, (1.1f, 1.6f), 45f);
+        fx.Debris("Stars", FxMeshes.Star, 12, 0.5f, (6f, 10f), (0.9f, 1.3f), P.Gold, P.FireYellow, 0.5f, (0.8f, 1.2f), 55f);
+        fx.Debris("Planks", FxMeshes.Plank, 6, 0.5f, (4f, 7f), (0.6f, 0.9f), P.Orange, Color.Hex("#7A3E00"), 2.4f);
+        fx.Sparks("Sparkle", 24, 0.6f, (8f, 13f), (0.2f, 0.34f), P.Gold, P.White, 0.4f, (0.35f, 0.6f));
+        fx.GroundRing("Ring", 16, 0.8f, 9f, 0.9f, Color.Hex("#FFF1A8"), 0.45f);
+        fx.Puffs("Puff", 8, 0.7f, (2f, 3.5f), (0.9f, 1.4f), (0.5f, 0.8f), P.WallWhite, P.Gold, 0.4f);
     }
 
     static void MushroomCloud(Fx fx)
@@ -192,9 +196,12 @@ public static class EffectLibrary
 
     static void ElectricHit(Fx fx)
     {
-        fx.Flash("Flash", 3.2f, P.ElectricBlue, 0.2f);
-        fx.Debris("Bolts", FxMeshes.Bolt, 9, 0.6f, (3f, 6f), (1.0f, 1.5f), P.ElectricBlue, P.ElectricWhite, 0f, (0.3f, 0.5f), 80f);
-        fx.Sparks("Sparks", 18, 0.5f, (6f, 11f), (0.1f, 0.2f), P.ElectricWhite, P.ElectricBlue, 0.3f);
+        // a white-hot flash in a blue glow, big bolts jumping out, a crackle of sparks and a ring along the ground
+        fx.Flash("Flash", 5.5f, P.ElectricWhite, 0.2f);
+        fx.Flash("Glow", 7.5f, P.ElectricBlue, 0.35f);
+        fx.Debris("Bolts", FxMeshes.Bolt, 14, 0.8f, (4f, 8f), (1.6f, 2.4f), P.ElectricBlue, P.ElectricWhite, 0f, (0.45f, 0.75f), 80f);
+        fx.Sparks("Sparks", 32, 0.6f, (8f, 14f), (0.18f, 0.32f), P.ElectricWhite, P.ElectricBlue, 0.3f, (0.3f, 0.55f));
+        fx.GroundRing("Ring", 18, 0.6f, 10f, 0.8f, Color.Hex("#9EE7FF"), 0.4f);
     }
 
     // ---- looping parts of pool objects -----------------------------------------------------------------

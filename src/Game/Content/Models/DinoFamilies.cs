@@ -143,9 +143,9 @@ public static class DinoFamilies
                 return new DinoSpec
                 {
                     Species = name, Stance = DinoStance.Biped, Head = DinoHead.Horned,
-                    HipHeight = 1.3f, Body = new(0.36f, 0.46f, 0.72f), BodyPitch = -18f, ChestDepth = 0.1f,
-                    NeckLength = 0.5f, NeckRadius = 0.22f, NeckRaise = 52f, HeadSize = new(0.44f, 0.46f, 0.5f),
-                    TailLength = 1.7f, TailRadius = 0.27f, TailDroop = 0f, LegRadius = 0.19f,
+                    HipHeight = 1.2f, Body = new(0.44f, 0.52f, 0.8f), BodyPitch = -16f, ChestDepth = 0.1f,
+                    NeckLength = 0.45f, NeckRadius = 0.25f, NeckRaise = 45f, HeadSize = new(0.46f, 0.48f, 0.52f),
+                    TailLength = 1.8f, TailRadius = 0.3f, TailDroop = 2f, LegRadius = 0.22f,
                     ArmLength = 0.16f, ArmThickness = 1.3f, ArmFingers = 2,
                     BrowHorns = 0.3f * grow, ArmorRows = 2, Marking = DinoMarking.Stripes,
                     Skin = c.skin, Belly = c.belly, Accent = c.accent, Feature = c.feature,

@@ -56,7 +56,8 @@ public static class DinosaurHeadBuilder
         float top = h.Y * 0.05f + shape.SkullH * 0.5f - 0.02f;
         if (s.Dome > 0f) top += s.Dome * 0.8f;
         if (s.Head == DinoHead.Duck && s.Crest > 0f) top += 0.04f;
-        return new Vector3(0, top, shape.SkullLen * 0.35f);
+        // behind the bull horns on the horned heads
+        return new Vector3(0, top, shape.SkullLen * (s.Head == DinoHead.Horned ? 0.1f : 0.35f));
     }
 
     /// <summary>

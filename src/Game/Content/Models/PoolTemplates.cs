@@ -73,7 +73,9 @@ public static class PoolTemplates
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        ModelSpawner.Attach(root, M("TankBullet", PropModels.TankBullet), ContentMaterials.Lit).CastShadows = false;
+        ModelSpawner.Attach(root, M("TankBullet", PropModels.TankBullet), ContentMaterials.Gold).CastShadows = false;
+        var glow = new SceneObject("Glow", root.Transform);
+        ModelSpawner.Attach(glow, M("TankBulletGlow", PropModels.TankBulletGlow), ContentMaterials.Glow).CastShadows = false;
     }
 
     /// <summary>"MissileBody" (points along its up axis) and "Range", the warning marker with its blinking glow.</summary>
@@ -200,7 +202,7 @@ public static class PoolTemplates
     {
         var cage = new SceneObject("Cage", root.Transform);
         cage.Transform.LocalScale = new Vector3(1.1f, 2f, 1.1f);
-        ModelSpawner.Attach(cage, M("StunCage", () => PropModels.Band("StunCage", 16, Color.Hex("#1E90FF"), Color.Hex("#39B8FF"), 0.6f, 8)), ContentMaterials.Glow).CastShadows = false;
+        ModelSpawner.Attach(cage, M("StunCage", () => PropModels.Cage(Color.Hex("#39B8FF"), P.ElectricWhite)), ContentMaterials.Glow).CastShadows = false;
         var ring = new SceneObject("Ring", root.Transform);
         ring.Transform.LocalScale = new Vector3(1.3f, 1f, 1.3f);
         ModelSpawner.Attach(ring, M("StunRing", () => PropModels.GroundRing("StunRing", 0.8f, 1f, 24, Color.Hex("#1E90FF"), 6)), ContentMaterials.Glow).CastShadows = false;

@@ -111,15 +111,72 @@ public static class PropModels
         return b.ToMesh("TargetRing");
     }
 
-    /// <summary>The tank's shell: a short glowing slug along Z.</summary>
+    /// <summary>The tank's shell, about 1 long and pointing along +Z: a brass case, a copper band, a dark nose.</summary>
     public static Mesh TankBullet()
     {
         var b = New();
         b.Push(Vector3.Zero, new Vector3(90, 0, 0));
-        b.Cylinder(new Vector3(0, -0.25f, 0), 0.12f, 0.35f, 6, P.FireYellow);
-        b.Cone(new Vector3(0, 0.1f, 0), 0.12f, 0.2f, 6, P.WallWhite);
+        b.Cylinder(new Vector3(0, -0.5f, 0), 0.19f, 0.06f, 8, P.GoldDark, null, P.GoldDark);
+        b.Cylinder(new Vector3(0, -0.44f, 0), 0.17f, 0.5f, 8, P.Gold);
+        b.Cylinder(new Vector3(0, 0.06f, 0), 0.185f, 0.07f, 8, P.Fire);
+        b.Frustum(new Vector3(0, 0.13f, 0), 0.17f, 0.11f, 0.16f, 8, P.Metal);
+        b.Cone(new Vector3(0, 0.29f, 0), 0.11f, 0.2f, 8, P.Metal);
         b.Pop();
         return b.ToMesh("TankBullet");
+    }
+
+    /// <summary>The tracer behind the shell: a bright halo at its base and a flame tapering back along −Z.</summary>
+    public static Mesh TankBulletGlow()
+    {
+        var b = New();
+        b.Push(Vector3.Zero, new Vector3(-90, 0, 0));
+        b.Frustum(new Vector3(0, 0.45f, 0), 0.3f, 0.26f, 0.12f, 8, P.FireYellow);
+        b.Cone(new Vector3(0, 0.57f, 0), 0.26f, 1.3f, 8, P.Orange, P.FireYellow);
+        b.Cone(new Vector3(0, 0.5f, 0), 0.16f, 0.8f, 6, Color.Hex("#FFF3B0"));
+        b.Pop();
+        return b.ToMesh("TankBulletGlow");
+    }
+
+    /// <summary>
+    /// The cage of the stun lock (radius 1, 1 tall, a low dome on top): glowing bars, hoops, crackling arcs between
+    /// the bars and bright knots where they meet.
+    /// </summary>
+    public static Mesh Cage(Color bar, Color glow)
+    {
+        var b = New();
+        const int Bars = 10;
+        for (int i = 0; i < Bars; i++)
+        {
+            float a = i * MathF.Tau / Bars;
+            var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            b.Push(d, new Vector3(0, a * Mathf.Rad2Deg, 0));
+            b.Box(new Vector3(0, 0.5f, 0), new Vector3(0.07f, 1f, 0.07f), bar);
+            b.Pop();
+            // the dome: each bar bends over to the top
+            var top = new Vector3(0, 1f, 0);
+            var mid = d * 0.72f + new Vector3(0, 1.16f, 0);
+            b.Tube(d + top * 0.98f, mid, 0.035f, 0.035f, 4, bar);
+            b.Tube(mid, new Vector3(0, 1.24f, 0), 0.035f, 0.03f, 4, bar);
+            // a zig-zag arc to the next bar, at a height that changes from bar to bar
+            float a1 = (i + 1) * MathF.Tau / Bars;
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            float y = 0.3f + 0.4f * ((i * 7) % 5) / 4f;
+            var p0 = d * 1.01f + new Vector3(0, y, 0);
+            var p2 = d1 * 1.01f + new Vector3(0, y + 0.08f, 0);
+            var p1 = (p0 + p2) * 0.5f * 1.04f + new Vector3(0, (i % 2 == 0 ? 0.12f : -0.12f), 0);
+            b.Tube(p0, p1, 0.02f, 0.02f, 3, glow);
+            b.Tube(p1, p2, 0.02f, 0.02f, 3, glow);
+            b.Icosphere(p0, 0.05f, 0, glow);
+        }
+        foreach (var y in new[] { 0.02f, 0.98f })
+            for (int i = 0; i < 20; i++)
+            {
+                float t0 = i * MathF.Tau / 20, t1 = (i + 1) * MathF.Tau / 20;
+                var d0 = new Vector3(MathF.Sin(t0), y, MathF.Cos(t0)); var d1 = new Vector3(MathF.Sin(t1), y, MathF.Cos(t1));
+                b.Tube(d0, d1, 0.045f, 0.045f, 4, bar);
+            }
+        b.Icosphere(new Vector3(0, 1.25f, 0), 0.09f, 0, glow);
+        return b.ToMesh("Cage");
     }
 
     /// <summary>A flat ring on the ground (radius 1) for the player marker and auras.</summary>

@@ -33,12 +33,13 @@ public static class TownDistricts
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.PI * 2f / 12f;
-            var p = c + new Vector2(6f, 6f) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 9f;
-            t.TryPlace(i % 3 == 0 ? "StreetLamp" : "SmallTree", p, 0f, i % 3 == 0 ? 0 : 2);
+            var ring = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var p = c + new Vector2(6f, 6f) + ring * 9f;
+            t.TryPlace(i % 3 == 0 ? "StreetLamp" : "SmallTree", p, TownPlanner.Facing(-ring), i % 3 == 0 ? 0 : 2);
         }
         Avenue(t, new Vector2(x0 + 12f, z0 + 50f), new Vector2(x0 + 88f, z0 + 50f), 6f, 2);
         Avenue(t, new Vector2(x0 + 50f, z0 + 12f), new Vector2(x0 + 50f, z0 + 88f), 6f, 2);
-        FillGaps(t, x0, z0, 6f, p => t.Weighted(("Bush", 3f), ("SmallTree", 2f), ("StreetLamp", 0.6f)));
+        FillGaps(t, x0, z0, 6f, p => t.Weighted(("Bush", 3f), ("SmallTree", 2f)));
         t.TryPlace("PropBox", c + new Vector2(-4f, 2f), 0f);
     }
 
@@ -56,7 +57,7 @@ public static class TownDistricts
             t.TryPlace("Car", new Vector2(p.X + 5f, z0 + 50f + (j == 0 ? -2.2f : 2.2f)), j == 0 ? 90f : 270f);
         }
         Avenue(t, new Vector2(x0 + 14f, z0 + 50f), new Vector2(x0 + 86f, z0 + 50f), 8f, 2);
-        FillGaps(t, x0, z0, 6.5f, p => t.Weighted(("Bush", 3f), ("SmallTree", 2f), ("StreetLamp", 0.8f)));
+        FillGaps(t, x0, z0, 6.5f, p => t.Weighted(("Bush", 3f), ("SmallTree", 2f)));
         t.TryPlace("PropBox", new Vector2(x0 + 40f, z0 + 50f), 0f);
     }
 
@@ -102,7 +103,8 @@ public static class TownDistricts
         for (int i = 0; i < 10; i++)
         {
             float a = i * MathF.PI * 2f / 10f;
-            t.TryPlace("StreetLamp", pond + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (radii + new Vector2(10f)), 0f);
+            var ring = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            t.TryPlace("StreetLamp", pond + ring * (radii + new Vector2(10f)), TownPlanner.Facing(-ring));
         }
         // a border of big trees and hedges round the park
         Border(t, x0, z0, 6.5f, i => i % 3 == 2 ? "Bush" : "BigTree");
@@ -235,10 +237,13 @@ public static class TownDistricts
         {
             var p = a + dir * u;
             string kind = i % 3 == 1 ? "StreetLamp" : "SmallTree";
-            t.TryPlace(kind, p + side, 0f, kind == "SmallTree" ? variant : 0);
-            t.TryPlace(kind, p - side, 0f, kind == "SmallTree" ? variant : 0);
+            var toLane = Unit(side);
+            t.TryPlace(kind, p + side, TownPlanner.Facing(-toLane), kind == "SmallTree" ? variant : 0);
+            t.TryPlace(kind, p - side, TownPlanner.Facing(toLane), kind == "SmallTree" ? variant : 0);
         }
     }
+
+    static Vector2 Unit(Vector2 v) => v.LengthSquared() > 0f ? Vector2.Normalize(v) : v;
 
     static bool OnPlaza(Vector2 p)
     {

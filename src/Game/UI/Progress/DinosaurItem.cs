@@ -141,14 +141,19 @@ public sealed class DinosaurItem : Behaviour
         glow.RaycastTarget = false;
         glow.RectTransform.At(0, 30);
         item.effLight = glow.SceneObject;
-        item.icon = UiBuild.Image(rt, "Icon", null, 190, 150);
+        item.icon = UiBuild.Image(rt, "Icon", null, 180, 130);
         item.icon.PreserveAspect = true;
         item.icon.RaycastTarget = false;
-        item.icon.RectTransform.At(0, 40);
-        item.textName = Label(rt, "Name", "", 30, 214, 44, UiBuild.DarkText);
-        item.textName.RectTransform.At(0, -66);
-        item.textPrice = Label(rt, "Price", "", 26, 214, 60, UiBuild.DarkText);
-        item.textPrice.RectTransform.At(0, -116);
+        item.icon.RectTransform.At(0, 66);
+        item.textName = Label(rt, "Name", "", 30, 214, 66, UiBuild.DarkText);
+        item.textName.MinSize = 22;
+        // The rarity colours are light: a dark rim keeps them readable on the pale cards.
+        item.textName.OutlineWidth = 3;
+        item.textName.OutlineColor = Color.Hex("#22303C");
+        item.textName.RectTransform.At(0, -22);
+        item.textPrice = Label(rt, "Price", "", 26, 214, 84, UiBuild.DarkText);
+        item.textPrice.MinSize = 19;
+        item.textPrice.RectTransform.At(0, -98);
         var frame = UiBuild.Image(rt, "Frame", Ui("frame-select"), 250, 320);
         frame.RaycastTarget = false;
         item.imgFrame = frame.SceneObject;
@@ -162,7 +167,7 @@ public sealed class DinosaurItem : Behaviour
         item.imgLock = lockIcon.SceneObject;
         var canGet = UiBuild.Image(rt, "CanGet", Ui("glow"), 260, 120, new Color(0.5f, 1f, 0.4f, 0.55f));
         canGet.RaycastTarget = false;
-        canGet.RectTransform.At(0, -100);
+        canGet.RectTransform.At(0, -98);
         item.imgCanGet2 = canGet.SceneObject;
         item.imgCanGet = UiWidgets.RedDot(rt);
         var fx = UiBuild.Image(rt, "UnlockFx", Big("img-light-rays"), 300, 300, new Color(1, 1, 1, 0.9f));

@@ -9,6 +9,7 @@ using StompPlanet.Game.Data;
 using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
+using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;
 
@@ -51,14 +52,14 @@ public sealed class DinosaurItemContent : Behaviour
     public void OnUnLockADClick()
     {
         var rare = rareType;
-        ProgressHost.ShowAd("UnlockQuality", ok =>
+        ProgressHost.ShowAd(AdType.UnlockQuality, ok =>
         {
             if (!ok) return;
             PlayerData.Instance.AddDinosaurAreaUnlockADCount(rare);
             DinosaurPanel.Instance?.CheckAreaLock();
             DinosaurPanel.Instance?.RefreshAllItem();
             PlayerData.Instance.SaveData();
-            ProgressHost.SendEvent("AD_UnlockQuality", "Name", TitleKey(rare));
+            ProgressHost.SendEvent(CollectEventType.AD_UnlockQuality, "Name", TitleKey(rare));
         });
     }
 

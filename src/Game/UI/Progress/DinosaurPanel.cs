@@ -65,6 +65,11 @@ public sealed partial class DinosaurPanel : BasePanel
         _ => "",
     };
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     public override void Init()
     {
         base.Init();
@@ -120,8 +125,8 @@ public sealed partial class DinosaurPanel : BasePanel
             Tween.Float(0, 1, 0.6f, t => rt.AnchoredPosition = home - new Vector2(0, 1200 * (1 - t))).SetEase(Ease.OutSine).SetTarget(rt);
         }
         useId = Info.dinasourId;
-        ProgressHost.ShowAd("DinasourPanel_Show", null);
-        ProgressHost.SendEvent("Ui_Select");
+        ProgressHost.ShowAd(AdType.DinasourPanel_Show, null);
+        ProgressHost.SendEvent(CollectEventType.Ui_Select);
     }
 
     public override void Hide()
@@ -129,7 +134,7 @@ public sealed partial class DinosaurPanel : BasePanel
         base.Hide();
         StopRepeat();
         UIMgr.ShowPanel(PanelType.MainMenuPanel);
-        ProgressHost.ShowAd("DinasourPanel_Hide", null);
+        ProgressHost.ShowAd(AdType.DinasourPanel_Hide, null);
     }
 
     DinosaurItem? FindItem(int id)
@@ -154,7 +159,12 @@ public sealed partial class DinosaurPanel : BasePanel
         ShowTips(bigger, stronger, faster, 0f);
         StopRepeat();
         SetText(textViewedName, DinosaurItem.GetColorByRareType(item.rareType) + T(SelfAnimalData.Instance.GetName(item.IntId)));
-        if (imgPreview != null) imgPreview.Sprite = item.icon?.Sprite;
+        if (imgPreview != null)
+        {
+            // With a match scene the dinosaur itself stands there; the picture is for stages without one.
+            imgPreview.Sprite = item.icon?.Sprite;
+            imgPreview.SceneObject.SetActive(!ProgressHost.HasScenePreview);
+        }
         Refresh();
         ProgressHost.ReloadCharacter(item.IntId);
     }
@@ -223,13 +233,13 @@ public sealed partial class DinosaurPanel : BasePanel
         }
         else
         {
-            bool gift = Profile.Coin < v && ProgressHost.IsAdEnabled("CoinGift") && !Profile.GetCoinGiftLimit();
+            bool gift = Profile.Coin < v && ProgressHost.IsAdEnabled(AdType.CoinGift) && !Profile.GetCoinGiftLimit();
             bool clickable = gift || Profile.Coin >= v;
             if (btnBuy != null) btnBuy.Interactable = clickable;
             SetText(textBtnBuy, LanguageData.Instance.GetText(clickable ? "CanBuy" : "CanNotBuy", v));
             btnBuy?.SceneObject.SetActive(true);
         }
-        tryBtn?.SetActive(ProgressHost.IsAdEnabled("TryUseDinosaur") && !Profile.GetTryDinosaurLimit() && !Profile.IsDinosaurUnLock(id));
+        tryBtn?.SetActive(ProgressHost.IsAdEnabled(AdType.TryUseDinosaur) && !Profile.GetTryDinosaurLimit() && !Profile.IsDinosaurUnLock(id));
         if (type == UnLockType.Draw)
         {
             SetText(textUnLockTips, T("MissionDraw"));
@@ -249,7 +259,7 @@ public sealed partial class DinosaurPanel : BasePanel
     public void CheckAreaLock()
     {
         foreach (int area in DinosaurRules.RecordOpenAreas())
-            ProgressHost.SendEvent("Unlock_DinosaurQuality", "Quality", DinosaurRules.QualityName(area));
+            ProgressHost.SendEvent(CollectEventType.Unlock_DinosaurQuality, "Quality", DinosaurRules.QualityName(area));
         for (int a = 0; a < dinosaurItemContents.Count; a++)
         {
             var content = dinosaurItemContents[a];
@@ -277,7 +287,7 @@ public sealed partial class DinosaurPanel : BasePanel
         if (Profile.Coin < price)
         {
             MainMenuPanel.Instance?.CoinGiftAD();
-            ProgressHost.SendEvent("AD_CoinGift", "Item", "恐龙解锁金币不足");
+            ProgressHost.SendEvent(CollectEventType.AD_CoinGift, "Item", "恐龙解锁金币不足");
             return;
         }
         if (!DinosaurRules.Buy(id)) return;
@@ -285,10 +295,10 @@ public sealed partial class DinosaurPanel : BasePanel
         UIMgr.ShowPanel(PanelType.NewDinosaurPanel, id);
         OnSelect(id);
         string tag = DinosaurRules.Tag(id);
-        ProgressHost.SendEvent("Get_Dinosaur", "Name", tag);
-        ProgressHost.SendEvent("PointsLevel", "Level", Num(Profile.GetUnLockCount()));
-        ProgressHost.SendEvent("gt_cost_coins", "coin_num", Num(price), "dragon_id", Num(id), "coin_left", Num(Profile.Coin));
-        ProgressHost.SendEvent("gt_shoptrade", "item_method", SelfAnimalData.Instance.GetUnLockType(id).ToString(), "item_name", tag);
+        ProgressHost.SendEvent(CollectEventType.Get_Dinosaur, "Name", tag);
+        ProgressHost.SendEvent(CollectEventType.PointsLevel, "Level", Num(Profile.GetUnLockCount()));
+        ProgressHost.SendEvent(CollectEventType.gt_cost_coins, "coin_num", Num(price), "dragon_id", Num(id), "coin_left", Num(Profile.Coin));
+        ProgressHost.SendEvent(CollectEventType.gt_shoptrade, "item_method", SelfAnimalData.Instance.GetUnLockType(id).ToString(), "item_name", tag);
     }
 
     public void OnUnLockBtnClick()
@@ -302,25 +312,25 @@ public sealed partial class DinosaurPanel : BasePanel
         UIMgr.ShowPanel(PanelType.NewDinosaurPanel, id);
         OnSelect(id);
         string tag = DinosaurRules.Tag(id);
-        ProgressHost.SendEvent("Get_Dinosaur", "Name", tag);
-        ProgressHost.SendEvent("PointsLevel", "Level", Num(Profile.GetUnLockCount()));
-        ProgressHost.SendEvent("gt_shoptrade", "item_method", SelfAnimalData.Instance.GetUnLockType(id).ToString(), "item_name", tag);
+        ProgressHost.SendEvent(CollectEventType.Get_Dinosaur, "Name", tag);
+        ProgressHost.SendEvent(CollectEventType.PointsLevel, "Level", Num(Profile.GetUnLockCount()));
+        ProgressHost.SendEvent(CollectEventType.gt_shoptrade, "item_method", SelfAnimalData.Instance.GetUnLockType(id).ToString(), "item_name", tag);
     }
 
     public void OnUnLockADBtnClick()
     {
         if (curItem == null) return;
         int id = curItem.IntId;
-        string? placement = id switch { 23 => "UnLockDinosaur1", 53 => "UnLockDinosaur2", 73 => "UnLockDinosaur3", _ => null };
+        AdType? placement = id switch { 23 => AdType.UnLockDinosaur1, 53 => AdType.UnLockDinosaur2, 73 => AdType.UnLockDinosaur3, _ => null };
         if (placement == null) return;
-        ProgressHost.ShowAd(placement, ok => { if (ok) OnUnLockADSuccess(id); });
+        ProgressHost.ShowAd(placement.Value, ok => { if (ok) OnUnLockADSuccess(id); });
     }
 
     void OnUnLockADSuccess(int curid)
     {
         Profile.AddDinosaurAdCount(curid);
         Refresh();
-        ProgressHost.SendEvent("AD_UnlockDinosaur", "Name", SelfAnimalData.Instance.GetName(curid));
+        ProgressHost.SendEvent(CollectEventType.AD_UnlockDinosaur, "Name", SelfAnimalData.Instance.GetName(curid));
     }
 
     void OnSelect(int id)
@@ -345,11 +355,11 @@ public sealed partial class DinosaurPanel : BasePanel
     {
         if (curItem == null) return;
         int id = curItem.IntId;
-        ProgressHost.ShowAd("TryUseDinosaur", ok =>
+        ProgressHost.ShowAd(AdType.TryUseDinosaur, ok =>
         {
             if (!ok) return;
             BeginTrial(id);
-            ProgressHost.SendEvent("Try_Dinosaur", "Name", SelfAnimalData.Instance.GetName(id));
+            ProgressHost.SendEvent(CollectEventType.Try_Dinosaur, "Name", SelfAnimalData.Instance.GetName(id));
             Profile.AddTryDinosaurCount();
             UIMgr.HidePanel(PanelType.DinosaurPanel);
             ProgressHost.CameraToMenu(true);
@@ -360,11 +370,11 @@ public sealed partial class DinosaurPanel : BasePanel
     /// <summary>Try a dinosaur offered by a popup, for an advert; on success the match starts with it.</summary>
     public void TryUse(int id)
     {
-        ProgressHost.ShowAd("TryDinosaurPopup", ok =>
+        ProgressHost.ShowAd(AdType.TryDinosaurPopup, ok =>
         {
             if (!ok) return;
             BeginTrial(id);
-            ProgressHost.SendEvent("AD_TryDinosaurPopup", "Name", SelfAnimalData.Instance.GetName(id));
+            ProgressHost.SendEvent(CollectEventType.AD_TryDinosaurPopup, "Name", SelfAnimalData.Instance.GetName(id));
             Profile.AddTryDinosaurCount();
             MainMenuPanel.Instance?.OnStart();
         });

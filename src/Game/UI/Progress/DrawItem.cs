@@ -7,6 +7,7 @@ using StompPlanet.Game.Data;
 using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
+using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;
 
@@ -61,7 +62,7 @@ public sealed class DrawItem : Behaviour
         var hop = Tween.Sequence();
         hop.Append(Tween.Float(0, 30, 0.28f, y => rt.AnchoredPosition = home + new Vector2(0, y)).SetEase(Ease.OutQuad));
         hop.Append(Tween.Float(30, 0, 0.22f, y => rt.AnchoredPosition = home + new Vector2(0, y)).SetEase(Ease.InQuad));
-        hop.SetTarget(this);
+        hop.SetId(this);
     }
 
     /// <summary>Shows the face at once.</summary>
@@ -81,8 +82,8 @@ public sealed class DrawItem : Behaviour
             SetText(textName, GetColorByDinId(dino) + T(award.Name));
             if (imgBgQuality != null) imgBgQuality.Sprite = AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, GetBgNameByDinId(dino));
             LuckyDraw.Grant(award);
-            ProgressHost.SendEvent("DrawAward", "Name", award.Name);
-            ProgressHost.SendEvent("Get_Dinosaur", "Name", award.Name);
+            ProgressHost.SendEvent(CollectEventType.DrawAward, "Name", award.Name);
+            ProgressHost.SendEvent(CollectEventType.Get_Dinosaur, "Name", award.Name);
         }
         else
         {
@@ -90,7 +91,7 @@ public sealed class DrawItem : Behaviour
             if (imgIcon != null) imgIcon.Sprite = AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, "icon-jinbidui");
             if (imgBgQuality != null) imgBgQuality.Sprite = AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, "bg-zhengmian-jb");
             LuckyDraw.Grant(award);
-            ProgressHost.SendEvent("DrawAward", "Name", "金币" + award.awardCount.ToString(CultureInfo.InvariantCulture));
+            ProgressHost.SendEvent(CollectEventType.DrawAward, "Name", "金币" + award.awardCount.ToString(CultureInfo.InvariantCulture));
         }
     }
 

@@ -33,6 +33,11 @@ public sealed class DrawPanel : BasePanel
     public Vector2 DrawItemContentPos;
     public Vector2 objDrawItemContentBGPos;
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     public override void Init()
     {
         Instance = this;
@@ -51,7 +56,7 @@ public sealed class DrawPanel : BasePanel
     public override void Show()
     {
         base.Show();
-        ProgressHost.SendEvent("UI_CrownDraw");
+        ProgressHost.SendEvent(CollectEventType.UI_CrownDraw);
         draw.BeginShow();
         foreach (var item in drawItems) item.Init();
         flyingCrown?.SceneObject.SetActive(false);
@@ -86,7 +91,7 @@ public sealed class DrawPanel : BasePanel
             {
                 NewDinosaurPanel.Instance?.SetCaiDai(false);
                 UIMgr.ShowPanel(PanelType.NewDinosaurPanel, dino);
-            }).SetTarget(this);
+            }).SetId(this);
         }
         Refresh(drawItem);
     }
@@ -141,7 +146,7 @@ public sealed class DrawPanel : BasePanel
 
     public void OnBtnADCrownClick()
     {
-        ProgressHost.ShowAd("CrownDraw", ok =>
+        ProgressHost.ShowAd(AdType.CrownDraw, ok =>
         {
             if (!ok || !IsAlive) return;
             draw.OnCrownAdvert();
@@ -217,14 +222,14 @@ public sealed class DrawPanel : BasePanel
         p.objNoCrown = none.SceneObject;
 
         var more = Button(rt, "BtnADCrown", "btn-green", T("UI_MoreCrowns"), 620, 150, p.OnBtnADCrownClick, 54);
-        more.RectTransform.At(0, -800);
+        more.RectTransform.At(0, -815);
         p.btnADCrown = more.SceneObject;
         var cont = Button(rt, "ContinueBtn", "btn-yellow", T("UI_Continue"), 560, 150, p.OnBtnClockClick, 58);
-        cont.RectTransform.At(0, -800);
+        cont.RectTransform.At(0, -815);
         p.continueBigBtnGO = cont.SceneObject;
 
         var thanks = UiBuild.Node("NoThanks", rt, 400, 90);
-        thanks.At(0, -905);
+        thanks.At(0, -915);
         var hit = thanks.SceneObject.AddComponent<EmptyRaycaseArea>();
         var tb = thanks.SceneObject.AddComponent<Button>();
         tb.TargetGraphic = hit;

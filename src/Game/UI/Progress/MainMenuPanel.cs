@@ -85,22 +85,22 @@ public sealed class MainMenuPanel : BasePanel
     public override void Hide()
     {
         base.Hide();
-        ProgressHost.ShowAd("MainPanel_Hide", null);
+        ProgressHost.ShowAd(AdType.MainPanel_Hide, null);
     }
 
     void Refresh()
     {
-        coinGiftBtnGO?.SetActive(ProgressHost.IsAdEnabled("CoinGift") && !Profile.GetCoinGiftLimit());
-        ProgressHost.ShowAd("MainPanel_Show", null);
-        coinDoubleRangeBtnGO?.SetActive(ProgressHost.IsAdEnabled("CoinRange"));
+        coinGiftBtnGO?.SetActive(ProgressHost.IsAdEnabled(AdType.CoinGift) && !Profile.GetCoinGiftLimit());
+        ProgressHost.ShowAd(AdType.MainPanel_Show, null);
+        coinDoubleRangeBtnGO?.SetActive(ProgressHost.IsAdEnabled(AdType.CoinRange));
         coinDoubleRangeActiveGO?.SetActive(ProgressHost.CoinRangeBoost);
-        ProgressHost.SendEvent("Ui_Main");
+        ProgressHost.SendEvent(CollectEventType.Ui_Main);
         RefreshStrength();
         inputName?.SetTextWithoutNotify(Profile.playerData.playerInfo.nickName);
         RefreshMissionRedDot();
         RefreshCrown();
         RefreshMissCoin();
-        Tween.Delay(1.5f, () => { if (IsAlive) light?.SetActive(true); }).SetTarget(this);
+        Tween.Delay(1.5f, () => { if (IsAlive) light?.SetActive(true); }).SetId(this);
     }
 
     void Entrance()
@@ -205,11 +205,11 @@ public sealed class MainMenuPanel : BasePanel
 
     public void CoinGiftBtnClick()
     {
-        ProgressHost.SendEvent("AD_CoinGift", "Item", "主界面主动点击");
+        ProgressHost.SendEvent(CollectEventType.AD_CoinGift, "Item", "主界面主动点击");
         CoinGiftAD();
     }
 
-    public void CoinGiftAD() => ProgressHost.ShowAd("CoinGift", CoinGiftCallback);
+    public void CoinGiftAD() => ProgressHost.ShowAd(AdType.CoinGift, CoinGiftCallback);
 
     void CoinGiftCallback(bool ok)
     {
@@ -219,14 +219,14 @@ public sealed class MainMenuPanel : BasePanel
         Profile.Coin += gift;
         ProgressHost.PlayCoinAdd(gift);
         Profile.AddCoinGiftCount();
-        coinGiftBtnGO?.SetActive(ProgressHost.IsAdEnabled("CoinGift") && !Profile.GetCoinGiftLimit());
-        ProgressHost.SendEvent("gt_get_coins", "coin_num", Num(gift), "method", "主界面金币礼包", "coin_left", Num(Profile.Coin));
+        coinGiftBtnGO?.SetActive(ProgressHost.IsAdEnabled(AdType.CoinGift) && !Profile.GetCoinGiftLimit());
+        ProgressHost.SendEvent(CollectEventType.gt_get_coins, "coin_num", Num(gift), "method", "主界面金币礼包", "coin_left", Num(Profile.Coin));
     }
 
     public void CoinDoubleRangeOnClick()
     {
         if (ProgressHost.CoinRangeBoost) return;
-        ProgressHost.ShowAd("CoinRange", ok =>
+        ProgressHost.ShowAd(AdType.CoinRange, ok =>
         {
             if (!ok) return;
             ProgressHost.CoinRangeBoost = true;
@@ -275,12 +275,12 @@ public sealed class MainMenuPanel : BasePanel
         ProgressHost.StartMatch();
         AudioManager.Instance.PlaySound(SoundName.Click);
         int id = Profile.playerData.playerInfo.dinasourId;
-        ProgressHost.SendEvent("Use_Dinosaur", "Name", DinosaurRules.Tag(id));
-        ProgressHost.SendEvent("gt_start_play", "dragon_id", Num(id));
+        ProgressHost.SendEvent(CollectEventType.Use_Dinosaur, "Name", DinosaurRules.Tag(id));
+        ProgressHost.SendEvent(CollectEventType.gt_start_play, "dragon_id", Num(id));
         if (isFirstGame)
         {
             isFirstGame = false;
-            ProgressHost.SendEvent("Firstgame");
+            ProgressHost.SendEvent(CollectEventType.Firstgame);
         }
     }
 

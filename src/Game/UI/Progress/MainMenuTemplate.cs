@@ -59,7 +59,7 @@ public static class MainMenuTemplate
         miss.RectTransform.Anchor(0, 0.5f).At(50, 230);
         var missBadge = UiBuild.Image(miss.Transform, "Count", Ui("toast-bg"), 130, 54);
         missBadge.RaycastTarget = false;
-        missBadge.RectTransform.Anchor(1, 0, false).At(40, 10);
+        missBadge.RectTransform.Anchor(1, 1, false).At(36, -6);
         p.textMissCoin = Label(missBadge.Transform, "Text", "0", 34, 120, 48, Gold);
         p.btnMissCoin = miss.RectTransform;
 

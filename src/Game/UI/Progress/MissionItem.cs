@@ -9,6 +9,7 @@ using StompPlanet.Game.Data;
 using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
+using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;
 
@@ -102,15 +103,15 @@ public sealed class MissionItem : Behaviour
         if (paid == 0) return;
         MissionPanel.Instance?.Refresh();
         ProgressHost.PlayCoinAdd(paid);
-        ProgressHost.SendEvent("Complete_Mission", "Name", MissionData.Instance.GetName(missionId));
+        ProgressHost.SendEvent(CollectEventType.Complete_Mission, "Name", MissionData.Instance.GetName(missionId));
     }
 
     public void RefreshAdClick()
     {
         var info = PlayerData.Instance.GetMissionItemInfo(missionId);
-        string placement = info is { isGetReward: true } ? "RefreshMissionSkip" : "RefreshMission";
+        var placement = info is { isGetReward: true } ? AdType.RefreshMissionSkip : AdType.RefreshMission;
         int id = missionId;
-        ProgressHost.SendEvent("AD_ReplaceMission", "Name", MissionData.Instance.GetName(id), "type", placement);
+        ProgressHost.SendEvent(CollectEventType.AD_ReplaceMission, "Name", MissionData.Instance.GetName(id), "type", placement.ToString());
         ProgressHost.ShowAd(placement, ok =>
         {
             // The slot may hold another mission by the time the advert answers.

@@ -15,6 +15,11 @@ public sealed class MissionPanel : BasePanel
     public Transform? itemContainer;
     public readonly List<MissionItem> missionItemList = new();
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     public override void Init()
     {
         Instance = this;

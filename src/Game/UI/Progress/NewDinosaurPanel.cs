@@ -7,6 +7,7 @@ using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Save;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
+using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;
 
@@ -26,6 +27,11 @@ public sealed class NewDinosaurPanel : BasePanel
     public int id;
     public bool showCaiDai = true;
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     public override void Init()
     {
         Instance = this;
@@ -43,7 +49,7 @@ public sealed class NewDinosaurPanel : BasePanel
     {
         base.Show(param);
         if (param is not int dinosaurId) return;
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         ProgressHost.PreviewLighting(true);
         canContinue = false;
         id = dinosaurId;
@@ -51,11 +57,11 @@ public sealed class NewDinosaurPanel : BasePanel
         SetText(textName, DinosaurItem.GetColorByRareType(SelfAnimalData.Instance.GetRareType(id)) + T(SelfAnimalData.Instance.GetName(id)));
         imgContinue?.SetActive(false);
         imgCaiDai?.SetActive(false);
-        Tween.Delay(1f, () => { imgContinue?.SetActive(true); canContinue = true; }).SetTarget(this);
+        Tween.Delay(1f, () => { imgContinue?.SetActive(true); canContinue = true; }).SetId(this);
         bool caiDai = showCaiDai;
-        Tween.Delay(0.45f, () => { if (caiDai) imgCaiDai?.SetActive(true); }).SetTarget(this);
+        Tween.Delay(0.45f, () => { if (caiDai) imgCaiDai?.SetActive(true); }).SetId(this);
         continueSmallBtnGo?.SetActive(true);
-        if (ProgressHost.IsAdEnabled("CoinReward"))
+        if (ProgressHost.IsAdEnabled(AdType.CoinReward))
         {
             coinRewadBtnGo?.SetActive(true);
             continueBigBtnGo?.SetActive(false);
@@ -64,10 +70,10 @@ public sealed class NewDinosaurPanel : BasePanel
         {
             coinRewadBtnGo?.SetActive(false);
             continueBigBtnGo?.SetActive(true);
-            Tween.Delay(2.5f, () => continueSmallBtnGo?.SetActive(false)).SetTarget(this);
+            Tween.Delay(2.5f, () => continueSmallBtnGo?.SetActive(false)).SetId(this);
         }
-        ProgressHost.ShowAd("NewDinasourPanel_Show", null);
-        ProgressHost.SendEvent("Ui_New");
+        ProgressHost.ShowAd(AdType.NewDinasourPanel_Show, null);
+        ProgressHost.SendEvent(CollectEventType.Ui_New);
     }
 
     public void OnContinueClick()
@@ -78,7 +84,7 @@ public sealed class NewDinosaurPanel : BasePanel
         else DinosaurPanel.Instance?.PlayUnLockEffect();
     }
 
-    public void CoinRewardClick() => ProgressHost.ShowAd("CoinReward", CoinRewardCallback);
+    public void CoinRewardClick() => ProgressHost.ShowAd(AdType.CoinReward, CoinRewardCallback);
 
     public void CoinRewardCallback(bool isSucess)
     {
@@ -90,17 +96,17 @@ public sealed class NewDinosaurPanel : BasePanel
         coinRewadBtnGo?.SetActive(false);
         continueSmallBtnGo?.SetActive(false);
         continueBigBtnGo?.SetActive(true);
-        ProgressHost.SendEvent("gt_get_coins", "coin_num", reward.ToString(CultureInfo.InvariantCulture), "method", "新恐龙金币奖励",
+        ProgressHost.SendEvent(CollectEventType.gt_get_coins, "coin_num", reward.ToString(CultureInfo.InvariantCulture), "method", "新恐龙金币奖励",
             "coin_left", PlayerData.Instance.Coin.ToString(CultureInfo.InvariantCulture));
     }
 
     public override void Hide()
     {
         base.Hide();
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         imgContinue?.SetActive(false);
         imgCaiDai?.SetActive(false);
-        ProgressHost.ShowAd("NewDinasourPanel_Hide", null);
+        ProgressHost.ShowAd(AdType.NewDinasourPanel_Hide, null);
         ProgressHost.PreviewLighting(false);
         showCaiDai = true;
     }

@@ -65,8 +65,11 @@ public static class ProgressUi
         var img = UiBuild.Image(b.Transform, "Icon", Ui(icon), size * 0.62f, size * 0.62f);
         img.PreserveAspect = true;
         img.RaycastTarget = false;
-        var cap = Label(b.Transform, "Caption", caption, 34, size + 70, 56, Color.White, outline: true);
-        cap.RectTransform.Anchor(0.5f, 0, false).At(0, -30);
+        // Long captions wrap onto a second line rather than running off the screen's edge.
+        var cap = Label(b.Transform, "Caption", caption, 34, size + 70, 84, Color.White, outline: true);
+        cap.MinSize = 26;
+        cap.Alignment = TextAnchor.UpperCenter;
+        cap.RectTransform.Anchor(0.5f, 0, false).At(0, -46);
         return b;
     }
 

@@ -52,14 +52,14 @@ public sealed class SettingPanel : BasePanel
         fullScreenToggle?.SetIsOnWithoutNotify(Display.FullScreen);
         for (int i = 0; i < qualityToggles.Length; i++)
             qualityToggles[i].SetIsOnWithoutNotify(SettingData.Instance.QualityLevel == QualityLevels[i]);
-        ProgressHost.ShowAd("SettingPanel_Show", null);
-        ProgressHost.SendEvent("Ui_Setting");
+        ProgressHost.ShowAd(AdType.SettingPanel_Show, null);
+        ProgressHost.SendEvent(CollectEventType.Ui_Setting);
     }
 
     public override void Hide()
     {
         base.Hide();
-        ProgressHost.ShowAd("SettingPanel_Hide", null);
+        ProgressHost.ShowAd(AdType.SettingPanel_Hide, null);
     }
 
     public void MusicVolChange()

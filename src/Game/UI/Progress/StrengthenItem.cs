@@ -8,6 +8,7 @@ using StompPlanet.Game.Data;
 using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
+using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;
 
@@ -15,8 +16,8 @@ namespace StompPlanet.Game.UI.Progress;
 public sealed class StrengthenItem : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     public const int MaxLevel = StrengthenRules.MaxLevel;
-    static readonly string[] AdTypes = { "StrengthAttack", "StrengthGrow", "StrengthCoinRange" };
-    static readonly string[] Events = { "Upgrade_Attack", "Upgrade_GrowthSpeed", "Upgrade_CoinScope" };
+    static readonly AdType[] AdTypes = { AdType.StrengthAttack, AdType.StrengthGrow, AdType.StrengthCoinRange };
+    static readonly CollectEventType[] Events = { CollectEventType.Upgrade_Attack, CollectEventType.Upgrade_GrowthSpeed, CollectEventType.Upgrade_CoinScope };
 
     public SceneObject? redDot;
     public Image? iconImg;
@@ -125,7 +126,7 @@ public sealed class StrengthenItem : Behaviour, IPointerDownHandler, IPointerUpH
         TipsTool.Instance?.ShowTip(ProgressUi.T(IntensifyData.Instance.GetTipsKey(typeId)));
         Refresh();
         Statistic(typeId, "Coin");
-        ProgressHost.SendEvent("gt_cost_coins", "coin_num", Num(paid), "strength", Num(typeId), "coin_left", Num(profile.Coin));
+        ProgressHost.SendEvent(CollectEventType.gt_cost_coins, "coin_num", Num(paid), "strength", Num(typeId), "coin_left", Num(profile.Coin));
     }
 
     void UpgradeByAd()

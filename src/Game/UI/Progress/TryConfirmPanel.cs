@@ -3,6 +3,7 @@ using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Data;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
+using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;
 
@@ -26,13 +27,13 @@ public sealed class TryConfirmPanel : BasePanel
     {
         DinosaurPanel.Instance?.TryUse(curId);
         UIMgr.HidePanel(PanelType.TryConfirmPanel);
-        ProgressHost.SendEvent("Popup_TryDinosaur", "Item", "试用", "Name", SelfAnimalData.Instance.GetName(curId));
+        ProgressHost.SendEvent(CollectEventType.Popup_TryDinosaur, "Item", "试用", "Name", SelfAnimalData.Instance.GetName(curId));
     }
 
     public void OnCloseBtnClick()
     {
         UIMgr.HidePanel(PanelType.TryConfirmPanel);
-        ProgressHost.SendEvent("Popup_TryDinosaur", "Item", "关闭");
+        ProgressHost.SendEvent(CollectEventType.Popup_TryDinosaur, "Item", "关闭");
         MainMenuPanel.Instance?.OnStart();
     }
 

@@ -6,6 +6,7 @@ using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Save;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
+using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;
 
@@ -28,14 +29,14 @@ public sealed class TryStrengthenPanel : BasePanel
         if (param is not int id) return;
         ProgressHost.PreviewLighting(true);
         curId = id;
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         // The dinosaur's name is shown in the player's language.
         SetText(textTips, LanguageData.Instance.GetText("强化试用提示", T(SelfAnimalData.Instance.GetName(id))));
         if (rawImage != null) rawImage.Sprite = AtlasManager.Instance.GetSprite(AtlasType.DinosaurAtlas, SelfAnimalData.Instance.GetIconName(id));
         imgCaiDai?.SetActive(false);
         btnThanks?.SceneObject.SetActive(false);
         if (iconNew != null)
-            OfferLayout.DropBanner(iconNew, 0.2f, () => Tween.Delay(BuildSetting.Instance.ShowGetBtnDelayTime + 0.2f, ShowThanks).SetTarget(this));
+            OfferLayout.DropBanner(iconNew, 0.2f, () => Tween.Delay(BuildSetting.Instance.ShowGetBtnDelayTime + 0.2f, ShowThanks).SetId(this));
         for (int k = 0; k < strengthItems.Count; k++)
             if (strengthItems[k].Transform.Find("imgIcon")?.SceneObject.GetComponent<Image>() is { } icon)
                 icon.Sprite = AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, IntensifyData.Instance.GetIconName(k + 1));
@@ -46,18 +47,18 @@ public sealed class TryStrengthenPanel : BasePanel
         if (btnThanks == null) return;
         btnThanks.SceneObject.SetActive(true);
         btnThanks.Alpha = 0;
-        btnThanks.FadeTo(1, 0.2f).SetTarget(this);
+        btnThanks.FadeTo(1, 0.2f).SetId(this);
     }
 
     public void OnTryStrengthenClick()
     {
         int id = curId;
-        ProgressHost.ShowAd("MaxDinosaur", ok =>
+        ProgressHost.ShowAd(AdType.MaxDinosaur, ok =>
         {
             if (!ok) return;
             PlayerData.Instance.playerData.playerInfo.adTryStrengthen = true;
             MainMenuPanel.Instance?.OnStart();
-            ProgressHost.SendEvent("AD_MaxDinosaur", "Item", "试用", "Name", SelfAnimalData.Instance.GetName(id));
+            ProgressHost.SendEvent(CollectEventType.AD_MaxDinosaur, "Item", "试用", "Name", SelfAnimalData.Instance.GetName(id));
         });
         UIMgr.HidePanel(PanelType.TryStrengthenPanel);
     }
@@ -65,14 +66,14 @@ public sealed class TryStrengthenPanel : BasePanel
     public void OnBtnThankClick()
     {
         UIMgr.HidePanel(PanelType.TryStrengthenPanel);
-        ProgressHost.SendEvent("AD_MaxDinosaur", "Item", "关闭");
+        ProgressHost.SendEvent(CollectEventType.AD_MaxDinosaur, "Item", "关闭");
         MainMenuPanel.Instance?.OnStart();
     }
 
     public override void Hide()
     {
         base.Hide();
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         imgCaiDai?.SetActive(false);
         ProgressHost.PreviewLighting(false);
     }

@@ -7,6 +7,7 @@ using StompPlanet.Game.Data;
 using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
+using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;
 
@@ -32,7 +33,7 @@ public sealed class TryUsePanel : BasePanel
         if (param is not int id) return;
         ProgressHost.PreviewLighting(true);
         curId = id;
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         SetText(textTips, LanguageData.Instance.GetText("试用提示", T(SelfAnimalData.Instance.GetName(id))));
         if (rawImage != null) rawImage.Sprite = AtlasManager.Instance.GetSprite(AtlasType.DinosaurAtlas, SelfAnimalData.Instance.GetIconName(id));
         imgCaiDai?.SetActive(false);
@@ -47,7 +48,7 @@ public sealed class TryUsePanel : BasePanel
         }
         float wait = 1 + 0.2f * count + BuildSetting.Instance.ShowGetBtnDelayTime;
         if (iconNew != null)
-            OfferLayout.DropBanner(iconNew, 0.2f, () => Tween.Delay(wait, ShowThanks).SetTarget(this));
+            OfferLayout.DropBanner(iconNew, 0.2f, () => Tween.Delay(wait, ShowThanks).SetId(this));
     }
 
     void ShowThanks()
@@ -55,27 +56,27 @@ public sealed class TryUsePanel : BasePanel
         if (btnThanks == null) return;
         btnThanks.SceneObject.SetActive(true);
         btnThanks.Alpha = 0;
-        btnThanks.FadeTo(1, 0.2f).SetTarget(this);
+        btnThanks.FadeTo(1, 0.2f).SetId(this);
     }
 
     public void OnTryUseClick()
     {
         DinosaurPanel.Instance?.TryUse(curId);
         UIMgr.HidePanel(PanelType.TryUsePanel);
-        ProgressHost.SendEvent("Popup_TryDinosaur", "Item", "试用", "Name", SelfAnimalData.Instance.GetName(curId));
+        ProgressHost.SendEvent(CollectEventType.Popup_TryDinosaur, "Item", "试用", "Name", SelfAnimalData.Instance.GetName(curId));
     }
 
     public void OnBtnThankClick()
     {
         UIMgr.HidePanel(PanelType.TryUsePanel);
-        ProgressHost.SendEvent("Popup_TryDinosaur", "Item", "关闭");
+        ProgressHost.SendEvent(CollectEventType.Popup_TryDinosaur, "Item", "关闭");
         MainMenuPanel.Instance?.OnStart();
     }
 
     public override void Hide()
     {
         base.Hide();
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         imgCaiDai?.SetActive(false);
         ProgressHost.PreviewLighting(false);
     }

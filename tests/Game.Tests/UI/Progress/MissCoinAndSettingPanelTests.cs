@@ -1,0 +1,79 @@
+using StompPlanet.Engine.Audio;
+using StompPlanet.Engine.Platform;
+using StompPlanet.Game.Host;
+using StompPlanet.Game.Save;
+using StompPlanet.Game.UI;
+using StompPlanet.Game.UI.Progress;
+using static StompPlanet.Game.Tests.UI.Progress.ProgressUiFixture;
+
+namespace StompPlanet.Game.Tests.UI.Progress;
+
+public class MissCoinAndSettingPanelTests
+{
+    [Theory]
+    [InlineData(AdPolicy.Success, 250)]
+    [InlineData(AdPolicy.Fail, 0)]
+    public void MissedCoinsArePaidInFullOnlyWhenTheAdvertIsWatched(AdPolicy policy, int paid)
+    {
+        using var ui = new ProgressUiFixture(policy);
+        Info.missCoin = 250;
+        UIMgr.ShowPanel(PanelType.MainMenuPanel);
+        Menu.OnMissCoinClick();
+        var panel = Panel<MissCoinPanel>(PanelType.MissCoinPanel);
+        Assert.Equal(MissCoinPanel.FromMenu, panel.openType);
+        ui.Run.StepSeconds(4.5f);
+        Assert.Equal("x250", panel.textCoin!.Content);
+        panel.OnGetClick();
+        Assert.False(Visible(PanelType.MissCoinPanel));
+        ui.AnswerAdverts();
+        Assert.Equal(paid, PlayerData.Instance.Coin);
+        Assert.Equal(250 - paid, Info.missCoin);
+        Assert.Equal(paid > 0 ? 1 : 0, ui.EventCount("AD_LostGold"));
+        Assert.Equal(paid == 0, Menu.btnMissCoin!.SceneObject.ActiveSelf);
+        if (paid > 0)
+        {
+            var entry = ui.Host.Analytics.Entries.Last(e => e.Event == "AD_LostGold");
+            Assert.Contains("200", entry.Text, StringComparison.Ordinal);
+            Assert.Contains(MissCoinPanel.FromMenu, entry.Text, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void VolumesApplyAtOnceAndWithWindowModeAndQualitySurviveARelaunch()
+    {
+        using (var ui = new ProgressUiFixture())
+        {
+            UIMgr.ShowPanel(PanelType.SettingPanel);
+            var panel = Panel<SettingPanel>(PanelType.SettingPanel);
+            panel.musicSlider!.Value = 1f;
+            Assert.Equal(0f, SettingData.Instance.settingData.musicVol);
+            Assert.Equal(AudioManager.MinVolume, AudioManager.Instance.MusicVolume);
+            panel.soundSlider!.Value = 0.25f;
+            Assert.Equal(0.75f, AudioManager.Instance.SoundVolume, 3);
+            panel.fullScreenToggle!.IsOn = true;
+            Assert.True(Display.FullScreen);
+            panel.qualityToggles[0].IsOn = true;
+            Assert.Equal(DevicesQualityLevel.Low, SettingData.Instance.QualityLevel);
+            panel.OnCloseBtnClick();
+            UIMgr.ShowPanel(PanelType.SettingPanel);
+            Assert.Equal(1f, panel.musicSlider.Value);
+            // The settings reach the disk at the next save point.
+            Assert.True(SettingData.Instance.SaveData());
+
+            ui.Ui.Game.Relaunch();
+            Display.FullScreen = false;
+            AudioSystem.GetCategory(AudioSystem.MusicCategory).Volume = 1f;
+            UIMgr.panelDict.Clear();
+            UIMgr.InitAllPanel();
+            var again = Panel<SettingPanel>(PanelType.SettingPanel);
+            Assert.Equal(1f, again.musicSlider!.Value);
+            Assert.Equal(AudioManager.MinVolume, AudioManager.Instance.MusicVolume);
+            Assert.Equal(0.75f, AudioManager.Instance.SoundVolume, 3);
+            Assert.True(Display.FullScreen);
+            UIMgr.ShowPanel(PanelType.SettingPanel);
+            Assert.True(again.fullScreenToggle!.IsOn);
+            Assert.True(again.qualityToggles[0].IsOn);
+            Assert.Equal(DevicesQualityLevel.Low, SettingData.Instance.QualityLevel);
+        }
+    }
+}
