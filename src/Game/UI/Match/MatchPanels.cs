@@ -12,6 +12,8 @@ public static class MatchPanels
         (PanelType.TopInfoPanel, TopInfoTemplate.Build),
         (PanelType.GameUIPanel, GameUITemplate.Build),
         (PanelType.MatchPanel, MatchPanel.Build),
+        (PanelType.GameOverPanel, GameOverTemplate.Build),
+        (PanelType.DoubleCoinPanel, DoubleCoinPanel.Build),
     };
 
     public static readonly (string Name, Action<SceneObject> Build)[] Items =
@@ -22,6 +24,7 @@ public static class MatchPanels
         ("DinosaurNameItem", DinosaurNameItem.Build),
         ("ItemItem", ItemItem.Build),
         ("PropPosItem", PropPosItem.Build),
+        ("GameOverRankItem", GameOverRankItem.Build),
         (TopInfoPanel.ScoreTextName, TopInfoTemplate.BuildScoreText),
         (TopInfoPanel.HitScoreTextName, TopInfoTemplate.BuildHitScoreText),
         (TopInfoPanel.CoinImgName, TopInfoTemplate.BuildCoinImg),
