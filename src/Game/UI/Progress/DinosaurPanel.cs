@@ -159,7 +159,12 @@ public sealed partial class DinosaurPanel : BasePanel
         ShowTips(bigger, stronger, faster, 0f);
         StopRepeat();
         SetText(textViewedName, DinosaurItem.GetColorByRareType(item.rareType) + T(SelfAnimalData.Instance.GetName(item.IntId)));
-        if (imgPreview != null) imgPreview.Sprite = item.icon?.Sprite;
+        if (imgPreview != null)
+        {
+            // With a match scene the dinosaur itself stands there; the picture is for stages without one.
+            imgPreview.Sprite = item.icon?.Sprite;
+            imgPreview.SceneObject.SetActive(!ProgressHost.HasScenePreview);
+        }
         Refresh();
         ProgressHost.ReloadCharacter(item.IntId);
     }

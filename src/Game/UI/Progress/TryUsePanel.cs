@@ -33,7 +33,7 @@ public sealed class TryUsePanel : BasePanel
         if (param is not int id) return;
         ProgressHost.PreviewLighting(true);
         curId = id;
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         SetText(textTips, LanguageData.Instance.GetText("试用提示", T(SelfAnimalData.Instance.GetName(id))));
         if (rawImage != null) rawImage.Sprite = AtlasManager.Instance.GetSprite(AtlasType.DinosaurAtlas, SelfAnimalData.Instance.GetIconName(id));
         imgCaiDai?.SetActive(false);
@@ -48,7 +48,7 @@ public sealed class TryUsePanel : BasePanel
         }
         float wait = 1 + 0.2f * count + BuildSetting.Instance.ShowGetBtnDelayTime;
         if (iconNew != null)
-            OfferLayout.DropBanner(iconNew, 0.2f, () => Tween.Delay(wait, ShowThanks).SetTarget(this));
+            OfferLayout.DropBanner(iconNew, 0.2f, () => Tween.Delay(wait, ShowThanks).SetId(this));
     }
 
     void ShowThanks()
@@ -56,7 +56,7 @@ public sealed class TryUsePanel : BasePanel
         if (btnThanks == null) return;
         btnThanks.SceneObject.SetActive(true);
         btnThanks.Alpha = 0;
-        btnThanks.FadeTo(1, 0.2f).SetTarget(this);
+        btnThanks.FadeTo(1, 0.2f).SetId(this);
     }
 
     public void OnTryUseClick()
@@ -76,7 +76,7 @@ public sealed class TryUsePanel : BasePanel
     public override void Hide()
     {
         base.Hide();
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         imgCaiDai?.SetActive(false);
         ProgressHost.PreviewLighting(false);
     }

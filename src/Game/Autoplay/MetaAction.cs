@@ -1,0 +1,25 @@
+using System.Text.Json;
+using StompPlanet.Game.UI;
+
+namespace StompPlanet.Game.Autoplay;
+
+/// <summary>One thing the autoplayer did outside a match: on which screen, what, and with what (a dinosaur id, coins…).</summary>
+public readonly record struct MetaAction(PanelType Screen, string Action, string Detail)
+{
+    /// <summary>The report line: {"meta":{"panel":"DinosaurPanel","action":"buy","detail":"12"}}.</summary>
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("meta");
+            w.WriteString("panel", Screen.ToString());
+            w.WriteString("action", Action);
+            w.WriteString("detail", Detail);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+}
