@@ -71,12 +71,14 @@ public class PlanetObjBase : Behaviour
         isBroken = false;
     }
 
+    static readonly HashSet<int> ReportedSounds = new();
+
     /// <summary>A "SoundName" cell: empty, or a sound's member name; anything else is reported and plays nothing.</summary>
     public static SoundName ParseSound(string text, int rowId)
     {
         if (string.IsNullOrEmpty(text)) return SoundName.None;
         if (!char.IsDigit(text[0]) && text[0] != '-' && Enum.TryParse(text, false, out SoundName sound) && Enum.IsDefined(sound)) return sound;
-        Log.Warning($"PlanetObjData row {rowId}: no sound called \"{text}\"");
+        if (ReportedSounds.Add(rowId)) Log.Warning($"PlanetObjData row {rowId}: no sound called \"{text}\"; it plays none");
         return SoundName.None;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StompPlanet.Game.Host;
 using StompPlanet.Game.Match;
 using StompPlanet.Game.World;
 
@@ -155,5 +156,17 @@ public class PlanetObjScoreTests
         Assert.Empty(f.Drops.coinList);
         Assert.Empty(f.Effects.PSList);
         Assert.Equal(1, f.Mgr.RebornCount);
+    }
+
+    [Theory]
+    [InlineData("", SoundName.None, false)]
+    [InlineData("Destory_House", SoundName.Destory_House, false)]
+    [InlineData("Destory_Castle", SoundName.None, true)]
+    [InlineData("5", SoundName.None, true)]
+    public void ASoundCellIsANameOfTheSoundListOrPlaysNothing(string cell, SoundName sound, bool reported)
+    {
+        using var f = new WorldFixture();
+        Assert.Equal(sound, PlanetObjBase.ParseSound(cell, 900 + cell.Length));
+        Assert.Equal(reported, f.Run.Logs.Contains(Engine.LogLevel.Warning, "no sound called"));
     }
 }
