@@ -21,7 +21,7 @@ sealed class PropsFixture : IDisposable
     public PropsFixture(int seed = 1)
     {
         Run = HeadlessRunner.Boot(seed: seed);
-        MatchScene.Build();
+        MatchScene.Build(withTown: false);
         PropObjectParts.Extend();
         Run.Step(2);
         Mgr.InitNPCData();
