@@ -239,9 +239,10 @@ public sealed class MetaAutoplay
 
     IEnumerator VisitSettings(MainMenuPanel menu)
     {
-        var button = menu.Transform.Find("BtnSetting");
-        if (button == null) yield break;
-        yield return Tap(button.SceneObject);
+        // Settings open from the top bar.
+        var button = Game.UI.Match.TopInfoPanel.Instance?.btnSetting;
+        if (button == null || !button.ActiveInHierarchy) yield break;
+        yield return Tap(button);
         yield return WaitFor(() => Visible(PanelType.SettingPanel));
         var panel = Panel<SettingPanel>(PanelType.SettingPanel);
         if (panel == null) yield break;

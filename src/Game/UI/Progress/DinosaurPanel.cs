@@ -386,7 +386,12 @@ public sealed partial class DinosaurPanel : BasePanel
         ProgressHost.ShowTopBar();
     }
 
-    public void PlayUnLockEffect() => curItem?.PlayUnLockEffect();
+    public void PlayUnLockEffect()
+    {
+        if (curItem == null) return;
+        curItem.PlayUnLockEffect();
+        ProgressHost.ShowUnlockOnTopBar(curItem.Transform.Position);
+    }
 
     static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
