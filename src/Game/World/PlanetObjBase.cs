@@ -185,7 +185,7 @@ public class PlanetObjBase : Behaviour
     }
 
     /// <summary>One blow of a bomb or missile of the given strength: no score, no blow count, no effect.</summary>
-    public void BeHitByProp(int propAttack)
+    public virtual void BeHitByProp(int propAttack)
     {
         Init();
         if (isBroken) return;
