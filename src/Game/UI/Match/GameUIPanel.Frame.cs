@@ -26,6 +26,7 @@ public sealed partial class GameUIPanel
     void UpdateUI()
     {
         var list = dinosaurs!;
+        MeasureFrame();
         list.Sort(ByScore);
         int n = Math.Min(list.Count, PlaceCount);
         for (int i = 0; i < n; i++)

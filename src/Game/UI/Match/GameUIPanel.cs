@@ -65,6 +65,15 @@ public sealed partial class GameUIPanel : BasePanel
         public int Compare(DinosaurControllerBase? a, DinosaurControllerBase? b) => (b?.ScoreCount ?? 0).CompareTo(a?.ScoreCount ?? 0);
     }
 
+    /// <summary>The marker frame from the markers' parent, as laid out now (the window may have been resized).</summary>
+    void MeasureFrame()
+    {
+        if (posItemContent?.Transform is not RectTransform frame) return;
+        width = 0.43f * frame.Size.X;
+        hight = 0.46f * frame.Size.Y;
+        hwScale = width > 0 ? hight / width : 1f;
+    }
+
     PropType HeldProp => heldPropType?.Invoke() ?? PropType.None;
 
     public override void Init()
@@ -73,12 +82,7 @@ public sealed partial class GameUIPanel : BasePanel
         base.Init();
         _onTime ??= PlayTimeChange;
         if (GameMgr.Instance != null) GameMgr.Instance.PlayTimeChangeAction += _onTime;
-        if (posItemContent?.Transform is RectTransform frame)
-        {
-            width = 0.43f * frame.Size.X;
-            hight = 0.46f * frame.Size.Y;
-            hwScale = width > 0 ? hight / width : 1f;
-        }
+        MeasureFrame();
         var res = ResourcesManager.Instance;
         for (int i = 0; i < 3; i++)
         {
