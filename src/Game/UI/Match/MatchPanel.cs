@@ -94,7 +94,9 @@ public sealed class MatchPanel : BasePanel
         _searching = LanguageData.Instance.GetText("Searching");
         _dots = 0;
         if (textSearch != null) textSearch.Content = _searching;
-        timer = TimerMgr.StartRepeatTimer(0f, 0.2f, TimerMgr.Forever, AddDot, null);
+        // The first dot at once, then one every 0.2 s.
+        AddDot();
+        timer = TimerMgr.StartRepeatTimer(0.2f, 0.2f, TimerMgr.Forever, AddDot, null);
         ShowPropTips();
     }
 
