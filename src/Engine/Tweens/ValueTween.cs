@@ -8,6 +8,8 @@ namespace StompPlanet.Engine.Tweens;
 public sealed class ValueTween<T> : Tween where T : struct
 {
     TweenedValue<T> _value = null!;
+    // What is read and written; the target (for kills and lifetime) starts as the same object but may be changed.
+    object _subject = null!;
     T _start, _end, _given, _fromValue;
     bool _hasFromValue;
 
@@ -15,6 +17,7 @@ public sealed class ValueTween<T> : Tween where T : struct
 
     internal void Setup(object target, TweenedValue<T> value, T to)
     {
+        _subject = target;
         _target = target;
         _value = value;
         _given = to;
@@ -33,18 +36,19 @@ public sealed class ValueTween<T> : Tween where T : struct
 
     protected override void Capture()
     {
-        T current = _value.Read(_target!);
+        T current = _value.Read(_subject);
         T given = _relative ? _value.Add(current, _given) : _given;
         ResolveEnds(current, given, _hasFromValue, _fromValue, out _start, out _end);
     }
 
     protected override void Apply(float eased, int increments) =>
-        _value.Write(_target!, _value.Blend(_start, _end, eased + increments));
+        _value.Write(_subject, _value.Blend(_start, _end, eased + increments));
 
     internal override void ResetState()
     {
         base.ResetState();
         _value = null!;
+        _subject = null!;
         _start = _end = _given = _fromValue = default;
         _hasFromValue = false;
     }

@@ -79,6 +79,26 @@ public sealed class MetaAutoplay
         yield return Start(menu);
     }
 
+    /// <summary>Whether the bot has moves for this screen when another flow (the game-over screen) opens it.</summary>
+    public static bool Handles(PanelType screen) => screen is PanelType.DrawPanel or PanelType.MissCoinPanel or PanelType.NewDinosaurPanel;
+
+    /// <summary>Play a screen that another flow opened: draw the cards, win back the missed coins, or celebrate the new dinosaur.</summary>
+    public IEnumerator PlayOpenScreen(PanelType screen)
+    {
+        switch (screen)
+        {
+            case PanelType.DrawPanel:
+                yield return PlayDraw();
+                break;
+            case PanelType.MissCoinPanel:
+                yield return PlayMissedCoins();
+                break;
+            case PanelType.NewDinosaurPanel:
+                yield return CelebrateNewDinosaur();
+                break;
+        }
+    }
+
     IEnumerator NameItself(MainMenuPanel menu)
     {
         if (menu.inputName == null) yield break;
@@ -100,8 +120,13 @@ public sealed class MetaAutoplay
 
     IEnumerator RecoverMissedCoins(RectTransform button)
     {
-        int missed = Profile.playerData.playerInfo.missCoin;
         yield return Tap(button.SceneObject);
+        yield return PlayMissedCoins();
+    }
+
+    IEnumerator PlayMissedCoins()
+    {
+        int missed = Profile.playerData.playerInfo.missCoin;
         yield return WaitFor(() => Visible(PanelType.MissCoinPanel));
         var panel = Panel<MissCoinPanel>(PanelType.MissCoinPanel);
         yield return new WaitForSeconds(4.6f);
@@ -229,6 +254,11 @@ public sealed class MetaAutoplay
     IEnumerator Draw(RectTransform crowns)
     {
         yield return Tap(crowns.SceneObject);
+        yield return PlayDraw();
+    }
+
+    IEnumerator PlayDraw()
+    {
         yield return WaitFor(() => Visible(PanelType.DrawPanel));
         var panel = Panel<DrawPanel>(PanelType.DrawPanel);
         if (panel == null) yield break;

@@ -5,6 +5,8 @@ using StompPlanet.Engine.Physics;
 using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
+using StompPlanet.Game.Host;
+using StompPlanet.Game.Match;
 
 namespace StompPlanet.Game.World;
 
@@ -80,6 +82,28 @@ public sealed class Coin : Behaviour
         yield return new WaitForSeconds(MaxExistTime);
         DropManager.Instance.autoRecycleCoinCount += 1;
         Recycle();
+    }
+
+    public const string SparkleEffect = "TX_Jinbi_BD";
+
+    /// <summary>
+    /// Raised with the value when the player takes a coin: the top bar's coin counter plays its gain
+    /// animation.
+    /// </summary>
+    public static event Action<int>? PlayerCoinAdded;
+
+    /// <summary>Taken by a dinosaur whose coin sweep touched it (once: its collider is off from now on).</summary>
+    public void GetCoin(DinosaurControllerBase dinosourController)
+    {
+        if (!CanCollect) return;
+        dinosourController.AddCoin(coinValue);
+        bool player = !dinosourController.isNpc;
+        if (player) PlayerCoinAdded?.Invoke(coinValue);
+        var at = Transform.Position;
+        var collector = dinosourController.selfTransform ?? dinosourController.Transform;
+        FlyToCollector(collector.Position);
+        if (player) AudioManager.Instance.PlaySound(SoundName.Coin);
+        if (PlanetObjBase.IsInView(collector)) GamePSPool.Instance?.PlayPS(GamePSParam.Rent(SparkleEffect, 1.2f, at));
     }
 
     /// <summary>Fly into the collector's position of this moment and go back to the pool.</summary>

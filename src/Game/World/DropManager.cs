@@ -3,6 +3,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Pools;
 using StompPlanet.Game.Content;
 using StompPlanet.Game.Core;
+using StompPlanet.Game.Match;
 
 namespace StompPlanet.Game.World;
 
@@ -63,7 +64,12 @@ public sealed class DropManager : MonoSingletonBase<DropManager>
         }
     }
 
-    static Vector3 PlayerForward() => Vector3.UnitZ;
+    /// <summary>The player's facing (coins of every break fan out from it).</summary>
+    static Vector3 PlayerForward()
+    {
+        var player = CharacterMgr.Instance;
+        return player != null && player.IsAlive ? player.Transform.Forward : Vector3.UnitZ;
+    }
 
     public void RecycleCoin(Coin coin)
     {

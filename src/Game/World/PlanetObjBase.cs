@@ -4,6 +4,7 @@ using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Host;
+using StompPlanet.Game.Match;
 
 namespace StompPlanet.Game.World;
 
@@ -15,6 +16,8 @@ namespace StompPlanet.Game.World;
 public class PlanetObjBase : Behaviour
 {
     public const float GrowInTime = 0.35f;
+    public const string HitEffect = "TX_Attack01";
+    public const string HitSmokeEffect = "TX_Attack02";
 
     public int id = 1;
     public int maxHp = 1000;
@@ -25,6 +28,8 @@ public class PlanetObjBase : Behaviour
     public int coinCount;
     public string destoryEffectName = "";
     public int hitTimes;
+    /// <summary>The dinosaur that hit it last; cleared when it breaks.</summary>
+    public DinosaurMove? curAttacker;
     public JellyEffect? jellyEffect;
     public bool isInit;
     public ParticleType particleType;
@@ -66,12 +71,14 @@ public class PlanetObjBase : Behaviour
         isBroken = false;
     }
 
+    static readonly HashSet<int> ReportedSounds = new();
+
     /// <summary>A "SoundName" cell: empty, or a sound's member name; anything else is reported and plays nothing.</summary>
     public static SoundName ParseSound(string text, int rowId)
     {
         if (string.IsNullOrEmpty(text)) return SoundName.None;
         if (!char.IsDigit(text[0]) && text[0] != '-' && Enum.TryParse(text, false, out SoundName sound) && Enum.IsDefined(sound)) return sound;
-        Log.Warning($"PlanetObjData row {rowId}: no sound called \"{text}\"");
+        if (ReportedSounds.Add(rowId)) Log.Warning($"PlanetObjData row {rowId}: no sound called \"{text}\"; it plays none");
         return SoundName.None;
     }
 
@@ -124,8 +131,61 @@ public class PlanetObjBase : Behaviour
         DropManager.Instance.DropCoin(pos, coinCount);
     }
 
+    /// <summary>One attack blow of a dinosaur; direction is from the dinosaur to the object.</summary>
+    public virtual void BeHit(Vector3 direction, DinosaurMove atker)
+    {
+        Init();
+        // already broken by someone else: no second settlement, coins or effects
+        if (isBroken) return;
+        curAttacker = atker;
+        int partial = TakeBlow(atker.attack);
+        atker.dinosourController?.AddScore(partial, true);
+        if (curHp <= 0)
+        {
+            BeDestory(curAttacker);
+            return;
+        }
+        var controller = atker.dinosourController;
+        if (controller?.selfTransform != null && IsInView(controller.selfTransform))
+        {
+            jellyEffect?.StartEffect(direction);
+            var pos = Transform.Position;
+            GamePSPool.Instance?.PlayPS(GamePSParam.Rent(HitEffect, 2f, pos));
+            if (smoke) GamePSPool.Instance?.PlayPS(GamePSParam.Rent(HitSmokeEffect, 2f, pos));
+        }
+        if (controller != null && !controller.isNpc) AudioManager.Instance.PlaySound(SoundName.Attack_House);
+    }
+
+    /// <summary>Broken by a dinosaur: the rest of the score and one destruction go to it.</summary>
+    public virtual void BeDestory(DinosaurMove? atker)
+    {
+        Init();
+        if (isBroken) return;
+        int add = SettleScore();
+        Break(showReplacement: true);
+        atker?.RemoveAttackObject(this);
+        // the one that hit it last may be another dinosaur, still aiming at it
+        if (curAttacker != null && curAttacker != atker) curAttacker.RemoveAttackObject(this);
+        var controller = atker?.dinosourController;
+        if (controller != null)
+        {
+            controller.AddScore(add, true);
+            controller.DestroyCount += 1;
+        }
+        curAttacker = null;
+        if (controller?.selfTransform != null && IsInView(controller.selfTransform)) ShowBreak(atker!.Transform.Position);
+        if (controller != null && !controller.isNpc && destorySound != SoundName.None) PlanetObjMgr.Instance?.PlayIntervalSound(destorySound);
+    }
+
+    /// <summary>The wobble's step, while the match is playing.</summary>
+    public void UpdateFrame(float dt)
+    {
+        if (GameMgr.Instance != null && GameMgr.Instance.gameState != GameState.Playing) return;
+        jellyEffect?.UpdateFrame(dt);
+    }
+
     /// <summary>One blow of a bomb or missile of the given strength: no score, no blow count, no effect.</summary>
-    public void BeHitByProp(int propAttack)
+    public virtual void BeHitByProp(int propAttack)
     {
         Init();
         if (isBroken) return;
@@ -136,11 +196,12 @@ public class PlanetObjBase : Behaviour
     void BeDestroyByProp()
     {
         Break(showReplacement: false);
+        curAttacker?.RemoveAttackObject(this);
         if (IsInView(Transform)) ShowBreak(Transform.Position + new Vector3(0f, 0f, 0.1f));
     }
 
-    /// <summary>Whether a place is on the player's screen (decides effects and coins).</summary>
-    public static Func<Transform, bool> IsInView { get; set; } = _ => true;
+    /// <summary>Whether a place is on the player's screen (decides effects and coins); nothing is without a player.</summary>
+    public static bool IsInView(Transform t) => CharacterMgr.Instance != null && CharacterMgr.Instance.IsAlive && CharacterMgr.Instance.IsInViewRange(t);
 
     /// <summary>No longer the attacker's target: stop the wobble.</summary>
     public void ChangeBeAttackState() => jellyEffect?.Recycle();

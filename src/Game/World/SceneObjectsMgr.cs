@@ -4,6 +4,7 @@ using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Match;
 
 namespace StompPlanet.Game.World;
 
@@ -46,10 +47,6 @@ public sealed class SceneObjectsMgr : Behaviour
     public float DistanceDiff = 15f;
     public readonly List<Transform> moveTransformList = new(32);
     public readonly List<Vector3> movePositionList = new(32);
-
-    /// <summary>Where the opponents to carry come from (the match's dinosaurs after the player).</summary>
-    public Func<int, Transform?>? opponentAt;
-    public Func<int>? opponentCount;
 
     int _tileX = 300, _tileZ = 300;
     int _moveCursor;
@@ -202,11 +199,12 @@ public sealed class SceneObjectsMgr : Behaviour
         if (!cell.IsAlive) return;
         var from = cell.Position;
         var offset = target - from;
-        int n = opponentCount?.Invoke() ?? 0;
         var max = from + new Vector3(cellLenX, 0f, cellLenZ);
-        for (int i = 0; i < n; i++)
+        var dinosaurs = GameMgr.Instance?.dinosourList;
+        // the first is the player, who never moves with a cell
+        for (int i = 1; dinosaurs != null && i < dinosaurs.Count; i++)
         {
-            var t = opponentAt!(i);
+            var t = dinosaurs[i].selfTransform;
             if (t == null || !t.IsAlive) continue;
             var pos = t.Position;
             if (IsInBox(pos, from, max)) t.Position = pos + offset;

@@ -154,6 +154,27 @@ public class KillAndTargetTests
         Assert.Equal(0, Tween.ActiveCount);
     }
 
+    [Fact]
+    public void AFadeGivenAnotherKillTargetStillFadesItsGraphicAndDiesWithThatTarget()
+    {
+        using var run = HeadlessRunner.Boot();
+        var part = new SceneObject("img").AddComponent(new GraphicPart());
+        var owner = new object();
+        bool done = false;
+        part.FadeTo(0f, 0.2f).SetEase(Ease.Linear).SetTarget(owner).OnComplete(() => done = true);
+        run.Step(9);
+        Assert.Equal(0f, part.Alpha);
+        Assert.True(done);
+
+        part.FadeTo(1f, 1f).SetTarget(owner);
+        run.Step(3);
+        Tween.KillByTarget(owner);
+        float alpha = part.Alpha;
+        run.Step(5);
+        Assert.Equal(alpha, part.Alpha);
+        Assert.InRange(alpha, 0.01f, 0.99f);
+    }
+
     sealed class GraphicPart : Component, IAlphaTarget
     {
         public float Alpha { get; set; } = 1f;

@@ -133,7 +133,9 @@ public class TweenKindTests
         g.TextureOffsetTo(new Vector2(3f, 1f), 0.5f).From(new Vector2(-1f, 1f)).SetEase(Ease.Linear);
         var gauge = new Gauge();
         var level = new TweenedValue<float>(static t => ((Gauge)t).Level, static (t, v) => ((Gauge)t).Level = v, TweenBlend.Float, TweenBlend.AddFloat);
-        TargetTweens.To(gauge, level, 10f, 0.5f).SetEase(Ease.Linear);
+        // Killed with another object, still driving the gauge.
+        var owner = new object();
+        TargetTweens.To(gauge, level, 10f, 0.5f).SetEase(Ease.Linear).SetTarget(owner);
         run.Step(6);
         Assert.Equal(0.6f, g.TextureOffset.X, 3);
         Assert.Equal(6.4f, gauge.Level, 3);
@@ -142,7 +144,7 @@ public class TweenKindTests
         Assert.Equal(0.2f, g.Color.G, 3);
         Assert.Equal(new Vector2(3f, 1f), g.TextureOffset);
         Assert.Equal(10f, gauge.Level);
-        Assert.True(Tween.KillByTarget(gauge) == 0, "a finished tween is gone");
+        Assert.True(Tween.KillByTarget(owner) == 0, "a finished tween is gone");
     }
 
     sealed class Gauge

@@ -57,7 +57,7 @@ public class MetaAutoplayTests
         Assert.True(PlayerData.Instance.GetUnLockCount() > 1);
         Assert.False(Visible(PanelType.MainMenuPanel));
         Assert.Equal(1, PlayerData.Instance.GetCoinGiftCount());
-        Assert.Contains("\"panel\":\"DinosaurPanel\"", bot.Actions.First(a => a.Screen == PanelType.DinosaurPanel).ToJson(), StringComparison.Ordinal);
+        Assert.Contains("\"panel\":\"DinosaurPanel\"", bot.Actions.First(a => a.Screen == PanelType.DinosaurPanel).ToJson(7, 1), StringComparison.Ordinal);
     }
 
     [Fact]

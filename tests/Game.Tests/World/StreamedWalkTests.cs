@@ -25,6 +25,8 @@ public class StreamedWalkTests
         Assert.Equal(225, cellTransforms.Length);
 
         const float speed = 15f;
+        // the first 200 units fill the engine's lists to their working sizes; after that nothing may allocate
+        const int WarmUpFrames = 400;
         var dir = Vector3.Normalize(new Vector3(0.35f, 0f, 1f));
         var start = player.Transform.Position;
         long allocated = 0;
@@ -36,7 +38,7 @@ public class StreamedWalkTests
             player.Transform.Position += dir * (speed / 30f);
             run.Step();
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (frames > 60 && used > 0) { allocated += used; notes.Add($"f{frames} {used}B moving={cells.moveTransformList.Count} z={player.Transform.Position.Z:F0}"); }
+            if (frames > WarmUpFrames && used > 0) { allocated += used; notes.Add($"f{frames} {used}B moving={cells.moveTransformList.Count} z={player.Transform.Position.Z:F0}"); }
             frames++;
             if (frames % 45 != 0 || cells.moveTransformList.Count > 0) continue;
             checks++;

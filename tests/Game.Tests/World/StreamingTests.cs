@@ -1,5 +1,6 @@
 using System.Numerics;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Match;
 using StompPlanet.Game.World;
 
 namespace StompPlanet.Game.Tests.World;
@@ -26,13 +27,18 @@ public class StreamingTests
     sealed class Stream : IDisposable
     {
         public readonly WorldFixture F = new();
-        public readonly SceneObject Player = new("Player");
+        public readonly SceneObject Player;
         public readonly TerrainMgr Terrain;
         public readonly SceneObjectsMgr Cells;
-        public readonly List<Transform> Opponents = new();
+        public readonly GameMgr Match;
 
         public Stream()
         {
+            // the match manager only for its list of dinosaurs: held back before its first frame
+            Match = new SceneObject("GameMgr").AddComponent<GameMgr>();
+            Match.Enabled = false;
+            Player = F.Dinosaur(npc: false, Vector3.Zero, 10).SceneObject;
+            Match.dinosourList.Add(Player.GetComponent<DinosaurControllerBase>()!);
             var t = new SceneObject("Terrain");
             Terrain = t.AddComponent<TerrainMgr>();
             var tiles = new SceneObject("Tiles", t.Transform);
@@ -46,13 +52,18 @@ public class StreamingTests
             for (int z = 0; z < 15; z++)
                 new SceneObject((x * 100 + z).ToString(System.Globalization.CultureInfo.InvariantCulture), container.Transform)
                     .Transform.Position = new Vector3(x * 20, 0, z * 20);
-            Cells.opponentCount = () => Opponents.Count;
-            Cells.opponentAt = i => Opponents[i];
             Terrain.Init(Player.Transform);
             Cells.Init(Player.Transform);
         }
 
         public Transform Cell(int id) => Cells.cellDic[id];
+
+        public Transform Opponent(Vector3 at)
+        {
+            var npc = F.Dinosaur(npc: true, at, 10);
+            Match.dinosourList.Add(npc.dinosourController!);
+            return npc.Transform;
+        }
 
         public void Dispose() => F.Dispose();
     }
@@ -104,12 +115,8 @@ public class StreamingTests
     public void AnOpponentInAMovedCellMovesWithItAndThePlayerNever()
     {
         using var s = new Stream();
-        var npc = new SceneObject("Npc").Transform;
-        npc.Position = new Vector3(5, 0, 45); // in cell 2 (x 0…20, z 40…60)
-        var far = new SceneObject("FarNpc").Transform;
-        far.Position = new Vector3(150, 0, 150);
-        s.Opponents.Add(npc);
-        s.Opponents.Add(far);
+        var npc = s.Opponent(new Vector3(5, 0, 45)); // in cell 2 (x 0…20, z 40…60)
+        var far = s.Opponent(new Vector3(150, 0, 150));
         s.Player.Transform.Position = new Vector3(325, 0, 50);
         s.F.Run.StepSeconds(2f);
         Assert.Equal(new Vector3(305, 0, 45), npc.Position);

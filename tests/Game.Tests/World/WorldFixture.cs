@@ -2,7 +2,11 @@ using System.Numerics;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Physics;
+using StompPlanet.Engine.Rendering;
 using StompPlanet.Game.Content;
+using StompPlanet.Game.Match;
 using StompPlanet.Game.World;
 
 namespace StompPlanet.Game.Tests.World;
@@ -19,7 +23,6 @@ sealed class WorldFixture : IDisposable
     {
         ContentRegistry.RegisterAll();
         PlanetObjectParts.Extend();
-        PlanetObjBase.IsInView = _ => true;
         Mgr = new SceneObject("PlanetObjMgr").AddComponent<PlanetObjMgr>();
         Effects = new SceneObject("GamePSPool").AddComponent<GamePSPool>();
         Effects.Init();
@@ -55,9 +58,31 @@ sealed class WorldFixture : IDisposable
         }
     }
 
-    public void Dispose()
+    /// <summary>
+    /// A camera looking down at the origin from above and behind, like the match camera: things near the
+    /// origin are in the player's view, things 200 units away are not.
+    /// </summary>
+    public Camera AddCamera()
     {
-        PlanetObjBase.IsInView = _ => true;
-        Run.Dispose();
+        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(0, 30, -20);
+        cam.Transform.Rotation = VecMath.Euler(55, 0, 0);
+        return cam.AddComponent<Camera>();
     }
+
+    /// <summary>A dinosaur of the raptor kind: the player (the first made) or an opponent, with a set attack.</summary>
+    public DinosaurMove Dinosaur(bool npc, Vector3 at, int attack)
+    {
+        var obj = new SceneObject(npc ? "Npc" : "Player");
+        obj.Transform.Position = at;
+        obj.AddComponent<Rigidbody>();
+        obj.AddComponent<CapsuleCollider>();
+        var move = obj.AddComponent<DinosaurMove>();
+        DinosaurControllerBase controller = npc ? obj.AddComponent<NpcController>() : obj.AddComponent<CharacterMgr>();
+        controller.Init(11);
+        move.attack = attack;
+        return move;
+    }
+
+    public void Dispose() => Run.Dispose();
 }

@@ -20,27 +20,31 @@ public static class TownDistricts
         // shops face the four streets
         StreetFront(t, x0, z0, 1.2f, k => t.Weighted(("Shop", 6f), ("BigHouse", 2f), ("Apartment", 1.5f)));
         var c = new Vector2(x0 + Block * 0.5f, z0 + Block * 0.5f);
-        // the tower and two apartment blocks
-        t.TryPlace("Tower", c + new Vector2(6f, 6f), 225f, 0);
-        t.TryPlace("Tower", c + new Vector2(-14f, -12f), 45f, 1);
-        t.TryPlace("Apartment", c + new Vector2(-14f, 12f), 135f);
-        t.TryPlace("Apartment", c + new Vector2(16f, -14f), 315f);
-        t.TryPlace("Apartment", c + new Vector2(22f, 14f), 180f);
-        t.TryPlace("BigHouse", c + new Vector2(-24f, -2f), 90f);
-        t.TryPlace("BigHouse", c + new Vector2(2f, -24f), 0f);
-        t.TryPlace("Shop", c + new Vector2(-4f, 24f), 180f);
-        // a square of trees and benches-with-lamps around the tower
+        // the tower on the square, a ring of trees and lamps round it
+        t.TryPlace("Tower", c, 225f, 0);
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.PI * 2f / 12f;
             var ring = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            var p = c + new Vector2(6f, 6f) + ring * 9f;
-            t.TryPlace(i % 3 == 0 ? "StreetLamp" : "SmallTree", p, TownPlanner.Facing(-ring), i % 3 == 0 ? 0 : 2);
+            t.TryPlace(i % 3 == 0 ? "StreetLamp" : "SmallTree", c + ring * 8.5f, TownPlanner.Facing(-ring), i % 3 == 0 ? 0 : 2);
+        }
+        // the inner ring: houses and shops facing the square, apartment blocks on its corners
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            var dir = new Vector2(MathF.Round(MathF.Cos(a), 3), MathF.Round(MathF.Sin(a), 3));
+            bool corner = i % 2 == 1;
+            var p = c + dir * (corner ? 24f : 19f);
+            t.TryPlace(corner ? "Apartment" : t.Pick("Shop", "BigHouse"), p, TownPlanner.Facing(-dir));
+            // a pair of trees either side of each front
+            var side = new Vector2(dir.Y, -dir.X);
+            t.TryPlace("SmallTree", p - dir * 6f + side * 4.5f, 0f, 2);
+            t.TryPlace("SmallTree", p - dir * 6f - side * 4.5f, 0f, 2);
         }
         Avenue(t, new Vector2(x0 + 12f, z0 + 50f), new Vector2(x0 + 88f, z0 + 50f), 6f, 2);
         Avenue(t, new Vector2(x0 + 50f, z0 + 12f), new Vector2(x0 + 50f, z0 + 88f), 6f, 2);
-        FillGaps(t, x0, z0, 6f, p => t.Weighted(("Bush", 3f), ("SmallTree", 2f)));
-        t.TryPlace("PropBox", c + new Vector2(-4f, 2f), 0f);
+        FillGaps(t, x0, z0, 5.5f, 0.45f, p => t.Weighted(("Bush", 2f), ("SmallTree", 1.5f)));
+        t.TryPlace("PropBox", c + new Vector2(0f, -12f), 0f);
     }
 
     /// <summary>Rows of apartment blocks with shops on the street corners and parked cars.</summary>
@@ -57,7 +61,7 @@ public static class TownDistricts
             t.TryPlace("Car", new Vector2(p.X + 5f, z0 + 50f + (j == 0 ? -2.2f : 2.2f)), j == 0 ? 90f : 270f);
         }
         Avenue(t, new Vector2(x0 + 14f, z0 + 50f), new Vector2(x0 + 86f, z0 + 50f), 8f, 2);
-        FillGaps(t, x0, z0, 6.5f, p => t.Weighted(("Bush", 3f), ("SmallTree", 2f)));
+        FillGaps(t, x0, z0, 6.5f, 0.42f, p => t.Weighted(("Bush", 3f), ("SmallTree", 2f)));
         t.TryPlace("PropBox", new Vector2(x0 + 40f, z0 + 50f), 0f);
     }
 
@@ -108,7 +112,22 @@ public static class TownDistricts
         }
         // a border of big trees and hedges round the park
         Border(t, x0, z0, 6.5f, i => i % 3 == 2 ? "Bush" : "BigTree");
-        FillGaps(t, x0, z0, 8.5f, p => t.Weighted(("SmallTree", 3f), ("BigTree", 1.5f), ("Bush", 2f), ("Rock", 0.4f)));
+        // groves of trees ringed by hedges on the lawns
+        for (int g = 0; g < 6; g++)
+        {
+            var at = new Vector2(x0 + t.Range(16f, 84f), z0 + t.Range(16f, 84f));
+            for (int k = 0; k < 7; k++)
+            {
+                float a = k * MathF.PI * 2f / 7f;
+                t.TryPlace(k % 2 == 0 ? "BigTree" : "SmallTree", at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 3.6f, t.Range(0f, 360f));
+            }
+            for (int k = 0; k < 10; k++)
+            {
+                float a = k * MathF.PI * 2f / 10f;
+                t.TryPlace("Bush", at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 7.5f, 0f, 1);
+            }
+        }
+        FillGaps(t, x0, z0, 7.5f, 0.45f, p => t.Weighted(("SmallTree", 3f), ("BigTree", 1.5f), ("Bush", 1.5f), ("Rock", 0.4f)));
         t.TryPlace("PropBox", pond + new Vector2(0f, radii.Y + 7f), 0f);
         t.TryPlace("PropBox", pond - new Vector2(radii.X + 7f, 0f), 0f);
     }
@@ -127,7 +146,7 @@ public static class TownDistricts
         var min = new Vector2(x0 + Kerb + 1.5f, z0 + Kerb + 1.5f);
         var max = new Vector2(x0 + Block - Kerb - 1.5f, z0 + Block - Kerb - 1.5f);
         var glade = new Vector2(x0 + t.Range(35f, 65f), z0 + t.Range(35f, 65f));
-        t.Scatter(min, max, pines ? 6.2f : 5.8f, 1.7f, p =>
+        t.Scatter(min, max, pines ? 6.6f : 6.0f, 1.8f, p =>
         {
             if (Vector2.Distance(p, glade) < 11f) return null;
             return pines
@@ -294,10 +313,10 @@ public static class TownDistricts
     }
 
     /// <summary>Fill what is left of a block with small things on a loose grid.</summary>
-    static void FillGaps(TownPlanner t, float x0, float z0, float spacing, Func<Vector2, string> pick)
+    static void FillGaps(TownPlanner t, float x0, float z0, float spacing, float chance, Func<Vector2, string> pick)
     {
         var min = new Vector2(x0 + Kerb + 1f, z0 + Kerb + 1f);
         var max = new Vector2(x0 + Block - Kerb - 1f, z0 + Block - Kerb - 1f);
-        t.Scatter(min, max, spacing, spacing * 0.3f, p => t.Chance(0.42f) ? pick(p) : null);
+        t.Scatter(min, max, spacing, spacing * 0.3f, p => t.Chance(chance) ? pick(p) : null);
     }
 }

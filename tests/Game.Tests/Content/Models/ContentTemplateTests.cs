@@ -115,7 +115,7 @@ public class ContentTemplateTests
     }
 
     [Fact]
-    public void Game_parts_reach_every_path_of_their_family_and_the_base_build_leaves_them_out()
+    public void GamePartsReachEveryPathOfTheirFamilyAndTheBaseBuildLeavesThemOut()
     {
         using var run = Boot();
         var got = new List<(string Path, string Name)>();

@@ -12,7 +12,7 @@ namespace StompPlanet.Game.Tests.Content.Models;
 public class DinosaurCrownTests
 {
     [Fact]
-    public void The_crown_stays_upright_on_top_of_the_head_and_clear_of_the_face_in_every_clip()
+    public void TheCrownStaysUprightOnTopOfTheHeadAndClearOfTheFaceInEveryClip()
     {
         using var run = HeadlessRunner.Boot();
         ContentRegistry.RegisterAll();

@@ -14,7 +14,7 @@ public class WorldArtTests
     [InlineData("Apartment", 0)]
     [InlineData("Tower", 1)]
     [InlineData("Windmill", 0)]
-    public void A_broken_building_is_a_ruin_with_height_in_the_buildings_own_colours(string kind, int variant)
+    public void ABrokenBuildingIsARuinWithHeightInTheBuildingsOwnColours(string kind, int variant)
     {
         var model = PlanetObjectModels.Build(kind, variant);
         var rubble = model.Rubble;
@@ -32,7 +32,7 @@ public class WorldArtTests
     }
 
     [Fact]
-    public void The_broken_car_is_a_wreck_in_the_cars_colour()
+    public void TheBrokenCarIsAWreckInTheCarsColour()
     {
         for (int v = 0; v < 4; v++)
         {
@@ -44,7 +44,7 @@ public class WorldArtTests
     }
 
     [Fact]
-    public void Grass_squares_shade_softly_into_their_neighbours()
+    public void GrassSquaresShadeSoftlyIntoTheirNeighbours()
     {
         // the grass lies at height 0, everything painted on it (roads, plazas, ponds, flowers) above
         var cells = new Dictionary<(int, int), Color>();
