@@ -222,7 +222,7 @@ public sealed partial class GameUIPanel
             var fx = itemBtnClickPre;
             TimerMgr.StartSimpletTimer(0.7f, () => fx.SetActive(false));
         }
-        useProp?.Invoke();
+        PlayerProp?.UseProp();
         TimerMgr.StartSimpletTimer(0.35f, RefreshProp);
     }
 }

@@ -48,11 +48,6 @@ public sealed partial class GameUIPanel : BasePanel
     public float hwScale = 1f;
     public SceneObject? itemObj;
 
-    /// <summary>The prop the player holds, read from the player's prop part (none until one sets it).</summary>
-    public Func<PropType>? heldPropType;
-
-    /// <summary>Fires the held prop (set by the player's prop part).</summary>
-    public Action? useProp;
 
     bool _offerDouble;
     Action<float>? _onTime;
@@ -74,7 +69,11 @@ public sealed partial class GameUIPanel : BasePanel
         hwScale = width > 0 ? hight / width : 1f;
     }
 
-    PropType HeldProp => heldPropType?.Invoke() ?? PropType.None;
+    static DinosaurProp? PlayerProp => CharacterMgr.Instance?.dinosaurProp as DinosaurProp;
+
+    PropType HeldProp => PlayerProp?.curPropType ?? PropType.None;
+
+    Action<DinosaurProp>? _onProp;
 
     public override void Init()
     {
@@ -82,6 +81,8 @@ public sealed partial class GameUIPanel : BasePanel
         base.Init();
         _onTime ??= PlayTimeChange;
         if (GameMgr.Instance != null) GameMgr.Instance.PlayTimeChangeAction += _onTime;
+        _onProp ??= _ => RefreshProp();
+        DinosaurProp.PlayerPropChanged += _onProp;
         MeasureFrame();
         var res = ResourcesManager.Instance;
         for (int i = 0; i < 3; i++)
@@ -131,6 +132,7 @@ public sealed partial class GameUIPanel : BasePanel
     {
         if (Instance == this) Instance = null;
         if (_onTime != null && GameMgr.Instance != null) GameMgr.Instance.PlayTimeChangeAction -= _onTime;
+        if (_onProp != null) DinosaurProp.PlayerPropChanged -= _onProp;
     }
 
     public override void Show()

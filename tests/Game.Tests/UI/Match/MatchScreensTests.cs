@@ -1,5 +1,6 @@
 using System.Numerics;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Data;
 using StompPlanet.Game.Match;
 using StompPlanet.Game.UI;
 using StompPlanet.Game.UI.Match;
@@ -156,6 +157,31 @@ public class MatchScreensTests
         f.Run.StepSeconds(8f);
         Assert.NotEqual(GameState.Playing, game.gameState);
         Assert.False(GameUIPanel.Instance!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThePropSlotRollsAtLeastNineTenthsOfASecondAndStopsOnTheHeldProp()
+    {
+        using var f = new MatchSceneFixture();
+        f.StartMatch();
+        var hud = GameUIPanel.Instance!;
+        var prop = (DinosaurProp)CharacterMgr.Instance!.dinosaurProp!;
+        prop.curPropType = PropType.Missile;
+        hud.RefreshProp();
+        Assert.True(hud.isRoll);
+        Assert.Equal(2200f, hud.rollSpeed);
+        Assert.False(hud.usePropGO!.ActiveSelf);
+        f.Run.StepSeconds(0.85f);
+        Assert.True(hud.isRoll);
+        Assert.True(f.Run.StepUntil(() => !hud.isRoll, 300));
+        var centre = hud.itemItems.Single(i => MathF.Abs(i.Transform.LocalPosition.X) < 1f);
+        Assert.Equal(PropType.Missile, centre.propType);
+        Assert.True(hud.usePropGO.ActiveSelf);
+        hud.UsePropClick();
+        Assert.Equal(PropType.None, prop.curPropType);
+        f.Run.StepSeconds(0.4f);
+        Assert.False(hud.usePropGO.ActiveSelf);
+        Assert.False(hud.bg2!.SceneObject.ActiveSelf);
     }
 
     [Fact]
