@@ -60,20 +60,21 @@ public sealed class MetaAutoplay
         var menu = MainMenuPanel.Instance;
         if (menu == null) yield break;
         // The entrance slides settle first.
-        yield return new WaitForSeconds(0.8f);
+        yield return new WaitForSeconds(1f);
         _visits++;
         if (_visits == 1) yield return NameItself(menu);
         if (menu.coinGiftBtnGO is { ActiveInHierarchy: true } gift)
         {
             yield return Tap(gift);
             Report(PanelType.MainMenuPanel, "coin gift");
-            yield return WatchAdvert();
+            yield return WatchAdvert(PanelType.MainMenuPanel);
         }
         if (menu.btnMissCoin is { } missBtn && missBtn.SceneObject.ActiveInHierarchy)
             yield return RecoverMissedCoins(missBtn);
         yield return CollectMissions(menu);
-        yield return Upgrade(menu);
+        // A new dinosaur first; the coins left go into strengthening.
         yield return VisitCollection(menu);
+        yield return Upgrade(menu);
         if (_visits == 1 || _visits % 5 == 0) yield return VisitSettings(menu);
         if (Profile.playerData.drawData.crown >= 3 && menu.objCrown != null) yield return Draw(menu.objCrown);
         yield return Start(menu);
@@ -133,7 +134,7 @@ public sealed class MetaAutoplay
         if (panel?.btnGet == null) yield break;
         yield return Tap(panel.btnGet.SceneObject);
         Report(PanelType.MissCoinPanel, "recover", missed.ToString(CultureInfo.InvariantCulture));
-        yield return WatchAdvert();
+        yield return WatchAdvert(PanelType.MissCoinPanel);
     }
 
     IEnumerator CollectMissions(MainMenuPanel menu)
@@ -159,7 +160,7 @@ public sealed class MetaAutoplay
                 if (slot.refreshBtn is not { ActiveInHierarchy: true } swap || slot.doneBtn is { ActiveInHierarchy: true }) continue;
                 yield return Tap(swap);
                 Report(PanelType.MissionPanel, "replace", slot.missionId.ToString(CultureInfo.InvariantCulture));
-                yield return WatchAdvert();
+                yield return WatchAdvert(PanelType.MissionPanel);
                 break;
             }
         yield return TapNamed(panel.SceneObject, "CloseBtn");
@@ -173,9 +174,10 @@ public sealed class MetaAutoplay
             foreach (var item in menu.strengthenItemList)
                 if (item.redDot is { ActiveInHierarchy: true } && !item.upgradeByAd && (pick == null || item.lvl < pick.lvl)) pick = item;
             if (pick == null) yield break;
+            yield return WaitFor(() => !Engine.Tweens.Tween.IsTweening(pick.Transform));
             int before = pick.lvl;
             yield return Tap(pick.SceneObject);
-            Report(PanelType.MainMenuPanel, "upgrade", pick.typeId.ToString(CultureInfo.InvariantCulture) + " to " + (before + 1).ToString(CultureInfo.InvariantCulture));
+            Report(PanelType.MainMenuPanel, "upgrade", "attribute " + pick.typeId.ToString(CultureInfo.InvariantCulture) + " to level " + (before + 1).ToString(CultureInfo.InvariantCulture));
         }
     }
 
@@ -213,6 +215,8 @@ public sealed class MetaAutoplay
         }
         yield return TapNamed(panel.SceneObject, "CloseBtn");
         yield return WaitFor(() => Visible(PanelType.MainMenuPanel));
+        // The menu's buttons slide back in; a tap during the slide lands elsewhere.
+        yield return new WaitForSeconds(0.9f);
     }
 
     IEnumerator CelebrateNewDinosaur()
@@ -225,7 +229,7 @@ public sealed class MetaAutoplay
         {
             yield return Tap(reward);
             Report(PanelType.NewDinosaurPanel, "coin reward");
-            yield return WatchAdvert();
+            yield return WatchAdvert(PanelType.NewDinosaurPanel);
         }
         var next = panel.continueBigBtnGo is { ActiveInHierarchy: true } big ? big : panel.continueSmallBtnGo;
         if (next != null) yield return Tap(next);
@@ -235,9 +239,10 @@ public sealed class MetaAutoplay
 
     IEnumerator VisitSettings(MainMenuPanel menu)
     {
-        var button = menu.Transform.Find("BtnSetting");
-        if (button == null) yield break;
-        yield return Tap(button.SceneObject);
+        // Settings open from the top bar.
+        var button = Game.UI.Match.TopInfoPanel.Instance?.btnSetting;
+        if (button == null || !button.ActiveInHierarchy) yield break;
+        yield return Tap(button);
         yield return WaitFor(() => Visible(PanelType.SettingPanel));
         var panel = Panel<SettingPanel>(PanelType.SettingPanel);
         if (panel == null) yield break;
@@ -279,7 +284,7 @@ public sealed class MetaAutoplay
             {
                 yield return Tap(more);
                 Report(PanelType.DrawPanel, "more crowns");
-                yield return WatchAdvert();
+                yield return WatchAdvert(PanelType.DrawPanel);
             }
             else break;
         }
@@ -315,7 +320,7 @@ public sealed class MetaAutoplay
         {
             yield return Tap(yes.SceneObject);
             Report(screen, "try", id);
-            yield return WatchAdvert();
+            yield return WatchAdvert(screen);
             yield return new WaitForSeconds(0.3f);
             yield break;
         }
@@ -325,7 +330,7 @@ public sealed class MetaAutoplay
     }
 
     /// <summary>Watch the advert just asked for: press Finish on the desktop host's card when it shows one, and wait for the answer.</summary>
-    IEnumerator WatchAdvert()
+    IEnumerator WatchAdvert(PanelType screen)
     {
         float waited = 0;
         while (waited < 1.5f)
@@ -334,7 +339,7 @@ public sealed class MetaAutoplay
             {
                 yield return WaitFor(() => AdvertCard.Current == null || card.FinishButton is { Interactable: true } && card.FinishButton.SceneObject.ActiveInHierarchy);
                 if (AdvertCard.Current != null && card.FinishButton != null) yield return Tap(card.FinishButton.SceneObject);
-                Report(PanelType.None, "advert", card.Placement);
+                Report(screen, "advert", card.Placement);
                 yield return null;
                 yield break;
             }
