@@ -26,6 +26,7 @@ public sealed partial class GameUIPanel
     void UpdateUI()
     {
         var list = dinosaurs!;
+        MeasureFrame();
         list.Sort(ByScore);
         int n = Math.Min(list.Count, PlaceCount);
         for (int i = 0; i < n; i++)
@@ -221,7 +222,7 @@ public sealed partial class GameUIPanel
             var fx = itemBtnClickPre;
             TimerMgr.StartSimpletTimer(0.7f, () => fx.SetActive(false));
         }
-        useProp?.Invoke();
+        PlayerProp?.UseProp();
         TimerMgr.StartSimpletTimer(0.35f, RefreshProp);
     }
 }
