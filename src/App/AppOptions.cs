@@ -19,6 +19,9 @@ public sealed class AppOptions
     public bool Help { get; private set; }
     public string Ads { get; private set; } = "success";
     public string? UiTree { get; private set; }
+    public bool Autoplay { get; private set; }
+    public int Matches { get; private set; }
+    public string? Report { get; private set; }
 
     /// <summary>Frames a second the window loop holds to (0: as fast as it can); unset, the game's own rate.</summary>
     public int? FpsCap { get; private set; }
@@ -60,6 +63,9 @@ public sealed class AppOptions
                 case "--fps-cap": o.FpsCap = NonNegativeInt(a, Value()); break;
                 case "--no-bend": o.NoBend = true; break;
                 case "--no-shadows": o.NoShadows = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--matches": o.Matches = PositiveInt(a, Value()); break;
+                case "--report": o.Report = Value(); break;
                 case "-h":
                 case "--help": o.Help = true; break;
                 default:
@@ -130,5 +136,8 @@ public sealed class AppOptions
           --ads POLICY             how the desktop host answers adverts: success (default), fail,
                                    cancel, none, free or off; PLACEMENT=POLICY for one placement
           --ui-tree FILE           keep FILE up to date with the visible clickable widgets (JSON)
+          --autoplay               a bot plays: menus, matches, results, again (deterministic per --seed)
+          --matches N              with --autoplay: end the run once the N-th match's results are closed
+          --report FILE            with --autoplay: append one JSON line per finished match to FILE
         """;
 }
