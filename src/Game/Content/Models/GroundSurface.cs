@@ -58,9 +58,10 @@ public static class GroundSurface
     }
 
     /// <summary>
-    /// Grid lines along one axis (x, or z), at the crossing roads given: every step, and the edges of whatever is painted (kerbs, road, centre line,
-    /// plaza tiles). A step line that falls close to such an edge gives way to it, so that no thin slivers run
-    /// across the tile; the tile's edges and middle (where its quarters meet) always stay.
+    /// Grid lines along one axis (x, or z, with the roads that cross it): every step, and the edges of whatever
+    /// is painted (kerbs, road, centre line, plaza tiles). A step line that falls close to such an edge gives way
+    /// to it, so that no thin slivers run across the tile; the tile's edges and middle (where its quarters meet)
+    /// always stay.
     /// </summary>
     static float[] Lines(float[] roads, bool xAxis)
     {
