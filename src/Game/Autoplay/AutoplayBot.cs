@@ -41,6 +41,8 @@ public sealed class AutoplayBot : Behaviour
     public readonly List<MatchRecord> records = new();
 
     readonly BotSteering _steering = new();
+    readonly MetaAutoplay _meta = new();
+    bool _metaRunning;
     Vector2? _releaseNext;
     bool _holding;
     Vector2 _anchor;
@@ -63,6 +65,7 @@ public sealed class AutoplayBot : Behaviour
         bot.seed = seed;
         bot.matchesToPlay = matches;
         bot.reportPath = reportPath;
+        bot._meta.Acted += bot.WriteMeta;
         return bot;
     }
 
@@ -251,6 +254,7 @@ public sealed class AutoplayBot : Behaviour
             _awaitingClose = false;
             MatchesClosed++;
         }
+        if (_metaRunning) return;
         var top = TopPanel();
         if (top != _topPanel)
         {
@@ -267,16 +271,41 @@ public sealed class AutoplayBot : Behaviour
                 Application.Quit();
                 return;
             }
-            if (Click(top, "StartBtn"))
-            {
-                MatchesStarted++;
-                _topPanelFrames = -ReadFrames;
-            }
+            // The meta-game between matches ends with the start button (and any offer it opens).
+            _metaRunning = true;
+            StartRoutine(RunMeta(_meta.PlayBetweenMatches(), true));
+            return;
+        }
+        if (MetaAutoplay.Handles(top.panelType))
+        {
+            _metaRunning = true;
+            StartRoutine(RunMeta(_meta.PlayOpenScreen(top.panelType), false));
             return;
         }
         foreach (var name in DialogButtons)
             if (Click(top, name)) { _topPanelFrames = 0; return; }
         if (ClickWord(top)) _topPanelFrames = 0;
+    }
+
+    System.Collections.IEnumerator RunMeta(System.Collections.IEnumerator steps, bool startsMatch)
+    {
+        yield return steps;
+        _metaRunning = false;
+        if (startsMatch) MatchesStarted++;
+        _topPanelFrames = -ReadFrames;
+    }
+
+    void WriteMeta(MetaAction action)
+    {
+        if (reportPath == null) return;
+        try
+        {
+            File.AppendAllText(reportPath, action.ToJson(seed, MatchesFinished) + "\n", new System.Text.UTF8Encoding(false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("autoplay: the report could not be written: " + e.Message);
+        }
     }
 
     /// <summary>The screen a player would be looking at: the top-most visible panel on the highest layer, HUD and matchmaking aside.</summary>

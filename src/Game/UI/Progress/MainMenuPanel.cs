@@ -100,7 +100,7 @@ public sealed class MainMenuPanel : BasePanel
         RefreshMissionRedDot();
         RefreshCrown();
         RefreshMissCoin();
-        Tween.Delay(1.5f, () => { if (IsAlive) light?.SetActive(true); }).SetTarget(this);
+        Tween.Delay(1.5f, () => { if (IsAlive) light?.SetActive(true); }).SetId(this);
     }
 
     void Entrance()
@@ -187,12 +187,6 @@ public sealed class MainMenuPanel : BasePanel
         UIMgr.ShowPanel(PanelType.DinosaurPanel);
         ProgressHost.CameraToMenu(false);
         AudioManager.Instance.PlaySound(SoundName.Click);
-    }
-
-    public void OnSettingBtnClick()
-    {
-        AudioManager.Instance.PlaySound(SoundName.Click);
-        UIMgr.ShowPanel(PanelType.SettingPanel);
     }
 
     /// <summary>The crown counter: with crowns in hand it opens the lucky draw, otherwise it says how to earn them.</summary>
