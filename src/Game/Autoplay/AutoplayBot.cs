@@ -49,6 +49,9 @@ public sealed class AutoplayBot : Behaviour
     BasePanel? _topPanel;
     int _topPanelFrames;
     bool _playing;
+    int _propHeldFrames;
+    /// <summary>About a second and a half: long enough for the prop slot to stop rolling.</summary>
+    const int PropUseDelayFrames = 45;
     DinosaurControllerBase? _crownHolder;
     int _crownChanges;
     int _decideCounter;
@@ -115,6 +118,7 @@ public sealed class AutoplayBot : Behaviour
         }
         var me = CharacterMgr.Instance;
         if (me == null) return;
+        UseHeldProp(me);
         if (!_holding)
         {
             if (!FindTouchPoint(out _anchor)) return;
@@ -182,9 +186,9 @@ public sealed class AutoplayBot : Behaviour
             coins = me?.CoinCount ?? 0,
             destroyed = me?.DestroyCount ?? 0,
             crownChanges = _crownChanges,
-            propsUsed = 0,
             frames = mgr.playFrameCount,
         };
+        CountProps(mgr, record);
         var ranking = new DinosaurControllerBase?[mgr.dinosourList.Count];
         int n = mgr.GetRanking(ranking);
         for (int i = 0; i < n; i++)
@@ -210,6 +214,35 @@ public sealed class AutoplayBot : Behaviour
             }
         }
         _awaitingClose = true;
+    }
+
+    static void CountProps(GameMgr mgr, MatchRecord record)
+    {
+        var list = mgr.dinosourList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].dinosaurProp is not DinosaurProp prop) continue;
+            if (list[i].isNpc) record.opponentPropsUsed += prop.usedPropCount;
+            else record.propsUsed += prop.usedPropCount;
+            record.boxesBroken += prop.pickedPropCount;
+            for (int k = 0; k < record.usesByProp.Length; k++) record.usesByProp[k] += prop.usedByType[k];
+        }
+    }
+
+    /// <summary>
+    /// A held prop is used a moment after it comes: through the HUD's prop button when the HUD has one, else
+    /// through the prop part as that button would.
+    /// </summary>
+    void UseHeldProp(CharacterMgr me)
+    {
+        if (me.dinosaurProp is not DinosaurProp prop || prop.curPropType == StompPlanet.Game.Data.PropType.None)
+        {
+            _propHeldFrames = 0;
+            return;
+        }
+        if (++_propHeldFrames < PropUseDelayFrames) return;
+        _propHeldFrames = 0;
+        prop.UseProp();
     }
 
     /// <summary>Between matches: press through whatever screen is on top.</summary>
