@@ -82,6 +82,8 @@ public sealed partial class GameUIPanel : BasePanel
         _onTime ??= PlayTimeChange;
         if (GameMgr.Instance != null) GameMgr.Instance.PlayTimeChangeAction += _onTime;
         _onProp ??= _ => RefreshProp();
+        var top = (Transform as RectTransform)?.Canvas?.Transform.Find("Tip") ?? SceneObject.Find("UICanvas")?.Transform.Find("Tip");
+        if (top != null && PauseOverlay.Instance == null) PauseOverlay.Create(top);
         DinosaurProp.PlayerPropChanged += _onProp;
         MeasureFrame();
         var res = ResourcesManager.Instance;
