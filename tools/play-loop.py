@@ -112,7 +112,19 @@ def main():
             return 1
         shot(win, a.shots, f"{n}-menu")
         click(win, start)
-        if not wait_for(a.tree, ["MatchPanel/BtnClose"], 20):
+        # A try-out offer may come first: say no thanks (its button shows after a moment).
+        end = time.time() + 30
+        while time.time() < end:
+            items = tree(a.tree)
+            if find(items, "MatchPanel/BtnClose"):
+                break
+            thanks = find(items, "BtnThanks")
+            if thanks:
+                click(win, thanks)
+            finish_card(a.tree, win)
+            time.sleep(0.3)
+        else:
+            print("matchmaking never showed", flush=True)
             return 1
         time.sleep(2.5)
         shot(win, a.shots, f"{n}-matchmaking")
@@ -122,10 +134,10 @@ def main():
         if n == 1:
             # Esc pauses the match under its overlay; Esc again goes on.
             time.sleep(4)
-            xdo("key", "--window", win, "Escape")
+            xdo("key", "Escape")
             time.sleep(1.5)
             shot(win, a.shots, f"{n}-pause")
-            xdo("key", "--window", win, "Escape")
+            xdo("key", "Escape")
         deadline = time.time() + 200
         while time.time() < deadline:
             if wait_for(a.tree, ["GameOverPanel/BtnContinueBig", "GameOverPanel/BtnDoubleReward"], 0.5, log=False):
