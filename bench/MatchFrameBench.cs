@@ -26,7 +26,7 @@ public class MatchFrameBench
         mgr.maxGamePlayTime = 1_000_000; // a match that lasts for the whole measurement
         mgr.ResetData();
         UIMgr.HidePanel(PanelType.MainMenuPanel);
-        AutoplayBot.Start(7, 0, null);
+        if (Environment.GetEnvironmentVariable("NOBOT") == null) AutoplayBot.Start(7, 0, null);
         mgr.InitNPCData();
         mgr.StartGame();
         _run.StepUntil(() => mgr.gameState == GameState.Playing, 1000);
