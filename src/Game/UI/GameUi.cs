@@ -20,6 +20,7 @@ public static class GameUi
         GameFonts.Install();
         GameSprites.Register();
         Progress.ProgressPanels.Register();
+        Match.MatchPanels.Register();
         PanelTemplates.RegisterPlaceholders();
     }
 

@@ -91,7 +91,7 @@ public sealed class DrawPanel : BasePanel
             {
                 NewDinosaurPanel.Instance?.SetCaiDai(false);
                 UIMgr.ShowPanel(PanelType.NewDinosaurPanel, dino);
-            }).SetTarget(this);
+            }).SetId(this);
         }
         Refresh(drawItem);
     }

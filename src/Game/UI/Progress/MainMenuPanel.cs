@@ -100,7 +100,7 @@ public sealed class MainMenuPanel : BasePanel
         RefreshMissionRedDot();
         RefreshCrown();
         RefreshMissCoin();
-        Tween.Delay(1.5f, () => { if (IsAlive) light?.SetActive(true); }).SetTarget(this);
+        Tween.Delay(1.5f, () => { if (IsAlive) light?.SetActive(true); }).SetId(this);
     }
 
     void Entrance()

@@ -49,7 +49,7 @@ public sealed class NewDinosaurPanel : BasePanel
     {
         base.Show(param);
         if (param is not int dinosaurId) return;
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         ProgressHost.PreviewLighting(true);
         canContinue = false;
         id = dinosaurId;
@@ -57,9 +57,9 @@ public sealed class NewDinosaurPanel : BasePanel
         SetText(textName, DinosaurItem.GetColorByRareType(SelfAnimalData.Instance.GetRareType(id)) + T(SelfAnimalData.Instance.GetName(id)));
         imgContinue?.SetActive(false);
         imgCaiDai?.SetActive(false);
-        Tween.Delay(1f, () => { imgContinue?.SetActive(true); canContinue = true; }).SetTarget(this);
+        Tween.Delay(1f, () => { imgContinue?.SetActive(true); canContinue = true; }).SetId(this);
         bool caiDai = showCaiDai;
-        Tween.Delay(0.45f, () => { if (caiDai) imgCaiDai?.SetActive(true); }).SetTarget(this);
+        Tween.Delay(0.45f, () => { if (caiDai) imgCaiDai?.SetActive(true); }).SetId(this);
         continueSmallBtnGo?.SetActive(true);
         if (ProgressHost.IsAdEnabled(AdType.CoinReward))
         {
@@ -70,7 +70,7 @@ public sealed class NewDinosaurPanel : BasePanel
         {
             coinRewadBtnGo?.SetActive(false);
             continueBigBtnGo?.SetActive(true);
-            Tween.Delay(2.5f, () => continueSmallBtnGo?.SetActive(false)).SetTarget(this);
+            Tween.Delay(2.5f, () => continueSmallBtnGo?.SetActive(false)).SetId(this);
         }
         ProgressHost.ShowAd(AdType.NewDinasourPanel_Show, null);
         ProgressHost.SendEvent(CollectEventType.Ui_New);
@@ -103,7 +103,7 @@ public sealed class NewDinosaurPanel : BasePanel
     public override void Hide()
     {
         base.Hide();
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         imgContinue?.SetActive(false);
         imgCaiDai?.SetActive(false);
         ProgressHost.ShowAd(AdType.NewDinasourPanel_Hide, null);

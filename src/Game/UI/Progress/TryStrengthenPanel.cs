@@ -29,14 +29,14 @@ public sealed class TryStrengthenPanel : BasePanel
         if (param is not int id) return;
         ProgressHost.PreviewLighting(true);
         curId = id;
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         // The dinosaur's name is shown in the player's language.
         SetText(textTips, LanguageData.Instance.GetText("强化试用提示", T(SelfAnimalData.Instance.GetName(id))));
         if (rawImage != null) rawImage.Sprite = AtlasManager.Instance.GetSprite(AtlasType.DinosaurAtlas, SelfAnimalData.Instance.GetIconName(id));
         imgCaiDai?.SetActive(false);
         btnThanks?.SceneObject.SetActive(false);
         if (iconNew != null)
-            OfferLayout.DropBanner(iconNew, 0.2f, () => Tween.Delay(BuildSetting.Instance.ShowGetBtnDelayTime + 0.2f, ShowThanks).SetTarget(this));
+            OfferLayout.DropBanner(iconNew, 0.2f, () => Tween.Delay(BuildSetting.Instance.ShowGetBtnDelayTime + 0.2f, ShowThanks).SetId(this));
         for (int k = 0; k < strengthItems.Count; k++)
             if (strengthItems[k].Transform.Find("imgIcon")?.SceneObject.GetComponent<Image>() is { } icon)
                 icon.Sprite = AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, IntensifyData.Instance.GetIconName(k + 1));
@@ -47,7 +47,7 @@ public sealed class TryStrengthenPanel : BasePanel
         if (btnThanks == null) return;
         btnThanks.SceneObject.SetActive(true);
         btnThanks.Alpha = 0;
-        btnThanks.FadeTo(1, 0.2f).SetTarget(this);
+        btnThanks.FadeTo(1, 0.2f).SetId(this);
     }
 
     public void OnTryStrengthenClick()
@@ -73,7 +73,7 @@ public sealed class TryStrengthenPanel : BasePanel
     public override void Hide()
     {
         base.Hide();
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         imgCaiDai?.SetActive(false);
         ProgressHost.PreviewLighting(false);
     }

@@ -22,6 +22,7 @@ public sealed class TryUsePanel : BasePanel
     public CanvasGroup? btnThanks;
     public RectTransform? iconNew;
     public List<SceneObject> tips = new();
+    public List<Image> lights = new();
     public RectTransform? tipsGroup;
     public int curId;
 
@@ -33,22 +34,26 @@ public sealed class TryUsePanel : BasePanel
         if (param is not int id) return;
         ProgressHost.PreviewLighting(true);
         curId = id;
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         SetText(textTips, LanguageData.Instance.GetText("试用提示", T(SelfAnimalData.Instance.GetName(id))));
         if (rawImage != null) rawImage.Sprite = AtlasManager.Instance.GetSprite(AtlasType.DinosaurAtlas, SelfAnimalData.Instance.GetIconName(id));
         imgCaiDai?.SetActive(false);
         btnThanks?.SceneObject.SetActive(false);
         var (bigger, stronger, faster) = DinosaurRules.Compare(id, PlayerData.Instance.playerData.playerInfo.dinasourId);
-        bool[] shown = { bigger, stronger, faster };
-        int count = 0;
-        for (int i = 0; i < tips.Count && i < shown.Length; i++)
+        // Lay the shown tips out, then hold the layout still while they slide.
+        for (int i = 0; i < tips.Count; i++) tips[i].SetActive(i switch { 0 => bigger, 1 => stronger, _ => faster });
+        if (tipsGroup?.SceneObject.GetComponent<HorizontalLayoutGroup>() is { } row)
         {
-            tips[i].SetActive(shown[i]);
-            if (shown[i]) count++;
+            row.Enabled = true;
+            LayoutRebuilder.ForceRebuildLayoutImmediate(tipsGroup);
+            row.Enabled = false;
         }
-        float wait = 1 + 0.2f * count + BuildSetting.Instance.ShowGetBtnDelayTime;
+        var homes = new List<System.Numerics.Vector2>();
+        foreach (var t in tips) homes.Add(((RectTransform)t.Transform).AnchoredPosition);
+        float after = TipSweep.Play(this, tips, homes, lights, stackalloc bool[] { bigger, stronger, faster }, 1f);
+        float wait = after + BuildSetting.Instance.ShowGetBtnDelayTime;
         if (iconNew != null)
-            OfferLayout.DropBanner(iconNew, 0.2f, () => Tween.Delay(wait, ShowThanks).SetTarget(this));
+            OfferLayout.DropBanner(iconNew, 0.2f, () => Tween.Delay(wait, ShowThanks).SetId(this));
     }
 
     void ShowThanks()
@@ -56,7 +61,7 @@ public sealed class TryUsePanel : BasePanel
         if (btnThanks == null) return;
         btnThanks.SceneObject.SetActive(true);
         btnThanks.Alpha = 0;
-        btnThanks.FadeTo(1, 0.2f).SetTarget(this);
+        btnThanks.FadeTo(1, 0.2f).SetId(this);
     }
 
     public void OnTryUseClick()
@@ -76,7 +81,7 @@ public sealed class TryUsePanel : BasePanel
     public override void Hide()
     {
         base.Hide();
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         imgCaiDai?.SetActive(false);
         ProgressHost.PreviewLighting(false);
     }
@@ -103,6 +108,7 @@ public sealed class TryUsePanel : BasePanel
             tip.RaycastTarget = false;
             Label(tip.Transform, "Text", T(TipKeys[i]), 38, 260, 70, Color.White, outline: true).RectTransform.At(0, 4);
             p.tips.Add(tip.SceneObject);
+            p.lights.Add(TipSweep.AddLight(tip));
         }
         var accept = Button(rt, "TryBtn", "btn-green", T("UI_TryFree"), 640, 160, p.OnTryUseClick, 56);
         accept.RectTransform.At(0, -600);
