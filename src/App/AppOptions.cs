@@ -19,6 +19,9 @@ public sealed class AppOptions
     public bool Help { get; private set; }
     public string Ads { get; private set; } = "success";
     public string? UiTree { get; private set; }
+    public bool Autoplay { get; private set; }
+    public int Matches { get; private set; }
+    public string? Report { get; private set; }
 
     /// <summary>Options that select a tool mode (see <see cref="IAppMode"/>), with their value when they take one.</summary>
     public Dictionary<string, string?> Modes { get; } = new(StringComparer.Ordinal);
@@ -52,6 +55,9 @@ public sealed class AppOptions
                 case "--fps": o.ShowFrameStats = true; break;
                 case "--ads": o.Ads = AdsPolicy(Value()); break;
                 case "--ui-tree": o.UiTree = Value(); break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--matches": o.Matches = PositiveInt(a, Value()); break;
+                case "--report": o.Report = Value(); break;
                 case "-h":
                 case "--help": o.Help = true; break;
                 default:
@@ -112,5 +118,8 @@ public sealed class AppOptions
           --ads POLICY             how the desktop host answers adverts: success (default), fail,
                                    cancel, none, free or off; PLACEMENT=POLICY for one placement
           --ui-tree FILE           keep FILE up to date with the visible clickable widgets (JSON)
+          --autoplay               a bot plays: menus, matches, results, again (deterministic per --seed)
+          --matches N              with --autoplay: end the run once the N-th match's results are closed
+          --report FILE            with --autoplay: append one JSON line per finished match to FILE
         """;
 }

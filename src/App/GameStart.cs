@@ -12,6 +12,7 @@ public static class GameStart
         SettingData.Instance.ApplyLanguageAtStart();
         Game.Host.DesktopHost.StartForRun(options.Ads, !options.Headless);
         if (options.UiTree != null) Game.UI.UiTreeWriter.Start(options.UiTree);
+        if (options.Autoplay) Game.Autoplay.AutoplayBot.Start(Engine.GameRandom.Seed, options.Matches, options.Report);
         Game.UI.LoaderScene.Start(scene => Game.Content.Scene.MatchScene.Build());
     }
 

@@ -158,6 +158,7 @@ public abstract class DinosaurControllerBase : Behaviour
     {
         isCheckCoin = isInitCheck = isAttackCheck = false;
         dinosaurMove?.StopMove();
+        if (dinosaurProp is DinosaurProp prop) prop.StopPropUse();
     }
 
     public virtual void UpdateFrame()
@@ -187,7 +188,7 @@ public abstract class DinosaurControllerBase : Behaviour
             var obj = coinHitArr[i].SceneObject;
             if (obj.Tag != PropTag) continue;
             var coin = obj.GetComponent<Coin>();
-            if (coin != null) CoinHooks.Collect(coin, this);
+            coin?.GetCoin(this);
         }
     }
 

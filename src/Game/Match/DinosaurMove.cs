@@ -164,7 +164,7 @@ public class DinosaurMove : Behaviour
         for (int i = 0; i < touchObjList.Count; i++)
         {
             var obj = touchObjList[i];
-            if (obj.jellyEffect != null) PlanetHooks.Wobble(obj, dt);
+            if (obj.jellyEffect != null) obj.UpdateFrame(dt);
         }
     }
 
@@ -209,7 +209,7 @@ public class DinosaurMove : Behaviour
             if (obj == null || obj.isBroken) continue;
             if (obj.curHp < attack && obj != curAttackObj)
             {
-                PlanetHooks.Destroy(obj, this);
+                obj.BeDestory(this);
                 continue;
             }
             if (!touchObjList.Contains(obj)) touchObjList.Add(obj);
@@ -275,7 +275,7 @@ public class DinosaurMove : Behaviour
     {
         var target = curAttackObj!;
         var direction = VecMath.Normalized(target.Transform.Position - Transform.Position);
-        PlanetHooks.Hit(target, direction, this);
+        target.BeHit(direction, this);
     }
 
     /// <summary>Knock-back: an instant change of momentum away from the other side.</summary>

@@ -15,6 +15,7 @@ using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
 using StompPlanet.Game.UI;
 using StompPlanet.Game.World;
+using StompPlanet.Game.World.Units;
 
 namespace StompPlanet.Game.Match;
 
@@ -37,6 +38,11 @@ public sealed partial class GameMgr : Behaviour
     /// <summary>The end-of-match curl of the world, in the level table's bend units.</summary>
     public const float EndFoldBend = 0.012f;
     public const int MissCoinCap = 1000;
+    /// <summary>
+    /// What is left of the clock that counts as run out: summing a frame time in single precision leaves a
+    /// remainder of a millisecond or two after a whole number of seconds, which must not cost a whole extra frame.
+    /// </summary>
+    public const float ClockEpsilon = 0.005f;
     public const float SpawnYaw = -135f;
     public const string BendXId = "GameMgr.BendX", BendZId = "GameMgr.BendZ", BiasXId = "GameMgr.BiasX", BiasZId = "GameMgr.BiasZ";
     const string StartRoutineName = "IEPlayerStartEffect", EndRoutineName = "IEPlayerGameEnd", RewindRoutineName = "tRewind";
@@ -59,6 +65,9 @@ public sealed partial class GameMgr : Behaviour
     public long crownTimer;
     public readonly List<DinosaurControllerBase> dinosourList = new();
     public readonly List<DinosaurInfoParam> dinosourInfoList = new();
+
+    /// <summary>Frames the clock has run in the current (or last) match.</summary>
+    public int playFrameCount;
 
     public event Action<float>? PlayTimeChangeAction;
     public event Action<float>? LoadingProgressUpdateEvent;
@@ -128,6 +137,7 @@ public sealed partial class GameMgr : Behaviour
         var rig = CameraFollow.Instance;
         rig?.Init();
         rig?.StartFollow();
+        BulletMgr.Instance.Init();
         ResetData();
         UIMgr.InitAllPanel();
         UIMgr.ShowPanel(PanelType.TopInfoPanel);
@@ -238,6 +248,7 @@ public sealed partial class GameMgr : Behaviour
     {
         gameState = GameState.Playing;
         isPlayering = true;
+        playFrameCount = 0;
         SetEnvByDinasourLevel(1);
         for (int i = 0; i < dinosourList.Count; i++) dinosourList[i].StartMove();
         PlanetObjMgr.Instance?.CheckShowMoveObject();
@@ -252,8 +263,9 @@ public sealed partial class GameMgr : Behaviour
         float dt = Time.DeltaTime;
         if (isPlayering)
         {
+            playFrameCount++;
             leftGamePlayTime -= dt;
-            if (leftGamePlayTime <= 0f) StopGame();
+            if (leftGamePlayTime <= ClockEpsilon) StopGame();
             if (playTimeCT - leftGamePlayTime >= 1f)
             {
                 playTimeCT = leftGamePlayTime;

@@ -7,6 +7,7 @@ using StompPlanet.Engine.Timeline;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Match;
 using StompPlanet.Game.UI;
+using StompPlanet.Game.World;
 
 namespace StompPlanet.Game.Content.Scene;
 
@@ -20,7 +21,8 @@ public static class MatchScene
     public const string RigName = "CameraRig";
     public const string TouchAreaName = "DirectionInput";
 
-    public static SceneObject Build()
+    /// <summary>The whole scene; without the town (<paramref name="withTown"/> false) the planet's managers stand on an empty field.</summary>
+    public static SceneObject Build(bool withTown = true)
     {
         if (!ResourceStore.HasTemplate(ContentPaths.GroundTile)) ContentRegistry.RegisterAll();
         DinosaurParts.Extend();
@@ -44,9 +46,13 @@ public static class MatchScene
         }
 
         BuildRig(root.Transform);
-        PlanetScene.Build(root.Transform);
+        if (withTown) TownScene.Build(root.Transform);
+        else BuildEmptyPlanet(root.Transform);
+
 
         // The manager is made last with its loading screen already set, so that its creation can show it.
+        PlaceholderPanel.ContinuePressed -= CloseStandInResults;
+        PlaceholderPanel.ContinuePressed += CloseStandInResults;
         var mgrObj = new SceneObject(nameof(GameMgr), root.Transform);
         mgrObj.SetActive(false);
         var mgr = mgrObj.AddComponent<GameMgr>();
@@ -54,6 +60,25 @@ public static class MatchScene
         mgr.LoadingProgressUpdateEvent += loading.LoadingProgressUpdateEvent;
         mgrObj.SetActive(true);
         return root;
+    }
+
+    static void BuildEmptyPlanet(Transform parent)
+    {
+        PlanetObjectParts.Extend();
+        var planet = new SceneObject(TownScene.RootName, parent);
+        new SceneObject(nameof(PlanetObjMgr), planet.Transform).AddComponent<PlanetObjMgr>();
+        new SceneObject(nameof(GamePSPool), planet.Transform).AddComponent<GamePSPool>();
+        new SceneObject(nameof(DropManager), planet.Transform).AddComponent<DropManager>();
+    }
+
+    /// <summary>While the results screen is a stand-in, its button does what closing the results does: back to the menus.</summary>
+    static void CloseStandInResults(PanelType type)
+    {
+        if (type != PanelType.GameOverPanel || GameMgr.Instance == null) return;
+        UIMgr.HidePanel(PanelType.GameOverPanel);
+        GameMgr.Instance.ResetGame();
+        UIMgr.ShowPanel(PanelType.TopInfoPanel);
+        UIMgr.ShowPanel(PanelType.MainMenuPanel);
     }
 
     static void BuildTouchArea(Transform canvas)

@@ -1,0 +1,53 @@
+using System.Numerics;
+using StompPlanet.Engine.Input;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.UI;
+
+namespace StompPlanet.Game.Autoplay;
+
+/// <summary>Presses widgets as a player would: a pointer press on the widget's middle, released on the next frame.</summary>
+public static class BotClicker
+{
+    /// <summary>The screen point (y up) at the middle of a widget, if a press there would reach it.</summary>
+    public static bool TryGetPressPoint(RectTransform rt, out Vector2 point)
+    {
+        point = default;
+        var canvas = Canvas.Main;
+        if (canvas == null || !rt.SceneObject.ActiveInHierarchy) return false;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var p = canvas.WorldToScreen(corners[i]);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        var screen = InputState.ScreenSize;
+        min = Vector2.Max(min, Vector2.Zero);
+        max = Vector2.Min(max, screen);
+        if (max.X - min.X < 1 || max.Y - min.Y < 1) return false;
+        point = (min + max) * 0.5f;
+        return Reaches(point, rt.SceneObject);
+    }
+
+    /// <summary>Whether a press at the screen point lands on the object (nothing covers it).</summary>
+    public static bool Reaches(Vector2 point, SceneObject obj)
+    {
+        var hit = EventSystem.Raycast(point);
+        if (hit == null) return false;
+        var reached = EventSystem.FindHandlerObject<IPointerClickHandler>(hit) ?? EventSystem.FindHandlerObject<IPointerDownHandler>(hit);
+        return reached == obj;
+    }
+
+    public static void Press(Vector2 point)
+    {
+        InputState.PointerMoveTo(point);
+        InputState.PointerDownAt(point);
+    }
+
+    public static void Release(Vector2 point) => InputState.PointerUpAt(point);
+
+    public static void MoveTo(Vector2 point) => InputState.PointerMoveTo(point);
+}
