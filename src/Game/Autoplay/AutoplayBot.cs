@@ -41,6 +41,8 @@ public sealed class AutoplayBot : Behaviour
     public readonly List<MatchRecord> records = new();
 
     readonly BotSteering _steering = new();
+    readonly MetaAutoplay _meta = new();
+    bool _metaRunning;
     Vector2? _releaseNext;
     bool _holding;
     Vector2 _anchor;
@@ -60,6 +62,7 @@ public sealed class AutoplayBot : Behaviour
         bot.seed = seed;
         bot.matchesToPlay = matches;
         bot.reportPath = reportPath;
+        bot._meta.Acted += bot.WriteMeta;
         return bot;
     }
 
@@ -122,9 +125,35 @@ public sealed class AutoplayBot : Behaviour
         }
         if (++_decideCounter < DecideEvery) return;
         _decideCounter = 0;
+        if (TryUseProp(me)) return;
         var dir = _steering.Decide(me, mgr.dinosourList);
         if (dir == Vector3.Zero) return;
         BotClicker.MoveTo(_anchor + new Vector2(dir.X, dir.Z) * DragLength);
+    }
+
+    /// <summary>Frames a prop is held before the bot uses it (a player notices the new button first).</summary>
+    public const int PropHoldFrames = 30;
+    int _propHeldFrames;
+
+    /// <summary>A held prop is used through the HUD's prop button: the steering finger lifts, taps it, and comes back.</summary>
+    bool TryUseProp(CharacterMgr me)
+    {
+        if (me.dinosaurProp is not Match.DinosaurProp prop || prop.curPropType == Data.PropType.None)
+        {
+            _propHeldFrames = 0;
+            return false;
+        }
+        _propHeldFrames += DecideEvery;
+        if (_propHeldFrames < PropHoldFrames) return false;
+        var hud = UI.Match.GameUIPanel.Instance;
+        var button = hud?.usePropGO?.GetComponentInChildren<Button>();
+        if (button == null || !button.IsInteractable() || !BotClicker.TryGetPressPoint(button.RectTransform, out var p)) return false;
+        BotClicker.Release(_anchor);
+        _holding = false;
+        BotClicker.Press(p);
+        _releaseNext = p;
+        _propHeldFrames = 0;
+        return true;
     }
 
     /// <summary>A point on the steering area that nothing covers, low in the middle of the screen.</summary>
@@ -179,7 +208,7 @@ public sealed class AutoplayBot : Behaviour
             coins = me?.CoinCount ?? 0,
             destroyed = me?.DestroyCount ?? 0,
             crownChanges = _crownChanges,
-            propsUsed = 0,
+            propsUsed = (me?.dinosaurProp as Match.DinosaurProp)?.usedPropCount ?? 0,
             frames = mgr.playFrameCount,
         };
         var ranking = new DinosaurControllerBase?[mgr.dinosourList.Count];
@@ -218,6 +247,7 @@ public sealed class AutoplayBot : Behaviour
             _awaitingClose = false;
             MatchesClosed++;
         }
+        if (_metaRunning) return;
         var top = TopPanel();
         if (top != _topPanel)
         {
@@ -234,16 +264,41 @@ public sealed class AutoplayBot : Behaviour
                 Application.Quit();
                 return;
             }
-            if (Click(top, "StartBtn"))
-            {
-                MatchesStarted++;
-                _topPanelFrames = -ReadFrames;
-            }
+            // The meta-game between matches ends with the start button (and any offer it opens).
+            _metaRunning = true;
+            StartRoutine(RunMeta(_meta.PlayBetweenMatches(), true));
+            return;
+        }
+        if (MetaAutoplay.Handles(top.panelType))
+        {
+            _metaRunning = true;
+            StartRoutine(RunMeta(_meta.PlayOpenScreen(top.panelType), false));
             return;
         }
         foreach (var name in DialogButtons)
             if (Click(top, name)) { _topPanelFrames = 0; return; }
         if (ClickWord(top)) _topPanelFrames = 0;
+    }
+
+    System.Collections.IEnumerator RunMeta(System.Collections.IEnumerator steps, bool startsMatch)
+    {
+        yield return steps;
+        _metaRunning = false;
+        if (startsMatch) MatchesStarted++;
+        _topPanelFrames = -ReadFrames;
+    }
+
+    void WriteMeta(MetaAction action)
+    {
+        if (reportPath == null) return;
+        try
+        {
+            File.AppendAllText(reportPath, action.ToJson(seed, MatchesFinished) + "\n", new System.Text.UTF8Encoding(false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("autoplay: the report could not be written: " + e.Message);
+        }
     }
 
     /// <summary>The screen a player would be looking at: the top-most visible panel on the highest layer, HUD and matchmaking aside.</summary>

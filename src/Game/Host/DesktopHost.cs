@@ -109,13 +109,20 @@ public sealed class DesktopHost : IHostBridge
     public void brenuShowAd(string placement, string receiver, string method)
     {
         Requests.Add(placement);
+        // The screen-event placements (a screen opens or closes) want no answer; the desktop shows nothing for them.
+        if (Enum.TryParse(placement, true, out AdType type) && type >= AdType.MainPanel_Show)
+        {
+            Log.Info($"desktop host: {placement} noted");
+            return;
+        }
         var policy = PolicyFor(placement);
         switch (policy)
         {
             case AdPolicy.None:
                 Log.Info($"desktop host: advert {placement} is left unanswered");
                 return;
-            case AdPolicy.Success when ShowCard && AdvertCard.CanShow:
+            // Screens opening and closing (placements from MainPanel_Show on) ask without a reward: no card for those.
+            case AdPolicy.Success when ShowCard && AdvertCard.CanShow && !IsScreenPlacement(placement):
                 AdvertCard.Open(placement, CardSeconds, code => Answer(receiver, method, placement, code));
                 return;
             default:
@@ -130,6 +137,9 @@ public sealed class DesktopHost : IHostBridge
                 return;
         }
     }
+
+    static bool IsScreenPlacement(string placement) =>
+        Enum.TryParse(placement, true, out AdType type) && type >= AdType.MainPanel_Show;
 
     static void Answer(string receiver, string method, string placement, string code)
     {

@@ -207,6 +207,7 @@ public abstract class DinosaurControllerBase : Behaviour
     {
         isCheckCoin = isInitCheck = isAttackCheck = false;
         dinosaurMove?.StopMove();
+        if (dinosaurProp is DinosaurProp prop) prop.StopPropUse();
     }
 
     public virtual void UpdateFrame()

@@ -15,6 +15,7 @@ using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
 using StompPlanet.Game.UI;
 using StompPlanet.Game.World;
+using StompPlanet.Game.World.Units;
 
 namespace StompPlanet.Game.Match;
 
@@ -136,6 +137,7 @@ public sealed partial class GameMgr : Behaviour
         var rig = CameraFollow.Instance;
         rig?.Init();
         rig?.StartFollow();
+        BulletMgr.Instance.Init();
         ResetData();
         UIMgr.InitAllPanel();
         UIMgr.ShowPanel(PanelType.TopInfoPanel);

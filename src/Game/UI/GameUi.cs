@@ -20,6 +20,8 @@ public static class GameUi
         GameFonts.Install();
         GameSprites.Register();
         Progress.ProgressPanels.Register();
+        Match.MatchPanels.Register();
+        Guide.GuidePanelTemplate.Register();
         PanelTemplates.RegisterPlaceholders();
     }
 

@@ -164,6 +164,8 @@ public class PlanetObjBase : Behaviour
         int add = SettleScore();
         Break(showReplacement: true);
         atker?.RemoveAttackObject(this);
+        // the one that hit it last may be another dinosaur, still aiming at it
+        if (curAttacker != null && curAttacker != atker) curAttacker.RemoveAttackObject(this);
         var controller = atker?.dinosourController;
         if (controller != null)
         {
@@ -178,12 +180,12 @@ public class PlanetObjBase : Behaviour
     /// <summary>The wobble's step, while the match is playing.</summary>
     public void UpdateFrame(float dt)
     {
-        if (jellyEffect == null || GameMgr.Instance == null || GameMgr.Instance.gameState != GameState.Playing) return;
-        jellyEffect.UpdateFrame(dt);
+        if (GameMgr.Instance != null && GameMgr.Instance.gameState != GameState.Playing) return;
+        jellyEffect?.UpdateFrame(dt);
     }
 
     /// <summary>One blow of a bomb or missile of the given strength: no score, no blow count, no effect.</summary>
-    public void BeHitByProp(int propAttack)
+    public virtual void BeHitByProp(int propAttack)
     {
         Init();
         if (isBroken) return;
@@ -212,6 +214,8 @@ public class PlanetObjBase : Behaviour
         Transform.LocalScale = Vector3.Zero;
         Transform.ScaleTo(1f, GrowInTime);
         if (destoryReplaceObj != null && !destoryReplaceObj.IsDestroyed) destoryReplaceObj.SetActive(false);
+        // a prop's break leaves the wobble as it was: the object must come back in its own shape
+        if (jellyEffect?.WorkingMesh != null) jellyEffect.Recycle();
         SetData();
     }
 

@@ -82,7 +82,8 @@ public class StableSortTests
     {
         var source = Shuffled(200, 7, 9);
         var destination = new (int, int)[200];
-        StableSort.Sort(source, 200, destination, ByKey);
+        // warm past tiered compilation, whose call counting may allocate on this thread
+        for (int i = 0; i < 200; i++) StableSort.Sort(source, 200, destination, ByKey);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++) StableSort.Sort(source, 200, destination, ByKey);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

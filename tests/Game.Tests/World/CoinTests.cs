@@ -98,4 +98,39 @@ public class CoinTests
         f.Run.StepSeconds(21f);
         Assert.Equal(0, f.Drops.autoRecycleCoinCount);
     }
+
+    [Fact]
+    public void ADinosaurTakesALandedCoinOnceAndOnlyThePlayersTakingSounds()
+    {
+        using var f = new WorldFixture();
+        f.AddCamera();
+        var player = f.Dinosaur(npc: false, new Vector3(0, 0, -3), 10).dinosourController!;
+        var npc = f.Dinosaur(npc: true, new Vector3(3, 0, 0), 10).dinosourController!;
+        int added = 0;
+        void Count(int v) => added += v;
+        Coin.PlayerCoinAdded += Count;
+        try
+        {
+            f.Drops.DropCoin(Vector3.Zero, 7, Vector3.UnitZ);
+            var coins = f.Drops.coinList.ToArray();
+            coins[0].GetCoin(player); // in flight: nothing
+            Assert.Equal(0, player.CoinCount);
+            f.Run.StepSeconds(0.9f);
+            coins[1].GetCoin(npc);
+            Assert.Equal(2, npc.CoinCount);
+            Assert.Equal(0, Engine.Audio.AudioSystem.CountPlaying("Coin"));
+            coins[0].GetCoin(player);
+            coins[0].GetCoin(npc); // already taken
+            Assert.Equal(2, player.CoinCount);
+            Assert.Equal(2, npc.CoinCount);
+            Assert.Equal(2, added);
+            Assert.Equal(1, Engine.Audio.AudioSystem.CountPlaying("Coin"));
+            Assert.Equal(2, f.Effects.PSList.Count(p => p.psName == Coin.SparkleEffect));
+            Assert.Equal(3, f.Drops.GetMissCoinCount());
+        }
+        finally
+        {
+            Coin.PlayerCoinAdded -= Count;
+        }
+    }
 }

@@ -126,6 +126,20 @@ public class PlanetObjScoreTests
     }
 
     [Fact]
+    public void OnlyThePlayersBreaksSoundAndOneSoundOfAKindPlaysPerThirdOfASecond()
+    {
+        using var f = new WorldFixture();
+        f.AddCamera();
+        var player = f.Dinosaur(npc: false, new Vector3(0, 0, -5), 1000);
+        var npc = f.Dinosaur(npc: true, new Vector3(5, 0, 0), 1000);
+        f.Spawn("SmallHouse", new Vector3(-6, 0, 0)).BeHit(Vector3.UnitX, npc);
+        Assert.Equal(0, Engine.Audio.AudioSystem.CountPlaying("Destory_House"));
+        f.Spawn("SmallHouse", new Vector3(6, 0, 0)).BeHit(Vector3.UnitX, player);
+        f.Spawn("BigHouse", new Vector3(0, 0, 8)).BeHit(Vector3.UnitZ, player);
+        Assert.Equal(1, Engine.Audio.AudioSystem.CountPlaying("Destory_House"));
+    }
+
+    [Fact]
     public void APropBreakPaysNothingShowsNoRubbleAndStillDropsCoins()
     {
         using var f = new WorldFixture();

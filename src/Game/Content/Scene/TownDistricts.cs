@@ -43,7 +43,7 @@ public static class TownDistricts
         }
         Avenue(t, new Vector2(x0 + 12f, z0 + 50f), new Vector2(x0 + 88f, z0 + 50f), 6f, 2);
         Avenue(t, new Vector2(x0 + 50f, z0 + 12f), new Vector2(x0 + 50f, z0 + 88f), 6f, 2);
-        FillGaps(t, x0, z0, 5.5f, 0.6f, p => t.Weighted(("Bush", 3f), ("SmallTree", 1.5f)));
+        FillGaps(t, x0, z0, 5.5f, 0.45f, p => t.Weighted(("Bush", 2f), ("SmallTree", 1.5f)));
         t.TryPlace("PropBox", c + new Vector2(0f, -12f), 0f);
     }
 
@@ -127,7 +127,7 @@ public static class TownDistricts
                 t.TryPlace("Bush", at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 7.5f, 0f, 1);
             }
         }
-        FillGaps(t, x0, z0, 7.5f, 0.5f, p => t.Weighted(("SmallTree", 3f), ("BigTree", 1.5f), ("Bush", 2f), ("Rock", 0.4f)));
+        FillGaps(t, x0, z0, 7.5f, 0.45f, p => t.Weighted(("SmallTree", 3f), ("BigTree", 1.5f), ("Bush", 1.5f), ("Rock", 0.4f)));
         t.TryPlace("PropBox", pond + new Vector2(0f, radii.Y + 7f), 0f);
         t.TryPlace("PropBox", pond - new Vector2(radii.X + 7f, 0f), 0f);
     }

@@ -12,6 +12,7 @@ public static class TownLayout
     public const int Seed = 20260301;
     public const int CellSize = 20;
     public const int CellsPerSide = 15;
+    public const float SpawnClearance = 3f;
 
     public enum District { Park, Downtown, SuburbEast, TownCentre, LakeWoods, Farm, SuburbNorth, Rocks, PineWoods }
 
@@ -54,6 +55,8 @@ public static class TownLayout
     static List<TownPlacement> Plan()
     {
         var t = new TownPlanner(Seed);
+        // the dinosaurs' starting places stay clear
+        foreach (var sp in MatchSceneData.SpawnPoints) t.Reserve(new Vector2(sp.X, sp.Z), SpawnClearance);
         var xs = GroundLayout.RoadsAlongZ;
         var zs = GroundLayout.RoadsAlongX;
         // the big buildings first, so that small things fill round them

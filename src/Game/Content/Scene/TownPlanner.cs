@@ -78,6 +78,13 @@ public sealed class TownPlanner
         return true;
     }
 
+    /// <summary>Keep a disc free of objects (where dinosaurs start).</summary>
+    public void Reserve(Vector2 at, float radius)
+    {
+        var p = Wrap(at);
+        _grid[BucketOf(p.X) * Buckets + BucketOf(p.Y)].Add((p, radius));
+    }
+
     void Add(string kind, Vector2 p, float yaw, int variant, float r)
     {
         _placed.Add(new TownPlacement(kind, variant, p, Normalise(yaw)));

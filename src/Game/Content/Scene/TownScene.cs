@@ -4,6 +4,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.World;
+using StompPlanet.Game.World.Props;
 
 namespace StompPlanet.Game.Content.Scene;
 
@@ -22,6 +23,7 @@ public static class TownScene
     {
         if (!ResourceStore.HasTemplate(ContentPaths.GroundTile)) ContentRegistry.RegisterAll();
         PlanetObjectParts.Extend();
+        PropObjectParts.Extend();
 
         var root = new SceneObject(RootName, parent);
         new SceneObject(nameof(PlanetObjMgr), root.Transform).AddComponent<PlanetObjMgr>();
@@ -47,6 +49,7 @@ public static class TownScene
         var cells = new SceneObject(CellContainerName, streamObj.Transform);
         stream.cellContainer = cells.Transform;
         BuildCells(cells.Transform);
+        UnitScene.Build(root.Transform);
         return root;
     }
 

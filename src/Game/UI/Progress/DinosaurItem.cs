@@ -144,16 +144,17 @@ public sealed class DinosaurItem : Behaviour
         item.icon = UiBuild.Image(rt, "Icon", null, 180, 130);
         item.icon.PreserveAspect = true;
         item.icon.RaycastTarget = false;
-        item.icon.RectTransform.At(0, 66);
-        item.textName = Label(rt, "Name", "", 30, 214, 66, UiBuild.DarkText);
-        item.textName.MinSize = 22;
-        // The rarity colours are light: a dark rim keeps them readable on the pale cards.
-        item.textName.OutlineWidth = 3;
-        item.textName.OutlineColor = Color.Hex("#22303C");
-        item.textName.RectTransform.At(0, -22);
-        item.textPrice = Label(rt, "Price", "", 26, 214, 84, UiBuild.DarkText);
-        item.textPrice.MinSize = 19;
-        item.textPrice.RectTransform.At(0, -98);
+        item.icon.RectTransform.At(0, 78);
+        // The rarity colours are light: the name and price sit on a pale plate, not on the coloured card.
+        var plate = UiBuild.Image(rt, "Plate", Ui("bg-row"), 218, 152, new Color(1, 1, 1, 0.92f));
+        plate.RaycastTarget = false;
+        plate.RectTransform.At(0, -66);
+        item.textName = Label(rt, "Name", "", 30, 206, 66, UiBuild.DarkText);
+        item.textName.MinSize = 24;
+        item.textName.RectTransform.At(0, -26);
+        item.textPrice = Label(rt, "Price", "", 26, 206, 80, UiBuild.DarkText);
+        item.textPrice.MinSize = 20;
+        item.textPrice.RectTransform.At(0, -100);
         var frame = UiBuild.Image(rt, "Frame", Ui("frame-select"), 250, 320);
         frame.RaycastTarget = false;
         item.imgFrame = frame.SceneObject;

@@ -42,7 +42,7 @@ public sealed partial class DinosaurPanel
             icon.RectTransform.At(-106, 4);
             Label(tip.Transform, "Text", T(TipKeys[i]), 38, 200, 70, Color.White, TextAnchor.MiddleLeft, true).RectTransform.At(34, 4);
             p.tips.Add(tip.SceneObject);
-            p.lights.Add(tip);
+            p.lights.Add(TipSweep.AddLight(tip));
         }
 
         var bg = UiBuild.Image(rt, "Bg", Ui("panel"), 1060, 1200);

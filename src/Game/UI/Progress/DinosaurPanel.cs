@@ -47,6 +47,7 @@ public sealed partial class DinosaurPanel : BasePanel
     public List<DinosaurItemContent> dinosaurItemContents = new();
 
     readonly List<Vector2> _tipHomes = new();
+    readonly object _tipsId = new();
     Vector2 _bgHome;
 
     static PlayerData Profile => PlayerData.Instance;
@@ -149,6 +150,7 @@ public sealed partial class DinosaurPanel : BasePanel
         if (repeatTime != 0) TimerMgr.StopTimer(repeatTime);
         repeatTime = 0;
         lightTween.Tween?.Kill();
+        Tween.KillById(_tipsId);
     }
 
     public void OnDinosaurItemClick(DinosaurItem item)
@@ -164,23 +166,9 @@ public sealed partial class DinosaurPanel : BasePanel
         ProgressHost.ReloadCharacter(item.IntId);
     }
 
-    /// <summary>The comparison tips slide in one after another.</summary>
-    void ShowTips(bool bigger, bool stronger, bool faster, float firstDelay)
-    {
-        bool[] shown = { bigger, stronger, faster };
-        float delay = firstDelay;
-        for (int i = 0; i < tips.Count && i < shown.Length; i++)
-        {
-            tips[i].SetActive(shown[i]);
-            if (!shown[i]) continue;
-            var rt = (RectTransform)tips[i].Transform;
-            var home = _tipHomes[i];
-            Tween.KillByTarget(rt);
-            rt.AnchoredPosition = home - new Vector2(290, 0);
-            Tween.Float(0, 1, 0.3f, t => rt.AnchoredPosition = home - new Vector2(290 * (1 - t), 0)).SetDelay(delay).SetTarget(rt);
-            delay += 0.2f;
-        }
-    }
+    /// <summary>The comparison tips slide in one after another, each swept by its light.</summary>
+    void ShowTips(bool bigger, bool stronger, bool faster, float firstDelay) =>
+        TipSweep.Play(_tipsId, tips, _tipHomes, lights, stackalloc bool[] { bigger, stronger, faster }, firstDelay);
 
     /// <summary>The buttons and the condition of the dinosaur being viewed.</summary>
     public void Refresh()
@@ -398,7 +386,12 @@ public sealed partial class DinosaurPanel : BasePanel
         ProgressHost.ShowTopBar();
     }
 
-    public void PlayUnLockEffect() => curItem?.PlayUnLockEffect();
+    public void PlayUnLockEffect()
+    {
+        if (curItem == null) return;
+        curItem.PlayUnLockEffect();
+        ProgressHost.ShowUnlockOnTopBar(curItem.Transform.Position);
+    }
 
     static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -62,7 +62,7 @@ public sealed class DrawItem : Behaviour
         var hop = Tween.Sequence();
         hop.Append(Tween.Float(0, 30, 0.28f, y => rt.AnchoredPosition = home + new Vector2(0, y)).SetEase(Ease.OutQuad));
         hop.Append(Tween.Float(30, 0, 0.22f, y => rt.AnchoredPosition = home + new Vector2(0, y)).SetEase(Ease.InQuad));
-        hop.SetTarget(this);
+        hop.SetId(this);
     }
 
     /// <summary>Shows the face at once.</summary>

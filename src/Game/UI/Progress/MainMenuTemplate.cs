@@ -51,12 +51,12 @@ public static class MainMenuTemplate
 
         // Left edge: missions, missed coins, the collection.
         var mission = IconButton(rt, "BtnMission", "icon-star", T("UI_Missions"), p.OnMissionBtnClick);
-        mission.RectTransform.Anchor(0, 0.5f).At(50, 470);
+        mission.RectTransform.Anchor(0, 0.5f).At(50, 460);
         p.btnMission = mission.RectTransform;
         p.missionRedDot = UiWidgets.RedDot(mission.RectTransform);
 
         var miss = IconButton(rt, "BtnMissCoin", "icon-jinbidui", T("UI_MissCoin"), p.OnMissCoinClick);
-        miss.RectTransform.Anchor(0, 0.5f).At(50, 230);
+        miss.RectTransform.Anchor(0, 0.5f).At(50, 200);
         var missBadge = UiBuild.Image(miss.Transform, "Count", Ui("toast-bg"), 130, 54);
         missBadge.RaycastTarget = false;
         missBadge.RectTransform.Anchor(1, 1, false).At(36, -6);
@@ -64,27 +64,25 @@ public static class MainMenuTemplate
         p.btnMissCoin = miss.RectTransform;
 
         var dinos = IconButton(rt, "BtnDinosaur", "icon-use", T("UI_Dinosaurs"), p.OnDinosaurBtnClick, 170);
-        dinos.RectTransform.Anchor(0, 0.5f).At(40, -20);
+        dinos.RectTransform.Anchor(0, 0.5f).At(40, -60);
         var dinoIcon = dinos.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;
         dinoIcon.Sprite = Dino("icon-raptor1") ?? dinoIcon.Sprite;
         p.selectDinosaurRedDot = UiWidgets.RedDot(dinos.RectTransform);
 
-        // Right edge: the coin gift, the coin-range boost, settings.
+        // Right edge: the coin gift and the coin-range boost (settings are on the top bar).
         var gift = IconButton(rt, "BtnCoinGift", "icon-gift", T("UI_CoinGift"), p.CoinGiftBtnClick);
-        gift.RectTransform.Anchor(1, 0.5f).At(-50, 470);
+        gift.RectTransform.Anchor(1, 0.5f).At(-50, 460);
         p.coinGiftBtnGO = gift.SceneObject;
         p.coinGiftRect = gift.RectTransform;
 
         var range = IconButton(rt, "BtnCoinRange", "icon-xijin", T("UI_CoinRange"), p.CoinDoubleRangeOnClick);
-        range.RectTransform.Anchor(1, 0.5f).At(-50, 230);
+        range.RectTransform.Anchor(1, 0.5f).At(-50, 200);
         p.coinDoubleRangeBtnGO = range.SceneObject;
         var on = UiBuild.Image(range.Transform, "Active", Ui("icon-use"), 64, 64);
         on.RaycastTarget = false;
         on.RectTransform.Anchor(1, 1, false).At(-10, -10);
         p.coinDoubleRangeActiveGO = on.SceneObject;
 
-        var setting = IconButton(rt, "BtnSetting", "icon-setting", T("UI_Settings"), p.OnSettingBtnClick);
-        setting.RectTransform.Anchor(1, 0.5f).At(-50, -10);
 
         // Bottom: the three strengthening buttons over the start button.
         var strength = UiBuild.Node("Strength", rt, 1040, 420);

@@ -58,7 +58,7 @@ public sealed class MissCoinPanel : BasePanel
         int m = PlayerData.Instance.playerData.playerInfo.missCoin;
         SetText(textTips, LanguageData.Instance.GetText("金币遗漏提示", m));
         SetText(textCoin, "x0");
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         imgCaiDai?.SetActive(false);
 
         if (iconNew != null)
@@ -112,7 +112,7 @@ public sealed class MissCoinPanel : BasePanel
             loop.Append(light.FadeTo(0.75f, 0.6f));
             loop.AppendInterval(0.2f);
             loop.Append(light.FadeTo(1f, 0.6f).SetEase(Ease.OutQuad));
-            loop.SetLoops(-1).SetDelay(3.5f).SetTarget(this);
+            loop.SetLoops(-1).SetDelay(3.5f).SetId(this);
             _seqLight = loop;
         }
 
@@ -120,8 +120,8 @@ public sealed class MissCoinPanel : BasePanel
         if (objCoin != null)
         {
             objCoin.Alpha = 0;
-            objCoin.FadeTo(1, 0.4f).SetEase(Ease.InOutQuad).SetDelay(2.95f).SetTarget(this).OnComplete(() =>
-                Tween.Float(0, m, 0.7f, v => SetText(textCoin, "x" + ((int)v).ToString(CultureInfo.InvariantCulture))).SetTarget(this));
+            objCoin.FadeTo(1, 0.4f).SetEase(Ease.InOutQuad).SetDelay(2.95f).SetId(this).OnComplete(() =>
+                Tween.Float(0, m, 0.7f, v => SetText(textCoin, "x" + ((int)v).ToString(CultureInfo.InvariantCulture))).SetId(this));
         }
         Fade(btnGet, 0.4f, 4.15f);
         Fade(btnThanks, 0.3f, 4.15f + BuildSetting.Instance.ShowGetBtnDelayTime);
@@ -131,13 +131,13 @@ public sealed class MissCoinPanel : BasePanel
     {
         if (group == null) return;
         group.Alpha = 0;
-        group.FadeTo(1, duration).SetDelay(delay).SetTarget(this);
+        group.FadeTo(1, duration).SetDelay(delay).SetId(this);
     }
 
     public override void Hide()
     {
         base.Hide();
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         _seqLight.Tween?.Kill();
         imgCaiDai?.SetActive(false);
         ProgressHost.PreviewLighting(false);

@@ -17,6 +17,8 @@ public sealed class NewDinosaurPanel : BasePanel
     public static NewDinosaurPanel? Instance { get; private set; }
 
     public Image? rawImage;
+    public ShowDinosaurModel? showDinasour;
+    public RawImage? imgModel;
     public SceneObject? imgContinue;
     public SceneObject? imgCaiDai;
     public SceneObject? coinRewadBtnGo;
@@ -49,17 +51,17 @@ public sealed class NewDinosaurPanel : BasePanel
     {
         base.Show(param);
         if (param is not int dinosaurId) return;
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         ProgressHost.PreviewLighting(true);
         canContinue = false;
         id = dinosaurId;
-        if (rawImage != null) rawImage.Sprite = AtlasManager.Instance.GetSprite(AtlasType.DinosaurAtlas, SelfAnimalData.Instance.GetIconName(id));
+        OfferLayout.ShowDinosaur(showDinasour, imgModel, rawImage, id);
         SetText(textName, DinosaurItem.GetColorByRareType(SelfAnimalData.Instance.GetRareType(id)) + T(SelfAnimalData.Instance.GetName(id)));
         imgContinue?.SetActive(false);
         imgCaiDai?.SetActive(false);
-        Tween.Delay(1f, () => { imgContinue?.SetActive(true); canContinue = true; }).SetTarget(this);
+        Tween.Delay(1f, () => { imgContinue?.SetActive(true); canContinue = true; }).SetId(this);
         bool caiDai = showCaiDai;
-        Tween.Delay(0.45f, () => { if (caiDai) imgCaiDai?.SetActive(true); }).SetTarget(this);
+        Tween.Delay(0.45f, () => { if (caiDai) imgCaiDai?.SetActive(true); }).SetId(this);
         continueSmallBtnGo?.SetActive(true);
         if (ProgressHost.IsAdEnabled(AdType.CoinReward))
         {
@@ -70,7 +72,7 @@ public sealed class NewDinosaurPanel : BasePanel
         {
             coinRewadBtnGo?.SetActive(false);
             continueBigBtnGo?.SetActive(true);
-            Tween.Delay(2.5f, () => continueSmallBtnGo?.SetActive(false)).SetTarget(this);
+            Tween.Delay(2.5f, () => continueSmallBtnGo?.SetActive(false)).SetId(this);
         }
         ProgressHost.ShowAd(AdType.NewDinasourPanel_Show, null);
         ProgressHost.SendEvent(CollectEventType.Ui_New);
@@ -80,7 +82,7 @@ public sealed class NewDinosaurPanel : BasePanel
     {
         if (!canContinue) return;
         UIMgr.HidePanel(PanelType.NewDinosaurPanel);
-        if (SelfAnimalData.Instance.GetRareType(id) == RareType.SPECIAL) ProgressHost.ShowTopBar();
+        if (SelfAnimalData.Instance.GetRareType(id) == RareType.SPECIAL) ProgressHost.ShowUnlockOnTopBar(null);
         else DinosaurPanel.Instance?.PlayUnLockEffect();
     }
 
@@ -103,10 +105,11 @@ public sealed class NewDinosaurPanel : BasePanel
     public override void Hide()
     {
         base.Hide();
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         imgContinue?.SetActive(false);
         imgCaiDai?.SetActive(false);
         ProgressHost.ShowAd(AdType.NewDinasourPanel_Hide, null);
+        OfferLayout.HideDinosaur(showDinasour);
         ProgressHost.PreviewLighting(false);
         showCaiDai = true;
     }
@@ -115,13 +118,16 @@ public sealed class NewDinosaurPanel : BasePanel
     {
         var p = Root<NewDinosaurPanel>(root, PanelType.NewDinosaurPanel, UILayerType.Dialog);
         var rt = (RectTransform)root.Transform;
-        var o = OfferLayout.Build(rt, "UI_NewDinosaur");
+        var o = OfferLayout.Build(rt, "UI_NewDinosaur", 0);
         o.Banner.At(0, 710);
         // A tap anywhere continues once allowed.
         var tap = o.Root.Find("Shade")!.SceneObject.AddComponent<Button>();
         tap.ColorTransition = false;
         tap.OnClick.AddListener(p.OnContinueClick);
         p.rawImage = o.Dinosaur;
+        p.showDinasour = o.Stage;
+        p.imgModel = o.Model;
+        o.Stage.SceneObject.SetActive(false);
         p.imgCaiDai = o.CaiDai;
         p.textName = o.Tips;
         o.Tips.FontSize = 64;

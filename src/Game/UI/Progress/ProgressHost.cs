@@ -1,15 +1,24 @@
+using System.Numerics;
 using StompPlanet.Engine;
+using StompPlanet.Engine.Rendering;
 using StompPlanet.Game.Host;
+using StompPlanet.Game.Match;
+using StompPlanet.Game.UI.Match;
+using StompPlanet.Game.World;
 
 namespace StompPlanet.Game.UI.Progress;
 
 /// <summary>
 /// Where the progression screens reach the rest of the game: adverts and analytics, the match start, the
-/// player's model in the scene, the top bar and its coin effect. One place, so that the screens read as
-/// their rules and their tests can watch what they ask for.
+/// player's model and the camera, the top bar and its coin effect. One place, so the screens read as their
+/// rules and still work on a stage without a match (the screen preview, tests).
 /// </summary>
 public static class ProgressHost
 {
+    static bool s_coinRangeBoost;
+    static bool s_fogBeforePreview = true;
+    static int s_previews;
+
     public static bool IsAdEnabled(AdType placement) => AdManager.Instance.IsEanble(placement);
 
     /// <summary>Request an advert; the callback (placements with a reward) answers whether it was watched to the end.</summary>
@@ -17,58 +26,78 @@ public static class ProgressHost
 
     public static void SendEvent(CollectEventType type, params string[] pairs) => CollectInfoEvent.SendEvent(type, pairs);
 
-    /// <summary>Build the opponents and start the match.</summary>
+    /// <summary>Build the opponents and start the match; the count of coins collected for the player starts again.</summary>
     public static void StartMatch()
     {
-        var mgr = global::StompPlanet.Game.Match.GameMgr.Instance;
-        if (mgr == null)
+        var game = GameMgr.Instance;
+        if (game == null)
         {
-            Log.Info("match start requested");
+            Log.Info("no match in this scene: the start is only recorded");
             return;
         }
-        mgr.InitNPCData();
-        mgr.StartGame();
+        game.InitNPCData();
+        game.StartGame();
+        DropManager.Instance.autoRecycleCoinCount = 0;
     }
 
     /// <summary>Put this dinosaur kind in the scene as the player's.</summary>
-    public static void ReloadCharacter(int id) => global::StompPlanet.Game.Match.GameMgr.Instance?.ReLoadCharacter(id);
+    public static void ReloadCharacter(int id) => GameMgr.Instance?.ReLoadCharacter(id);
 
     /// <summary>The coin-range boost of the next match.</summary>
     public static bool CoinRangeBoost
     {
-        get => global::StompPlanet.Game.Match.GameMgr.Instance?.isDoubleRangeCoinRadius ?? s_coinRangeBoost;
+        get => GameMgr.Instance?.isDoubleRangeCoinRadius ?? s_coinRangeBoost;
         set
         {
             s_coinRangeBoost = value;
-            var mgr = global::StompPlanet.Game.Match.GameMgr.Instance;
-            if (mgr == null) return;
-            mgr.isDoubleRangeCoinRadius = value;
-            if (value) global::StompPlanet.Game.Match.CharacterMgr.Instance?.CheckDoubleRangeCoinEff();
+            if (GameMgr.Instance is { } game) game.isDoubleRangeCoinRadius = value;
+            if (value) CharacterMgr.Instance?.CheckDoubleRangeCoinEff();
         }
     }
 
-    static bool s_coinRangeBoost;
+    /// <summary>The top bar comes back, dropping in.</summary>
+    public static void ShowTopBar()
+    {
+        UIMgr.ShowPanel(PanelType.TopInfoPanel);
+        TopInfoPanel.Instance?.ShowUIAnim();
+    }
 
-    public static void ShowTopBar() => UIMgr.ShowPanel(PanelType.TopInfoPanel);
+    /// <summary>The top bar's score multiplier after an unlock, flying in from a card when one is given.</summary>
+    public static void ShowUnlockOnTopBar(Vector3? from)
+    {
+        var bar = TopInfoPanel.Instance;
+        if (bar == null) return;
+        if (from is Vector3 p) bar.PlayUnLockEffect(p);
+        else bar.RefreshScoreScale();
+    }
 
     public static void HideTopBar() => UIMgr.HidePanel(PanelType.TopInfoPanel);
 
     /// <summary>The coins fly into the top bar's counter.</summary>
-    public static void PlayCoinAdd(int amount) { }
+    public static void PlayCoinAdd(int amount) => AddCoinEffect.Instance?.PlayCoinAdd(amount);
 
-    /// <summary>The camera's view of the menu (true) or of the collection (false).</summary>
+    /// <summary>The camera's view of the menu (true, blended) or of the collection (false).</summary>
     public static void CameraToMenu(bool menu)
     {
-        var rig = global::StompPlanet.Game.Match.CameraFollow.Instance;
+        var rig = CameraFollow.Instance;
         if (rig == null) return;
-        if (menu) rig.SetCamera(global::StompPlanet.Game.Match.CameraType.MainPanel, true);
-        else
-        {
-            rig.SetCamera(global::StompPlanet.Game.Match.CameraType.Select, false);
-            rig.StartFollow();
-        }
+        rig.SetCamera(menu ? global::StompPlanet.Game.Match.CameraType.MainPanel : global::StompPlanet.Game.Match.CameraType.Select, !menu);
+        rig.StartFollow();
     }
 
-    /// <summary>The scene's preview lighting: fog off and sharp shadows while a dinosaur is shown up close.</summary>
-    public static void PreviewLighting(bool on) => Engine.Rendering.RenderSettings.FogEnabled = !on;
+    /// <summary>Preview lighting while a dinosaur is shown up close: fog off and sharp shadows; put back when the last preview closes.</summary>
+    public static void PreviewLighting(bool on)
+    {
+        if (on)
+        {
+            if (s_previews++ == 0) s_fogBeforePreview = RenderSettings.FogEnabled;
+            RenderSettings.FogEnabled = false;
+            GameMgr.Instance?.SetHighShadowQuality();
+            return;
+        }
+        if (s_previews == 0) return;
+        if (--s_previews > 0) return;
+        RenderSettings.FogEnabled = s_fogBeforePreview;
+        GameMgr.Instance?.SetDefaultShadowQuality();
+    }
 }

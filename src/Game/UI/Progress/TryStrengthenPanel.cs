@@ -14,6 +14,8 @@ namespace StompPlanet.Game.UI.Progress;
 public sealed class TryStrengthenPanel : BasePanel
 {
     public Image? rawImage;
+    public ShowDinosaurModel? showDinasour;
+    public RawImage? imgModel;
     public SceneObject? imgCaiDai;
     public Text? textTips;
     public CanvasGroup? btnThanks;
@@ -29,14 +31,14 @@ public sealed class TryStrengthenPanel : BasePanel
         if (param is not int id) return;
         ProgressHost.PreviewLighting(true);
         curId = id;
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         // The dinosaur's name is shown in the player's language.
         SetText(textTips, LanguageData.Instance.GetText("强化试用提示", T(SelfAnimalData.Instance.GetName(id))));
-        if (rawImage != null) rawImage.Sprite = AtlasManager.Instance.GetSprite(AtlasType.DinosaurAtlas, SelfAnimalData.Instance.GetIconName(id));
+        OfferLayout.ShowDinosaur(showDinasour, imgModel, rawImage, id);
         imgCaiDai?.SetActive(false);
         btnThanks?.SceneObject.SetActive(false);
         if (iconNew != null)
-            OfferLayout.DropBanner(iconNew, 0.2f, () => Tween.Delay(BuildSetting.Instance.ShowGetBtnDelayTime + 0.2f, ShowThanks).SetTarget(this));
+            OfferLayout.DropBanner(iconNew, 0.2f, () => Tween.Delay(BuildSetting.Instance.ShowGetBtnDelayTime + 0.2f, ShowThanks).SetId(this));
         for (int k = 0; k < strengthItems.Count; k++)
             if (strengthItems[k].Transform.Find("imgIcon")?.SceneObject.GetComponent<Image>() is { } icon)
                 icon.Sprite = AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, IntensifyData.Instance.GetIconName(k + 1));
@@ -47,7 +49,7 @@ public sealed class TryStrengthenPanel : BasePanel
         if (btnThanks == null) return;
         btnThanks.SceneObject.SetActive(true);
         btnThanks.Alpha = 0;
-        btnThanks.FadeTo(1, 0.2f).SetTarget(this);
+        btnThanks.FadeTo(1, 0.2f).SetId(this);
     }
 
     public void OnTryStrengthenClick()
@@ -73,8 +75,9 @@ public sealed class TryStrengthenPanel : BasePanel
     public override void Hide()
     {
         base.Hide();
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         imgCaiDai?.SetActive(false);
+        OfferLayout.HideDinosaur(showDinasour);
         ProgressHost.PreviewLighting(false);
     }
 
@@ -82,8 +85,11 @@ public sealed class TryStrengthenPanel : BasePanel
     {
         var p = Root<TryStrengthenPanel>(root, PanelType.TryStrengthenPanel, UILayerType.Dialog);
         var rt = (RectTransform)root.Transform;
-        var o = OfferLayout.Build(rt, "UI_TryStrengthen");
+        var o = OfferLayout.Build(rt, "UI_TryStrengthen", 2);
         p.rawImage = o.Dinosaur;
+        p.showDinasour = o.Stage;
+        p.imgModel = o.Model;
+        o.Stage.SceneObject.SetActive(false);
         p.imgCaiDai = o.CaiDai;
         p.textTips = o.Tips;
         p.iconNew = o.Banner;

@@ -17,11 +17,14 @@ public sealed class TryUsePanel : BasePanel
     static readonly string[] TipKeys = { "UI_Bigger", "UI_Stronger", "UI_Faster" };
 
     public Image? rawImage;
+    public ShowDinosaurModel? showDinasour;
+    public RawImage? imgModel;
     public SceneObject? imgCaiDai;
     public Text? textTips;
     public CanvasGroup? btnThanks;
     public RectTransform? iconNew;
     public List<SceneObject> tips = new();
+    public List<Image> lights = new();
     public RectTransform? tipsGroup;
     public int curId;
 
@@ -33,22 +36,26 @@ public sealed class TryUsePanel : BasePanel
         if (param is not int id) return;
         ProgressHost.PreviewLighting(true);
         curId = id;
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         SetText(textTips, LanguageData.Instance.GetText("试用提示", T(SelfAnimalData.Instance.GetName(id))));
-        if (rawImage != null) rawImage.Sprite = AtlasManager.Instance.GetSprite(AtlasType.DinosaurAtlas, SelfAnimalData.Instance.GetIconName(id));
+        OfferLayout.ShowDinosaur(showDinasour, imgModel, rawImage, id);
         imgCaiDai?.SetActive(false);
         btnThanks?.SceneObject.SetActive(false);
         var (bigger, stronger, faster) = DinosaurRules.Compare(id, PlayerData.Instance.playerData.playerInfo.dinasourId);
-        bool[] shown = { bigger, stronger, faster };
-        int count = 0;
-        for (int i = 0; i < tips.Count && i < shown.Length; i++)
+        // Lay the shown tips out, then hold the layout still while they slide.
+        for (int i = 0; i < tips.Count; i++) tips[i].SetActive(i switch { 0 => bigger, 1 => stronger, _ => faster });
+        if (tipsGroup?.SceneObject.GetComponent<HorizontalLayoutGroup>() is { } row)
         {
-            tips[i].SetActive(shown[i]);
-            if (shown[i]) count++;
+            row.Enabled = true;
+            LayoutRebuilder.ForceRebuildLayoutImmediate(tipsGroup);
+            row.Enabled = false;
         }
-        float wait = 1 + 0.2f * count + BuildSetting.Instance.ShowGetBtnDelayTime;
+        var homes = new List<System.Numerics.Vector2>();
+        foreach (var t in tips) homes.Add(((RectTransform)t.Transform).AnchoredPosition);
+        float after = TipSweep.Play(this, tips, homes, lights, stackalloc bool[] { bigger, stronger, faster }, 1f);
+        float wait = after + BuildSetting.Instance.ShowGetBtnDelayTime;
         if (iconNew != null)
-            OfferLayout.DropBanner(iconNew, 0.2f, () => Tween.Delay(wait, ShowThanks).SetTarget(this));
+            OfferLayout.DropBanner(iconNew, 0.2f, () => Tween.Delay(wait, ShowThanks).SetId(this));
     }
 
     void ShowThanks()
@@ -56,7 +63,7 @@ public sealed class TryUsePanel : BasePanel
         if (btnThanks == null) return;
         btnThanks.SceneObject.SetActive(true);
         btnThanks.Alpha = 0;
-        btnThanks.FadeTo(1, 0.2f).SetTarget(this);
+        btnThanks.FadeTo(1, 0.2f).SetId(this);
     }
 
     public void OnTryUseClick()
@@ -76,8 +83,9 @@ public sealed class TryUsePanel : BasePanel
     public override void Hide()
     {
         base.Hide();
-        Tween.KillByTarget(this);
+        Tween.KillById(this);
         imgCaiDai?.SetActive(false);
+        OfferLayout.HideDinosaur(showDinasour);
         ProgressHost.PreviewLighting(false);
     }
 
@@ -85,8 +93,11 @@ public sealed class TryUsePanel : BasePanel
     {
         var p = Root<TryUsePanel>(root, PanelType.TryUsePanel, UILayerType.Dialog);
         var rt = (RectTransform)root.Transform;
-        var o = OfferLayout.Build(rt, "UI_TryFree");
+        var o = OfferLayout.Build(rt, "UI_TryFree", 1);
         p.rawImage = o.Dinosaur;
+        p.showDinasour = o.Stage;
+        p.imgModel = o.Model;
+        o.Stage.SceneObject.SetActive(false);
         p.imgCaiDai = o.CaiDai;
         p.textTips = o.Tips;
         p.iconNew = o.Banner;
@@ -103,6 +114,7 @@ public sealed class TryUsePanel : BasePanel
             tip.RaycastTarget = false;
             Label(tip.Transform, "Text", T(TipKeys[i]), 38, 260, 70, Color.White, outline: true).RectTransform.At(0, 4);
             p.tips.Add(tip.SceneObject);
+            p.lights.Add(TipSweep.AddLight(tip));
         }
         var accept = Button(rt, "TryBtn", "btn-green", T("UI_TryFree"), 640, 160, p.OnTryUseClick, 56);
         accept.RectTransform.At(0, -600);

@@ -49,4 +49,15 @@ public class TownLayoutTests
         var b = typeof(TownLayout).GetMethod("Plan", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.Invoke(null, null) as List<TownPlacement>;
         Assert.Equal(a, b!);
     }
+
+    [Fact]
+    public void EverySpawnPointOfTheMatchHasRoomToStand()
+    {
+        foreach (var sp in MatchSceneData.SpawnPoints)
+        {
+            var at = new Vector2(sp.X, sp.Z);
+            var blocking = TownLayout.Placements.Where(p => Vector2.Distance(p.Position, at) < TownPlanner.Radius(p.Kind) + 2f).ToArray();
+            Assert.True(blocking.Length == 0, $"spawn {at}: {string.Join(", ", blocking)}");
+        }
+    }
 }

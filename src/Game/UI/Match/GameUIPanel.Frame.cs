@@ -1,0 +1,229 @@
+using System.Numerics;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
+using StompPlanet.Game.Data;
+using StompPlanet.Game.Match;
+using StompPlanet.Game.World;
+
+namespace StompPlanet.Game.UI.Match;
+
+public sealed partial class GameUIPanel
+{
+    public const float MarkerHideDistance = 30f;
+    public const float NameTagDistance = 50f;
+    public const float PropMarkerHideDistance = 25f;
+
+    readonly ItemItem[] _rollOrder = new ItemItem[5];
+
+    protected override void LateUpdate()
+    {
+        if (GameMgr.Instance is not { gameState: GameState.Playing } || dinosaurs == null) return;
+        UpdateUI();
+    }
+
+    void UpdateUI()
+    {
+        var list = dinosaurs!;
+        MeasureFrame();
+        list.Sort(ByScore);
+        int n = Math.Min(list.Count, PlaceCount);
+        for (int i = 0; i < n; i++)
+        {
+            UpdateRank(list, i);
+            UpdatePosItem(list, i);
+        }
+        for (int i = n; i < dinosaurPosItems.Count; i++) MatchUi.Show(dinosaurPosItems[i].SceneObject, false);
+        for (int i = n; i < rankItems.Count; i++) MatchUi.Show(rankItems[i].SceneObject, false);
+        for (int i = 0; i < n; i++) UpdateName(list, i);
+        for (int i = n; i < nameItems.Count; i++) MatchUi.Show(nameItems[i].SceneObject, false);
+        UpdatePropItem();
+    }
+
+    void UpdateRank(List<DinosaurControllerBase> ps, int i)
+    {
+        if (i <= 2 && i < rankItems.Count)
+        {
+            MatchUi.Show(rankItems[i].SceneObject, true);
+            rankItems[i].Refresh(ps[i], i + 1);
+        }
+        if (ps[i].infoData?.ctlId == 0 && characterMgr != null) selfRankItem?.Refresh(characterMgr, i + 1);
+    }
+
+    void UpdatePosItem(List<DinosaurControllerBase> ps, int i)
+    {
+        if (i >= dinosaurPosItems.Count || characterMgr == null) return;
+        var marker = dinosaurPosItems[i];
+        var offset = ps[i].Transform.Position - characterMgr.Transform.Position;
+        float dis = offset.Length();
+        if (dis < MarkerHideDistance)
+        {
+            MatchUi.Show(marker.SceneObject, false);
+            return;
+        }
+        MatchUi.Show(marker.SceneObject, true);
+        var direction = new Vector3(offset.X, offset.Z, 0f);
+        marker.SetData(ps[i], i + 1, direction, ps[i].infoData?.colorId ?? 0, dis);
+        marker.Transform.LocalPosition = CalculateItemPos(direction);
+    }
+
+    /// <summary>Where a ray from the frame's centre along a direction leaves the frame.</summary>
+    public Vector3 CalculateItemPos(Vector3 dir)
+    {
+        if (dir == Vector3.Zero) return new Vector3(2000f, 0f, 0f);
+        float k = MathF.Abs(hwScale * dir.X) > MathF.Abs(dir.Y) ? MathF.Abs(width / dir.X) : MathF.Abs(hight / dir.Y);
+        var p = dir * k;
+        return new Vector3(Math.Clamp(p.X, -width, width), Math.Clamp(p.Y, -hight, hight), p.Z);
+    }
+
+    public void UpdateName(List<DinosaurControllerBase> ps, int i)
+    {
+        if (i >= nameItems.Count) return;
+        var tag = nameItems[i];
+        var d = ps[i];
+        var player = characterMgr ?? CharacterMgr.Instance;
+        if (player == null || ReferenceEquals(d, player) || d.infoData?.ctlId == 0)
+        {
+            MatchUi.Show(tag.SceneObject, false);
+            return;
+        }
+        MatchUi.Show(tag.SceneObject, true);
+        if (Vector3.Distance(player.Transform.Position, d.Transform.Position) > NameTagDistance)
+        {
+            MatchUi.Show(tag.SceneObject, false);
+            return;
+        }
+        tag.Refresh(d, i + 1);
+        var cam = CameraFollow.Instance?.selfCamera;
+        var canvas = (Transform as RectTransform)?.Canvas;
+        if (cam == null || canvas == null) return;
+        var screen = cam.WorldToScreenPoint(d.Transform.Position);
+        var target = canvas.ScreenToWorld(new Vector2(screen.X, screen.Y));
+        target = new Vector3(target.X, target.Y + 215f * canvas.RectTransform.LocalScale.Y, 0f);
+        var cur = tag.Transform.Position;
+        float k = Math.Clamp(10f * Time.DeltaTime, 0f, 1f);
+        tag.Transform.Position = new Vector3(cur.X + (target.X - cur.X) * k, cur.Y + (target.Y - cur.Y) * k, 100f);
+    }
+
+    void UpdatePropItem()
+    {
+        var boxes = PlanetObjMgr.Instance?.propItemList;
+        if (boxes == null || boxes.Count == 0 || propPosItem == null || characterMgr == null) return;
+        var from = characterMgr.Transform.Position;
+        IPropItem? nearest = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            if (!b.Transform.SceneObject.ActiveInHierarchy) continue;
+            float dd = Vector3.DistanceSquared(from, b.Transform.Position);
+            if (dd < best)
+            {
+                best = dd;
+                nearest = b;
+            }
+        }
+        var marker = propPosItem.SceneObject;
+        if (nearest == null || HeldProp != PropType.None)
+        {
+            MatchUi.Show(marker, false);
+            return;
+        }
+        var offset = nearest.Transform.Position - from;
+        if (offset.Length() < PropMarkerHideDistance)
+        {
+            MatchUi.Show(marker, false);
+            return;
+        }
+        MatchUi.Show(marker, true);
+        var direction = new Vector3(offset.X, offset.Z, 0f);
+        propPosItem.SetData(direction);
+        marker.Transform.LocalPosition = CalculateItemPos(direction);
+    }
+
+    /// <summary>The player gained (or used) a prop: roll the slot to it, or put the slot away.</summary>
+    public void RefreshProp()
+    {
+        var held = HeldProp;
+        if (held == PropType.None)
+        {
+            MatchUi.Show(usePropGO, false);
+            MatchUi.Show(bg2?.SceneObject, false);
+            return;
+        }
+        if (itemItems.Count > 2)
+            for (int k = 0; k < itemItems.Count; k++)
+                if (itemItems[k].propType == held && k != 2)
+                {
+                    var other = itemItems[2].propType;
+                    itemItems[k].Init((int)other);
+                    itemItems[2].Init((int)held);
+                    break;
+                }
+        StartRollItem();
+    }
+
+    void StartRollItem()
+    {
+        MatchUi.Show(itemEffPre, true);
+        curRollTime = 0f;
+        MatchUi.Show(usePropGO, false);
+        MatchUi.Show(bg2?.SceneObject, true);
+        isRoll = true;
+        rollSpeed = maxRollSpeed;
+    }
+
+    void StopRollItem()
+    {
+        MatchUi.Show(usePropGO, true);
+        MatchUi.Show(itemEffPre, false);
+        Guide.GuideEvent.Instance.GuideCheck301();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!isRoll || rollSpeed <= 0f) return;
+        float step = Time.FixedDeltaTime;
+        curRollTime += step;
+        var held = HeldProp;
+        int count = Math.Min(itemItems.Count, _rollOrder.Length);
+        for (int k = 0; k < count; k++) _rollOrder[k] = itemItems[k];
+        for (int k = 0; k < count; k++)
+        {
+            var icon = _rollOrder[k];
+            var t = icon.Transform;
+            t.LocalPosition -= Vector3.UnitX * (step * rollSpeed);
+            icon.UpdateIcon();
+            if (t.LocalPosition.X <= -300f)
+            {
+                itemItems.Remove(icon);
+                itemItems.Add(icon);
+                float x = itemItems.Count > 1 ? itemItems[^2].Transform.LocalPosition.X + 320f : 0f;
+                t.LocalPosition = new Vector3(x, 0f, 0f);
+            }
+            if (isRoll && curRollTime >= 0.9f && icon.propType == held && MathF.Abs(t.LocalPosition.X) < 40f)
+            {
+                t.LocalPosition = Vector3.Zero;
+                isRoll = false;
+                curRollTime = 0f;
+                icon.DoneRoll();
+                StopRollItem();
+            }
+            if (rollSpeed > 630f) rollSpeed = MathF.Max(630f, rollSpeed - 3.5f);
+        }
+    }
+
+    /// <summary>The use button: fire the held prop, then put the slot away.</summary>
+    public void UsePropClick()
+    {
+        if (itemBtnClickPre != null)
+        {
+            itemBtnClickPre.SetActive(true);
+            var fx = itemBtnClickPre;
+            TimerMgr.StartSimpletTimer(0.7f, () => fx.SetActive(false));
+        }
+        PlayerProp?.UseProp();
+        TimerMgr.StartSimpletTimer(0.35f, RefreshProp);
+    }
+}

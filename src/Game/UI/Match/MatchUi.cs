@@ -1,0 +1,62 @@
+using System.Numerics;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.Tweens;
+using StompPlanet.Engine.UI;
+using StompPlanet.Game.Content.Sprites;
+using StompPlanet.Game.Data;
+
+namespace StompPlanet.Game.UI.Match;
+
+/// <summary>Shorthands shared by the match screens' templates and behaviour.</summary>
+public static class MatchUi
+{
+    public static readonly Color Cream = Color.Hex("#FFF4DC");
+    public static readonly Color Gold = Color.Hex("#FFD34D");
+
+    public static string T(string key) => LanguageData.Instance.GetText(key);
+
+    public static Sprite? Ui(string name) => GameSprites.Get(GameSprites.UIAtlas, name);
+    public static Sprite? Io(string name) => GameSprites.Get(GameSprites.IOAtlas, name);
+    public static Sprite? Big(string name) => GameSprites.Get(GameSprites.BigUIAtlas, name);
+    public static Sprite? Dino(string name) => GameSprites.Get(GameSprites.DinosaurAtlas, name);
+
+    public static T Root<T>(SceneObject root, PanelType type, UILayerType layer) where T : BasePanel, new()
+    {
+        ((RectTransform)root.Transform).StretchFull();
+        var panel = root.AddComponent<T>();
+        panel.panelType = type;
+        panel.uiLayerType = layer;
+        return panel;
+    }
+
+    /// <summary>A label over the world: white with a dark outline.</summary>
+    public static Text Outlined(Transform parent, string name, string text, int size, float width, float height, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var t = UiBuild.Label(parent, name, text, size, width, height, Color.White, align, true);
+        t.Wrap = false;
+        return t;
+    }
+
+    /// <summary>Best fit on one line between a floor and the given size.</summary>
+    public static Text Fit(this Text t, int min = 18)
+    {
+        t.BestFit = true;
+        t.MinSize = min;
+        t.MaxSize = t.FontSize;
+        t.Wrap = false;
+        return t;
+    }
+
+    /// <summary>Scale up to <paramref name="peak"/> and back to <paramref name="rest"/>.</summary>
+    public static Sequence Pulse(Transform t, float peak, float up, float down, float rest = 1f) =>
+        Tween.Sequence()
+            .Append(t.ScaleTo(new Vector3(peak, peak, 1f), up))
+            .Append(t.ScaleTo(new Vector3(rest, rest, 1f), down))
+            .SetTarget(t);
+
+    public static void Show(SceneObject? obj, bool on)
+    {
+        if (obj != null && obj.ActiveSelf != on) obj.SetActive(on);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using StompPlanet.Engine;
+using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.UI;
+using StompPlanet.Game.Data;
+using StompPlanet.Game.Match;
+
+namespace StompPlanet.Game.UI.Match;
+
+/// <summary>A ranking row of the HUD: "No.{rank}  {score}" on the dinosaur's colour.</summary>
+public sealed class RankItem : Behaviour
+{
+    public const string TemplatePath = "UI/Item/RankItem";
+
+    public int rank;
+    public Text? textInfo;
+    public Image? imgBg;
+    public Image? rankBg;
+    public bool isSelf;
+
+    int _shownRank = -1, _shownScore = int.MinValue, _shownColor = -1;
+
+    public void InitSelf(DinosaurControllerBase? ctrl) => isSelf = true;
+
+    public void InitNpc(int rank) => this.rank = rank;
+
+    public void Refresh(DinosaurControllerBase ctrl, int rank)
+    {
+        int score = ctrl.ScoreCount;
+        int color = ctrl.infoData?.colorId ?? 0;
+        // Texts and colours change only when what they show changes: nothing is made per frame.
+        if (rank != _shownRank || score != _shownScore)
+        {
+            _shownRank = rank;
+            _shownScore = score;
+            if (textInfo != null) textInfo.Content = LanguageData.Instance.GetText("GameUIScore", NumberText.Get(rank), NumberText.Get(score));
+        }
+        if (color == _shownColor) return;
+        _shownColor = color;
+        var c = RosterColors.Get(color);
+        if (isSelf)
+        {
+            if (imgBg != null) imgBg.Color = c;
+            if (textInfo != null) textInfo.Color = Color.White;
+        }
+        else if (rankBg != null) rankBg.Color = c;
+    }
+
+    public static void Build(SceneObject root) => BuildRow(root, false);
+
+    public static RankItem BuildRow(SceneObject root, bool self)
+    {
+        var rt = (RectTransform)root.Transform;
+        rt.SizeDelta = new Vector2(360, 72);
+        rt.Pivot = new Vector2(0, 0.5f);
+        var item = root.AddComponent<RankItem>();
+        var bg = UiBuild.Image(rt, "ImgBg", MatchUi.Ui("panel-dark"), 360, 72);
+        bg.RaycastTarget = false;
+        bg.Color = self ? Color.White : new Color(1, 1, 1, 0.75f);
+        item.imgBg = bg;
+        var tag = UiBuild.Image(rt, "RankBg", MatchUi.Ui("white"), 14, 56);
+        tag.RaycastTarget = false;
+        tag.RectTransform.At(-160, 0);
+        item.rankBg = tag;
+        item.textInfo = MatchUi.Outlined(rt, "TextInfo", "", 36, 310, 64, TextAnchor.MiddleLeft).Fit(16);
+        item.textInfo.RectTransform.At(14, 2);
+        item.isSelf = self;
+        return item;
+    }
+}
