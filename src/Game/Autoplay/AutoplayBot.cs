@@ -81,6 +81,7 @@ public sealed class AutoplayBot : Behaviour
             _releaseNext = null;
             return;
         }
+        if (FollowGuide()) return;
         var mgr = GameMgr.Instance;
         if (mgr != null && mgr.gameState == GameState.Playing && mgr.isPlayering)
         {
@@ -129,6 +130,32 @@ public sealed class AutoplayBot : Behaviour
         var dir = _steering.Decide(me, mgr.dinosourList);
         if (dir == Vector3.Zero) return;
         BotClicker.MoveTo(_anchor + new Vector2(dir.X, dir.Z) * DragLength);
+    }
+
+    int _guideFrames;
+
+    /// <summary>A tutorial step is up: read it, then tap where it asks (lifting the steering finger first).</summary>
+    bool FollowGuide()
+    {
+        var guide = UI.Guide.GuidePanel.Instance;
+        var target = guide?.CurrentTarget;
+        if (guide == null || target == null)
+        {
+            _guideFrames = 0;
+            return false;
+        }
+        if (_holding)
+        {
+            BotClicker.Release(_anchor);
+            _holding = false;
+            return true;
+        }
+        if (++_guideFrames < ReadFrames || !guide.CanClick) return true;
+        if (!BotClicker.TryGetPressPoint(target, out var p)) return true;
+        BotClicker.Press(p);
+        _releaseNext = p;
+        _guideFrames = 0;
+        return true;
     }
 
     /// <summary>Frames a prop is held before the bot uses it (a player notices the new button first).</summary>
