@@ -84,6 +84,7 @@ public sealed class AutoplayBot : Behaviour
             _releaseNext = null;
             return;
         }
+        if (FollowGuide()) return;
         var mgr = GameMgr.Instance;
         if (mgr != null && mgr.gameState == GameState.Playing && mgr.isPlayering)
         {
@@ -129,9 +130,61 @@ public sealed class AutoplayBot : Behaviour
         }
         if (++_decideCounter < DecideEvery) return;
         _decideCounter = 0;
+        if (TryUseProp(me)) return;
         var dir = _steering.Decide(me, mgr.dinosourList);
         if (dir == Vector3.Zero) return;
         BotClicker.MoveTo(_anchor + new Vector2(dir.X, dir.Z) * DragLength);
+    }
+
+    int _guideFrames;
+
+    /// <summary>A tutorial step is up: read it, then tap where it asks (lifting the steering finger first).</summary>
+    bool FollowGuide()
+    {
+        var guide = UI.Guide.GuidePanel.Instance;
+        var target = guide?.CurrentTarget;
+        if (guide == null || target == null)
+        {
+            _guideFrames = 0;
+            return false;
+        }
+        if (_holding)
+        {
+            BotClicker.Release(_anchor);
+            _holding = false;
+            return true;
+        }
+        if (++_guideFrames < ReadFrames || !guide.CanClick) return true;
+        if (!BotClicker.TryGetPressPoint(target, out var p)) return true;
+        BotClicker.Press(p);
+        _releaseNext = p;
+        _guideFrames = 0;
+        return true;
+    }
+
+    /// <summary>Frames a prop is held before the bot uses it (a player notices the new button first).</summary>
+    public const int PropHoldFrames = 30;
+    int _propHeldFrames;
+
+    /// <summary>A held prop is used through the HUD's prop button: the steering finger lifts, taps it, and comes back.</summary>
+    bool TryUseProp(CharacterMgr me)
+    {
+        if (me.dinosaurProp is not Match.DinosaurProp prop || prop.curPropType == Data.PropType.None)
+        {
+            _propHeldFrames = 0;
+            return false;
+        }
+        _propHeldFrames += DecideEvery;
+        if (_propHeldFrames < PropHoldFrames) return false;
+        var hud = UI.Match.GameUIPanel.Instance;
+        var button = hud?.usePropGO?.GetComponentInChildren<Button>();
+        if (button == null || !button.IsInteractable() || !BotClicker.TryGetPressPoint(button.RectTransform, out var p)) return false;
+        BotClicker.Release(_anchor);
+        _holding = false;
+        BotClicker.Press(p);
+        _releaseNext = p;
+        _propHeldFrames = 0;
+        return true;
     }
 
     /// <summary>A point on the steering area that nothing covers, low in the middle of the screen.</summary>

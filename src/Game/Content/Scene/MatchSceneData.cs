@@ -11,19 +11,22 @@ namespace StompPlanet.Game.Content.Scene;
 /// </summary>
 public static class MatchSceneData
 {
-    /// <summary>Spawn points, spread over the town in two rings around its middle (at least eight are needed).</summary>
+    /// <summary>
+    /// Spawn points on the town's roads (nothing stands on them), spread over the tile: the player's first, east of
+    /// the tower square; at least eight are needed.
+    /// </summary>
     public static readonly Vector3[] SpawnPoints =
     {
-        new(150f, 0f, 150f),
-        new(190f, 0f, 118f),
-        new(112f, 0f, 186f),
-        new(188f, 0f, 194f),
-        new(106f, 0f, 110f),
-        new(150f, 0f, 70f),
-        new(232f, 0f, 156f),
-        new(150f, 0f, 232f),
-        new(68f, 0f, 148f),
-        new(226f, 0f, 82f),
+        new(172f, 0f, 160f),
+        new(140f, 0f, 112f),
+        new(96f, 0f, 160f),
+        new(140f, 0f, 206f),
+        new(240f, 0f, 118f),
+        new(40f, 0f, 204f),
+        new(196f, 0f, 60f),
+        new(98f, 0f, 260f),
+        new(240f, 0f, 228f),
+        new(40f, 0f, 96f),
     };
 
     /// <summary>Play: behind and above the player, looking down; the level table refits offset and angle as it grows.</summary>
