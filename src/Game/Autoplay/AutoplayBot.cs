@@ -49,9 +49,6 @@ public sealed class AutoplayBot : Behaviour
     BasePanel? _topPanel;
     int _topPanelFrames;
     bool _playing;
-    int _propHeldFrames;
-    /// <summary>About a second and a half: long enough for the prop slot to stop rolling.</summary>
-    const int PropUseDelayFrames = 45;
     DinosaurControllerBase? _crownHolder;
     int _crownChanges;
     int _decideCounter;
@@ -119,7 +116,6 @@ public sealed class AutoplayBot : Behaviour
         }
         var me = CharacterMgr.Instance;
         if (me == null) return;
-        UseHeldProp(me);
         if (!_holding)
         {
             if (!FindTouchPoint(out _anchor)) return;
@@ -280,22 +276,6 @@ public sealed class AutoplayBot : Behaviour
             record.boxesBroken += prop.pickedPropCount;
             for (int k = 0; k < record.usesByProp.Length; k++) record.usesByProp[k] += prop.usedByType[k];
         }
-    }
-
-    /// <summary>
-    /// A held prop is used a moment after it comes: through the HUD's prop button when the HUD has one, else
-    /// through the prop part as that button would.
-    /// </summary>
-    void UseHeldProp(CharacterMgr me)
-    {
-        if (me.dinosaurProp is not DinosaurProp prop || prop.curPropType == StompPlanet.Game.Data.PropType.None)
-        {
-            _propHeldFrames = 0;
-            return;
-        }
-        if (++_propHeldFrames < PropUseDelayFrames) return;
-        _propHeldFrames = 0;
-        prop.UseProp();
     }
 
     /// <summary>Between matches: press through whatever screen is on top.</summary>
