@@ -155,6 +155,14 @@ public sealed class GuidePanel : BasePanel
         }
     }
 
+    protected override void LateUpdate()
+    {
+        // A spotlight's target may still be sliding in: the tap area and the finger go with it.
+        if (_info is not { showType: ShowType.Mask, trans: { } target } || !target.IsAlive) return;
+        if (clickArea != null && clickArea.SceneObject.ActiveSelf) PlaceClickArea(target);
+        if (fingerObj != null && fingerObj.ActiveSelf) fingerObj.Transform.Position = target.Position + FingerOffset;
+    }
+
     void DelayCallEvent(string name)
     {
         _startEventTimer = 0;
