@@ -27,7 +27,7 @@ public class GuideFlowTests
         Assert.Null(clone.GetComponentInChildren<Button>(true));
         Assert.Equal(start.Position, clone.Transform.Position);
         Assert.True(Panel.fingerObj!.ActiveSelf);
-        Assert.Equal(start.Position + GuidePanel.FingerOffset, Panel.fingerObj.Transform.Position);
+        Assert.Equal(GuidePanel.Middle(start) + GuidePanel.FingerOffset, Panel.fingerObj.Transform.Position);
         Assert.False(Mgr.IsInMatch);
 
         Tap(run);
@@ -253,6 +253,16 @@ public class GuideFlowTests
         Assert.Equal(new System.Numerics.Vector2(GuidePanel.FullScreenClick), Panel.CurrentTarget!.SizeDelta);
         Tap(run);
         Assert.True(Mgr.IsInMatch);
+    }
+
+    [Fact]
+    public void AStepTheTableDoesNotHoldIsNeverShown()
+    {
+        using var run = Boot(p => p.guideInfo.firstEnterGame = true);
+        Panel.ShowGuideById(999);
+        run.Step();
+        Assert.False(Up);
+        Assert.True(run.Logs.Contains(Engine.LogLevel.Warning, "guide step 999 is not in the guide table"));
     }
 
     [Theory]
