@@ -16,7 +16,7 @@ public static class GuidePanelTemplate
 {
     public const string Path = "UI/Panel/GuidePanel";
     public const float DialogWidth = 960f;
-    static readonly Color Shade = new(0.03f, 0.05f, 0.1f, 0.66f);
+    static readonly Color Shade = new(0.03f, 0.05f, 0.1f, 0.72f);
 
     public static void Register() => ResourceStore.RegisterTemplate(Path, Build, () => new RectTransform());
 
