@@ -39,7 +39,7 @@ public static class GameOverTemplate
         model.RaycastTarget = false;
         p.imgModel = model;
         var ranks = UiBuild.Node("RankItemContent", rt, 900, 900);
-        ranks.At(0, 610);
+        ranks.At(0, 640);
         p.rankItemContent = ranks.SceneObject;
         ranks.SceneObject.SetActive(false);
 
