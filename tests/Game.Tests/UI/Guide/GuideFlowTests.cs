@@ -86,12 +86,9 @@ public class GuideFlowTests
         MainMenuPanel.Instance!.OnStart();
         UntilPlaying(run);
         var hud = GameUIPanel.Instance!;
-        var held = PropType.None;
-        int fired = 0;
-        hud.heldPropType = () => held;
-        hud.useProp = () => { fired++; held = PropType.None; };
-        held = PropType.Missile;
-        hud.RefreshProp();
+        var prop = (DinosaurProp)CharacterMgr.Instance!.dinosaurProp!;
+        prop.AddProp();
+        Assert.NotEqual(PropType.None, prop.curPropType);
         Assert.True(run.StepUntil(() => Step == 301, 200));
         run.StepSeconds(0.2f);
         Assert.Equal(GameState.Pause, Mgr.gameState);
@@ -104,18 +101,18 @@ public class GuideFlowTests
         Assert.Equal(ScreenCentre((RectTransform)hud.itemObj!.Transform), TargetPoint());
         Tap(run);
         run.StepSeconds(1f);
-        Assert.Equal(1, fired);
+        Assert.Equal(1, prop.usedPropCount);
+        Assert.Equal(PropType.None, prop.curPropType);
         Assert.True(Flags.firstGetItem);
         Assert.False(Up);
         Assert.Equal(GameState.Playing, Mgr.gameState);
         Assert.All(Mgr.dinosourList, d => Assert.False(d.dinosaurMove!.isFreeze));
 
         // The next prop is just a prop.
-        held = PropType.Bomb;
-        hud.RefreshProp();
+        prop.AddProp();
         run.StepSeconds(2f);
         Assert.False(Up);
-        Assert.Equal(1, fired);
+        Assert.Equal(1, prop.usedPropCount);
     }
 
     [Fact]
