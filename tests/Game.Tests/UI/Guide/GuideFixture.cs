@@ -76,3 +76,15 @@ internal static class GuideFixture
     public static void UntilPlaying(HeadlessRunner run) =>
         Assert.True(run.StepUntil(() => Mgr.gameState == GameState.Playing, 600));
 }
+
+/// <summary>For tests of other screens on the whole scene: a profile that has been through the tutorial.</summary>
+public static class TutorialDone
+{
+    /// <summary>Mark every tutorial chain finished (call once the scene has loaded the profile).</summary>
+    public static void Mark()
+    {
+        var g = PlayerData.Instance.playerData.guideInfo;
+        g.firstEnterGame = g.firstPlayGame = g.firstGetItem = g.firstCrownDraw = g.firstStrength = g.firstMission = true;
+        g.done502 = g.done503 = g.done504 = true;
+    }
+}
