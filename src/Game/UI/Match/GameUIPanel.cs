@@ -53,12 +53,8 @@ public sealed partial class GameUIPanel : BasePanel
     Action<float>? _onTime;
     Vector3 _doubleHome;
     readonly Vector3[] _bannerHome = new Vector3[3];
-    static readonly ScoreOrder ByScore = new();
-
-    sealed class ScoreOrder : IComparer<DinosaurControllerBase>
-    {
-        public int Compare(DinosaurControllerBase? a, DinosaurControllerBase? b) => (b?.ScoreCount ?? 0).CompareTo(a?.ScoreCount ?? 0);
-    }
+    // One delegate for the whole run: sorting a span with it makes nothing per frame (a comparer object would).
+    static readonly Comparison<DinosaurControllerBase> ByScore = (a, b) => b.ScoreCount.CompareTo(a.ScoreCount);
 
     /// <summary>The marker frame from the markers' parent, as laid out now (the window may have been resized).</summary>
     void MeasureFrame()
@@ -82,6 +78,8 @@ public sealed partial class GameUIPanel : BasePanel
         _onTime ??= PlayTimeChange;
         if (GameMgr.Instance != null) GameMgr.Instance.PlayTimeChangeAction += _onTime;
         _onProp ??= _ => RefreshProp();
+        var top = (Transform as RectTransform)?.Canvas?.Transform.Find("Tip") ?? SceneObject.Find("UICanvas")?.Transform.Find("Tip");
+        if (top != null && PauseOverlay.Instance == null) PauseOverlay.Create(top);
         DinosaurProp.PlayerPropChanged += _onProp;
         MeasureFrame();
         var res = ResourcesManager.Instance;

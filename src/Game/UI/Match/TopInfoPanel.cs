@@ -53,7 +53,7 @@ public sealed partial class TopInfoPanel : BasePanel
 
     bool _homesTaken;
 
-    /// <summary>Where the blocks rest, read once the bar is laid out on its layer (not yet at Init).</summary>
+    /// <summary>The heights the blocks rest at, read once the bar is laid out on its layer (not yet at Init).</summary>
     void TakeHomes()
     {
         if (_homesTaken || Transform is not RectTransform { Canvas: not null }) return;
@@ -209,7 +209,9 @@ public sealed partial class TopInfoPanel : BasePanel
         {
             if (t == null) return;
             t.KillTweens();
-            t.LocalPosition = new Vector3(home.X, home.Y + 200f, home.Z);
+            // Only the height moves: the side follows the window's width (a landscape window is wider).
+            var p = t.LocalPosition;
+            t.LocalPosition = new Vector3(p.X, home.Y + 200f, p.Z);
             seq.Append(t.LocalMoveYTo(home.Y, d).SetEase(Ease.OutQuad));
         }
         Add(a, ha, da);
