@@ -23,6 +23,11 @@ public sealed class AppOptions
     public int Matches { get; private set; }
     public string? Report { get; private set; }
 
+    /// <summary>Frames a second the window loop holds to (0: as fast as it can); unset, the game's own rate.</summary>
+    public int? FpsCap { get; private set; }
+    public bool NoBend { get; private set; }
+    public bool NoShadows { get; private set; }
+
     /// <summary>Options that select a tool mode (see <see cref="IAppMode"/>), with their value when they take one.</summary>
     public Dictionary<string, string?> Modes { get; } = new(StringComparer.Ordinal);
 
@@ -55,6 +60,9 @@ public sealed class AppOptions
                 case "--fps": o.ShowFrameStats = true; break;
                 case "--ads": o.Ads = AdsPolicy(Value()); break;
                 case "--ui-tree": o.UiTree = Value(); break;
+                case "--fps-cap": o.FpsCap = NonNegativeInt(a, Value()); break;
+                case "--no-bend": o.NoBend = true; break;
+                case "--no-shadows": o.NoShadows = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--matches": o.Matches = PositiveInt(a, Value()); break;
                 case "--report": o.Report = Value(); break;
@@ -79,6 +87,12 @@ public sealed class AppOptions
     {
         int n = Int(name, v);
         return n > 0 ? n : throw new FormatException($"{name} needs a number above 0");
+    }
+
+    static int NonNegativeInt(string name, string v)
+    {
+        int n = Int(name, v);
+        return n >= 0 ? n : throw new FormatException($"{name} needs 0 or a number above 0");
     }
 
     public const int MinWindowSide = 64, MaxWindowSide = 8192;
@@ -115,11 +129,15 @@ public sealed class AppOptions
           --lang zh|en|fr|ru       interface language
           --mute                   no sound
           --fps                    show the frame-time readout
+          --fps-cap N              hold the window to N frames a second, 0 for as fast as it can
+                                   (default: the game's own, 30)
+          --no-bend                draw the world flat (no planet bend)
+          --no-shadows             draw without shadows
           --ads POLICY             how the desktop host answers adverts: success (default), fail,
                                    cancel, none, free or off; PLACEMENT=POLICY for one placement
           --ui-tree FILE           keep FILE up to date with the visible clickable widgets (JSON)
           --autoplay               a bot plays: menus, matches, results, again (deterministic per --seed)
           --matches N              with --autoplay: end the run once the N-th match's results are closed
-          --report FILE            with --autoplay: append one JSON line per finished match to FILE
+          --report FILE            with --autoplay: append one JSON line per finished match and per meta-game action to FILE
         """;
 }

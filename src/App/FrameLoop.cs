@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Audio;
 using StompPlanet.Engine.Loop;
@@ -12,8 +13,14 @@ public static class FrameLoop
 {
     public const int ExitNoDisplay = 2;
 
-    public static int Run(AppOptions options, Action<AppOptions> buildScene)
+    /// <summary>
+    /// Boot, build the scene and run frames until the window closes, --frames is reached or the game quits.
+    /// <paramref name="menuInteractive"/> tells when the start-up is over (logged with its time);
+    /// <paramref name="inPlay"/> which frames belong to a match (their times are logged per match and at the end).
+    /// </summary>
+    public static int Run(AppOptions options, Action<AppOptions> buildScene, Func<bool>? menuInteractive = null, Func<bool>? inPlay = null)
     {
+        var startup = menuInteractive != null ? new StartupTimer(menuInteractive) : null;
         if (!options.Headless && !RaylibWindow.DisplayAvailable)
         {
             Console.Error.WriteLine("StompPlanet: no display found (DISPLAY is not set); run with --headless, or under Xvfb with tools/shot.sh");
@@ -33,6 +40,7 @@ public static class FrameLoop
             return 1;
         }
         using var host = booted;
+        startup?.Booted();
         Log.Info($"StompPlanet starting: seed {GameRandom.Seed}, data folder {AppPaths.DataFolder}{(options.Headless ? ", headless" : "")}");
 
         using var stop = new StopSignal();
@@ -44,17 +52,47 @@ public static class FrameLoop
                 FrameStatsPass.Visible = options.ShowFrameStats;
                 AudioSystem.UseDevice(options.Mute ? null : RaylibAudioDevice.Open());
             }
+            RenderOverrides.Install(options);
             buildScene(options);
 
-            long frame = 0;
+            var all = new FrameTimes();
+            var play = new FrameTimes();
+            var match = new FrameTimes();
+            bool wasInPlay = false;
+            long frame = 0, last = 0;
             while (!stop.Requested && !Application.QuitRequested && !window.CloseRequested)
             {
+                long now = Stopwatch.GetTimestamp();
+                if (last != 0 && (startup == null || startup.Done))
+                {
+                    double ms = FrameTimes.Between(last, now);
+                    all.Add(ms);
+                    if (wasInPlay)
+                    {
+                        play.Add(ms);
+                        match.Add(ms);
+                    }
+                }
+                last = now;
                 host.Frame();
                 frame++;
+                startup?.AfterFrame();
+                bool playing = inPlay?.Invoke() ?? false;
+                if (wasInPlay && !playing && !options.Headless)
+                {
+                    Log.Info($"frame times of the match: {match.Summary()}");
+                    match.Clear();
+                }
+                wasInPlay = playing;
                 if (options.ScreenshotEvery > 0 && frame % options.ScreenshotEvery == 0)
                     window.SaveScreenshot(Path.Combine(options.OutDir!, $"frame-{frame:D5}.png"));
                 if (options.Frames is int n && frame >= n) break;
-                window.WaitForNextFrame(Time.TargetFrameRate);
+                window.WaitForNextFrame(options.FpsCap ?? Time.TargetFrameRate);
+            }
+            if (!options.Headless)
+            {
+                Log.Info($"frame times after start-up: {all.Summary()}");
+                if (inPlay != null) Log.Info($"frame times in play: {play.Summary()}");
             }
             // Quit hooks (the profile's quit save) run here, or when the host is disposed after a failed frame.
             Application.NotifyQuit();

@@ -8,7 +8,7 @@ namespace StompPlanet.Game.Content.Scene;
 /// </summary>
 public static class UnitPaths
 {
-    public const float HelicopterHeight = 7f;
+    public const float HelicopterHeight = 4.5f;
 
     public sealed record UnitPath(string Name, string Kind, Vector3[] Points, bool StandToFire = true);
 

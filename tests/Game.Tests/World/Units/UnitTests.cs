@@ -149,6 +149,27 @@ public class UnitTests
         Assert.True(shooter.isFiring);
     }
 
+    [Fact]
+    public void AMatchResetForgetsTheTargetSoTheNextMatchShootsAtTheSameLoneDinosaurAgain()
+    {
+        using var f = new UnitFixture();
+        var move = f.Unit(UnitParts.TankKind, Vector3.Zero);
+        move.ShowCheck();
+        f.Run.StepSeconds(0.15f);
+        move.SetPuase(true);
+        var shooter = move.GetComponent<ShootingUnit>()!;
+        f.Dinosaur(move.Transform.Position + new Vector3(0, 0, 4));
+        f.Run.StepSeconds(5f);
+        Assert.Equal(11, shooter.attackTimes);
+        PlanetObjMgr.Instance!.ResetMoveObject();
+        Assert.Null(shooter.curDinosaur);
+        move.ShowCheck();
+        f.Run.StepSeconds(0.6f);
+        move.SetPuase(true);
+        f.Run.StepSeconds(1f);
+        Assert.True(shooter.attackTimes >= 2);
+    }
+
     [Theory]
     [InlineData("Tank", true, true)]
     [InlineData("Tank", false, false)]

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using SkiaSharp;
+
+namespace StompPlanet.App.Tests;
+
+public sealed class RunOptionsTests : IDisposable
+{
+    readonly string _root = Directory.CreateTempSubdirectory("stompplanet-run-").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    static AppOptions Parse(string line) =>
+        AppOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), Array.Empty<IAppMode>());
+
+    [Theory]
+    [InlineData("", null, false, false)]
+    [InlineData("--fps-cap 0", 0, false, false)]
+    [InlineData("--fps-cap 60 --no-bend", 60, true, false)]
+    [InlineData("--no-shadows --fps-cap 144", 144, false, true)]
+    public void TheFrameCapAndTheDrawingSwitchesAreRead(string line, int? cap, bool flat, bool unshadowed)
+    {
+        var o = Parse(line);
+        Assert.Equal(cap, o.FpsCap);
+        Assert.Equal(flat, o.NoBend);
+        Assert.Equal(unshadowed, o.NoShadows);
+    }
+
+    [Theory]
+    [InlineData("--fps-cap -1", "0 or a number")]
+    [InlineData("--fps-cap fast", "whole number")]
+    [InlineData("--fps-cap", "needs a value")]
+    public void ABadFrameCapIsRefused(string line, string expected)
+    {
+        var e = Assert.Throws<FormatException>(() => Parse(line));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void FrameTimesGiveRateMedianPercentileAndWorst()
+    {
+        var t = new FrameTimes();
+        Assert.Equal("no frames", t.Summary());
+        for (int i = 0; i < 98; i++) t.Add(10);
+        t.Add(30);
+        t.Add(900); // beyond the histogram: still counted, reported as the worst
+        Assert.Equal(100, t.Count);
+        Assert.Equal(100 * 1000.0 / (980 + 30 + 900), t.FramesPerSecond, 6);
+        Assert.InRange(t.Percentile(0.5), 10, 10.1 + 1e-9);
+        Assert.InRange(t.Percentile(0.99), 30, 30.1 + 1e-9);
+        Assert.Equal(900, t.Percentile(1.0));
+        Assert.Equal(900, t.WorstMilliseconds);
+        t.Clear();
+        Assert.Equal(0, t.Count);
+        Assert.Equal(0, t.Percentile(0.99));
+    }
+
+    [Fact]
+    public void TheIconIsWrittenAtEverySizeOpaqueInsideAndClearAtTheCorners()
+    {
+        Assert.Equal(0, new Modes.IconMode().Run(Parse(""), _root));
+        var files = Modes.IconMode.Sizes.Select(s => ($"stompplanet-{s}.png", s)).Append(("stompplanet.png", 256));
+        foreach (var (name, size) in files)
+        {
+            using var bitmap = SKBitmap.Decode(Path.Combine(_root, name));
+            Assert.Equal(size, bitmap.Width);
+            Assert.Equal(size, bitmap.Height);
+            Assert.Equal(0, bitmap.GetPixel(0, 0).Alpha);
+            Assert.Equal(255, bitmap.GetPixel(size / 2, size / 2).Alpha);
+        }
+    }
+
+    [Fact]
+    public async Task AHeadlessStartReachesTheInteractiveMenuAndLogsHowLongItTook()
+    {
+        var data = Path.Combine(_root, "data");
+        var app = Path.Combine(AppContext.BaseDirectory, "StompPlanet.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { app, "--headless", "--frames", "300", "--seed", "3", "--data-dir", data }) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        using var p = Process.Start(start)!;
+        var err = p.StandardError.ReadToEndAsync();
+        await p.StandardOutput.ReadToEndAsync();
+        await p.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(2));
+        Assert.Equal(0, p.ExitCode);
+        var log = File.ReadAllText(Path.Combine(data, "log.txt"));
+        Assert.Matches(@"info start-up: main menu interactive \d+ ms after process start \(runtime to Main \d+ ms", log);
+        Assert.Contains("stopping after 300 frames", log);
+        Assert.DoesNotContain(" error ", log);
+        await err;
+    }
+}
