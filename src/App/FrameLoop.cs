@@ -59,6 +59,7 @@ public static class FrameLoop
             var all = new FrameTimes();
             var play = new FrameTimes();
             var match = new FrameTimes();
+            var drawing = new DrawTimes();
             bool wasInPlay = false;
             long frame = 0, last = 0;
             while (!stop.Requested && !Application.QuitRequested && !window.CloseRequested)
@@ -72,6 +73,7 @@ public static class FrameLoop
                     {
                         play.Add(ms);
                         match.Add(ms);
+                        drawing.Add(ms);
                     }
                 }
                 last = now;
@@ -83,7 +85,9 @@ public static class FrameLoop
                 if (wasInPlay && !playing && !options.Headless)
                 {
                     Log.Info($"frame times of the match: {match.Summary()}");
+                    Log.Info($"drawing in the match: {drawing.Summary()}");
                     match.Clear();
+                    drawing.Clear();
                 }
                 wasInPlay = playing;
                 if (options.ScreenshotEvery > 0 && frame % options.ScreenshotEvery == 0)
