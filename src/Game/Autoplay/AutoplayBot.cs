@@ -50,6 +50,7 @@ public sealed class AutoplayBot : Behaviour
     int _topPanelFrames;
     bool _playing;
     int _propHeldFrames;
+    bool _liftedForProp;
     /// <summary>About a second and a half: long enough for the prop slot to stop rolling.</summary>
     const int PropUseDelayFrames = 45;
     DinosaurControllerBase? _crownHolder;
@@ -118,7 +119,7 @@ public sealed class AutoplayBot : Behaviour
         }
         var me = CharacterMgr.Instance;
         if (me == null) return;
-        UseHeldProp(me);
+        if (UseHeldProp(me) || _liftedForProp) return;
         if (!_holding)
         {
             if (!FindTouchPoint(out _anchor)) return;
@@ -230,19 +231,41 @@ public sealed class AutoplayBot : Behaviour
     }
 
     /// <summary>
-    /// A held prop is used a moment after it comes: through the HUD's prop button when the HUD has one, else
-    /// through the prop part as that button would.
+    /// A held prop is used a moment after it comes, by a tap on the HUD's prop button once the slot has stopped
+    /// rolling (the steering finger lifts for it on the frame before); without a HUD, through the prop part as
+    /// that button would. Returns whether this frame belongs to the tap.
     /// </summary>
-    void UseHeldProp(CharacterMgr me)
+    bool UseHeldProp(CharacterMgr me)
     {
         if (me.dinosaurProp is not DinosaurProp prop || prop.curPropType == StompPlanet.Game.Data.PropType.None)
         {
             _propHeldFrames = 0;
-            return;
+            _liftedForProp = false;
+            return false;
         }
-        if (++_propHeldFrames < PropUseDelayFrames) return;
+        if (++_propHeldFrames < PropUseDelayFrames) return false;
+        var button = StompPlanet.Game.UI.Match.GameUIPanel.Instance?.usePropGO;
+        if (button == null)
+        {
+            _propHeldFrames = 0;
+            prop.UseProp();
+            return false;
+        }
+        if (!button.ActiveInHierarchy || button.Transform is not RectTransform rt)
+        {
+            _liftedForProp = false;
+            return false;
+        }
+        if (_holding)
+        {
+            BotClicker.Release(_anchor);
+            _holding = false;
+            _liftedForProp = true;
+            return true;
+        }
+        _liftedForProp = false;
         _propHeldFrames = 0;
-        prop.UseProp();
+        return ClickAt(rt);
     }
 
     /// <summary>Between matches: press through whatever screen is on top.</summary>
