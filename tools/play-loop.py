@@ -70,6 +70,13 @@ def wait_for(path, suffixes, timeout, win=None, log=True):
     return None
 
 
+def press(win, key):
+    """Hold a key for a few frames: a press and release in one frame would go unseen."""
+    xdo("keydown", "--window", win, key)
+    time.sleep(0.15)
+    xdo("keyup", "--window", win, key)
+
+
 def shot(win, shots, name):
     if not shots:
         return
@@ -134,10 +141,10 @@ def main():
         if n == 1:
             # Esc pauses the match under its overlay; Esc again goes on.
             time.sleep(4)
-            xdo("key", "Escape")
+            press(win, "Escape")
             time.sleep(1.5)
             shot(win, a.shots, f"{n}-pause")
-            xdo("key", "Escape")
+            press(win, "Escape")
         deadline = time.time() + 200
         while time.time() < deadline:
             if wait_for(a.tree, ["GameOverPanel/BtnContinueBig", "GameOverPanel/BtnDoubleReward"], 0.5, log=False):
@@ -147,7 +154,9 @@ def main():
         else:
             print("the match never ended", flush=True)
             return 1
-        time.sleep(3.5)
+        time.sleep(1.2)
+        shot(win, a.shots, f"{n}-reward")
+        time.sleep(2.5)
         shot(win, a.shots, f"{n}-gameover")
         # Double the reward through the advert card, then continue.
         dbl = find(tree(a.tree), "GameOverPanel/BtnDoubleReward")

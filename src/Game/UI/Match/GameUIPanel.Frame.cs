@@ -119,7 +119,7 @@ public sealed partial class GameUIPanel
         for (int i = 0; i < boxes.Count; i++)
         {
             var b = boxes[i];
-            if (!b.Transform.SceneObject.ActiveInHierarchy) continue;
+            if (!b.Transform.SceneObject.ActiveInHierarchy || !b.IsAvailable) continue;
             float dd = Vector3.DistanceSquared(from, b.Transform.Position);
             if (dd < best)
             {
