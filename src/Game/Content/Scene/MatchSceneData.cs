@@ -30,7 +30,7 @@ public static class MatchSceneData
     };
 
     /// <summary>Play: behind and above the player, looking down; the level table refits offset and angle as it grows.</summary>
-    public static CameraParam GamePlayPose() => new(new Vector3(0f, 11.2f, -5.28f), new Vector3(58f, 0f, 0f), 58, 4f, 5f);
+    public static CameraParam GamePlayPose() => new(new Vector3(0f, 11.2f, -5.28f), new Vector3(58f, 0f, 0f), 64, 4f, 5f);
 
     /// <summary>Menus: low in front of the dinosaur (which faces toward −X −Z at its spawn point), looking back at it.</summary>
     public static CameraParam MainPanelPose() => new(new Vector3(-4.2f, 2.4f, -4.2f), new Vector3(10f, 45f, 0f), 50, 3f, 3f);
@@ -42,7 +42,7 @@ public static class MatchSceneData
     public static CameraParam SelectPose() => new(new Vector3(-4.6f, 2.1f, -1.2f), new Vector3(8f, 75f, 0f), 46, 4f, 4f);
 
     /// <summary>The end of a match: high above and behind, looking at the player while the world curls.</summary>
-    public static CameraParam GameEndEffectPose() => new(new Vector3(0f, 34f, -30f), new Vector3(48f, 0f, 0f), 60, 1.2f, 2.5f);
+    public static CameraParam GameEndEffectPose() => new(new Vector3(0f, 28f, -26f), new Vector3(45f, 0f, 0f), 60, 1.2f, 2.5f);
 
     public const string IntroTimelineName = "IntroCamera";
 
