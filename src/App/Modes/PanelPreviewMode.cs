@@ -30,6 +30,7 @@ public sealed class PanelPreviewMode : IAppMode
         Directory.CreateDirectory(dir);
         var clock = new SteppedClock(1.0 / 30.0);
         EngineLoop.Reset(clock);
+        Application.IsHeadless = false;
         AppPaths.UseDataFolder(options.DataDir ?? Path.Combine(dir, "data"));
         Log.OpenFile(AppPaths.DataFolder);
         GameRandom.Init(options.Seed ?? 7);
@@ -43,6 +44,7 @@ public sealed class PanelPreviewMode : IAppMode
             Game.Host.DesktopHost.StartForRun(options.Ads, false);
             Game.Host.AdManager.Instance.SetReady();
             MissionMgr.Instance.Init();
+            Game.Content.ContentRegistry.RegisterAll();
             GameUi.Install();
             var canvas = GameUi.BuildCanvas();
             var sky = UiBuild.Stretch("Sky", canvas.Transform.Find("Fixed")!).SceneObject.AddComponent<Image>();
@@ -61,6 +63,7 @@ public sealed class PanelPreviewMode : IAppMode
             foreach (var name in names)
             {
                 if (!Enum.TryParse<PanelType>(name, out var type)) { Console.Error.WriteLine($"no panel type {name}"); continue; }
+                UIMgr.ShowPanel(PanelType.TopInfoPanel);
                 UIMgr.ShowPanel(PanelType.MainMenuPanel);
                 if (type != PanelType.MainMenuPanel) UIMgr.ShowPanel(type, ParamFor(type));
                 Step(window, clock, 150);

@@ -20,7 +20,7 @@ public sealed class TownMode : IAppMode
 {
     public string Flag => "--town";
     public bool TakesValue => true;
-    public string Help => "show the town from the match camera at SPOT[:LEVEL] (centre, downtown, park, suburb, farm, woods, rocks, lake, north, walk)";
+    public string Help => "show the town from the match camera at SPOT[:LEVEL] (centre, downtown, park, suburb, farm, woods, rocks, lake, north, spawn0…spawn9, walk, break)";
 
     static readonly Dictionary<string, Vector2> Spots = new()
     {
@@ -42,6 +42,8 @@ public sealed class TownMode : IAppMode
         var parts = (value ?? "centre").Split(':');
         string spot = parts[0];
         int level = parts.Length > 1 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int l) ? l : 1;
+        for (int i = 0; i < MatchSceneData.SpawnPoints.Length; i++)
+            Spots["spawn" + i.ToString(CultureInfo.InvariantCulture)] = new Vector2(MatchSceneData.SpawnPoints[i].X, MatchSceneData.SpawnPoints[i].Z);
         if (!Spots.ContainsKey(spot))
         {
             Console.Error.WriteLine($"StompPlanet: --town knows {string.Join(", ", Spots.Keys)}");

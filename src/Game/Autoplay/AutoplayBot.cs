@@ -41,12 +41,18 @@ public sealed class AutoplayBot : Behaviour
     public readonly List<MatchRecord> records = new();
 
     readonly BotSteering _steering = new();
+    readonly MetaAutoplay _meta = new();
+    bool _metaRunning;
     Vector2? _releaseNext;
     bool _holding;
     Vector2 _anchor;
     BasePanel? _topPanel;
     int _topPanelFrames;
     bool _playing;
+    int _propHeldFrames;
+    bool _liftedForProp;
+    /// <summary>About a second and a half: long enough for the prop slot to stop rolling.</summary>
+    const int PropUseDelayFrames = 45;
     DinosaurControllerBase? _crownHolder;
     int _crownChanges;
     int _decideCounter;
@@ -60,6 +66,7 @@ public sealed class AutoplayBot : Behaviour
         bot.seed = seed;
         bot.matchesToPlay = matches;
         bot.reportPath = reportPath;
+        bot._meta.Acted += bot.WriteMeta;
         return bot;
     }
 
@@ -112,6 +119,7 @@ public sealed class AutoplayBot : Behaviour
         }
         var me = CharacterMgr.Instance;
         if (me == null) return;
+        if (UseHeldProp(me) || _liftedForProp) return;
         if (!_holding)
         {
             if (!FindTouchPoint(out _anchor)) return;
@@ -179,9 +187,9 @@ public sealed class AutoplayBot : Behaviour
             coins = me?.CoinCount ?? 0,
             destroyed = me?.DestroyCount ?? 0,
             crownChanges = _crownChanges,
-            propsUsed = 0,
             frames = mgr.playFrameCount,
         };
+        CountProps(mgr, record);
         var ranking = new DinosaurControllerBase?[mgr.dinosourList.Count];
         int n = mgr.GetRanking(ranking);
         for (int i = 0; i < n; i++)
@@ -209,6 +217,57 @@ public sealed class AutoplayBot : Behaviour
         _awaitingClose = true;
     }
 
+    static void CountProps(GameMgr mgr, MatchRecord record)
+    {
+        var list = mgr.dinosourList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].dinosaurProp is not DinosaurProp prop) continue;
+            if (list[i].isNpc) record.opponentPropsUsed += prop.usedPropCount;
+            else record.propsUsed += prop.usedPropCount;
+            record.boxesBroken += prop.pickedPropCount;
+            for (int k = 0; k < record.usesByProp.Length; k++) record.usesByProp[k] += prop.usedByType[k];
+        }
+    }
+
+    /// <summary>
+    /// A held prop is used a moment after it comes, by a tap on the HUD's prop button once the slot has stopped
+    /// rolling (the steering finger lifts for it on the frame before); without a HUD, through the prop part as
+    /// that button would. Returns whether this frame belongs to the tap.
+    /// </summary>
+    bool UseHeldProp(CharacterMgr me)
+    {
+        if (me.dinosaurProp is not DinosaurProp prop || prop.curPropType == StompPlanet.Game.Data.PropType.None)
+        {
+            _propHeldFrames = 0;
+            _liftedForProp = false;
+            return false;
+        }
+        if (++_propHeldFrames < PropUseDelayFrames) return false;
+        var button = StompPlanet.Game.UI.Match.GameUIPanel.Instance?.usePropGO;
+        if (button == null)
+        {
+            _propHeldFrames = 0;
+            prop.UseProp();
+            return false;
+        }
+        if (!button.ActiveInHierarchy || button.Transform is not RectTransform rt)
+        {
+            _liftedForProp = false;
+            return false;
+        }
+        if (_holding)
+        {
+            BotClicker.Release(_anchor);
+            _holding = false;
+            _liftedForProp = true;
+            return true;
+        }
+        _liftedForProp = false;
+        _propHeldFrames = 0;
+        return ClickAt(rt);
+    }
+
     /// <summary>Between matches: press through whatever screen is on top.</summary>
     void Between(GameMgr mgr)
     {
@@ -218,6 +277,7 @@ public sealed class AutoplayBot : Behaviour
             _awaitingClose = false;
             MatchesClosed++;
         }
+        if (_metaRunning) return;
         var top = TopPanel();
         if (top != _topPanel)
         {
@@ -234,16 +294,41 @@ public sealed class AutoplayBot : Behaviour
                 Application.Quit();
                 return;
             }
-            if (Click(top, "StartBtn"))
-            {
-                MatchesStarted++;
-                _topPanelFrames = -ReadFrames;
-            }
+            // The meta-game between matches ends with the start button (and any offer it opens).
+            _metaRunning = true;
+            StartRoutine(RunMeta(_meta.PlayBetweenMatches(), true));
+            return;
+        }
+        if (MetaAutoplay.Handles(top.panelType))
+        {
+            _metaRunning = true;
+            StartRoutine(RunMeta(_meta.PlayOpenScreen(top.panelType), false));
             return;
         }
         foreach (var name in DialogButtons)
             if (Click(top, name)) { _topPanelFrames = 0; return; }
         if (ClickWord(top)) _topPanelFrames = 0;
+    }
+
+    System.Collections.IEnumerator RunMeta(System.Collections.IEnumerator steps, bool startsMatch)
+    {
+        yield return steps;
+        _metaRunning = false;
+        if (startsMatch) MatchesStarted++;
+        _topPanelFrames = -ReadFrames;
+    }
+
+    void WriteMeta(MetaAction action)
+    {
+        if (reportPath == null) return;
+        try
+        {
+            File.AppendAllText(reportPath, action.ToJson(seed, MatchesFinished) + "\n", new System.Text.UTF8Encoding(false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("autoplay: the report could not be written: " + e.Message);
+        }
     }
 
     /// <summary>The screen a player would be looking at: the top-most visible panel on the highest layer, HUD and matchmaking aside.</summary>

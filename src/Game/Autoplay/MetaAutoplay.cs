@@ -60,21 +60,30 @@ public sealed class MetaAutoplay
         var menu = MainMenuPanel.Instance;
         if (menu == null) yield break;
         // The entrance slides settle first.
-        yield return new WaitForSeconds(0.8f);
+        yield return new WaitForSeconds(1f);
+        // Another screen opened over the menu (the draw after a won match): the caller plays that first and
+        // comes back. So between the steps below too.
+        if (Covered()) yield break;
         _visits++;
         if (_visits == 1) yield return NameItself(menu);
         if (menu.coinGiftBtnGO is { ActiveInHierarchy: true } gift)
         {
             yield return Tap(gift);
             Report(PanelType.MainMenuPanel, "coin gift");
-            yield return WatchAdvert();
+            yield return WatchAdvert(PanelType.MainMenuPanel);
         }
         if (menu.btnMissCoin is { } missBtn && missBtn.SceneObject.ActiveInHierarchy)
             yield return RecoverMissedCoins(missBtn);
+        if (Covered()) yield break;
         yield return CollectMissions(menu);
-        yield return Upgrade(menu);
+        // A new dinosaur first; the coins left go into strengthening.
+        if (Covered()) yield break;
         yield return VisitCollection(menu);
+        if (Covered()) yield break;
+        yield return Upgrade(menu);
+        if (Covered()) yield break;
         if (_visits == 1 || _visits % 5 == 0) yield return VisitSettings(menu);
+        if (Covered()) yield break;
         if (Profile.playerData.drawData.crown >= 3 && menu.objCrown != null) yield return Draw(menu.objCrown);
         yield return Start(menu);
     }
@@ -133,7 +142,7 @@ public sealed class MetaAutoplay
         if (panel?.btnGet == null) yield break;
         yield return Tap(panel.btnGet.SceneObject);
         Report(PanelType.MissCoinPanel, "recover", missed.ToString(CultureInfo.InvariantCulture));
-        yield return WatchAdvert();
+        yield return WatchAdvert(PanelType.MissCoinPanel);
     }
 
     IEnumerator CollectMissions(MainMenuPanel menu)
@@ -159,7 +168,7 @@ public sealed class MetaAutoplay
                 if (slot.refreshBtn is not { ActiveInHierarchy: true } swap || slot.doneBtn is { ActiveInHierarchy: true }) continue;
                 yield return Tap(swap);
                 Report(PanelType.MissionPanel, "replace", slot.missionId.ToString(CultureInfo.InvariantCulture));
-                yield return WatchAdvert();
+                yield return WatchAdvert(PanelType.MissionPanel);
                 break;
             }
         yield return TapNamed(panel.SceneObject, "CloseBtn");
@@ -173,9 +182,10 @@ public sealed class MetaAutoplay
             foreach (var item in menu.strengthenItemList)
                 if (item.redDot is { ActiveInHierarchy: true } && !item.upgradeByAd && (pick == null || item.lvl < pick.lvl)) pick = item;
             if (pick == null) yield break;
+            yield return WaitFor(() => !Engine.Tweens.Tween.IsTweening(pick.Transform));
             int before = pick.lvl;
             yield return Tap(pick.SceneObject);
-            Report(PanelType.MainMenuPanel, "upgrade", pick.typeId.ToString(CultureInfo.InvariantCulture) + " to " + (before + 1).ToString(CultureInfo.InvariantCulture));
+            Report(PanelType.MainMenuPanel, "upgrade", "attribute " + pick.typeId.ToString(CultureInfo.InvariantCulture) + " to level " + (before + 1).ToString(CultureInfo.InvariantCulture));
         }
     }
 
@@ -213,6 +223,8 @@ public sealed class MetaAutoplay
         }
         yield return TapNamed(panel.SceneObject, "CloseBtn");
         yield return WaitFor(() => Visible(PanelType.MainMenuPanel));
+        // The menu's buttons slide back in; a tap during the slide lands elsewhere.
+        yield return new WaitForSeconds(0.9f);
     }
 
     IEnumerator CelebrateNewDinosaur()
@@ -225,7 +237,7 @@ public sealed class MetaAutoplay
         {
             yield return Tap(reward);
             Report(PanelType.NewDinosaurPanel, "coin reward");
-            yield return WatchAdvert();
+            yield return WatchAdvert(PanelType.NewDinosaurPanel);
         }
         var next = panel.continueBigBtnGo is { ActiveInHierarchy: true } big ? big : panel.continueSmallBtnGo;
         if (next != null) yield return Tap(next);
@@ -235,9 +247,10 @@ public sealed class MetaAutoplay
 
     IEnumerator VisitSettings(MainMenuPanel menu)
     {
-        var button = menu.Transform.Find("BtnSetting");
-        if (button == null) yield break;
-        yield return Tap(button.SceneObject);
+        // Settings open from the top bar.
+        var button = Game.UI.Match.TopInfoPanel.Instance?.btnSetting;
+        if (button == null || !button.ActiveInHierarchy) yield break;
+        yield return Tap(button);
         yield return WaitFor(() => Visible(PanelType.SettingPanel));
         var panel = Panel<SettingPanel>(PanelType.SettingPanel);
         if (panel == null) yield break;
@@ -272,14 +285,14 @@ public sealed class MetaAutoplay
                 if (card.isTurning || card.imgNone == null) continue;
                 yield return Tap(card.imgNone.SceneObject);
                 yield return new WaitForSeconds(0.6f);
-                Report(PanelType.DrawPanel, "draw", card.textName?.Content ?? "");
+                Report(PanelType.DrawPanel, "draw", Plain(card.textName?.Content ?? ""));
                 if (Visible(PanelType.NewDinosaurPanel) || panel.draw.getBestAward) yield return CelebrateNewDinosaur();
             }
             if (pass == 0 && panel.btnADCrown is { ActiveInHierarchy: true } more)
             {
                 yield return Tap(more);
                 Report(PanelType.DrawPanel, "more crowns");
-                yield return WatchAdvert();
+                yield return WatchAdvert(PanelType.DrawPanel);
             }
             else break;
         }
@@ -294,7 +307,7 @@ public sealed class MetaAutoplay
         if (menu.btnStartGame == null) yield break;
         // An offer may come first. The first time it is taken on every other visit; a failed advert leaves the
         // menu up, and then the next offer is declined, which always starts the match.
-        for (int attempt = 0; attempt < 3 && Visible(PanelType.MainMenuPanel); attempt++)
+        for (int attempt = 0; attempt < 3 && Visible(PanelType.MainMenuPanel) && !Covered(); attempt++)
         {
             yield return Tap(menu.btnStartGame.SceneObject);
             Report(PanelType.MainMenuPanel, "start");
@@ -315,7 +328,7 @@ public sealed class MetaAutoplay
         {
             yield return Tap(yes.SceneObject);
             Report(screen, "try", id);
-            yield return WatchAdvert();
+            yield return WatchAdvert(screen);
             yield return new WaitForSeconds(0.3f);
             yield break;
         }
@@ -324,8 +337,19 @@ public sealed class MetaAutoplay
         Report(screen, "decline", id);
     }
 
+    /// <summary>Whether a dialog screen is open over the menu.</summary>
+    static bool Covered()
+    {
+        foreach (var panel in UIMgr.panelDict.Values)
+            if (panel.uiLayerType == UILayerType.Dialog && panel.IsAlive && panel.SceneObject.ActiveInHierarchy) return true;
+        return false;
+    }
+
+    /// <summary>A text as a reader sees it: the markup tags taken out.</summary>
+    static string Plain(string text) => System.Text.RegularExpressions.Regex.Replace(text, "<[^>]*>", "");
+
     /// <summary>Watch the advert just asked for: press Finish on the desktop host's card when it shows one, and wait for the answer.</summary>
-    IEnumerator WatchAdvert()
+    IEnumerator WatchAdvert(PanelType screen)
     {
         float waited = 0;
         while (waited < 1.5f)
@@ -334,7 +358,7 @@ public sealed class MetaAutoplay
             {
                 yield return WaitFor(() => AdvertCard.Current == null || card.FinishButton is { Interactable: true } && card.FinishButton.SceneObject.ActiveInHierarchy);
                 if (AdvertCard.Current != null && card.FinishButton != null) yield return Tap(card.FinishButton.SceneObject);
-                Report(PanelType.None, "advert", card.Placement);
+                Report(screen, "advert", card.Placement);
                 yield return null;
                 yield break;
             }

@@ -109,6 +109,12 @@ public sealed class DesktopHost : IHostBridge
     public void brenuShowAd(string placement, string receiver, string method)
     {
         Requests.Add(placement);
+        // The screen-event placements (a screen opens or closes) want no answer; the desktop shows nothing for them.
+        if (Enum.TryParse(placement, true, out AdType type) && type >= AdType.MainPanel_Show)
+        {
+            Log.Info($"desktop host: {placement} noted");
+            return;
+        }
         var policy = PolicyFor(placement);
         switch (policy)
         {

@@ -95,9 +95,14 @@ public sealed class DinosaurProp : Behaviour, IDinosaurProp
     public void AddProp()
     {
         curPropType = GetRandomProp();
-        if (curPropType == PropType.None) return;
-        pickedPropCount++;
         var owner = dinosourController;
+        if (curPropType == PropType.None)
+        {
+            // nothing to give (the table has no prop for this rank and scale): the HUD shows the empty slot
+            if (owner != null && !owner.isNpc) PlayerPropChanged?.Invoke(this);
+            return;
+        }
+        pickedPropCount++;
         if (owner == null) return;
         if (owner.isNpc)
         {

@@ -30,7 +30,7 @@ public sealed class DirectionInput : Behaviour, IPointerDownHandler, IDragHandle
     protected override void Awake()
     {
         Instance = this;
-        mainCamera = CameraFollow.Instance?.selfCamera ?? Camera.Main;
+        mainCamera = CameraFollow.Instance?.selfCamera;
     }
 
     protected override void OnDestroy()
@@ -57,7 +57,9 @@ public sealed class DirectionInput : Behaviour, IPointerDownHandler, IDragHandle
         isTouching = false;
         if (direction != Vector3.Zero) return;
         var player = CharacterMgr.Instance;
-        var cam = mainCamera ?? CameraFollow.Instance?.selfCamera ?? Camera.Main;
+        // The rig may be built after the input area: take its camera when first needed.
+        if (mainCamera == null || !mainCamera.IsAlive) mainCamera = CameraFollow.Instance?.selfCamera;
+        var cam = mainCamera ?? Camera.Main;
         if (player == null || cam == null) return;
         var p = cam.WorldToScreenPoint(player.Transform.Position);
         var d = VecMath.Normalized(e.Position - new Vector2(p.X, p.Y));

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Physics;
-using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
 using StompPlanet.Game.Host;
@@ -18,7 +16,6 @@ public sealed class Coin : Behaviour
 {
     public const float MaxExistTime = 20f;
     public const float CollectFlightTime = 0.3f;
-    const string LifetimeRoutine = "IEDelayRecycle";
 
     public int coinValue = 1;
     public TweenHandle bezierTween;
@@ -33,7 +30,10 @@ public sealed class Coin : Behaviour
     Vector3 _flightStart, _flightCtrl, _flightTarget;
     bool _isToTarget;
     Action<float>? _onFlight;
+    Action? _onLanded;
     Action? _onCollected;
+    float _expireAt;
+    bool _expiring;
 
     public void SetData(int coinCount)
     {
@@ -44,13 +44,15 @@ public sealed class Coin : Behaviour
         isCollected = false;
         float s = Mathf.Clamp(1f + 0.2f * (coinCount - 1), 1f, 1.6f);
         selfTransform.LocalScale = new Vector3(s);
-        StartRoutine(LifetimeRoutine, IEDelayRecycle());
+        IEDelayRecycle();
         selfTransform.RotateBy(new Vector3(0f, 180f, 0f), 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
     }
 
-    public void PlayerBezierMove(Vector3 startPos, Vector3 targetPos) => StartRoutine(IEPlayerBezierMove(startPos, targetPos));
-
-    IEnumerator IEPlayerBezierMove(Vector3 startPos, Vector3 targetPos)
+    /// <summary>
+    /// The arc out of the wreck: the collider is off until the coin lands. A tween with cached callbacks
+    /// rather than a routine, so that a break allocates nothing.
+    /// </summary>
+    public void PlayerBezierMove(Vector3 startPos, Vector3 targetPos)
     {
         if (boxCollider != null) boxCollider.Enabled = false;
         var ctrl = startPos + VecMath.Normalized(targetPos - startPos) * 3f;
@@ -60,10 +62,28 @@ public sealed class Coin : Behaviour
         _flightTarget = targetPos;
         _isToTarget = false;
         _onFlight ??= OnFlight;
-        var tween = Tween.Float(0f, 1f, coinTime, _onFlight).SetEase(easeType);
-        bezierTween = tween;
-        yield return tween.WaitForCompletion();
+        _onLanded ??= OnLanded;
+        bezierTween = Tween.Float(0f, 1f, coinTime, _onFlight).SetEase(easeType).OnComplete(_onLanded);
+    }
+
+    void OnLanded()
+    {
         if (boxCollider != null && !isCollected) boxCollider.Enabled = true;
+    }
+
+    /// <summary>The lifetime: 20 s of game time from the drop, counted in <see cref="Update"/>.</summary>
+    void IEDelayRecycle()
+    {
+        _expireAt = Time.GameTime + MaxExistTime;
+        _expiring = true;
+    }
+
+    protected override void Update()
+    {
+        if (!_expiring || Time.GameTime < _expireAt) return;
+        _expiring = false;
+        DropManager.Instance.autoRecycleCoinCount += 1;
+        Recycle();
     }
 
     void OnFlight(float t)
@@ -76,13 +96,6 @@ public sealed class Coin : Behaviour
 
     /// <summary>Whether a dinosaur can take it now (landed, not taken).</summary>
     public bool CanCollect => !isCollected && boxCollider != null && boxCollider.Enabled;
-
-    IEnumerator IEDelayRecycle()
-    {
-        yield return new WaitForSeconds(MaxExistTime);
-        DropManager.Instance.autoRecycleCoinCount += 1;
-        Recycle();
-    }
 
     public const string SparkleEffect = "TX_Jinbi_BD";
 
@@ -111,7 +124,7 @@ public sealed class Coin : Behaviour
     {
         isCollected = true;
         if (boxCollider != null) boxCollider.Enabled = false;
-        StopRoutine(LifetimeRoutine);
+        _expiring = false;
         bezierTween.Kill();
         DropManager.Instance.ForgetCoin(this);
         _onCollected ??= Recycle;
@@ -123,8 +136,7 @@ public sealed class Coin : Behaviour
         if (!IsAlive) return;
         Transform.KillTweens();
         bezierTween.Kill();
-        StopRoutine(LifetimeRoutine);
-        StopAllRoutines();
+        _expiring = false;
         DropManager.Instance.RecycleCoin(this);
     }
 }

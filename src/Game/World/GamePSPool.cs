@@ -44,13 +44,17 @@ public sealed class GamePSPool : Behaviour
         PSList.Clear();
     }
 
-    /// <summary>Every effect and pooled object of the match, by name.</summary>
+    /// <summary>Instances made ready before play, so that a match's first hits and breaks build nothing.</summary>
+    public const int PreloadEffects = 3;
+    public const int PreloadCoins = 40;
+
+    /// <summary>Every effect and pooled object of the match, by name, with a few of each made ready.</summary>
     public static void AddTemplates(ObjectPool pool)
     {
         foreach (var name in ContentPaths.Effects)
-            if (!pool.HasTemplate(name)) pool.AddTemplate(ContentPaths.Effect(name));
+            if (!pool.HasTemplate(name)) pool.AddTemplate(ContentPaths.Effect(name), PreloadEffects);
         foreach (var name in ContentPaths.PoolObjects)
-            if (!pool.HasTemplate(name)) pool.AddTemplate(ContentPaths.PoolObject(name));
+            if (!pool.HasTemplate(name)) pool.AddTemplate(ContentPaths.PoolObject(name), name == DropManager.CoinTemplate ? PreloadCoins : 0);
     }
 
     internal static GamePSParam TakeFree() => FreeParams.Count > 0 ? FreeParams.Pop() : new GamePSParam();

@@ -19,7 +19,10 @@ public sealed class JellyEffect : Component
     public Mesh? WorkingMesh;
     public Mesh? OriginalMesh;
     public MeshRenderer? meshFilter;
-    public readonly List<VertexRubber> vr = new();
+    /// <summary>The springs while wobbling (a list lent by <see cref="MeshMgr"/>); empty otherwise.</summary>
+    public List<VertexRubber> vr = NoSprings;
+
+    static readonly List<VertexRubber> NoSprings = new(0);
     public Vector3[] V3_WorkingMesh = Array.Empty<Vector3>();
     public Vector3 meshBoundsMax;
     public Vector3 meshBoundsSize;
@@ -51,8 +54,9 @@ public sealed class JellyEffect : Component
             WorkingMesh = MeshMgr.Instance.GetMesh(OriginalMesh);
             meshFilter.Mesh = WorkingMesh;
             var rest = OriginalMesh.Positions;
-            if (V3_WorkingMesh.Length != rest.Length) V3_WorkingMesh = new Vector3[rest.Length];
+            V3_WorkingMesh = MeshMgr.Instance.GetBuffer(OriginalMesh);
             Array.Copy(rest, V3_WorkingMesh, rest.Length);
+            vr = MeshMgr.Instance.TakeSpringList();
             MeshMgr.Instance.GetVertexRubber(vr, verticesCount);
             float height = meshBoundsSize.Y;
             for (int k = 0; k < verticesCount; k++)
@@ -113,8 +117,12 @@ public sealed class JellyEffect : Component
         }
         WorkingMesh = null;
         if (meshFilter != null && OriginalMesh != null) meshFilter.Mesh = OriginalMesh;
-        MeshMgr.Instance.RecycleVertexRubber(vr);
-        vr.Clear();
+        if (vr != NoSprings)
+        {
+            MeshMgr.Instance.RecycleVertexRubber(vr);
+            MeshMgr.Instance.ReturnSpringList(vr);
+            vr = NoSprings;
+        }
         sleeping = true;
     }
 }

@@ -9,6 +9,29 @@ public sealed class MeshMgr : SingletonBase<MeshMgr>
     public readonly Dictionary<Mesh, Mesh> meshCache = new(ReferenceEqualityComparer.Instance);
     public readonly List<VertexRubber> vertexRubberCache = new(1024);
 
+    /// <summary>Spring lists of wobbles that ended, and one vertex buffer per mesh, shared by every wobble of it.</summary>
+    readonly Stack<List<VertexRubber>> _springLists = new();
+    readonly Dictionary<Mesh, System.Numerics.Vector3[]> _buffers = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A list to hold one wobble's springs (the few wobbles at a time share a handful of lists).</summary>
+    public List<VertexRubber> TakeSpringList() => _springLists.Count > 0 ? _springLists.Pop() : new List<VertexRubber>(1024);
+
+    public void ReturnSpringList(List<VertexRubber> list)
+    {
+        list.Clear();
+        _springLists.Push(list);
+    }
+
+    /// <summary>
+    /// The vertex buffer a wobble of this mesh writes before it is copied into the working mesh; one per mesh is
+    /// enough, since each wobble fills and copies it within one call.
+    /// </summary>
+    public System.Numerics.Vector3[] GetBuffer(Mesh sharemesh)
+    {
+        if (!_buffers.TryGetValue(sharemesh, out var buffer)) _buffers[sharemesh] = buffer = new System.Numerics.Vector3[sharemesh.VertexCount];
+        return buffer;
+    }
+
     /// <summary>The shared working copy of a mesh, made on its first request.</summary>
     public Mesh GetMesh(Mesh sharemesh)
     {

@@ -214,6 +214,8 @@ public class PlanetObjBase : Behaviour
         Transform.LocalScale = Vector3.Zero;
         Transform.ScaleTo(1f, GrowInTime);
         if (destoryReplaceObj != null && !destoryReplaceObj.IsDestroyed) destoryReplaceObj.SetActive(false);
+        // a prop's break leaves the wobble as it was: the object must come back in its own shape
+        if (jellyEffect?.WorkingMesh != null) jellyEffect.Recycle();
         SetData();
     }
 

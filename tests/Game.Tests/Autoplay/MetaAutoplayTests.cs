@@ -27,6 +27,7 @@ public class MetaAutoplayTests
     static MetaAutoplay Visit(ProgressUiFixture ui, MetaAutoplay? bot = null)
     {
         bot ??= new MetaAutoplay { NickName = "Rexy" };
+        UIMgr.ShowPanel(PanelType.TopInfoPanel);
         UIMgr.ShowPanel(PanelType.MainMenuPanel);
         var driver = new SceneObject("Driver").AddComponent<Driver>();
         driver.Play(bot.PlayBetweenMatches());

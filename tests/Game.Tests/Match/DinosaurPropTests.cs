@@ -2,6 +2,8 @@ using System.Numerics;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
+using StompPlanet.Game.Host;
+using StompPlanet.Game.Save;
 using StompPlanet.Game.Match;
 using StompPlanet.Game.Tests.World.Props;
 using StompPlanet.Game.World.Props;
@@ -43,6 +45,35 @@ public class DinosaurPropTests
         for (int i = 0; i < 50 && prop.curPropType == first; i++) prop.AddProp();
         Assert.NotEqual(first, prop.curPropType);
         Assert.Equal(prop.pickedPropCount, heard);
+    }
+
+    [Fact]
+    public void ThePlayersPickUpIsReportedAndItsUseCountsForTheMissionsButAnOpponentsDoNeither()
+    {
+        using var f = new PropsFixture();
+        var host = new DesktopHost(new AnalyticsLog());
+        HostBridge.Use(host);
+        TavikSdkUtil.GetInstance();
+        var data = PlayerData.Instance.GetMissionData();
+        var mission = data.misisonList.Find(m => m.missionType == MissionType.UseProp);
+        Assert.NotNull(mission);
+        if (!data.curMissionIdList.Contains(mission!.id)) data.curMissionIdList.Add(mission.id);
+        int before = mission.count;
+
+        var npc = PropOf(f.Npc(1));
+        npc.AddProp();
+        npc.UseProp();
+        Assert.Equal(before, mission.count);
+        Assert.DoesNotContain(host.Analytics.Entries, e => e.Event == nameof(CollectEventType.Get_Prop));
+
+        var prop = PropOf(f.Player);
+        prop.AddProp();
+        var entry = Assert.Single(host.Analytics.Entries, e => e.Event == nameof(CollectEventType.Get_Prop));
+        Assert.Equal(prop.curPropType.ToString(), entry.Get("Name"));
+        prop.UseProp();
+        Assert.Equal(before + 1, mission.count);
+        prop.UseProp();
+        Assert.Equal(before + 1, mission.count);
     }
 
     [Fact]

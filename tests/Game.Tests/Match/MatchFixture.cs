@@ -17,6 +17,8 @@ internal static class MatchFixture
         MatchScene.Build(withTown: false);
         run.Step(2);
         Assert.True(GameMgr.Instance!.IsWorldBuilt);
+        // The loading screen finishes its last stretch over the menus.
+        Assert.True(run.StepUntil(() => GameMgr.Instance.loadingPanel is not { } l || !l.SceneObject.ActiveInHierarchy, 600));
         return run;
     }
 

@@ -43,4 +43,18 @@ public class RebornTests
         f.Run.StepSeconds(0.4f);
         Assert.Equal(Vector3.One, broken.Transform.LocalScale);
     }
+
+    [Fact]
+    public void AnObjectBrokenByAPropMidWobbleComesBackInItsOwnShape()
+    {
+        using var f = new WorldFixture();
+        var obj = f.Spawn("SmallHouse", Vector3.Zero);
+        var own = obj.jellyEffect!.OriginalMesh;
+        obj.jellyEffect.StartEffect(Vector3.UnitX);
+        obj.jellyEffect.UpdateFrame(1f / 30f);
+        obj.BeHitByProp(100000);
+        f.Mgr.ResetAllReborn();
+        Assert.Same(own, obj.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh);
+        Assert.Null(obj.jellyEffect.WorkingMesh);
+    }
 }

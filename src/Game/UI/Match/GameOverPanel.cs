@@ -194,7 +194,7 @@ public sealed partial class GameOverPanel : BasePanel
         }
     }
 
-    static Vector3 RankRowHome(int i) => new(0, -108f * i, 0);
+    static Vector3 RankRowHome(int i) => new(0, -104f * i, 0);
 
     /// <summary>The reward and the bookkeeping of the match just played.</summary>
     void SetData()

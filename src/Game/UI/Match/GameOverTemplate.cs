@@ -39,7 +39,7 @@ public static class GameOverTemplate
         model.RaycastTarget = false;
         p.imgModel = model;
         var ranks = UiBuild.Node("RankItemContent", rt, 900, 900);
-        ranks.At(0, 610);
+        ranks.At(0, 640);
         p.rankItemContent = ranks.SceneObject;
         ranks.SceneObject.SetActive(false);
 
@@ -70,7 +70,7 @@ public static class GameOverTemplate
         p.scoreScaleTxt = Outlined(scale.Transform, "Text", "X1", 34, 120, 50).Fit();
         var record = UiBuild.NativeImage(card.Transform, "ImgHighScore", Ui("icon-new"));
         record.RaycastTarget = false;
-        record.RectTransform.At(-380, 100);
+        record.RectTransform.At(-390, 145);
         record.SceneObject.SetActive(false);
         p.imgHighScore = record.SceneObject;
         var coin = UiBuild.Image(card.Transform, "ImgCoin", Ui("icon-coin"), 100, 100);

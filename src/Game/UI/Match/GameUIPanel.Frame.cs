@@ -17,7 +17,10 @@ public sealed partial class GameUIPanel
 
     readonly ItemItem[] _rollOrder = new ItemItem[5];
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => UpdateFrame();
+
+    /// <summary>The HUD's per-frame step, after every other update: only while the match is playing.</summary>
+    public void UpdateFrame()
     {
         if (GameMgr.Instance is not { gameState: GameState.Playing } || dinosaurs == null) return;
         UpdateUI();
@@ -26,7 +29,8 @@ public sealed partial class GameUIPanel
     void UpdateUI()
     {
         var list = dinosaurs!;
-        list.Sort(ByScore);
+        MeasureFrame();
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list).Sort(ByScore);
         int n = Math.Min(list.Count, PlaceCount);
         for (int i = 0; i < n; i++)
         {
@@ -115,7 +119,7 @@ public sealed partial class GameUIPanel
         for (int i = 0; i < boxes.Count; i++)
         {
             var b = boxes[i];
-            if (!b.Transform.SceneObject.ActiveInHierarchy) continue;
+            if (!b.Transform.SceneObject.ActiveInHierarchy || !b.IsAvailable) continue;
             float dd = Vector3.DistanceSquared(from, b.Transform.Position);
             if (dd < best)
             {
@@ -221,7 +225,7 @@ public sealed partial class GameUIPanel
             var fx = itemBtnClickPre;
             TimerMgr.StartSimpletTimer(0.7f, () => fx.SetActive(false));
         }
-        useProp?.Invoke();
+        PlayerProp?.UseProp();
         TimerMgr.StartSimpletTimer(0.35f, RefreshProp);
     }
 }

@@ -48,24 +48,28 @@ public sealed partial class GameUIPanel : BasePanel
     public float hwScale = 1f;
     public SceneObject? itemObj;
 
-    /// <summary>The prop the player holds, read from the player's prop part (none until one sets it).</summary>
-    public Func<PropType>? heldPropType;
-
-    /// <summary>Fires the held prop (set by the player's prop part).</summary>
-    public Action? useProp;
 
     bool _offerDouble;
     Action<float>? _onTime;
     Vector3 _doubleHome;
     readonly Vector3[] _bannerHome = new Vector3[3];
-    static readonly ScoreOrder ByScore = new();
+    // One delegate for the whole run: sorting a span with it makes nothing per frame (a comparer object would).
+    static readonly Comparison<DinosaurControllerBase> ByScore = (a, b) => b.ScoreCount.CompareTo(a.ScoreCount);
 
-    sealed class ScoreOrder : IComparer<DinosaurControllerBase>
+    /// <summary>The marker frame from the markers' parent, as laid out now (the window may have been resized).</summary>
+    void MeasureFrame()
     {
-        public int Compare(DinosaurControllerBase? a, DinosaurControllerBase? b) => (b?.ScoreCount ?? 0).CompareTo(a?.ScoreCount ?? 0);
+        if (posItemContent?.Transform is not RectTransform frame) return;
+        width = 0.43f * frame.Size.X;
+        hight = 0.46f * frame.Size.Y;
+        hwScale = width > 0 ? hight / width : 1f;
     }
 
-    PropType HeldProp => heldPropType?.Invoke() ?? PropType.None;
+    static DinosaurProp? PlayerProp => CharacterMgr.Instance?.dinosaurProp as DinosaurProp;
+
+    PropType HeldProp => PlayerProp?.curPropType ?? PropType.None;
+
+    Action<DinosaurProp>? _onProp;
 
     public override void Init()
     {
@@ -73,12 +77,11 @@ public sealed partial class GameUIPanel : BasePanel
         base.Init();
         _onTime ??= PlayTimeChange;
         if (GameMgr.Instance != null) GameMgr.Instance.PlayTimeChangeAction += _onTime;
-        if (posItemContent?.Transform is RectTransform frame)
-        {
-            width = 0.43f * frame.Size.X;
-            hight = 0.46f * frame.Size.Y;
-            hwScale = width > 0 ? hight / width : 1f;
-        }
+        _onProp ??= _ => RefreshProp();
+        var top = (Transform as RectTransform)?.Canvas?.Transform.Find("Tip") ?? SceneObject.Find("UICanvas")?.Transform.Find("Tip");
+        if (top != null && PauseOverlay.Instance == null) PauseOverlay.Create(top);
+        DinosaurProp.PlayerPropChanged += _onProp;
+        MeasureFrame();
         var res = ResourcesManager.Instance;
         for (int i = 0; i < 3; i++)
         {
@@ -127,6 +130,7 @@ public sealed partial class GameUIPanel : BasePanel
     {
         if (Instance == this) Instance = null;
         if (_onTime != null && GameMgr.Instance != null) GameMgr.Instance.PlayTimeChangeAction -= _onTime;
+        if (_onProp != null) DinosaurProp.PlayerPropChanged -= _onProp;
     }
 
     public override void Show()

@@ -33,6 +33,7 @@ public sealed class MatchPanel : BasePanel
     int _dots;
     string _searching = "";
     Vector3 _tipsHome;
+    bool _tipsTaken;
 
     public static MatchPanel? Instance { get; private set; }
 
@@ -49,7 +50,6 @@ public sealed class MatchPanel : BasePanel
             obj.Transform.LocalPosition = CardPosition(i);
             matchItems.Add(item);
         }
-        if (objItemTips != null) _tipsHome = objItemTips.Position;
     }
 
     static Vector3 CardPosition(int i) => new(-375 + 250 * (i % 4), 170 - 330 * (i / 4), 0);
@@ -59,6 +59,11 @@ public sealed class MatchPanel : BasePanel
     public override void Show()
     {
         base.Show();
+        if (!_tipsTaken && objItemTips != null)
+        {
+            _tipsTaken = true;
+            _tipsHome = objItemTips.Position;
+        }
         StopTimers();
         _pick.Clear();
         var mgr = GameMgr.Instance;
@@ -89,7 +94,9 @@ public sealed class MatchPanel : BasePanel
         _searching = LanguageData.Instance.GetText("Searching");
         _dots = 0;
         if (textSearch != null) textSearch.Content = _searching;
-        timer = TimerMgr.StartRepeatTimer(0f, 0.2f, TimerMgr.Forever, AddDot, null);
+        // The first dot at once, then one every 0.2 s.
+        AddDot();
+        timer = TimerMgr.StartRepeatTimer(0.2f, 0.2f, TimerMgr.Forever, AddDot, null);
         ShowPropTips();
     }
 

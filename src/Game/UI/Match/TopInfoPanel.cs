@@ -50,6 +50,25 @@ public sealed partial class TopInfoPanel : BasePanel
     Vector3 _coinHome, _scoreHome, _timerHome, _settingHome;
 
     static PlayerInfoParam Info => PlayerData.Instance.playerData.playerInfo;
+
+    bool _homesTaken;
+
+    /// <summary>The heights the blocks rest at, read once the bar is laid out on its layer (not yet at Init).</summary>
+    void TakeHomes()
+    {
+        if (_homesTaken || Transform is not RectTransform { Canvas: not null }) return;
+        _homesTaken = true;
+        if (coinBlock != null) _coinHome = coinBlock.LocalPosition;
+        if (scoreBlock != null) _scoreHome = scoreBlock.LocalPosition;
+        if (timer != null) _timerHome = timer.Transform.LocalPosition;
+        if (btnSetting != null) _settingHome = btnSetting.Transform.LocalPosition;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        TakeHomes();
+    }
     int MaxTime => GameMgr.Instance?.maxGamePlayTime ?? 120;
 
     public override void Init()
@@ -64,10 +83,6 @@ public sealed partial class TopInfoPanel : BasePanel
         _onScore ??= ScoreChange;
         _onScale ??= ScoreScaleChange;
         _onProfileCoin ??= CoinChange;
-        if (coinBlock != null) _coinHome = coinBlock.LocalPosition;
-        if (scoreBlock != null) _scoreHome = scoreBlock.LocalPosition;
-        if (timer != null) _timerHome = timer.Transform.LocalPosition;
-        if (btnSetting != null) _settingHome = btnSetting.Transform.LocalPosition;
         SetText(textTime, NumberText.Get(MaxTime));
         oldCoinCount = PlayerData.Instance.Coin;
         SetText(textCoin, NumberText.Get(oldCoinCount));
@@ -146,6 +161,7 @@ public sealed partial class TopInfoPanel : BasePanel
         oldCoinCount = oldScoreCount = 0;
         curCoin = curScore = 0;
         isPlayeCoin = isPlayeScore = false;
+        TakeHomes();
         Drop(3f, coinBlock, _coinHome, 0.2f, scoreBlock, _scoreHome, 0.21f, timer?.Transform, _timerHome, 0.22f);
         Show();
     }
@@ -180,7 +196,11 @@ public sealed partial class TopInfoPanel : BasePanel
     }
 
     /// <summary>Back in the menu: the blocks and the settings button drop in.</summary>
-    public void ShowUIAnim() => Drop(0f, coinBlock, _coinHome, 0.2f, scoreBlock, _scoreHome, 0.21f, btnSetting?.Transform, _settingHome, 0.22f);
+    public void ShowUIAnim()
+    {
+        TakeHomes();
+        Drop(0f, coinBlock, _coinHome, 0.2f, scoreBlock, _scoreHome, 0.21f, btnSetting?.Transform, _settingHome, 0.22f);
+    }
 
     static void Drop(float delay, Transform? a, Vector3 ha, float da, Transform? b, Vector3 hb, float db, Transform? c, Vector3 hc, float dc)
     {
@@ -189,7 +209,9 @@ public sealed partial class TopInfoPanel : BasePanel
         {
             if (t == null) return;
             t.KillTweens();
-            t.LocalPosition = new Vector3(home.X, home.Y + 200f, home.Z);
+            // Only the height moves: the side follows the window's width (a landscape window is wider).
+            var p = t.LocalPosition;
+            t.LocalPosition = new Vector3(p.X, home.Y + 200f, p.Z);
             seq.Append(t.LocalMoveYTo(home.Y, d).SetEase(Ease.OutQuad));
         }
         Add(a, ha, da);

@@ -161,12 +161,7 @@ public sealed partial class DinosaurPanel : BasePanel
         ShowTips(bigger, stronger, faster, 0f);
         StopRepeat();
         SetText(textViewedName, DinosaurItem.GetColorByRareType(item.rareType) + T(SelfAnimalData.Instance.GetName(item.IntId)));
-        if (imgPreview != null)
-        {
-            // With a match scene the dinosaur itself stands there; the picture is for stages without one.
-            imgPreview.Sprite = item.icon?.Sprite;
-            imgPreview.SceneObject.SetActive(!ProgressHost.HasScenePreview);
-        }
+        if (imgPreview != null) imgPreview.Sprite = item.icon?.Sprite;
         Refresh();
         ProgressHost.ReloadCharacter(item.IntId);
     }
@@ -391,7 +386,12 @@ public sealed partial class DinosaurPanel : BasePanel
         ProgressHost.ShowTopBar();
     }
 
-    public void PlayUnLockEffect() => curItem?.PlayUnLockEffect();
+    public void PlayUnLockEffect()
+    {
+        if (curItem == null) return;
+        curItem.PlayUnLockEffect();
+        ProgressHost.ShowUnlockOnTopBar(curItem.Transform.Position);
+    }
 
     static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -189,12 +189,6 @@ public sealed class MainMenuPanel : BasePanel
         AudioManager.Instance.PlaySound(SoundName.Click);
     }
 
-    public void OnSettingBtnClick()
-    {
-        AudioManager.Instance.PlaySound(SoundName.Click);
-        UIMgr.ShowPanel(PanelType.SettingPanel);
-    }
-
     /// <summary>The crown counter: with crowns in hand it opens the lucky draw, otherwise it says how to earn them.</summary>
     public void OnCrownClick()
     {

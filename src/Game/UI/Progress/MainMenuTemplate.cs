@@ -69,7 +69,7 @@ public static class MainMenuTemplate
         dinoIcon.Sprite = Dino("icon-raptor1") ?? dinoIcon.Sprite;
         p.selectDinosaurRedDot = UiWidgets.RedDot(dinos.RectTransform);
 
-        // Right edge: the coin gift, the coin-range boost, settings.
+        // Right edge: the coin gift and the coin-range boost (settings are on the top bar).
         var gift = IconButton(rt, "BtnCoinGift", "icon-gift", T("UI_CoinGift"), p.CoinGiftBtnClick);
         gift.RectTransform.Anchor(1, 0.5f).At(-50, 460);
         p.coinGiftBtnGO = gift.SceneObject;
@@ -83,8 +83,6 @@ public static class MainMenuTemplate
         on.RectTransform.Anchor(1, 1, false).At(-10, -10);
         p.coinDoubleRangeActiveGO = on.SceneObject;
 
-        var setting = IconButton(rt, "BtnSetting", "icon-setting", T("UI_Settings"), p.OnSettingBtnClick);
-        setting.RectTransform.Anchor(1, 0.5f).At(-50, -60);
 
         // Bottom: the three strengthening buttons over the start button.
         var strength = UiBuild.Node("Strength", rt, 1040, 420);

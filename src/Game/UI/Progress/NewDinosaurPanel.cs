@@ -17,6 +17,8 @@ public sealed class NewDinosaurPanel : BasePanel
     public static NewDinosaurPanel? Instance { get; private set; }
 
     public Image? rawImage;
+    public ShowDinosaurModel? showDinasour;
+    public RawImage? imgModel;
     public SceneObject? imgContinue;
     public SceneObject? imgCaiDai;
     public SceneObject? coinRewadBtnGo;
@@ -53,7 +55,7 @@ public sealed class NewDinosaurPanel : BasePanel
         ProgressHost.PreviewLighting(true);
         canContinue = false;
         id = dinosaurId;
-        if (rawImage != null) rawImage.Sprite = AtlasManager.Instance.GetSprite(AtlasType.DinosaurAtlas, SelfAnimalData.Instance.GetIconName(id));
+        OfferLayout.ShowDinosaur(showDinasour, imgModel, rawImage, id);
         SetText(textName, DinosaurItem.GetColorByRareType(SelfAnimalData.Instance.GetRareType(id)) + T(SelfAnimalData.Instance.GetName(id)));
         imgContinue?.SetActive(false);
         imgCaiDai?.SetActive(false);
@@ -80,7 +82,7 @@ public sealed class NewDinosaurPanel : BasePanel
     {
         if (!canContinue) return;
         UIMgr.HidePanel(PanelType.NewDinosaurPanel);
-        if (SelfAnimalData.Instance.GetRareType(id) == RareType.SPECIAL) ProgressHost.ShowTopBar();
+        if (SelfAnimalData.Instance.GetRareType(id) == RareType.SPECIAL) ProgressHost.ShowUnlockOnTopBar(null);
         else DinosaurPanel.Instance?.PlayUnLockEffect();
     }
 
@@ -107,6 +109,7 @@ public sealed class NewDinosaurPanel : BasePanel
         imgContinue?.SetActive(false);
         imgCaiDai?.SetActive(false);
         ProgressHost.ShowAd(AdType.NewDinasourPanel_Hide, null);
+        OfferLayout.HideDinosaur(showDinasour);
         ProgressHost.PreviewLighting(false);
         showCaiDai = true;
     }
@@ -115,13 +118,16 @@ public sealed class NewDinosaurPanel : BasePanel
     {
         var p = Root<NewDinosaurPanel>(root, PanelType.NewDinosaurPanel, UILayerType.Dialog);
         var rt = (RectTransform)root.Transform;
-        var o = OfferLayout.Build(rt, "UI_NewDinosaur");
+        var o = OfferLayout.Build(rt, "UI_NewDinosaur", 0);
         o.Banner.At(0, 710);
         // A tap anywhere continues once allowed.
         var tap = o.Root.Find("Shade")!.SceneObject.AddComponent<Button>();
         tap.ColorTransition = false;
         tap.OnClick.AddListener(p.OnContinueClick);
         p.rawImage = o.Dinosaur;
+        p.showDinasour = o.Stage;
+        p.imgModel = o.Model;
+        o.Stage.SceneObject.SetActive(false);
         p.imgCaiDai = o.CaiDai;
         p.textName = o.Tips;
         o.Tips.FontSize = 64;

@@ -14,10 +14,13 @@ public sealed class OfferLayout
     public RectTransform Banner = null!;
     public Text BannerText = null!;
     public Image Dinosaur = null!;
+    public ShowDinosaurModel Stage = null!;
+    public RawImage Model = null!;
     public Text Tips = null!;
     public SceneObject CaiDai = null!;
 
-    public static OfferLayout Build(RectTransform rt, string bannerKey)
+    /// <param name="stageIndex">Each screen's stage stands in a place of its own, far above the play field.</param>
+    public static OfferLayout Build(RectTransform rt, string bannerKey, int stageIndex)
     {
         var o = new OfferLayout { Root = rt };
         UiWidgets.Shade(rt, 0.92f);
@@ -28,6 +31,10 @@ public sealed class OfferLayout
         o.Dinosaur.PreserveAspect = true;
         o.Dinosaur.RaycastTarget = false;
         o.Dinosaur.RectTransform.At(0, 150);
+        o.Stage = ShowDinosaurModel.Create(rt.Name + "Stage", new Vector3(60f * (stageIndex + 1), 640f, 0f));
+        o.Model = UiBuild.Node("Model", rt, 760, 760).At(0, 160).SceneObject.AddComponent<RawImage>();
+        o.Model.Texture = o.Stage.Texture;
+        o.Model.RaycastTarget = false;
         var banner = UiBuild.Image(rt, "Banner", Big("img-banner"), 820, 190);
         banner.RaycastTarget = false;
         o.Banner = banner.RectTransform;
@@ -43,6 +50,34 @@ public sealed class OfferLayout
         o.CaiDai = confetti.SceneObject;
         confetti.SceneObject.SetActive(false);
         return o;
+    }
+
+    /// <summary>
+    /// Show a dinosaur: the live model on the stage in a window, its picture where nothing is drawn (headless).
+    /// </summary>
+    public static void ShowDinosaur(ShowDinosaurModel? stage, RawImage? model, Image? picture, int id)
+    {
+        bool live = stage != null && model != null && !Engine.Platform.Application.IsHeadless;
+        if (live)
+        {
+            stage!.SceneObject.SetActive(true);
+            stage.LoadModel(id);
+            stage.animatorMgr?.Yell();
+        }
+        model?.SceneObject.SetActive(live);
+        if (picture != null)
+        {
+            picture.Sprite = AtlasManager.Instance.GetSprite(AtlasType.DinosaurAtlas, Data.SelfAnimalData.Instance.GetIconName(id));
+            picture.SceneObject.SetActive(!live);
+        }
+    }
+
+    /// <summary>Put the stage away with its screen.</summary>
+    public static void HideDinosaur(ShowDinosaurModel? stage)
+    {
+        if (stage == null) return;
+        stage.UnLoadModel();
+        stage.SceneObject.SetActive(false);
     }
 
     /// <summary>A text-only answer ("no thanks"), with a group to fade it in.</summary>

@@ -1,7 +1,9 @@
+using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Game.Host;
 using StompPlanet.Game.Match;
+using StompPlanet.Game.UI.Match;
 using StompPlanet.Game.World;
 
 namespace StompPlanet.Game.UI.Progress;
@@ -53,15 +55,26 @@ public static class ProgressHost
         }
     }
 
-    /// <summary>Whether the scene shows the player's dinosaur (the collection then shows no picture of its own).</summary>
-    public static bool HasScenePreview => GameMgr.Instance?.curCharacter != null;
+    /// <summary>The top bar comes back, dropping in.</summary>
+    public static void ShowTopBar()
+    {
+        UIMgr.ShowPanel(PanelType.TopInfoPanel);
+        TopInfoPanel.Instance?.ShowUIAnim();
+    }
 
-    public static void ShowTopBar() => UIMgr.ShowPanel(PanelType.TopInfoPanel);
+    /// <summary>The top bar's score multiplier after an unlock, flying in from a card when one is given.</summary>
+    public static void ShowUnlockOnTopBar(Vector3? from)
+    {
+        var bar = TopInfoPanel.Instance;
+        if (bar == null) return;
+        if (from is Vector3 p) bar.PlayUnLockEffect(p);
+        else bar.RefreshScoreScale();
+    }
 
     public static void HideTopBar() => UIMgr.HidePanel(PanelType.TopInfoPanel);
 
     /// <summary>The coins fly into the top bar's counter.</summary>
-    public static void PlayCoinAdd(int amount) { }
+    public static void PlayCoinAdd(int amount) => AddCoinEffect.Instance?.PlayCoinAdd(amount);
 
     /// <summary>The camera's view of the menu (true, blended) or of the collection (false).</summary>
     public static void CameraToMenu(bool menu)

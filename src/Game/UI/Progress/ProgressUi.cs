@@ -55,8 +55,13 @@ public static class ProgressUi
         return t;
     }
 
-    public static Button Button(Transform parent, string name, string sprite, string text, float width, float height, Action onClick, int fontSize = 52) =>
-        UiBuild.Button(parent, name, Ui(sprite), text, width, height, onClick, fontSize);
+    public static Button Button(Transform parent, string name, string sprite, string text, float width, float height, Action onClick, int fontSize = 52)
+    {
+        var b = UiBuild.Button(parent, name, Ui(sprite), text, width, height, onClick, fontSize);
+        // A button's word shrinks to fit rather than breaking over two lines.
+        if (b.Transform.Find("Text")?.SceneObject.GetComponent<Text>() is { } label) label.Wrap = false;
+        return b;
+    }
 
     /// <summary>A round icon button with a caption under it (the side buttons of the main menu).</summary>
     public static Button IconButton(Transform parent, string name, string icon, string caption, Action onClick, float size = 150)

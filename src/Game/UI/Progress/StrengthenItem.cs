@@ -204,6 +204,7 @@ public sealed class StrengthenItem : Behaviour, IPointerDownHandler, IPointerUpH
         item.objAD = ad.SceneObject;
         item.textUpGrade = Label(ad.Transform, "Text", "", 40, 250, 70, Color.White, outline: true);
         item.textUpGrade.RectTransform.At(0, 4);
+        item.textUpGrade.Wrap = false;
 
         var max = UiBuild.Image(card.Transform, "Max", Ui("btn-grey"), 280, 100);
         max.RaycastTarget = false;

@@ -14,6 +14,8 @@ namespace StompPlanet.Game.UI.Progress;
 public sealed class TryStrengthenPanel : BasePanel
 {
     public Image? rawImage;
+    public ShowDinosaurModel? showDinasour;
+    public RawImage? imgModel;
     public SceneObject? imgCaiDai;
     public Text? textTips;
     public CanvasGroup? btnThanks;
@@ -32,7 +34,7 @@ public sealed class TryStrengthenPanel : BasePanel
         Tween.KillById(this);
         // The dinosaur's name is shown in the player's language.
         SetText(textTips, LanguageData.Instance.GetText("强化试用提示", T(SelfAnimalData.Instance.GetName(id))));
-        if (rawImage != null) rawImage.Sprite = AtlasManager.Instance.GetSprite(AtlasType.DinosaurAtlas, SelfAnimalData.Instance.GetIconName(id));
+        OfferLayout.ShowDinosaur(showDinasour, imgModel, rawImage, id);
         imgCaiDai?.SetActive(false);
         btnThanks?.SceneObject.SetActive(false);
         if (iconNew != null)
@@ -75,6 +77,7 @@ public sealed class TryStrengthenPanel : BasePanel
         base.Hide();
         Tween.KillById(this);
         imgCaiDai?.SetActive(false);
+        OfferLayout.HideDinosaur(showDinasour);
         ProgressHost.PreviewLighting(false);
     }
 
@@ -82,8 +85,11 @@ public sealed class TryStrengthenPanel : BasePanel
     {
         var p = Root<TryStrengthenPanel>(root, PanelType.TryStrengthenPanel, UILayerType.Dialog);
         var rt = (RectTransform)root.Transform;
-        var o = OfferLayout.Build(rt, "UI_TryStrengthen");
+        var o = OfferLayout.Build(rt, "UI_TryStrengthen", 2);
         p.rawImage = o.Dinosaur;
+        p.showDinasour = o.Stage;
+        p.imgModel = o.Model;
+        o.Stage.SceneObject.SetActive(false);
         p.imgCaiDai = o.CaiDai;
         p.textTips = o.Tips;
         p.iconNew = o.Banner;

@@ -17,6 +17,8 @@ public sealed class TryUsePanel : BasePanel
     static readonly string[] TipKeys = { "UI_Bigger", "UI_Stronger", "UI_Faster" };
 
     public Image? rawImage;
+    public ShowDinosaurModel? showDinasour;
+    public RawImage? imgModel;
     public SceneObject? imgCaiDai;
     public Text? textTips;
     public CanvasGroup? btnThanks;
@@ -36,7 +38,7 @@ public sealed class TryUsePanel : BasePanel
         curId = id;
         Tween.KillById(this);
         SetText(textTips, LanguageData.Instance.GetText("试用提示", T(SelfAnimalData.Instance.GetName(id))));
-        if (rawImage != null) rawImage.Sprite = AtlasManager.Instance.GetSprite(AtlasType.DinosaurAtlas, SelfAnimalData.Instance.GetIconName(id));
+        OfferLayout.ShowDinosaur(showDinasour, imgModel, rawImage, id);
         imgCaiDai?.SetActive(false);
         btnThanks?.SceneObject.SetActive(false);
         var (bigger, stronger, faster) = DinosaurRules.Compare(id, PlayerData.Instance.playerData.playerInfo.dinasourId);
@@ -83,6 +85,7 @@ public sealed class TryUsePanel : BasePanel
         base.Hide();
         Tween.KillById(this);
         imgCaiDai?.SetActive(false);
+        OfferLayout.HideDinosaur(showDinasour);
         ProgressHost.PreviewLighting(false);
     }
 
@@ -90,8 +93,11 @@ public sealed class TryUsePanel : BasePanel
     {
         var p = Root<TryUsePanel>(root, PanelType.TryUsePanel, UILayerType.Dialog);
         var rt = (RectTransform)root.Transform;
-        var o = OfferLayout.Build(rt, "UI_TryFree");
+        var o = OfferLayout.Build(rt, "UI_TryFree", 1);
         p.rawImage = o.Dinosaur;
+        p.showDinasour = o.Stage;
+        p.imgModel = o.Model;
+        o.Stage.SceneObject.SetActive(false);
         p.imgCaiDai = o.CaiDai;
         p.textTips = o.Tips;
         p.iconNew = o.Banner;

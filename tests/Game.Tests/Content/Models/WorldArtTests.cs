@@ -46,18 +46,19 @@ public class WorldArtTests
     [Fact]
     public void GrassSquaresShadeSoftlyIntoTheirNeighbours()
     {
-        // the grass lies at height 0, everything painted on it (roads, plazas, ponds, flowers) above
+        // the floor lies at height 0 (grass, roads, plazas and ponds in one sheet); grass is what is green there
         var cells = new Dictionary<(int, int), Color>();
         foreach (var mesh in GroundTileModel.Build())
             for (int i = 0; i < mesh.Positions.Length; i += 3)
             {
                 var a = mesh.Positions[i]; var b = mesh.Positions[i + 1]; var c = mesh.Positions[i + 2];
-                if (a.Y != 0f || b.Y != 0f || c.Y != 0f) continue;
-                if (MathF.Abs(Vector3.Cross(b - a, c - a).Length() * 0.5f - 12.5f) > 0.01f) continue; // half a 5 × 5 square
+                if (a.Y != 0f || b.Y != 0f || c.Y != 0f || mesh.Normals[i].Y < 0.99f) continue;
+                var col = mesh.Colors[i];
+                if (col.G < col.R + 0.15f || col.G < col.B + 0.15f) continue;
                 var centre = (a + b + c) / 3f;
                 cells[((int)(centre.X / 5f), (int)(centre.Z / 5f))] = mesh.Colors[i];
             }
-        Assert.True(cells.Count > 3000);
+        Assert.True(cells.Count > 2500);
         float biggest = 0f;
         int tones = cells.Values.Distinct().Count();
         foreach (var ((x, z), col) in cells)

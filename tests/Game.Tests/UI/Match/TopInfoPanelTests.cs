@@ -1,0 +1,59 @@
+using StompPlanet.Game.Match;
+using StompPlanet.Game.UI.Match;
+
+namespace StompPlanet.Game.Tests.UI.Match;
+
+public class TopInfoPanelTests
+{
+    [Fact]
+    public void ABurstOfCoinChangesCountsUpToTheFirstValueThenToTheLast()
+    {
+        using var f = new MatchSceneFixture();
+        var bar = TopInfoPanel.Instance!;
+        bar.StartGameHandle();
+        bar.CoinChange(5);
+        f.Run.Step();
+        bar.CoinChange(8);
+        bar.CoinChange(12);
+        f.Run.StepSeconds(0.45f);
+        Assert.Equal("5", bar.textCoin!.Content);
+        f.Run.StepSeconds(0.6f);
+        Assert.Equal("12", bar.textCoin.Content);
+        Assert.False(bar.isPlayeCoin);
+    }
+
+    [Fact]
+    public void HitScoresAddUpAndALossTurnsTheTextRed()
+    {
+        using var f = new MatchSceneFixture();
+        var bar = TopInfoPanel.Instance!;
+        var player = CharacterMgr.Instance!;
+        bar.PlayHitScore(player, 12);
+        bar.PlayHitScore(player, -5);
+        var hit = bar.scoreTransform!.SceneObject.GetComponent<HitScoreText>()!;
+        Assert.Equal("+7", hit.scoreTxt!.Content);
+        bar.PlayHitScore(player, -10);
+        Assert.Equal("-3", hit.scoreTxt.Content);
+        Assert.Equal(hit.fontHong, hit.scoreTxt.Color);
+        // 0.8 s without a hit puts the text away; the next hit starts afresh
+        f.Run.StepSeconds(0.85f);
+        Assert.False(hit.SceneObject.ActiveSelf);
+        bar.PlayHitScore(player, 4);
+        Assert.Equal("+4", bar.scoreTransform!.SceneObject.GetComponent<HitScoreText>()!.scoreTxt!.Content);
+    }
+
+    [Fact]
+    public void InASixtySecondMatchTheClockWarnsWithFifteenSecondsLeft()
+    {
+        using var f = new MatchSceneFixture();
+        var bar = TopInfoPanel.Instance!;
+        MatchSceneFixture.Game.maxGamePlayTime = 60;
+        bar.StartGameHandle();
+        bar.PlayTimeChange(16f);
+        Assert.Equal("icon-daojishi-hei", bar.imgTimeBg!.Sprite!.Name);
+        Assert.Equal("16", bar.textTime!.Content);
+        bar.PlayTimeChange(15f);
+        Assert.Equal("icon-daojishi-h", bar.imgTimeBg.Sprite!.Name);
+        Assert.Equal(0.25f, bar.imgTimeFill!.FillAmount, 3);
+    }
+}
