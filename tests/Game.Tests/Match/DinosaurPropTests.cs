@@ -370,6 +370,29 @@ public class DinosaurPropTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABombGoingOffAfterTheClockRanOutBreaksWhatItHitsButDropsNoCoins(bool clockRanOut)
+    {
+        using var f = new PropsFixture();
+        var player = f.Player;
+        Place(player, new Vector3(0, 0, 0));
+        var bush = Planet(new Vector3(3, 0, 0), id: 2);
+        bush.coinCount = 5;
+        CameraFollow.Instance!.SetCamera(CameraType.GamePlay, false);
+        f.Run.StepSeconds(0.5f);
+        Assert.True(StompPlanet.Game.World.PlanetObjBase.IsInView(bush.Transform));
+        var prop = PropOf(player);
+        prop.curPropType = PropType.Bomb;
+        prop.UseProp();
+        f.Run.Step(2);
+        if (clockRanOut) Mgr.StopGame();
+        f.Run.StepSeconds(1.2f);
+        Assert.False(bush.SceneObject.ActiveSelf);
+        Assert.Equal(clockRanOut ? 0 : 5, StompPlanet.Game.World.DropManager.Instance.coinList.Count);
+    }
+
+    [Theory]
     [InlineData(0, 4f)]
     [InlineData(1, 4f + 8f / 45f)]
     [InlineData(45, 12f)]
