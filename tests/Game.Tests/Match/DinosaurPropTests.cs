@@ -355,7 +355,7 @@ public class DinosaurPropTests
         Place(owner, new Vector3(-80, 0, 0));
         Place(victim, new Vector3(0, 0, 0));
         Grow(victim, 1000);
-        var house = Planet(new Vector3(6, 0, 0));
+        var house = MatchFixture.Planet(new Vector3(6, 0, 0));
         f.Run.Step();
         var prop = PropOf(owner);
         prop.curPropType = PropType.Missile;
@@ -377,7 +377,7 @@ public class DinosaurPropTests
         using var f = new PropsFixture();
         var player = f.Player;
         Place(player, new Vector3(0, 0, 0));
-        var bush = Planet(new Vector3(3, 0, 0), id: 2);
+        var bush = MatchFixture.Planet(new Vector3(3, 0, 0), id: 2);
         bush.coinCount = 5;
         CameraFollow.Instance!.SetCamera(CameraType.GamePlay, false);
         f.Run.StepSeconds(0.5f);
