@@ -320,6 +320,23 @@ public class DinosaurPropTests
     }
 
     [Fact]
+    public void TheStunsHitEffectRidesOnTheVictimForASecondAndItsRequestIsUsedAgain()
+    {
+        using var f = new PropsFixture();
+        var victim = f.Npc(2);
+        PropOf(victim).StartElectricShock(f.Npc(1));
+        var effects = StompPlanet.Game.World.GamePSPool.Instance!;
+        var hit = Assert.Single(effects.PSList, p => p.psName == DinosaurProp.StunHitEffect);
+        Assert.Same(victim.Transform, hit.psParent);
+        for (int i = 0; i < 40; i++) effects.LateUpdateFrame(1f / 30f);
+        Assert.DoesNotContain(hit, effects.PSList);
+        // back on the free list: a later effect takes it, so a shock makes no garbage
+        var later = new List<StompPlanet.Game.World.GamePSParam>();
+        for (int i = 0; i < 16; i++) later.Add(StompPlanet.Game.World.GamePSParam.Rent("TX_Attack01", 1f, Vector3.Zero));
+        Assert.Contains(hit, later);
+    }
+
+    [Fact]
     public void MissilesFallOnTheTwoNearestRivalsWhereTheyStoodAtTheMomentOfUse()
     {
         using var f = new PropsFixture();
