@@ -78,6 +78,26 @@ public class DinosaurPanelTests
     }
 
     [Fact]
+    public void TheBuyButtonsGiftKeepsToTheDailyLimit()
+    {
+        using var ui = new ProgressUiFixture();
+        BuildSetting.Instance.coinGiftDailyLimit = 1;
+        var panel = Open();
+        PlayerData.Instance.Coin = 100;
+        panel.OnDinosaurItemClick(Card(12));
+        panel.OnBuyBtnClick();
+        ui.AnswerAdverts();
+        int gift = BuildSetting.Instance.coinGiftCount;
+        Assert.Equal(100 + gift, PlayerData.Instance.Coin);
+        // Today's gifts are used up: the button says so at once and a second press pays nothing.
+        Assert.False(panel.btnBuy!.Interactable);
+        panel.OnBuyBtnClick();
+        ui.AnswerAdverts();
+        Assert.Equal(100 + gift, PlayerData.Instance.Coin);
+        Assert.Equal(1, PlayerData.Instance.GetCoinGiftCount());
+    }
+
+    [Fact]
     public void AConditionDinosaurUnlocksByItsButtonOnlyWhenMetAndSpendsNothing()
     {
         using var ui = new ProgressUiFixture();
