@@ -101,7 +101,8 @@ public sealed class DrawPanel : BasePanel
         int c = PlayerData.Instance.playerData.drawData.crown;
         objNoCrown?.SetActive(c <= 0);
         objCrownInfo?.SetActive(c > 0);
-        btnADCrown?.SetActive(!draw.isUseExtraTime);
+        // The crown advert sets the crowns to three: it is offered once those in hand are spent, never to replace them.
+        btnADCrown?.SetActive(c <= 0 && !draw.isUseExtraTime);
         continueBigBtnGO?.SetActive(c <= 0 && draw.isUseExtraTime);
         objNoThanks?.SetActive(c <= 0 && !draw.isUseExtraTime);
         foreach (var item in drawItems)
