@@ -155,11 +155,7 @@ public sealed class DrawPanel : BasePanel
         });
     }
 
-    public void OnBtnClockClick()
-    {
-        UIMgr.HidePanel(PanelType.DrawPanel);
-        AudioManager.Instance.PlaySound(SoundName.Click);
-    }
+    public void OnBtnClockClick() => CloseWithClick(PanelType.DrawPanel);
 
     public override void Hide()
     {
