@@ -285,6 +285,13 @@ public sealed class AutoplayBot : Behaviour
             _topPanelFrames = 0;
         }
         if (top == null || ++_topPanelFrames < ReadFrames) return;
+        if (top.panelType == PanelType.GuidePanel)
+        {
+            // The tutorial: tap where it asks, once the step takes taps.
+            var guide = UI.Guide.GuidePanel.Instance;
+            if (guide?.CurrentTarget is { } target && guide.CanClick && ClickAt(target)) _topPanelFrames = 0;
+            return;
+        }
         if (top.panelType == PanelType.MainMenuPanel)
         {
             if (mgr.IsInMatch) return;
