@@ -163,8 +163,9 @@ public sealed partial class DinosaurPanel : BasePanel
         foreach (var card in dinosaurItems) card.ShowFrame(card == item);
         curItem = item;
         var (bigger, stronger, faster) = DinosaurRules.Compare(item.IntId, Info.dinasourId);
-        ShowTips(bigger, stronger, faster, 0f);
+        // The previous card's slides and sweeps stop first, or they would take the new ones with them.
         StopRepeat();
+        ShowTips(bigger, stronger, faster, 0f);
         SetText(textViewedName, DinosaurItem.GetColorByRareType(item.rareType) + T(SelfAnimalData.Instance.GetName(item.IntId)));
         if (imgPreview != null) imgPreview.Sprite = item.icon?.Sprite;
         Refresh();

@@ -1,3 +1,4 @@
+using StompPlanet.Engine.UI;
 using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Host;
@@ -210,5 +211,18 @@ public class DinosaurPanelTests
         Info.dinasourId = inUse;
         UIMgr.ShowPanel(PanelType.TryUsePanel, offered);
         Assert.Equal(shown, Panel<TryUsePanel>(PanelType.TryUsePanel).tips.Select(t => t.ActiveSelf));
+    }
+
+    [Fact]
+    public void TheCollectionsTipsSlideInToTheirPlacesAndTheLightSweepsThem()
+    {
+        using var ui = new ProgressUiFixture();
+        var panel = Open();
+        var homes = panel.tips.Select(t => ((RectTransform)t.Transform).AnchoredPosition).ToArray();
+        panel.OnDinosaurItemClick(Card(121));
+        Assert.All(panel.tips, t => Assert.True(t.ActiveSelf));
+        ui.Run.StepSeconds(1f);
+        Assert.Equal(homes, panel.tips.Select(t => ((RectTransform)t.Transform).AnchoredPosition));
+        Assert.All(panel.lights, l => Assert.True(l.SceneObject.ActiveSelf));
     }
 }
