@@ -117,7 +117,13 @@ public sealed partial class GameOverPanel
     /// <summary>The doubling advert's answer: on success the reward is paid a second time (once per result).</summary>
     public void DoubleClickAwardCallback(bool isSuccess)
     {
-        if (!isSuccess || IsDoubled || !HasResult) return;
+        if (IsDoubled || !HasResult) return;
+        if (!isSuccess)
+        {
+            // The press stopped the reveal, maybe before it brought the small continue button: the way out stays open.
+            if (continueBigBtnGO is not { ActiveSelf: true }) MatchUi.Show(continueSmallBtnGO, true);
+            return;
+        }
         IsDoubled = true;
         MatchUi.Show(doubleRewardBtnGo, false);
         MatchUi.Show(continueSmallBtnGO, false);

@@ -54,6 +54,27 @@ public class MatchScreensTests
         Assert.Equal(-1, Visible(hud.tips));
     }
 
+    [Fact]
+    public void ABannerSettlesAtItsPlaceAfterItsSlideAndGoesBackThereAfterwards()
+    {
+        using var f = new MatchSceneFixture();
+        UIMgr.ShowPanel(PanelType.GameUIPanel);
+        var hud = GameUIPanel.Instance!;
+        var banner = hud.tips[2].Transform;
+        var home = banner.LocalPosition;
+        int max = MatchSceneFixture.Game.maxGamePlayTime;
+        hud.PlayTimeChange(max - 45.2f);
+        f.Run.StepSeconds(0.3f);
+        Assert.InRange(banner.LocalPosition.X, -2000f, home.X);
+        f.Run.StepSeconds(0.4f);
+        Assert.Equal(home.X, banner.LocalPosition.X, 0.5f);
+        f.Run.StepSeconds(2f);
+        Assert.Equal(home.X, banner.LocalPosition.X, 0.5f);
+        f.Run.StepSeconds(1.5f);
+        Assert.False(banner.SceneObject.ActiveSelf);
+        Assert.Equal(home, banner.LocalPosition);
+    }
+
     [Theory]
     [InlineData(0, 0, 2000, 0)]
     [InlineData(1, 0, 1, 0)]
