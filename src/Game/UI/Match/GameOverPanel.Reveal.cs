@@ -112,18 +112,14 @@ public sealed partial class GameOverPanel
         AdManager.Instance.ShowAD(AdType.DoubleReward, DoubleClickAwardCallback, false);
         _reveal?.Kill();
         _reveal = null;
+        // The reveal may not have brought the small continue button yet: whatever the advert does, the way out stays open.
+        if (!IsDoubled && continueBigBtnGO is not { ActiveSelf: true }) MatchUi.Show(continueSmallBtnGO, true);
     }
 
     /// <summary>The doubling advert's answer: on success the reward is paid a second time (once per result).</summary>
     public void DoubleClickAwardCallback(bool isSuccess)
     {
-        if (IsDoubled || !HasResult) return;
-        if (!isSuccess)
-        {
-            // The press stopped the reveal, maybe before it brought the small continue button: the way out stays open.
-            if (continueBigBtnGO is not { ActiveSelf: true }) MatchUi.Show(continueSmallBtnGO, true);
-            return;
-        }
+        if (!isSuccess || IsDoubled || !HasResult) return;
         IsDoubled = true;
         MatchUi.Show(doubleRewardBtnGo, false);
         MatchUi.Show(continueSmallBtnGO, false);

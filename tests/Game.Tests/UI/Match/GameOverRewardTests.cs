@@ -92,6 +92,7 @@ public class GameOverRewardTests
     [Theory]
     [InlineData(AdPolicy.Fail)]
     [InlineData(AdPolicy.Cancel)]
+    [InlineData(AdPolicy.None)]
     public void AnEarlyDoublingThatIsNotWatchedStillLetsThePlayerLeave(AdPolicy policy)
     {
         using var f = new MatchSceneFixture(policy);
