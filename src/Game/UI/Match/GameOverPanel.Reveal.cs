@@ -112,6 +112,8 @@ public sealed partial class GameOverPanel
         AdManager.Instance.ShowAD(AdType.DoubleReward, DoubleClickAwardCallback, false);
         _reveal?.Kill();
         _reveal = null;
+        // The reveal may not have brought the small continue button yet: whatever the advert does, the way out stays open.
+        if (!IsDoubled && continueBigBtnGO is not { ActiveSelf: true }) MatchUi.Show(continueSmallBtnGO, true);
     }
 
     /// <summary>The doubling advert's answer: on success the reward is paid a second time (once per result).</summary>

@@ -230,13 +230,24 @@ public sealed partial class GameUIPanel : BasePanel
         var home = _bannerHome[index];
         banner.SetActive(true);
         t.KillTweens();
-        t.LocalPosition = new Vector3(-2000f, home.Y, home.Z);
+        float off = OffLeft(banner);
+        t.LocalPosition = new Vector3(off, home.Y, home.Z);
         t.LocalMoveXTo(home.X, 0.6f).SetEase(Ease.OutQuart);
-        t.LocalMoveXTo(-2000f, 0.6f).SetDelay(3f).OnComplete(() =>
+        t.LocalMoveXTo(off, 0.6f).SetDelay(3f).OnComplete(() =>
         {
             banner.SetActive(false);
             t.LocalPosition = home;
         });
+    }
+
+    /// <summary>
+    /// Where a banner waits to slide in: x −2000, or further out when a wide window shows more than that.
+    /// </summary>
+    float OffLeft(SceneObject banner)
+    {
+        float half = (Transform as RectTransform)?.Size.X / 2f ?? 0f;
+        float own = (banner.Transform as RectTransform)?.Size.X / 2f ?? 0f;
+        return MathF.Min(-2000f, -(half + own));
     }
 
     public void DoubleScoreClick()

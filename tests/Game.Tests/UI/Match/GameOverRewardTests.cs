@@ -90,6 +90,23 @@ public class GameOverRewardTests
     }
 
     [Theory]
+    [InlineData(AdPolicy.Fail)]
+    [InlineData(AdPolicy.Cancel)]
+    [InlineData(AdPolicy.None)]
+    public void AnEarlyDoublingThatIsNotWatchedStillLetsThePlayerLeave(AdPolicy policy)
+    {
+        using var f = new MatchSceneFixture(policy);
+        f.StartMatch();
+        Win(300, 100, 0, 1);
+        var over = f.EndMatch();
+        // pressed at once, before the reveal brings the small continue button
+        over.OnDoubleClickAward();
+        f.Run.StepSeconds(4f);
+        Assert.False(over.IsDoubled);
+        Assert.True(over.continueSmallBtnGO!.ActiveSelf || over.continueBigBtnGO!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(AdPolicy.Success, 120)]
     [InlineData(AdPolicy.Fail, 70)]
     public void DoubleScoreCoinsAreKeptOnlyWhenTheAdvertIsWatched(AdPolicy policy, int counted)
