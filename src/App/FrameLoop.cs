@@ -83,7 +83,7 @@ public static class FrameLoop
                 startup?.AfterFrame();
                 probe?.AfterFrame();
                 bool playing = probe?.InPlay ?? false;
-                if (wasInPlay && !playing && !options.Headless)
+                if (wasInPlay && !playing)
                 {
                     Log.Info($"frame times of the match: {match.Summary()}");
                     Log.Info($"drawing in the match: {drawing.Summary()}");
