@@ -227,7 +227,7 @@ public sealed partial class GameUIPanel : BasePanel
         var home = _bannerHome[index];
         banner.SetActive(true);
         t.KillTweens();
-        float off = OffLeft(banner);
+        float off = -MatchUi.OffSide(Transform, t, 2000f);
         t.LocalPosition = new Vector3(off, home.Y, home.Z);
         t.LocalMoveXTo(home.X, 0.6f).SetEase(Ease.OutQuart);
         t.LocalMoveXTo(off, 0.6f).SetDelay(3f).OnComplete(() =>
@@ -235,16 +235,6 @@ public sealed partial class GameUIPanel : BasePanel
             banner.SetActive(false);
             t.LocalPosition = home;
         });
-    }
-
-    /// <summary>
-    /// Where a banner waits to slide in: x −2000, or further out when a wide window shows more than that.
-    /// </summary>
-    float OffLeft(SceneObject banner)
-    {
-        float half = (Transform as RectTransform)?.Size.X / 2f ?? 0f;
-        float own = (banner.Transform as RectTransform)?.Size.X / 2f ?? 0f;
-        return MathF.Min(-2000f, -(half + own));
     }
 
     public void DoubleScoreClick()
