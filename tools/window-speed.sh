@@ -3,7 +3,8 @@
 #   tools/window-speed.sh [--sizes 540x960,1280x720] [--variants normal,no-bend,no-shadows] [--seed S] [--exe PATH]
 # For every size and variant, runs the game with --autoplay --matches 1 --fps-cap 0 on a private virtual
 # display and a fresh data folder, and prints the match's frames, frames a second, median, 99th percentile and
-# worst frame (the game logs them when the match ends), with the load average of the machine at the time.
+# worst frame (the game logs them when the match ends), with the load average of the machine at the time, and
+# below each the game's split of the frame (world pass, shadow map, hand-over, the rest, draw calls, triangles).
 set -euo pipefail
 
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -51,5 +52,6 @@ for size in ${sizes//,/ }; do
     fi
     read -r frames fps median p99 worst < <(sed -E 's/.*: ([0-9]+) frames, ([0-9.]+) fps, median ([0-9.]+) ms, 99th percentile ([0-9.]+) ms, worst ([0-9.]+) ms.*/\1 \2 \3 \4 \5/' <<<"$line")
     printf '%-10s %-11s %7s %6s %6s ms %6s ms %6s ms  %s\n' "$size" "$variant" "$frames" "$fps" "$median" "$p99" "$worst" "$load"
+    grep -oE 'drawing in the match: .*' "$work/data/log.txt" | head -1 | sed 's/^/             /' || true
   done
 done

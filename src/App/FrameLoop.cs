@@ -28,7 +28,8 @@ public static class FrameLoop
             return ExitNoDisplay;
         }
 
-        var clock = options.Headless ? (IClock)new SteppedClock(1.0 / 30.0) : new WallClock();
+        // The bot's runs step the clock by whole frames in a window too, so that a seed gives the same run anywhere.
+        var clock = options.Headless || options.Autoplay ? (IClock)new SteppedClock(1.0 / 30.0) : new WallClock();
         Func<IGameWindow>? openWindow = options.Headless ? null : () => new RaylibWindow(options.WindowWidth, options.WindowHeight, "StompPlanet");
         EngineHost booted;
         try
@@ -82,7 +83,7 @@ public static class FrameLoop
                 startup?.AfterFrame();
                 probe?.AfterFrame();
                 bool playing = probe?.InPlay ?? false;
-                if (wasInPlay && !playing && !options.Headless)
+                if (wasInPlay && !playing)
                 {
                     Log.Info($"frame times of the match: {match.Summary()}");
                     Log.Info($"drawing in the match: {drawing.Summary()}");

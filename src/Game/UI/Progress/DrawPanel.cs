@@ -76,6 +76,7 @@ public sealed class DrawPanel : BasePanel
             if (objDrawItemContentBG != null) objDrawItemContentBG.AnchoredPosition = objDrawItemContentBGPos + new Vector2(0, 130);
         }
         Refresh(null);
+        Guide.GuideEvent.Instance.GuideCheck401();
     }
 
     /// <summary>Spend the crown, pick the award, reveal it on the card; a best award opens the new-dinosaur screen.</summary>
@@ -101,7 +102,8 @@ public sealed class DrawPanel : BasePanel
         int c = PlayerData.Instance.playerData.drawData.crown;
         objNoCrown?.SetActive(c <= 0);
         objCrownInfo?.SetActive(c > 0);
-        btnADCrown?.SetActive(!draw.isUseExtraTime);
+        // The crown advert sets the crowns to three: it is offered once those in hand are spent, never to replace them.
+        btnADCrown?.SetActive(c <= 0 && !draw.isUseExtraTime);
         continueBigBtnGO?.SetActive(c <= 0 && draw.isUseExtraTime);
         objNoThanks?.SetActive(c <= 0 && !draw.isUseExtraTime);
         foreach (var item in drawItems)
@@ -154,11 +156,7 @@ public sealed class DrawPanel : BasePanel
         });
     }
 
-    public void OnBtnClockClick()
-    {
-        UIMgr.HidePanel(PanelType.DrawPanel);
-        AudioManager.Instance.PlaySound(SoundName.Click);
-    }
+    public void OnBtnClockClick() => CloseWithClick(PanelType.DrawPanel);
 
     public override void Hide()
     {

@@ -64,6 +64,10 @@ public sealed class MainMenuPanel : BasePanel
         if (strengthenItemList.Count > 0) strengthenPosY = ((RectTransform)strengthenItemList[0].Transform).AnchoredPosition.Y;
         foreach (var rt in new[] { btnMissCoin, coinGiftRect, btnMission, objInputName, objCrown })
             if (rt != null) _homes[rt] = rt.AnchoredPosition;
+        // Tutorial targets: the start button, the three strengthening buttons, the missions.
+        if (btnStartGame != null) Guide.GuideInfoCollect.Mark(btnStartGame.SceneObject, 101);
+        for (int k = 0; k < strengthenItemList.Count && k < 3; k++) Guide.GuideInfoCollect.Mark(strengthenItemList[k].SceneObject, 502 + k);
+        if (btnMission != null) Guide.GuideInfoCollect.Mark(btnMission.SceneObject, 601);
     }
 
     protected override void OnDestroy()
@@ -203,16 +207,22 @@ public sealed class MainMenuPanel : BasePanel
         CoinGiftAD();
     }
 
-    public void CoinGiftAD() => ProgressHost.ShowAd(AdType.CoinGift, CoinGiftCallback);
+    /// <summary>Offer the coin-gift advert; nothing once today's gifts are used up.</summary>
+    public void CoinGiftAD()
+    {
+        if (Profile.GetCoinGiftLimit()) return;
+        ProgressHost.ShowAd(AdType.CoinGift, CoinGiftCallback);
+    }
 
     void CoinGiftCallback(bool ok)
     {
         Log.Info("CoinGiftCallback " + (ok ? "True" : "False"));
         if (!ok) return;
         int gift = BuildSetting.Instance.coinGiftCount;
+        // Counted before the coins arrive, so that screens refreshing on the coin change see today's count.
+        Profile.AddCoinGiftCount();
         Profile.Coin += gift;
         ProgressHost.PlayCoinAdd(gift);
-        Profile.AddCoinGiftCount();
         coinGiftBtnGO?.SetActive(ProgressHost.IsAdEnabled(AdType.CoinGift) && !Profile.GetCoinGiftLimit());
         ProgressHost.SendEvent(CollectEventType.gt_get_coins, "coin_num", Num(gift), "method", "主界面金币礼包", "coin_left", Num(Profile.Coin));
     }

@@ -91,18 +91,11 @@ public sealed class SettingPanel : BasePanel
         SettingData.Instance.SaveData();
     }
 
-    public void OnCloseBtnClick()
-    {
-        UIMgr.HidePanel(PanelType.SettingPanel);
-        AudioManager.Instance.PlaySound(SoundName.Click);
-    }
+    public void OnCloseBtnClick() => CloseWithClick(PanelType.SettingPanel);
 
     public static void Build(SceneObject root)
     {
-        var p = Root<SettingPanel>(root, PanelType.SettingPanel, UILayerType.Dialog);
-        var rt = (RectTransform)root.Transform;
-        UiWidgets.Shade(rt);
-        var card = Dialog(rt, "UI_Settings", 900, 1080, out _);
+        var p = DialogRoot<SettingPanel>(root, PanelType.SettingPanel, "UI_Settings", 900, 1080, out var card);
         card.At(0, 40);
 
         p.musicSlider = VolumeRow(card, "Music", "icon-music", "UI_Music", 300);

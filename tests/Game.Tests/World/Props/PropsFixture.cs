@@ -58,19 +58,5 @@ sealed class PropsFixture : IDisposable
         d.ScoreCount = (int)(baseScore * d.ScoreScale);
     }
 
-    /// <summary>A planet object of a table row on layer 0, tagged "Obstacle", with a box collider.</summary>
-    public static PlanetObjBase Planet(Vector3 position, int id = 1, float size = 2f)
-    {
-        var obj = new SceneObject("planet" + id) { Tag = "Obstacle", Layer = 0 };
-        obj.Transform.Position = position;
-        var box = obj.AddComponent<BoxCollider>();
-        box.Size = new Vector3(size);
-        box.Center = new Vector3(0, size / 2, 0);
-        var p = obj.AddComponent<PlanetObjBase>();
-        p.id = id;
-        p.Init();
-        return p;
-    }
-
     public void Dispose() => Run.Dispose();
 }
