@@ -50,7 +50,7 @@ public sealed partial class GameOverPanel
             row.SceneObject.SetActive(true);
             var t = row.Transform;
             t.KillTweens();
-            t.LocalPosition = new Vector3(1500f, -100f * shown, 0f);
+            t.LocalPosition = new Vector3(MatchUi.OffSide(Transform, t, 1500f), -100f * shown, 0f);
             t.LocalMoveTo(new Vector3(0f, -100f * shown, 0f), 0.3f).SetDelay(0.2f * shown);
             shown++;
         }

@@ -56,6 +56,22 @@ public class MatchScreensTests
     }
 
     [Theory]
+    [InlineData(14, 16, 1)]
+    [InlineData(44, 46, 2)]
+    [InlineData(46, 47, -1)]
+    public void ABannerComesEvenWhenAClockTickStepsOverItsSecond(int before, int after, int banner)
+    {
+        using var f = new MatchSceneFixture();
+        f.StartMatch();
+        var hud = GameUIPanel.Instance!;
+        int max = MatchSceneFixture.Game.maxGamePlayTime;
+        hud.PlayTimeChange(max - before - 0.4f);
+        foreach (var t in hud.tips) t.SetActive(false);
+        hud.PlayTimeChange(max - after - 0.4f);
+        Assert.Equal(banner, Visible(hud.tips));
+    }
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     [InlineData(2560, 1080)]
