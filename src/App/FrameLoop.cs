@@ -28,7 +28,8 @@ public static class FrameLoop
             return ExitNoDisplay;
         }
 
-        var clock = options.Headless ? (IClock)new SteppedClock(1.0 / 30.0) : new WallClock();
+        // The bot's runs step the clock by whole frames in a window too, so that a seed gives the same run anywhere.
+        var clock = options.Headless || options.Autoplay ? (IClock)new SteppedClock(1.0 / 30.0) : new WallClock();
         Func<IGameWindow>? openWindow = options.Headless ? null : () => new RaylibWindow(options.WindowWidth, options.WindowHeight, "StompPlanet");
         EngineHost booted;
         try

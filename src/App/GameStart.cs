@@ -10,7 +10,8 @@ public static class GameStart
     {
         ApplyLanguageOption(options);
         SettingData.Instance.ApplyLanguageAtStart();
-        Game.Host.DesktopHost.StartForRun(options.Ads, !options.Headless);
+        // The bot's runs answer adverts without the desktop's advert card, in a window as headless.
+        Game.Host.DesktopHost.StartForRun(options.Ads, !options.Headless && !options.Autoplay);
         if (options.UiTree != null) Game.UI.UiTreeWriter.Start(options.UiTree);
         if (options.Autoplay) Game.Autoplay.AutoplayBot.Start(Engine.GameRandom.Seed, options.Matches, options.Report);
         Game.UI.LoaderScene.Start(scene => Game.Content.Scene.MatchScene.Build());

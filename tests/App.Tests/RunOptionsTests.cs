@@ -113,7 +113,8 @@ public sealed class RunOptionsTests : IDisposable
         Assert.Equal(0, p.ExitCode);
         var text = await ReadShared(log);
         Assert.Contains("GameData: saved (", text);
-        Assert.Matches(@"info screens shown: MainMenuPanel x1, TopInfoPanel x1\n", text);
+        // A new profile's menu comes up under the tutorial's first step.
+        Assert.Matches(@"info screens shown: MainMenuPanel x1, TopInfoPanel x1, GuidePanel x1\n", text);
         Assert.Contains("StompPlanet stopping after", text);
         await Task.WhenAll(err, output);
     }

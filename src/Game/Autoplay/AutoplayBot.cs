@@ -49,10 +49,6 @@ public sealed class AutoplayBot : Behaviour
     BasePanel? _topPanel;
     int _topPanelFrames;
     bool _playing;
-    int _propHeldFrames;
-    bool _liftedForProp;
-    /// <summary>About a second and a half: long enough for the prop slot to stop rolling.</summary>
-    const int PropUseDelayFrames = 45;
     DinosaurControllerBase? _crownHolder;
     int _crownChanges;
     int _decideCounter;
@@ -85,6 +81,7 @@ public sealed class AutoplayBot : Behaviour
             _releaseNext = null;
             return;
         }
+        if (FollowGuide()) return;
         var mgr = GameMgr.Instance;
         if (mgr != null && mgr.gameState == GameState.Playing && mgr.isPlayering)
         {
@@ -119,7 +116,6 @@ public sealed class AutoplayBot : Behaviour
         }
         var me = CharacterMgr.Instance;
         if (me == null) return;
-        if (UseHeldProp(me) || _liftedForProp) return;
         if (!_holding)
         {
             if (!FindTouchPoint(out _anchor)) return;
@@ -130,9 +126,61 @@ public sealed class AutoplayBot : Behaviour
         }
         if (++_decideCounter < DecideEvery) return;
         _decideCounter = 0;
+        if (TryUseProp(me)) return;
         var dir = _steering.Decide(me, mgr.dinosourList);
         if (dir == Vector3.Zero) return;
         BotClicker.MoveTo(_anchor + new Vector2(dir.X, dir.Z) * DragLength);
+    }
+
+    int _guideFrames;
+
+    /// <summary>A tutorial step is up: read it, then tap where it asks (lifting the steering finger first).</summary>
+    bool FollowGuide()
+    {
+        var guide = UI.Guide.GuidePanel.Instance;
+        var target = guide?.CurrentTarget;
+        if (guide == null || target == null)
+        {
+            _guideFrames = 0;
+            return false;
+        }
+        if (_holding)
+        {
+            BotClicker.Release(_anchor);
+            _holding = false;
+            return true;
+        }
+        if (++_guideFrames < ReadFrames || !guide.CanClick) return true;
+        if (!BotClicker.TryGetPressPoint(target, out var p)) return true;
+        BotClicker.Press(p);
+        _releaseNext = p;
+        _guideFrames = 0;
+        return true;
+    }
+
+    /// <summary>Frames a prop is held before the bot uses it (a player notices the new button first).</summary>
+    public const int PropHoldFrames = 30;
+    int _propHeldFrames;
+
+    /// <summary>A held prop is used through the HUD's prop button: the steering finger lifts, taps it, and comes back.</summary>
+    bool TryUseProp(CharacterMgr me)
+    {
+        if (me.dinosaurProp is not Match.DinosaurProp prop || prop.curPropType == Data.PropType.None)
+        {
+            _propHeldFrames = 0;
+            return false;
+        }
+        _propHeldFrames += DecideEvery;
+        if (_propHeldFrames < PropHoldFrames) return false;
+        var hud = UI.Match.GameUIPanel.Instance;
+        var button = hud?.usePropGO?.GetComponentInChildren<Button>();
+        if (button == null || !button.IsInteractable() || !BotClicker.TryGetPressPoint(button.RectTransform, out var p)) return false;
+        BotClicker.Release(_anchor);
+        _holding = false;
+        BotClicker.Press(p);
+        _releaseNext = p;
+        _propHeldFrames = 0;
+        return true;
     }
 
     /// <summary>A point on the steering area that nothing covers, low in the middle of the screen.</summary>
@@ -230,44 +278,6 @@ public sealed class AutoplayBot : Behaviour
         }
     }
 
-    /// <summary>
-    /// A held prop is used a moment after it comes, by a tap on the HUD's prop button once the slot has stopped
-    /// rolling (the steering finger lifts for it on the frame before); without a HUD, through the prop part as
-    /// that button would. Returns whether this frame belongs to the tap.
-    /// </summary>
-    bool UseHeldProp(CharacterMgr me)
-    {
-        if (me.dinosaurProp is not DinosaurProp prop || prop.curPropType == StompPlanet.Game.Data.PropType.None)
-        {
-            _propHeldFrames = 0;
-            _liftedForProp = false;
-            return false;
-        }
-        if (++_propHeldFrames < PropUseDelayFrames) return false;
-        var button = StompPlanet.Game.UI.Match.GameUIPanel.Instance?.usePropGO;
-        if (button == null)
-        {
-            _propHeldFrames = 0;
-            prop.UseProp();
-            return false;
-        }
-        if (!button.ActiveInHierarchy || button.Transform is not RectTransform rt)
-        {
-            _liftedForProp = false;
-            return false;
-        }
-        if (_holding)
-        {
-            BotClicker.Release(_anchor);
-            _holding = false;
-            _liftedForProp = true;
-            return true;
-        }
-        _liftedForProp = false;
-        _propHeldFrames = 0;
-        return ClickAt(rt);
-    }
-
     /// <summary>Between matches: press through whatever screen is on top.</summary>
     void Between(GameMgr mgr)
     {
@@ -285,6 +295,13 @@ public sealed class AutoplayBot : Behaviour
             _topPanelFrames = 0;
         }
         if (top == null || ++_topPanelFrames < ReadFrames) return;
+        if (top.panelType == PanelType.GuidePanel)
+        {
+            // The tutorial: tap where it asks, once the step takes taps.
+            var guide = UI.Guide.GuidePanel.Instance;
+            if (guide?.CurrentTarget is { } target && guide.CanClick && ClickAt(target)) _topPanelFrames = 0;
+            return;
+        }
         if (top.panelType == PanelType.MainMenuPanel)
         {
             if (mgr.IsInMatch) return;

@@ -399,6 +399,8 @@ public sealed class MetaAutoplay
 
     static IEnumerator TapAt(SceneObject target, Vector2 where)
     {
+        // The tutorial covers the screen when it is up: a player follows it first.
+        yield return FollowGuide();
         if (target.Transform is not RectTransform rt || Canvas.Main == null) yield break;
         Span<Vector3> c = stackalloc Vector3[4];
         rt.GetWorldCorners(c);
@@ -409,6 +411,28 @@ public sealed class MetaAutoplay
         InputState.PointerUpAt(p);
         yield return null;
         yield return null;
+    }
+
+    /// <summary>Tap where the tutorial asks, step after step, until it goes away.</summary>
+    static IEnumerator FollowGuide()
+    {
+        for (int steps = 0; steps < 20; steps++)
+        {
+            var guide = UI.Guide.GuidePanel.Instance;
+            if (guide?.CurrentTarget is not { } area) yield break;
+            float waited = 0;
+            while (!guide.CanClick && waited < PatienceSeconds)
+            {
+                waited += Time.DeltaTime;
+                yield return null;
+            }
+            var p = Vector2.Clamp(Centre(area), Vector2.One, InputState.ScreenSize - Vector2.One);
+            InputState.PointerDownAt(p);
+            yield return null;
+            InputState.PointerUpAt(p);
+            yield return null;
+            yield return null;
+        }
     }
 
     static Vector2 Centre(RectTransform rt)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Physics;
@@ -54,6 +55,15 @@ public abstract class DinosaurControllerBase : Behaviour
     public float attackMulti = 1f;
     public float growMulti = 1f;
     public readonly Dictionary<DinosaurControllerBase, float> attackDinosourTimeDic = new(ReferenceEqualityComparer.Instance);
+
+    // Fight results wait here for the next frame (in contact order), so that they land after every dinosaur of
+    // the frame has run its checks; a routine of this object applies them, allocating nothing.
+    const int MaxPendingFights = 16;
+    readonly int[] _pendingBase = new int[MaxPendingFights];
+    readonly int[] _pendingScore = new int[MaxPendingFights];
+    readonly int[] _pendingFrame = new int[MaxPendingFights];
+    int _pendingCount;
+    const string SettlementRoutine = "IEFightSettlement";
 
     public event Action<int>? CoinChangAction;
     public event Action<int>? ScoreChangeAction;
@@ -139,6 +149,45 @@ public abstract class DinosaurControllerBase : Behaviour
             dinosaurProp.dinosourController = this;
         }
         curDinasourMaxLevel = SelfAnimalData.Instance.GetMaxLevel(dinosourId);
+        StopRoutine(SettlementRoutine);
+        StartRoutine(SettlementRoutine, IEFightSettlement());
+    }
+
+    IEnumerator IEFightSettlement()
+    {
+        while (true)
+        {
+            yield return null;
+            if (_pendingCount > 0) ApplyPendingFights(Time.FrameCount);
+        }
+    }
+
+    void ApplyPendingFights(int frame)
+    {
+        int kept = 0;
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            if (_pendingFrame[i] >= frame)
+            {
+                _pendingBase[kept] = _pendingBase[i];
+                _pendingScore[kept] = _pendingScore[i];
+                _pendingFrame[kept] = _pendingFrame[i];
+                kept++;
+                continue;
+            }
+            BaseScoreCount += _pendingBase[i];
+            ScoreCount += _pendingScore[i];
+        }
+        _pendingCount = kept;
+    }
+
+    void QueueFightResult(int baseGain, int scoreGain)
+    {
+        if (_pendingCount == MaxPendingFights) ApplyPendingFights(int.MaxValue);
+        _pendingBase[_pendingCount] = baseGain;
+        _pendingScore[_pendingCount] = scoreGain;
+        _pendingFrame[_pendingCount] = Time.FrameCount;
+        _pendingCount++;
     }
 
     public virtual void StartMove()
@@ -240,12 +289,7 @@ public abstract class DinosaurControllerBase : Behaviour
             scoreGain = -(int)(percent * ScoreCount);
             baseGain = (int)(scoreGain / DivisorScale);
         }
-        TimerMgr.StartFramesTimer(1, () =>
-        {
-            if (!IsAlive) return;
-            BaseScoreCount += baseGain;
-            ScoreCount += scoreGain;
-        });
+        QueueFightResult(baseGain, scoreGain);
         if (!isNpc) ScreenHooks.PlayHitScore(this, scoreGain);
         attackDinosourTimeDic[otherDinosour] = now;
         var self = Transform.Position;
@@ -326,5 +370,6 @@ public abstract class DinosaurControllerBase : Behaviour
         Transform.LocalRotation = VecMath.Euler(0f, -135f, 0f);
         dinosaurMove?.Reset();
         dinosaurProp?.Reset();
+        _pendingCount = 0;
     }
 }

@@ -36,7 +36,7 @@ public sealed partial class GameMgr : Behaviour
     public const float EndFoldTime = 3f;
     public const float EndHoldTime = 0.5f;
     /// <summary>The end-of-match curl of the world, in the level table's bend units.</summary>
-    public const float EndFoldBend = 0.012f;
+    public const float EndFoldBend = 0.01f;
     public const int MissCoinCap = 1000;
     /// <summary>
     /// What is left of the clock that counts as run out: summing a frame time in single precision leaves a

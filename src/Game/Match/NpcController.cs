@@ -51,12 +51,15 @@ public sealed class NpcController : DinosaurControllerBase
         base.StopMove();
     }
 
+    WaitForSeconds? _decisionWait;
+
     IEnumerator IEChangeRandomDirection()
     {
         while (true)
         {
             ChangeToRandomDirection();
-            yield return new WaitForSeconds(changeDirectionInterval);
+            if (_decisionWait == null || _decisionWait.Seconds != changeDirectionInterval) _decisionWait = new WaitForSeconds(changeDirectionInterval);
+            yield return _decisionWait;
         }
     }
 

@@ -21,6 +21,7 @@ public static class GameUi
         GameSprites.Register();
         Progress.ProgressPanels.Register();
         Match.MatchPanels.Register();
+        Guide.GuidePanelTemplate.Register();
         PanelTemplates.RegisterPlaceholders();
     }
 

@@ -15,6 +15,8 @@ internal static class MatchFixture
     {
         var run = HeadlessRunner.Boot(seed: seed);
         MatchScene.Build(withTown: false);
+        // The match is tested without the tutorial over it.
+        UI.Guide.TutorialDone.Mark();
         run.Step(2);
         Assert.True(GameMgr.Instance!.IsWorldBuilt);
         // The loading screen finishes its last stretch over the menus.

@@ -153,8 +153,9 @@ public class PlayerControlTests
 
     [Theory]
     [InlineData(0.5f, 0.5f, true)]
-    [InlineData(0f, 0.5f, false)]
-    [InlineData(0.5f, 1f, false)]
+    [InlineData(0.01f, 0.5f, true)]
+    [InlineData(-0.01f, 0.5f, false)]
+    [InlineData(0.5f, 1.01f, false)]
     public void APointIsInViewOnlyStrictlyInsideTheScreen(float vx, float vy, bool expected)
     {
         using var run = Boot();

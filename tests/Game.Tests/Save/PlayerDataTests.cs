@@ -104,7 +104,11 @@ public class PlayerDataTests
         game.Relaunch();
         PlayerData.Instance.Init();
         Assert.True(game.Run.Logs.Contains(LogLevel.Info, $"{PlayerData.GameDataFile}: loaded ({IJsonData<PlayerData>.Fingerprint(SavedJson(game))})"));
-        Assert.DoesNotContain(game.Run.Logs.Lines, l => l.Message.Contains("4322", StringComparison.Ordinal));
+        // a digest is hex and may happen to hold the digits; what counts is the text around it
+        static string WithoutDigests(string line) =>
+            System.Text.RegularExpressions.Regex.Replace(line, @"\([0-9a-f]{12}\)", "()");
+        Assert.DoesNotContain(game.Run.Logs.Lines, l => WithoutDigests(l.Message).Contains("4322", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Run.Logs.Lines, l => l.Message.Contains("playerInfo\"", StringComparison.Ordinal));
     }
 
     [Fact]

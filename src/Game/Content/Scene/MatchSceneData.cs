@@ -11,23 +11,26 @@ namespace StompPlanet.Game.Content.Scene;
 /// </summary>
 public static class MatchSceneData
 {
-    /// <summary>Spawn points, spread over the town in two rings around its middle (at least eight are needed).</summary>
+    /// <summary>
+    /// Spawn points on the town's roads (nothing stands on them), spread over the tile: the player's first, east of
+    /// the tower square; at least eight are needed.
+    /// </summary>
     public static readonly Vector3[] SpawnPoints =
     {
-        new(150f, 0f, 150f),
-        new(190f, 0f, 118f),
-        new(112f, 0f, 186f),
-        new(188f, 0f, 194f),
-        new(106f, 0f, 110f),
-        new(150f, 0f, 70f),
-        new(232f, 0f, 156f),
-        new(150f, 0f, 232f),
-        new(68f, 0f, 148f),
-        new(226f, 0f, 82f),
+        new(172f, 0f, 160f),
+        new(140f, 0f, 112f),
+        new(96f, 0f, 160f),
+        new(140f, 0f, 206f),
+        new(240f, 0f, 118f),
+        new(40f, 0f, 204f),
+        new(196f, 0f, 60f),
+        new(98f, 0f, 260f),
+        new(240f, 0f, 228f),
+        new(40f, 0f, 96f),
     };
 
     /// <summary>Play: behind and above the player, looking down; the level table refits offset and angle as it grows.</summary>
-    public static CameraParam GamePlayPose() => new(new Vector3(0f, 11.2f, -5.28f), new Vector3(58f, 0f, 0f), 58, 4f, 5f);
+    public static CameraParam GamePlayPose() => new(new Vector3(0f, 11.2f, -5.28f), new Vector3(58f, 0f, 0f), 64, 4f, 5f);
 
     /// <summary>Menus: low in front of the dinosaur (which faces toward −X −Z at its spawn point), looking back at it.</summary>
     public static CameraParam MainPanelPose() => new(new Vector3(-4.2f, 2.4f, -4.2f), new Vector3(10f, 45f, 0f), 50, 3f, 3f);
@@ -39,7 +42,7 @@ public static class MatchSceneData
     public static CameraParam SelectPose() => new(new Vector3(-4.6f, 2.1f, -1.2f), new Vector3(8f, 75f, 0f), 46, 4f, 4f);
 
     /// <summary>The end of a match: high above and behind, looking at the player while the world curls.</summary>
-    public static CameraParam GameEndEffectPose() => new(new Vector3(0f, 34f, -30f), new Vector3(48f, 0f, 0f), 60, 1.2f, 2.5f);
+    public static CameraParam GameEndEffectPose() => new(new Vector3(0f, 28f, -26f), new Vector3(45f, 0f, 0f), 60, 1.2f, 2.5f);
 
     public const string IntroTimelineName = "IntroCamera";
 

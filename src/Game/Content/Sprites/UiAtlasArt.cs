@@ -158,6 +158,14 @@ public static class UiAtlasArt
             DinoArt.Draw(c, w, h, 1, 1);
             c.Restore();
         });
+        // The tutorial spotlight's ring: a soft glow with a bright dashed band that reads as turning.
+        s.Add("img-guide-ring", 256, 256, (c, w, h) =>
+        {
+            using var glow = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 18, Color = C("#FFE97A", 130), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6) };
+            c.DrawCircle(w / 2, h / 2, w / 2 - 20, glow);
+            using var band = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 9, StrokeCap = SKStrokeCap.Round, Color = C("#FFC83D"), PathEffect = SKPathEffect.CreateDash(new[] { 46f, 22f }, 0) };
+            c.DrawCircle(w / 2, h / 2, w / 2 - 20, band);
+        });
         s.Add("img-caidai", 400, 200, Confetti);
         return s;
     }

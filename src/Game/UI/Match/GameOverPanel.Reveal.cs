@@ -197,6 +197,8 @@ public sealed partial class GameOverPanel
         AudioManager.Instance.PlaySound(SoundName.Click);
         TopInfoPanel.Instance?.PlayeCoinAnimation(CoinFlyAnimType.GameOver);
         TopInfoPanel.Instance?.ShowUIAnim();
+        Guide.GuideEvent.Instance.GuideCheck501();
+        Guide.GuideEvent.Instance.GuideCheck601();
         if (Info.missCoin > 100 && Info.trialRoundCount % 3 == 0)
         {
             UIMgr.ShowPanel(PanelType.MissCoinPanel);

@@ -23,7 +23,12 @@ public static class GameOverTemplate
         rays.RectTransform.At(0, 330);
         var caidai = UiBuild.Image(rt, "ImgCaiDai", Ui("img-caidai"), 1080, 700);
         caidai.RaycastTarget = false;
-        caidai.RectTransform.Anchor(0.5f, 1).At(0, 0);
+        // Across the whole width, whatever the window's shape.
+        caidai.RectTransform.AnchorMin = new Vector2(0, 1);
+        caidai.RectTransform.AnchorMax = new Vector2(1, 1);
+        caidai.RectTransform.Pivot = new Vector2(0.5f, 1);
+        caidai.RectTransform.SizeDelta = new Vector2(0, 700);
+        caidai.RectTransform.AnchoredPosition = Vector2.Zero;
         caidai.SceneObject.SetActive(false);
         p.imgCaiDai = caidai.SceneObject;
 

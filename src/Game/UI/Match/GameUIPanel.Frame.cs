@@ -181,6 +181,7 @@ public sealed partial class GameUIPanel
     {
         MatchUi.Show(usePropGO, true);
         MatchUi.Show(itemEffPre, false);
+        Guide.GuideEvent.Instance.GuideCheck301();
     }
 
     protected override void FixedUpdate()

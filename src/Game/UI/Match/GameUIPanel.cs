@@ -121,6 +121,8 @@ public sealed partial class GameUIPanel : BasePanel
             propPosItem = marker.GetComponent<PropPosItem>();
             marker.SetActive(false);
         }
+        // The prop slot is what the tutorial's prop step points at.
+        if (itemObj != null) Guide.GuideInfoCollect.Mark(itemObj, 302);
         MatchUi.Show(doubleScoreGo, false);
         if (doubleScoreGo != null) _doubleHome = doubleScoreGo.Transform.LocalPosition;
         for (int i = 0; i < tips.Count && i < 3; i++) _bannerHome[i] = tips[i].Transform.LocalPosition;
@@ -175,6 +177,7 @@ public sealed partial class GameUIPanel : BasePanel
 
     void RevealContent()
     {
+        Guide.GuideEvent.Instance.GuideCheck201();
         MatchUi.Show(nameItmeContent, true);
         MatchUi.Show(rankItemContent, true);
         MatchUi.Show(posItemContent, true);

@@ -164,6 +164,7 @@ public sealed class MatchPanel : BasePanel
         UIMgr.HidePanel(PanelType.MatchPanel);
         UIMgr.ShowPanel(PanelType.MainMenuPanel);
         UIMgr.ShowPanel(PanelType.TopInfoPanel);
+        Guide.GuideEvent.Instance.GuideCheck101();
     }
 
     protected override void OnDestroy()

@@ -76,6 +76,7 @@ public sealed class DrawPanel : BasePanel
             if (objDrawItemContentBG != null) objDrawItemContentBG.AnchoredPosition = objDrawItemContentBGPos + new Vector2(0, 130);
         }
         Refresh(null);
+        Guide.GuideEvent.Instance.GuideCheck401();
     }
 
     /// <summary>Spend the crown, pick the award, reveal it on the card; a best award opens the new-dinosaur screen.</summary>

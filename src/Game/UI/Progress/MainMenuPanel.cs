@@ -64,6 +64,10 @@ public sealed class MainMenuPanel : BasePanel
         if (strengthenItemList.Count > 0) strengthenPosY = ((RectTransform)strengthenItemList[0].Transform).AnchoredPosition.Y;
         foreach (var rt in new[] { btnMissCoin, coinGiftRect, btnMission, objInputName, objCrown })
             if (rt != null) _homes[rt] = rt.AnchoredPosition;
+        // Tutorial targets: the start button, the three strengthening buttons, the missions.
+        if (btnStartGame != null) Guide.GuideInfoCollect.Mark(btnStartGame.SceneObject, 101);
+        for (int k = 0; k < strengthenItemList.Count && k < 3; k++) Guide.GuideInfoCollect.Mark(strengthenItemList[k].SceneObject, 502 + k);
+        if (btnMission != null) Guide.GuideInfoCollect.Mark(btnMission.SceneObject, 601);
     }
 
     protected override void OnDestroy()

@@ -1,0 +1,42 @@
+using BenchmarkDotNet.Attributes;
+using StompPlanet.Engine.Loop;
+using StompPlanet.Game.Autoplay;
+using StompPlanet.Game.Content.Scene;
+using StompPlanet.Game.Match;
+using StompPlanet.Game.UI;
+
+namespace StompPlanet.Bench;
+
+/// <summary>
+/// One headless frame of a full match: the whole planet, eight dinosaurs walking, fighting, breaking things and
+/// picking up coins, the player steered by the autoplay bot's held drag, effects and coins flying.
+/// </summary>
+[MemoryDiagnoser]
+public class MatchFrameBench
+{
+    HeadlessRunner _run = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _run = HeadlessRunner.Boot(seed: 7);
+        MatchScene.Build();
+        _run.StepUntil(() => GameMgr.Instance is { IsWorldBuilt: true } m && (m.loadingPanel == null || !m.loadingPanel.SceneObject.ActiveInHierarchy), 2000);
+        var mgr = GameMgr.Instance!;
+        mgr.maxGamePlayTime = 1_000_000; // a match that lasts for the whole measurement
+        mgr.ResetData();
+        UIMgr.HidePanel(PanelType.MainMenuPanel);
+        if (Environment.GetEnvironmentVariable("NOBOT") == null) AutoplayBot.Start(7, 0, null);
+        mgr.InitNPCData();
+        mgr.StartGame();
+        _run.StepUntil(() => mgr.gameState == GameState.Playing, 1000);
+        // warm: long enough for dinosaurs to grow, objects to break and be reborn, and every list to reach its size
+        _run.Step(3600);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _run.Dispose();
+
+    [Benchmark]
+    public void Frame() => _run.Step();
+}
