@@ -33,6 +33,7 @@ for _ in $(seq 50); do [[ -e "/tmp/.X11-unix/X${display#:}" ]] && break; sleep 0
 one() { # data folder -> the logged start-up line
   DISPLAY="$display" "$exe" --frames 240 --mute --window "$size" --seed 1 --data-dir "$1" >/dev/null 2>&1 || true
   grep -oE 'start-up: main menu interactive [0-9]+ ms.*' "$1/log.txt" | tail -1
+  grep -oE 'frame times after start-up: .*' "$1/log.txt" | tail -1 | sed 's/^frame times after start-up: /    then in the main menu: /' >&2
 }
 ms() { grep -oE 'interactive [0-9]+' <<<"$1" | grep -oE '[0-9]+'; }
 firsts=(); warms=()

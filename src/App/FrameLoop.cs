@@ -61,6 +61,7 @@ public static class FrameLoop
             var play = new FrameTimes();
             var match = new FrameTimes();
             var drawing = new DrawTimes();
+            var allDrawing = new DrawTimes();
             bool wasInPlay = false;
             long frame = 0, last = 0;
             while (!stop.Requested && !Application.QuitRequested && !window.CloseRequested)
@@ -70,6 +71,7 @@ public static class FrameLoop
                 {
                     double ms = FrameTimes.Between(last, now);
                     all.Add(ms);
+                    allDrawing.Add(ms);
                     if (wasInPlay)
                     {
                         play.Add(ms);
@@ -100,6 +102,7 @@ public static class FrameLoop
             if (!options.Headless)
             {
                 Log.Info($"frame times after start-up: {all.Summary()}");
+                Log.Info($"drawing after start-up: {allDrawing.Summary()}");
                 if (probe != null) Log.Info($"frame times in play: {play.Summary()}");
             }
             // Quit hooks (the profile's quit save) run here, or when the host is disposed after a failed frame.
