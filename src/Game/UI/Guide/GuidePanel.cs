@@ -283,8 +283,20 @@ public sealed class GuidePanel : BasePanel
     /// <summary>A display copy of the target under the clone container, where and as large as the target.</summary>
     RectTransform CloneTarget(RectTransform target) => UiClone.Copy(target, cloneContainer!);
 
+    // The highlighted target may still be sliding in with its screen when the step starts: the tap area keeps
+    // to it while the step is up.
+    RectTransform? _clickOver;
+
+    protected override void LateUpdate()
+    {
+        if (_clickOver == null) return;
+        if (!_clickOver.IsAlive || clickArea == null || !clickArea.SceneObject.ActiveSelf) { _clickOver = null; return; }
+        PlaceClickArea(_clickOver);
+    }
+
     void PlaceClickArea(RectTransform over)
     {
+        _clickOver = over;
         if (clickArea == null) return;
         clickArea.SceneObject.SetActive(true);
         var scale = over.LossyScale;
@@ -296,6 +308,7 @@ public sealed class GuidePanel : BasePanel
 
     void FullScreenClickArea()
     {
+        _clickOver = null;
         if (clickArea == null) return;
         clickArea.SceneObject.SetActive(true);
         clickArea.SizeDelta = new Vector2(FullScreenClick, FullScreenClick);
