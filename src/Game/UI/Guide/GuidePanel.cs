@@ -163,10 +163,14 @@ public sealed class GuidePanel : BasePanel
 
     protected override void LateUpdate()
     {
-        // A spotlight's target may still be sliding in: the tap area and the finger go with it.
-        if (_info is not { showType: ShowType.Mask, trans: { } target } || !target.IsAlive) return;
-        if (clickArea != null && clickArea.SceneObject.ActiveSelf) PlaceClickArea(target);
-        if (fingerObj != null && fingerObj.ActiveSelf) fingerObj.Transform.Position = Middle(target) + FingerOffset;
+        // A target may still be sliding in: the tap area and the finger go with it.
+        if (_clickOver != null)
+        {
+            if (!_clickOver.IsAlive || clickArea == null || !clickArea.SceneObject.ActiveSelf) _clickOver = null;
+            else PlaceClickArea(_clickOver);
+        }
+        if (_info is { showType: ShowType.Mask, trans: { } target } && target.IsAlive && fingerObj != null && fingerObj.ActiveSelf)
+            fingerObj.Transform.Position = Middle(target) + FingerOffset;
     }
 
     void DelayCallEvent(string name)
@@ -287,12 +291,6 @@ public sealed class GuidePanel : BasePanel
     // to it while the step is up.
     RectTransform? _clickOver;
 
-    protected override void LateUpdate()
-    {
-        if (_clickOver == null) return;
-        if (!_clickOver.IsAlive || clickArea == null || !clickArea.SceneObject.ActiveSelf) { _clickOver = null; return; }
-        PlaceClickArea(_clickOver);
-    }
 
     void PlaceClickArea(RectTransform over)
     {
