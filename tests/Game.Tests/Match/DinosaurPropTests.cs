@@ -229,11 +229,7 @@ public class DinosaurPropTests
     public void ABombTakesItsShareOfTheVictimsGrowthAndGivesItToTheOwner()
     {
         using var f = new PropsFixture();
-        var owner = f.Npc(1);
-        var victim = f.Player;
-        Place(owner, new Vector3(0, 0, 0));
-        Place(victim, new Vector3(4, 0, 0));
-        Grow(victim, 1000);
+        var (owner, victim) = f.OwnerAndVictim(new Vector3(0, 0, 0), new Vector3(4, 0, 0));
         f.Run.Step();
         int a = (int)(BuildSetting.Instance.bombAttackPercent * 1000);
         PropOf(victim).BeBombAttack(owner);
@@ -248,11 +244,7 @@ public class DinosaurPropTests
     public void AShieldedDinosaurIgnoresBombsMissilesAndNets(PropType weapon)
     {
         using var f = new PropsFixture();
-        var owner = f.Npc(1);
-        var victim = f.Player;
-        Place(owner, new Vector3(0, 0, 0));
-        Place(victim, new Vector3(4, 0, 0));
-        Grow(victim, 1000);
+        var (owner, victim) = f.OwnerAndVictim(new Vector3(0, 0, 0), new Vector3(4, 0, 0));
         Grow(owner, 1000);
         var shield = PropOf(victim);
         shield.curPropType = PropType.Shield;
@@ -273,11 +265,7 @@ public class DinosaurPropTests
     public void TheNetStunsARivalOnceForEachTimeItComesInAndACatchWhileStunnedOnlyExtendsTheStun()
     {
         using var f = new PropsFixture();
-        var owner = f.Npc(1);
-        var victim = f.Player;
-        Place(owner, new Vector3(0, 0, 0));
-        Place(victim, new Vector3(2.5f, 0, 0));
-        Grow(victim, 1000);
+        var (owner, victim) = f.OwnerAndVictim(new Vector3(0, 0, 0), new Vector3(2.5f, 0, 0));
         f.Run.Step();
         var prop = PropOf(owner);
         prop.curPropType = PropType.ElectricityNet;
@@ -367,11 +355,7 @@ public class DinosaurPropTests
     public void AMissileKnocksItsVictimAwayTakesItsShareForTheOwnerAndBreaksPlanetObjects()
     {
         using var f = new PropsFixture();
-        var owner = f.Npc(1);
-        var victim = f.Player;
-        Place(owner, new Vector3(-80, 0, 0));
-        Place(victim, new Vector3(0, 0, 0));
-        Grow(victim, 1000);
+        var (owner, victim) = f.OwnerAndVictim(new Vector3(-80, 0, 0), new Vector3(0, 0, 0));
         var house = MatchFixture.Planet(new Vector3(6, 0, 0));
         f.Run.Step();
         var prop = PropOf(owner);

@@ -36,6 +36,9 @@ public sealed class SettingPanel : BasePanel
         AudioManager.Instance.MusicVolume = Doc.musicVol;
         AudioManager.Instance.SoundVolume = Doc.soundVol;
         Display.FullScreen = PreferenceStore.GetInt(FullScreenKey, 0) == 1;
+        // F11 switches through the same setting, so either way the choice is kept for the next start
+        Display.Changed -= RememberFullScreen;
+        Display.Changed += RememberFullScreen;
         fullScreenToggle?.OnValueChanged.AddListener(OnFullScreenChange);
         for (int i = 0; i < qualityToggles.Length; i++)
         {
@@ -76,11 +79,13 @@ public sealed class SettingPanel : BasePanel
         AudioManager.Instance.SoundVolume = Doc.soundVol;
     }
 
+    static void RememberFullScreen(bool on) => PreferenceStore.SetInt(FullScreenKey, on ? 1 : 0);
+
     /// <summary>Window mode: applied at once and kept for the next start.</summary>
     public void OnFullScreenChange(bool on)
     {
         Display.FullScreen = on;
-        PreferenceStore.SetInt(FullScreenKey, on ? 1 : 0);
+        RememberFullScreen(on);
     }
 
     /// <summary>Graphics quality: the level in force, told to every quality-dependent object and saved with the settings.</summary>

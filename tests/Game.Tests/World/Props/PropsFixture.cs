@@ -58,5 +58,16 @@ sealed class PropsFixture : IDisposable
         d.ScoreCount = (int)(baseScore * d.ScoreScale);
     }
 
+    /// <summary>The first opponent (a weapon's owner) and the player (its victim, with 1000 growth to lose), placed.</summary>
+    public (DinosaurControllerBase Owner, DinosaurControllerBase Victim) OwnerAndVictim(Vector3 ownerAt, Vector3 victimAt)
+    {
+        var owner = Npc(1);
+        var victim = Player;
+        Place(owner, ownerAt);
+        Place(victim, victimAt);
+        Grow(victim, 1000);
+        return (owner, victim);
+    }
+
     public void Dispose() => Run.Dispose();
 }
