@@ -70,6 +70,13 @@ def wait_for(path, suffixes, timeout, win=None, log=True):
     return None
 
 
+def press(win, key):
+    """Hold a key for a few frames: a press and release in one frame would go unseen."""
+    xdo("keydown", "--window", win, key)
+    time.sleep(0.15)
+    xdo("keyup", "--window", win, key)
+
+
 def shot(win, shots, name):
     if not shots:
         return
@@ -80,14 +87,15 @@ def steer(win, seconds, size):
     """Drag in slow circles around the middle of the window, as a player steering would."""
     w, h = size
     cx, cy = w // 2, int(h * 0.62)
+    r = max(40, min(w, h) // 6)
     end = time.time() + seconds
     xdo("mousemove", "--window", win, str(cx), str(cy))
     xdo("mousedown", "1")
     k = 0
     try:
         while time.time() < end:
-            dx = [0, 90, 0, -90][k % 4]
-            dy = [-90, 0, 90, 0][k % 4]
+            dx = [0, r, 0, -r][k % 4]
+            dy = [-r, 0, r, 0][k % 4]
             xdo("mousemove", "--window", win, str(cx + dx), str(cy + dy))
             time.sleep(2.5)
             k += 1
@@ -111,13 +119,32 @@ def main():
             return 1
         shot(win, a.shots, f"{n}-menu")
         click(win, start)
-        if not wait_for(a.tree, ["MatchPanel/BtnClose"], 20):
+        # A try-out offer may come first: say no thanks (its button shows after a moment).
+        end = time.time() + 30
+        while time.time() < end:
+            items = tree(a.tree)
+            if find(items, "MatchPanel/BtnClose"):
+                break
+            thanks = find(items, "BtnThanks")
+            if thanks:
+                click(win, thanks)
+            finish_card(a.tree, win)
+            time.sleep(0.3)
+        else:
+            print("matchmaking never showed", flush=True)
             return 1
         time.sleep(2.5)
         shot(win, a.shots, f"{n}-matchmaking")
         # Countdown, then the match: steer until the end screen shows its continue or double-reward button.
         time.sleep(10)
         shot(win, a.shots, f"{n}-countdown")
+        if n == 1:
+            # Esc pauses the match under its overlay; Esc again goes on.
+            time.sleep(4)
+            press(win, "Escape")
+            time.sleep(1.5)
+            shot(win, a.shots, f"{n}-pause")
+            press(win, "Escape")
         deadline = time.time() + 200
         while time.time() < deadline:
             if wait_for(a.tree, ["GameOverPanel/BtnContinueBig", "GameOverPanel/BtnDoubleReward"], 0.5, log=False):
@@ -127,7 +154,9 @@ def main():
         else:
             print("the match never ended", flush=True)
             return 1
-        time.sleep(3.5)
+        time.sleep(1.2)
+        shot(win, a.shots, f"{n}-reward")
+        time.sleep(2.5)
         shot(win, a.shots, f"{n}-gameover")
         # Double the reward through the advert card, then continue.
         dbl = find(tree(a.tree), "GameOverPanel/BtnDoubleReward")

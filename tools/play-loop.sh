@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Plays the game twice in a row through real mouse events under a private Xvfb:
-#   tools/play-loop.sh [--matches N] [--shots DIR] [game options…]
+#   tools/play-loop.sh [--matches N] [--shots DIR] [--size WxH] [game options…]
 # Starts the game with --ui-tree, drives it with tools/play-loop.py (xdotool), and stops everything.
 # Needs Debian's xvfb, xdotool and imagemagick (for --shots) packages.
 set -euo pipefail
@@ -8,10 +8,12 @@ set -euo pipefail
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 matches=2
 shots=""
+size="540x960"
 while [[ $# -gt 0 ]]; do
   case "$1" in
     --matches) matches="$2"; shift 2 ;;
     --shots) shots="$2"; shift 2 ;;
+    --size) size="$2"; shift 2 ;;
     *) break ;;
   esac
 done
@@ -23,7 +25,7 @@ for n in $(seq 90 190); do
   if [[ ! -e "/tmp/.X$n-lock" && ! -e "/tmp/.X11-unix/X$n" ]]; then display=":$n"; break; fi
 done
 [[ -n "$display" ]] || { echo "play-loop.sh: no free display number" >&2; exit 3; }
-Xvfb "$display" -screen 0 540x960x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
+Xvfb "$display" -screen 0 "${size}x24" -nolisten tcp >"$work/xvfb.log" 2>&1 &
 xvfb_pid=$!
 game_pid=""
 cleanup() {
@@ -38,7 +40,7 @@ export DISPLAY="$display"
 
 dotnet build "$here/src/App" -c Release -v q -nologo >/dev/null
 app="$here/src/App/bin/Release/net10.0/StompPlanet"
-"$app" --window 540x960 --data-dir "$work/data" --ui-tree "$work/ui-tree.json" "$@" >"$work/game.log" 2>&1 &
+"$app" --window "$size" --data-dir "$work/data" --ui-tree "$work/ui-tree.json" "$@" >"$work/game.log" 2>&1 &
 game_pid=$!
 
 win=""
@@ -50,6 +52,6 @@ done
 [[ -n "$win" ]] || { echo "play-loop.sh: the game window did not appear" >&2; tail -5 "$work/game.log" >&2; exit 1; }
 
 status=0
-python3 "$here/tools/play-loop.py" --tree "$work/ui-tree.json" --window-id "$win" --matches "$matches" ${shots:+--shots "$shots"} || status=$?
+python3 "$here/tools/play-loop.py" --tree "$work/ui-tree.json" --window-id "$win" --matches "$matches" --size "$size" ${shots:+--shots "$shots"} || status=$?
 echo "play-loop.sh: driver exit $status; game log in $work/game.log"
 exit "$status"

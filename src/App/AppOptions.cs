@@ -138,6 +138,6 @@ public sealed class AppOptions
           --ui-tree FILE           keep FILE up to date with the visible clickable widgets (JSON)
           --autoplay               a bot plays: menus, matches, results, again (deterministic per --seed)
           --matches N              with --autoplay: end the run once the N-th match's results are closed
-          --report FILE            with --autoplay: append one JSON line per finished match to FILE
+          --report FILE            with --autoplay: append one JSON line per finished match and per meta-game action to FILE
         """;
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Audio;
 using StompPlanet.Engine.Loop;
@@ -15,12 +16,12 @@ public static class FrameLoop
 
     /// <summary>
     /// Boot, build the scene and run frames until the window closes, --frames is reached or the game quits.
-    /// <paramref name="menuInteractive"/> tells when the start-up is over (logged with its time);
-    /// <paramref name="inPlay"/> which frames belong to a match (their times are logged per match and at the end).
+    /// The <paramref name="probe"/> tells when the start-up is over (logged with its time) and which frames belong to
+    /// a match (their times are logged per match and at the end).
     /// </summary>
-    public static int Run(AppOptions options, Action<AppOptions> buildScene, Func<bool>? menuInteractive = null, Func<bool>? inPlay = null)
+    public static int Run(AppOptions options, Action<AppOptions> buildScene, IRunProbe? probe = null)
     {
-        var startup = menuInteractive != null ? new StartupTimer(menuInteractive) : null;
+        var startup = probe != null ? new StartupTimer(() => probe.MenuInteractive) : null;
         if (!options.Headless && !RaylibWindow.DisplayAvailable)
         {
             Console.Error.WriteLine("StompPlanet: no display found (DISPLAY is not set); run with --headless, or under Xvfb with tools/shot.sh");
@@ -59,6 +60,8 @@ public static class FrameLoop
             var all = new FrameTimes();
             var play = new FrameTimes();
             var match = new FrameTimes();
+            var drawing = new DrawTimes();
+            var allDrawing = new DrawTimes();
             bool wasInPlay = false;
             long frame = 0, last = 0;
             while (!stop.Requested && !Application.QuitRequested && !window.CloseRequested)
@@ -68,21 +71,26 @@ public static class FrameLoop
                 {
                     double ms = FrameTimes.Between(last, now);
                     all.Add(ms);
+                    allDrawing.Add(ms);
                     if (wasInPlay)
                     {
                         play.Add(ms);
                         match.Add(ms);
+                        drawing.Add(ms);
                     }
                 }
                 last = now;
                 host.Frame();
                 frame++;
                 startup?.AfterFrame();
-                bool playing = inPlay?.Invoke() ?? false;
-                if (wasInPlay && !playing && !options.Headless)
+                probe?.AfterFrame();
+                bool playing = probe?.InPlay ?? false;
+                if (wasInPlay && !playing)
                 {
                     Log.Info($"frame times of the match: {match.Summary()}");
+                    Log.Info($"drawing in the match: {drawing.Summary()}");
                     match.Clear();
+                    drawing.Clear();
                 }
                 wasInPlay = playing;
                 if (options.ScreenshotEvery > 0 && frame % options.ScreenshotEvery == 0)
@@ -90,10 +98,12 @@ public static class FrameLoop
                 if (options.Frames is int n && frame >= n) break;
                 window.WaitForNextFrame(options.FpsCap ?? Time.TargetFrameRate);
             }
+            probe?.LogSummary();
             if (!options.Headless)
             {
                 Log.Info($"frame times after start-up: {all.Summary()}");
-                if (inPlay != null) Log.Info($"frame times in play: {play.Summary()}");
+                Log.Info($"drawing after start-up: {allDrawing.Summary()}");
+                if (probe != null) Log.Info($"frame times in play: {play.Summary()}");
             }
             // Quit hooks (the profile's quit save) run here, or when the host is disposed after a failed frame.
             Application.NotifyQuit();
@@ -107,12 +117,20 @@ public static class FrameLoop
         }
     }
 
-    /// <summary>Ctrl+C ends the loop after the current frame, so that quit hooks still run.</summary>
+    /// <summary>
+    /// Ctrl+C and SIGTERM (a session ending, a plain kill) end the loop after the current frame, so that quit hooks
+    /// (the quit save) still run.
+    /// </summary>
     sealed class StopSignal : IDisposable
     {
         public volatile bool Requested;
+        readonly PosixSignalRegistration? _term;
 
-        public StopSignal() => Console.CancelKeyPress += OnCancel;
+        public StopSignal()
+        {
+            Console.CancelKeyPress += OnCancel;
+            if (!OperatingSystem.IsWindows()) _term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerm);
+        }
 
         void OnCancel(object? sender, ConsoleCancelEventArgs e)
         {
@@ -120,6 +138,16 @@ public static class FrameLoop
             Requested = true;
         }
 
-        public void Dispose() => Console.CancelKeyPress -= OnCancel;
+        void OnTerm(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            Requested = true;
+        }
+
+        public void Dispose()
+        {
+            Console.CancelKeyPress -= OnCancel;
+            _term?.Dispose();
+        }
     }
 }

@@ -17,15 +17,6 @@ public static class GameStart
         Game.UI.LoaderScene.Start(scene => Game.Content.Scene.MatchScene.Build());
     }
 
-    /// <summary>The main menu takes taps: the loading screen has finished and the menu is up.</summary>
-    public static bool MainMenuInteractive() =>
-        Game.UI.LoadingPanel.Instance is { IsFinished: true }
-        && Game.UI.UIMgr.panelDict.TryGetValue(Game.UI.PanelType.MainMenuPanel, out var menu)
-        && menu.IsAlive && menu.SceneObject.ActiveInHierarchy;
-
-    /// <summary>A match is being played (its clock runs).</summary>
-    public static bool InPlay() => Game.Match.GameMgr.Instance is { IsInMatch: true, gameState: Game.Match.GameState.Playing };
-
     /// <summary>--lang forces the interface language for this run, as the tuning asset's language does.</summary>
     public static void ApplyLanguageOption(AppOptions options)
     {

@@ -26,7 +26,7 @@ public static class Program
         }
         foreach (var (flag, value) in options.Modes)
             return modes.First(m => m.Flag == flag).Run(options, value);
-        return FrameLoop.Run(options, GameStart.BuildScene, GameStart.MainMenuInteractive, GameStart.InPlay);
+        return FrameLoop.Run(options, GameStart.BuildScene, new GameProbe());
     }
 
     static List<IAppMode> FindModes() =>

@@ -119,13 +119,27 @@ public sealed class RaylibWindow : IGameWindow
         }
     }
 
+    /// <summary>Milliseconds of the last frame's drawing on this thread: every pass, and the hand-over at its end.</summary>
+    public static double LastPresentMilliseconds { get; private set; }
+
+    /// <summary>
+    /// Of <see cref="LastPresentMilliseconds"/>: the hand-over (EndDrawing); on a software renderer it waits for the
+    /// pixels to be filled and copies the frame to the display.
+    /// </summary>
+    public static double LastSwapMilliseconds { get; private set; }
+
     public void Present()
     {
         if (WindowGone) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         BeginDrawing();
         ClearBackground(ClearColor);
         for (int i = 0; i < _passes.Count; i++) _passes[i].Draw(this);
+        long swap = System.Diagnostics.Stopwatch.GetTimestamp();
         EndDrawing();
+        long end = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastPresentMilliseconds = (end - start) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        LastSwapMilliseconds = (end - swap) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
     }
 
     public void SaveScreenshot(string path)

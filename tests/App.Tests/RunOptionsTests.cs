@@ -88,4 +88,44 @@ public sealed class RunOptionsTests : IDisposable
         Assert.DoesNotContain(" error ", log);
         await err;
     }
+
+    [Fact]
+    public async Task SigtermStopsTheGameLikeClosingTheWindowAndTheScreensItShowedAreLogged()
+    {
+        var data = Path.Combine(_root, "term");
+        var app = Path.Combine(AppContext.BaseDirectory, "StompPlanet.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { app, "--headless", "--seed", "4", "--data-dir", data }) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        using var p = Process.Start(start)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        var log = Path.Combine(data, "log.txt");
+        var waited = Stopwatch.StartNew();
+        while (!(File.Exists(log) && (await ReadShared(log)).Contains("start-up: main menu interactive", StringComparison.Ordinal)))
+        {
+            Assert.False(p.HasExited, "the game stopped before its menu came up");
+            Assert.True(waited.Elapsed < TimeSpan.FromMinutes(2), "the menu never came up");
+            await Task.Delay(50);
+        }
+        Assert.Equal(0, Kill(p.Id, 15));
+        await p.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(1));
+        Assert.Equal(0, p.ExitCode);
+        var text = await ReadShared(log);
+        Assert.Contains("GameData: saved (", text);
+        // A new profile's menu comes up under the tutorial's first step.
+        Assert.Matches(@"info screens shown: MainMenuPanel x1, TopInfoPanel x1, GuidePanel x1\n", text);
+        Assert.Contains("StompPlanet stopping after", text);
+        await Task.WhenAll(err, output);
+    }
+
+    static async Task<string> ReadShared(string path)
+    {
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var r = new StreamReader(f);
+        return await r.ReadToEndAsync();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    static extern int Kill(int pid, int signal);
 }

@@ -74,7 +74,6 @@ internal sealed class ParticleDrawer : IDisposable
     readonly List<QuadBuffer> _buffers = new();
     int _used;
     readonly EngineTexture _spot;
-    Matrix4x4[] _matrices = new Matrix4x4[256];
 
     public ParticleDrawer()
     {
@@ -253,22 +252,81 @@ internal sealed class ParticleDrawer : IDisposable
         return buffer;
     }
 
+    /// <summary>Mesh particles of one system are drawn in at most this many colour groups (one instanced draw each).</summary>
+    const int MaxTints = 6;
+    /// <summary>Colours closer than this (summed channel distance) share a group.</summary>
+    const float TintTolerance = 0.12f;
+
+    readonly Matrix4x4[][] _tintMatrices = new Matrix4x4[MaxTints][];
+    readonly int[] _tintCount = new int[MaxTints];
+    readonly EngineColor[] _tintColor = new EngineColor[MaxTints];
+    readonly Dictionary<(EngineMaterial, int), EngineMaterial> _tinted = new();
+
+    // Instances of one draw share a material, so the particles' own colours (start colour, colour over life) are
+    // given by a few tinted copies of it: each particle joins the group nearest its colour.
     void DrawMeshParticles(ParticleSystem ps, ReadOnlySpan<Particle> live, Action<EngineMesh, Matrix4x4[], int, EngineMaterial> drawMeshes)
     {
-        if (_matrices.Length < live.Length) _matrices = new Matrix4x4[Math.Max(live.Length, _matrices.Length * 2)];
-        int n = 0;
+        int groups = 0;
         for (int i = 0; i < live.Length; i++)
         {
             ref readonly var p = ref live[i];
             if (p.Size <= 0) continue;
+            var c = p.Color;
+            int g = -1;
+            float best = float.MaxValue;
+            for (int k = 0; k < groups; k++)
+            {
+                var t = _tintColor[k];
+                float d = MathF.Abs(t.R - c.R) + MathF.Abs(t.G - c.G) + MathF.Abs(t.B - c.B);
+                if (d < best)
+                {
+                    best = d;
+                    g = k;
+                }
+            }
+            if ((g < 0 || best > TintTolerance) && groups < MaxTints)
+            {
+                g = groups++;
+                _tintColor[g] = c;
+                _tintCount[g] = 0;
+                if (_tintMatrices[g] == null || _tintMatrices[g].Length < live.Length) _tintMatrices[g] = new Matrix4x4[Math.Max(live.Length, 16)];
+            }
             var axis = p.RotationAxis == Vector3.Zero ? Vector3.UnitY : p.RotationAxis;
-            _matrices[n++] = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromAxisAngle(axis, p.Rotation * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(p.Position);
+            var list = _tintMatrices[g];
+            if (list.Length <= _tintCount[g]) _tintMatrices[g] = list = ResizeKeep(list, _tintCount[g]);
+            list[_tintCount[g]++] = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromAxisAngle(axis, p.Rotation * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(p.Position);
         }
         // Debris is small on screen and many: a detailed mesh is drawn in its far version.
         var mesh = ps.ParticleMesh!;
         if (mesh.TriangleCount > 24) mesh = MeshSimplifier.TinyOf(mesh);
-        if (n > 0) drawMeshes(mesh, _matrices, n, ps.Material ?? DefaultDebris);
+        var material = ps.Material ?? DefaultDebris;
+        for (int k = 0; k < groups; k++)
+            if (_tintCount[k] > 0) drawMeshes(mesh, _tintMatrices[k], _tintCount[k], Tinted(material, _tintColor[k]));
     }
+
+    static Matrix4x4[] ResizeKeep(Matrix4x4[] a, int count)
+    {
+        var b = new Matrix4x4[Math.Max(16, a.Length * 2)];
+        Array.Copy(a, b, count);
+        return b;
+    }
+
+    /// <summary>The material in a colour (4 bits a channel, so a handful of copies serve every effect).</summary>
+    EngineMaterial Tinted(EngineMaterial material, EngineColor tint)
+    {
+        var c = material.Color;
+        int r = Quantise(c.R * tint.R), g = Quantise(c.G * tint.G), b = Quantise(c.B * tint.B);
+        int key = (r << 8) | (g << 4) | b;
+        if (key == 0xFFF) return material;
+        if (!_tinted.TryGetValue((material, key), out var copy))
+        {
+            copy = new EngineMaterial(material) { Color = new EngineColor(r / 15f, g / 15f, b / 15f, c.A) };
+            _tinted[(material, key)] = copy;
+        }
+        return copy;
+    }
+
+    static int Quantise(float v) => Math.Clamp((int)MathF.Round(v * 15f), 0, 15);
 
     static readonly EngineMaterial DefaultDebris = new("ParticleDebris", ShaderKind.Lit);
 

@@ -238,9 +238,9 @@ public sealed class AutoplayBot : Behaviour
             coins = me?.CoinCount ?? 0,
             destroyed = me?.DestroyCount ?? 0,
             crownChanges = _crownChanges,
-            propsUsed = (me?.dinosaurProp as Match.DinosaurProp)?.usedPropCount ?? 0,
             frames = mgr.playFrameCount,
         };
+        CountProps(mgr, record);
         var ranking = new DinosaurControllerBase?[mgr.dinosourList.Count];
         int n = mgr.GetRanking(ranking);
         for (int i = 0; i < n; i++)
@@ -268,6 +268,19 @@ public sealed class AutoplayBot : Behaviour
         _awaitingClose = true;
     }
 
+    static void CountProps(GameMgr mgr, MatchRecord record)
+    {
+        var list = mgr.dinosourList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].dinosaurProp is not DinosaurProp prop) continue;
+            if (list[i].isNpc) record.opponentPropsUsed += prop.usedPropCount;
+            else record.propsUsed += prop.usedPropCount;
+            record.boxesBroken += prop.pickedPropCount;
+            for (int k = 0; k < record.usesByProp.Length; k++) record.usesByProp[k] += prop.usedByType[k];
+        }
+    }
+
     /// <summary>Between matches: press through whatever screen is on top.</summary>
     void Between(GameMgr mgr)
     {
@@ -285,6 +298,13 @@ public sealed class AutoplayBot : Behaviour
             _topPanelFrames = 0;
         }
         if (top == null || ++_topPanelFrames < ReadFrames) return;
+        if (top.panelType == PanelType.GuidePanel)
+        {
+            // The tutorial: tap where it asks, once the step takes taps.
+            var guide = UI.Guide.GuidePanel.Instance;
+            if (guide?.CurrentTarget is { } target && guide.CanClick && ClickAt(target)) _topPanelFrames = 0;
+            return;
+        }
         if (top.panelType == PanelType.MainMenuPanel)
         {
             if (mgr.IsInMatch) return;

@@ -76,7 +76,7 @@ public sealed class BotSteering
         for (int i = 0; i < list.Count; i++)
         {
             var t = list[i].Transform;
-            if (!t.SceneObject.ActiveInHierarchy) continue;
+            if (!t.SceneObject.ActiveInHierarchy || !list[i].IsAvailable) continue;
             float d = Vector3.DistanceSquared(Flat(t.Position), Flat(pos));
             if (d < bestD)
             {

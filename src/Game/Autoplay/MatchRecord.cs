@@ -21,6 +21,12 @@ public sealed class MatchRecord
     public int destroyed;
     public int crownChanges;
     public int propsUsed;
+    /// <summary>Props the opponents used, all together.</summary>
+    public int opponentPropsUsed;
+    /// <summary>Prop boxes broken by any dinosaur.</summary>
+    public int boxesBroken;
+    /// <summary>Uses by every dinosaur, by prop: bomb, electricity net, speed-up, missile, shield.</summary>
+    public readonly int[] usesByProp = new int[5];
     public int frames;
     public readonly List<Entry> ranking = new();
 }

@@ -22,6 +22,11 @@ public static class MatchReport
             w.WriteNumber("destroyed", r.destroyed);
             w.WriteNumber("crownChanges", r.crownChanges);
             w.WriteNumber("propsUsed", r.propsUsed);
+            w.WriteNumber("opponentPropsUsed", r.opponentPropsUsed);
+            w.WriteNumber("boxesBroken", r.boxesBroken);
+            w.WriteStartObject("propUses");
+            for (int i = 0; i < r.usesByProp.Length; i++) w.WriteNumber(((StompPlanet.Game.Data.PropType)i).ToString(), r.usesByProp[i]);
+            w.WriteEndObject();
             w.WriteNumber("frames", r.frames);
             w.WriteStartArray("ranking");
             foreach (var e in r.ranking)

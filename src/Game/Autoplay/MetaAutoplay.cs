@@ -61,6 +61,9 @@ public sealed class MetaAutoplay
         if (menu == null) yield break;
         // The entrance slides settle first.
         yield return new WaitForSeconds(1f);
+        // Another screen opened over the menu (the draw after a won match): the caller plays that first and
+        // comes back. So between the steps below too.
+        if (Covered()) yield break;
         _visits++;
         if (_visits == 1) yield return NameItself(menu);
         if (menu.coinGiftBtnGO is { ActiveInHierarchy: true } gift)
@@ -71,11 +74,16 @@ public sealed class MetaAutoplay
         }
         if (menu.btnMissCoin is { } missBtn && missBtn.SceneObject.ActiveInHierarchy)
             yield return RecoverMissedCoins(missBtn);
+        if (Covered()) yield break;
         yield return CollectMissions(menu);
         // A new dinosaur first; the coins left go into strengthening.
+        if (Covered()) yield break;
         yield return VisitCollection(menu);
+        if (Covered()) yield break;
         yield return Upgrade(menu);
+        if (Covered()) yield break;
         if (_visits == 1 || _visits % 5 == 0) yield return VisitSettings(menu);
+        if (Covered()) yield break;
         if (Profile.playerData.drawData.crown >= 3 && menu.objCrown != null) yield return Draw(menu.objCrown);
         yield return Start(menu);
     }
@@ -277,7 +285,7 @@ public sealed class MetaAutoplay
                 if (card.isTurning || card.imgNone == null) continue;
                 yield return Tap(card.imgNone.SceneObject);
                 yield return new WaitForSeconds(0.6f);
-                Report(PanelType.DrawPanel, "draw", card.textName?.Content ?? "");
+                Report(PanelType.DrawPanel, "draw", Plain(card.textName?.Content ?? ""));
                 if (Visible(PanelType.NewDinosaurPanel) || panel.draw.getBestAward) yield return CelebrateNewDinosaur();
             }
             if (pass == 0 && panel.btnADCrown is { ActiveInHierarchy: true } more)
@@ -299,7 +307,7 @@ public sealed class MetaAutoplay
         if (menu.btnStartGame == null) yield break;
         // An offer may come first. The first time it is taken on every other visit; a failed advert leaves the
         // menu up, and then the next offer is declined, which always starts the match.
-        for (int attempt = 0; attempt < 3 && Visible(PanelType.MainMenuPanel); attempt++)
+        for (int attempt = 0; attempt < 3 && Visible(PanelType.MainMenuPanel) && !Covered(); attempt++)
         {
             yield return Tap(menu.btnStartGame.SceneObject);
             Report(PanelType.MainMenuPanel, "start");
@@ -328,6 +336,17 @@ public sealed class MetaAutoplay
         if (thanks != null) yield return Tap(thanks.SceneObject);
         Report(screen, "decline", id);
     }
+
+    /// <summary>Whether a dialog screen is open over the menu.</summary>
+    static bool Covered()
+    {
+        foreach (var panel in UIMgr.panelDict.Values)
+            if (panel.uiLayerType == UILayerType.Dialog && panel.IsAlive && panel.SceneObject.ActiveInHierarchy) return true;
+        return false;
+    }
+
+    /// <summary>A text as a reader sees it: the markup tags taken out.</summary>
+    static string Plain(string text) => System.Text.RegularExpressions.Regex.Replace(text, "<[^>]*>", "");
 
     /// <summary>Watch the advert just asked for: press Finish on the desktop host's card when it shows one, and wait for the answer.</summary>
     IEnumerator WatchAdvert(PanelType screen)
@@ -380,6 +399,8 @@ public sealed class MetaAutoplay
 
     static IEnumerator TapAt(SceneObject target, Vector2 where)
     {
+        // The tutorial covers the screen when it is up: a player follows it first.
+        yield return FollowGuide();
         if (target.Transform is not RectTransform rt || Canvas.Main == null) yield break;
         Span<Vector3> c = stackalloc Vector3[4];
         rt.GetWorldCorners(c);
@@ -390,6 +411,28 @@ public sealed class MetaAutoplay
         InputState.PointerUpAt(p);
         yield return null;
         yield return null;
+    }
+
+    /// <summary>Tap where the tutorial asks, step after step, until it goes away.</summary>
+    static IEnumerator FollowGuide()
+    {
+        for (int steps = 0; steps < 20; steps++)
+        {
+            var guide = UI.Guide.GuidePanel.Instance;
+            if (guide?.CurrentTarget is not { } area) yield break;
+            float waited = 0;
+            while (!guide.CanClick && waited < PatienceSeconds)
+            {
+                waited += Time.DeltaTime;
+                yield return null;
+            }
+            var p = Vector2.Clamp(Centre(area), Vector2.One, InputState.ScreenSize - Vector2.One);
+            InputState.PointerDownAt(p);
+            yield return null;
+            InputState.PointerUpAt(p);
+            yield return null;
+            yield return null;
+        }
     }
 
     static Vector2 Centre(RectTransform rt)

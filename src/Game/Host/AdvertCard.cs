@@ -115,8 +115,9 @@ public sealed class AdvertCard : Behaviour
         var panel = UiBuild.Image(root, "Panel", Ui("panel"), 780, 700);
         card._title = UiBuild.Label(panel.Transform, "Title", "", 64, 700, 100, UiBuild.DarkText);
         card._title.RectTransform.At(0, 250);
+        // The placement's name is for the log and the tests, not for the player (it would read in English in any language).
         card._placement = UiBuild.Label(panel.Transform, "Placement", "", 34, 700, 60, Color.Hex("#7A5A3A"), TextAnchor.MiddleCenter, false, false);
-        card._placement.RectTransform.At(0, 175);
+        card._placement.SceneObject.SetActive(false);
         var ring = UiBuild.Image(panel.Transform, "Ring", Ui("circle"), 220, 220, Color.Hex("#FFD34D"));
         ring.RaycastTarget = false;
         ring.RectTransform.At(0, 10);

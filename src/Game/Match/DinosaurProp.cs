@@ -95,9 +95,14 @@ public sealed class DinosaurProp : Behaviour, IDinosaurProp
     public void AddProp()
     {
         curPropType = GetRandomProp();
-        if (curPropType == PropType.None) return;
-        pickedPropCount++;
         var owner = dinosourController;
+        if (curPropType == PropType.None)
+        {
+            // nothing to give (the table has no prop for this rank and scale): the HUD shows the empty slot
+            if (owner != null && !owner.isNpc) PlayerPropChanged?.Invoke(this);
+            return;
+        }
+        pickedPropCount++;
         if (owner == null) return;
         if (owner.isNpc)
         {
@@ -236,7 +241,7 @@ public sealed class DinosaurProp : Behaviour, IDinosaurProp
         isElectricShock = true;
         electricShockTimer = TimerMgr.StartSimpletTimer(electricShockDuration, _endShock);
         Move?.SetFreeze(true);
-        GamePSPool.Instance?.PlayPS(new GamePSParam(StunHitEffect, 1f, Transform));
+        GamePSPool.Instance?.PlayPS(GamePSParam.Rent(StunHitEffect, 1f, Transform));
         electricShockTransform = Attach(StunLockName, Vector3.One);
         var self = dinosourController;
         if (self != null)

@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Resources;
@@ -42,6 +44,7 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>, ne
         if (isCreateAnotherData && PrepareWorkingCopy())
         {
             jsonStr = LoadWorkingCopy();
+            if (jsonStr != null) Log.Info($"{DataFileName}: loaded ({Fingerprint(jsonStr)})");
             return jsonStr;
         }
         var resource = LoadDefaultResource(fileName);
@@ -180,6 +183,7 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>, ne
             if (keepBackup && !_workingCopyDamaged) FileTool.WriteFileKeepingBackup(DataFileName, content);
             else FileTool.createORwriteFile(DataFileName, content);
             _workingCopyDamaged = false;
+            Log.Info($"{DataFileName}: saved ({Fingerprint(json)})");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -188,6 +192,13 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>, ne
             return false;
         }
     }
+
+    /// <summary>
+    /// A short digest of a document's text, logged with every save and load, so that a crash trial can tell which
+    /// save a start found (the text itself may hold secrets and is never logged).
+    /// </summary>
+    public static string Fingerprint(string text) =>
+        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)), 0, 6).ToLowerInvariant();
 
     // Probe quietly: a document without a default resource is normal, not a failed load.
     static string? LoadDefaultResource(string fileName)

@@ -16,8 +16,11 @@ public static class LoaderScene
         SceneManager.LoadScene(Name);
     }
 
-    /// <summary>The loader runs faster than the game's 30 frames a second, so that its one percent a frame passes quickly.</summary>
-    public const int FrameRate = 60;
+    /// <summary>
+    /// The loader draws as fast as it can (0: no frame cap): its bar moves at most one percent a frame, so its
+    /// frames are the whole wait, and at a cap of 60 they alone took 1.7 s of the start.
+    /// </summary>
+    public const int FrameRate = 0;
 
     public static LoadingGame Build()
     {

@@ -129,6 +129,11 @@ public sealed class LoadingPanel : BasePanel
         icon.Type = ImageType.Simple;
         var title = UiBuild.Label(root, "Title", LanguageData.Instance.GetText("GameTitle"), 130, 1000, 200, Color.White, TextAnchor.MiddleCenter, true);
         title.RectTransform.At(0, 560);
+        title.RectTransform.SizeDelta = new System.Numerics.Vector2(920, 200);
+        title.Wrap = false;
+        title.BestFit = true;
+        title.MinSize = 48;
+        title.MaxSize = 130;
         var loading = UiBuild.Label(root, "LoadingText", LanguageData.Instance.GetText("UI_Loading"), 48, 800, 80, Color.White, TextAnchor.MiddleCenter, true);
         loading.RectTransform.At(0, -420);
         panel.slider = UiWidgets.ProgressBar(root, "Slider", 820, 60);

@@ -7,6 +7,9 @@ public interface IPropItem
 {
     Transform Transform { get; }
 
+    /// <summary>The box is up and can be broken for a prop.</summary>
+    bool IsAvailable { get; }
+
     /// <summary>Try to show the box (the refresh schedule decides).</summary>
     void Refresh();
 

@@ -73,8 +73,8 @@ public class GuideChainTests : IClassFixture<TableFixture>
             Assert.Contains(id, reached);
             foreach (var action in new[] { _guide.GetEvent(id), _guide.GetClickAction(id) })
                 Assert.True(action.Length == 0 || Actions.Contains(action), $"step {id}: unknown action {action}");
-            // Masked steps wait for a click on the real element; every step here must be clickable on the overlay.
-            Assert.NotEqual(ShowType.Mask, _guide.GetShowType(id));
+            // A spotlight step needs the shape of its hole (its tap area lies over the hole).
+            if (_guide.GetShowType(id) == ShowType.Mask) Assert.NotEqual(MaskType.None, _guide.GetMaskType(id));
             _ = _guide.GetRoleDir(id);
             _ = _guide.GetDialogDir(id);
             _ = _guide.GetClickType(id);

@@ -15,9 +15,8 @@ internal static class MatchFixture
     {
         var run = HeadlessRunner.Boot(seed: seed);
         MatchScene.Build(withTown: false);
-        // A player past the tutorial: its steps would pause the match and cover the screen.
-        var guide = Game.Save.PlayerData.Instance.playerData.guideInfo;
-        guide.firstEnterGame = guide.firstPlayGame = guide.firstGetItem = guide.firstCrownDraw = guide.firstStrength = guide.firstMission = true;
+        // The match is tested without the tutorial over it.
+        UI.Guide.TutorialDone.Mark();
         run.Step(2);
         Assert.True(GameMgr.Instance!.IsWorldBuilt);
         // The loading screen finishes its last stretch over the menus.

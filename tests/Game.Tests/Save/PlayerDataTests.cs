@@ -88,6 +88,30 @@ public class PlayerDataTests
     }
 
     [Fact]
+    public void EverySaveAndLoadLogsTheDocumentsDigestAndNeverItsText()
+    {
+        using var game = new GameFixture();
+        var profile = PlayerData.Instance;
+        profile.Init();
+        profile.Coin = 4321;
+        Assert.True(profile.SaveData());
+        var saved = IJsonData<PlayerData>.Fingerprint(SavedJson(game));
+        Assert.True(game.Run.Logs.Contains(LogLevel.Info, $"{PlayerData.GameDataFile}: saved ({saved})"));
+        profile.Coin = 4322;
+        Assert.True(profile.SaveData());
+        Assert.NotEqual(saved, IJsonData<PlayerData>.Fingerprint(SavedJson(game)));
+
+        game.Relaunch();
+        PlayerData.Instance.Init();
+        Assert.True(game.Run.Logs.Contains(LogLevel.Info, $"{PlayerData.GameDataFile}: loaded ({IJsonData<PlayerData>.Fingerprint(SavedJson(game))})"));
+        // a digest is hex and may happen to hold the digits; what counts is the text around it
+        static string WithoutDigests(string line) =>
+            System.Text.RegularExpressions.Regex.Replace(line, @"\([0-9a-f]{12}\)", "()");
+        Assert.DoesNotContain(game.Run.Logs.Lines, l => WithoutDigests(l.Message).Contains("4322", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Run.Logs.Lines, l => l.Message.Contains("playerInfo\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void MissingKeysKeepTheirDefaultsAndUnknownKeysAreIgnored()
     {
         using var game = new GameFixture();

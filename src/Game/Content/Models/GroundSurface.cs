@@ -58,11 +58,12 @@ public static class GroundSurface
     }
 
     /// <summary>
-    /// Grid lines across one axis: every step, and the edges of whatever is painted (kerbs, road, centre line,
-    /// plaza tiles). A step line that falls close to such an edge gives way to it, so that no thin slivers run
-    /// across the tile; the tile's edges and middle (where its quarters meet) always stay.
+    /// Grid lines along one axis (x, or z, with the roads that cross it): every step, and the edges of whatever
+    /// is painted (kerbs, road, centre line, plaza tiles). A step line that falls close to such an edge gives way
+    /// to it, so that no thin slivers run across the tile; the tile's edges and middle (where its quarters meet)
+    /// always stay.
     /// </summary>
-    static float[] Lines(float[] roads, bool alongX)
+    static float[] Lines(float[] roads, bool xAxis)
     {
         var edges = new List<float>();
         float half = GroundLayout.RoadWidth * 0.5f;
@@ -74,7 +75,7 @@ public static class GroundSurface
             }
         foreach (var (c, h) in GroundLayout.Plazas)
         {
-            float mid = alongX ? c.X : c.Y;
+            float mid = xAxis ? c.X : c.Y;
             int n = PlazaRing(h, out float tile);
             for (int k = 1; k <= n; k++)
             {

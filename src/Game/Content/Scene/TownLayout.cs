@@ -82,6 +82,7 @@ public static class TownLayout
             }
         }
         TownDistricts.Streets(t, IsUrban);
+        TownPropBoxes.Place(t);
         return new List<TownPlacement>(t.Placed);
     }
 

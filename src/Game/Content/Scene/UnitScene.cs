@@ -8,7 +8,7 @@ namespace StompPlanet.Game.Content.Scene;
 /// <summary>
 /// Places the tanks and helicopters of <see cref="UnitPaths"/> under one container: each unit stands at its
 /// path's first point with the rest as the children of its way-point container. Units hide themselves until a
-/// match brings them in.
+/// match brings them in; the container moves with the player from one copy of the tile to the next.
 /// </summary>
 public static class UnitScene
 {
@@ -18,6 +18,7 @@ public static class UnitScene
     {
         UnitParts.Extend();
         var root = new SceneObject(ContainerName, parent);
+        root.AddComponent<UnitTileFollower>();
         foreach (var path in UnitPaths.All)
         {
             var unit = ResourceStore.Instantiate(path.Kind == UnitParts.TankKind ? ContentPaths.Tank : ContentPaths.Helicopter, root.Transform);

@@ -26,6 +26,7 @@ public sealed class CircleGuidanceController : Behaviour
     public Image? circleEffect;
     float _shrinkVelocity;
     bool _effectShown;
+    Vector3 _seenMin, _seenMax;
 
     public float Radius => _radius;
     public float CurrentRadius => _currentRadius;
@@ -56,6 +57,8 @@ public sealed class CircleGuidanceController : Behaviour
         canvas = ((RectTransform)Transform).Canvas ?? Canvas.Main;
         if (canvas == null || target == null || !target.IsAlive) return;
         target.GetWorldCorners(_corners);
+        _seenMin = _corners[0];
+        _seenMax = _corners[2];
         var bl = SpotlightMath.WorldToCanvasPos(canvas, _corners[0]);
         var tr = SpotlightMath.WorldToCanvasPos(canvas, _corners[2]);
         _radius = Vector2.Distance(bl, tr) * 0.5f;
@@ -67,9 +70,29 @@ public sealed class CircleGuidanceController : Behaviour
         _material.SetFloat("_Slider", _currentRadius);
     }
 
+    /// <summary>A target that is still sliding into place takes the hole (and the ring) along.</summary>
+    void FollowTarget()
+    {
+        if (canvas == null || target == null || !target.IsAlive) return;
+        target.GetWorldCorners(_corners);
+        if (_corners[0] == _seenMin && _corners[2] == _seenMax) return;
+        _seenMin = _corners[0];
+        _seenMax = _corners[2];
+        var bl = SpotlightMath.WorldToCanvasPos(canvas, _corners[0]);
+        var tr = SpotlightMath.WorldToCanvasPos(canvas, _corners[2]);
+        _radius = Vector2.Distance(bl, tr) * 0.5f;
+        var c = SpotlightMath.WorldToCanvasPos(canvas, (_corners[0] + _corners[2]) * 0.5f);
+        _center = new Vector4(c.X, c.Y, 0, 0);
+        _material?.SetVector("_Center", _center);
+        isSetMaskOffsetDone = false;
+        if (_effectShown && circleEffect != null)
+            circleEffect.Transform.Position = canvas.RectTransform.TransformPoint(new Vector3(c, 0));
+    }
+
     protected override void Update()
     {
         if (target == null || _material == null) return;
+        FollowTarget();
         float value = SpotlightMath.SmoothDamp(_currentRadius, _radius, ref _shrinkVelocity, _shrinkTime, Time.DeltaTime);
         // The ring comes in once per target, as soon as the hole is close to its size.
         if (!_effectShown && MathF.Abs(value - _radius) < EffectDistance)

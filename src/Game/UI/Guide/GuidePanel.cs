@@ -113,6 +113,12 @@ public sealed class GuidePanel : BasePanel
 
     public void ShowGuideById(int id)
     {
+        // A step the table does not hold could never be finished: it would cover the screen for good.
+        if (!GuideTextData.Instance.GetIDList().Contains(id.ToString(CultureInfo.InvariantCulture)))
+        {
+            Log.Warning("guide step " + id.ToString(CultureInfo.InvariantCulture) + " is not in the guide table");
+            return;
+        }
         SetDataById(id);
         UIMgr.ShowPanel(PanelType.GuidePanel);
         if (dialogBgSprite != null) UpdateLayout(dialogBgSprite.RectTransform);
@@ -153,6 +159,14 @@ public sealed class GuidePanel : BasePanel
             string name = info.startEvent;
             _startEventTimer = TimerMgr.StartSimpletTimer(StartEventDelay, () => DelayCallEvent(name));
         }
+    }
+
+    protected override void LateUpdate()
+    {
+        // A spotlight's target may still be sliding in: the tap area and the finger go with it.
+        if (_info is not { showType: ShowType.Mask, trans: { } target } || !target.IsAlive) return;
+        if (clickArea != null && clickArea.SceneObject.ActiveSelf) PlaceClickArea(target);
+        if (fingerObj != null && fingerObj.ActiveSelf) fingerObj.Transform.Position = Middle(target) + FingerOffset;
     }
 
     void DelayCallEvent(string name)
@@ -196,7 +210,7 @@ public sealed class GuidePanel : BasePanel
     void ShowFinger(GuideInfo info)
     {
         var pos = Vector3.Zero;
-        if (info.trans != null && GuideTextData.Instance.HaveFinger(info.guideID)) pos = info.trans.Position + FingerOffset;
+        if (info.trans != null && GuideTextData.Instance.HaveFinger(info.guideID)) pos = Middle(info.trans) + FingerOffset;
         if (fingerObj == null) return;
         if (pos != Vector3.Zero)
         {
@@ -205,6 +219,9 @@ public sealed class GuidePanel : BasePanel
         }
         else fingerObj.SetActive(false);
     }
+
+    /// <summary>The middle of a target in world space (its pivot may sit on an edge).</summary>
+    public static Vector3 Middle(RectTransform rt) => rt.TransformPoint(new Vector3(rt.Rect.Center, 0));
 
     void ShowHighlight(GuideInfo info)
     {
@@ -266,20 +283,8 @@ public sealed class GuidePanel : BasePanel
     /// <summary>A display copy of the target under the clone container, where and as large as the target.</summary>
     RectTransform CloneTarget(RectTransform target) => UiClone.Copy(target, cloneContainer!);
 
-    // The highlighted target may still be sliding in with its screen when the step starts: the tap area keeps
-    // to it while the step is up.
-    RectTransform? _clickOver;
-
-    protected override void LateUpdate()
-    {
-        if (_clickOver == null) return;
-        if (!_clickOver.IsAlive || clickArea == null || !clickArea.SceneObject.ActiveSelf) { _clickOver = null; return; }
-        PlaceClickArea(_clickOver);
-    }
-
     void PlaceClickArea(RectTransform over)
     {
-        _clickOver = over;
         if (clickArea == null) return;
         clickArea.SceneObject.SetActive(true);
         var scale = over.LossyScale;
@@ -291,7 +296,6 @@ public sealed class GuidePanel : BasePanel
 
     void FullScreenClickArea()
     {
-        _clickOver = null;
         if (clickArea == null) return;
         clickArea.SceneObject.SetActive(true);
         clickArea.SizeDelta = new Vector2(FullScreenClick, FullScreenClick);

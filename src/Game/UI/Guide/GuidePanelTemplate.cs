@@ -15,8 +15,8 @@ namespace StompPlanet.Game.UI.Guide;
 public static class GuidePanelTemplate
 {
     public const string Path = "UI/Panel/GuidePanel";
-    public const float DialogWidth = 860f;
-    static readonly Color Shade = new(0.03f, 0.05f, 0.1f, 0.66f);
+    public const float DialogWidth = 960f;
+    static readonly Color Shade = new(0.03f, 0.05f, 0.1f, 0.72f);
 
     public static void Register() => ResourceStore.RegisterTemplate(Path, Build, () => new RectTransform());
 
@@ -35,6 +35,7 @@ public static class GuidePanelTemplate
         p.blocker = blocker.SceneObject;
 
         var bg = UiBuild.Stretch("BG", rt).SceneObject.AddComponent<Image>();
+        bg.Sprite = Ui("white");
         bg.Color = Shade;
         bg.RaycastTarget = false;
         p.bg = bg.SceneObject;
@@ -70,18 +71,20 @@ public static class GuidePanelTemplate
         var dialog = UiBuild.Image(rt, "Dialog", Ui("tips-bg"), DialogWidth, 220);
         dialog.RaycastTarget = false;
         var layout = dialog.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Padding = new RectOffset(150, 150, 44, 44);
+        layout.Padding = new RectOffset(185, 185, 44, 44);
         layout.ChildControlWidth = true;
         layout.ChildControlHeight = true;
         layout.ChildForceExpandWidth = true;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         var fit = dialog.SceneObject.AddComponent<ContentSizeFitter>();
         fit.VerticalFit = FitMode.PreferredSize;
-        var text = UiBuild.Label(dialog.Transform, "Text", "", 42, DialogWidth - 300, 120, UiBuild.DarkText, TextAnchor.MiddleCenter);
+        var text = UiBuild.Label(dialog.Transform, "Text", "", 42, DialogWidth - 370, 120, UiBuild.DarkText, TextAnchor.MiddleCenter);
         text.Wrap = true;
         text.RichText = true;
         text.LineSpacing = 1.1f;
         p.dialogText = text;
+        // The steps place the box by its lower edge, so that a box of any height stays clear of what lies below it.
+        dialog.RectTransform.Pivot = new Vector2(0.5f, 0f);
         p.dialogBgSprite = dialog;
         p.leftRoleSprite = Role(dialog.RectTransform, "LeftRole", -1);
         p.rightRoleSprite = Role(dialog.RectTransform, "RightRole", 1);
@@ -97,6 +100,7 @@ public static class GuidePanelTemplate
     static Image Cover(RectTransform parent, string name)
     {
         var img = UiBuild.Stretch(name, parent).SceneObject.AddComponent<Image>();
+        img.Sprite = Ui("white");
         img.Color = Shade;
         // The cover below takes the presses; the picture itself never does.
         img.RaycastTarget = false;
@@ -105,13 +109,13 @@ public static class GuidePanelTemplate
 
     static Image Role(RectTransform dialog, string name, int side)
     {
-        var role = UiBuild.Image(dialog, name, Ui("img-guide-role"), 190, 215);
+        var role = UiBuild.Image(dialog, name, Ui("img-guide-role"), 170, 192);
         role.RaycastTarget = false;
         role.PreserveAspect = true;
         role.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         role.RectTransform.Anchor(side < 0 ? 0 : 1, 0.5f, false);
         role.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        role.RectTransform.AnchoredPosition = new Vector2(side < 0 ? 70 : -70, 10);
+        role.RectTransform.AnchoredPosition = new Vector2(side < 0 ? 92 : -92, 6);
         // The right one faces the left one across the box.
         if (side > 0) role.Transform.LocalScale = new Vector3(-1, 1, 1);
         return role;

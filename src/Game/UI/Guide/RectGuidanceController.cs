@@ -27,6 +27,7 @@ public sealed class RectGuidanceController : Behaviour
     public Image? rectEffect;
     float _shrinkVelocityX, _shrinkVelocityY;
     bool _effectShown;
+    Vector3 _seenMin, _seenMax;
 
     public Vector2 TargetOffset => new(_targetOffsetX, _targetOffsetY);
     public Vector2 CurrentOffset => new(_currentOffsetX, _currentOffsetY);
@@ -57,6 +58,8 @@ public sealed class RectGuidanceController : Behaviour
         canvas = ((RectTransform)Transform).Canvas ?? Canvas.Main;
         if (canvas == null || target == null || !target.IsAlive) return;
         target.GetWorldCorners(_corners);
+        _seenMin = _corners[0];
+        _seenMax = _corners[2];
         var bl = SpotlightMath.WorldToCanvasPos(canvas, _corners[0]);
         var tl = SpotlightMath.WorldToCanvasPos(canvas, _corners[1]);
         var br = SpotlightMath.WorldToCanvasPos(canvas, _corners[3]);
@@ -72,9 +75,31 @@ public sealed class RectGuidanceController : Behaviour
         _material.SetFloat("_SliderY", _currentOffsetY);
     }
 
+    /// <summary>A target that is still sliding into place takes the hole (and the frame) along.</summary>
+    void FollowTarget()
+    {
+        if (canvas == null || target == null || !target.IsAlive) return;
+        target.GetWorldCorners(_corners);
+        if (_corners[0] == _seenMin && _corners[2] == _seenMax) return;
+        _seenMin = _corners[0];
+        _seenMax = _corners[2];
+        var bl = SpotlightMath.WorldToCanvasPos(canvas, _corners[0]);
+        var tl = SpotlightMath.WorldToCanvasPos(canvas, _corners[1]);
+        var br = SpotlightMath.WorldToCanvasPos(canvas, _corners[3]);
+        _targetOffsetX = Vector2.Distance(bl, br) * 0.5f;
+        _targetOffsetY = Vector2.Distance(bl, tl) * 0.5f;
+        var c = SpotlightMath.WorldToCanvasPos(canvas, (_corners[0] + _corners[2]) * 0.5f);
+        _center = new Vector4(c.X, c.Y, 0, 0);
+        _material?.SetVector("_Center", _center);
+        isSetMaskOffsetDone = false;
+        if (_effectShown && rectEffect != null)
+            rectEffect.Transform.Position = canvas.RectTransform.TransformPoint(new Vector3(c, 0));
+    }
+
     protected override void Update()
     {
         if (target == null || _material == null) return;
+        FollowTarget();
         float dt = Time.DeltaTime;
         float x = SpotlightMath.SmoothDamp(_currentOffsetX, _targetOffsetX, ref _shrinkVelocityX, _shrinkTime, dt);
         float y = SpotlightMath.SmoothDamp(_currentOffsetY, _targetOffsetY, ref _shrinkVelocityY, _shrinkTime, dt);

@@ -23,7 +23,12 @@ public static class GameOverTemplate
         rays.RectTransform.At(0, 330);
         var caidai = UiBuild.Image(rt, "ImgCaiDai", Ui("img-caidai"), 1080, 700);
         caidai.RaycastTarget = false;
-        caidai.RectTransform.Anchor(0.5f, 1).At(0, 0);
+        // Across the whole width, whatever the window's shape.
+        caidai.RectTransform.AnchorMin = new Vector2(0, 1);
+        caidai.RectTransform.AnchorMax = new Vector2(1, 1);
+        caidai.RectTransform.Pivot = new Vector2(0.5f, 1);
+        caidai.RectTransform.SizeDelta = new Vector2(0, 700);
+        caidai.RectTransform.AnchoredPosition = Vector2.Zero;
         caidai.SceneObject.SetActive(false);
         p.imgCaiDai = caidai.SceneObject;
 
@@ -70,7 +75,7 @@ public static class GameOverTemplate
         p.scoreScaleTxt = Outlined(scale.Transform, "Text", "X1", 34, 120, 50).Fit();
         var record = UiBuild.NativeImage(card.Transform, "ImgHighScore", Ui("icon-new"));
         record.RaycastTarget = false;
-        record.RectTransform.At(-380, 100);
+        record.RectTransform.At(-390, 145);
         record.SceneObject.SetActive(false);
         p.imgHighScore = record.SceneObject;
         var coin = UiBuild.Image(card.Transform, "ImgCoin", Ui("icon-coin"), 100, 100);

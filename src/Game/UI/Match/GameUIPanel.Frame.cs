@@ -17,7 +17,10 @@ public sealed partial class GameUIPanel
 
     readonly ItemItem[] _rollOrder = new ItemItem[5];
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => UpdateFrame();
+
+    /// <summary>The HUD's per-frame step, after every other update: only while the match is playing.</summary>
+    public void UpdateFrame()
     {
         if (GameMgr.Instance is not { gameState: GameState.Playing } || dinosaurs == null) return;
         UpdateUI();
@@ -27,7 +30,7 @@ public sealed partial class GameUIPanel
     {
         var list = dinosaurs!;
         MeasureFrame();
-        list.Sort(ByScore);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list).Sort(ByScore);
         int n = Math.Min(list.Count, PlaceCount);
         for (int i = 0; i < n; i++)
         {
@@ -116,7 +119,7 @@ public sealed partial class GameUIPanel
         for (int i = 0; i < boxes.Count; i++)
         {
             var b = boxes[i];
-            if (!b.Transform.SceneObject.ActiveInHierarchy) continue;
+            if (!b.Transform.SceneObject.ActiveInHierarchy || !b.IsAvailable) continue;
             float dd = Vector3.DistanceSquared(from, b.Transform.Position);
             if (dd < best)
             {

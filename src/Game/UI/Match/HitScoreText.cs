@@ -58,7 +58,12 @@ public sealed class HitScoreText : Behaviour
         return true;
     }
 
-    protected override void Update()
+    protected override void Update() => Follow();
+
+    /// <summary>The per-frame follow step, callable from the benchmarks.</summary>
+    public void FollowForBench() => Follow();
+
+    void Follow()
     {
         if (selfDinosour == null || selfDinosour.isNpc) return;
         if (!Mapped(out var target)) return;

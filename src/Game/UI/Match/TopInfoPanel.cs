@@ -53,7 +53,7 @@ public sealed partial class TopInfoPanel : BasePanel
 
     bool _homesTaken;
 
-    /// <summary>Where the blocks rest, read once the bar is laid out on its layer (not yet at Init).</summary>
+    /// <summary>The heights the blocks rest at, read once the bar is laid out on its layer (not yet at Init).</summary>
     void TakeHomes()
     {
         if (_homesTaken || Transform is not RectTransform { Canvas: not null }) return;
@@ -209,7 +209,9 @@ public sealed partial class TopInfoPanel : BasePanel
         {
             if (t == null) return;
             t.KillTweens();
-            t.LocalPosition = new Vector3(home.X, home.Y + 200f, home.Z);
+            // Only the height moves: the side follows the window's width (a landscape window is wider).
+            var p = t.LocalPosition;
+            t.LocalPosition = new Vector3(p.X, home.Y + 200f, p.Z);
             seq.Append(t.LocalMoveYTo(home.Y, d).SetEase(Ease.OutQuad));
         }
         Add(a, ha, da);
@@ -224,9 +226,10 @@ public sealed partial class TopInfoPanel : BasePanel
         SetText(textTime, NumberText.Get((int)MathF.Floor(playTime)));
         if (imgTimeFill != null) imgTimeFill.FillAmount = max > 0 ? 1f - (float)elapsed / max : 0f;
         if (imgTimeBg == null) return;
-        if (elapsed == 45) imgTimeBg.Sprite = MatchUi.Ui("icon-daojishi-h");
         if (elapsed >= 45)
         {
+            // From the warning second on, also when a slow frame's tick stepped over it.
+            if (imgTimeBg.Sprite?.Name != "icon-daojishi-h") imgTimeBg.Sprite = MatchUi.Ui("icon-daojishi-h");
             imgTimeBg.Transform.KillTweens();
             MatchUi.Pulse(imgTimeBg.Transform, 1.5f, 0.1f, 0.3f);
         }

@@ -14,6 +14,7 @@ public sealed class Bomb : PropBase
     /// <summary>Planet objects and dinosaurs.</summary>
     public const int BlastMask = 0x1001;
     public const int BombAttack = 50;
+    public const float BlastEffectScale = 0.6f;
 
     public long timer;
     public float delayTime = 1f;
@@ -39,7 +40,11 @@ public sealed class Bomb : PropBase
         timer = 0;
         if (!IsAlive) return;
         var pos = Transform.Position;
-        GamePSPool.Instance?.PlayPS(GamePSParam.Rent(BlastEffect, 2f, pos));
+        var blast = GamePSParam.Rent(BlastEffect, 2f, pos);
+        // five of these go off round the thrower within two seconds: kept smaller than the blast's reach, so the
+        // smoke does not wall off the match camera
+        blast.m_scale = new Vector3(BlastEffectScale);
+        GamePSPool.Instance?.PlayPS(blast);
         var owner = selfDinosaur;
         bool quiet = OwnerIsNpc;
         int n = Physics.SphereCastNonAlloc(pos, radius, Transform.Forward, radius, attackCheckRaycastHitArr, BlastMask);

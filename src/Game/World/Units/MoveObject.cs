@@ -64,9 +64,11 @@ public sealed class MoveObject : Behaviour, IMoveUnit
         Move();
     }
 
+    /// <summary>A match reset: hidden, no show pending, and no target held over into the next match.</summary>
     public void Reset()
     {
         StopShowTimer();
+        GetComponent<ShootingUnit>()?.ClearTarget();
         SceneObject.SetActive(false);
     }
 

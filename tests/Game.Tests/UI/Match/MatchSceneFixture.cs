@@ -26,6 +26,8 @@ public sealed class MatchSceneFixture : IDisposable
         HostBridge.Use(Host);
         TavikSdkUtil.GetInstance();
         MatchScene.Build();
+        // These screens are tested without the tutorial over them.
+        Guide.TutorialDone.Mark();
         Assert.True(Run.StepUntil(() => LoadingPanel.Instance is { IsFinished: true }, 300));
     }
 

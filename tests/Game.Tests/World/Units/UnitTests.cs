@@ -149,6 +149,27 @@ public class UnitTests
         Assert.True(shooter.isFiring);
     }
 
+    [Fact]
+    public void AMatchResetForgetsTheTargetSoTheNextMatchShootsAtTheSameLoneDinosaurAgain()
+    {
+        using var f = new UnitFixture();
+        var move = f.Unit(UnitParts.TankKind, Vector3.Zero);
+        move.ShowCheck();
+        f.Run.StepSeconds(0.15f);
+        move.SetPuase(true);
+        var shooter = move.GetComponent<ShootingUnit>()!;
+        f.Dinosaur(move.Transform.Position + new Vector3(0, 0, 4));
+        f.Run.StepSeconds(5f);
+        Assert.Equal(11, shooter.attackTimes);
+        PlanetObjMgr.Instance!.ResetMoveObject();
+        Assert.Null(shooter.curDinosaur);
+        move.ShowCheck();
+        f.Run.StepSeconds(0.6f);
+        move.SetPuase(true);
+        f.Run.StepSeconds(1f);
+        Assert.True(shooter.attackTimes >= 2);
+    }
+
     [Theory]
     [InlineData("Tank", true, true)]
     [InlineData("Tank", false, false)]
@@ -206,6 +227,23 @@ public class UnitTests
     }
 
     [Fact]
+    public void TheUnitsMoveToTheCopyOfTheTileThePlayerIsIn()
+    {
+        using var f = new UnitFixture();
+        var walker = new SceneObject("Walker");
+        var terrainObj = new SceneObject("TerrainMgr");
+        var terrain = terrainObj.AddComponent<TerrainMgr>();
+        terrain.terrainContainer = new SceneObject("Tiles", terrainObj.Transform).Transform;
+        var root = UnitScene.Build(new SceneObject("Planet").Transform);
+        terrain.Init(walker.Transform);
+        f.Run.StepSeconds(1.1f);
+        Assert.Equal(Vector3.Zero, root.Transform.Position);
+        walker.Transform.Position = new Vector3(-10f, 0f, 320f);
+        f.Run.StepSeconds(1.1f);
+        Assert.Equal(new Vector3(-300f, 0f, 300f), root.Transform.Position);
+    }
+
+    [Fact]
     public void TheTownPlacesEveryUnitOfThePathTableHiddenAndRegistered()
     {
         using var f = new UnitFixture();
@@ -217,6 +255,11 @@ public class UnitTests
             Assert.False(unit.SceneObject.ActiveSelf);
             Assert.Equal(path.Points[0], unit.LocalPosition);
             Assert.Equal(path.Points.Length - 1, unit.GetComponent<MoveObject>()!.wayPointContainer!.ChildCount);
+            foreach (var p in path.Points)
+            {
+                Assert.InRange(p.X, 50f, 250f);
+                Assert.InRange(p.Z, 50f, 250f);
+            }
         }
     }
 }
