@@ -50,19 +50,28 @@ public static class TimerMgr
     /// After <paramref name="delay"/>, call <paramref name="onTimeCall"/> <paramref name="repeatTimes"/> times,
     /// <paramref name="interval"/> apart; one interval after the last call, call <paramref name="onEndCallback"/>.
     /// </summary>
-    public static long StartRepeatTimer(float delay, float interval, int repeatTimes, Action? onTimeCall, Action? onEndCallback) =>
-        Start(entry => DelayRoutine(entry, delay, interval, repeatTimes, onTimeCall, onEndCallback));
+    public static long StartRepeatTimer(float delay, float interval, int repeatTimes, Action? onTimeCall, Action? onEndCallback)
+    {
+        var entry = NewEntry();
+        return entry == null ? 0 : Run(entry, DelayRoutine(entry, delay, interval, repeatTimes, onTimeCall, onEndCallback));
+    }
 
     /// <summary>
     /// <paramref name="repeatTimes"/> cycles of: call <paramref name="onTimeCall"/>, wait <paramref name="duration"/>,
     /// call <paramref name="onIntervalCall"/>, wait <paramref name="interval"/>. The first call happens inside this call.
     /// </summary>
-    public static long StartIntervalRepeatTimer(float duration, float interval, int repeatTimes, Action? onTimeCall, Action? onIntervalCall) =>
-        Start(entry => IntervalRoutine(entry, duration, interval, repeatTimes, onTimeCall, onIntervalCall));
+    public static long StartIntervalRepeatTimer(float duration, float interval, int repeatTimes, Action? onTimeCall, Action? onIntervalCall)
+    {
+        var entry = NewEntry();
+        return entry == null ? 0 : Run(entry, IntervalRoutine(entry, duration, interval, repeatTimes, onTimeCall, onIntervalCall));
+    }
 
     /// <summary>Call <paramref name="onFrameCall"/> after <paramref name="frameOut"/> frames (at once when ≤ 0).</summary>
-    public static long StartFramesTimer(int frameOut, Action? onFrameCall) =>
-        Start(entry => FramesRoutine(entry, frameOut, onFrameCall));
+    public static long StartFramesTimer(int frameOut, Action? onFrameCall)
+    {
+        var entry = NewEntry();
+        return entry == null ? 0 : Run(entry, FramesRoutine(entry, frameOut, onFrameCall));
+    }
 
     /// <summary>Stop and forget a timer; it makes no further calls. Handles not held are ignored.</summary>
     public static void StopTimer(long timerId)
@@ -73,22 +82,28 @@ public static class TimerMgr
         if (host != null && entry.Routine != null) host.StopRoutine(entry.Routine);
     }
 
-    static long Start(Func<TimerEntry, IEnumerator> routine)
+    // A timer is registered, then its routine made (without a closure: timers start on every hit and pickup).
+    static TimerEntry? NewEntry()
     {
-        var host = CoroutineManager.Instance;
-        if (host == null) return 0; // quitting: nothing can run any more
+        if (CoroutineManager.Instance == null) return null; // quitting: nothing can run any more
         long id = curid++;
         var entry = new TimerEntry(id);
         Timers[id] = entry;
-        var running = host.StartRoutine(routine(entry));
+        return entry;
+    }
+
+    static long Run(TimerEntry entry, IEnumerator routine)
+    {
+        var running = CoroutineManager.Instance!.StartRoutine(routine);
         if (running.IsRunning && !entry.Stopped) entry.Routine = running;
-        return id;
+        return entry.Id;
     }
 
     static IEnumerator DelayRoutine(TimerEntry entry, float delay, float interval, int repeatTimes, Action? tick, Action? end)
     {
         yield return new WaitForSeconds(delay);
-        var wait = new WaitForSeconds(interval);
+        // a one-shot timer never waits an interval
+        WaitForSeconds? wait = repeatTimes > 0 ? new WaitForSeconds(interval) : null;
         while (repeatTimes > 0)
         {
             safeCall(tick);

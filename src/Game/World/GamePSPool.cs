@@ -54,11 +54,22 @@ public sealed class GamePSPool : Behaviour
     /// </summary>
     public const int PreloadBusyEffects = 8, PreloadCoinSparkles = 20;
 
+    /// <summary>Shields and speed-ups picked up by several dinosaurs at once.</summary>
+    public const int PreloadPropEffects = 2;
+
+    /// <summary>How many instances of a pooled object are made ready before play (others are built when first taken).</summary>
+    public static int PreloadOfPoolObject(string name) => name switch
+    {
+        DropManager.CoinTemplate => PreloadCoins,
+        "Shield" or "Speedup" => PreloadPropEffects,
+        _ => 0,
+    };
+
     /// <summary>How many instances of an effect are made ready before play.</summary>
     public static int PreloadOf(string effect) => effect switch
     {
         "TX_Jinbi_BD" => PreloadCoinSparkles,
-        "TX_Attack01" or "TX_Attack02" => PreloadBusyEffects,
+        "TX_Attack01" or "TX_Attack02" or "TX_Blast_min" => PreloadBusyEffects,
         _ when effect.StartsWith("TX_Collapse", StringComparison.Ordinal) => PreloadBusyEffects,
         _ => PreloadEffects,
     };
@@ -69,7 +80,7 @@ public sealed class GamePSPool : Behaviour
         foreach (var name in ContentPaths.Effects)
             if (!pool.HasTemplate(name)) pool.AddTemplate(ContentPaths.Effect(name), PreloadOf(name));
         foreach (var name in ContentPaths.PoolObjects)
-            if (!pool.HasTemplate(name)) pool.AddTemplate(ContentPaths.PoolObject(name), name == DropManager.CoinTemplate ? PreloadCoins : 0);
+            if (!pool.HasTemplate(name)) pool.AddTemplate(ContentPaths.PoolObject(name), PreloadOfPoolObject(name));
     }
 
     internal static GamePSParam TakeFree() => FreeParams.Count > 0 ? FreeParams.Pop() : new GamePSParam();
