@@ -26,7 +26,9 @@ public class MatchFrameBench
         mgr.maxGamePlayTime = 1_000_000; // a match that lasts for the whole measurement
         mgr.ResetData();
         UIMgr.HidePanel(PanelType.MainMenuPanel);
-        if (Environment.GetEnvironmentVariable("NOBOT") == null) AutoplayBot.Start(7, 0, null);
+        AutoplayBot.Start(7, 0, null);
+        var guide = Game.Save.PlayerData.Instance.playerData.guideInfo;
+        guide.firstPlayGame = guide.firstGetItem = true; // past the tutorial's pauses
         mgr.InitNPCData();
         mgr.StartGame();
         _run.StepUntil(() => mgr.gameState == GameState.Playing, 1000);

@@ -12,11 +12,6 @@ public static class Program
             RenderFrameBench.MeasureFps(overview: true);
             return;
         }
-        if (args.Length > 0 && args[0] == "match-allocations")
-        {
-            MatchAllocationProbe.Run();
-            return;
-        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -5,7 +5,11 @@ public static class Display
 {
     static bool s_fullScreen;
 
-    static Display() => Loop.EngineLoop.ResetHandlers += () => s_fullScreen = false;
+    static Display() => Loop.EngineLoop.ResetHandlers += () =>
+    {
+        s_fullScreen = false;
+        Changed = null;
+    };
 
     /// <summary>Full screen (borderless, the whole monitor) or windowed.</summary>
     public static bool FullScreen

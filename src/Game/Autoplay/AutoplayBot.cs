@@ -151,7 +151,10 @@ public sealed class AutoplayBot : Behaviour
             return true;
         }
         if (++_guideFrames < ReadFrames || !guide.CanClick) return true;
-        if (!BotClicker.TryGetPressPoint(target, out var p)) return true;
+        // The finger points at the highlighted button: a tap on it (through the spotlight's hole) is the step's
+        // tap; without one, the step's own tap area.
+        var point = guide.CurrentInfo?.trans;
+        if (!(point != null && BotClicker.TryGetCentre(point, out var p)) && !BotClicker.TryGetCentre(target, out p)) return true;
         BotClicker.Press(p);
         _releaseNext = p;
         _guideFrames = 0;

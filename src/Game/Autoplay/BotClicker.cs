@@ -9,7 +9,11 @@ namespace StompPlanet.Game.Autoplay;
 public static class BotClicker
 {
     /// <summary>The screen point (y up) at the middle of a widget, if a press there would reach it.</summary>
-    public static bool TryGetPressPoint(RectTransform rt, out Vector2 point)
+    public static bool TryGetPressPoint(RectTransform rt, out Vector2 point) =>
+        TryGetCentre(rt, out point) && Reaches(point, rt.SceneObject);
+
+    /// <summary>The screen point (y up) at the middle of a widget's visible part, whatever covers it.</summary>
+    public static bool TryGetCentre(RectTransform rt, out Vector2 point)
     {
         point = default;
         var canvas = Canvas.Main;
@@ -29,7 +33,7 @@ public static class BotClicker
         max = Vector2.Min(max, screen);
         if (max.X - min.X < 1 || max.Y - min.Y < 1) return false;
         point = (min + max) * 0.5f;
-        return Reaches(point, rt.SceneObject);
+        return true;
     }
 
     /// <summary>Whether a press at the screen point lands on the object (nothing covers it).</summary>

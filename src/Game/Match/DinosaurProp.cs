@@ -241,7 +241,7 @@ public sealed class DinosaurProp : Behaviour, IDinosaurProp
         isElectricShock = true;
         electricShockTimer = TimerMgr.StartSimpletTimer(electricShockDuration, _endShock);
         Move?.SetFreeze(true);
-        GamePSPool.Instance?.PlayPS(new GamePSParam(StunHitEffect, 1f, Transform));
+        GamePSPool.Instance?.PlayPS(GamePSParam.Rent(StunHitEffect, 1f, Transform));
         electricShockTransform = Attach(StunLockName, Vector3.One);
         var self = dinosourController;
         if (self != null)

@@ -42,9 +42,14 @@ public sealed class DropManager : MonoSingletonBase<DropManager>
 
     public void DropCoin(Vector3 pos, int coinVal) => DropCoin(pos, coinVal, PlayerForward());
 
-    /// <summary>Coins fly out at 72° steps from dir, 8 units out, landing at height 1.5.</summary>
+    /// <summary>
+    /// Coins fly out at 72° steps from dir, 8 units out, landing at height 1.5. None once the match has stopped
+    /// (a blast after the clock ran out): nobody could take them, and left lying they would count as missed in
+    /// the next match.
+    /// </summary>
     public void DropCoin(Vector3 pos, int coinVal, Vector3 forward)
     {
+        if (GameMgr.Instance != null && GameMgr.Instance.gameState == GameState.Stop) return;
         if (pool == null) Init();
         int n = SplitCoins(coinVal, Split);
         var dir = VecMath.Normalized(forward);

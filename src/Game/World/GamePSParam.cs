@@ -78,4 +78,12 @@ public sealed class GamePSParam
     }
 
     public static GamePSParam Rent(string name, float recycleTime, Vector3 pos) => Rent(name, recycleTime, pos, Vector3.Zero);
+
+    /// <summary>A request for an effect riding on parent, at its origin (see the other <see cref="Rent(string, float, Vector3, Vector3)"/>).</summary>
+    public static GamePSParam Rent(string name, float recycleTime, Transform parent)
+    {
+        var p = Rent(name, recycleTime, Vector3.Zero, Vector3.Zero);
+        p.psParent = parent;
+        return p;
+    }
 }

@@ -104,7 +104,12 @@ public sealed class JellyEffect : Component
         if (target.Length == V3_WorkingMesh.Length) Array.Copy(V3_WorkingMesh, target, target.Length);
         WorkingMesh.MarkChanged();
         effectCT -= dt;
-        if (effectCT <= 0f && asleep == vr.Count) sleeping = true;
+        if (effectCT <= 0f && asleep == vr.Count)
+        {
+            sleeping = true;
+            // settled: back on its own mesh, or it would show the next wobble of any object sharing the copy
+            Recycle();
+        }
     }
 
     public void Recycle()

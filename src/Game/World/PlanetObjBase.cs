@@ -69,6 +69,8 @@ public class PlanetObjBase : Behaviour
         hitTimes = 0;
         paidScore = 0;
         isBroken = false;
+        // whole again: the last hitter (maybe an opponent of a match that is over) is no longer its attacker
+        curAttacker = null;
     }
 
     static readonly HashSet<int> ReportedSounds = new();

@@ -1,6 +1,5 @@
 using System.Globalization;
 using StompPlanet.Engine;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Content;
 using StompPlanet.Game.Data;
@@ -15,15 +14,11 @@ namespace StompPlanet.Game.World;
 public static class PlanetObjectParts
 {
     public const string PropBoxKind = "PropBox";
-    static bool s_done;
-
-    // an engine reset forgets every template and its additions
-    static PlanetObjectParts() => EngineLoop.ResetHandlers += () => s_done = false;
+    static readonly OncePerEngineStart s_once = new();
 
     public static void Extend()
     {
-        if (s_done) return;
-        s_done = true;
+        if (!s_once.Begin()) return;
         TemplateParts.ExtendPlanetObjects(AddPlanetParts);
         TemplateParts.ExtendPoolObjects((root, name) =>
         {

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using StompPlanet.Engine;
-using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Match;
 
@@ -13,7 +11,7 @@ namespace StompPlanet.Game.World;
 /// player are moved into the tile copy the player stands in, one cell every 0.1 s, carrying the opponents
 /// that stand in a moved cell with it (never the player).
 /// </summary>
-public sealed class SceneObjectsMgr : Behaviour
+public sealed class SceneObjectsMgr : PlayerAreaCheck
 {
     public static SceneObjectsMgr? Instance { get; private set; }
 
@@ -32,16 +30,13 @@ public sealed class SceneObjectsMgr : Behaviour
         public int GetId() => zIndex + xIndex * 100;
     }
 
-    const string CheckRoutine = "IECheckInterval";
     const float MoveStep = 0.1f;
 
     public int cellLenX = 20;
     public int cellLenZ = 20;
     public readonly Dictionary<int, Transform> cellDic = new();
     public Transform? cellContainer;
-    public Transform? characterTransform;
     public List<CellPosParam>? curCellPosList;
-    public float checkInterval = 1f;
     public int maxCellIndex = 15;
     public Vector3 characterPosAtLastChange;
     public float DistanceDiff = 15f;
@@ -51,8 +46,6 @@ public sealed class SceneObjectsMgr : Behaviour
     int _tileX = 300, _tileZ = 300;
     int _moveCursor;
     float _nextMoveAt;
-    Routine? _check;
-    WaitForSeconds? _wait;
 
     protected override void Awake() => Instance = this;
 
@@ -80,29 +73,7 @@ public sealed class SceneObjectsMgr : Behaviour
         BeginCheck();
     }
 
-    public void SetTarget(Transform? character) => characterTransform = character;
-
-    public void BeginCheck()
-    {
-        EndCheck();
-        _check = StartRoutine(CheckRoutine, IECheckInterval());
-    }
-
-    public void EndCheck()
-    {
-        if (_check != null) StopRoutine(_check);
-        _check = null;
-    }
-
-    IEnumerator IECheckInterval()
-    {
-        while (true)
-        {
-            RefreshObjectCell();
-            if (_wait == null || _wait.Seconds != checkInterval) _wait = new WaitForSeconds(checkInterval);
-            yield return _wait;
-        }
-    }
+    protected override void Check() => RefreshObjectCell();
 
     public void RefreshObjectCell()
     {

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
 
 namespace StompPlanet.Game.World;
@@ -10,7 +8,7 @@ namespace StompPlanet.Game.World;
 /// Keeps nine copies of the ground tile in a 3 × 3 block centred on the tile the player stands in, checking
 /// the player's position once a second.
 /// </summary>
-public sealed class TerrainMgr : Behaviour
+public sealed class TerrainMgr : PlayerAreaCheck
 {
     public static TerrainMgr? Instance { get; private set; }
 
@@ -42,20 +40,13 @@ public sealed class TerrainMgr : Behaviour
         }
     }
 
-    const string CheckRoutine = "IECheckInterval";
-
-    public Transform? characterTransform;
     public int drawLengthX = 300;
     public int drawLengthZ = 300;
-    public float checkInterval = 1f;
     public int curXIndex;
     public int curZIndex;
     public Transform? terrainContainer;
     public List<TerrianPosParam>? terrainPosList;
     public readonly List<Transform> terrianList = new();
-
-    Routine? _check;
-    WaitForSeconds? _wait;
 
     protected override void Awake() => Instance = this;
 
@@ -74,30 +65,7 @@ public sealed class TerrainMgr : Behaviour
         BeginCheck();
     }
 
-    /// <summary>Follow another body (the player's dinosaur was replaced).</summary>
-    public void SetTarget(Transform? character) => characterTransform = character;
-
-    public void BeginCheck()
-    {
-        EndCheck();
-        _check = StartRoutine(CheckRoutine, IECheckInterval());
-    }
-
-    public void EndCheck()
-    {
-        if (_check != null) StopRoutine(_check);
-        _check = null;
-    }
-
-    IEnumerator IECheckInterval()
-    {
-        while (true)
-        {
-            RefreshGrassPos();
-            if (_wait == null || _wait.Seconds != checkInterval) _wait = new WaitForSeconds(checkInterval);
-            yield return _wait;
-        }
-    }
+    protected override void Check() => RefreshGrassPos();
 
     public void RefreshGrassPos()
     {

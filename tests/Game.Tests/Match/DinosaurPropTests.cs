@@ -229,11 +229,7 @@ public class DinosaurPropTests
     public void ABombTakesItsShareOfTheVictimsGrowthAndGivesItToTheOwner()
     {
         using var f = new PropsFixture();
-        var owner = f.Npc(1);
-        var victim = f.Player;
-        Place(owner, new Vector3(0, 0, 0));
-        Place(victim, new Vector3(4, 0, 0));
-        Grow(victim, 1000);
+        var (owner, victim) = f.OwnerAndVictim(new Vector3(0, 0, 0), new Vector3(4, 0, 0));
         f.Run.Step();
         int a = (int)(BuildSetting.Instance.bombAttackPercent * 1000);
         PropOf(victim).BeBombAttack(owner);
@@ -248,11 +244,7 @@ public class DinosaurPropTests
     public void AShieldedDinosaurIgnoresBombsMissilesAndNets(PropType weapon)
     {
         using var f = new PropsFixture();
-        var owner = f.Npc(1);
-        var victim = f.Player;
-        Place(owner, new Vector3(0, 0, 0));
-        Place(victim, new Vector3(4, 0, 0));
-        Grow(victim, 1000);
+        var (owner, victim) = f.OwnerAndVictim(new Vector3(0, 0, 0), new Vector3(4, 0, 0));
         Grow(owner, 1000);
         var shield = PropOf(victim);
         shield.curPropType = PropType.Shield;
@@ -273,11 +265,7 @@ public class DinosaurPropTests
     public void TheNetStunsARivalOnceForEachTimeItComesInAndACatchWhileStunnedOnlyExtendsTheStun()
     {
         using var f = new PropsFixture();
-        var owner = f.Npc(1);
-        var victim = f.Player;
-        Place(owner, new Vector3(0, 0, 0));
-        Place(victim, new Vector3(2.5f, 0, 0));
-        Grow(victim, 1000);
+        var (owner, victim) = f.OwnerAndVictim(new Vector3(0, 0, 0), new Vector3(2.5f, 0, 0));
         f.Run.Step();
         var prop = PropOf(owner);
         prop.curPropType = PropType.ElectricityNet;
@@ -320,6 +308,23 @@ public class DinosaurPropTests
     }
 
     [Fact]
+    public void TheStunsHitEffectRidesOnTheVictimForASecondAndItsRequestIsUsedAgain()
+    {
+        using var f = new PropsFixture();
+        var victim = f.Npc(2);
+        PropOf(victim).StartElectricShock(f.Npc(1));
+        var effects = StompPlanet.Game.World.GamePSPool.Instance!;
+        var hit = Assert.Single(effects.PSList, p => p.psName == DinosaurProp.StunHitEffect);
+        Assert.Same(victim.Transform, hit.psParent);
+        for (int i = 0; i < 40; i++) effects.LateUpdateFrame(1f / 30f);
+        Assert.DoesNotContain(hit, effects.PSList);
+        // back on the free list: a later effect takes it, so a shock makes no garbage
+        var later = new List<StompPlanet.Game.World.GamePSParam>();
+        for (int i = 0; i < 16; i++) later.Add(StompPlanet.Game.World.GamePSParam.Rent("TX_Attack01", 1f, Vector3.Zero));
+        Assert.Contains(hit, later);
+    }
+
+    [Fact]
     public void MissilesFallOnTheTwoNearestRivalsWhereTheyStoodAtTheMomentOfUse()
     {
         using var f = new PropsFixture();
@@ -350,12 +355,8 @@ public class DinosaurPropTests
     public void AMissileKnocksItsVictimAwayTakesItsShareForTheOwnerAndBreaksPlanetObjects()
     {
         using var f = new PropsFixture();
-        var owner = f.Npc(1);
-        var victim = f.Player;
-        Place(owner, new Vector3(-80, 0, 0));
-        Place(victim, new Vector3(0, 0, 0));
-        Grow(victim, 1000);
-        var house = Planet(new Vector3(6, 0, 0));
+        var (owner, victim) = f.OwnerAndVictim(new Vector3(-80, 0, 0), new Vector3(0, 0, 0));
+        var house = MatchFixture.Planet(new Vector3(6, 0, 0));
         f.Run.Step();
         var prop = PropOf(owner);
         prop.curPropType = PropType.Missile;
@@ -367,6 +368,29 @@ public class DinosaurPropTests
         Assert.True(victim.Transform.Position.Z > 3.5f);
         Assert.True(owner.BaseScoreCount > 0);
         Assert.False(house.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABombGoingOffAfterTheClockRanOutBreaksWhatItHitsButDropsNoCoins(bool clockRanOut)
+    {
+        using var f = new PropsFixture();
+        var player = f.Player;
+        Place(player, new Vector3(0, 0, 0));
+        var bush = MatchFixture.Planet(new Vector3(3, 0, 0), id: 2);
+        bush.coinCount = 5;
+        CameraFollow.Instance!.SetCamera(CameraType.GamePlay, false);
+        f.Run.StepSeconds(0.5f);
+        Assert.True(StompPlanet.Game.World.PlanetObjBase.IsInView(bush.Transform));
+        var prop = PropOf(player);
+        prop.curPropType = PropType.Bomb;
+        prop.UseProp();
+        f.Run.Step(2);
+        if (clockRanOut) Mgr.StopGame();
+        f.Run.StepSeconds(1.2f);
+        Assert.False(bush.SceneObject.ActiveSelf);
+        Assert.Equal(clockRanOut ? 0 : 5, StompPlanet.Game.World.DropManager.Instance.coinList.Count);
     }
 
     [Theory]

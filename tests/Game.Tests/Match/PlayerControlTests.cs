@@ -153,10 +153,11 @@ public class PlayerControlTests
 
     [Theory]
     [InlineData(0.5f, 0.5f, true)]
-    [InlineData(0.01f, 0.5f, true)]
-    [InlineData(-0.01f, 0.5f, false)]
-    [InlineData(0.5f, 1.01f, false)]
-    public void APointIsInViewOnlyStrictlyInsideTheScreen(float vx, float vy, bool expected)
+    [InlineData(0.002f, 0.5f, true)]
+    [InlineData(-0.002f, 0.5f, false)]
+    [InlineData(0.5f, 1.002f, false)]
+    [InlineData(0.5f, 0.998f, true)]
+    public void APointIsInViewOnlyInsideTheScreen(float vx, float vy, bool expected)
     {
         using var run = Boot();
         var player = Playing(run);

@@ -8,7 +8,9 @@ namespace StompPlanet.Game.Tests.World;
 public class JellyEffectTests
 {
     /// <summary>A 2 × 4 × 2 box of eight corners standing on y = 0.</summary>
-    static JellyEffect Box(float height = 4f)
+    static JellyEffect Box(float height = 4f) => Box(BoxMesh(height));
+
+    static Mesh BoxMesh(float height)
     {
         var mesh = new Mesh("TestBox") { Dynamic = true };
         var p = new List<Vector3>();
@@ -21,6 +23,11 @@ public class JellyEffectTests
         mesh.Colors = new Engine.Color[8];
         mesh.Indices = new ushort[] { 0, 1, 2 };
         mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    static JellyEffect Box(Mesh mesh)
+    {
         var obj = new SceneObject("Wobbly");
         obj.AddComponent(new MeshRenderer(mesh, new Material("m", ShaderKind.Lit)));
         var jelly = obj.AddComponent<JellyEffect>();
@@ -69,11 +76,29 @@ public class JellyEffectTests
         }
         Assert.True(jelly.sleeping);
         Assert.InRange(frames, 15, 300);
-        Assert.Equal(rest, jelly.WorkingMesh!.Positions);
+        Assert.Equal(rest, MeshMgr.Instance.GetMesh(jelly.OriginalMesh).Positions);
         jelly.Recycle();
         Assert.Same(jelly.OriginalMesh, jelly.GetComponent<MeshRenderer>()!.Mesh);
         Assert.Empty(jelly.vr);
         Assert.Equal(rest, jelly.OriginalMesh.Positions);
+    }
+
+    [Fact]
+    public void ASettledObjectDoesNotShowTheWobbleOfAnotherWithTheSameMesh()
+    {
+        using var f = new WorldFixture();
+        var mesh = BoxMesh(4f);
+        var settled = Box(mesh);
+        var struck = Box(mesh);
+        var rest = (Vector3[])mesh.Positions.Clone();
+        settled.StartEffect(Vector3.UnitX);
+        for (int i = 0; i < 600 && !settled.sleeping; i++) settled.UpdateFrame(1f / 30f);
+        Assert.True(settled.sleeping);
+        struck.StartEffect(Vector3.UnitZ);
+        struck.UpdateFrame(1f / 30f);
+        Assert.NotEqual(rest, struck.GetComponent<MeshRenderer>()!.Mesh!.Positions);
+        Assert.Equal(rest, settled.GetComponent<MeshRenderer>()!.Mesh!.Positions);
+        Assert.Empty(settled.vr);
     }
 
     [Fact]

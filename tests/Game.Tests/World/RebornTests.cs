@@ -45,6 +45,22 @@ public class RebornTests
     }
 
     [Fact]
+    public void TheMatchResetForgetsWhoHitEachObject()
+    {
+        using var f = new WorldFixture();
+        var npc = f.Dinosaur(npc: true, new Vector3(200, 0, 0), attack: 1);
+        var damaged = f.Spawn("Shop", new Vector3(20, 0, 0));
+        var bombed = f.Spawn("SmallHouse", Vector3.Zero);
+        damaged.BeHit(Vector3.UnitX, npc);
+        bombed.BeHit(Vector3.UnitX, npc);
+        bombed.BeHitByProp(10000);
+        f.Mgr.ResetAllReborn();
+        // the opponents of the last match are gone: no object may still point at one
+        Assert.Null(damaged.curAttacker);
+        Assert.Null(bombed.curAttacker);
+    }
+
+    [Fact]
     public void AnObjectBrokenByAPropMidWobbleComesBackInItsOwnShape()
     {
         using var f = new WorldFixture();

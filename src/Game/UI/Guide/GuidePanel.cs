@@ -163,10 +163,14 @@ public sealed class GuidePanel : BasePanel
 
     protected override void LateUpdate()
     {
-        // A spotlight's target may still be sliding in: the tap area and the finger go with it.
-        if (_info is not { showType: ShowType.Mask, trans: { } target } || !target.IsAlive) return;
-        if (clickArea != null && clickArea.SceneObject.ActiveSelf) PlaceClickArea(target);
-        if (fingerObj != null && fingerObj.ActiveSelf) fingerObj.Transform.Position = Middle(target) + FingerOffset;
+        // A target may still be sliding in: the tap area and the finger go with it.
+        if (_clickOver != null)
+        {
+            if (!_clickOver.IsAlive || clickArea == null || !clickArea.SceneObject.ActiveSelf) _clickOver = null;
+            else PlaceClickArea(_clickOver);
+        }
+        if (_info is { showType: ShowType.Mask, trans: { } target } && target.IsAlive && fingerObj != null && fingerObj.ActiveSelf)
+            fingerObj.Transform.Position = Middle(target) + FingerOffset;
     }
 
     void DelayCallEvent(string name)
@@ -283,8 +287,14 @@ public sealed class GuidePanel : BasePanel
     /// <summary>A display copy of the target under the clone container, where and as large as the target.</summary>
     RectTransform CloneTarget(RectTransform target) => UiClone.Copy(target, cloneContainer!);
 
+    // The highlighted target may still be sliding in with its screen when the step starts: the tap area keeps
+    // to it while the step is up.
+    RectTransform? _clickOver;
+
+
     void PlaceClickArea(RectTransform over)
     {
+        _clickOver = over;
         if (clickArea == null) return;
         clickArea.SceneObject.SetActive(true);
         var scale = over.LossyScale;
@@ -296,6 +306,7 @@ public sealed class GuidePanel : BasePanel
 
     void FullScreenClickArea()
     {
+        _clickOver = null;
         if (clickArea == null) return;
         clickArea.SceneObject.SetActive(true);
         clickArea.SizeDelta = new Vector2(FullScreenClick, FullScreenClick);

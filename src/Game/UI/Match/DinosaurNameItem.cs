@@ -25,7 +25,12 @@ public sealed class DinosaurNameItem : Behaviour
         var c = RosterColors.Get(info?.colorId ?? 0);
         if (imgBg != null) imgBg.Color = c;
         if (textRank != null) textRank.Color = c;
-        if (textName != null) textName.Content = info?.nickName ?? "";
+        if (textName != null)
+        {
+            // a name is the player's own text: shown as typed, never read as markup
+            textName.RichText = false;
+            textName.Content = info?.nickName ?? "";
+        }
     }
 
     public void Refresh(DinosaurControllerBase ctrl, int rank)

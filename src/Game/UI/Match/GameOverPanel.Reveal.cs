@@ -50,7 +50,7 @@ public sealed partial class GameOverPanel
             row.SceneObject.SetActive(true);
             var t = row.Transform;
             t.KillTweens();
-            t.LocalPosition = new Vector3(1500f, -100f * shown, 0f);
+            t.LocalPosition = new Vector3(MatchUi.OffSide(Transform, t, 1500f), -100f * shown, 0f);
             t.LocalMoveTo(new Vector3(0f, -100f * shown, 0f), 0.3f).SetDelay(0.2f * shown);
             shown++;
         }
@@ -112,6 +112,8 @@ public sealed partial class GameOverPanel
         AdManager.Instance.ShowAD(AdType.DoubleReward, DoubleClickAwardCallback, false);
         _reveal?.Kill();
         _reveal = null;
+        // The reveal may not have brought the small continue button yet: whatever the advert does, the way out stays open.
+        if (!IsDoubled && continueBigBtnGO is not { ActiveSelf: true }) MatchUi.Show(continueSmallBtnGO, true);
     }
 
     /// <summary>The doubling advert's answer: on success the reward is paid a second time (once per result).</summary>

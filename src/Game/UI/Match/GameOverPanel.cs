@@ -189,7 +189,7 @@ public sealed partial class GameOverPanel : BasePanel
         {
             var t = rankItems[i].Transform;
             t.KillTweens();
-            t.LocalPosition = RankRowHome(i) - new Vector3(1200f, 0, 0);
+            t.LocalPosition = RankRowHome(i) - new Vector3(MatchUi.OffSide(Transform, t, 1200f), 0, 0);
             t.LocalMoveXTo(RankRowHome(i).X, 0.4f + 0.15f * i);
         }
     }

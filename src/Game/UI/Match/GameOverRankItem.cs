@@ -20,7 +20,12 @@ public sealed class GameOverRankItem : Behaviour
     {
         var info = ctrl.infoData;
         if (textRank != null) textRank.Content = LanguageData.Instance.GetText("EndRank", NumberText.Get(rank));
-        if (textName != null) textName.Content = info?.nickName ?? "";
+        if (textName != null)
+        {
+            // a name is the player's own text: shown as typed, never read as markup
+            textName.RichText = false;
+            textName.Content = info?.nickName ?? "";
+        }
         if (textScore != null) textScore.Content = NumberText.Get(ctrl.ScoreCount);
         int color = info?.colorId ?? 0;
         if (imgRankBg != null) imgRankBg.Color = RosterColors.Get(color);

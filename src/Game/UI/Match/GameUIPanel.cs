@@ -52,6 +52,7 @@ public sealed partial class GameUIPanel : BasePanel
     bool _offerDouble;
     Action<float>? _onTime;
     Vector3 _doubleHome;
+    int _lastElapsed = -1;
     readonly Vector3[] _bannerHome = new Vector3[3];
     // One delegate for the whole run: sorting a span with it makes nothing per frame (a comparer object would).
     static readonly Comparison<DinosaurControllerBase> ByScore = (a, b) => b.ScoreCount.CompareTo(a.ScoreCount);
@@ -148,6 +149,7 @@ public sealed partial class GameUIPanel : BasePanel
     public void StartGameHandle()
     {
         characterMgr = CharacterMgr.Instance;
+        _lastElapsed = -1;
         AudioManager.Instance.PlaySound(SoundName.Countdown);
         MatchUi.Show(posItemContent, false);
         MatchUi.Show(rankItemContent, false);
@@ -223,21 +225,27 @@ public sealed partial class GameUIPanel : BasePanel
     {
         int max = GameMgr.Instance?.maxGamePlayTime ?? 120;
         int elapsed = (int)MathF.Floor(max - playTime);
-        int index = elapsed == 45 ? 2 : elapsed == 15 ? 1 : -1;
+        // A tick can step over a second after a slow frame: a banner comes when its second is first reached.
+        int previous = _lastElapsed < 0 ? elapsed - 1 : _lastElapsed;
+        if (elapsed > _lastElapsed) _lastElapsed = elapsed;
+        int index = Reached(previous, elapsed, 45) ? 2 : Reached(previous, elapsed, 15) ? 1 : -1;
         if (index < 0 || index >= tips.Count) return;
         var banner = tips[index];
         var t = banner.Transform;
         var home = _bannerHome[index];
         banner.SetActive(true);
         t.KillTweens();
-        t.LocalPosition = new Vector3(-2000f, home.Y, home.Z);
+        float off = -MatchUi.OffSide(Transform, t, 2000f);
+        t.LocalPosition = new Vector3(off, home.Y, home.Z);
         t.LocalMoveXTo(home.X, 0.6f).SetEase(Ease.OutQuart);
-        t.LocalMoveXTo(-2000f, 0.6f).SetDelay(3f).OnComplete(() =>
+        t.LocalMoveXTo(off, 0.6f).SetDelay(3f).OnComplete(() =>
         {
             banner.SetActive(false);
             t.LocalPosition = home;
         });
     }
+
+    static bool Reached(int previous, int elapsed, int second) => previous < second && second <= elapsed;
 
     public void DoubleScoreClick()
     {

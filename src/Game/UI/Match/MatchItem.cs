@@ -33,7 +33,12 @@ public sealed class MatchItem : Behaviour
             imgIcon.Sprite = MatchUi.Dino(SelfAnimalData.Instance.GetIconName(param.dinosourId));
             imgIcon.SetNativeSize();
         }
-        if (textName != null) textName.Content = param.nickName;
+        if (textName != null)
+        {
+            // a name is the player's own text: shown as typed, never read as markup
+            textName.RichText = false;
+            textName.Content = param.nickName;
+        }
         if (bg != null && param.colorId >= 0 && param.colorId < UIMgr.MatchItemBgs.Count) bg.Sprite = MatchUi.Io(UIMgr.MatchItemBgs[param.colorId] + "2");
         MatchUi.Show(imgFrame, param.ctlId == 0);
     }

@@ -55,6 +55,17 @@ public static class MatchUi
             .Append(t.ScaleTo(new Vector3(rest, rest, 1f), down))
             .SetTarget(t);
 
+    /// <summary>
+    /// How far from a panel's centre a widget must start (or end) a slide to be wholly outside the panel's width:
+    /// at least <paramref name="atLeast"/>, further in a window wider than the portrait layout.
+    /// </summary>
+    public static float OffSide(Transform? panel, Transform widget, float atLeast)
+    {
+        float half = (panel as RectTransform)?.Size.X / 2f ?? 0f;
+        float own = (widget as RectTransform)?.Size.X / 2f ?? 0f;
+        return MathF.Max(atLeast, half + own);
+    }
+
     public static void Show(SceneObject? obj, bool on)
     {
         if (obj != null && obj.ActiveSelf != on) obj.SetActive(on);

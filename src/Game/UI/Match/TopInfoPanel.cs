@@ -226,9 +226,10 @@ public sealed partial class TopInfoPanel : BasePanel
         SetText(textTime, NumberText.Get((int)MathF.Floor(playTime)));
         if (imgTimeFill != null) imgTimeFill.FillAmount = max > 0 ? 1f - (float)elapsed / max : 0f;
         if (imgTimeBg == null) return;
-        if (elapsed == 45) imgTimeBg.Sprite = MatchUi.Ui("icon-daojishi-h");
         if (elapsed >= 45)
         {
+            // From the warning second on, also when a slow frame's tick stepped over it.
+            if (imgTimeBg.Sprite?.Name != "icon-daojishi-h") imgTimeBg.Sprite = MatchUi.Ui("icon-daojishi-h");
             imgTimeBg.Transform.KillTweens();
             MatchUi.Pulse(imgTimeBg.Transform, 1.5f, 0.1f, 0.3f);
         }

@@ -49,6 +49,7 @@ public sealed partial class DinosaurPanel : BasePanel
     readonly List<Vector2> _tipHomes = new();
     readonly object _tipsId = new();
     Vector2 _bgHome;
+    Action<int>? _onCoins;
 
     static PlayerData Profile => PlayerData.Instance;
     static PlayerInfoParam Info => Profile.playerData.playerInfo;
@@ -68,6 +69,7 @@ public sealed partial class DinosaurPanel : BasePanel
 
     protected override void OnDestroy()
     {
+        if (_onCoins != null) Profile.CoinChange -= _onCoins;
         if (Instance == this) Instance = null;
     }
 
@@ -75,6 +77,9 @@ public sealed partial class DinosaurPanel : BasePanel
     {
         base.Init();
         Instance = this;
+        // The buy button follows the coins while the screen is open (a gift paid in, today's gifts used up).
+        _onCoins = _ => { if (IsAlive && SceneObject.ActiveInHierarchy) Refresh(); };
+        Profile.CoinChange += _onCoins;
         if (bg != null) _bgHome = bg.AnchoredPosition;
         _tipHomes.Clear();
         foreach (var t in tips) _tipHomes.Add(((RectTransform)t.Transform).AnchoredPosition);
@@ -158,8 +163,9 @@ public sealed partial class DinosaurPanel : BasePanel
         foreach (var card in dinosaurItems) card.ShowFrame(card == item);
         curItem = item;
         var (bigger, stronger, faster) = DinosaurRules.Compare(item.IntId, Info.dinasourId);
-        ShowTips(bigger, stronger, faster, 0f);
+        // The previous card's slides and sweeps stop first, or they would take the new ones with them.
         StopRepeat();
+        ShowTips(bigger, stronger, faster, 0f);
         SetText(textViewedName, DinosaurItem.GetColorByRareType(item.rareType) + T(SelfAnimalData.Instance.GetName(item.IntId)));
         if (imgPreview != null) imgPreview.Sprite = item.icon?.Sprite;
         Refresh();

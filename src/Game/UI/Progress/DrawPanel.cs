@@ -102,7 +102,8 @@ public sealed class DrawPanel : BasePanel
         int c = PlayerData.Instance.playerData.drawData.crown;
         objNoCrown?.SetActive(c <= 0);
         objCrownInfo?.SetActive(c > 0);
-        btnADCrown?.SetActive(!draw.isUseExtraTime);
+        // The crown advert sets the crowns to three: it is offered once those in hand are spent, never to replace them.
+        btnADCrown?.SetActive(c <= 0 && !draw.isUseExtraTime);
         continueBigBtnGO?.SetActive(c <= 0 && draw.isUseExtraTime);
         objNoThanks?.SetActive(c <= 0 && !draw.isUseExtraTime);
         foreach (var item in drawItems)
@@ -155,11 +156,7 @@ public sealed class DrawPanel : BasePanel
         });
     }
 
-    public void OnBtnClockClick()
-    {
-        UIMgr.HidePanel(PanelType.DrawPanel);
-        AudioManager.Instance.PlaySound(SoundName.Click);
-    }
+    public void OnBtnClockClick() => CloseWithClick(PanelType.DrawPanel);
 
     public override void Hide()
     {

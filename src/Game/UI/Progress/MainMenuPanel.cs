@@ -207,16 +207,22 @@ public sealed class MainMenuPanel : BasePanel
         CoinGiftAD();
     }
 
-    public void CoinGiftAD() => ProgressHost.ShowAd(AdType.CoinGift, CoinGiftCallback);
+    /// <summary>Offer the coin-gift advert; nothing once today's gifts are used up.</summary>
+    public void CoinGiftAD()
+    {
+        if (Profile.GetCoinGiftLimit()) return;
+        ProgressHost.ShowAd(AdType.CoinGift, CoinGiftCallback);
+    }
 
     void CoinGiftCallback(bool ok)
     {
         Log.Info("CoinGiftCallback " + (ok ? "True" : "False"));
         if (!ok) return;
         int gift = BuildSetting.Instance.coinGiftCount;
+        // Counted before the coins arrive, so that screens refreshing on the coin change see today's count.
+        Profile.AddCoinGiftCount();
         Profile.Coin += gift;
         ProgressHost.PlayCoinAdd(gift);
-        Profile.AddCoinGiftCount();
         coinGiftBtnGO?.SetActive(ProgressHost.IsAdEnabled(AdType.CoinGift) && !Profile.GetCoinGiftLimit());
         ProgressHost.SendEvent(CollectEventType.gt_get_coins, "coin_num", Num(gift), "method", "主界面金币礼包", "coin_left", Num(Profile.Coin));
     }

@@ -51,18 +51,11 @@ public sealed class MissionPanel : BasePanel
         MainMenuPanel.Instance?.RefreshMissionRedDot();
     }
 
-    public void OnCloseBtnClick()
-    {
-        UIMgr.HidePanel(PanelType.MissionPanel);
-        AudioManager.Instance.PlaySound(SoundName.Click);
-    }
+    public void OnCloseBtnClick() => CloseWithClick(PanelType.MissionPanel);
 
     public static void Build(SceneObject root)
     {
-        var p = Root<MissionPanel>(root, PanelType.MissionPanel, UILayerType.Dialog);
-        var rt = (RectTransform)root.Transform;
-        UiWidgets.Shade(rt);
-        var card = Dialog(rt, "UI_MissionTitle", 980, 1160, out _);
+        var p = DialogRoot<MissionPanel>(root, PanelType.MissionPanel, "UI_MissionTitle", 980, 1160, out var card);
         card.At(0, 30);
         var list = UiBuild.Node("Items", card, 920, 760);
         list.At(0, 30);

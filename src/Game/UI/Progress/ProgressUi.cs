@@ -5,6 +5,7 @@ using StompPlanet.Engine.Tweens;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Content.Sprites;
 using StompPlanet.Game.Data;
+using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;
 
@@ -21,6 +22,23 @@ public static class ProgressUi
     public static Sprite? Big(string name) => GameSprites.Get(GameSprites.BigUIAtlas, name);
 
     public static Sprite? Dino(string name) => GameSprites.Get(GameSprites.DinosaurAtlas, name);
+
+    /// <summary>A screen's close button: the screen goes, with the click sound.</summary>
+    public static void CloseWithClick(PanelType type)
+    {
+        UIMgr.HidePanel(type);
+        AudioManager.Instance.PlaySound(SoundName.Click);
+    }
+
+    /// <summary>A dialog screen's root: the panel, the shade behind it and its titled card.</summary>
+    public static T DialogRoot<T>(SceneObject root, PanelType type, string titleKey, float width, float height, out RectTransform card)
+        where T : BasePanel, new()
+    {
+        var panel = Root<T>(root, type, UILayerType.Dialog);
+        UiWidgets.Shade((RectTransform)root.Transform);
+        card = Dialog(root.Transform, titleKey, width, height, out _);
+        return panel;
+    }
 
     /// <summary>A full-stretch panel root of the given kind.</summary>
     public static T Root<T>(SceneObject root, PanelType type, UILayerType layer) where T : BasePanel, new()

@@ -36,6 +36,9 @@ public sealed class SettingPanel : BasePanel
         AudioManager.Instance.MusicVolume = Doc.musicVol;
         AudioManager.Instance.SoundVolume = Doc.soundVol;
         Display.FullScreen = PreferenceStore.GetInt(FullScreenKey, 0) == 1;
+        // F11 switches through the same setting, so either way the choice is kept for the next start
+        Display.Changed -= RememberFullScreen;
+        Display.Changed += RememberFullScreen;
         fullScreenToggle?.OnValueChanged.AddListener(OnFullScreenChange);
         for (int i = 0; i < qualityToggles.Length; i++)
         {
@@ -76,11 +79,13 @@ public sealed class SettingPanel : BasePanel
         AudioManager.Instance.SoundVolume = Doc.soundVol;
     }
 
+    static void RememberFullScreen(bool on) => PreferenceStore.SetInt(FullScreenKey, on ? 1 : 0);
+
     /// <summary>Window mode: applied at once and kept for the next start.</summary>
     public void OnFullScreenChange(bool on)
     {
         Display.FullScreen = on;
-        PreferenceStore.SetInt(FullScreenKey, on ? 1 : 0);
+        RememberFullScreen(on);
     }
 
     /// <summary>Graphics quality: the level in force, told to every quality-dependent object and saved with the settings.</summary>
@@ -91,18 +96,11 @@ public sealed class SettingPanel : BasePanel
         SettingData.Instance.SaveData();
     }
 
-    public void OnCloseBtnClick()
-    {
-        UIMgr.HidePanel(PanelType.SettingPanel);
-        AudioManager.Instance.PlaySound(SoundName.Click);
-    }
+    public void OnCloseBtnClick() => CloseWithClick(PanelType.SettingPanel);
 
     public static void Build(SceneObject root)
     {
-        var p = Root<SettingPanel>(root, PanelType.SettingPanel, UILayerType.Dialog);
-        var rt = (RectTransform)root.Transform;
-        UiWidgets.Shade(rt);
-        var card = Dialog(rt, "UI_Settings", 900, 1080, out _);
+        var p = DialogRoot<SettingPanel>(root, PanelType.SettingPanel, "UI_Settings", 900, 1080, out var card);
         card.At(0, 40);
 
         p.musicSlider = VolumeRow(card, "Music", "icon-music", "UI_Music", 300);

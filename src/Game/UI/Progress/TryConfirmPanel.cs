@@ -23,19 +23,9 @@ public sealed class TryConfirmPanel : BasePanel
         SetText(textTip, LanguageData.Instance.GetText("是否试用", T(SelfAnimalData.Instance.GetName(id))));
     }
 
-    public void OnTryUseClick()
-    {
-        DinosaurPanel.Instance?.TryUse(curId);
-        UIMgr.HidePanel(PanelType.TryConfirmPanel);
-        ProgressHost.SendEvent(CollectEventType.Popup_TryDinosaur, "Item", "试用", "Name", SelfAnimalData.Instance.GetName(curId));
-    }
+    public void OnTryUseClick() => OfferPanel.AcceptTryOut(PanelType.TryConfirmPanel, curId);
 
-    public void OnCloseBtnClick()
-    {
-        UIMgr.HidePanel(PanelType.TryConfirmPanel);
-        ProgressHost.SendEvent(CollectEventType.Popup_TryDinosaur, "Item", "关闭");
-        MainMenuPanel.Instance?.OnStart();
-    }
+    public void OnCloseBtnClick() => OfferPanel.DeclineTryOut(PanelType.TryConfirmPanel);
 
     public static void Build(SceneObject root)
     {

@@ -11,45 +11,22 @@ using StompPlanet.Game.Host;
 namespace StompPlanet.Game.UI.Progress;
 
 /// <summary>Before a match: play the next one with all three attributes at their top level, for an advert.</summary>
-public sealed class TryStrengthenPanel : BasePanel
+public sealed class TryStrengthenPanel : OfferPanel
 {
-    public Image? rawImage;
-    public ShowDinosaurModel? showDinasour;
-    public RawImage? imgModel;
-    public SceneObject? imgCaiDai;
-    public Text? textTips;
-    public CanvasGroup? btnThanks;
-    public RectTransform? iconNew;
     public List<SceneObject> strengthItems = new();
-    public int curId;
-
-    public override void Show() => base.Show();
 
     public override void Show(object param)
     {
         base.Show(param);
         if (param is not int id) return;
-        ProgressHost.PreviewLighting(true);
-        curId = id;
-        Tween.KillById(this);
+        BeginOffer(id);
         // The dinosaur's name is shown in the player's language.
         SetText(textTips, LanguageData.Instance.GetText("强化试用提示", T(SelfAnimalData.Instance.GetName(id))));
-        OfferLayout.ShowDinosaur(showDinasour, imgModel, rawImage, id);
-        imgCaiDai?.SetActive(false);
-        btnThanks?.SceneObject.SetActive(false);
         if (iconNew != null)
             OfferLayout.DropBanner(iconNew, 0.2f, () => Tween.Delay(BuildSetting.Instance.ShowGetBtnDelayTime + 0.2f, ShowThanks).SetId(this));
         for (int k = 0; k < strengthItems.Count; k++)
             if (strengthItems[k].Transform.Find("imgIcon")?.SceneObject.GetComponent<Image>() is { } icon)
                 icon.Sprite = AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, IntensifyData.Instance.GetIconName(k + 1));
-    }
-
-    void ShowThanks()
-    {
-        if (btnThanks == null) return;
-        btnThanks.SceneObject.SetActive(true);
-        btnThanks.Alpha = 0;
-        btnThanks.FadeTo(1, 0.2f).SetId(this);
     }
 
     public void OnTryStrengthenClick()
@@ -72,27 +49,12 @@ public sealed class TryStrengthenPanel : BasePanel
         MainMenuPanel.Instance?.OnStart();
     }
 
-    public override void Hide()
-    {
-        base.Hide();
-        Tween.KillById(this);
-        imgCaiDai?.SetActive(false);
-        OfferLayout.HideDinosaur(showDinasour);
-        ProgressHost.PreviewLighting(false);
-    }
-
     public static void Build(SceneObject root)
     {
         var p = Root<TryStrengthenPanel>(root, PanelType.TryStrengthenPanel, UILayerType.Dialog);
         var rt = (RectTransform)root.Transform;
         var o = OfferLayout.Build(rt, "UI_TryStrengthen", 2);
-        p.rawImage = o.Dinosaur;
-        p.showDinasour = o.Stage;
-        p.imgModel = o.Model;
-        o.Stage.SceneObject.SetActive(false);
-        p.imgCaiDai = o.CaiDai;
-        p.textTips = o.Tips;
-        p.iconNew = o.Banner;
+        p.Bind(o);
         var row = UiBuild.Node("Strength", rt, 960, 160);
         row.At(0, -440);
         for (int k = 0; k < 3; k++)

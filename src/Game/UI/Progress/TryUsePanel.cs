@@ -12,35 +12,20 @@ using StompPlanet.Game.Host;
 namespace StompPlanet.Game.UI.Progress;
 
 /// <summary>Before a match: play the next one with a dinosaur the player does not own, for an advert.</summary>
-public sealed class TryUsePanel : BasePanel
+public sealed class TryUsePanel : OfferPanel
 {
     static readonly string[] TipKeys = { "UI_Bigger", "UI_Stronger", "UI_Faster" };
 
-    public Image? rawImage;
-    public ShowDinosaurModel? showDinasour;
-    public RawImage? imgModel;
-    public SceneObject? imgCaiDai;
-    public Text? textTips;
-    public CanvasGroup? btnThanks;
-    public RectTransform? iconNew;
     public List<SceneObject> tips = new();
     public List<Image> lights = new();
     public RectTransform? tipsGroup;
-    public int curId;
-
-    public override void Show() => base.Show();
 
     public override void Show(object param)
     {
         base.Show(param);
         if (param is not int id) return;
-        ProgressHost.PreviewLighting(true);
-        curId = id;
-        Tween.KillById(this);
+        BeginOffer(id);
         SetText(textTips, LanguageData.Instance.GetText("试用提示", T(SelfAnimalData.Instance.GetName(id))));
-        OfferLayout.ShowDinosaur(showDinasour, imgModel, rawImage, id);
-        imgCaiDai?.SetActive(false);
-        btnThanks?.SceneObject.SetActive(false);
         var (bigger, stronger, faster) = DinosaurRules.Compare(id, PlayerData.Instance.playerData.playerInfo.dinasourId);
         // Lay the shown tips out, then hold the layout still while they slide.
         for (int i = 0; i < tips.Count; i++) tips[i].SetActive(i switch { 0 => bigger, 1 => stronger, _ => faster });
@@ -58,49 +43,16 @@ public sealed class TryUsePanel : BasePanel
             OfferLayout.DropBanner(iconNew, 0.2f, () => Tween.Delay(wait, ShowThanks).SetId(this));
     }
 
-    void ShowThanks()
-    {
-        if (btnThanks == null) return;
-        btnThanks.SceneObject.SetActive(true);
-        btnThanks.Alpha = 0;
-        btnThanks.FadeTo(1, 0.2f).SetId(this);
-    }
+    public void OnTryUseClick() => AcceptTryOut(PanelType.TryUsePanel, curId);
 
-    public void OnTryUseClick()
-    {
-        DinosaurPanel.Instance?.TryUse(curId);
-        UIMgr.HidePanel(PanelType.TryUsePanel);
-        ProgressHost.SendEvent(CollectEventType.Popup_TryDinosaur, "Item", "试用", "Name", SelfAnimalData.Instance.GetName(curId));
-    }
-
-    public void OnBtnThankClick()
-    {
-        UIMgr.HidePanel(PanelType.TryUsePanel);
-        ProgressHost.SendEvent(CollectEventType.Popup_TryDinosaur, "Item", "关闭");
-        MainMenuPanel.Instance?.OnStart();
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        Tween.KillById(this);
-        imgCaiDai?.SetActive(false);
-        OfferLayout.HideDinosaur(showDinasour);
-        ProgressHost.PreviewLighting(false);
-    }
+    public void OnBtnThankClick() => DeclineTryOut(PanelType.TryUsePanel);
 
     public static void Build(SceneObject root)
     {
         var p = Root<TryUsePanel>(root, PanelType.TryUsePanel, UILayerType.Dialog);
         var rt = (RectTransform)root.Transform;
         var o = OfferLayout.Build(rt, "UI_TryFree", 1);
-        p.rawImage = o.Dinosaur;
-        p.showDinasour = o.Stage;
-        p.imgModel = o.Model;
-        o.Stage.SceneObject.SetActive(false);
-        p.imgCaiDai = o.CaiDai;
-        p.textTips = o.Tips;
-        p.iconNew = o.Banner;
+        p.Bind(o);
         o.BannerText.Content = T("UI_Try").Replace("<sprite=\"Ad\" index=0>", "", StringComparison.Ordinal);
         var group = UiBuild.Node("Tips", rt, 960, 90);
         group.At(0, -430);

@@ -1,4 +1,3 @@
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Content;
 
@@ -13,14 +12,11 @@ public static class PropObjectParts
     public const string BombTemplate = "Bomb";
     public const string MissileTemplate = "Missile";
     public const string NetTemplate = "ElectricityNet";
-    static bool s_done;
-
-    static PropObjectParts() => EngineLoop.ResetHandlers += () => s_done = false;
+    static readonly OncePerEngineStart s_once = new();
 
     public static void Extend()
     {
-        if (s_done) return;
-        s_done = true;
+        if (!s_once.Begin()) return;
         TemplateParts.ExtendPlanetObjects((root, kind) =>
         {
             if (kind != PlanetObjectParts.PropBoxKind || root.GetComponent<PropItemBox>() != null) return;

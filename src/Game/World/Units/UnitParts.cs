@@ -1,4 +1,3 @@
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Content;
 
@@ -12,14 +11,11 @@ public static class UnitParts
 {
     public const string TankKind = "Tank";
     public const string HelicopterKind = "Helicopter";
-    static bool s_done;
-
-    static UnitParts() => EngineLoop.ResetHandlers += () => s_done = false;
+    static readonly OncePerEngineStart s_once = new();
 
     public static void Extend()
     {
-        if (s_done) return;
-        s_done = true;
+        if (!s_once.Begin()) return;
         TemplateParts.ExtendUnits(AddUnitParts);
         TemplateParts.ExtendPoolObjects((root, name) =>
         {

@@ -1,3 +1,6 @@
+using System.Numerics;
+using StompPlanet.Engine.Input;
+using StompPlanet.Engine.UI;
 using StompPlanet.Game.Host;
 using StompPlanet.Game.Match;
 using StompPlanet.Game.Save;
@@ -87,6 +90,53 @@ public class GameOverRewardTests
         over.DoubleClickAwardCallback(true);
         over.DoubleClickAwardCallback(true);
         Assert.Equal(before + 2 * reward, PlayerData.Instance.Coin);
+    }
+
+    [Theory]
+    [InlineData(AdPolicy.Fail)]
+    [InlineData(AdPolicy.Cancel)]
+    [InlineData(AdPolicy.None)]
+    public void AnEarlyDoublingThatIsNotWatchedStillLetsThePlayerLeave(AdPolicy policy)
+    {
+        using var f = new MatchSceneFixture(policy);
+        f.StartMatch();
+        Win(300, 100, 0, 1);
+        var over = f.EndMatch();
+        // pressed at once, before the reveal brings the small continue button
+        over.OnDoubleClickAward();
+        f.Run.StepSeconds(4f);
+        Assert.False(over.IsDoubled);
+        Assert.True(over.continueSmallBtnGO!.ActiveSelf || over.continueBigBtnGO!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void ResultRowsSlideInFromOutsideTheWindow(int w, int h)
+    {
+        using var f = new MatchSceneFixture();
+        InputState.ScreenSize = new Vector2(w, h);
+        try
+        {
+            MatchSceneFixture.Info.highScore = 100000;
+            f.StartMatch();
+            Win(300, 100, 600, 1);
+            var over = f.EndMatch();
+            float half = ((RectTransform)over.Transform).Size.X / 2f;
+            over.ShowCoinAddItem();
+            var bonus = (RectTransform)over.coinAddItemList[(int)AddCoinType.Destory].Transform;
+            // the bonus rows' holder sits at the panel's centre
+            Assert.True(bonus.LocalPosition.X - bonus.Size.X / 2f >= half, $"bonus row's left edge {bonus.LocalPosition.X - bonus.Size.X / 2f}, window's right edge {half}");
+            Assert.True(f.Run.StepUntil(() => over.rankItemContent!.ActiveSelf, 200));
+            // a frame into the slide the slowest row has barely moved: still left of the window
+            var row = (RectTransform)over.rankItems[^1].Transform;
+            float rowRight = row.LocalPosition.X + row.Size.X / 2f;
+            Assert.True(rowRight < -half + 150f, $"row's right edge {rowRight}, window's left edge {-half}");
+        }
+        finally
+        {
+            InputState.ScreenSize = new Vector2(540, 960);
+        }
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StompPlanet.Engine.Input;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Match;
@@ -52,6 +53,73 @@ public class MatchScreensTests
         Assert.Equal(banner, Visible(hud.tips));
         f.Run.StepSeconds(0.35f);
         Assert.Equal(-1, Visible(hud.tips));
+    }
+
+    [Theory]
+    [InlineData(14, 16, 1)]
+    [InlineData(44, 46, 2)]
+    [InlineData(46, 47, -1)]
+    public void ABannerComesEvenWhenAClockTickStepsOverItsSecond(int before, int after, int banner)
+    {
+        using var f = new MatchSceneFixture();
+        f.StartMatch();
+        var hud = GameUIPanel.Instance!;
+        int max = MatchSceneFixture.Game.maxGamePlayTime;
+        hud.PlayTimeChange(max - before - 0.4f);
+        foreach (var t in hud.tips) t.SetActive(false);
+        hud.PlayTimeChange(max - after - 0.4f);
+        Assert.Equal(banner, Visible(hud.tips));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void ABannerSlidesInFromBeyondTheLeftEdgeInAnyWindow(int w, int h)
+    {
+        using var f = new MatchSceneFixture();
+        InputState.ScreenSize = new Vector2(w, h);
+        try
+        {
+            UIMgr.ShowPanel(PanelType.GameUIPanel);
+            f.Run.Step();
+            var hud = GameUIPanel.Instance!;
+            var banner = (RectTransform)hud.tips[1].Transform;
+            float left = -((RectTransform)hud.Transform).Size.X / 2f;
+            hud.PlayTimeChange(MatchSceneFixture.Game.maxGamePlayTime - 15.2f);
+            // where the slide starts, no part of it is on screen yet
+            Assert.True(banner.LocalPosition.X + banner.Size.X / 2f <= left, $"banner's right edge {banner.LocalPosition.X + banner.Size.X / 2f} inside the left edge {left}");
+            f.Run.StepSeconds(0.7f);
+            Assert.Equal(-12f, banner.LocalPosition.X, 0.5f);
+            // and it leaves the same way before it hides
+            f.Run.StepSeconds(3.55f);
+            Assert.True(!banner.SceneObject.ActiveSelf || banner.LocalPosition.X + banner.Size.X / 2f <= left + 200f);
+        }
+        finally
+        {
+            InputState.ScreenSize = new Vector2(540, 960);
+        }
+    }
+
+    [Fact]
+    public void ABannerSettlesAtItsPlaceAfterItsSlideAndGoesBackThereAfterwards()
+    {
+        using var f = new MatchSceneFixture();
+        UIMgr.ShowPanel(PanelType.GameUIPanel);
+        var hud = GameUIPanel.Instance!;
+        var banner = hud.tips[2].Transform;
+        var home = banner.LocalPosition;
+        int max = MatchSceneFixture.Game.maxGamePlayTime;
+        hud.PlayTimeChange(max - 45.2f);
+        f.Run.StepSeconds(0.3f);
+        Assert.InRange(banner.LocalPosition.X, -2000f, home.X);
+        f.Run.StepSeconds(0.4f);
+        Assert.Equal(home.X, banner.LocalPosition.X, 0.5f);
+        f.Run.StepSeconds(2f);
+        Assert.Equal(home.X, banner.LocalPosition.X, 0.5f);
+        f.Run.StepSeconds(1.5f);
+        Assert.False(banner.SceneObject.ActiveSelf);
+        Assert.Equal(home, banner.LocalPosition);
     }
 
     [Theory]

@@ -56,4 +56,17 @@ public class TopInfoPanelTests
         Assert.Equal("icon-daojishi-h", bar.imgTimeBg.Sprite!.Name);
         Assert.Equal(0.25f, bar.imgTimeFill!.FillAmount, 3);
     }
+
+    [Fact]
+    public void AClockTickThatStepsOverTheWarningSecondStillWarns()
+    {
+        using var f = new MatchSceneFixture();
+        var bar = TopInfoPanel.Instance!;
+        MatchSceneFixture.Game.maxGamePlayTime = 60;
+        bar.StartGameHandle();
+        // a slow frame: 44 s elapsed, then 46 s
+        bar.PlayTimeChange(15.9f);
+        bar.PlayTimeChange(13.9f);
+        Assert.Equal("icon-daojishi-h", bar.imgTimeBg!.Sprite!.Name);
+    }
 }

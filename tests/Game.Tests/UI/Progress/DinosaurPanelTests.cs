@@ -1,3 +1,4 @@
+using StompPlanet.Engine.UI;
 using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Host;
@@ -75,6 +76,26 @@ public class DinosaurPanelTests
         BuildSetting.Instance.coinGiftDailyLimit = 0;
         panel.Refresh();
         Assert.False(panel.btnBuy.Interactable);
+    }
+
+    [Fact]
+    public void TheBuyButtonsGiftKeepsToTheDailyLimit()
+    {
+        using var ui = new ProgressUiFixture();
+        BuildSetting.Instance.coinGiftDailyLimit = 1;
+        var panel = Open();
+        PlayerData.Instance.Coin = 100;
+        panel.OnDinosaurItemClick(Card(12));
+        panel.OnBuyBtnClick();
+        ui.AnswerAdverts();
+        int gift = BuildSetting.Instance.coinGiftCount;
+        Assert.Equal(100 + gift, PlayerData.Instance.Coin);
+        // Today's gifts are used up: the button says so at once and a second press pays nothing.
+        Assert.False(panel.btnBuy!.Interactable);
+        panel.OnBuyBtnClick();
+        ui.AnswerAdverts();
+        Assert.Equal(100 + gift, PlayerData.Instance.Coin);
+        Assert.Equal(1, PlayerData.Instance.GetCoinGiftCount());
     }
 
     [Fact]
@@ -190,5 +211,18 @@ public class DinosaurPanelTests
         Info.dinasourId = inUse;
         UIMgr.ShowPanel(PanelType.TryUsePanel, offered);
         Assert.Equal(shown, Panel<TryUsePanel>(PanelType.TryUsePanel).tips.Select(t => t.ActiveSelf));
+    }
+
+    [Fact]
+    public void TheCollectionsTipsSlideInToTheirPlacesAndTheLightSweepsThem()
+    {
+        using var ui = new ProgressUiFixture();
+        var panel = Open();
+        var homes = panel.tips.Select(t => ((RectTransform)t.Transform).AnchoredPosition).ToArray();
+        panel.OnDinosaurItemClick(Card(121));
+        Assert.All(panel.tips, t => Assert.True(t.ActiveSelf));
+        ui.Run.StepSeconds(1f);
+        Assert.Equal(homes, panel.tips.Select(t => ((RectTransform)t.Transform).AnchoredPosition));
+        Assert.All(panel.lights, l => Assert.True(l.SceneObject.ActiveSelf));
     }
 }

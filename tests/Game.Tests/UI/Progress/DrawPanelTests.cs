@@ -20,7 +20,8 @@ public class DrawPanelTests
         UIMgr.ShowPanel(PanelType.DrawPanel);
         var panel = Draw;
         Assert.True(panel.objBestAward!.ActiveSelf);
-        Assert.True(panel.btnADCrown!.ActiveSelf);
+        // More crowns are offered only once those in hand are spent: an advert then would add nothing.
+        Assert.False(panel.btnADCrown!.ActiveSelf);
         int coins = PlayerData.Instance.Coin;
         panel.drawItems[0].Turn();
         panel.drawItems[0].Turn();
@@ -31,6 +32,7 @@ public class DrawPanelTests
         Assert.Equal(0, Crowns);
         Assert.True(panel.objNoThanks!.ActiveSelf && panel.objNoCrown!.ActiveSelf);
         Assert.False(panel.continueBigBtnGO!.ActiveSelf);
+        Assert.True(panel.btnADCrown.ActiveSelf);
         Assert.False(panel.drawItems[3].btnNone!.Interactable);
         panel.drawItems[3].Turn();
         Assert.False(panel.drawItems[3].isTurning);

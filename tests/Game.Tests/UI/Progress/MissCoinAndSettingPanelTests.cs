@@ -50,6 +50,10 @@ public class MissCoinAndSettingPanelTests
             Assert.Equal(AudioManager.MinVolume, AudioManager.Instance.MusicVolume);
             panel.soundSlider!.Value = 0.25f;
             Assert.Equal(0.75f, AudioManager.Instance.SoundVolume, 3);
+            // F11 goes through the display setting; the toggle follows it and the choice is kept
+            Display.FullScreen = true;
+            Assert.Equal(1, PreferenceStore.GetInt(SettingPanel.FullScreenKey, 0));
+            Display.FullScreen = false;
             panel.fullScreenToggle!.IsOn = true;
             Assert.True(Display.FullScreen);
             panel.qualityToggles[0].IsOn = true;
@@ -61,7 +65,7 @@ public class MissCoinAndSettingPanelTests
             Assert.True(SettingData.Instance.SaveData());
 
             ui.Ui.Game.Relaunch();
-            Display.FullScreen = false;
+            Assert.Equal(1, PreferenceStore.GetInt(SettingPanel.FullScreenKey, 0));
             AudioSystem.GetCategory(AudioSystem.MusicCategory).Volume = 1f;
             UIMgr.panelDict.Clear();
             UIMgr.InitAllPanel();

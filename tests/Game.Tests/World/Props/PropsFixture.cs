@@ -58,18 +58,15 @@ sealed class PropsFixture : IDisposable
         d.ScoreCount = (int)(baseScore * d.ScoreScale);
     }
 
-    /// <summary>A planet object of a table row on layer 0, tagged "Obstacle", with a box collider.</summary>
-    public static PlanetObjBase Planet(Vector3 position, int id = 1, float size = 2f)
+    /// <summary>The first opponent (a weapon's owner) and the player (its victim, with 1000 growth to lose), placed.</summary>
+    public (DinosaurControllerBase Owner, DinosaurControllerBase Victim) OwnerAndVictim(Vector3 ownerAt, Vector3 victimAt)
     {
-        var obj = new SceneObject("planet" + id) { Tag = "Obstacle", Layer = 0 };
-        obj.Transform.Position = position;
-        var box = obj.AddComponent<BoxCollider>();
-        box.Size = new Vector3(size);
-        box.Center = new Vector3(0, size / 2, 0);
-        var p = obj.AddComponent<PlanetObjBase>();
-        p.id = id;
-        p.Init();
-        return p;
+        var owner = Npc(1);
+        var victim = Player;
+        Place(owner, ownerAt);
+        Place(victim, victimAt);
+        Grow(victim, 1000);
+        return (owner, victim);
     }
 
     public void Dispose() => Run.Dispose();
