@@ -9,7 +9,8 @@ namespace StompPlanet.Bench;
 
 /// <summary>
 /// One headless frame of the whole planet (about 1,500 objects in 225 streamed cells, nine ground tiles) with
-/// the player walking through it at 15 units a second, and with the effect pool and a wobbling house working.
+/// the player walking through it at 15 units a second, and with the effect pool and a wobbling house
+/// (stepped by the planet manager) working.
 /// </summary>
 [MemoryDiagnoser]
 public class PlanetFrameBench
@@ -45,8 +46,12 @@ public class PlanetFrameBench
         _player.Position += new Vector3(0.1f, 0f, 0.5f);
         if (_house != null)
         {
-            if (_frame % 20 == 0) _house.jellyEffect?.StartEffect(Vector3.UnitX);
-            _house.jellyEffect?.UpdateFrame(1f / 30f);
+            if (_frame % 20 == 0)
+            {
+                // struck with no dinosaur touching it: the planet manager steps the wobble
+                _house.jellyEffect?.StartEffect(Vector3.UnitX);
+                PlanetObjMgr.Instance?.WatchWobble(_house);
+            }
             if (_frame % 30 == 0) GamePSPool.Instance!.PlayPS(GamePSParam.Rent("TX_Attack01", 0.5f, _house.Transform.Position));
         }
         GamePSPool.Instance!.LateUpdateFrame(1f / 30f);

@@ -62,7 +62,7 @@ public static class FrameLoop
             var match = new FrameTimes();
             var drawing = new DrawTimes();
             var allDrawing = new DrawTimes();
-            bool wasInPlay = false;
+            bool wasInPlay = false, wasInMatch = false;
             long frame = 0, last = 0;
             while (!stop.Requested && !Application.QuitRequested && !window.CloseRequested)
             {
@@ -85,7 +85,9 @@ public static class FrameLoop
                 startup?.AfterFrame();
                 probe?.AfterFrame();
                 bool playing = probe?.InPlay ?? false;
-                if (wasInPlay && !playing)
+                bool inMatch = probe?.InMatch ?? false;
+                // Logged when the match is over; pauses (the tutorial's, the pause screen) only leave frames out.
+                if (wasInMatch && !inMatch && match.Count > 0)
                 {
                     Log.Info($"frame times of the match: {match.Summary()}");
                     Log.Info($"drawing in the match: {drawing.Summary()}");
@@ -93,6 +95,7 @@ public static class FrameLoop
                     drawing.Clear();
                 }
                 wasInPlay = playing;
+                wasInMatch = inMatch;
                 if (options.ScreenshotEvery > 0 && frame % options.ScreenshotEvery == 0)
                     window.SaveScreenshot(Path.Combine(options.OutDir!, $"frame-{frame:D5}.png"));
                 if (options.Frames is int n && frame >= n) break;

@@ -19,6 +19,8 @@ public sealed class GameProbe : IRunProbe
 
     public bool InPlay => GameMgr.Instance is { IsInMatch: true, gameState: GameState.Playing };
 
+    public bool InMatch => GameMgr.Instance is { IsInMatch: true };
+
     static bool IsVisible(PanelType type) =>
         UIMgr.panelDict.TryGetValue(type, out var panel) && panel.IsAlive && panel.SceneObject.ActiveInHierarchy;
 

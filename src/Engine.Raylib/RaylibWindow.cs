@@ -100,6 +100,11 @@ public sealed class RaylibWindow : IGameWindow
             if (IsKeyReleased(rl)) InputState.KeyReleased(key);
         }
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) InputState.CharTyped(c);
+
+        // raylib's axes have +y down; the game's have +y up
+        InputState.GamepadLeftStick = IsGamepadAvailable(0)
+            ? new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+            : Vector2.Zero;
     }
 
     /// <summary>Losing focus and being minimised reach the game as focus and pause notifications.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
 
@@ -6,7 +7,8 @@ namespace StompPlanet.Game.World;
 
 /// <summary>
 /// Makes a struck object wobble like jelly: every vertex of its mesh is pushed sideways and springs back, the
-/// top more than the base. Driven by the object's <see cref="PlanetObjBase"/>.
+/// top more than the base. Driven by the object's <see cref="PlanetObjBase"/>: the dinosaurs touching it step it,
+/// and <see cref="PlanetObjMgr"/> steps it on to rest once none does.
 /// </summary>
 public sealed class JellyEffect : Component
 {
@@ -27,6 +29,8 @@ public sealed class JellyEffect : Component
     public Vector3 meshBoundsMax;
     public Vector3 meshBoundsSize;
     public Transform? mTransform;
+    /// <summary>The frame it last stepped in, so the planet manager steps only the wobbles nobody else did.</summary>
+    public int updatedFrame = -1;
 
     public void Init()
     {
@@ -85,6 +89,7 @@ public sealed class JellyEffect : Component
     public void UpdateFrame(float dt)
     {
         if (WorkingMesh == null || sleeping || OriginalMesh == null) return;
+        updatedFrame = Time.FrameCount;
         var rest = OriginalMesh.Positions;
         Array.Copy(rest, V3_WorkingMesh, rest.Length);
         int asleep = 0;

@@ -150,7 +150,11 @@ public class PlanetObjBase : Behaviour
         var controller = atker.dinosourController;
         if (controller?.selfTransform != null && IsInView(controller.selfTransform))
         {
-            jellyEffect?.StartEffect(direction);
+            if (jellyEffect != null)
+            {
+                jellyEffect.StartEffect(direction);
+                PlanetObjMgr.Instance?.WatchWobble(this);
+            }
             var pos = Transform.Position;
             GamePSPool.Instance?.PlayPS(GamePSParam.Rent(HitEffect, 2f, pos));
             if (smoke) GamePSPool.Instance?.PlayPS(GamePSParam.Rent(HitSmokeEffect, 2f, pos));

@@ -27,6 +27,8 @@ public sealed class PlanetObjMgr : Behaviour
     /// <summary>Objects that have initialised (only these can be damaged), for the match reset.</summary>
     readonly List<PlanetObjBase> _initObjects = new();
     readonly List<PlanetObjBase> _rebornQueue = new();
+    /// <summary>Struck objects whose wobble may still be running.</summary>
+    readonly List<PlanetObjBase> _wobbling = new(16);
     long _refreshTimer;
 
     static readonly string[] EffectNames = BuildEffectNames();
@@ -73,6 +75,35 @@ public sealed class PlanetObjMgr : Behaviour
             if (rebornObjDic.TryGetValue(obj, out float due) && now < due) continue;
             RemoveWaiting(i);
             obj.Reborn();
+        }
+    }
+
+    /// <summary>A struck object started wobbling: it is stepped on to rest even when no dinosaur touches it any more.</summary>
+    public void WatchWobble(PlanetObjBase obj)
+    {
+        if (!_wobbling.Contains(obj)) _wobbling.Add(obj);
+    }
+
+    /// <summary>
+    /// After the dinosaurs' step: a wobble that none of them stepped this frame (its attacker turned to another
+    /// target, stopped or went away) is stepped here, so it always settles back onto the object's own mesh.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        int frame = Time.FrameCount;
+        float dt = Time.DeltaTime;
+        for (int i = _wobbling.Count - 1; i >= 0; i--)
+        {
+            var obj = _wobbling[i];
+            var jelly = obj.IsAlive ? obj.jellyEffect : null;
+            if (jelly == null || jelly.sleeping || jelly.WorkingMesh == null)
+            {
+                int last = _wobbling.Count - 1;
+                _wobbling[i] = _wobbling[last];
+                _wobbling.RemoveAt(last);
+                continue;
+            }
+            if (jelly.updatedFrame != frame) obj.UpdateFrame(dt);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.Physics;
 using StompPlanet.Game.World;
 
 namespace StompPlanet.Game.Tests.World;
@@ -125,5 +126,55 @@ public class JellyEffectTests
         a.StartEffect(Vector3.UnitX);
         Assert.Same(copy, a.WorkingMesh);
         Assert.Equal(free - 8, MeshMgr.Instance.vertexRubberCache.Count);
+    }
+
+    [Theory]
+    // another object breaks, the dinosaur turns to a closer one, then the struck one leaves its reach
+    [InlineData(false)]
+    // the dinosaur is reset in the middle of the wobble
+    [InlineData(true)]
+    public void AWobbleRunsToRestOnItsOwnMeshWhenNoDinosaurStepsItAnyMore(bool reset)
+    {
+        using var f = new WorldFixture();
+        f.AddCamera();
+        var player = f.Dinosaur(npc: false, new Vector3(0, 0, -5), 10);
+        player.StartMove();
+        player.isCheckAttackObj = false;
+        var struck = f.Spawn("Shop", Vector3.Zero);
+        var breaking = f.Spawn("SmallHouse", new Vector3(6, 0, 0));
+        var closer = f.Spawn("SmallHouse", new Vector3(0, 0, -3));
+        player.AddAttackObject(struck);
+        player.AddAttackObject(closer);
+        player.curAttackObj = struck;
+        player.isAttackObj = true;
+        player.AttackEvent();
+        var jelly = struck.jellyEffect!;
+        var own = jelly.OriginalMesh!;
+        var rest = (Vector3[])own.Positions.Clone();
+        Assert.NotNull(jelly.WorkingMesh);
+        for (int i = 0; i < 3; i++)
+        {
+            player.UpdateFrame();
+            f.Run.Step();
+        }
+        Assert.False(jelly.sleeping);
+
+        if (reset) player.Reset();
+        else
+        {
+            breaking.BeDestory(player);
+            Assert.Same(closer, player.curAttackObj);
+            player.Transform.Position = new Vector3(0, 0, -300);
+            Physics.SyncTransforms();
+            player.CheckAttackObj();
+            Assert.DoesNotContain(struck, player.touchObjList);
+        }
+        f.Run.Step(300);
+
+        Assert.True(jelly.sleeping);
+        Assert.Null(jelly.WorkingMesh);
+        Assert.Same(own, struck.GetComponent<MeshRenderer>()!.Mesh);
+        Assert.Equal(rest, MeshMgr.Instance.GetMesh(own).Positions);
+        Assert.Empty(jelly.vr);
     }
 }

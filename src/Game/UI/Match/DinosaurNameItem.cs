@@ -46,10 +46,10 @@ public sealed class DinosaurNameItem : Behaviour
         var rt = (RectTransform)root.Transform;
         rt.SizeDelta = new Vector2(300, 70);
         var item = root.AddComponent<DinosaurNameItem>();
-        var plate = UiBuild.Image(rt, "Plate", MatchUi.Io("bg-nametag"), 300, 70);
+        var plate = UiBuild.Image(rt, "Plate", ScreenKit.Io("bg-nametag"), 300, 70);
         plate.RaycastTarget = false;
         plate.Color = new Color(0.1f, 0.1f, 0.15f, 0.55f);
-        item.imgBg = UiBuild.Image(rt, "ImgBg", MatchUi.Ui("circle"), 62, 62);
+        item.imgBg = UiBuild.Image(rt, "ImgBg", ScreenKit.Ui("circle"), 62, 62);
         item.imgBg.RaycastTarget = false;
         item.imgBg.RectTransform.At(-115, 0);
         item.textRank = MatchUi.Outlined(item.imgBg.Transform, "TextRank", "1", 38, 60, 56);

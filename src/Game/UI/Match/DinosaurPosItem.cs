@@ -22,7 +22,7 @@ public sealed class DinosaurPosItem : Behaviour
     public void SetData(DinosaurControllerBase ctrl, int rank, Vector3 direction, int colorId, float curDis)
     {
         if (colorId != this.colorId && imgLabel != null && colorId >= 0 && colorId < UIMgr.MatchItemBgs.Count)
-            imgLabel.Sprite = MatchUi.Io(UIMgr.MatchItemBgs[colorId]);
+            imgLabel.Sprite = ScreenKit.Io(UIMgr.MatchItemBgs[colorId]);
         this.colorId = colorId;
         float dis = BuildSetting.Instance.posLabelDis;
         float alpha = Math.Clamp(1f - (dis > 0 ? curDis / dis : 1f), 0f, 1f);
@@ -53,11 +53,11 @@ public sealed class DinosaurPosItem : Behaviour
         var arrowRoot = UiBuild.Node("LabelObj", rt, 200, 200);
         item.labelObj = arrowRoot;
         // The arrow points away from the up axis (the up axis turns away from the dinosaur).
-        var arrow = UiBuild.Image(arrowRoot, "Arrow", MatchUi.Io("icon-marker-arrow"), 70, 60);
+        var arrow = UiBuild.Image(arrowRoot, "Arrow", ScreenKit.Io("icon-marker-arrow"), 70, 60);
         arrow.RaycastTarget = false;
         arrow.RectTransform.At(0, -82);
         arrow.RectTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
-        item.imgLabel = UiBuild.Image(rt, "ImgLabel", MatchUi.Io("bg-hong"), 110, 110);
+        item.imgLabel = UiBuild.Image(rt, "ImgLabel", ScreenKit.Io("bg-hong"), 110, 110);
         item.imgLabel.RaycastTarget = false;
         item.textId = MatchUi.Outlined(item.imgLabel.Transform, "TextId", "1", 56, 100, 90);
         item.textId.RectTransform.At(0, 3);

@@ -18,22 +18,22 @@ public sealed class DoubleCoinPanel : BasePanel
 
     public static void Build(SceneObject root)
     {
-        var p = MatchUi.Root<DoubleCoinPanel>(root, PanelType.DoubleCoinPanel, UILayerType.Dialog);
+        var p = ScreenKit.Root<DoubleCoinPanel>(root, PanelType.DoubleCoinPanel, UILayerType.Dialog);
         var rt = (RectTransform)root.Transform;
         UiWidgets.Shade(rt);
-        var card = UiBuild.Image(rt, "Card", MatchUi.Big("bg-popup"), 820, 700);
+        var card = UiBuild.Image(rt, "Card", ScreenKit.Big("bg-popup"), 820, 700);
         card.RaycastTarget = true;
-        var title = UiBuild.Image(card.Transform, "Title", MatchUi.Ui("panel-title"), 640, 120);
+        var title = UiBuild.Image(card.Transform, "Title", ScreenKit.Ui("panel-title"), 640, 120);
         title.RaycastTarget = false;
         title.RectTransform.At(0, 330);
-        MatchUi.Outlined(title.Transform, "Text", MatchUi.T("UI_Coins"), 56, 600, 100).Fit();
-        var coin = UiBuild.Image(card.Transform, "Coin", MatchUi.Ui("icon-coin"), 220, 220);
+        MatchUi.Outlined(title.Transform, "Text", ScreenKit.T("UI_Coins"), 56, 600, 100).Fit();
+        var coin = UiBuild.Image(card.Transform, "Coin", ScreenKit.Ui("icon-coin"), 220, 220);
         coin.RaycastTarget = false;
         coin.RectTransform.At(0, 90);
         MatchUi.Outlined(coin.Transform, "X2", "x2", 90, 220, 130).RectTransform.At(120, -80);
-        var sure = UiBuild.Button(card.Transform, "BtnSure", MatchUi.Ui("btn-green"), MatchUi.T("UI_DoubleReward"), 520, 130, p.SureClick, 48);
+        var sure = UiBuild.Button(card.Transform, "BtnSure", ScreenKit.Ui("btn-green"), ScreenKit.T("UI_DoubleReward"), 520, 130, p.SureClick, 48);
         sure.RectTransform().At(0, -150);
-        var cancel = UiBuild.Button(card.Transform, "BtnCancel", MatchUi.Ui("btn-grey"), MatchUi.T("UI_NoThanks"), 360, 100, p.CancleClick, 40);
+        var cancel = UiBuild.Button(card.Transform, "BtnCancel", ScreenKit.Ui("btn-grey"), ScreenKit.T("UI_NoThanks"), 360, 100, p.CancleClick, 40);
         cancel.RectTransform().At(0, -290);
     }
 }

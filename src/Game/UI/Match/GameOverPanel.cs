@@ -167,7 +167,7 @@ public sealed partial class GameOverPanel : BasePanel
         SetData();
         if (imgWin != null)
         {
-            imgWin.Sprite = MatchUi.Ui(LanguageData.Instance.GetText(string.Format(CultureInfo.InvariantCulture, "zi-{0}m", selfRank)));
+            imgWin.Sprite = ScreenKit.Ui(LanguageData.Instance.GetText(string.Format(CultureInfo.InvariantCulture, "zi-{0}m", selfRank)));
             imgWin.SetNativeSize();
         }
         After(3.2f, ShowRanking);

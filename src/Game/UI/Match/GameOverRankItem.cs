@@ -34,13 +34,13 @@ public sealed class GameOverRankItem : Behaviour
         {
             if (player)
             {
-                imgItemBg.Sprite = MatchUi.Io("bg-bai");
+                imgItemBg.Sprite = ScreenKit.Io("bg-bai");
                 var c = RosterColors.Get(color);
                 imgItemBg.Color = new Color(c.R, c.G, c.B, 0.6f);
             }
             else
             {
-                imgItemBg.Sprite = MatchUi.Ui("bg-jbdi");
+                imgItemBg.Sprite = ScreenKit.Ui("bg-jbdi");
                 imgItemBg.Color = new Color(1, 1, 1, 0.6f);
             }
         }
@@ -52,9 +52,9 @@ public sealed class GameOverRankItem : Behaviour
         var rt = (RectTransform)root.Transform;
         rt.SizeDelta = new Vector2(880, 96);
         var item = root.AddComponent<GameOverRankItem>();
-        item.imgItemBg = UiBuild.Image(rt, "ImgItemBg", MatchUi.Ui("bg-jbdi"), 880, 96);
+        item.imgItemBg = UiBuild.Image(rt, "ImgItemBg", ScreenKit.Ui("bg-jbdi"), 880, 96);
         item.imgItemBg.RaycastTarget = false;
-        item.imgRankBg = UiBuild.Image(rt, "ImgRankBg", MatchUi.Ui("circle"), 150, 80);
+        item.imgRankBg = UiBuild.Image(rt, "ImgRankBg", ScreenKit.Ui("circle"), 150, 80);
         item.imgRankBg.RaycastTarget = false;
         item.imgRankBg.RectTransform.At(-350, 0);
         item.textRank = MatchUi.Outlined(item.imgRankBg.Transform, "TextRank", "", 38, 140, 70).Fit(16);
@@ -64,7 +64,7 @@ public sealed class GameOverRankItem : Behaviour
         item.textScore = UiBuild.Label(rt, "TextScore", "", 40, 220, 80, UiBuild.DarkText, TextAnchor.MiddleRight);
         item.textScore.Fit(18);
         item.textScore.RectTransform.At(310, 0);
-        var frame = UiBuild.Image(rt, "ImgFrame", MatchUi.Ui("frame-select"), 900, 112);
+        var frame = UiBuild.Image(rt, "ImgFrame", ScreenKit.Ui("frame-select"), 900, 112);
         frame.RaycastTarget = false;
         item.imgFrame = frame.SceneObject;
     }

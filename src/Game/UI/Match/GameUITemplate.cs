@@ -3,6 +3,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
 using static StompPlanet.Game.UI.Match.MatchUi;
+using static StompPlanet.Game.UI.ScreenKit;
 
 namespace StompPlanet.Game.UI.Match;
 

@@ -18,7 +18,7 @@ public sealed class ItemItem : Behaviour
     public void Init(int index)
     {
         propType = (PropType)index;
-        if (itemIcon != null) itemIcon.Sprite = MatchUi.Io(GetItemByType(propType));
+        if (itemIcon != null) itemIcon.Sprite = ScreenKit.Io(GetItemByType(propType));
     }
 
     /// <summary>Fades out toward the slot's edges.</summary>
@@ -49,7 +49,7 @@ public sealed class ItemItem : Behaviour
         var rt = (RectTransform)root.Transform;
         rt.SizeDelta = new Vector2(200, 200);
         var item = root.AddComponent<ItemItem>();
-        item.itemIcon = UiBuild.Image(rt, "Icon", MatchUi.Io("icon-zd"), 190, 190);
+        item.itemIcon = UiBuild.Image(rt, "Icon", ScreenKit.Io("icon-zd"), 190, 190);
         item.itemIcon.RaycastTarget = false;
     }
 }

@@ -30,7 +30,7 @@ public sealed class MatchItem : Behaviour
         MatchUi.Show(infoObj, false);
         if (imgIcon != null)
         {
-            imgIcon.Sprite = MatchUi.Dino(SelfAnimalData.Instance.GetIconName(param.dinosourId));
+            imgIcon.Sprite = ScreenKit.Dino(SelfAnimalData.Instance.GetIconName(param.dinosourId));
             imgIcon.SetNativeSize();
         }
         if (textName != null)
@@ -39,7 +39,7 @@ public sealed class MatchItem : Behaviour
             textName.RichText = false;
             textName.Content = param.nickName;
         }
-        if (bg != null && param.colorId >= 0 && param.colorId < UIMgr.MatchItemBgs.Count) bg.Sprite = MatchUi.Io(UIMgr.MatchItemBgs[param.colorId] + "2");
+        if (bg != null && param.colorId >= 0 && param.colorId < UIMgr.MatchItemBgs.Count) bg.Sprite = ScreenKit.Io(UIMgr.MatchItemBgs[param.colorId] + "2");
         MatchUi.Show(imgFrame, param.ctlId == 0);
     }
 
@@ -76,23 +76,23 @@ public sealed class MatchItem : Behaviour
         var rt = (RectTransform)root.Transform;
         rt.SizeDelta = new Vector2(230, 290);
         var item = root.AddComponent<MatchItem>();
-        var back = UiBuild.Image(rt, "ImgNone", MatchUi.Big("bg-card-back"), 230, 290);
+        var back = UiBuild.Image(rt, "ImgNone", ScreenKit.Big("bg-card-back"), 230, 290);
         back.RaycastTarget = false;
         item.imgNone = back.SceneObject;
         var front = UiBuild.Node("Info", rt, 230, 290);
         item.infoObj = front.SceneObject;
         // The front is seen from behind once the card has turned half a turn: mirror it back.
         front.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0, 0);
-        item.bg = UiBuild.Image(front, "Bg", MatchUi.Io("bg-hong2"), 230, 290);
+        item.bg = UiBuild.Image(front, "Bg", ScreenKit.Io("bg-hong2"), 230, 290);
         item.bg.RaycastTarget = false;
         item.imgIcon = UiBuild.Image(front, "Icon", null, 180, 180);
         item.imgIcon.RaycastTarget = false;
         item.imgIcon.RectTransform.At(0, 30);
-        var plate = UiBuild.Image(front, "NamePlate", MatchUi.Ui("panel-dark"), 214, 60);
+        var plate = UiBuild.Image(front, "NamePlate", ScreenKit.Ui("panel-dark"), 214, 60);
         plate.RaycastTarget = false;
         plate.RectTransform.At(0, -105);
         item.textName = MatchUi.Outlined(plate.Transform, "TextName", "", 30, 204, 54).Fit(14);
-        var frame = UiBuild.Image(front, "Frame", MatchUi.Ui("frame-select"), 250, 310);
+        var frame = UiBuild.Image(front, "Frame", ScreenKit.Ui("frame-select"), 250, 310);
         frame.RaycastTarget = false;
         item.imgFrame = frame.SceneObject;
         front.SceneObject.SetActive(false);

@@ -124,7 +124,7 @@ public sealed class MatchPanel : BasePanel
         {
             if (imgItemIcon != null)
             {
-                imgItemIcon.Sprite = MatchUi.Io(table.GetIconName(id));
+                imgItemIcon.Sprite = ScreenKit.Io(table.GetIconName(id));
                 imgItemIcon.SetNativeSize();
             }
             if (textItemTips != null) textItemTips.Content = LanguageData.Instance.GetText(table.GetKey(id));
@@ -174,22 +174,22 @@ public sealed class MatchPanel : BasePanel
 
     public static void Build(SceneObject root)
     {
-        var p = MatchUi.Root<MatchPanel>(root, PanelType.MatchPanel, UILayerType.Default);
+        var p = ScreenKit.Root<MatchPanel>(root, PanelType.MatchPanel, UILayerType.Default);
         var rt = (RectTransform)root.Transform;
         var shade = UiWidgets.Shade(rt, 0.35f);
         shade.RaycastTarget = true;
-        var banner = UiBuild.Image(rt, "Title", MatchUi.Big("img-banner"), 820, 190);
+        var banner = UiBuild.Image(rt, "Title", ScreenKit.Big("img-banner"), 820, 190);
         banner.RaycastTarget = false;
         banner.RectTransform.At(0, 600);
         p.textSearch = MatchUi.Outlined(banner.Transform, "TextSearch", "", 54, 640, 100, TextAnchor.MiddleLeft).Fit(24);
         p.textSearch.RectTransform.At(20, 14);
         p.container = UiBuild.Node("Container", rt, 1000, 700);
         p.container.At(0, 90);
-        var tips = UiBuild.Image(rt, "ItemTips", MatchUi.Ui("panel"), 900, 190);
+        var tips = UiBuild.Image(rt, "ItemTips", ScreenKit.Ui("panel"), 900, 190);
         tips.RaycastTarget = false;
         tips.RectTransform.At(0, -470);
         p.objItemTips = tips.RectTransform;
-        p.imgItemIcon = UiBuild.Image(tips.Transform, "Icon", MatchUi.Io("icon-zd"), 120, 120);
+        p.imgItemIcon = UiBuild.Image(tips.Transform, "Icon", ScreenKit.Io("icon-zd"), 120, 120);
         p.imgItemIcon.RaycastTarget = false;
         p.imgItemIcon.RectTransform.At(-350, 0);
         p.textItemTips = UiBuild.Label(tips.Transform, "Text", "", 36, 640, 160, UiBuild.DarkText, TextAnchor.MiddleLeft);
@@ -197,8 +197,8 @@ public sealed class MatchPanel : BasePanel
         p.textItemTips.BestFit = true;
         p.textItemTips.MinSize = 20;
         p.textItemTips.MaxSize = 36;
-        var close = UiBuild.Button(rt, "BtnClose", MatchUi.Ui("btn-round"), "", 120, 120, p.OnCloseClick);
+        var close = UiBuild.Button(rt, "BtnClose", ScreenKit.Ui("btn-round"), "", 120, 120, p.OnCloseClick);
         close.RectTransform().Anchor(1, 1).At(-40, -250);
-        UiBuild.Image(close.Transform, "Icon", MatchUi.Ui("icon-close"), 70, 70).RaycastTarget = false;
+        UiBuild.Image(close.Transform, "Icon", ScreenKit.Ui("icon-close"), 70, 70).RaycastTarget = false;
     }
 }

@@ -3,33 +3,12 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
 using StompPlanet.Engine.UI;
-using StompPlanet.Game.Content.Sprites;
-using StompPlanet.Game.Data;
 
 namespace StompPlanet.Game.UI.Match;
 
 /// <summary>Shorthands shared by the match screens' templates and behaviour.</summary>
 public static class MatchUi
 {
-    public static readonly Color Cream = Color.Hex("#FFF4DC");
-    public static readonly Color Gold = Color.Hex("#FFD34D");
-
-    public static string T(string key) => LanguageData.Instance.GetText(key);
-
-    public static Sprite? Ui(string name) => GameSprites.Get(GameSprites.UIAtlas, name);
-    public static Sprite? Io(string name) => GameSprites.Get(GameSprites.IOAtlas, name);
-    public static Sprite? Big(string name) => GameSprites.Get(GameSprites.BigUIAtlas, name);
-    public static Sprite? Dino(string name) => GameSprites.Get(GameSprites.DinosaurAtlas, name);
-
-    public static T Root<T>(SceneObject root, PanelType type, UILayerType layer) where T : BasePanel, new()
-    {
-        ((RectTransform)root.Transform).StretchFull();
-        var panel = root.AddComponent<T>();
-        panel.panelType = type;
-        panel.uiLayerType = layer;
-        return panel;
-    }
-
     /// <summary>A label over the world: white with a dark outline.</summary>
     public static Text Outlined(Transform parent, string name, string text, int size, float width, float height, TextAnchor align = TextAnchor.MiddleCenter)
     {

@@ -83,16 +83,16 @@ public sealed class PauseOverlay : Behaviour
         var rt = UiBuild.Stretch("Overlay", layer);
         overlay.root = rt.SceneObject;
         UiWidgets.Shade(rt, 0.6f);
-        var card = UiBuild.Image(rt, "Card", MatchUi.Big("bg-popup"), 820, 860);
-        var title = UiBuild.Image(card.Transform, "Title", MatchUi.Ui("panel-title"), 640, 120);
+        var card = UiBuild.Image(rt, "Card", ScreenKit.Big("bg-popup"), 820, 860);
+        var title = UiBuild.Image(card.Transform, "Title", ScreenKit.Ui("panel-title"), 640, 120);
         title.RaycastTarget = false;
         title.RectTransform.At(0, 400);
-        MatchUi.Outlined(title.Transform, "Text", MatchUi.T("UI_Paused"), 60, 600, 100).Fit().RectTransform.At(0, 5);
-        var resume = UiBuild.Button(card.Transform, "BtnResume", MatchUi.Ui("btn-yellow"), MatchUi.T("UI_Continue"), 520, 140, overlay.Resume, 56);
+        MatchUi.Outlined(title.Transform, "Text", ScreenKit.T("UI_Paused"), 60, 600, 100).Fit().RectTransform.At(0, 5);
+        var resume = UiBuild.Button(card.Transform, "BtnResume", ScreenKit.Ui("btn-yellow"), ScreenKit.T("UI_Continue"), 520, 140, overlay.Resume, 56);
         resume.RectTransform().At(0, 200);
         Slider Volume(string name, string key, float y, Action<float> set)
         {
-            var label = UiBuild.Label(card.Transform, name + "Label", MatchUi.T(key), 42, 240, 70, UiBuild.DarkText, TextAnchor.MiddleLeft);
+            var label = UiBuild.Label(card.Transform, name + "Label", ScreenKit.T(key), 42, 240, 70, UiBuild.DarkText, TextAnchor.MiddleLeft);
             label.Fit(18).RectTransform.At(-230, y);
             var slider = UiWidgets.Slider(card.Transform, name, 400, 44);
             slider.RectTransform().At(120, y);
@@ -109,7 +109,7 @@ public sealed class PauseOverlay : Behaviour
             AudioManager.Instance.SoundVolume = v;
             SettingData.Instance.settingData.soundVol = v;
         });
-        var quit = UiBuild.Button(card.Transform, "BtnQuit", MatchUi.Ui("btn-red"), MatchUi.T("UI_Exit"), 440, 120, overlay.Quit, 46);
+        var quit = UiBuild.Button(card.Transform, "BtnQuit", ScreenKit.Ui("btn-red"), ScreenKit.T("UI_Exit"), 440, 120, overlay.Quit, 46);
         quit.RectTransform().At(0, -290);
         rt.SceneObject.SetActive(false);
         return overlay;

@@ -82,11 +82,11 @@ public sealed class RankItem : Behaviour
         rt.SizeDelta = new Vector2(360, 72);
         rt.Pivot = new Vector2(0, 0.5f);
         var item = root.AddComponent<RankItem>();
-        var bg = UiBuild.Image(rt, "ImgBg", MatchUi.Ui("panel-dark"), 360, 72);
+        var bg = UiBuild.Image(rt, "ImgBg", ScreenKit.Ui("panel-dark"), 360, 72);
         bg.RaycastTarget = false;
         bg.Color = self ? Color.White : new Color(1, 1, 1, 0.75f);
         item.imgBg = bg;
-        var tag = UiBuild.Image(rt, "RankBg", MatchUi.Ui("white"), 14, 56);
+        var tag = UiBuild.Image(rt, "RankBg", ScreenKit.Ui("white"), 14, 56);
         tag.RaycastTarget = false;
         tag.RectTransform.At(-160, 0);
         item.rankBg = tag;

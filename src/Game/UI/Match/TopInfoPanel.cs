@@ -153,7 +153,7 @@ public sealed partial class TopInfoPanel : BasePanel
     {
         MatchUi.Show(btnSetting, false);
         MatchUi.Show(timer, true);
-        if (imgTimeBg != null) imgTimeBg.Sprite = MatchUi.Ui("icon-daojishi-hei");
+        if (imgTimeBg != null) imgTimeBg.Sprite = ScreenKit.Ui("icon-daojishi-hei");
         if (imgTimeFill != null) imgTimeFill.FillAmount = 1f;
         SetText(textTime, NumberText.Get(MaxTime));
         SetText(textCoin, NumberText.Get(0));
@@ -229,7 +229,7 @@ public sealed partial class TopInfoPanel : BasePanel
         if (elapsed >= 45)
         {
             // From the warning second on, also when a slow frame's tick stepped over it.
-            if (imgTimeBg.Sprite?.Name != "icon-daojishi-h") imgTimeBg.Sprite = MatchUi.Ui("icon-daojishi-h");
+            if (imgTimeBg.Sprite?.Name != "icon-daojishi-h") imgTimeBg.Sprite = ScreenKit.Ui("icon-daojishi-h");
             imgTimeBg.Transform.KillTweens();
             MatchUi.Pulse(imgTimeBg.Transform, 1.5f, 0.1f, 0.3f);
         }

@@ -3,6 +3,7 @@ using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Progress;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
+using static StompPlanet.Game.UI.ScreenKit;
 
 namespace StompPlanet.Game.UI.Progress;
 

@@ -10,6 +10,7 @@ using StompPlanet.Game.Host;
 using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
+using static StompPlanet.Game.UI.ScreenKit;
 
 namespace StompPlanet.Game.UI.Progress;
 

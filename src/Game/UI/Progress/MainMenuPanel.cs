@@ -198,7 +198,7 @@ public sealed class MainMenuPanel : BasePanel
     {
         AudioManager.Instance.PlaySound(SoundName.Click);
         if (Profile.playerData.drawData.crown > 0) UIMgr.ShowPanel(PanelType.DrawPanel);
-        else TipsTool.Instance?.ShowTip(ProgressUi.T("UI_CrownTip"));
+        else TipsTool.Instance?.ShowTip(ScreenKit.T("UI_CrownTip"));
     }
 
     public void CoinGiftBtnClick()
@@ -250,7 +250,7 @@ public sealed class MainMenuPanel : BasePanel
             inputName?.SetTextWithoutNotify(name);
             return;
         }
-        TipsTool.Instance?.ShowTip(ProgressUi.T(refusal));
+        TipsTool.Instance?.ShowTip(ScreenKit.T(refusal));
         inputName?.SetTextWithoutNotify(info.nickName);
     }
 

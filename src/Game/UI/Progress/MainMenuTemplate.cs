@@ -2,6 +2,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
+using static StompPlanet.Game.UI.ScreenKit;
 
 namespace StompPlanet.Game.UI.Progress;
 

@@ -9,6 +9,7 @@ using StompPlanet.Game.Data;
 using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
+using static StompPlanet.Game.UI.ScreenKit;
 using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;

@@ -3,26 +3,15 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
 using StompPlanet.Engine.UI;
-using StompPlanet.Game.Content.Sprites;
-using StompPlanet.Game.Data;
 using StompPlanet.Game.Host;
+
+using static StompPlanet.Game.UI.ScreenKit;
 
 namespace StompPlanet.Game.UI.Progress;
 
 /// <summary>Building blocks shared by the progression screens: texts, dialog cards, buttons, slides.</summary>
 public static class ProgressUi
 {
-    public static readonly Color Cream = Color.Hex("#FFF4DC");
-    public static readonly Color Gold = Color.Hex("#FFD34D");
-
-    public static string T(string key) => LanguageData.Instance.GetText(key);
-
-    public static Sprite? Ui(string name) => GameSprites.Get(GameSprites.UIAtlas, name);
-
-    public static Sprite? Big(string name) => GameSprites.Get(GameSprites.BigUIAtlas, name);
-
-    public static Sprite? Dino(string name) => GameSprites.Get(GameSprites.DinosaurAtlas, name);
-
     /// <summary>A screen's close button: the screen goes, with the click sound.</summary>
     public static void CloseWithClick(PanelType type)
     {
@@ -37,16 +26,6 @@ public static class ProgressUi
         var panel = Root<T>(root, type, UILayerType.Dialog);
         UiWidgets.Shade((RectTransform)root.Transform);
         card = Dialog(root.Transform, titleKey, width, height, out _);
-        return panel;
-    }
-
-    /// <summary>A full-stretch panel root of the given kind.</summary>
-    public static T Root<T>(SceneObject root, PanelType type, UILayerType layer) where T : BasePanel, new()
-    {
-        ((RectTransform)root.Transform).StretchFull();
-        var panel = root.AddComponent<T>();
-        panel.panelType = type;
-        panel.uiLayerType = layer;
         return panel;
     }
 

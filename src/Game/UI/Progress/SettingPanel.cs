@@ -4,6 +4,7 @@ using StompPlanet.Engine.UI;
 using StompPlanet.Game.Host;
 using StompPlanet.Game.Save;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
+using static StompPlanet.Game.UI.ScreenKit;
 
 namespace StompPlanet.Game.UI.Progress;
 

@@ -8,6 +8,7 @@ using StompPlanet.Game.Data;
 using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
+using static StompPlanet.Game.UI.ScreenKit;
 using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;
@@ -70,7 +71,7 @@ public sealed class StrengthenItem : Behaviour, IPointerDownHandler, IPointerUpH
 
     public void RefreshByGuide(bool showAdIcon)
     {
-        SetText(textUpGrade, (showAdIcon ? "<sprite=\"Ad\" index=0>" : "") + ProgressUi.T("升级"));
+        SetText(textUpGrade, (showAdIcon ? "<sprite=\"Ad\" index=0>" : "") + ScreenKit.T("升级"));
         objAD?.SetActive(true);
         coinGO?.SetActive(false);
     }
@@ -111,10 +112,10 @@ public sealed class StrengthenItem : Behaviour, IPointerDownHandler, IPointerUpH
 
     public void OnClick()
     {
-        if (lvl >= MaxLevel) TipsTool.Instance?.ShowTip(ProgressUi.T("属性已满级"));
+        if (lvl >= MaxLevel) TipsTool.Instance?.ShowTip(ScreenKit.T("属性已满级"));
         else if (upgradeByAd) UpgradeByAd();
         else if (PlayerData.Instance.Coin >= costCoin) UpgradeByCoin();
-        else TipsTool.Instance?.ShowTip(ProgressUi.T("金币不足"));
+        else TipsTool.Instance?.ShowTip(ScreenKit.T("金币不足"));
     }
 
     void UpgradeByCoin()
@@ -123,7 +124,7 @@ public sealed class StrengthenItem : Behaviour, IPointerDownHandler, IPointerUpH
         int paid = costCoin;
         profile.Coin -= paid;
         profile.UpgreadeIntensifyLvl(typeId);
-        TipsTool.Instance?.ShowTip(ProgressUi.T(IntensifyData.Instance.GetTipsKey(typeId)));
+        TipsTool.Instance?.ShowTip(ScreenKit.T(IntensifyData.Instance.GetTipsKey(typeId)));
         Refresh();
         Statistic(typeId, "Coin");
         ProgressHost.SendEvent(CollectEventType.gt_cost_coins, "coin_num", Num(paid), "strength", Num(typeId), "coin_left", Num(profile.Coin));
@@ -142,7 +143,7 @@ public sealed class StrengthenItem : Behaviour, IPointerDownHandler, IPointerUpH
             // The level may have reached the cap meanwhile (another advert, the tutorial).
             if (!ok || PlayerData.Instance.GetIntensifyLvl(id) >= MaxLevel) return;
             PlayerData.Instance.UpgreadeIntensifyLvl(id);
-            TipsTool.Instance?.ShowTip(ProgressUi.T(IntensifyData.Instance.GetTipsKey(id)));
+            TipsTool.Instance?.ShowTip(ScreenKit.T(IntensifyData.Instance.GetTipsKey(id)));
             PlayerData.Instance.playerData.intensifyData.strengthAdPlayCount++;
             Refresh();
             Statistic(id, "AD");
@@ -154,7 +155,7 @@ public sealed class StrengthenItem : Behaviour, IPointerDownHandler, IPointerUpH
     {
         if (PlayerData.Instance.GetIntensifyLvl(typeId) >= StrengthenRules.GuideTopLevel(typeId)) return;
         PlayerData.Instance.UpgreadeIntensifyLvl(typeId);
-        TipsTool.Instance?.ShowTip(ProgressUi.T(IntensifyData.Instance.GetTipsKey(typeId)));
+        TipsTool.Instance?.ShowTip(ScreenKit.T(IntensifyData.Instance.GetTipsKey(typeId)));
         SetData(typeId);
     }
 

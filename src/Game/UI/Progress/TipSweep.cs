@@ -15,7 +15,7 @@ public static class TipSweep
     public static Image AddLight(Image tip)
     {
         tip.SceneObject.AddComponent<RectMask>();
-        var light = UiBuild.Image(tip.Transform, "Light", ProgressUi.Ui("white"), 46, tip.RectTransform.SizeDelta.Y + 20, new Color(1, 1, 1, 0.55f));
+        var light = UiBuild.Image(tip.Transform, "Light", ScreenKit.Ui("white"), 46, tip.RectTransform.SizeDelta.Y + 20, new Color(1, 1, 1, 0.55f));
         light.RaycastTarget = false;
         light.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
         light.SceneObject.SetActive(false);

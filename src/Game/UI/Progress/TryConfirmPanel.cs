@@ -3,6 +3,7 @@ using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Data;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
+using static StompPlanet.Game.UI.ScreenKit;
 using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;

@@ -35,7 +35,7 @@ public class DinosaurPanelTests
         Assert.True(panel.btnSelected!.ActiveSelf);
         Assert.False(panel.tryBtn!.ActiveSelf);
         Assert.False(panel.btnBuy!.SceneObject.ActiveSelf);
-        Assert.Equal(ProgressUi.T("Dino_11"), Card(11).textName!.Content.Replace("<#1baab7>", "", StringComparison.Ordinal));
+        Assert.Equal(ScreenKit.T("Dino_11"), Card(11).textName!.Content.Replace("<#1baab7>", "", StringComparison.Ordinal));
         panel.OnCloseBtnClick();
         Assert.True(Visible(PanelType.MainMenuPanel));
     }

@@ -21,12 +21,12 @@ public class MainMenuPanelTests
 
         menu.OnNameEndEditChanged("abcdefghijklmno");
         Assert.Equal("小龙Rex小龙Rex小龙Re", menu.inputName.Content);
-        Assert.Equal(ProgressUi.T("NameTooLong"), ui.ToastText);
+        Assert.Equal(ScreenKit.T("NameTooLong"), ui.ToastText);
 
         menu.OnNameEndEditChanged("ProFUCKer");
-        Assert.Equal(ProgressUi.T("NameSensitive"), ui.ToastText);
+        Assert.Equal(ScreenKit.T("NameSensitive"), ui.ToastText);
         menu.OnNameEndEditChanged("   ");
-        Assert.Equal(ProgressUi.T("NameEmpty"), ui.ToastText);
+        Assert.Equal(ScreenKit.T("NameEmpty"), ui.ToastText);
         // Names are never read as markup.
         Assert.False(menu.inputName.TextComponent!.RichText);
 

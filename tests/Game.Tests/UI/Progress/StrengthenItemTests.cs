@@ -25,7 +25,7 @@ public class StrengthenItemTests
         Assert.False(Item(1).upgradeByAd);
         Item(1).OnClick();
         Assert.Equal((2, 0), (Levels[0], PlayerData.Instance.Coin));
-        Assert.Equal(ProgressUi.T("Intensify_Attack_Tips"), ui.ToastText);
+        Assert.Equal(ScreenKit.T("Intensify_Attack_Tips"), ui.ToastText);
         Assert.Equal(1, ui.EventCount("Upgrade_Attack"));
         Assert.Equal(1, ui.EventCount("gt_cost_coins"));
     }
@@ -46,7 +46,7 @@ public class StrengthenItemTests
         PlayerData.Instance.Coin = 100000;
         Item(2).OnClick();
         Assert.Equal(30, Levels[1]);
-        Assert.Equal(ProgressUi.T("属性已满级"), ui.ToastText);
+        Assert.Equal(ScreenKit.T("属性已满级"), ui.ToastText);
         Assert.Equal(100000, PlayerData.Instance.Coin);
     }
 
@@ -72,7 +72,7 @@ public class StrengthenItemTests
         Assert.Equal(2, PlayerData.Instance.playerData.intensifyData.strengthAdPlayCount);
         Assert.All(Menu.strengthenItemList, i => Assert.False(i.upgradeByAd));
         Item(3).OnClick();
-        Assert.Equal(ProgressUi.T("金币不足"), ui.ToastText);
+        Assert.Equal(ScreenKit.T("金币不足"), ui.ToastText);
         Assert.Equal(3, Levels[2]);
     }
 
