@@ -304,6 +304,12 @@ public sealed class ParticleSystem : Behaviour
         return _tree;
     }
 
+    /// <summary>
+    /// Size this system's particle and trail buffers for its settings now, so that its first play allocates
+    /// nothing (pooled effects are made ready this way before play).
+    /// </summary>
+    public void Reserve() => EnsureCapacity();
+
     void EnsureCapacity()
     {
         int capacity = Math.Max(1, MaxParticles);

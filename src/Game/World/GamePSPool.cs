@@ -48,11 +48,26 @@ public sealed class GamePSPool : Behaviour
     public const int PreloadEffects = 3;
     public const int PreloadCoins = 40;
 
+    /// <summary>
+    /// Effects played on every break, hit or coin pickup overlap more in a busy match: enough of them are made
+    /// ready that a long match does not build more while it runs.
+    /// </summary>
+    public const int PreloadBusyEffects = 8, PreloadCoinSparkles = 20;
+
+    /// <summary>How many instances of an effect are made ready before play.</summary>
+    public static int PreloadOf(string effect) => effect switch
+    {
+        "TX_Jinbi_BD" => PreloadCoinSparkles,
+        "TX_Attack01" or "TX_Attack02" => PreloadBusyEffects,
+        _ when effect.StartsWith("TX_Collapse", StringComparison.Ordinal) => PreloadBusyEffects,
+        _ => PreloadEffects,
+    };
+
     /// <summary>Every effect and pooled object of the match, by name, with a few of each made ready.</summary>
     public static void AddTemplates(ObjectPool pool)
     {
         foreach (var name in ContentPaths.Effects)
-            if (!pool.HasTemplate(name)) pool.AddTemplate(ContentPaths.Effect(name), PreloadEffects);
+            if (!pool.HasTemplate(name)) pool.AddTemplate(ContentPaths.Effect(name), PreloadOf(name));
         foreach (var name in ContentPaths.PoolObjects)
             if (!pool.HasTemplate(name)) pool.AddTemplate(ContentPaths.PoolObject(name), name == DropManager.CoinTemplate ? PreloadCoins : 0);
     }

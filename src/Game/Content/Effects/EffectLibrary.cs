@@ -40,6 +40,14 @@ public static class EffectLibrary
     /// <summary>Put the emitters of the named effect on obj; throws for a name it does not know.</summary>
     public static void BuildInto(SceneObject obj, string name)
     {
+        BuildEmitters(obj, name);
+        // buffers sized now: an effect made ready in a pool allocates nothing when it first plays
+        var systems = obj.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        for (int i = 0; i < systems.Count; i++) systems[i].Reserve();
+    }
+
+    static void BuildEmitters(SceneObject obj, string name)
+    {
         var fx = new Fx(obj);
         if (Collapses.TryGetValue(name, out var c)) { BuildCollapse(fx, c); return; }
         switch (name)

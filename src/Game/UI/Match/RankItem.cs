@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
@@ -33,7 +35,7 @@ public sealed class RankItem : Behaviour
         {
             _shownRank = rank;
             _shownScore = score;
-            if (textInfo != null) textInfo.Content = LanguageData.Instance.GetText("GameUIScore", NumberText.Get(rank), NumberText.Get(score));
+            if (textInfo != null) textInfo.Content = ScoreText(rank, score);
         }
         if (color == _shownColor) return;
         _shownColor = color;
@@ -45,6 +47,32 @@ public sealed class RankItem : Behaviour
         }
         else if (rankBg != null) rankBg.Color = c;
     }
+
+    // The row's format, parsed once per language text: formatting then makes only the new text.
+    static string? s_formatText;
+    static CompositeFormat? s_format;
+
+    static string ScoreText(int rank, int score)
+    {
+        var text = LanguageData.Instance.GetText(ScoreKey);
+        if (!ReferenceEquals(text, s_formatText))
+        {
+            s_formatText = text;
+            try
+            {
+                var format = CompositeFormat.Parse(text);
+                s_format = format.MinimumArgumentCount <= 2 ? format : null;
+            }
+            catch (FormatException)
+            {
+                s_format = null;
+            }
+        }
+        if (s_format == null) return LanguageData.Instance.GetText(ScoreKey, NumberText.Get(rank), NumberText.Get(score));
+        return string.Format(CultureInfo.InvariantCulture, s_format, NumberText.Get(rank), NumberText.Get(score));
+    }
+
+    const string ScoreKey = "GameUIScore";
 
     public static void Build(SceneObject root) => BuildRow(root, false);
 

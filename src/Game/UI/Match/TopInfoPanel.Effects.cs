@@ -30,6 +30,10 @@ public sealed partial class TopInfoPanel
         if (!isPlayeScore) CountUp(false, n);
     }
 
+    // The count-ups' steps, made once: a count-up runs on every coin and score change.
+    Action<float>? _coinStep, _scoreStep;
+    Action? _coinDone, _scoreDone;
+
     void CountUp(bool coins, int n)
     {
         var text = coins ? textCoin : textScore;
@@ -37,23 +41,25 @@ public sealed partial class TopInfoPanel
         if (coins) { isPlayeCoin = true; oldCoinCount = n; }
         else { isPlayeScore = true; oldScoreCount = n; }
         if (text == null) return;
-        Tween.Float(from, n, 0.5f, v => SetText(text, NumberText.Get((int)v))).SetEase(Ease.Linear).SetTarget(text);
+        var step = coins ? _coinStep ??= v => SetText(textCoin, NumberText.Get((int)v)) : _scoreStep ??= v => SetText(textScore, NumberText.Get((int)v));
+        Tween.Float(from, n, 0.5f, step).SetEase(Ease.Linear).SetTarget(text);
         text.Transform.KillTweens();
         if (coins) MatchUi.Pulse(text.Transform, 1.5f, 0.1f, 0.2f);
         else MatchUi.Pulse(text.Transform, 1.3f, 0.1f, 0.2f);
-        Tween.Delay(0.51f, () =>
-        {
-            if (coins)
-            {
-                isPlayeCoin = false;
-                if (curCoin != oldCoinCount) CountUp(true, curCoin);
-            }
-            else
-            {
-                isPlayeScore = false;
-                if (curScore != oldScoreCount) CountUp(false, curScore);
-            }
-        }).SetTarget(this);
+        var done = coins ? _coinDone ??= CoinCountUpDone : _scoreDone ??= ScoreCountUpDone;
+        Tween.Delay(0.51f, done).SetTarget(this);
+    }
+
+    void CoinCountUpDone()
+    {
+        isPlayeCoin = false;
+        if (curCoin != oldCoinCount) CountUp(true, curCoin);
+    }
+
+    void ScoreCountUpDone()
+    {
+        isPlayeScore = false;
+        if (curScore != oldScoreCount) CountUp(false, curScore);
     }
 
     public void ScoreScaleChange(float s)
@@ -120,15 +126,23 @@ public sealed partial class TopInfoPanel
         }
         else _hit.UpdateData(score + _hit.Shown);
         if (hitScoreTimer > 0) TimerMgr.StopTimer(hitScoreTimer);
-        var hit = _hit;
-        hitScoreTimer = TimerMgr.StartSimpletTimer(0.8f, () =>
-        {
-            hitScoreTimer = 0;
-            if (hit == null || !hit.IsAlive) return;
-            hit.SceneObject.SetActive(false);
-            psPool?.Despawn(hit.SceneObject);
-            scoreTransform = null;
-        });
+        _timedHit = _hit;
+        hitScoreTimer = TimerMgr.StartSimpletTimer(0.8f, _hitTimeUp ??= HitScoreTimeUp);
+    }
+
+    // The text the running hit timer puts away; the timer's call is made once.
+    HitScoreText? _timedHit;
+    Action? _hitTimeUp;
+
+    void HitScoreTimeUp()
+    {
+        hitScoreTimer = 0;
+        var hit = _timedHit;
+        _timedHit = null;
+        if (hit == null || !hit.IsAlive) return;
+        hit.SceneObject.SetActive(false);
+        psPool?.Despawn(hit.SceneObject);
+        scoreTransform = null;
     }
 
     /// <summary>The double-score button was pressed: an effect flies from it to the coins, then the badge shows.</summary>
