@@ -25,6 +25,13 @@ public static class AppPaths
     /// <summary>Permissions of the folders the game creates.</summary>
     public const UnixFileMode OwnerOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
+    /// <summary>A folder inside the data folder (caches and the like), made owner-only like the data folder itself.</summary>
+    public static void CreateFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+        else Directory.CreateDirectory(folder, OwnerOnlyFolder);
+    }
+
     /// <summary>Use a given folder (from the command line or a test).</summary>
     public static void UseDataFolder(string folder)
     {

@@ -73,10 +73,10 @@ public static class SoundLibrary
         var clips = BuildAll();
         try
         {
-            Directory.CreateDirectory(dir);
+            AppPaths.CreateFolder(dir);
             File.Delete(Path.Combine(dir, StampFile));
-            foreach (var clip in clips) WriteAtomically(Path.Combine(dir, clip.Id + ".wav"), WavFile.Encode(clip));
-            WriteAtomically(Path.Combine(dir, StampFile), System.Text.Encoding.ASCII.GetBytes(stamp));
+            foreach (var clip in clips) AtomicFile.WriteAllBytes(Path.Combine(dir, clip.Id + ".wav"), WavFile.Encode(clip));
+            AtomicFile.WriteAllBytes(Path.Combine(dir, StampFile), System.Text.Encoding.ASCII.GetBytes(stamp));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -101,17 +101,6 @@ public static class SoundLibrary
             Log.Warning($"sound cache unreadable ({e.Message}); making the sounds afresh");
             return null;
         }
-    }
-
-    static void WriteAtomically(string path, byte[] bytes)
-    {
-        var temp = path + ".tmp";
-        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write))
-        {
-            f.Write(bytes);
-            f.Flush(true);
-        }
-        File.Move(temp, path, overwrite: true);
     }
 
     /// <summary>Drop the clips held in memory (tests of the cache).</summary>

@@ -92,7 +92,7 @@ public static class DinosaurIconCache
             try
             {
                 var dir = Path.GetDirectoryName(path)!;
-                Directory.CreateDirectory(dir);
+                AppPaths.CreateFolder(dir);
                 AtomicFile.WriteAllBytes(path, PngWriter.Encode(width, height, pixels));
                 foreach (var old in Directory.EnumerateFiles(dir, Prefix + "*.png"))
                     if (!string.Equals(old, path, StringComparison.Ordinal)) File.Delete(old);

@@ -58,6 +58,7 @@ public sealed class SoundLibraryTests
     }
 }
 
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class SoundCacheTests : IDisposable
 {
     readonly Engine.Loop.HeadlessRunner _run = Engine.Loop.HeadlessRunner.Boot();
@@ -72,6 +73,9 @@ public sealed class SoundCacheTests : IDisposable
         SoundLibrary.ForgetClips();
         var first = SoundLibrary.Clips;
         Assert.True(File.Exists(Path.Combine(dir, "Coin.wav")));
+        // the cache is the player's own, like the rest of the data folder
+        Assert.Equal(Engine.Platform.AppPaths.OwnerOnlyFolder, File.GetUnixFileMode(dir));
+        Assert.Equal(Engine.Platform.AtomicFile.OwnerOnly, File.GetUnixFileMode(Path.Combine(dir, "Coin.wav")));
         SoundLibrary.ForgetClips();
         var loaded = SoundLibrary.Clips;
         for (int i = 0; i < built.Count; i++)
