@@ -38,8 +38,10 @@ public sealed class DesktopHost : IHostBridge
 
     public AnalyticsLog Analytics { get; }
 
-    /// <summary>Requests made, in order (placement names).</summary>
+    /// <summary>The latest requests made, in order (placement names); a long run keeps only the last ones.</summary>
     public List<string> Requests { get; } = new();
+
+    const int RequestsKept = 256;
 
     /// <summary>
     /// The host of a desktop run: the <c>--ads</c> policy, analytics to "analytics.log" in the data folder, the
@@ -108,6 +110,7 @@ public sealed class DesktopHost : IHostBridge
 
     public void brenuShowAd(string placement, string receiver, string method)
     {
+        if (Requests.Count == RequestsKept) Requests.RemoveAt(0);
         Requests.Add(placement);
         // The screen-event placements (a screen opens or closes) want no answer; the desktop shows nothing for them.
         if (Enum.TryParse(placement, true, out AdType type) && type >= AdType.MainPanel_Show)
