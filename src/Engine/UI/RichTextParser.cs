@@ -27,10 +27,13 @@ public static class RichTextParser
     };
 
     /// <summary>Parse into the list (cleared first). fontSize is the base size, for absolute size tags.</summary>
-    public static void Parse(string? text, bool richText, float fontSize, List<RichChar> output)
+    public static void Parse(string? text, bool richText, float fontSize, List<RichChar> output) =>
+        Parse(text.AsSpan(), richText, fontSize, output);
+
+    public static void Parse(ReadOnlySpan<char> text, bool richText, float fontSize, List<RichChar> output)
     {
         output.Clear();
-        if (string.IsNullOrEmpty(text)) return;
+        if (text.IsEmpty) return;
         var colors = t_colors ??= new List<Color>();
         var sizes = t_sizes ??= new List<float>();
         colors.Clear();
@@ -42,11 +45,11 @@ public static class RichTextParser
             char ch = text[i];
             if (richText && ch == '<')
             {
-                int close = text.IndexOf('>', i + 1);
-                int nextOpen = text.IndexOf('<', i + 1);
+                int close = IndexFrom(text, '>', i + 1);
+                int nextOpen = IndexFrom(text, '<', i + 1);
                 if (close > i && (nextOpen < 0 || nextOpen > close))
                 {
-                    var tag = text.AsSpan(i + 1, close - i - 1);
+                    var tag = text.Slice(i + 1, close - i - 1);
                     if (TryApplyTag(tag, fontSize, colors, sizes, ref bold, output, i))
                     {
                         i = close + 1;
@@ -185,6 +188,12 @@ public static class RichTextParser
                 Color = colors.Count > 0 ? colors[^1] : Color.White,
             });
         return true;
+    }
+
+    static int IndexFrom(ReadOnlySpan<char> text, char c, int from)
+    {
+        int at = text[from..].IndexOf(c);
+        return at < 0 ? -1 : at + from;
     }
 
     static bool Pop<T>(List<T> stack)

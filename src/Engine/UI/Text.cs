@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace StompPlanet.Engine.UI;
@@ -36,17 +37,65 @@ public class Text : Graphic
     float _measuredWidth = -1, _measuredAt = float.NaN;
     float _measuredHeight;
 
+    // Texts set from characters (counters) live in this reused buffer; Content makes their string only when read.
+    char[]? _buffer;
+    int _bufferLength;
+    bool _fromBuffer;
+
     public string Content
     {
-        get => _text;
+        get
+        {
+            if (_fromBuffer)
+            {
+                _text = new string(_buffer!, 0, _bufferLength);
+                _fromBuffer = false;
+            }
+            return _text;
+        }
         set
         {
             value ??= string.Empty;
-            if (_text == value) return;
-            _text = value;
+            if (_fromBuffer)
+            {
+                // Same characters as shown: keep the layout, only the string is now known.
+                _fromBuffer = false;
+                bool same = value.AsSpan().SequenceEqual(_buffer.AsSpan(0, _bufferLength));
+                _text = value;
+                if (same) return;
+            }
+            else
+            {
+                if (_text == value) return;
+                _text = value;
+            }
             _parsed = false;
             SetVerticesDirty();
         }
+    }
+
+    ReadOnlySpan<char> Shown => _fromBuffer ? _buffer.AsSpan(0, _bufferLength) : _text.AsSpan();
+
+    /// <summary>
+    /// Shows these characters, copied into a buffer the text keeps: no string is made unless
+    /// <see cref="Content"/> is read. Nothing changes when they equal what is shown.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(Shown)) return;
+        if (_buffer == null || _buffer.Length < chars.Length) _buffer = new char[Math.Max(16, chars.Length * 2)];
+        chars.CopyTo(_buffer);
+        _bufferLength = chars.Length;
+        _fromBuffer = true;
+        _parsed = false;
+        SetVerticesDirty();
+    }
+
+    /// <summary>Shows a whole number in invariant decimal digits, without making a string.</summary>
+    public void SetNumber(int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        if (value.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture)) SetChars(digits[..written]);
     }
 
     public UiFont? Font
@@ -155,7 +204,7 @@ public class Text : Graphic
     void EnsureParsed()
     {
         if (_parsed) return;
-        RichTextParser.Parse(_text, _richText, _fontSize, _chars);
+        RichTextParser.Parse(Shown, _richText, _fontSize, _chars);
         _parsed = true;
         _measuredWidth = -1;
         _measuredAt = float.NaN;

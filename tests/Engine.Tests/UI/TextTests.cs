@@ -132,3 +132,69 @@ public class TextTests
         Assert.Equal(500, text.Mesh.Pos[2].X - text.Mesh.Pos[0].X, 0);
     }
 }
+
+public class TextFromCharsTests
+{
+    static (Vector2[] Pos, Vector2[] Uv) Glyphs(Text text)
+    {
+        var m = text.Mesh;
+        return (m.Pos.Take(m.QuadCount * 4).ToArray(), m.Uv.Take(m.QuadCount * 4).ToArray());
+    }
+
+    [Theory]
+    [InlineData("1014", 4)]
+    [InlineData("No.3  -250", 8)]
+    [InlineData("<color=red>7</color>", 1)]
+    [InlineData("", 0)]
+    public void CharsShowTheSameGlyphsAsContentAndReportItWhenRead(string content, int quads)
+    {
+        using var ui = new UiFixture();
+        var byContent = UiFixture.Node("A", ui.Root, 300, 60).SceneObject.AddComponent<Text>();
+        var byChars = UiFixture.Node("B", ui.Root, 300, 60).SceneObject.AddComponent<Text>();
+        byContent.Content = content;
+        byChars.Content = "something else";
+        ui.Run.Step();
+        byChars.SetChars(content);
+        ui.Run.Step();
+        Assert.Equal(byContent.Mesh.QuadCount, byChars.Mesh.QuadCount);
+        Assert.Equal(quads, byChars.Mesh.QuadCount);
+        var (pos, uv) = Glyphs(byContent);
+        var (charsPos, charsUv) = Glyphs(byChars);
+        Assert.Equal(pos, charsPos);
+        Assert.Equal(uv, charsUv);
+        Assert.Equal(content, byChars.Content);
+        Assert.Equal(byContent.PreferredWidth, byChars.PreferredWidth);
+    }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(-9999, "-9999")]
+    [InlineData(123456, "123456")]
+    [InlineData(int.MinValue, "-2147483648")]
+    public void NumbersAreInvariantDigits(int n, string expected)
+    {
+        using var ui = new UiFixture();
+        var text = UiFixture.Node("N", ui.Root, 300, 60).SceneObject.AddComponent<Text>();
+        text.SetNumber(n);
+        Assert.Equal(expected, text.Content);
+        // Setting the same characters, then a string equal to them, changes nothing shown.
+        text.SetChars(expected);
+        text.Content = expected;
+        Assert.Equal(expected, text.Content);
+        text.SetNumber(n + 1 == int.MinValue ? 0 : n + 1);
+        Assert.NotEqual(expected, text.Content);
+    }
+
+    [Fact]
+    public void SettingNumbersAfterWarmUpAllocatesNothing()
+    {
+        using var ui = new UiFixture();
+        var text = UiFixture.Node("N", ui.Root, 300, 60).SceneObject.AddComponent<Text>();
+        for (int i = 0; i < 1000; i += 7) { text.SetNumber(i); text.EnsureMesh(); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 100; i < 1000; i++) { text.SetNumber(i); text.EnsureMesh(); }
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(0, after - before);
+        Assert.Equal("999", text.Content);
+    }
+}

@@ -35,7 +35,7 @@ public sealed class RankItem : Behaviour
         {
             _shownRank = rank;
             _shownScore = score;
-            if (textInfo != null) textInfo.Content = ScoreText(rank, score);
+            if (textInfo != null) ShowScore(textInfo, rank, score);
         }
         if (color == _shownColor) return;
         _shownColor = color;
@@ -52,7 +52,18 @@ public sealed class RankItem : Behaviour
     static string? s_formatText;
     static CompositeFormat? s_format;
 
-    static string ScoreText(int rank, int score)
+    static void ShowScore(Text text, int rank, int score)
+    {
+        var format = ScoreFormat();
+        Span<char> buffer = stackalloc char[128];
+        // The row is written straight into the text's buffer; only an odd format falls back to a string.
+        if (format != null && buffer.TryWrite(CultureInfo.InvariantCulture, format, out int written, rank, score))
+            text.SetChars(buffer[..written]);
+        else
+            text.Content = LanguageData.Instance.GetText(ScoreKey, NumberText.Get(rank), NumberText.Get(score));
+    }
+
+    static CompositeFormat? ScoreFormat()
     {
         var text = LanguageData.Instance.GetText(ScoreKey);
         if (!ReferenceEquals(text, s_formatText))
@@ -68,8 +79,7 @@ public sealed class RankItem : Behaviour
                 s_format = null;
             }
         }
-        if (s_format == null) return LanguageData.Instance.GetText(ScoreKey, NumberText.Get(rank), NumberText.Get(score));
-        return string.Format(CultureInfo.InvariantCulture, s_format, NumberText.Get(rank), NumberText.Get(score));
+        return s_format;
     }
 
     const string ScoreKey = "GameUIScore";

@@ -41,7 +41,7 @@ public sealed partial class TopInfoPanel
         if (coins) { isPlayeCoin = true; oldCoinCount = n; }
         else { isPlayeScore = true; oldScoreCount = n; }
         if (text == null) return;
-        var step = coins ? _coinStep ??= v => SetText(textCoin, NumberText.Get((int)v)) : _scoreStep ??= v => SetText(textScore, NumberText.Get((int)v));
+        var step = coins ? _coinStep ??= v => textCoin?.SetNumber((int)v) : _scoreStep ??= v => textScore?.SetNumber((int)v);
         Tween.Float(from, n, 0.5f, step).SetEase(Ease.Linear).SetTarget(text);
         text.Transform.KillTweens();
         if (coins) MatchUi.Pulse(text.Transform, 1.5f, 0.1f, 0.2f);
