@@ -9,6 +9,7 @@ using StompPlanet.Game.Data;
 using StompPlanet.Game.Save;
 using StompPlanet.Game.UI;
 using StompPlanet.Game.World;
+using StompPlanet.Game.UI.Match;
 
 namespace StompPlanet.Game.Match;
 
@@ -63,7 +64,7 @@ public sealed class CharacterMgr : DinosaurControllerBase
         StopRoutine(AutoWalkRoutine);
         StartRoutine(AutoWalkRoutine, IEAutoWalk());
         BindCircle();
-        ScreenHooks.BindTopBar();
+        TopInfoPanel.Instance?.BindAction();
     }
 
     public override void StopMove()
@@ -76,7 +77,7 @@ public sealed class CharacterMgr : DinosaurControllerBase
             pool?.Despawn(circleTransform.SceneObject);
             circleTransform = null;
         }
-        ScreenHooks.UnbindTopBar();
+        TopInfoPanel.Instance?.UnbindAction();
     }
 
     public override void UpdateFrame()

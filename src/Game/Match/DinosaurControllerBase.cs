@@ -7,6 +7,7 @@ using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Save;
 using StompPlanet.Game.World;
+using StompPlanet.Game.UI.Match;
 
 namespace StompPlanet.Game.Match;
 
@@ -290,7 +291,7 @@ public abstract class DinosaurControllerBase : Behaviour
             baseGain = (int)(scoreGain / DivisorScale);
         }
         QueueFightResult(baseGain, scoreGain);
-        if (!isNpc) ScreenHooks.PlayHitScore(this, scoreGain);
+        if (!isNpc) TopInfoPanel.Instance?.PlayHitScore(this, scoreGain);
         attackDinosourTimeDic[otherDinosour] = now;
         var self = Transform.Position;
         var otherPos = otherDinosour.Transform.Position;
@@ -326,13 +327,13 @@ public abstract class DinosaurControllerBase : Behaviour
     {
         if (BaseScoreCount <= 0) return;
         int s = AddScore(-attack, true);
-        if (!isNpc) ScreenHooks.PlayHitScore(this, s);
+        if (!isNpc) TopInfoPanel.Instance?.PlayHitScore(this, s);
     }
 
     public void AddAttackByProp(int attack)
     {
         int s = AddScore(attack, true);
-        if (!isNpc) ScreenHooks.PlayHitScore(this, s);
+        if (!isNpc) TopInfoPanel.Instance?.PlayHitScore(this, s);
     }
 
     public void SetCrown(bool isNumberOne)

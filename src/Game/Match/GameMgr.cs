@@ -16,6 +16,7 @@ using StompPlanet.Game.Save;
 using StompPlanet.Game.UI;
 using StompPlanet.Game.World;
 using StompPlanet.Game.World.Units;
+using StompPlanet.Game.UI.Match;
 
 namespace StompPlanet.Game.Match;
 
@@ -235,8 +236,8 @@ public sealed partial class GameMgr : Behaviour
         UIMgr.HidePanel(PanelType.MatchPanel);
         yield return new WaitForSeconds(IntroTailTime);
 
-        ScreenHooks.GameUIStartGame();
-        ScreenHooks.TopInfoStartGame();
+        GameUIPanel.Instance?.StartGameHandle();
+        TopInfoPanel.Instance?.StartGameHandle();
         yield return new WaitForSeconds(CountdownTime);
 
         rig?.SetCamera(CameraType.GamePlay, false);
@@ -326,7 +327,7 @@ public sealed partial class GameMgr : Behaviour
         _introPlayer?.Stop();
         leftGamePlayTime = 0f;
         gameState = GameState.Stop;
-        ScreenHooks.TopInfoGameOver();
+        TopInfoPanel.Instance?.GameOverHandle();
         ResetData();
         for (int i = 1; i < dinosourList.Count; i++) dinosourList[i].Reset();
         DetachRig();
@@ -355,7 +356,7 @@ public sealed partial class GameMgr : Behaviour
     public void ResetGame()
     {
         InitialPointMgr.Instance.SetRandomSortList();
-        ScreenHooks.TopInfoGameOver();
+        TopInfoPanel.Instance?.GameOverHandle();
         ResetData();
         for (int i = 0; i < dinosourList.Count; i++) dinosourList[i].Reset();
         var objects = PlanetObjMgr.Instance;
@@ -398,7 +399,7 @@ public sealed partial class GameMgr : Behaviour
         isAdActiveDoubleCoin = true;
         if (doubleCoinTimer != 0) TimerMgr.StopTimer(doubleCoinTimer);
         doubleCoinTimer = TimerMgr.StartSimpletTimer(BuildSetting.Instance.doubleCoinTime, StopDoubleScore);
-        ScreenHooks.ShowDoubleScore();
+        TopInfoPanel.Instance?.ShowDoubleScore();
     }
 
     public void StopDoubleScore()
@@ -406,14 +407,14 @@ public sealed partial class GameMgr : Behaviour
         isAdDoubleCoin = false;
         TimerMgr.StopTimer(doubleCoinTimer);
         doubleCoinTimer = 0;
-        ScreenHooks.HideDoubleScore();
+        TopInfoPanel.Instance?.HideDoubleScore();
     }
 
     public void ResetDoubleScore()
     {
         doubleAdCoinAddCount = 0;
         isAdDoubleCoin = isAdActiveDoubleCoin = false;
-        ScreenHooks.HideDoubleScore();
+        TopInfoPanel.Instance?.HideDoubleScore();
         if (doubleCoinTimer != 0)
         {
             TimerMgr.StopTimer(doubleCoinTimer);

@@ -44,11 +44,5 @@ public static class PanelTemplates
         card.RaycastTarget = false;
         UiBuild.Label(card.Transform, "Title", type.ToString(), 48, 600, 120, UiBuild.DarkText);
         card.Color = new Color(1, 1, 1, 0.85f);
-        // The results stand-in can be closed, so that a match leads back to the menus.
-        if (type == PanelType.GameOverPanel)
-        {
-            var btn = UiBuild.Button(rt, "ContinueBtn", GameSprites.Get(GameSprites.UIAtlas, "btn-yellow"), "OK", 320, 120, () => PlaceholderPanel.RaiseContinue(type));
-            btn.RectTransform().At(0, -200);
-        }
     }
 }

@@ -10,11 +10,6 @@ public sealed class PlaceholderPanel : BasePanel
 
     public int ShowCount { get; private set; }
 
-    /// <summary>The stand-in's own button was pressed (stand-ins that can be left offer one).</summary>
-    public static event Action<PanelType>? ContinuePressed;
-
-    public static void RaiseContinue(PanelType type) => ContinuePressed?.Invoke(type);
-
     public override void Show(object param)
     {
         LastParam = param;

@@ -51,8 +51,6 @@ public static class MatchScene
 
 
         // The manager is made last with its loading screen already set, so that its creation can show it.
-        PlaceholderPanel.ContinuePressed -= CloseStandInResults;
-        PlaceholderPanel.ContinuePressed += CloseStandInResults;
         var mgrObj = new SceneObject(nameof(GameMgr), root.Transform);
         mgrObj.SetActive(false);
         var mgr = mgrObj.AddComponent<GameMgr>();
@@ -69,16 +67,6 @@ public static class MatchScene
         new SceneObject(nameof(PlanetObjMgr), planet.Transform).AddComponent<PlanetObjMgr>();
         new SceneObject(nameof(GamePSPool), planet.Transform).AddComponent<GamePSPool>();
         new SceneObject(nameof(DropManager), planet.Transform).AddComponent<DropManager>();
-    }
-
-    /// <summary>While the results screen is a stand-in, its button does what closing the results does: back to the menus.</summary>
-    static void CloseStandInResults(PanelType type)
-    {
-        if (type != PanelType.GameOverPanel || GameMgr.Instance == null) return;
-        UIMgr.HidePanel(PanelType.GameOverPanel);
-        GameMgr.Instance.ResetGame();
-        UIMgr.ShowPanel(PanelType.TopInfoPanel);
-        UIMgr.ShowPanel(PanelType.MainMenuPanel);
     }
 
     static void BuildTouchArea(Transform canvas)
