@@ -17,11 +17,14 @@ public class MatchFrameBench
     HeadlessRunner _run = null!;
 
     [GlobalSetup]
-    public void Setup()
+    public void Setup() => _run = BootMatch();
+
+    /// <summary>A headless engine in the middle of a long, warmed-up match.</summary>
+    public static HeadlessRunner BootMatch()
     {
-        _run = HeadlessRunner.Boot(seed: 7);
+        var run = HeadlessRunner.Boot(seed: 7);
         MatchScene.Build();
-        _run.StepUntil(() => GameMgr.Instance is { IsWorldBuilt: true } m && (m.loadingPanel == null || !m.loadingPanel.SceneObject.ActiveInHierarchy), 2000);
+        run.StepUntil(() => GameMgr.Instance is { IsWorldBuilt: true } m && (m.loadingPanel == null || !m.loadingPanel.SceneObject.ActiveInHierarchy), 2000);
         var mgr = GameMgr.Instance!;
         mgr.maxGamePlayTime = 1_000_000; // a match that lasts for the whole measurement
         mgr.ResetData();
@@ -31,9 +34,10 @@ public class MatchFrameBench
         guide.firstPlayGame = guide.firstGetItem = true; // past the tutorial's pauses
         mgr.InitNPCData();
         mgr.StartGame();
-        _run.StepUntil(() => mgr.gameState == GameState.Playing, 1000);
+        run.StepUntil(() => mgr.gameState == GameState.Playing, 1000);
         // warm: long enough for dinosaurs to grow, objects to break and be reborn, and every list to reach its size
-        _run.Step(3600);
+        run.Step(3600);
+        return run;
     }
 
     [GlobalCleanup]

@@ -16,6 +16,7 @@ public sealed class Routine
     internal Func<bool>? Condition;
     internal List<Routine>? Waiters;
     internal int Slot = -1;
+    internal int Run; // counts restarts, so that a wait left over from an earlier run is told apart
 
     internal Routine(SceneObject owner, Behaviour? starter, IEnumerator steps, string? name)
     {
@@ -23,6 +24,19 @@ public sealed class Routine
         Starter = starter;
         Name = name;
         Stack.Push(steps);
+    }
+
+    /// <summary>Back to a fresh start with new steps (only for a routine that has ended).</summary>
+    internal void Rearm(IEnumerator steps)
+    {
+        Run++;
+        Stack.Clear();
+        Stack.Push(steps);
+        Wait = WaitKind.None;
+        WaitingFor = null;
+        Condition = null;
+        IsRunning = true;
+        IsCompleted = false;
     }
 
     public SceneObject Owner { get; }

@@ -10,9 +10,12 @@ namespace StompPlanet.Engine.Routines;
 public static class RoutineScheduler
 {
     static readonly List<Routine?> Running = new(1024);
-    static readonly List<Routine> EndOfFrame = new(64);
-    static readonly List<Routine> EndOfFrameSwap = new(64);
+    static readonly List<(Routine Routine, int Run)> EndOfFrame = new(64);
+    static readonly List<(Routine Routine, int Run)> EndOfFrameSwap = new(64);
     static readonly Dictionary<SceneObject, List<Routine>> ByObject = new(ReferenceEqualityComparer.Instance);
+    // Lists of objects whose last routine ended, kept for the next object that starts one.
+    static readonly Stack<List<Routine>> SpareLists = new();
+    const int MaxSpareLists = 64;
     static int s_holes;
     static int s_iterating;
 
@@ -25,6 +28,7 @@ public static class RoutineScheduler
         Running.Clear();
         EndOfFrame.Clear();
         ByObject.Clear();
+        SpareLists.Clear();
         s_holes = 0;
         s_iterating = 0;
     }
@@ -33,7 +37,26 @@ public static class RoutineScheduler
     public static Routine Start(SceneObject owner, Behaviour? starter, IEnumerator steps, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(steps);
-        var routine = new Routine(owner, starter, steps, name);
+        return Launch(new Routine(owner, starter, steps, name));
+    }
+
+    /// <summary>
+    /// Start an ended routine again with new steps, on the same object and part: a caller that starts the same
+    /// kind of routine very often keeps one instead of making a new one each time. Whoever still holds the
+    /// routine sees the new run.
+    /// </summary>
+    public static Routine Restart(Routine routine, IEnumerator steps)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        ArgumentNullException.ThrowIfNull(steps);
+        if (routine.IsRunning) throw new InvalidOperationException("a running routine cannot be restarted");
+        routine.Rearm(steps);
+        return Launch(routine);
+    }
+
+    static Routine Launch(Routine routine)
+    {
+        var owner = routine.Owner;
         if (owner.IsDestroyed || !owner.ActiveInHierarchy)
         {
             Log.Warning($"routine cannot start: \"{owner.Name}\" is inactive");
@@ -42,7 +65,8 @@ public static class RoutineScheduler
         }
         routine.Slot = Running.Count;
         Running.Add(routine);
-        if (!ByObject.TryGetValue(owner, out var list)) ByObject[owner] = list = new List<Routine>(4);
+        if (!ByObject.TryGetValue(owner, out var list))
+            ByObject[owner] = list = SpareLists.Count > 0 ? SpareLists.Pop() : new List<Routine>(4);
         list.Add(routine);
         Advance(routine);
         return routine;
@@ -148,8 +172,8 @@ public static class RoutineScheduler
         {
             for (int i = 0; i < EndOfFrameSwap.Count; i++)
             {
-                var r = EndOfFrameSwap[i];
-                if (r.IsRunning && r.Wait == Routine.WaitKind.EndOfFrame) Advance(r);
+                var (r, run) = EndOfFrameSwap[i];
+                if (r.IsRunning && r.Run == run && r.Wait == Routine.WaitKind.EndOfFrame) Advance(r);
             }
         }
         finally
@@ -227,7 +251,7 @@ public static class RoutineScheduler
                 return true;
             case WaitForEndOfFrame:
                 r.Wait = Routine.WaitKind.EndOfFrame;
-                EndOfFrame.Add(r);
+                EndOfFrame.Add((r, r.Run));
                 return true;
             case WaitUntil u:
                 if (SafeCheck(r, u.Condition, false)) return false;
@@ -273,7 +297,11 @@ public static class RoutineScheduler
         if (ByObject.TryGetValue(r.Owner, out var list))
         {
             list.Remove(r);
-            if (list.Count == 0) ByObject.Remove(r.Owner);
+            if (list.Count == 0)
+            {
+                ByObject.Remove(r.Owner);
+                if (SpareLists.Count < MaxSpareLists) SpareLists.Push(list);
+            }
         }
         // Routines waiting on this one go on right away, in this frame, unless their owner is going away
         // (stopping everything on an object stops the waiter too).

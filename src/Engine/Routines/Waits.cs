@@ -6,11 +6,14 @@ public abstract class RoutineWait
     private protected RoutineWait() { }
 }
 
-/// <summary>Wait a number of seconds of game time (a wait of 0 still ends no earlier than the next frame).</summary>
+/// <summary>
+/// Wait a number of seconds of game time (a wait of 0 still ends no earlier than the next frame). The seconds
+/// are read when the wait is yielded, so one wait can be kept and given new seconds before each yield.
+/// </summary>
 public sealed class WaitForSeconds : RoutineWait
 {
     public WaitForSeconds(float seconds) => Seconds = seconds;
-    public float Seconds { get; }
+    public float Seconds { get; set; }
 }
 
 /// <summary>Wait a number of real seconds, whatever the time scale.</summary>

@@ -57,6 +57,14 @@ public abstract class Behaviour : Component
     /// <summary>Start a routine known by name, so that <see cref="StopRoutine(string)"/> can stop it.</summary>
     public Routine StartRoutine(string name, IEnumerator steps) => RoutineScheduler.Start(SceneObject, this, steps, name);
 
+    /// <summary>Start a routine of this part that has ended again, with new steps (see <see cref="RoutineScheduler.Restart"/>).</summary>
+    public Routine RestartRoutine(Routine ended, IEnumerator steps)
+    {
+        ArgumentNullException.ThrowIfNull(ended);
+        if (ended.Starter != this) throw new ArgumentException("the routine was started by another part", nameof(ended));
+        return RoutineScheduler.Restart(ended, steps);
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine != null) RoutineScheduler.Stop(routine);

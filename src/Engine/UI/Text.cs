@@ -91,11 +91,13 @@ public class Text : Graphic
         SetVerticesDirty();
     }
 
-    /// <summary>Shows a whole number in invariant decimal digits, without making a string.</summary>
-    public void SetNumber(int value)
+    /// <summary>Shows a whole number in invariant decimal digits (with "+" before 0 and up when asked), without making a string.</summary>
+    public void SetNumber(int value, bool plusSign = false)
     {
-        Span<char> digits = stackalloc char[11];
-        if (value.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture)) SetChars(digits[..written]);
+        Span<char> digits = stackalloc char[12];
+        int start = plusSign && value >= 0 ? 1 : 0;
+        digits[0] = '+';
+        if (value.TryFormat(digits[start..], out int written, default, CultureInfo.InvariantCulture)) SetChars(digits[..(start + written)]);
     }
 
     public UiFont? Font

@@ -10,25 +10,33 @@ namespace StompPlanet.Game.Core;
 /// The game's one way of calling something later: after a delay, repeatedly, in a two-phase rhythm or after
 /// some frames. Each timer is a routine on the <see cref="CoroutineManager"/> host, known by a 64-bit handle
 /// (from 1; 0 means no timer). Calls are guarded: a failing call is logged and the timer goes on.
+/// Timers start on every hit and pick-up, so an ended timer's steps and routine are kept and used again:
+/// starting one makes nothing once the pool has filled.
 /// </summary>
 public static class TimerMgr
 {
     /// <summary>A repeat count that never runs out.</summary>
     public const int Forever = int.MaxValue;
 
-    /// <summary>A running timer. The entry is registered before the routine's first step, which runs inside the start call.</summary>
-    internal sealed class TimerEntry
-    {
-        public TimerEntry(long id) => Id = id;
-        public long Id { get; }
-        public Routine? Routine;
-        public bool Stopped;
-    }
-
     static long curid = 1;
     static readonly Dictionary<long, TimerEntry> Timers = new();
 
-    static TimerMgr() => EngineLoop.ResetHandlers += Timers.Clear;
+    // Ended timers: Retired until their routine has finished and no step of theirs is running, then Free.
+    static readonly List<TimerEntry> Retired = new();
+    static readonly Stack<TimerEntry> Free = new();
+
+    static TimerMgr() => EngineLoop.ResetHandlers += ClearAll;
+
+    // A fresh engine has a fresh host: routines of the old one cannot be started again.
+    static void ClearAll()
+    {
+        Timers.Clear();
+        Retired.Clear();
+        Free.Clear();
+    }
+
+    /// <summary>Timers kept for reuse (ended, not yet started again).</summary>
+    internal static int PooledCount => Retired.Count + Free.Count;
 
     /// <summary>Handles of the timers still running.</summary>
     internal static int RunningCount => Timers.Count;
@@ -38,7 +46,7 @@ public static class TimerMgr
     /// <summary>Start handles from 1 again (a test stands in for a fresh process).</summary>
     internal static void ResetHandles()
     {
-        Timers.Clear();
+        ClearAll();
         curid = 1;
     }
 
@@ -53,7 +61,9 @@ public static class TimerMgr
     public static long StartRepeatTimer(float delay, float interval, int repeatTimes, Action? onTimeCall, Action? onEndCallback)
     {
         var entry = NewEntry();
-        return entry == null ? 0 : Run(entry, DelayRoutine(entry, delay, interval, repeatTimes, onTimeCall, onEndCallback));
+        if (entry == null) return 0;
+        entry.SetDelay(delay, interval, repeatTimes, onTimeCall, onEndCallback);
+        return Run(entry);
     }
 
     /// <summary>
@@ -63,14 +73,18 @@ public static class TimerMgr
     public static long StartIntervalRepeatTimer(float duration, float interval, int repeatTimes, Action? onTimeCall, Action? onIntervalCall)
     {
         var entry = NewEntry();
-        return entry == null ? 0 : Run(entry, IntervalRoutine(entry, duration, interval, repeatTimes, onTimeCall, onIntervalCall));
+        if (entry == null) return 0;
+        entry.SetInterval(duration, interval, repeatTimes, onTimeCall, onIntervalCall);
+        return Run(entry);
     }
 
     /// <summary>Call <paramref name="onFrameCall"/> after <paramref name="frameOut"/> frames (at once when ≤ 0).</summary>
     public static long StartFramesTimer(int frameOut, Action? onFrameCall)
     {
         var entry = NewEntry();
-        return entry == null ? 0 : Run(entry, FramesRoutine(entry, frameOut, onFrameCall));
+        if (entry == null) return 0;
+        entry.SetFrames(frameOut, onFrameCall);
+        return Run(entry);
     }
 
     /// <summary>Stop and forget a timer; it makes no further calls. Handles not held are ignored.</summary>
@@ -80,76 +94,55 @@ public static class TimerMgr
         entry.Stopped = true;
         var host = CoroutineManager.Instance;
         if (host != null && entry.Routine != null) host.StopRoutine(entry.Routine);
+        Retire(entry);
     }
 
-    // A timer is registered, then its routine made (without a closure: timers start on every hit and pickup).
+    // A timer is registered, then its routine started: a kept one when there is one.
     static TimerEntry? NewEntry()
     {
         if (CoroutineManager.Instance == null) return null; // quitting: nothing can run any more
-        long id = curid++;
-        var entry = new TimerEntry(id);
-        Timers[id] = entry;
+        for (int i = Retired.Count - 1; i >= 0; i--)
+        {
+            var old = Retired[i];
+            if (old.InStep || old.Routine is { IsRunning: true }) continue;
+            Retired.RemoveAt(i);
+            Free.Push(old);
+        }
+        var entry = Free.Count > 0 ? Free.Pop() : new TimerEntry();
+        entry.Id = curid++;
+        entry.Stopped = false;
+        entry.IsRetired = false;
+        Timers[entry.Id] = entry;
         return entry;
     }
 
-    static long Run(TimerEntry entry, IEnumerator routine)
+    static long Run(TimerEntry entry)
     {
-        var running = CoroutineManager.Instance!.StartRoutine(routine);
-        if (running.IsRunning && !entry.Stopped) entry.Routine = running;
-        return entry.Id;
+        long id = entry.Id; // the first step may end the timer, and a later start may take the entry again
+        var host = CoroutineManager.Instance!;
+        entry.Routine = entry.Routine is { } kept && kept.Owner == host.SceneObject
+            ? host.RestartRoutine(kept, entry)
+            : host.StartRoutine(entry);
+        if (!entry.Routine.IsRunning) Finish(entry); // the host could not run it, or it ended in its first step
+        return id;
     }
 
-    static IEnumerator DelayRoutine(TimerEntry entry, float delay, float interval, int repeatTimes, Action? tick, Action? end)
-    {
-        yield return new WaitForSeconds(delay);
-        // a one-shot timer never waits an interval
-        WaitForSeconds? wait = repeatTimes > 0 ? new WaitForSeconds(interval) : null;
-        while (repeatTimes > 0)
-        {
-            safeCall(tick);
-            if (entry.Stopped) yield break;
-            yield return wait;
-            if (repeatTimes != Forever) repeatTimes--;
-        }
-        safeCall(end);
-        Finish(entry);
-    }
-
-    static IEnumerator IntervalRoutine(TimerEntry entry, float duration, float interval, int repeatTimes, Action? onTimeCall, Action? onIntervalCall)
-    {
-        var waitDuration = new WaitForSeconds(duration);
-        var waitInterval = new WaitForSeconds(interval);
-        while (repeatTimes > 0)
-        {
-            safeCall(onTimeCall);
-            if (entry.Stopped) yield break;
-            yield return waitDuration;
-            safeCall(onIntervalCall);
-            if (entry.Stopped) yield break;
-            yield return waitInterval;
-            if (repeatTimes != Forever) repeatTimes--;
-        }
-        Finish(entry);
-    }
-
-    static IEnumerator FramesRoutine(TimerEntry entry, int frameOut, Action? onFrameCall)
-    {
-        while (frameOut > 0)
-        {
-            yield return null;
-            frameOut--;
-        }
-        safeCall(onFrameCall);
-        Finish(entry);
-    }
-
-    static void Finish(TimerEntry entry)
+    internal static void Finish(TimerEntry entry)
     {
         if (Timers.TryGetValue(entry.Id, out var held) && held == entry) Timers.Remove(entry.Id);
+        Retire(entry);
+    }
+
+    static void Retire(TimerEntry entry)
+    {
+        if (entry.IsRetired) return;
+        entry.IsRetired = true;
+        entry.ForgetCalls();
+        Retired.Add(entry);
     }
 
     /// <summary>Run a timer's call; an error is logged as "{message}-{stack trace}" and the timer carries on.</summary>
-    static void safeCall(Action? call)
+    internal static void safeCall(Action? call)
     {
         if (call == null) return;
         try

@@ -213,4 +213,38 @@ public class RoutineTests
         Assert.Empty(log);
         Assert.False(r.IsRunning);
     }
+
+    [Fact]
+    public void AnEndedRoutineRestartsWithNewStepsAndARunningOneCannot()
+    {
+        using var run = HeadlessRunner.Boot();
+        var host = NewHost();
+        var log = new List<string>();
+        var r = host.StartRoutine(Steps(log, null, "a:"));
+        Assert.Throws<InvalidOperationException>(() => host.RestartRoutine(r, Steps(log, null, "b:")));
+        run.Step();
+        Assert.True(r.IsCompleted);
+        Assert.Same(r, host.RestartRoutine(r, Steps(log, null, "b:")));
+        Assert.True(r.IsRunning);
+        Assert.False(r.IsCompleted);
+        run.Step();
+        Assert.Equal(new[] { "a:first@0", "a:second@1", "b:first@1", "b:second@2" }, log);
+        Assert.True(r.IsCompleted);
+        Assert.Throws<ArgumentException>(() => NewHost().RestartRoutine(r, Steps(log, null)));
+    }
+
+    [Fact]
+    public void AnEndOfFrameWaitOfAStoppedRunDoesNotStepTheRestartedRun()
+    {
+        using var run = HeadlessRunner.Boot();
+        var host = NewHost();
+        var log = new List<string>();
+        var r = host.StartRoutine(Steps(log, WaitForEndOfFrame.Instance, "a:"));
+        host.StopRoutine(r);
+        host.RestartRoutine(r, Steps(log, WaitForEndOfFrame.Instance, "b:"));
+        run.Step();
+        // the restarted run waited for the end of frame once, so it took its second step once
+        Assert.Equal(new[] { "a:first@0", "b:first@0", "b:second@1" }, log);
+        Assert.True(r.IsCompleted);
+    }
 }

@@ -167,21 +167,26 @@ public class TextFromCharsTests
     }
 
     [Theory]
-    [InlineData(0, "0")]
-    [InlineData(-9999, "-9999")]
-    [InlineData(123456, "123456")]
-    [InlineData(int.MinValue, "-2147483648")]
-    public void NumbersAreInvariantDigits(int n, string expected)
+    [InlineData(0, false, "0")]
+    [InlineData(-9999, false, "-9999")]
+    [InlineData(123456, false, "123456")]
+    [InlineData(int.MinValue, false, "-2147483648")]
+    [InlineData(0, true, "+0")]
+    [InlineData(7, true, "+7")]
+    [InlineData(-3, true, "-3")]
+    [InlineData(int.MaxValue, true, "+2147483647")]
+    [InlineData(int.MinValue, true, "-2147483648")]
+    public void NumbersAreInvariantDigits(int n, bool plusSign, string expected)
     {
         using var ui = new UiFixture();
         var text = UiFixture.Node("N", ui.Root, 300, 60).SceneObject.AddComponent<Text>();
-        text.SetNumber(n);
+        text.SetNumber(n, plusSign);
         Assert.Equal(expected, text.Content);
         // Setting the same characters, then a string equal to them, changes nothing shown.
         text.SetChars(expected);
         text.Content = expected;
         Assert.Equal(expected, text.Content);
-        text.SetNumber(n + 1 == int.MinValue ? 0 : n + 1);
+        text.SetNumber(n + 1 == int.MinValue ? 0 : n + 1, plusSign);
         Assert.NotEqual(expected, text.Content);
     }
 

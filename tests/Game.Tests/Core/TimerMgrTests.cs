@@ -203,5 +203,67 @@ public class TimerMgrTests
         Assert.InRange(ticks, 5, 7);
     }
 
+    [Fact]
+    public void EndedTimersAreUsedAgainAndStartingOneThenMakesNothing()
+    {
+        using var f = new Fixture();
+        int calls = 0;
+        Action call = () => calls++;
+        Action tick = () => { };
+        // warm: fill the pool with each kind of timer, and let the host's lists reach their size
+        for (int i = 0; i < 3; i++)
+        {
+            TimerMgr.StopTimer(TimerMgr.StartSimpletTimer(5, call));
+            TimerMgr.StartSimpletTimer(0.1f, call);
+            TimerMgr.StartIntervalRepeatTimer(0.1f, 0.1f, 1, tick, tick);
+            TimerMgr.StartFramesTimer(1, call);
+            f.Run.StepSeconds(0.3f);
+        }
+        int pooled = TimerMgr.PooledCount;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            TimerMgr.StopTimer(TimerMgr.StartSimpletTimer(5, call));
+            TimerMgr.StartSimpletTimer(0.1f, call);
+            TimerMgr.StartFramesTimer(1, call);
+            f.Run.Step(4);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3 * 2 + 50 * 2, calls);
+        Assert.InRange(TimerMgr.PooledCount, 1, pooled);
+    }
+
+    [Fact]
+    public void AReusedTimerMakesOnlyItsNewCallsAndItsOldHandleStopsNothing()
+    {
+        using var f = new Fixture();
+        var calls = new List<string>();
+        long old = TimerMgr.StartSimpletTimer(0.1f, () => calls.Add("old"));
+        f.Run.StepSeconds(0.2f);
+        long fresh = TimerMgr.StartSimpletTimer(0.1f, () => calls.Add("new"));
+        TimerMgr.StopTimer(old);
+        f.Run.StepSeconds(0.2f);
+        Assert.Equal(new[] { "old", "new" }, calls);
+        Assert.NotEqual(old, fresh);
+    }
+
+    [Fact]
+    public void ACallThatStopsItsTimerAndStartsAnotherGetsBoth()
+    {
+        // the ended timer's entry is still stepping: the new timer must not take it over
+        using var f = new Fixture();
+        var calls = new List<string>();
+        long first = 0;
+        first = TimerMgr.StartRepeatTimer(0, 0.1f, 3, () =>
+        {
+            calls.Add("tick");
+            TimerMgr.StopTimer(first);
+            TimerMgr.StartRepeatTimer(0.1f, 0.1f, 2, () => calls.Add("next"), () => calls.Add("next end"));
+        }, () => calls.Add("end"));
+        f.Run.StepSeconds(1f);
+        Assert.Equal(new[] { "tick", "next", "next", "next end" }, calls);
+        Assert.Equal(0, TimerMgr.RunningCount);
+    }
+
     sealed class Dummy : StompPlanet.Engine.Scenes.Behaviour { }
 }

@@ -29,7 +29,7 @@ public sealed class AddCoinEffect : Behaviour
 
     public void PlayCoinAdd(int count)
     {
-        if (coinText != null) coinText.Content = NumberText.Signed(count);
+        coinText?.SetNumber(count, plusSign: true);
         if (_routine != null || itemBarTransform == null) return;
         var bar = itemBarTransform;
         SetAlpha(1f);

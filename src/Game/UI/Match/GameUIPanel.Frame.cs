@@ -223,10 +223,14 @@ public sealed partial class GameUIPanel
         if (itemBtnClickPre != null)
         {
             itemBtnClickPre.SetActive(true);
-            var fx = itemBtnClickPre;
-            TimerMgr.StartSimpletTimer(0.7f, () => fx.SetActive(false));
+            TimerMgr.StartSimpletTimer(0.7f, _hideClickFx ??= HideClickFx);
         }
         PlayerProp?.UseProp();
-        TimerMgr.StartSimpletTimer(0.35f, RefreshProp);
+        TimerMgr.StartSimpletTimer(0.35f, _refreshProp ??= RefreshProp);
     }
+
+    Action? _hideClickFx;
+    Action? _refreshProp;
+
+    void HideClickFx() => itemBtnClickPre?.SetActive(false);
 }

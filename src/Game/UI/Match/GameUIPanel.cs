@@ -229,7 +229,12 @@ public sealed partial class GameUIPanel : BasePanel
         int previous = _lastElapsed < 0 ? elapsed - 1 : _lastElapsed;
         if (elapsed > _lastElapsed) _lastElapsed = elapsed;
         int index = Reached(previous, elapsed, 45) ? 2 : Reached(previous, elapsed, 15) ? 1 : -1;
-        if (index < 0 || index >= tips.Count) return;
+        if (index >= 0 && index < tips.Count) ShowBanner(index);
+    }
+
+    // Apart from the per-second check above, so that its closure is made only when a banner shows.
+    void ShowBanner(int index)
+    {
         var banner = tips[index];
         var t = banner.Transform;
         var home = _bannerHome[index];

@@ -44,7 +44,7 @@ public sealed class HitScoreText : Behaviour
         Shown = score;
         if (scoreTxt == null) return;
         scoreTxt.Color = score < 0 ? fontHong : fontLan;
-        scoreTxt.Content = NumberText.Signed(score);
+        scoreTxt.SetNumber(score, plusSign: true);
     }
 
     /// <summary>The dinosaur's head on the canvas, in the parent's space (origin at the canvas's centre).</summary>

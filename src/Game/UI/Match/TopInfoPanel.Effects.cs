@@ -85,7 +85,7 @@ public sealed partial class TopInfoPanel
                 RunScoreText(obj.Transform);
             }
         }
-        SetText(curScoreText, NumberText.Signed(showScore));
+        curScoreText?.SetNumber(showScore, plusSign: true);
     }
 
     void RunScoreText(Transform t)

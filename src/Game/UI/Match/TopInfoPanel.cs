@@ -223,7 +223,7 @@ public sealed partial class TopInfoPanel : BasePanel
     {
         int max = MaxTime;
         int elapsed = (int)MathF.Floor(max - playTime);
-        SetText(textTime, NumberText.Get((int)MathF.Floor(playTime)));
+        textTime?.SetNumber((int)MathF.Floor(playTime));
         if (imgTimeFill != null) imgTimeFill.FillAmount = max > 0 ? 1f - (float)elapsed / max : 0f;
         if (imgTimeBg == null) return;
         if (elapsed >= 45)
