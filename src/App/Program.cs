@@ -26,6 +26,7 @@ public static class Program
         }
         foreach (var (flag, value) in options.Modes)
             return modes.First(m => m.Flag == flag).Run(options, value);
+        Game.UI.StartupPreload.Begin();
         return FrameLoop.Run(options, GameStart.BuildScene, new GameProbe());
     }
 

@@ -2,12 +2,13 @@ using System.Diagnostics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Content.Tools;
 
 namespace StompPlanet.Game.Content.Sprites;
 
 /// <summary>
-/// Draws the four atlases once per process and registers them under their resource paths, with the inline text
-/// sprites "Coin" and "Ad".
+/// Draws the four atlases once per process (on worker threads, begun early by <see cref="BeginDrawing"/>) and
+/// registers them under their resource paths, with the inline text sprites "Coin" and "Ad".
 /// </summary>
 public static class GameSprites
 {
@@ -17,6 +18,9 @@ public static class GameSprites
     public const string IOAtlas = "Atlas/IOAtlas";
 
     static SpriteAtlas? s_ui, s_big, s_dino, s_io;
+    static Task<Drawn>? s_drawing;
+
+    sealed record Drawn(SpriteSheet UiSheet, SpriteAtlas[] Atlases, double Milliseconds);
 
     /// <summary>How long drawing the atlases took (0 when they were already drawn).</summary>
     public static double LastBuildMilliseconds { get; private set; }
@@ -33,31 +37,59 @@ public static class GameSprites
         }
     }
 
-    public static void EnsureBuilt()
+    /// <summary>
+    /// Start drawing the atlases on worker threads, so that they are ready by the time the first screen needs
+    /// them (the game calls this as the process starts, before the window opens). Does nothing once started.
+    /// </summary>
+    public static void BeginDrawing()
     {
-        if (s_ui != null) return;
+        if (s_ui != null || s_drawing != null) return;
+        s_drawing = Task.Run(Draw);
+    }
+
+    /// <summary>The four sheets, each on its own thread; every sheet owns its texture and touches nothing shared.</summary>
+    static Drawn Draw()
+    {
         var sw = Stopwatch.StartNew();
-        // The four sheets draw on their own threads; nothing else runs yet, and each owns its texture.
         var uiSheet = UiAtlasArt.Sheet();
         var tasks = new[]
         {
-            Task.Run(() => uiSheet.Build()),
+            Task.Run(uiSheet.Build),
             Task.Run(() => BigUiAtlasArt.Sheet().Build()),
             Task.Run(() => DinosaurAtlasArt.Sheet().Build()),
             Task.Run(() => IoAtlasArt.Sheet().Build()),
         };
         Task.WaitAll(tasks);
-        s_ui = tasks[0].Result;
-        s_big = tasks[1].Result;
-        s_dino = tasks[2].Result;
-        s_io = tasks[3].Result;
+        return new Drawn(uiSheet, Array.ConvertAll(tasks, t => t.Result), sw.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>The atlases, drawn now or taken from the drawing <see cref="BeginDrawing"/> started (waiting for it).</summary>
+    public static void EnsureBuilt()
+    {
+        if (s_ui != null) return;
+        var sw = Stopwatch.StartNew();
+        BeginDrawing();
+        Drawn drawn;
+        try
+        {
+            drawn = s_drawing!.GetAwaiter().GetResult();
+        }
+        finally
+        {
+            s_drawing = null;
+        }
+        var uiSheet = drawn.UiSheet;
+        s_ui = drawn.Atlases[0];
+        s_big = drawn.Atlases[1];
+        s_dino = drawn.Atlases[2];
+        s_io = drawn.Atlases[3];
         BigUiAtlasArt.AddAliases(s_ui);
         BigUiAtlasArt.AddAliases(s_big);
         var (gx, gy, gw, gh) = uiSheet.Reserved[UiAtlasArt.GlyphArea];
         GlyphCache.UseRegion(s_ui.Texture, gx, gy, gw, gh);
         Image.WhiteSprite = s_ui.GetSprite("white");
-        LastBuildMilliseconds = sw.Elapsed.TotalMilliseconds;
-        Log.Info($"UI atlases drawn in {LastBuildMilliseconds:0} ms: " + string.Join(", ",
+        LastBuildMilliseconds = drawn.Milliseconds;
+        Log.Info($"UI atlases drawn in {drawn.Milliseconds:0} ms ({sw.Elapsed.TotalMilliseconds:0} ms waited for): " + string.Join(", ",
             new[] { s_ui, s_big, s_dino, s_io }.Select(a => $"{a.Name} {a.Texture.Width}x{a.Texture.Height} ({a.SpriteCount})")));
     }
 

@@ -1,0 +1,29 @@
+using StompPlanet.Game.Content.Sprites;
+using StompPlanet.Game.Save;
+using StompPlanet.Game.UI.Fonts;
+
+namespace StompPlanet.Game.UI;
+
+/// <summary>
+/// Work the loading screen's first frame waits for, begun on worker threads as the process starts, so that it
+/// runs while the engine boots and the window opens: the fonts (and the font library), the atlases, and the
+/// readers of the settings and profile documents. Whatever is not ready yet is waited for where it is needed.
+/// </summary>
+public static class StartupPreload
+{
+    static bool s_begun;
+
+    public static void Begin()
+    {
+        if (s_begun) return;
+        s_begun = true;
+        GameFonts.BeginLoading();
+        GameSprites.BeginDrawing();
+        // The JSON library builds its reader for a type on first use; these leave nothing behind but that.
+        Task.Run(() =>
+        {
+            DocumentJson.TryRead<SettingDataParam>("{}");
+            DocumentJson.TryRead<PlayerDataParam>("{}");
+        });
+    }
+}
