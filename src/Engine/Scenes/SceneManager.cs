@@ -6,7 +6,7 @@ namespace StompPlanet.Engine.Scenes;
 /// </summary>
 public static class SceneManager
 {
-    sealed record SceneEntry(Action<Scene> Build, int LoadFrames);
+    sealed record SceneEntry(Action<Scene> Build, int LoadFrames, Func<ScenePreparation>? Prepare);
 
     static readonly Dictionary<string, SceneEntry> Registry = new();
     static SceneLoadOperation? s_pending;
@@ -21,7 +21,15 @@ public static class SceneManager
 
     /// <summary>Register a scene builder; loadFrames is how many frames an asynchronous load spreads over.</summary>
     public static void Register(string name, Action<Scene> build, int loadFrames = 4) =>
-        Registry[name] = new SceneEntry(build, Math.Max(1, loadFrames));
+        Register(name, build, loadFrames, null);
+
+    /// <summary>
+    /// Register a scene builder with a preparation: an asynchronous load starts it (its jobs run on a worker while
+    /// the load's frames pass) and the activation waits for it and adopts its results before building the scene.
+    /// A load at once builds without it.
+    /// </summary>
+    public static void Register(string name, Action<Scene> build, int loadFrames, Func<ScenePreparation>? prepare) =>
+        Registry[name] = new SceneEntry(build, Math.Max(1, loadFrames), prepare);
 
     public static bool IsRegistered(string name) => Registry.ContainsKey(name);
 
@@ -37,6 +45,19 @@ public static class SceneManager
     {
         var entry = Lookup(name);
         var op = new SceneLoadOperation(name, entry.LoadFrames);
+        if (entry.Prepare != null)
+        {
+            try
+            {
+                op.Preparation = entry.Prepare();
+                op.Preparation.Start();
+            }
+            catch (Exception e)
+            {
+                op.Preparation = null;
+                Log.Error($"scene {name} preparation could not start: {e.Message}\n{e.StackTrace}");
+            }
+        }
         s_pending = op;
         return op;
     }
@@ -57,6 +78,14 @@ public static class SceneManager
         }
         if (!op.AllowSceneActivation) return;
         s_pending = null;
+        try
+        {
+            op.Preparation?.Complete();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"scene {op.SceneName} preparation failed: {e.Message}\n{e.StackTrace}");
+        }
         try
         {
             Activate(op.SceneName, Registry[op.SceneName]);
@@ -137,6 +166,9 @@ public sealed class SceneLoadOperation
     public string SceneName { get; }
     internal int LoadFrames { get; }
     internal int FramesDone { get; set; }
+
+    /// <summary>The scene's preparation, running since the load began (none when the scene has none).</summary>
+    public ScenePreparation? Preparation { get; internal set; }
 
     /// <summary>0 to 0.9 while loading; 1 once activated.</summary>
     public float Progress { get; internal set; }

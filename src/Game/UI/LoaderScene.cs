@@ -8,11 +8,14 @@ public static class LoaderScene
 {
     public const string Name = "Loader";
 
-    /// <summary>Register the loader scene and the main scene (built by <paramref name="buildMainScene"/>), then open the loader.</summary>
-    public static void Start(Action<Scene> buildMainScene, int mainSceneLoadFrames = 20)
+    /// <summary>
+    /// Register the loader scene and the main scene (built by <paramref name="buildMainScene"/>, with what
+    /// <paramref name="prepareMainScene"/> makes while the loader shows), then open the loader.
+    /// </summary>
+    public static void Start(Action<Scene> buildMainScene, int mainSceneLoadFrames = 20, Func<ScenePreparation>? prepareMainScene = null)
     {
         SceneManager.Register(Name, _ => Build(), 1);
-        SceneManager.Register(LoadingGame.MainSceneName, buildMainScene, mainSceneLoadFrames);
+        SceneManager.Register(LoadingGame.MainSceneName, buildMainScene, mainSceneLoadFrames, prepareMainScene);
         SceneManager.LoadScene(Name);
     }
 

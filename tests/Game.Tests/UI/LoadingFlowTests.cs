@@ -25,12 +25,17 @@ public class LoadingFlowTests
 
     static int ShownPercent() => int.Parse(LoadingPanel.Instance!.textProgress!.Content.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture);
 
-    [Fact]
-    public void ALoadThatIsReadyAtOnceStillClimbsOnePercentAFrameToEighty()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALoadThatIsReadyAtOnceStillClimbsOnePercentAFrameToEighty(bool withSlowPreparation)
     {
         using var game = Boot();
-        bool mainBuilt = false;
-        LoaderScene.Start(_ => mainBuilt = true, mainSceneLoadFrames: 1);
+        bool mainBuilt = false, adoptedBeforeBuild = false, adopted = false;
+        // Work made ahead that outlasts the loader's frames: the climb is the same, the activation waits for it.
+        ScenePreparation Prepare() => new(new Action[] { () => Thread.Sleep(300) }, () => adopted = true);
+        LoaderScene.Start(_ => { mainBuilt = true; adoptedBeforeBuild = adopted; }, mainSceneLoadFrames: 1,
+            prepareMainScene: withSlowPreparation ? Prepare : null);
         var shown = new List<int>();
         for (int frame = 0; frame < 130 && !mainBuilt; frame++)
         {
@@ -43,6 +48,7 @@ public class LoadingFlowTests
         for (int i = 1; i < shown.Count; i++) Assert.InRange(shown[i] - shown[i - 1], 0, 1);
         Assert.InRange(shown.Count, 98, 106);
         Assert.Equal("MainScene", SceneManager.ActiveScene.Name);
+        Assert.Equal(withSlowPreparation, adoptedBeforeBuild);
         Assert.Contains(((DesktopHost)HostBridge.Current).Analytics.Entries, e => e.Event == "FirstPlayGameAndStart");
     }
 

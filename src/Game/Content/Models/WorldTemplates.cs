@@ -64,16 +64,71 @@ public static class WorldTemplates
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.8f, 1.8f, 1.8f);
         box.Center = new Vector3(0, 0.9f, 0);
-        if (_crate == null)
-        {
-            var b = new MeshBuilder(17) { ShadeJitter = 0.03f };
-            PropBoxModels.Crate(b, 1.6f);
-            _crate = b.ToMesh("PropBox");
-        }
+        _crate ??= BuildCrate();
         var crate = new SceneObject("Box", root.Transform);
         ModelSpawner.Attach(crate, _crate);
         var appear = new SceneObject("Appear", root.Transform);
         Effects.EffectLibrary.BuildInto(appear, "PropBoxAppear");
+    }
+
+    static Mesh BuildCrate()
+    {
+        var b = new MeshBuilder(17) { ShadeJitter = 0.03f };
+        PropBoxModels.Crate(b, 1.6f);
+        return b.ToMesh("PropBox");
+    }
+
+    /// <summary>
+    /// The world's models made ahead, away from the main thread: every job builds one model into its own slot
+    /// and touches nothing shared; <see cref="ModelSet.Adopt"/> (main thread) hands them to the templates, which
+    /// otherwise build each on its first use.
+    /// </summary>
+    public sealed class ModelSet
+    {
+        readonly (string Kind, int Variant)[] _planetKeys;
+        readonly PlanetModel?[] _planet;
+        Mesh[]? _groundMeshes;
+        Mesh? _crateMesh;
+        ModelNode? _tankNode, _helicopterNode;
+
+        public ModelSet()
+        {
+            var keys = new List<(string, int)>();
+            foreach (var (kind, variants) in PlanetObjectModels.Kinds)
+            {
+                // The prop box is a template of its own (BuildPropBox).
+                if (kind == "PropBox") continue;
+                for (int v = 0; v < variants; v++) keys.Add((kind, v));
+            }
+            _planetKeys = keys.ToArray();
+            _planet = new PlanetModel?[_planetKeys.Length];
+        }
+
+        public IEnumerable<Action> Jobs()
+        {
+            yield return () => _groundMeshes = GroundTileModel.Build();
+            for (int i = 0; i < _planetKeys.Length; i++)
+            {
+                int slot = i;
+                yield return () => _planet[slot] = PlanetObjectModels.Build(_planetKeys[slot].Kind, _planetKeys[slot].Variant);
+            }
+            yield return () => _crateMesh = BuildCrate();
+            yield return () => _tankNode = UnitModels.Tank();
+            yield return () => _helicopterNode = UnitModels.Helicopter();
+        }
+
+        /// <summary>Give the templates every model made here that they do not have yet; returns how many.</summary>
+        public int Adopt()
+        {
+            int adopted = 0;
+            for (int i = 0; i < _planet.Length; i++)
+                if (_planet[i] is { } m && Planet.TryAdd(_planetKeys[i], m)) adopted++;
+            if (_ground == null && _groundMeshes != null) { _ground = _groundMeshes; adopted++; }
+            if (_crate == null && _crateMesh != null) { _crate = _crateMesh; adopted++; }
+            if (_tank == null && _tankNode != null) { _tank = _tankNode; adopted++; }
+            if (_helicopter == null && _helicopterNode != null) { _helicopter = _helicopterNode; adopted++; }
+            return adopted;
+        }
     }
 
     public static void BuildGroundTile(SceneObject root)

@@ -5,6 +5,7 @@ using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Timeline;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Content.Models;
 using StompPlanet.Game.Match;
 using StompPlanet.Game.UI;
 using StompPlanet.Game.World;
@@ -58,6 +59,16 @@ public static class MatchScene
         mgr.LoadingProgressUpdateEvent += loading.LoadingProgressUpdateEvent;
         mgrObj.SetActive(true);
         return root;
+    }
+
+    /// <summary>
+    /// What the scene can make before it is active, while the loading screen shows: the world's models, on a
+    /// worker thread (<see cref="WorldTemplates.ModelSet"/>), handed to the templates as the scene activates.
+    /// </summary>
+    public static ScenePreparation Prepare()
+    {
+        var models = new WorldTemplates.ModelSet();
+        return new ScenePreparation(models.Jobs(), () => models.Adopt());
     }
 
     static void BuildEmptyPlanet(Transform parent)

@@ -556,12 +556,17 @@ public sealed class MeshBuilder
     static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c) =>
         Cross2(b - a, p - a) >= 0f && Cross2(c - b, p - b) >= 0f && Cross2(a - c, p - c) >= 0f;
 
-    static (Vector3[] Verts, int[] Tris)[]? _ico;
+    static readonly (Vector3[] Verts, int[] Tris)[] IcoCache = new (Vector3[], int[])[4];
+    static readonly object IcoLock = new();
 
+    // Models are also built on worker threads (while the loading screen shows): the shared spheres are made under a lock.
     static (Vector3[] Verts, int[] Tris) IcoData(int level)
     {
-        _ico ??= new (Vector3[], int[])[4];
-        if (_ico[level].Item1 != null) return _ico[level];
+        lock (IcoLock) return IcoCache[level].Verts != null ? IcoCache[level] : IcoCache[level] = MakeIco(level);
+    }
+
+    static (Vector3[] Verts, int[] Tris) MakeIco(int level)
+    {
         float t = (1f + MathF.Sqrt(5f)) / 2f;
         var verts = new List<Vector3>
         {
@@ -595,7 +600,6 @@ public sealed class MeshBuilder
             }
             tris = next;
         }
-        _ico[level] = (verts.ToArray(), tris.ToArray());
-        return _ico[level];
+        return (verts.ToArray(), tris.ToArray());
     }
 }
