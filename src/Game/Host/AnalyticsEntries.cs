@@ -24,7 +24,7 @@ internal sealed class AnalyticsEntries : IReadOnlyList<AnalyticsEntry>
     public AnalyticsEntries(int limit)
     {
         _limit = limit;
-        _slots = new Slot[Math.Min(limit, 64)];
+        _slots = new Slot[Math.Min(limit, 256)];
     }
 
     public int Count => _count;
