@@ -1,43 +1,43 @@
-using System.Text;
-using System.Text.Json;
-using StompPlanet.Engine;
-
 namespace StompPlanet.Game.Host;
 
 /// <summary>
 /// The desktop host's analytics store: every event in memory (the latest <see cref="MemoryLimit"/>), and, when
 /// a file is given, one JSON line per event (time, session, event, text, pairs). A file that grows past
-/// <see cref="MaxFileBytes"/> is moved to "…1" and started afresh.
+/// <see cref="MaxFileBytes"/> is moved to "…1" and started afresh. Recording an event makes nothing once warm;
+/// the file stays open until the log is disposed.
 /// </summary>
-public sealed class AnalyticsLog
+public sealed class AnalyticsLog : IDisposable
 {
     public const string FileName = "analytics.log";
     public const int MemoryLimit = 4096;
 
-    readonly List<AnalyticsEntry> _entries = new();
-    readonly string? _path;
-    bool _fileBroken;
+    readonly AnalyticsEntries _entries = new(MemoryLimit);
+    readonly AnalyticsFile? _file;
 
     public AnalyticsLog(string? path = null, long maxFileBytes = 1 << 20)
     {
-        _path = path;
+        FilePath = path;
         MaxFileBytes = maxFileBytes;
         Session = Guid.NewGuid().ToString("N")[..12];
+        if (path != null) _file = new AnalyticsFile(path, maxFileBytes, Session);
     }
 
     public string Session { get; }
     public long MaxFileBytes { get; }
-    public string? FilePath => _path;
+    public string? FilePath { get; }
+
+    /// <summary>The events in memory, oldest first.</summary>
     public IReadOnlyList<AnalyticsEntry> Entries => _entries;
 
     public void Clear() => _entries.Clear();
 
     public void Record(string key, string text)
     {
-        var entry = new AnalyticsEntry(DateTime.UtcNow, key ?? "", text ?? "", ParsePairs(text));
-        if (_entries.Count >= MemoryLimit) _entries.RemoveAt(0);
-        _entries.Add(entry);
-        if (_path != null && !_fileBroken) Append(entry);
+        var time = DateTime.UtcNow;
+        key ??= "";
+        text ??= "";
+        _entries.Add(time, key, text);
+        _file?.Write(time, key, text);
     }
 
     /// <summary>"k1-v1|k2-v2" as pairs; a value may hold dashes (only the first one splits).</summary>
@@ -53,42 +53,8 @@ public sealed class AnalyticsLog
         return pairs;
     }
 
-    public static string ToJsonLine(AnalyticsEntry entry, string session)
-    {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", entry.Time.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
-            w.WriteString("session", session);
-            w.WriteString("event", entry.Event);
-            w.WriteString("text", entry.Text);
-            w.WriteStartObject("params");
-            foreach (var p in entry.Pairs) w.WriteString(p.Key, p.Value);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
-    }
+    public static string ToJsonLine(AnalyticsEntry entry, string session) => AnalyticsFile.ToJsonLine(entry, session);
 
-    void Append(AnalyticsEntry entry)
-    {
-        var bytes = Encoding.UTF8.GetBytes(ToJsonLine(entry, Session) + "\n");
-        try
-        {
-            var info = new FileInfo(_path!);
-            if (info.Exists && info.LinkTarget != null) throw new IOException($"{_path} is a link; not written");
-            if (info.Exists && info.Length + bytes.Length > MaxFileBytes) File.Move(_path!, _path + ".1", overwrite: true);
-            var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using var stream = new FileStream(_path!, options);
-            stream.Write(bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The events stay in memory; one warning, not one per event.
-            _fileBroken = true;
-            Log.Warning($"analytics are no longer written to {_path}: {e.Message}");
-        }
-    }
+    /// <summary>Close the file (a later event opens it again).</summary>
+    public void Dispose() => _file?.Dispose();
 }

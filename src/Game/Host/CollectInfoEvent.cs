@@ -1,4 +1,3 @@
-using System.Text;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Game.Core;
@@ -28,25 +27,47 @@ public static class CollectInfoEvent
         s_lastTotal = -1;
     };
 
-    public static void SendEvent(CollectEventType type, params string[]? parameters) => SendEvent(type.ToString(), parameters);
+    /// <summary>The events' keys by value, made once (an enum's name would otherwise be made anew each time).</summary>
+    static readonly string?[] s_names = NamesByValue();
 
-    public static void SendEvent(string name, params string[]? parameters) =>
+    /// <summary>The parameter texts last sent with each event, made when the event is first sent.</summary>
+    static readonly EventTextCache?[] s_texts = new EventTextCache?[s_names.Length];
+
+    public static void SendEvent(CollectEventType type, params string[]? parameters) => SendEvent(type, new ReadOnlySpan<string?>(parameters));
+
+    /// <summary>Send an event with parameters the game already holds: once each text has been made, nothing new is made.</summary>
+    public static void SendEvent(CollectEventType type, params ReadOnlySpan<string?> parameters)
+    {
+        int value = (int)type;
+        string? name = (uint)value < (uint)s_names.Length ? s_names[value] : null;
+        if (name == null)
+        {
+            SendEvent(type.ToString(), parameters);
+            return;
+        }
+        var texts = s_texts[value] ??= new EventTextCache();
+        TavikSdkUtil.GetInstance().LogEvent(name, texts.Text(parameters));
+    }
+
+    public static void SendEvent(string name, params string[]? parameters) => SendEvent(name, new ReadOnlySpan<string?>(parameters));
+
+    public static void SendEvent(string name, params ReadOnlySpan<string?> parameters) =>
         TavikSdkUtil.GetInstance().LogEvent(name, BuildText(parameters));
 
     public static void SendEventForOneParam(string name, string text) => TavikSdkUtil.GetInstance().LogEvent(name, text);
 
     /// <summary>"k1-v1|k2-v2"; a key without a value (an odd-length list) gets the empty value.</summary>
-    public static string BuildText(string[]? parameters)
+    public static string BuildText(string[]? parameters) => BuildText(new ReadOnlySpan<string?>(parameters));
+
+    public static string BuildText(ReadOnlySpan<string?> parameters) => EventTextCache.Build(parameters);
+
+    static string?[] NamesByValue()
     {
-        if (parameters == null || parameters.Length == 0) return "";
-        var sb = new StringBuilder();
-        for (int i = 0; i < parameters.Length; i += 2)
-        {
-            if (i > 0) sb.Append('|');
-            sb.Append(parameters[i]).Append('-');
-            if (i + 1 < parameters.Length) sb.Append(parameters[i + 1]);
-        }
-        return sb.ToString();
+        var values = Enum.GetValues<CollectEventType>();
+        var names = new string?[(int)values.Max() + 1];
+        foreach (var v in values)
+            if ((int)v >= 0) names[(int)v] = v.ToString();
+        return names;
     }
 
     /// <summary>Start the play-time reporter: a tick at once and then every second.</summary>

@@ -8,9 +8,10 @@ namespace StompPlanet.Game.Host;
 /// The host when the game runs on the desktop. Advert requests are answered on a later frame through the
 /// named receiver, as a phone host would, following a policy per placement; in a window a successful advert
 /// is a modal card with a short countdown that the player finishes or closes. Analytics go to an
-/// <see cref="AnalyticsLog"/>. Exit quits the game; the other commands are logged.
+/// <see cref="AnalyticsLog"/>, which the host owns (disposing the host closes its file). Exit quits the game; the
+/// other commands are logged.
 /// </summary>
-public sealed class DesktopHost : IHostBridge
+public sealed class DesktopHost : IHostBridge, IDisposable
 {
     public const string ResultWatched = "0";
     public const string ResultFailed = "1";
@@ -161,4 +162,6 @@ public sealed class DesktopHost : IHostBridge
     public void OnAboutInfo() => Log.Info($"desktop host: about {AppPaths.AppName}");
 
     public void PackageClose() => Log.Info("desktop host: package close (nothing to close on the desktop)");
+
+    public void Dispose() => Analytics.Dispose();
 }

@@ -7,13 +7,19 @@ namespace StompPlanet.Game.Host;
 /// <summary>
 /// Where the host is plugged in, and the way its messages come back: by receiver object name and method name,
 /// on the main thread. Without a host of its own the game runs with a <see cref="DesktopHost"/> that keeps its
-/// analytics in memory only.
+/// analytics in memory only. When the engine is reset (the game is torn down) the host in use is disposed, if it
+/// can be, and forgotten.
 /// </summary>
 public static class HostBridge
 {
     static IHostBridge? s_current;
 
-    static HostBridge() => EngineLoop.ResetHandlers += () => s_current = null;
+    static HostBridge() => EngineLoop.ResetHandlers += () =>
+    {
+        var host = s_current;
+        s_current = null;
+        (host as IDisposable)?.Dispose();
+    };
 
     /// <summary>The host in use.</summary>
     public static IHostBridge Current => s_current ??= new DesktopHost();
