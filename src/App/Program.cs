@@ -1,4 +1,5 @@
 using StompPlanet.Engine;
+using StompPlanet.Engine.Platform;
 
 namespace StompPlanet.App;
 
@@ -26,7 +27,12 @@ public static class Program
         }
         foreach (var (flag, value) in options.Modes)
             return modes.First(m => m.Flag == flag).Run(options, value);
-        Game.UI.StartupPreload.Begin();
+        // Both only speed the start up: methods compiled ahead, fonts and atlases made while the window opens.
+        if (options.Headless || Engine.RaylibBackend.RaylibWindow.DisplayAvailable)
+        {
+            StartupJit.Begin(options.DataDir ?? AppPaths.DefaultDataFolder());
+            Game.UI.StartupPreload.Begin();
+        }
         return FrameLoop.Run(options, GameStart.BuildScene, new GameProbe());
     }
 
