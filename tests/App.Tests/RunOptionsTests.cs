@@ -69,10 +69,20 @@ public sealed class RunOptionsTests : IDisposable
         }
     }
 
-    [Fact]
-    public async Task AHeadlessStartReachesTheInteractiveMenuAndLogsHowLongItTook()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AHeadlessStartReachesTheInteractiveMenuAndLogsHowLongItTook(bool damagedJitProfile)
     {
         var data = Path.Combine(_root, "data");
+        var profile = Path.Combine(data, StartupJit.Folder, StartupJit.FileName(StartupJit.Key()));
+        var garbage = new byte[4096];
+        new Random(5).NextBytes(garbage);
+        if (damagedJitProfile)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(profile)!);
+            File.WriteAllBytes(profile, garbage);
+        }
         var app = Path.Combine(AppContext.BaseDirectory, "StompPlanet.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { app, "--headless", "--frames", "300", "--seed", "3", "--data-dir", data }) start.ArgumentList.Add(a);
@@ -84,8 +94,12 @@ public sealed class RunOptionsTests : IDisposable
         Assert.Equal(0, p.ExitCode);
         var log = File.ReadAllText(Path.Combine(data, "log.txt"));
         Assert.Matches(@"info start-up: main menu interactive \d+ ms after process start \(runtime to Main \d+ ms", log);
+        Assert.Matches(@"over \d+ frames: the loader \d+ ms over 100 frames, the main scene's build \d+ ms, the last stretch \d+ ms over \d+ frames\)", log);
         Assert.Contains("stopping after 300 frames", log);
         Assert.DoesNotContain(" error ", log);
+        // The run wrote its compiling profile for the next start (over a damaged one too).
+        Assert.True(File.Exists(profile));
+        Assert.NotEqual(garbage, File.ReadAllBytes(profile));
         await err;
     }
 
