@@ -106,11 +106,8 @@ public static class UiAtlasArt
         s.Add("icon-daojishi-hei", 150, 170, (c, w, h) => IconArt.Clock(c, w, h, false));
         s.Add("icon-daojishi-h", 150, 170, (c, w, h) => IconArt.Clock(c, w, h, true));
         s.Add("img-time-fill", 128, 128, (c, w, h) => Dot(c, w / 2, h / 2, w / 2 - 1, C("#7BD94A")));
-        s.Add("icon-new", 120, 64, (c, w, h) =>
-        {
-            Box(c, new SKRect(0, 0, w, h), 26, C("#FF8A7A"), C("#D9443A"), C("#6D1410"), 5);
-            Label(c, "NEW", w / 2, h / 2, 34, SKColors.White, C("#6D1410"), 3);
-        });
+        // the word is a label on top, in the player's language
+        s.Add("icon-new", 120, 64, (c, w, h) => Box(c, new SKRect(0, 0, w, h), 26, C("#FF8A7A"), C("#D9443A"), C("#6D1410"), 5));
         for (int i = 1; i <= 3; i++)
         {
             string[] top = { "#FFF08A", "#F2F5F8", "#F7C38E" };

@@ -77,6 +77,7 @@ public static class GameOverTemplate
         var record = UiBuild.NativeImage(card.Transform, "ImgHighScore", Ui("icon-new"));
         record.RaycastTarget = false;
         record.RectTransform.At(-390, 145);
+        Outlined(record.Transform, "Text", T("UI_NewBadge"), 32, 108, 54).Fit(14).RectTransform.At(0, 2);
         record.SceneObject.SetActive(false);
         p.imgHighScore = record.SceneObject;
         var coin = UiBuild.Image(card.Transform, "ImgCoin", Ui("icon-coin"), 100, 100);
