@@ -1,6 +1,5 @@
 using System.Runtime;
-using System.Security.Cryptography;
-using System.Text;
+using System.Globalization;
 using StompPlanet.Engine.Platform;
 
 namespace StompPlanet.App;
@@ -17,13 +16,14 @@ public static class StartupJit
     const string Prefix = "StartupJit-";
     const string Suffix = ".profile";
 
-    /// <summary>The key of this build: the identities of the game's assemblies.</summary>
+    /// <summary>The key of this build: the identities of the game's assemblies (FNV-1a, cheap at the start).</summary>
     public static string Key()
     {
-        var text = new StringBuilder("jit 1\n");
+        ulong hash = 14695981039346656037UL;
         foreach (var type in new[] { typeof(StartupJit), typeof(Game.UI.LoaderScene), typeof(AppPaths), typeof(Engine.RaylibBackend.RaylibWindow) })
-            text.Append(type.Assembly.ManifestModule.ModuleVersionId).Append('\n');
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())), 0, 8).ToLowerInvariant();
+            foreach (byte b in type.Assembly.ManifestModule.ModuleVersionId.ToByteArray())
+                hash = (hash ^ b) * 1099511628211UL;
+        return hash.ToString("x16", CultureInfo.InvariantCulture);
     }
 
     public static string FileName(string key) => Prefix + key + Suffix;
