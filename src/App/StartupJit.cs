@@ -52,7 +52,10 @@ public static class StartupJit
             var name = FileName(Key());
             foreach (var old in Directory.EnumerateFiles(dir, Prefix + "*" + Suffix))
                 if (!string.Equals(Path.GetFileName(old), name, StringComparison.Ordinal)) File.Delete(old);
-            return Path.Combine(dir, name);
+            var path = Path.Combine(dir, name);
+            // The runtime writes the profile with the default permissions; rewritten in place, it keeps these.
+            if (!OperatingSystem.IsWindows() && File.Exists(path)) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -18,11 +18,14 @@ public sealed class StartupJitTests : IDisposable
         File.WriteAllText(icons, "icons");
         var current = Path.Combine(cache, StartupJit.FileName(StartupJit.Key()));
         File.WriteAllText(current, "this build");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(current, (UnixFileMode)0b110_100_100);
 
         Assert.Equal(current, StartupJit.Prepare(data));
         Assert.False(File.Exists(stale));
         Assert.True(File.Exists(icons));
         Assert.Equal("this build", File.ReadAllText(current));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(current));
         Assert.Equal(StartupJit.Key(), StartupJit.Key());
         Assert.Matches("^[0-9a-f]{16}$", StartupJit.Key());
 
