@@ -61,8 +61,9 @@ public sealed partial class GameUIPanel : BasePanel
     void MeasureFrame()
     {
         if (posItemContent?.Transform is not RectTransform frame) return;
-        width = 0.43f * frame.Size.X;
-        hight = 0.46f * frame.Size.Y;
+        // a frame inset from a canvas smaller than the inset (a tiny window, or before the first layout) is empty
+        width = 0.43f * MathF.Max(0f, frame.Size.X);
+        hight = 0.46f * MathF.Max(0f, frame.Size.Y);
         hwScale = width > 0 ? hight / width : 1f;
     }
 

@@ -10,13 +10,18 @@ namespace StompPlanet.Game.UI.Match;
 /// <summary>The HUD's layout. Only the buttons take touches: everything else lets the steering drag through.</summary>
 public static class GameUITemplate
 {
+    /// <summary>How far the top bar reaches down from the canvas's top edge (the clock is the lowest part of it).</summary>
+    public const float MarkerFrameTopInset = 200f;
+
     public static void Build(SceneObject root)
     {
         var p = Root<GameUIPanel>(root, PanelType.GameUIPanel, UILayerType.Fixed);
         var rt = (RectTransform)root.Transform;
 
         // Off-screen markers and name tags, under everything else.
+        // The markers' frame ends under the top bar (coins, score, clock), so that a marker never sits on it.
         var pos = UiBuild.Stretch("PosItemContent", rt);
+        pos.OffsetMax = new Vector2(0, -MarkerFrameTopInset);
         p.posItemContent = pos.SceneObject;
         var names = UiBuild.Stretch("NameItemContent", rt);
         p.nameItmeContent = names.SceneObject;

@@ -127,17 +127,20 @@ public class MatchScreensTests
     [InlineData(1, 0, 1, 0)]
     [InlineData(-3, 0, -1, 0)]
     [InlineData(0, 5, 0, 1)]
+    [InlineData(0, -5, 0, -1)]
     [InlineData(1, 1, 0.5f, 1)]
     public void MarkersSitWhereTheDirectionLeavesTheFrame(float dx, float dy, float fx, float fy)
     {
         using var f = new MatchSceneFixture();
-        var hud = GameUIPanel.Instance!;
+        f.StartMatch();
         f.Run.Step();
+        var hud = GameUIPanel.Instance!;
+        Assert.True(hud.width > 0 && hud.hight > hud.width, "the portrait frame is measured while playing");
         var p = hud.CalculateItemPos(new Vector3(dx, dy, 0));
         if (dx == 0 && dy == 0) Assert.Equal(new Vector3(2000, 0, 0), p);
         else
         {
-            // with the portrait frame (hight about 2.05 × width) a diagonal leaves through the side
+            // with the portrait frame (hight about twice width) a diagonal leaves through the side
             float expectY = fy == 1 && fx == 0.5f ? hud.width : fy * hud.hight;
             Assert.Equal(fx == 0.5f ? hud.width : fx * hud.width, p.X, 2);
             Assert.Equal(expectY, p.Y, 2);
