@@ -30,8 +30,9 @@ public static class Program
         // Both only speed the start up: methods compiled ahead, fonts and atlases made while the window opens.
         if (options.Headless || Engine.RaylibBackend.RaylibWindow.DisplayAvailable)
         {
-            StartupJit.Begin(options.DataDir ?? AppPaths.DefaultDataFolder());
-            Game.UI.StartupPreload.Begin();
+            var dataFolder = options.DataDir ?? AppPaths.DefaultDataFolder();
+            StartupJit.Begin(dataFolder);
+            Game.UI.StartupPreload.Begin(dataFolder);
         }
         return FrameLoop.Run(options, GameStart.BuildScene, new GameProbe());
     }

@@ -41,10 +41,66 @@ public static class DinosaurIconCache
 
     public static string PathFor(string key) => Path.Combine(AppPaths.DataFolder, Folder, Prefix + key + ".png");
 
+    sealed record Early(string Path, int Width, int Height, byte[] Pixels);
+
+    static Task<Early?>? s_early;
+
+    /// <summary>Whether the last <see cref="TryLoad"/> used the picture <see cref="BeginReading"/> had read.</summary>
+    internal static bool LastLoadWasEarly { get; private set; }
+
+    /// <summary>
+    /// Start decoding the cached picture of a data folder on a worker (the game calls this as the process starts,
+    /// before the key can be worked out): <see cref="TryLoad"/> takes it when it is the file of the key asked
+    /// for, and reads the file itself otherwise.
+    /// </summary>
+    public static void BeginReading(string dataFolder)
+    {
+        if (s_early != null) return;
+        var dir = Path.Combine(Path.GetFullPath(dataFolder), Folder);
+        s_early = Task.Run(() => ReadOnly(dir));
+    }
+
+    // Files of other keys are removed when one is written, so the one file there is the last version.
+    static unsafe Early? ReadOnly(string dir)
+    {
+        try
+        {
+            if (!Directory.Exists(dir)) return null;
+            var files = Directory.GetFiles(dir, Prefix + "*.png");
+            if (files.Length != 1) return null;
+            using var codec = SKCodec.Create(files[0]);
+            if (codec == null) return null;
+            int width = codec.Info.Width, height = codec.Info.Height;
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            var pixels = new byte[width * height * 4];
+            fixed (byte* p = pixels)
+                if (codec.GetPixels(info, (IntPtr)p) != SKCodecResult.Success) return null;
+            return new Early(files[0], width, height, pixels);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Fill the texture from the cached file of that key; false (texture untouched) when there is none or it is unreadable.</summary>
     public static unsafe bool TryLoad(string key, Texture texture)
     {
         var path = PathFor(key);
+        LastLoadWasEarly = false;
+        var early = s_early;
+        if (early != null)
+        {
+            s_early = null;
+            var read = early.GetAwaiter().GetResult();
+            if (read != null && string.Equals(read.Path, path, StringComparison.Ordinal) && read.Width == texture.Width && read.Height == texture.Height && File.Exists(path))
+            {
+                read.Pixels.CopyTo(texture.Pixels, 0);
+                texture.MarkChanged();
+                LastLoadWasEarly = true;
+                return true;
+            }
+        }
         if (!File.Exists(path)) return false;
         try
         {

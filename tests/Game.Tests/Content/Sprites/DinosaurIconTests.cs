@@ -195,6 +195,35 @@ public class DinosaurIconTests
         Assert.Contains(run.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("rendering again", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task APictureReadAheadIsUsedOnlyForItsOwnKey()
+    {
+        using var run = HeadlessRunner.Boot();
+        var atlas = DinosaurAtlas();
+        var jobs = DinosaurIconRenderer.Plan(atlas);
+        string key = DinosaurIconCache.Key(atlas, jobs, typeof(DinosaurIconTests));
+        var source = new Texture("Source", atlas.Texture.Width, atlas.Texture.Height);
+        Array.Fill(source.Pixels, (byte)9);
+        await DinosaurIconCache.Save(key, source);
+
+        var copy = new Texture("Copy", source.Width, source.Height);
+        DinosaurIconCache.BeginReading(run.DataFolder);
+        Assert.True(DinosaurIconCache.TryLoad(key, copy));
+        Assert.True(DinosaurIconCache.LastLoadWasEarly);
+        Assert.Equal(source.Pixels, copy.Pixels);
+
+        // Read ahead, but another key is asked for (a rebuilt game): not used, and the texture stays as it was.
+        var other = new Texture("Other", source.Width, source.Height);
+        DinosaurIconCache.BeginReading(run.DataFolder);
+        Assert.False(DinosaurIconCache.TryLoad("0123456789abcdef", other));
+        Assert.False(DinosaurIconCache.LastLoadWasEarly);
+        Assert.All(other.Pixels, b => Assert.Equal(0, b));
+        // The picture read ahead is taken once; later loads read the file.
+        Assert.True(DinosaurIconCache.TryLoad(key, other));
+        Assert.False(DinosaurIconCache.LastLoadWasEarly);
+        Assert.Equal(source.Pixels, other.Pixels);
+    }
+
     /// <summary>Stands in for the GPU: paints an opaque block into the target and notes what it was shown.</summary>
     sealed class PaintingDevice : IRenderDevice
     {
