@@ -165,7 +165,9 @@ public class GameMgrTests
         Assert.True(run.StepUntil(() => UIMgr.panelDict[PanelType.GameOverPanel].SceneObject.ActiveSelf, 200));
         Assert.Equal(0f, WorldBend.GlobalBendX);
 
+        int fullCollections = GC.CollectionCount(GC.MaxGeneration);
         Mgr.ResetGame();
+        Assert.True(GC.CollectionCount(GC.MaxGeneration) > fullCollections, "the match's garbage is collected at the cut to the results");
         Assert.Empty(Mgr.dinosourList);
         Assert.Equal(1, player.DinasourLevel);
         Assert.Equal(0, player.ScoreCount);
