@@ -27,6 +27,8 @@ public sealed class PropsShowcase : Behaviour
     protected override void LateUpdate()
     {
         if (_player != null && _player.IsAlive) _player.direction = Vector3.Zero;
+        // a showcase, not a first game: the tutorial's screens stay away (its progress in the profile is left alone)
+        if (UIMgr.panelDict.TryGetValue(PanelType.GuidePanel, out var guide) && guide.SceneObject.ActiveSelf) UIMgr.HidePanel(PanelType.GuidePanel);
     }
 
     IEnumerator Stage()
