@@ -47,7 +47,7 @@ internal sealed class AnalyticsFile : IDisposable
         if (Broken) return;
         _line.ResetWrittenCount();
         _json.Reset(_line);
-        WriteObject(_json, time, _session, key, text, null);
+        WriteObject(_json, time, _session, key, text);
         _json.Flush();
         _line.GetSpan(1)[0] = (byte)'\n';
         _line.Advance(1);
@@ -109,13 +109,12 @@ internal sealed class AnalyticsFile : IDisposable
     {
         var buffer = new ArrayBufferWriter<byte>();
         using (var w = new Utf8JsonWriter(buffer, Options))
-            WriteObject(w, entry.Time, EncodeSession(session), entry.Event, entry.Text, entry.Pairs);
+            WriteObject(w, entry.Time, EncodeSession(session), entry.Event, entry.Text);
         return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    /// <summary>One event as a JSON object; without <paramref name="pairs"/> they are read from the text as <see cref="AnalyticsLog.ParsePairs"/> reads them.</summary>
-    static void WriteObject(Utf8JsonWriter w, DateTime time, JsonEncodedText session, string key, string text,
-        IReadOnlyList<KeyValuePair<string, string>>? pairs)
+    /// <summary>One event as a JSON object; its pairs are read from the text as <see cref="AnalyticsLog.ParsePairs"/> reads them, without making strings.</summary>
+    static void WriteObject(Utf8JsonWriter w, DateTime time, JsonEncodedText session, string key, string text)
     {
         w.WriteStartObject();
         Span<char> stamp = stackalloc char[32];
@@ -126,11 +125,7 @@ internal sealed class AnalyticsFile : IDisposable
         w.WriteString(EventName, key);
         w.WriteString(TextName, text);
         w.WriteStartObject(ParamsName);
-        if (pairs != null)
-        {
-            foreach (var p in pairs) w.WriteString(p.Key, p.Value);
-        }
-        else if (text.Length > 0)
+        if (text.Length > 0)
         {
             var rest = text.AsSpan();
             while (true)

@@ -61,21 +61,15 @@ public static class DinosaurIconCache
     }
 
     // Files of other keys are removed when one is written, so the one file there is the last version.
-    static unsafe Early? ReadOnly(string dir)
+    static Early? ReadOnly(string dir)
     {
         try
         {
             if (!Directory.Exists(dir)) return null;
             var files = Directory.GetFiles(dir, Prefix + "*.png");
             if (files.Length != 1) return null;
-            using var codec = SKCodec.Create(files[0]);
-            if (codec == null) return null;
-            int width = codec.Info.Width, height = codec.Info.Height;
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            var pixels = new byte[width * height * 4];
-            fixed (byte* p = pixels)
-                if (codec.GetPixels(info, (IntPtr)p) != SKCodecResult.Success) return null;
-            return new Early(files[0], width, height, pixels);
+            var (pixels, width, height, _) = Decode(files[0]);
+            return pixels == null ? null : new Early(files[0], width, height, pixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -83,8 +77,24 @@ public static class DinosaurIconCache
         }
     }
 
+    // The picture at its own size as RGBA, or what is wrong with it.
+    static unsafe (byte[]? Pixels, int Width, int Height, string? Problem) Decode(string path)
+    {
+        using var codec = SKCodec.Create(path);
+        if (codec == null) return (null, 0, 0, "is unreadable");
+        int width = codec.Info.Width, height = codec.Info.Height;
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = new byte[width * height * 4];
+        fixed (byte* p = pixels)
+        {
+            var result = codec.GetPixels(info, (IntPtr)p);
+            if (result != SKCodecResult.Success) return (null, width, height, $"is unreadable ({result})");
+        }
+        return (pixels, width, height, null);
+    }
+
     /// <summary>Fill the texture from the cached file of that key; false (texture untouched) when there is none or it is unreadable.</summary>
-    public static unsafe bool TryLoad(string key, Texture texture)
+    public static bool TryLoad(string key, Texture texture)
     {
         var path = PathFor(key);
         LastLoadWasEarly = false;
@@ -104,27 +114,16 @@ public static class DinosaurIconCache
         if (!File.Exists(path)) return false;
         try
         {
-            using var codec = SKCodec.Create(path);
-            if (codec == null)
+            var (pixels, width, height, problem) = Decode(path);
+            if (pixels == null)
             {
-                Log.Warning($"dinosaur icon cache {path} is unreadable; rendering again");
+                Log.Warning($"dinosaur icon cache {path} {problem}; rendering again");
                 return false;
             }
-            if (codec.Info.Width != texture.Width || codec.Info.Height != texture.Height)
+            if (width != texture.Width || height != texture.Height)
             {
                 Log.Warning($"dinosaur icon cache {path} does not fit the atlas; rendering again");
                 return false;
-            }
-            var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            var pixels = new byte[texture.Pixels.Length];
-            fixed (byte* p = pixels)
-            {
-                var result = codec.GetPixels(info, (IntPtr)p);
-                if (result != SKCodecResult.Success)
-                {
-                    Log.Warning($"dinosaur icon cache {path} is unreadable ({result}); rendering again");
-                    return false;
-                }
             }
             pixels.CopyTo(texture.Pixels, 0);
             texture.MarkChanged();
