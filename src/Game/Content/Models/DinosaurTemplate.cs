@@ -1,9 +1,9 @@
 using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Animation;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Physics;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Content.Models;
 
@@ -26,13 +26,18 @@ public static class DinosaurTemplate
         public required AnimatorController Controller;
     }
 
-    static readonly Dictionary<int, Kind> Kinds = new();
+    // One boot's kinds, each made on first use.
+    sealed class Made
+    {
+        public readonly Dictionary<int, Kind> Kinds = new();
+    }
 
-    static DinosaurTemplate() => EngineLoop.ResetHandlers += Kinds.Clear;
+    static readonly ContextState<Made> s_made = new();
 
     static Kind Get(int id)
     {
-        if (Kinds.TryGetValue(id, out var k)) return k;
+        var kinds = s_made.Value.Kinds;
+        if (kinds.TryGetValue(id, out var k)) return k;
         var spec = DinoFamilies.Get(id);
         var model = DinosaurModelBuilder.Build(spec, id * 7919);
         var crown = model.Root.Find("Crown")!;
@@ -41,7 +46,7 @@ public static class DinosaurTemplate
         float width = Math.Clamp(model.DesignHeight * 0.2f, spec.HeadSize.X * 1.05f, spec.HeadSize.X * 1.6f);
         crown.Scale = new Vector3(width / PropModels.CrownWidth);
         k = new Kind { Spec = spec, Model = model, Controller = DinosaurAnimations.Controller(spec) };
-        Kinds[id] = k;
+        kinds[id] = k;
         return k;
     }
 

@@ -18,7 +18,6 @@ public sealed class ProgressUiFixture : IDisposable
         ProgressFixture.CopyTables(Ui.Game);
         GameClock.SetNow(new DateTime(2026, 3, 10, 9, 0, 0));
         PlayerData.Instance.Init();
-        MissionMgr.ResetInstance();
         MissionMgr.Instance.Init();
         Host = new DesktopHost(new AnalyticsLog()) { DefaultPolicy = adverts };
         HostBridge.Use(Host);
