@@ -88,7 +88,7 @@ public static class Log
     };
 
     /// <summary>
-    /// Write the log's file lines to a stream of the caller's: log.txt opened by <see cref="Platform.LogFile"/>, or
+    /// Write the log's file lines to a stream of the caller's: log.txt, opened by the platform layer (LogFile), or
     /// one that fails in a test.
     /// </summary>
     public static void UseStream(Stream stream)
