@@ -14,6 +14,16 @@ public static class Application
 
     public static void Quit() => QuitRequested = true;
 
+    /// <summary>Why the run cannot go on (its content failed to load, its scene could not be built); none while all is well.</summary>
+    public static string? FailureReason { get; private set; }
+
+    /// <summary>The game cannot go on: the loop ends after this frame and the run exits with an error code.</summary>
+    public static void Fail(string reason)
+    {
+        FailureReason ??= reason;
+        QuitRequested = true;
+    }
+
     /// <summary>Tell every live behaviour the application is going to the background (or back).</summary>
     public static void NotifyPause(bool paused) => BehaviourRunner.Broadcast(b => b.OnApplicationPause(paused), "OnApplicationPause");
 
@@ -32,5 +42,6 @@ public static class Application
         IsHeadless = true;
         IsQuitting = false;
         QuitRequested = false;
+        FailureReason = null;
     }
 }

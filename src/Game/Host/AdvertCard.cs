@@ -102,7 +102,7 @@ public sealed class AdvertCard : Behaviour
         var answer = _answer;
         _answer = null;
         SceneObject.SetActive(false);
-        answer?.Invoke(code);
+        SafeEvent.Raise(answer, code);
         if (!SceneObject.ActiveSelf) Next();
     }
 

@@ -98,14 +98,7 @@ public sealed class LoadingPanel : BasePanel
         AudioManager.Instance.PlayMusic(MusicName.Music_Menu);
         GC.Collect();
         AdManager.Instance.SetReady();
-        try
-        {
-            GuideChecks?.Invoke();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"guide checks after loading: {e.Message}\n{e.StackTrace}");
-        }
+        SafeEvent.Raise(GuideChecks);
     }
 
     /// <summary>Build a loading screen on a layer (the scene's "Loading" layer).</summary>

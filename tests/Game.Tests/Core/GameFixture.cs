@@ -1,3 +1,4 @@
+using System.Text.Json;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Platform;
 using StompPlanet.Engine.Resources;
@@ -25,7 +26,12 @@ public sealed class GameFixture : IDisposable
         ResourceStore.ClearTextCache();
         DeviceInfo.IdentifierOverride = "test-device-0001";
         ResetSingletons();
-        if (withBuildSetting) BuildSetting.UseInstance(new BuildSetting());
+        if (withBuildSetting)
+        {
+            // The asset of a fresh tuning, also read again after a relaunch.
+            AddFile(BuildSetting.ResourcePath + ".json", JsonSerializer.Serialize(new BuildSetting(), new JsonSerializerOptions { IncludeFields = true }));
+            BuildSetting.UseInstance(new BuildSetting());
+        }
     }
 
     public HeadlessRunner Run { get; }

@@ -224,6 +224,7 @@ public class CsvTableTests
         Assert.Equal(102, table.GetNextID(101));
         Assert.Equal("", table.GetGuideText(103));
         Assert.Contains(game.Run.Logs.Messages(LogLevel.Error), m => m.Contains("line 3") && m.Contains("at "));
+        game.Run.Logs.ExpectError("Data/CSV/GuideTextData: line 3");
     }
 
     [Fact]

@@ -135,7 +135,7 @@ public class TableLogicTests
         using var game = new GameFixture();
         game.AddCsv("SelfAnimalData", AnimalHeader);
         Assert.Equal(-1, SelfAnimalData.Instance.GetRandomNpcId());
-        Assert.True(game.Run.Logs.Contains(LogLevel.Error, "no id in list"));
+        game.Run.Logs.ExpectError("no id in list");
     }
 
     [Fact]
@@ -229,7 +229,7 @@ public class TableLogicTests
         Assert.Equal("", texts.GetTextByLanguage("Hello", "German"));
         SettingData.Instance.Language = LanguageType.English;
         Assert.Equal("Oops {", texts.GetText("Broken", 1));
-        Assert.True(game.Run.Logs.Contains(LogLevel.Error, "\"Broken\""));
+        game.Run.Logs.ExpectError("\"Broken\"");
     }
 
     [Fact]

@@ -271,7 +271,7 @@ public class GuideFlowTests
         var first = GuideEvent.Instance.GetGuideInfo(101).trans;
         var other = UiBuild.Node("Other", UIMgr.uiCanvas, 50, 50);
         GuideInfoCollect.Mark(other.SceneObject, id);
-        Assert.True(run.Logs.Contains(Engine.LogLevel.Error, message));
+        run.Logs.ExpectError(message);
         Assert.Equal(first, GuideEvent.Instance.GetGuideInfo(101).trans);
         Assert.False(GuideEvent.Instance.IsHaveGuideInfo(0));
     }
