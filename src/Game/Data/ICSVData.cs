@@ -8,9 +8,9 @@ namespace StompPlanet.Game.Data;
 /// A design table loaded from a comma-separated text resource under "Data/CSV/": the first line holds the
 /// column names, every further line an id followed by one cell per column. No quoting; a cell holds neither
 /// a comma nor a line break. Cells are kept exactly as written, ids trimmed. Lookups of a column or id the
-/// file lacks give the empty text (0, 0.0, false); ids that are not integers (in tables keyed by number) and
-/// cells that do not read as their column's kind are content errors, reported at load with file, 1-based line
-/// and column.
+/// file lacks give the empty text (0, 0.0, false); ids that are not integers (in tables keyed by number), a column
+/// the table reads that the header lacks, and cells that do not read as their column's kind are content errors,
+/// reported at load with file, 1-based line and column.
 /// </summary>
 public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>, new()
 {
@@ -97,11 +97,11 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>, new(
         {
             var spec = specs[c];
             int k = Array.IndexOf(header, spec.Name, 1);
+            // A column read by an accessor but missing from the file would read as empty for every row: a renamed
+            // or mistyped header, never what the designer meant.
             if (k < 1)
-            {
-                if (idList.Count > 0) Engine.Log.Warning($"{path}{FileName}: column \"{spec.Name}\" is missing; it reads as empty");
-                continue;
-            }
+                throw new InvalidDataException(
+                    $"{path}{FileName}: line 1: the header has no column \"{spec.Name}\" (it has {string.Join(", ", header.Skip(1).Select(h => "\"" + h + "\""))})");
             foreach (var id in idList)
             {
                 var cell = DataTable[spec.Name + "_" + id];
