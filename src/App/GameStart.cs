@@ -8,6 +8,8 @@ public static class GameStart
 {
     public static void BuildScene(AppOptions options)
     {
+        // A game whose tables or names are broken stops here, saying where, rather than somewhere in play.
+        if (!Game.Checks.ContentCheck.Passes()) return;
         ApplyLanguageOption(options);
         SettingData.Instance.ApplyLanguageAtStart();
         // The bot's runs answer adverts without the desktop's advert card, in a window as headless.

@@ -34,6 +34,26 @@ public static class ErrorReport
         else CountLine();
     }
 
+    /// <summary>
+    /// A fault found at a place in the code (a name it asks for that does not exist…): logged the first time that
+    /// place meets it, counted every time.
+    /// </summary>
+    public static void At(string file, int line, string message)
+    {
+        var place = CodePlace(file, line);
+        if (First(place, message)) Log.Error(place + ": " + message);
+        else CountLine();
+    }
+
+    /// <summary>"src/Game/UI/ScreenKit.cs:17": a caller's file (from the repository's src/ folder on) and line.</summary>
+    public static string CodePlace(string file, int line)
+    {
+        var path = file.Replace('\\', '/');
+        int src = path.LastIndexOf("/src/", StringComparison.Ordinal);
+        if (src >= 0) path = path[(src + 1)..];
+        return string.Create(CultureInfo.InvariantCulture, $"{path}:{line}");
+    }
+
     /// <summary>A behaviour's hook (Update, Start, a trigger…) failed; the place is the type and the hook.</summary>
     public static void HookFailed(Type type, string hook, string objectName, Exception e)
     {

@@ -12,7 +12,7 @@ namespace StompPlanet.Game.Data;
 /// the table reads that the header lacks, and cells that do not read as their column's kind are content errors,
 /// reported at load with file, 1-based line and column.
 /// </summary>
-public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>, new()
+public abstract class ICSVData<T> : SingletonBase<T>, ITableRows where T : ICSVData<T>, new()
 {
     public const string path = "Data/CSV/";
 
@@ -143,6 +143,22 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>, new(
 
     static bool TryFloat(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+
+    /// <summary>
+    /// Where a cell sits in its file, for a report about its content: "Data/CSV/File: line L, column C "Column" (id I)"
+    /// (1-based; the header's line when the id is not in the file; the row alone for a column the file lacks).
+    /// </summary>
+    public string PlaceOf(string column, string id)
+    {
+        int k = levelArray.Length > 0 ? Array.IndexOf(levelArray[0], column, 1) : -1;
+        int line = _lineOfId.GetValueOrDefault(id.Trim(), 1);
+        return k < 1
+            ? string.Create(CultureInfo.InvariantCulture, $"{path}{FileName}: line {line} (id {id})")
+            : string.Create(CultureInfo.InvariantCulture, $"{path}{FileName}: line {line}, column {k + 1} \"{column}\" (id {id})");
+    }
+
+    /// <summary>Whether the file has a row of this id (trimmed as ids are).</summary>
+    public bool HasRow(string id) => _lineOfId.ContainsKey(id.Trim());
 
     public virtual int GetDataRow() => DataRow;
 

@@ -226,7 +226,7 @@ public class GuideFlowTests
     {
         using var run = Boot(p => p.guideInfo.firstEnterGame = true);
         var table = GuideTextData.Instance;
-        var names = GuideEvent.Instance.ActionNames;
+        var names = GuideEvent.ActionNames;
         Assert.Equal(12, names.Count);
         foreach (var idText in table.GetIDList())
         {
