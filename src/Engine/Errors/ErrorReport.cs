@@ -45,12 +45,13 @@ public static class ErrorReport
         else CountLine();
     }
 
-    /// <summary>"src/Game/UI/ScreenKit.cs:17": a caller's file (from the repository's src/ folder on) and line.</summary>
+    /// <summary>"src/Game/UI/ScreenKit.cs:17": a caller's file (from the repository's src/ or tests/ folder on) and line.</summary>
     public static string CodePlace(string file, int line)
     {
         var path = file.Replace('\\', '/');
-        int src = path.LastIndexOf("/src/", StringComparison.Ordinal);
-        if (src >= 0) path = path[(src + 1)..];
+        int root = path.LastIndexOf("/src/", StringComparison.Ordinal);
+        if (root < 0) root = path.LastIndexOf("/tests/", StringComparison.Ordinal);
+        if (root >= 0) path = path[(root + 1)..];
         return string.Create(CultureInfo.InvariantCulture, $"{path}:{line}");
     }
 

@@ -171,13 +171,15 @@ public static class ContentCheck
         }
     }
 
-    // The sounds and effects the code names through its enums and lists.
-    static void CheckCodeNames(List<string> faults)
+    static void CheckCodeNames(List<string> faults) => CheckCodeNames(Clips, faults);
+
+    /// <summary>The sounds and effects the code names through its enums and lists, against the clips there are.</summary>
+    internal static void CheckCodeNames(NameRegistry clips, List<string> faults)
     {
         foreach (var sound in Enum.GetValues<SoundName>())
-            if (sound != SoundName.None && !Clips.Has(sound.ToString())) faults.Add($"SoundName.{sound}: {Clips.Refusal(sound.ToString())}");
+            if (sound != SoundName.None && !clips.Has(sound.ToString())) faults.Add($"SoundName.{sound}: {clips.Refusal(sound.ToString())}");
         foreach (var music in Enum.GetValues<MusicName>())
-            if (!Clips.Has(music.ToString())) faults.Add($"MusicName.{music}: {Clips.Refusal(music.ToString())}");
+            if (!clips.Has(music.ToString())) faults.Add($"MusicName.{music}: {clips.Refusal(music.ToString())}");
         foreach (var effect in ContentPaths.Effects)
             if (!EffectLibrary.Has(effect)) faults.Add($"ContentPaths.Effects: \"{effect}\" is not an effect the effect library can build");
     }
