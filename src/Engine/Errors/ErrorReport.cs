@@ -108,8 +108,8 @@ public static class ErrorReport
 
     static string TypeName(Type type)
     {
-        // A lambda's closure class is nested in the type that wrote it: name that one.
+        // A lambda's closure class is nested in the type that wrote it: name that one, and a nested type with its outer one.
         while (type.DeclaringType != null && type.Name.StartsWith('<')) type = type.DeclaringType;
-        return type.Name;
+        return type.DeclaringType != null ? TypeName(type.DeclaringType) + "." + type.Name : type.Name;
     }
 }
