@@ -17,11 +17,14 @@ public static class Application
     /// <summary>Why the run cannot go on (its content failed to load, its scene could not be built); none while all is well.</summary>
     public static string? FailureReason { get; private set; }
 
-    /// <summary>The game cannot go on: the loop ends after this frame and the run exits with an error code.</summary>
-    public static void Fail(string reason)
+    /// <summary>
+    /// The game cannot go on: the run exits with an error code, after this frame (or, with <paramref name="stopNow"/>
+    /// false, when the window is closed: a player's window shows why first).
+    /// </summary>
+    public static void Fail(string reason, bool stopNow = true)
     {
         FailureReason ??= reason;
-        QuitRequested = true;
+        if (stopNow) QuitRequested = true;
     }
 
     /// <summary>Tell every live behaviour the application is going to the background (or back).</summary>

@@ -94,9 +94,10 @@ public static class ContentCheck
 
     /// <summary>
     /// Check the content; every fault is logged as an error with its place. False when there was one: the run then
-    /// fails (<see cref="Application.Fail"/>) instead of starting.
+    /// fails (<see cref="Application.Fail"/>) instead of starting; a player's window first shows the faults until it is
+    /// closed (<paramref name="showInWindow"/>).
     /// </summary>
-    public static bool Passes()
+    public static bool Passes(bool showInWindow = false)
     {
         var watch = Stopwatch.StartNew();
         var faults = Run();
@@ -106,7 +107,9 @@ public static class ContentCheck
             return true;
         }
         foreach (var fault in faults) Log.Error("content: " + fault);
-        Application.Fail(faults.Count == 1 ? "its content has a fault (logged above)" : $"its content has {faults.Count} faults (logged above)");
+        Application.Fail(faults.Count == 1 ? "its content has a fault (logged above)" : $"its content has {faults.Count} faults (logged above)",
+            stopNow: !showInWindow);
+        if (showInWindow) ContentFailureScreen.Show(faults);
         return false;
     }
 
