@@ -81,6 +81,21 @@ public class TableFuzzTests
         return results;
     }
 
+    /// <summary>A new table of the type read from its file as it is now; none, with the refusal, when it did not load.</summary>
+    static object? TryLoad(Type type, out InvalidDataException? refusal)
+    {
+        refusal = null;
+        try
+        {
+            return Activator.CreateInstance(type)!;
+        }
+        catch (TargetInvocationException e) when (e.InnerException is InvalidDataException refused)
+        {
+            refusal = refused;
+            return null;
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Tables))]
     public void ADamagedTableFailsAtLoadOrReadsCleanlyEverywhere(string file)
@@ -89,23 +104,18 @@ public class TableFuzzTests
         var type = TableType(file);
         var shipped = File.ReadAllText(Path.Combine(ShippedResources.CsvFolder, file + ".csv"));
         var random = new Random(file.Length * 7919 + file[0]);
-        int loaded = 0, refused = 0;
+        int refused = 0;
         for (int trial = 0; trial < 60; trial++)
         {
             game.AddCsv(file, Damage(shipped, random));
-            object table;
-            try
-            {
-                table = Activator.CreateInstance(type)!;
-            }
-            catch (TargetInvocationException e) when (e.InnerException is InvalidDataException refusal)
+            var table = TryLoad(type, out var refusal);
+            if (table == null)
             {
                 // refused with its place
-                Assert.StartsWith($"Data/CSV/{file}: line ", refusal.Message);
+                Assert.StartsWith($"Data/CSV/{file}: line ", refusal!.Message);
                 refused++;
                 continue;
             }
-            loaded++;
             ReadEveryRow(table, type);
         }
         Assert.True(refused > 0, $"no damaged {file} was refused");
@@ -120,7 +130,7 @@ public class TableFuzzTests
         var type = TableType(file);
         var shipped = File.ReadAllText(Path.Combine(ShippedResources.CsvFolder, file + ".csv"));
         game.AddCsv(file, shipped);
-        var reads = ReadEveryRow(Activator.CreateInstance(type)!, type);
+        var reads = ReadEveryRow(TryLoad(type, out _)!, type);
         var lines = shipped.Split('\n');
         var header = lines[0].TrimEnd('\r').Split(',');
         for (int c = 1; c < header.Length; c++)
@@ -128,17 +138,8 @@ public class TableFuzzTests
             var renamed = (string[])header.Clone();
             renamed[c] += "_renamed";
             game.AddCsv(file, string.Join("\n", lines.Skip(1).Prepend(string.Join(",", renamed))));
-            object table;
-            try
-            {
-                table = Activator.CreateInstance(type)!;
-            }
-            catch (TargetInvocationException e) when (e.InnerException is InvalidDataException)
-            {
-                continue;
-            }
-            // the column is not declared: then no accessor may read it
-            Assert.Equal(reads, ReadEveryRow(table, type));
+            // loaded: the column is not declared, and then no accessor may read it
+            if (TryLoad(type, out _) is { } table) Assert.Equal(reads, ReadEveryRow(table, type));
         }
     }
 }
