@@ -35,7 +35,7 @@ public sealed class TryUsePanel : OfferPanel
         if (tipsGroup?.SceneObject.GetComponent<HorizontalLayoutGroup>() is { } row)
         {
             row.Enabled = true;
-            LayoutRebuilder.ForceRebuildLayoutImmediate(tipsGroup);
+            UpdateLayout(tipsGroup);
             row.Enabled = false;
         }
         var homes = new List<System.Numerics.Vector2>();
