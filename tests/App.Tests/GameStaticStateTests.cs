@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text;
+using StompPlanet.Engine;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Core;
@@ -160,7 +161,12 @@ public class GameStaticStateTests
             var report = Path.Combine(root, "report.jsonl");
             var options = AppOptions.Parse(new[] { "--headless", "--autoplay", "--matches", "1", "--seed", "5", "--data-dir", Path.Combine(root, "data"), "--report", report }, Array.Empty<IAppMode>());
             var probe = new WatchingProbe();
-            Assert.Equal(0, FrameLoop.Run(options, GameStart.BuildScene, probe));
+            // The error count is the process's: a test before this one may have left errors in it.
+            int errorsBefore = ErrorReport.Count;
+            int exit = FrameLoop.Run(options, GameStart.BuildScene, probe);
+            Assert.True(ErrorReport.Count == errorsBefore, $"the run met {ErrorReport.Count - errorsBefore} unhandled error(s):\n"
+                + string.Join("\n", File.ReadLines(Path.Combine(root, "data", "log.txt")).Where(l => l.Contains(" error ", StringComparison.Ordinal))));
+            Assert.Equal(errorsBefore == 0 ? 0 : FrameLoop.ExitErrors, exit);
             // The run played its match through to the results, in a boot of its own.
             Assert.Single(File.ReadAllLines(report), l => l.Contains("\"rank\"", StringComparison.Ordinal));
             Assert.NotNull(probe.Manager);

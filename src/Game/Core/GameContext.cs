@@ -61,8 +61,8 @@ public sealed class GameContext
         ended.End();
     }
 
-    // What the boot owned and can be disposed of (the host bridge's host) is disposed; a failure is logged and the
-    // rest are still disposed.
+    // What the boot owned and can be disposed of (the host bridge's host) is disposed; a failure is reported (logged
+    // with its place and counted) and the rest are still disposed.
     void End()
     {
         var values = _values;
@@ -76,7 +76,7 @@ public sealed class GameContext
             }
             catch (Exception e)
             {
-                Log.Error($"game context of boot {Boot}: disposing {owned.GetType().Name} failed: {e.Message}\n{e.StackTrace}");
+                ErrorReport.Failed($"{nameof(GameContext)}: disposing {owned.GetType().Name}", e);
             }
         }
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
@@ -65,11 +66,10 @@ public sealed class AdvertCard : Behaviour
         _current = placement;
         _answer = answer;
         _left = MathF.Max(0, seconds);
-        var lang = LanguageData.Instance;
-        _title!.Content = lang.GetText("AdCardTitle");
+        _title!.Content = UI.ScreenKit.T("AdCardTitle");
         _placement!.Content = placement;
-        _finish!.GetComponentInChildren<Text>(true)!.Content = lang.GetText("AdCardFinish");
-        _close!.GetComponentInChildren<Text>(true)!.Content = lang.GetText("AdCardClose");
+        _finish!.GetComponentInChildren<Text>(true)!.Content = UI.ScreenKit.T("AdCardFinish");
+        _close!.GetComponentInChildren<Text>(true)!.Content = UI.ScreenKit.T("AdCardClose");
         Transform.SetAsLastSibling();
         SceneObject.SetActive(true);
         ShowCount();
@@ -104,7 +104,7 @@ public sealed class AdvertCard : Behaviour
         var answer = _answer;
         _answer = null;
         SceneObject.SetActive(false);
-        answer?.Invoke(code);
+        SafeEvent.Raise(answer, code);
         if (!SceneObject.ActiveSelf) Next();
     }
 
@@ -113,7 +113,7 @@ public sealed class AdvertCard : Behaviour
         var root = UiBuild.Stretch(ObjectName, layer);
         var card = root.SceneObject.AddComponent<AdvertCard>();
         UiWidgets.Shade(root, 0.7f);
-        Sprite? Ui(string n) => GameSprites.Get(GameSprites.UIAtlas, n);
+        Sprite? Ui(string n, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => GameSprites.Get(GameSprites.UIAtlas, n, file, line);
         var panel = UiBuild.Image(root, "Panel", Ui("panel"), 780, 700);
         card._title = UiBuild.Label(panel.Transform, "Title", "", 64, 700, 100, UiBuild.DarkText);
         card._title.RectTransform.At(0, 250);

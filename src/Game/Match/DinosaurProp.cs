@@ -103,7 +103,7 @@ public sealed class DinosaurProp : Behaviour, IDinosaurProp
         if (curPropType == PropType.None)
         {
             // nothing to give (the table has no prop for this rank and scale): the HUD shows the empty slot
-            if (owner != null && !owner.isNpc) s_playerPropChanged.Value?.Invoke(this);
+            if (owner != null && !owner.isNpc) SafeEvent.Raise(s_playerPropChanged.Value, this, nameof(PlayerPropChanged));
             return;
         }
         pickedPropCount++;
@@ -116,7 +116,7 @@ public sealed class DinosaurProp : Behaviour, IDinosaurProp
             npcUserPropTimer = TimerMgr.StartSimpletTimer(delay, _useProp);
             return;
         }
-        s_playerPropChanged.Value?.Invoke(this);
+        SafeEvent.Raise(s_playerPropChanged.Value, this, nameof(PlayerPropChanged));
         CollectInfoEvent.SendEvent(CollectEventType.Get_Prop, "Name", PropName(curPropType));
         AudioManager.Instance.PlaySound(SoundName.PropItemBox);
     }

@@ -118,7 +118,7 @@ public sealed class Coin : Behaviour
         if (!CanCollect) return;
         dinosourController.AddCoin(coinValue);
         bool player = !dinosourController.isNpc;
-        if (player) s_playerCoinAdded.Value?.Invoke(coinValue);
+        if (player) SafeEvent.Raise(s_playerCoinAdded.Value, coinValue, nameof(PlayerCoinAdded));
         var at = Transform.Position;
         var collector = dinosourController.selfTransform ?? dinosourController.Transform;
         FlyToCollector(collector.Position);

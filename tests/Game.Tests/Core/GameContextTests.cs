@@ -59,12 +59,15 @@ public class GameContextTests
         var failing = new Owned { Fails = true };
         var fine = new Owned();
         var run = HeadlessRunner.Boot();
+        run.Logs.ExpectError("GameContext: disposing Owned failed");
+        int errors = ErrorReport.Count;
         // the later slot is disposed first: the failing one goes before the other
         s_first.Value = fine;
         s_second.Value = failing;
         run.Dispose();
         Assert.Equal((1, 1), (failing.Disposals, fine.Disposals));
-        Assert.True(run.Logs.Contains(LogLevel.Error, "disposing Owned failed: cannot let go"));
+        Assert.True(run.Logs.Contains(LogLevel.Error, "GameContext: disposing Owned failed: System.InvalidOperationException: cannot let go"));
+        Assert.Equal(errors + 1, ErrorReport.Count);
         Assert.Null(s_first.Value);
         Assert.Null(s_second.Value);
     }

@@ -10,7 +10,7 @@ public class AdvertCardTests
 {
     static (UiGameFixture ui, DesktopHost host) Boot()
     {
-        var ui = new UiGameFixture();
+        var ui = new UiGameFixture(languageCsv: File.ReadAllText(Path.Combine(ShippedResources.CsvFolder, "LanguageData.csv")));
         PlayerData.Instance.Init();
         var host = new DesktopHost { ShowCard = true, CardSeconds = 3f };
         HostBridge.Use(host);
