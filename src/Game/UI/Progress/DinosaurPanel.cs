@@ -116,6 +116,12 @@ public sealed partial class DinosaurPanel : BasePanel
 
     public override void Show(object param) => Show();
 
+    public override void OnLanguageChanged()
+    {
+        foreach (var area in dinosaurItemContents) area.Init(area.rareType);
+        if (SceneObject.ActiveSelf) Refresh();
+    }
+
     public override void Show()
     {
         base.Show();
@@ -125,6 +131,7 @@ public sealed partial class DinosaurPanel : BasePanel
         if (curItem != null) OnDinosaurItemClick(curItem);
         UIMgr.HidePanel(PanelType.MainMenuPanel);
         Refresh();
+        Arrange();
         if (bg != null)
         {
             var rt = bg;

@@ -1,29 +1,33 @@
+using StompPlanet.Engine.Input;
 using StompPlanet.Engine.Platform;
-using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Host;
 using StompPlanet.Game.Save;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
-using static StompPlanet.Game.UI.ScreenKit;
 
 namespace StompPlanet.Game.UI.Progress;
 
 /// <summary>
 /// Music and sound volumes, applied as the sliders move and kept in the settings document; on the desktop
-/// also the window mode and the graphics quality, kept across starts.
+/// also the window mode, the graphics quality, the interface language and the UI size, kept across starts.
 /// </summary>
-public sealed class SettingPanel : BasePanel
+public sealed partial class SettingPanel : BasePanel
 {
     /// <summary>The preference-store key of the window mode (1 full screen, 0 windowed).</summary>
     public const string FullScreenKey = "FullScreen";
 
     public static readonly DevicesQualityLevel[] QualityLevels = { DevicesQualityLevel.Low, DevicesQualityLevel.Mid, DevicesQualityLevel.High };
-    static readonly string[] QualityKeys = { "UI_QualityLow", "UI_QualityMid", "UI_QualityHigh" };
 
     public Slider? musicSlider;
     public Slider? soundSlider;
     public Toggle? fullScreenToggle;
     public Toggle[] qualityToggles = Array.Empty<Toggle>();
+    public Toggle[] languageToggles = Array.Empty<Toggle>();
+    public Toggle[] uiSizeToggles = Array.Empty<Toggle>();
+
+    /// <summary>The line under the UI sizes that says why a larger size shows no larger here.</summary>
+    public Text? uiSizeRoomTip;
 
     static SettingDataParam Doc => SettingData.Instance.settingData;
 
@@ -46,6 +50,16 @@ public sealed class SettingPanel : BasePanel
             var level = QualityLevels[i];
             qualityToggles[i].OnValueChanged.AddListener(on => { if (on) OnQualityChange(level); });
         }
+        for (int i = 0; i < languageToggles.Length; i++)
+        {
+            var language = LanguageChoice.Choices[i];
+            languageToggles[i].OnValueChanged.AddListener(on => { if (on) OnLanguageChange(language); });
+        }
+        for (int i = 0; i < uiSizeToggles.Length; i++)
+        {
+            int percent = UiSize.Choices[i];
+            uiSizeToggles[i].OnValueChanged.AddListener(on => { if (on) OnUiSizeChange(percent); });
+        }
     }
 
     public override void Show(object param) => Show();
@@ -56,6 +70,8 @@ public sealed class SettingPanel : BasePanel
         fullScreenToggle?.SetIsOnWithoutNotify(Display.FullScreen);
         for (int i = 0; i < qualityToggles.Length; i++)
             qualityToggles[i].SetIsOnWithoutNotify(SettingData.Instance.QualityLevel == QualityLevels[i]);
+        ShowChoices();
+        Arrange();
         ProgressHost.ShowAd(AdType.SettingPanel_Show, null);
         ProgressHost.SendEvent(CollectEventType.Ui_Setting);
     }
@@ -64,6 +80,22 @@ public sealed class SettingPanel : BasePanel
     {
         base.Hide();
         ProgressHost.ShowAd(AdType.SettingPanel_Hide, null);
+    }
+
+    protected override void LateUpdate()
+    {
+        // A window resized while the screen is open: lay it out for the new room.
+        if (RoomChanged()) Arrange();
+        uiSizeRoomTip?.SceneObject.SetActive(!UiSize.HasRoomToGrow(InputState.ScreenSize));
+    }
+
+    void ShowChoices()
+    {
+        var language = LanguageChoice.Current;
+        for (int i = 0; i < languageToggles.Length; i++) languageToggles[i].SetIsOnWithoutNotify(LanguageChoice.Choices[i] == language);
+        int percent = UiSize.Percent;
+        for (int i = 0; i < uiSizeToggles.Length; i++) uiSizeToggles[i].SetIsOnWithoutNotify(UiSize.Choices[i] == percent);
+        uiSizeRoomTip?.SceneObject.SetActive(!UiSize.HasRoomToGrow(InputState.ScreenSize));
     }
 
     public void MusicVolChange()
@@ -97,60 +129,19 @@ public sealed class SettingPanel : BasePanel
         SettingData.Instance.SaveData();
     }
 
+    /// <summary>Interface language: kept for every later start, and every screen shows it at once.</summary>
+    public void OnLanguageChange(LanguageType language)
+    {
+        var before = LanguageChoice.Choose(language);
+        UiLanguage.Follow(before);
+    }
+
+    /// <summary>UI size in percent: applied at once to every screen and kept for the next start.</summary>
+    public void OnUiSizeChange(int percent)
+    {
+        UiSize.Choose(percent);
+        Arrange();
+    }
+
     public void OnCloseBtnClick() => CloseWithClick(PanelType.SettingPanel);
-
-    public static void Build(SceneObject root)
-    {
-        var p = DialogRoot<SettingPanel>(root, PanelType.SettingPanel, "UI_Settings", 900, 1080, out var card);
-        card.At(0, 40);
-
-        p.musicSlider = VolumeRow(card, "Music", "icon-music", "UI_Music", 300);
-        p.soundSlider = VolumeRow(card, "Sound", "icon-sound", "UI_Sound", 150);
-
-        var full = UiWidgets.Toggle(card, "FullScreen", T("UI_FullScreen"), false, 44);
-        ((RectTransform)full.Transform).Anchor(0, 0.5f).At(90, 0);
-        p.fullScreenToggle = full;
-
-        var qLabel = Label(card, "QualityLabel", T("UI_Quality"), 44, 720, 60, UiBuild.DarkText, TextAnchor.MiddleLeft);
-        qLabel.RectTransform.At(0, -120);
-        var group = card.SceneObject.AddComponent<ToggleGroup>();
-        p.qualityToggles = new Toggle[QualityLevels.Length];
-        for (int i = 0; i < QualityLevels.Length; i++)
-        {
-            var t = UiWidgets.Toggle(card, "Quality" + i, T(QualityKeys[i]), false, 38);
-            ((RectTransform)t.Transform).Anchor(0, 0.5f).At(90 + 250 * i, -210);
-            var label = t.Transform.Find("Label")?.SceneObject.GetComponent<Text>();
-            if (label != null)
-            {
-                label.RectTransform.SizeDelta = new System.Numerics.Vector2(150, 72);
-                label.BestFit = true;
-                label.MinSize = 20;
-                label.MaxSize = 38;
-            }
-            t.Group = group;
-            group.Register(t);
-            p.qualityToggles[i] = t;
-        }
-
-        var close = Button(card, "CloseBtn", "btn-blue", T("UI_Close"), 420, 140, p.OnCloseBtnClick, 56);
-        close.RectTransform.Anchor(0.5f, 0, false).At(0, 120);
-    }
-
-    static Slider VolumeRow(RectTransform card, string name, string icon, string key, float y)
-    {
-        var img = UiBuild.Image(card, name + "Icon", Ui(icon), 96, 96);
-        img.RaycastTarget = false;
-        img.RectTransform.At(-330, y);
-        var label = Label(card, name + "Label", T(key), 40, 180, 60, UiBuild.DarkText, TextAnchor.MiddleLeft);
-        label.RectTransform.At(-170, y + 50);
-        // The slider's value is the silence (0 = full volume). It runs from the right, with the track drawn as
-        // the filled part and the fill as the empty part, so the bar reads as the volume, full to the left.
-        var slider = UiWidgets.Slider(card, name + "Slider", 520, 48);
-        slider.RectTransform.At(90, y - 20);
-        slider.Direction = SliderDirection.RightToLeft;
-        var track = slider.SceneObject.GetComponent<Image>()!;
-        track.Sprite = Ui("slider-fill");
-        if (slider.FillRect?.SceneObject.GetComponent<Image>() is { } fill) fill.Sprite = Ui("slider-bg");
-        return slider;
-    }
 }

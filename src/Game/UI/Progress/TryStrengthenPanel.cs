@@ -55,6 +55,7 @@ public sealed class TryStrengthenPanel : OfferPanel
         var p = Root<TryStrengthenPanel>(root, PanelType.TryStrengthenPanel, UILayerType.Dialog);
         var rt = (RectTransform)root.Transform;
         var o = OfferLayout.Build(rt, "UI_TryStrengthen", 2);
+        rt = o.Content;
         p.Bind(o);
         var row = UiBuild.Node("Strength", rt, 960, 160);
         row.At(0, -440);
@@ -66,8 +67,8 @@ public sealed class TryStrengthenPanel : OfferPanel
             var icon = UiBuild.Image(slot.Transform, "imgIcon", null, 96, 96);
             icon.RaycastTarget = false;
             icon.PreserveAspect = true;
-            icon.RectTransform.At(-30, 0);
-            Label(slot.Transform, "Max", T("UI_Max"), 34, 90, 50, Color.Hex("#3FA64D")).RectTransform.At(50, 0);
+            icon.RectTransform.At(-42, 0);
+            Label(slot.Transform, "Max", T("UI_Max"), 34, 106, 50, Color.Hex("#3FA64D")).RectTransform.At(46, 0);
             p.strengthItems.Add(slot.SceneObject);
         }
         var accept = Button(rt, "TryBtn", "btn-green", T("UI_WatchAd"), 640, 160, p.OnTryStrengthenClick, 56);
