@@ -16,6 +16,7 @@ public sealed class RaylibWindow : IGameWindow
     bool _minimized;
     bool _fullScreen;
     Vector2 _lastPointer = new(float.NaN);
+    readonly bool[] _padHeld = new bool[GamepadMap.Pairs.Length];
     readonly X11Watch? _watch;
 
     /// <summary>True when there is a display to open a window on; raylib crashes without one.</summary>
@@ -66,7 +67,6 @@ public sealed class RaylibWindow : IGameWindow
         NotifyFocusAndPause();
         if (IsWindowResized() || InputState.ScreenSize.X != Width || InputState.ScreenSize.Y != Height)
             InputState.ScreenSize = new Vector2(Width, Height);
-        if (IsKeyPressed(KeyboardKey.F11)) Platform.Display.FullScreen = !Platform.Display.FullScreen;
         if (Platform.Display.FullScreen != _fullScreen)
         {
             _fullScreen = Platform.Display.FullScreen;
@@ -101,8 +101,25 @@ public sealed class RaylibWindow : IGameWindow
         }
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) InputState.CharTyped(c);
 
+        PollGamepad();
+    }
+
+    /// <summary>The first gamepad: its buttons as keys (pressed and released as they change), its left stick.</summary>
+    void PollGamepad()
+    {
+        bool available = IsGamepadAvailable(0);
+        var buttons = GamepadMap.Pairs;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (rl, key) = buttons[i];
+            bool down = available && IsGamepadButtonDown(0, rl);
+            if (down == _padHeld[i]) continue;
+            _padHeld[i] = down;
+            if (down) InputState.KeyPressed(key);
+            else InputState.KeyReleased(key);
+        }
         // raylib's axes have +y down; the game's have +y up
-        InputState.GamepadLeftStick = IsGamepadAvailable(0)
+        InputState.GamepadLeftStick = available
             ? new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY))
             : Vector2.Zero;
     }
@@ -186,6 +203,20 @@ internal static class FramePacer
         double remaining = s_next - now;
         if (remaining > 0) WaitTime(remaining);
     }
+}
+
+/// <summary>The gamepad's buttons by their place on the pad (raylib names the face buttons by side).</summary>
+internal static class GamepadMap
+{
+    public static readonly (GamepadButton, Key)[] Pairs =
+    {
+        (GamepadButton.RightFaceDown, Key.PadA), (GamepadButton.RightFaceRight, Key.PadB),
+        (GamepadButton.RightFaceLeft, Key.PadX), (GamepadButton.RightFaceUp, Key.PadY),
+        (GamepadButton.MiddleRight, Key.PadStart), (GamepadButton.MiddleLeft, Key.PadBack),
+        (GamepadButton.LeftTrigger1, Key.PadLeftShoulder), (GamepadButton.RightTrigger1, Key.PadRightShoulder),
+        (GamepadButton.LeftFaceUp, Key.PadUp), (GamepadButton.LeftFaceDown, Key.PadDown),
+        (GamepadButton.LeftFaceLeft, Key.PadLeft), (GamepadButton.LeftFaceRight, Key.PadRight),
+    };
 }
 
 internal static class KeyMap

@@ -209,4 +209,37 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     }
 
     public void StopMovement() => _velocity = Vector2.Zero;
+
+    /// <summary>Scroll (at once, within the content's limits) so that a rect inside the content shows whole, if it fits.</summary>
+    public void ScrollToShow(RectTransform target)
+    {
+        if (Content == null) return;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        target.GetWorldCorners(corners);
+        var view = ViewRect;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var p = view.InverseTransformPoint(corners[i]);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        var vr = view.Rect;
+        var shift = new Vector2(Shift(min.X, max.X, vr.X, vr.XMax), Shift(min.Y, max.Y, vr.Y, vr.YMax));
+        if (shift == Vector2.Zero) return;
+        var position = Content.AnchoredPosition + shift;
+        if (MovementType != MovementType.Unrestricted) position += CalculateOffset(position - Content.AnchoredPosition);
+        _velocity = Vector2.Zero;
+        SetContentPosition(position);
+    }
+
+    /// <summary>How far to move an interval so that it lies inside the view's (its near edge first when it is larger).</summary>
+    static float Shift(float lo, float hi, float viewLo, float viewHi)
+    {
+        if (hi - lo > viewHi - viewLo) return viewHi - hi;
+        if (lo < viewLo) return viewLo - lo;
+        if (hi > viewHi) return viewHi - hi;
+        return 0;
+    }
 }

@@ -19,6 +19,7 @@ public sealed partial class DinosaurPanel
         var rt = (RectTransform)root.Transform;
 
         var back = UiBuild.Button(rt, "CloseBtn", Ui("btn-round"), "", 130, 130, p.OnCloseBtnClick);
+        back.IsCancel = true;
         back.RectTransform.Anchor(0, 1).At(36, -240);
         var backIcon = UiBuild.Image(back.Transform, "Icon", Ui("icon-close"), 76, 76);
         backIcon.RaycastTarget = false;
