@@ -14,7 +14,7 @@ public class LanguageTextTests : IClassFixture<TableFixture>
     {
         "GameUIScore", "GameUIShowAd", "Searching", "EndRank", "EndNewRecord", "EndBiggest", "EndDestory",
         "zi-1m", "zi-2m", "zi-3m", "zi-4m", "zi-5m", "zi-6m", "zi-7m", "zi-8m",
-        "NameEmpty", "NameTooLong", "NameSensitive", "普通", "稀有", "史诗", "传说", "特殊",
+        "NameEmpty", "NameTooLong", "NameSensitive", "NameCharacters", "普通", "稀有", "史诗", "传说", "特殊",
         "购买N个普通恐龙后解锁", "购买N个稀有恐龙后解锁", "购买N个史诗恐龙后解锁",
         "MissionGame", "MissionDestorySingle", "MissionDestoryTotal", "MissionScore", "MissionLogin", "MissionAD", "MissionDraw",
         "CanUnLock", "CannotUnLock", "CanBuy", "CanNotBuy", "升级", "属性已满级", "金币不足", "强化试用提示", "试用提示", "是否试用",

@@ -240,8 +240,11 @@ public sealed class MainMenuPanel : BasePanel
 
     public void OnNameEndEditChanged(string text)
     {
-        Log.Info("OnNameEndEditChanged " + text);
         var refusal = NameRules.Check(text, out var name);
+        // A refused text can be anything pasted into the field (thousands of characters, line breaks): only its length goes to the log.
+        Log.Info(refusal == null
+            ? "OnNameEndEditChanged " + text
+            : $"OnNameEndEditChanged refused ({refusal}): {(text ?? "").Length.ToString(System.Globalization.CultureInfo.InvariantCulture)} characters");
         var info = Profile.playerData.playerInfo;
         if (refusal == null)
         {
