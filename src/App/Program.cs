@@ -27,12 +27,13 @@ public static class Program
         }
         foreach (var (flag, value) in options.Modes)
             return modes.First(m => m.Flag == flag).Run(options, value);
-        // Both only speed the start up: methods compiled ahead, fonts and atlases made while the window opens.
+        // These only speed the start up: methods compiled ahead, fonts, atlases and the window's icon made while the window opens.
         if (options.Headless || Engine.RaylibBackend.RaylibWindow.DisplayAvailable)
         {
             var dataFolder = options.DataDir ?? AppPaths.DefaultDataFolder();
             StartupJit.Begin(dataFolder);
             Game.UI.StartupPreload.Begin(dataFolder);
+            if (!options.Headless) WindowIcons.BeginDrawing();
         }
         return FrameLoop.Run(options, GameStart.BuildScene, new GameProbe());
     }

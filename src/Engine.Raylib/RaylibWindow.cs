@@ -17,6 +17,7 @@ public sealed class RaylibWindow : IGameWindow
     bool _fullScreen;
     Vector2 _lastPointer = new(float.NaN);
     readonly X11Watch? _watch;
+    readonly WindowPlacementKeeper? _placement;
 
     /// <summary>True when there is a display to open a window on; raylib crashes without one.</summary>
     public static bool DisplayAvailable =>
@@ -27,7 +28,11 @@ public sealed class RaylibWindow : IGameWindow
     /// 4× multisampling. Off by default: on a software renderer it costs about 40 % of the frame, and at
     /// phone size the flat, low-poly world shows only faint stair steps without it.
     /// </param>
-    public RaylibWindow(int width, int height, string title, bool hidden = false, bool antialias = false)
+    /// <param name="position">Where to put the window's top-left corner on the desktop; none: the middle of the monitor.</param>
+    /// <param name="icons">The window's icon at the sizes the desktop may want.</param>
+    /// <param name="rememberPlacement">Keep the window's place and size in the preference store when it closes.</param>
+    public RaylibWindow(int width, int height, string title, bool hidden = false, bool antialias = false,
+        (int X, int Y)? position = null, IReadOnlyList<WindowIcon>? icons = null, bool rememberPlacement = false)
     {
         if (!DisplayAvailable) throw new InvalidOperationException("no display: set DISPLAY or run with --headless");
         var flags = ConfigFlags.ResizableWindow;
@@ -38,6 +43,9 @@ public sealed class RaylibWindow : IGameWindow
         InitWindow(width, height, title);
         X11Errors.Install();
         _watch = X11Watch.Open();
+        if (icons != null) WindowIcon.Apply(icons);
+        if (position is var (x, y)) WindowPlacementKeeper.MoveTo(x, y, width, height);
+        if (rememberPlacement) _placement = new WindowPlacementKeeper();
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
         // In drawing order: the world, the UI over it, the frame-time readout over both.
@@ -63,6 +71,7 @@ public sealed class RaylibWindow : IGameWindow
 
     public void PollInput()
     {
+        _placement?.Poll(_fullScreen, IsWindowResized());
         NotifyFocusAndPause();
         if (IsWindowResized() || InputState.ScreenSize.X != Width || InputState.ScreenSize.Y != Height)
             InputState.ScreenSize = new Vector2(Width, Height);
@@ -165,6 +174,9 @@ public sealed class RaylibWindow : IGameWindow
 
     public void Dispose()
     {
+        // A window destroyed from outside keeps the place it was last seen at.
+        if (_placement != null && !WindowGone) _placement.Poll(_fullScreen, resized: true);
+        _placement?.Remember();
         foreach (var pass in _passes) pass.Dispose();
         CloseWindow();
         _watch?.Dispose();
