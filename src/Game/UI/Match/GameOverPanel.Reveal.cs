@@ -109,7 +109,7 @@ public sealed partial class GameOverPanel
     public void OnDoubleClickAward()
     {
         AudioManager.Instance.PlaySound(SoundName.Click);
-        AdManager.Instance.ShowAD(AdType.DoubleReward, DoubleClickAwardCallback, false);
+        AdManager.Instance.ShowAD(AdType.DoubleReward, DoubleClickAwardCallback, false, AdOffer.DoubleReward(addCoin));
         _reveal?.Kill();
         _reveal = null;
         // The reveal may not have brought the small continue button yet: whatever the advert does, the way out stays open.
@@ -184,7 +184,7 @@ public sealed partial class GameOverPanel
             {
                 Log.Info("OnHideBtnClick Ad" + (ok ? "True" : "False"));
                 CloseCurPanel();
-            }, true);
+            }, true, AdOffer.NoReward());
         }
         else CloseCurPanel();
     }

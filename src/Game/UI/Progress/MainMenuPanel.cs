@@ -207,11 +207,15 @@ public sealed class MainMenuPanel : BasePanel
         CoinGiftAD();
     }
 
-    /// <summary>Offer the coin-gift advert; nothing once today's gifts are used up.</summary>
-    public void CoinGiftAD()
+    /// <summary>
+    /// Offer the coin-gift advert; nothing once today's gifts are used up. <paramref name="forShortfall"/>: offered
+    /// because the player's coins fell short of a purchase (the advert says so).
+    /// </summary>
+    public void CoinGiftAD(bool forShortfall = false)
     {
         if (Profile.GetCoinGiftLimit()) return;
-        ProgressHost.ShowAd(AdType.CoinGift, CoinGiftCallback);
+        int gift = BuildSetting.Instance.coinGiftCount;
+        ProgressHost.ShowAd(AdType.CoinGift, CoinGiftCallback, forShortfall ? AdOffer.CoinsForShortfall(gift) : AdOffer.Coins(gift));
     }
 
     void CoinGiftCallback(bool ok)
@@ -235,7 +239,7 @@ public sealed class MainMenuPanel : BasePanel
             if (!ok) return;
             ProgressHost.CoinRangeBoost = true;
             coinDoubleRangeActiveGO?.SetActive(true);
-        });
+        }, AdOffer.CoinMagnet());
     }
 
     public void OnNameEndEditChanged(string text)

@@ -87,7 +87,7 @@ public sealed class NewDinosaurPanel : BasePanel
         else DinosaurPanel.Instance?.PlayUnLockEffect();
     }
 
-    public void CoinRewardClick() => ProgressHost.ShowAd(AdType.CoinReward, CoinRewardCallback);
+    public void CoinRewardClick() => ProgressHost.ShowAd(AdType.CoinReward, CoinRewardCallback, AdOffer.Coins(BuildSetting.Instance.coinRewardCount));
 
     public void CoinRewardCallback(bool isSucess)
     {
