@@ -22,7 +22,7 @@ public static class Program
         {
             Console.WriteLine(AppOptions.Usage.TrimEnd());
             foreach (var m in modes.OrderBy(m => m.Flag))
-                Console.WriteLine($"  {(m.Flag + (m.TakesValue ? " DIR" : "")),-24} {m.Help}");
+                Console.WriteLine($"  {(m.Flag + (m.TakesValue ? " " + m.ValueName : "")),-24} {m.Help}");
             return 0;
         }
         foreach (var (flag, value) in options.Modes)
