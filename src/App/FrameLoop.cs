@@ -122,6 +122,9 @@ public static class FrameLoop
 
     public const string WindowTitle = "Stomp Planet";
 
+    /// <summary>What desktops group the window under; the package's desktop entry names it (StartupWMClass).</summary>
+    public const string WindowClass = "StompPlanet";
+
     /// <summary>
     /// The game's window, with its icon, as large and where it was when it last closed (the data folder is set by
     /// now); --window chooses the size for this run. Closing it remembers its place and size again.
@@ -131,7 +134,7 @@ public static class FrameLoop
         var (width, height, position) = WindowPlacement.ForStart(WindowPlacement.Remembered(),
             options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : null,
             (AppOptions.DefaultWindowWidth, AppOptions.DefaultWindowHeight));
-        return new RaylibWindow(width, height, WindowTitle, position: position, icons: WindowIcons.Take(), rememberPlacement: true);
+        return new RaylibWindow(width, height, WindowTitle, position: position, icons: WindowIcons.Take(), rememberPlacement: true, windowClass: WindowClass);
     }
 
     /// <summary>

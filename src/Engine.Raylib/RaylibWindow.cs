@@ -31,8 +31,13 @@ public sealed class RaylibWindow : IGameWindow
     /// <param name="position">Where to put the window's top-left corner on the desktop; none: the middle of the monitor.</param>
     /// <param name="icons">The window's icon at the sizes the desktop may want.</param>
     /// <param name="rememberPlacement">Keep the window's place and size in the preference store when it closes.</param>
+    /// <param name="windowClass">
+    /// The name desktops know the program's windows by (X11's WM_CLASS, which a desktop entry's StartupWMClass
+    /// matches); none: the title. The platform takes it from the title the window is made with.
+    /// </param>
     public RaylibWindow(int width, int height, string title, bool hidden = false, bool antialias = false,
-        (int X, int Y)? position = null, IReadOnlyList<WindowIcon>? icons = null, bool rememberPlacement = false)
+        (int X, int Y)? position = null, IReadOnlyList<WindowIcon>? icons = null, bool rememberPlacement = false,
+        string? windowClass = null)
     {
         if (!DisplayAvailable) throw new InvalidOperationException("no display: set DISPLAY or run with --headless");
         var flags = ConfigFlags.ResizableWindow;
@@ -40,7 +45,8 @@ public sealed class RaylibWindow : IGameWindow
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(width, height, title);
+        InitWindow(width, height, windowClass ?? title);
+        if (windowClass != null) SetWindowTitle(title);
         X11Errors.Install();
         _watch = X11Watch.Open();
         if (icons != null) WindowIcon.Apply(icons);
