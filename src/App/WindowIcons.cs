@@ -6,7 +6,7 @@ namespace StompPlanet.App;
 
 /// <summary>
 /// The game window's icon: the application icon's art (as the package ships it) at the sizes a desktop shows in
-/// title bars, task bars and switchers. Drawn on a worker while the process starts, so the window need not wait.
+/// title bars, task bars and switchers. Drawn on a worker while the process starts; the window takes it when ready.
 /// </summary>
 public static class WindowIcons
 {
@@ -16,12 +16,12 @@ public static class WindowIcons
 
     public static void BeginDrawing() => s_drawing ??= Task.Run(Draw);
 
-    /// <summary>The icons (drawn now unless <see cref="BeginDrawing"/> already did).</summary>
-    public static WindowIcon[] Take()
+    /// <summary>The icons being drawn (drawing starts now unless <see cref="BeginDrawing"/> started it).</summary>
+    public static Task<WindowIcon[]> Take()
     {
-        var drawing = s_drawing;
+        var drawing = s_drawing ?? Task.Run(Draw);
         s_drawing = null;
-        return drawing?.GetAwaiter().GetResult() ?? Draw();
+        return drawing;
     }
 
     public static WindowIcon[] Draw()
