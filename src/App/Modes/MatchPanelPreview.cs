@@ -2,7 +2,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Platform;
 using StompPlanet.Engine.RaylibBackend;
-using StompPlanet.Game.Content.Scene;
+using StompPlanet.Game.Scenes;
 using StompPlanet.Game.Match;
 using StompPlanet.Game.Save;
 using StompPlanet.Game.UI;
