@@ -8,16 +8,22 @@ namespace StompPlanet.Game.Tests.UI;
 
 public class UiTreeWriterTests
 {
+    /// <summary>A writer looking every frame, and an empty screen to put widgets on.</summary>
+    static (UiTreeWriter Writer, string File, RectTransform Screen) Stage(UiGameFixture ui)
+    {
+        var file = Path.Combine(ui.Game.DataFolder, "ui-tree.json");
+        var writer = UiTreeWriter.Start(file);
+        writer.Every = 1;
+        var screen = UiBuild.Stretch("MatchPanel", ui.Layer("Default"));
+        screen.SceneObject.AddComponent<PlaceholderPanel>().panelType = PanelType.MatchPanel;
+        return (writer, file, screen);
+    }
+
     [Fact]
     public void TheFileListsTheWidgetsAClickCanReachInWindowPixelsFromTheTopLeft()
     {
         using var ui = new UiGameFixture();
-        var file = Path.Combine(ui.Game.DataFolder, "ui-tree.json");
-        var writer = UiTreeWriter.Start(file);
-        writer.Every = 1;
-
-        var panelRoot = UiBuild.Stretch("MatchPanel", ui.Layer("Default"));
-        panelRoot.SceneObject.AddComponent<PlaceholderPanel>().panelType = PanelType.MatchPanel;
+        var (writer, file, panelRoot) = Stage(ui);
         var box = UiBuild.Node("Box", panelRoot, 600, 400);
         // 200 x 100 canvas units at the canvas's top-left quarter: at 540 x 960 that is 100 x 50 pixels
         var start = UiBuild.Button(box, "StartBtn", null, "Go <color=red>now</color>", 200, 100);
@@ -58,11 +64,7 @@ public class UiTreeWriterTests
     public void WidgetsCountOnceDrawnThoseActingOnAPressTooAndTextsAsTheyAreDrawn()
     {
         using var ui = new UiGameFixture();
-        var file = Path.Combine(ui.Game.DataFolder, "ui-tree.json");
-        var writer = UiTreeWriter.Start(file);
-        writer.Every = 1;
-        var root = UiBuild.Stretch("MatchPanel", ui.Layer("Default"));
-        root.SceneObject.AddComponent<PlaceholderPanel>().panelType = PanelType.MatchPanel;
+        var (writer, file, root) = Stage(ui);
 
         var pad = UiBuild.Image(root, "Pad", null, 200, 200);
         pad.RectTransform.At(-300, 600);
