@@ -276,7 +276,7 @@ public sealed partial class DinosaurPanel : BasePanel
         int price = SelfAnimalData.Instance.GetUnLockValue(id);
         if (Profile.Coin < price)
         {
-            MainMenuPanel.Instance?.CoinGiftAD(forShortfall: true);
+            MainMenuPanel.Instance?.CoinGiftADForShortfall();
             ProgressHost.SendEvent(CollectEventType.AD_CoinGift, "Item", "恐龙解锁金币不足");
             return;
         }

@@ -207,11 +207,13 @@ public sealed class MainMenuPanel : BasePanel
         CoinGiftAD();
     }
 
-    /// <summary>
-    /// Offer the coin-gift advert; nothing once today's gifts are used up. <paramref name="forShortfall"/>: offered
-    /// because the player's coins fell short of a purchase (the advert says so).
-    /// </summary>
-    public void CoinGiftAD(bool forShortfall = false)
+    /// <summary>Offer the coin-gift advert; nothing once today's gifts are used up.</summary>
+    public void CoinGiftAD() => OfferCoinGift(false);
+
+    /// <summary>The coin gift offered because the player's coins fell short of a purchase (the advert says so).</summary>
+    public void CoinGiftADForShortfall() => OfferCoinGift(true);
+
+    void OfferCoinGift(bool forShortfall)
     {
         if (Profile.GetCoinGiftLimit()) return;
         int gift = BuildSetting.Instance.coinGiftCount;
