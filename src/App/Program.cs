@@ -26,7 +26,13 @@ public static class Program
             return 0;
         }
         foreach (var (flag, value) in options.Modes)
-            return modes.First(m => m.Flag == flag).Run(options, value);
+        {
+            int code = modes.First(m => m.Flag == flag).Run(options, value);
+            if (code != 0 || ErrorReport.Count == 0) return code;
+            // A tool's output is only as good as the run that made it.
+            Console.Error.WriteLine($"StompPlanet: {flag} met {ErrorReport.Count} unhandled error(s) (see the log); exit code {FrameLoop.ExitErrors}");
+            return FrameLoop.ExitErrors;
+        }
         // These only speed the start up: methods compiled ahead, fonts, atlases and the window's icon made while the window opens.
         if (options.Headless || Engine.RaylibBackend.RaylibWindow.DisplayAvailable)
         {

@@ -16,6 +16,7 @@ public static class EngineLoop
 {
     const int MaxFixedStepsPerFrame = 5;
     static readonly int PhaseCount = Enum.GetValues<FramePhase>().Length;
+    static readonly string[] PhaseSteps = Array.ConvertAll(Enum.GetNames<FramePhase>(), n => "the " + n + " phase");
 
     sealed class Hook
     {
@@ -162,7 +163,7 @@ public static class EngineLoop
             }
             catch (Exception e)
             {
-                Log.Error($"{phase} step failed: {e.Message}\n{e.StackTrace}");
+                ErrorReport.HandlerFailed(PhaseSteps[(int)phase], hook.Step, e);
             }
         }
     }
@@ -211,7 +212,7 @@ public static class EngineLoop
         EngineSystems.Reset();
         Time.UseClock(clock ?? new WallClock());
         EngineSystems.Install();
-        ResetHandlers?.Invoke();
+        SafeEvent.Raise(ResetHandlers);
     }
 
     static void DestroyAllObjects()

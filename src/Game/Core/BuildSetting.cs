@@ -94,6 +94,8 @@ public sealed class BuildSetting
             var setting = JsonSerializer.Deserialize<BuildSetting>(json, ReadOptions)
                 ?? throw new InvalidDataException($"{ResourcePath}: line 1, column 1: the document is empty (null)");
             WarnUnknownFields(json);
+            CheckMembers(json, nameof(languageType), setting.languageType);
+            CheckMembers(json, nameof(testPropType), setting.testPropType);
             return setting;
         }
         catch (JsonException e)
@@ -158,6 +160,24 @@ public sealed class BuildSetting
             lineStart = i + 1;
         }
         return (line, Encoding.UTF8.GetCharCount(bytes, lineStart, offset - lineStart) + 1);
+    }
+
+    // A number that names no member of the field's enum reads without complaint; it is a slip all the same.
+    static void CheckMembers<TEnum>(string json, string field, TEnum value) where TEnum : struct, Enum
+    {
+        if (Enum.IsDefined(value)) return;
+        var bytes = Encoding.UTF8.GetBytes(json);
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        int offset = 0;
+        while (reader.Read())
+        {
+            if (reader.TokenType != JsonTokenType.PropertyName || reader.CurrentDepth != 1 || !reader.ValueTextEquals(field)) continue;
+            reader.Read();
+            offset = (int)reader.TokenStartIndex;
+        }
+        var (line, column) = LineAndColumn(bytes, offset);
+        throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture,
+            $"{ResourcePath}: line {line}, column {column} (field \"{field}\"): {Convert.ToInt64(value, CultureInfo.InvariantCulture)} is not a member of {typeof(TEnum).Name} ({string.Join(", ", Enum.GetNames<TEnum>())})"));
     }
 
     static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };

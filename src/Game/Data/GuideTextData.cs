@@ -27,9 +27,13 @@ public sealed class GuideTextData : ICSVData<GuideTextData>
         }
         catch (Exception e) when (e is InvalidDataException or FormatException)
         {
+            LoadFailure = e.Message;
             Log.Error(e.Message + e.StackTrace);
         }
     }
+
+    /// <summary>Why the file did not load whole (its rows before the fault are kept); none when it did.</summary>
+    public string? LoadFailure { get; }
 
     protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
 

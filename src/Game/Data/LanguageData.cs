@@ -12,10 +12,16 @@ public sealed class LanguageData : ICSVData<LanguageData>
 
     static readonly string[] ColumnOfLanguage = BuildColumnNames();
 
+    // One text column per language the settings can choose.
+    static readonly ColumnSpec[] Schema = Enum.GetValues<LanguageType>().Where(l => l != LanguageType.Auto)
+        .Select(l => ColumnSpec.Text(l.ToString())).ToArray();
+
     public LanguageData() => InitData(TableFile);
 
     /// <summary>Rows are keyed by text key.</summary>
     protected override bool IntegerIds => false;
+
+    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
 
     static string[] BuildColumnNames()
     {

@@ -3,6 +3,7 @@ using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
+using StompPlanet.Engine;
 
 namespace StompPlanet.Game.Host;
 
@@ -38,7 +39,7 @@ public class AdManager : SingletonBase<AdManager>
     {
         if (!isReady)
         {
-            callback?.Invoke(false);
+            SafeEvent.Raise(callback, false);
             return;
         }
         isCurAdAutoShow = isAuto;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
@@ -68,11 +69,10 @@ public sealed class AdvertCard : Behaviour
         _current = placement;
         _answer = answer;
         _left = MathF.Max(0, seconds);
-        var lang = LanguageData.Instance;
-        _title!.Content = lang.GetText("AdCardTitle");
+        _title!.Content = UI.ScreenKit.T("AdCardTitle");
         _placement!.Content = placement;
-        _finish!.GetComponentInChildren<Text>(true)!.Content = lang.GetText("AdCardFinish");
-        _close!.GetComponentInChildren<Text>(true)!.Content = lang.GetText("AdCardClose");
+        _finish!.GetComponentInChildren<Text>(true)!.Content = UI.ScreenKit.T("AdCardFinish");
+        _close!.GetComponentInChildren<Text>(true)!.Content = UI.ScreenKit.T("AdCardClose");
         ShowOffer(offer);
         Transform.SetAsLastSibling();
         SceneObject.SetActive(true);
@@ -84,7 +84,7 @@ public sealed class AdvertCard : Behaviour
         string reason = offer?.Reason ?? "", gives = offer?.Gives ?? "";
         _reason!.Content = reason;
         _reason.SceneObject.SetActive(reason.Length > 0);
-        _rewardLabel!.Content = LanguageData.Instance.GetText("AdCardReward");
+        _rewardLabel!.Content = UI.ScreenKit.T("AdCardReward");
         _rewardLabel.SceneObject.SetActive(gives.Length > 0);
         _gives!.Content = gives;
         // Without a reason the offer moves up into its place.
@@ -122,7 +122,7 @@ public sealed class AdvertCard : Behaviour
         var answer = _answer;
         _answer = null;
         SceneObject.SetActive(false);
-        answer?.Invoke(code);
+        SafeEvent.Raise(answer, code);
         if (!SceneObject.ActiveSelf) Next();
     }
 
@@ -131,7 +131,7 @@ public sealed class AdvertCard : Behaviour
         var root = UiBuild.Stretch(ObjectName, layer);
         var card = root.SceneObject.AddComponent<AdvertCard>();
         UiWidgets.Shade(root, 0.7f);
-        Sprite? Ui(string n) => GameSprites.Get(GameSprites.UIAtlas, n);
+        Sprite? Ui(string n, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => GameSprites.Get(GameSprites.UIAtlas, n, file, line);
         var panel = UiBuild.Image(root, "Panel", Ui("panel"), 860, 820);
         card._title = UiBuild.Label(panel.Transform, "Title", "", 64, 700, 100, UiBuild.DarkText);
         card._title.RectTransform.At(0, 320);

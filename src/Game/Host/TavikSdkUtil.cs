@@ -49,7 +49,7 @@ public sealed class TavikSdkUtil : Behaviour, IHostReceiver
         Log.Info("CreateAd:" + placement);
         if (BuildSetting.Instance.IsFreeAd)
         {
-            callback?.Invoke(true);
+            SafeEvent.Raise(callback, true);
             return;
         }
         if (callback != null) callbackMap[placement] = new PendingAd(callback, isAuto);
@@ -64,7 +64,7 @@ public sealed class TavikSdkUtil : Behaviour, IHostReceiver
             if (callback != null && callbackMap.TryGetValue(placement, out var pending) && pending.Callback == callback)
             {
                 callbackMap.Remove(placement);
-                callback(false);
+                SafeEvent.Raise(callback, false);
             }
         }
     }
@@ -107,7 +107,7 @@ public sealed class TavikSdkUtil : Behaviour, IHostReceiver
         callbackMap.Remove(placement);
         bool watched = code == "0";
         AdManager.Instance.AdCompletionStatistics(placement, watched, pending.IsAuto);
-        pending.Callback(watched);
+        SafeEvent.Raise(pending.Callback, watched);
     }
 
     public void OnAddInitCoint(string text)

@@ -76,7 +76,7 @@ public abstract class DinosaurControllerBase : Behaviour
         set
         {
             _des_coinCount = value;
-            CoinChangAction?.Invoke(value);
+            SafeEvent.Raise(CoinChangAction, value);
         }
     }
 
@@ -86,7 +86,7 @@ public abstract class DinosaurControllerBase : Behaviour
         set
         {
             _des_scoreCount = Math.Max(value, 0);
-            ScoreChangeAction?.Invoke(_des_scoreCount);
+            SafeEvent.Raise(ScoreChangeAction, _des_scoreCount);
         }
     }
 
@@ -110,7 +110,7 @@ public abstract class DinosaurControllerBase : Behaviour
         set
         {
             _des_scoreScale = value;
-            ScoreScaleChangeAction?.Invoke(value);
+            SafeEvent.Raise(ScoreScaleChangeAction, value);
         }
     }
 

@@ -99,7 +99,7 @@ public sealed class DinosaurProp : Behaviour, IDinosaurProp
         if (curPropType == PropType.None)
         {
             // nothing to give (the table has no prop for this rank and scale): the HUD shows the empty slot
-            if (owner != null && !owner.isNpc) PlayerPropChanged?.Invoke(this);
+            if (owner != null && !owner.isNpc) SafeEvent.Raise(PlayerPropChanged, this);
             return;
         }
         pickedPropCount++;
@@ -112,7 +112,7 @@ public sealed class DinosaurProp : Behaviour, IDinosaurProp
             npcUserPropTimer = TimerMgr.StartSimpletTimer(delay, _useProp);
             return;
         }
-        PlayerPropChanged?.Invoke(this);
+        SafeEvent.Raise(PlayerPropChanged, this);
         CollectInfoEvent.SendEvent(CollectEventType.Get_Prop, "Name", PropName(curPropType));
         AudioManager.Instance.PlaySound(SoundName.PropItemBox);
     }

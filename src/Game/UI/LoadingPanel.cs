@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Collections;
 using System.Globalization;
 using StompPlanet.Engine;
@@ -98,14 +99,7 @@ public sealed class LoadingPanel : BasePanel
         AudioManager.Instance.PlayMusic(MusicName.Music_Menu);
         GC.Collect();
         AdManager.Instance.SetReady();
-        try
-        {
-            GuideChecks?.Invoke();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"guide checks after loading: {e.Message}\n{e.StackTrace}");
-        }
+        SafeEvent.Raise(GuideChecks);
     }
 
     /// <summary>Build a loading screen on a layer (the scene's "Loading" layer).</summary>
@@ -113,8 +107,8 @@ public sealed class LoadingPanel : BasePanel
     {
         var root = UiBuild.Stretch(ObjectName, parent);
         var panel = root.SceneObject.AddComponent<LoadingPanel>();
-        Sprite? Ui(string n) => GameSprites.Get(GameSprites.UIAtlas, n);
-        Sprite? Big(string n) => GameSprites.Get(GameSprites.BigUIAtlas, n);
+        Sprite? Ui(string n, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => GameSprites.Get(GameSprites.UIAtlas, n, file, line);
+        Sprite? Big(string n, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => GameSprites.Get(GameSprites.BigUIAtlas, n, file, line);
         var bg = UiBuild.Stretch("Bg", root).SceneObject.AddComponent<Image>();
         bg.Sprite = Ui("white");
         bg.Color = Color.Hex("#8FD3FF");
@@ -127,14 +121,14 @@ public sealed class LoadingPanel : BasePanel
         var icon = UiBuild.Image(glow.Transform, "Dino", GameSprites.Get(GameSprites.DinosaurAtlas, SelfAnimalData.Instance.GetIconName(11)), 420, 420);
         icon.RaycastTarget = false;
         icon.Type = ImageType.Simple;
-        var title = UiBuild.Label(root, "Title", LanguageData.Instance.GetText("GameTitle"), 130, 1000, 200, Color.White, TextAnchor.MiddleCenter, true);
+        var title = UiBuild.Label(root, "Title", ScreenKit.T("GameTitle"), 130, 1000, 200, Color.White, TextAnchor.MiddleCenter, true);
         title.RectTransform.At(0, 560);
         title.RectTransform.SizeDelta = new System.Numerics.Vector2(920, 200);
         title.Wrap = false;
         title.BestFit = true;
         title.MinSize = 48;
         title.MaxSize = 130;
-        var loading = UiBuild.Label(root, "LoadingText", LanguageData.Instance.GetText("UI_Loading"), 48, 800, 80, Color.White, TextAnchor.MiddleCenter, true);
+        var loading = UiBuild.Label(root, "LoadingText", ScreenKit.T("UI_Loading"), 48, 800, 80, Color.White, TextAnchor.MiddleCenter, true);
         loading.RectTransform.At(0, -420);
         panel.slider = UiWidgets.ProgressBar(root, "Slider", 820, 60);
         panel.slider.RectTransform().At(0, -520);

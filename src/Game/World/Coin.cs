@@ -111,7 +111,7 @@ public sealed class Coin : Behaviour
         if (!CanCollect) return;
         dinosourController.AddCoin(coinValue);
         bool player = !dinosourController.isNpc;
-        if (player) PlayerCoinAdded?.Invoke(coinValue);
+        if (player) SafeEvent.Raise(PlayerCoinAdded, coinValue);
         var at = Transform.Position;
         var collector = dinosourController.selfTransform ?? dinosourController.Transform;
         FlyToCollector(collector.Position);

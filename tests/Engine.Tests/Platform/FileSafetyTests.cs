@@ -32,6 +32,7 @@ public class FileSafetyTests
         var oldError = Console.Error;
         Console.SetError(stderr);
         var full = new NoSpaceStream();
+        run.Logs.ExpectError("line ");
         try
         {
             Log.UseStream(full);

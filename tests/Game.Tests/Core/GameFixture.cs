@@ -1,3 +1,4 @@
+using System.Text.Json;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Platform;
 using StompPlanet.Engine.Resources;
@@ -25,7 +26,12 @@ public sealed class GameFixture : IDisposable
         ResourceStore.ClearTextCache();
         DeviceInfo.IdentifierOverride = "test-device-0001";
         ResetSingletons();
-        if (withBuildSetting) BuildSetting.UseInstance(new BuildSetting());
+        if (withBuildSetting)
+        {
+            // The asset of a fresh tuning, also read again after a relaunch.
+            AddFile(BuildSetting.ResourcePath + ".json", JsonSerializer.Serialize(new BuildSetting(), new JsonSerializerOptions { IncludeFields = true }));
+            BuildSetting.UseInstance(new BuildSetting());
+        }
     }
 
     public HeadlessRunner Run { get; }
@@ -34,6 +40,26 @@ public sealed class GameFixture : IDisposable
 
     /// <summary>Put a table under Data/CSV/.</summary>
     public void AddCsv(string name, string text) => AddFile("Data/CSV/" + name + ".csv", text);
+
+    /// <summary>
+    /// Put a table under Data/CSV/ that names only the columns a test cares about: the shipped file's other columns
+    /// are added to it, empty (every column its class reads must be there).
+    /// </summary>
+    public void AddPartialCsv(string name, string text)
+    {
+        var shipped = File.ReadLines(Path.Combine(ShippedResources.CsvFolder, name + ".csv")).First().Split(',');
+        var lines = text.Split('\n');
+        var header = lines[0].TrimEnd('\r').Split(',');
+        var missing = shipped.Skip(1).Where(c => !header.Contains(c)).ToList();
+        var pad = string.Concat(missing.Select(_ => ","));
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].TrimEnd('\r');
+            if (i == 0) lines[i] = line + string.Concat(missing.Select(c => "," + c));
+            else if (line.Length > 0) lines[i] = line + pad;
+        }
+        AddCsv(name, string.Join("\n", lines));
+    }
 
     public void AddFile(string relativePath, string text)
     {

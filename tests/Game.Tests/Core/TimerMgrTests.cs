@@ -129,6 +129,7 @@ public class TimerMgrTests
         var line = Assert.Single(f.Run.Logs.Messages(LogLevel.Error));
         Assert.StartsWith("first tick fails-", line);
         Assert.Contains(nameof(AThrowingTickIsLoggedAndTheNextTickStillHappens), line);
+        f.Run.Logs.ExpectError("first tick fails-");
     }
 
     [Fact]

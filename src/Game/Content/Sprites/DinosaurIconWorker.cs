@@ -66,8 +66,8 @@ public sealed class DinosaurIconWorker : Behaviour
                 }
                 catch (Exception e)
                 {
-                    // A kind that cannot be rendered keeps its drawn picture.
-                    Log.Warning($"dinosaur icon {job.Sprite.Name}: {e.Message}");
+                    // A kind that cannot be rendered keeps its drawn picture; the fault is still one.
+                    ErrorReport.Failed($"rendering the dinosaur icon {job.Sprite.Name}", e);
                 }
             }
         }

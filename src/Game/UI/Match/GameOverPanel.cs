@@ -272,8 +272,8 @@ public sealed partial class GameOverPanel : BasePanel
         var lang = LanguageData.Instance;
         item.SetData(addType switch
         {
-            AddCoinType.NewRecord => lang.GetText("EndNewRecord"),
-            AddCoinType.Biggest => lang.GetText("EndBiggest"),
+            AddCoinType.NewRecord => ScreenKit.T("EndNewRecord"),
+            AddCoinType.Biggest => ScreenKit.T("EndBiggest"),
             _ => lang.GetText("EndDestory", NumberText.Get(destroyCount),
                 (1f + DataProperyTool.GetDestoryAddCoin(destroyCount)).ToString("0.0", CultureInfo.InvariantCulture)),
         });

@@ -260,6 +260,6 @@ public sealed partial class GameUIPanel : BasePanel
         MatchUi.Show(doubleScoreGo, false);
         mgr.StartDoubleScore();
         if (doubleScoreGo != null) TopInfoPanel.Instance?.DoubleScoreScaleEffect(doubleScoreGo.Transform.Position);
-        TipsTool.Instance?.ShowTip(LanguageData.Instance.GetText("GameUIShowAd"));
+        TipsTool.Instance?.ShowTip(ScreenKit.T("GameUIShowAd"));
     }
 }

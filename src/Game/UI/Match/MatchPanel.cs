@@ -91,7 +91,7 @@ public sealed class MatchPanel : BasePanel
                 _turnTimers.Add(TimerMgr.StartSimpletTimer(delay, card.Turn));
             }
         }
-        _searching = LanguageData.Instance.GetText("Searching");
+        _searching = ScreenKit.T("Searching");
         _dots = 0;
         if (textSearch != null) textSearch.Content = _searching;
         // The first dot at once, then one every 0.2 s.

@@ -92,6 +92,9 @@ public class MissCoinAndSettingPanelTests
             Assert.Equal(1, PreferenceStore.GetInt(SettingPanel.FullScreenKey, 0));
             AudioSystem.GetCategory(AudioSystem.MusicCategory).Volume = 1f;
             UIMgr.panelDict.Clear();
+            // a new process starts without the red dots and the tutorial's targets of the last one
+            TrackPointMgr.Instance.trackPointDic.Clear();
+            StompPlanet.Game.UI.Guide.GuideEvent.Instance.guideInfoDict.Clear();
             UIMgr.InitAllPanel();
             var again = Panel<SettingPanel>(PanelType.SettingPanel);
             Assert.Equal(1f, again.musicSlider!.Value);
