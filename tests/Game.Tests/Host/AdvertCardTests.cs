@@ -80,7 +80,7 @@ public class AdvertCardTests
         using var _ui = ui;
         AdManager.Instance.ShowAD(AdType.LostGold, _ => { }, false);
         Assert.Equal("", AdvertCard.Current!.GivesText);
-        Assert.True(ui.Run.Logs.Contains(Engine.LogLevel.Error, "advert LostGold was asked for without saying what it gives"));
+        ui.Run.Logs.ExpectError("desktop host: advert LostGold was asked for without saying what it gives");
     }
 
     public static TheoryData<Func<AdOffer>, string> Offers => new()
