@@ -12,6 +12,7 @@ public static class WindowIcons
 {
     public static readonly int[] Sizes = { 16, 24, 32, 48, 64, 128 };
 
+    [Game.Core.KeptPerProcess("drawn once as the process starts, for the one game window")]
     static Task<WindowIcon[]>? s_drawing;
 
     public static void BeginDrawing() => s_drawing ??= Task.Run(Draw);

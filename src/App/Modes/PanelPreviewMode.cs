@@ -38,7 +38,7 @@ public sealed class PanelPreviewMode : IAppMode
         EngineLoop.Reset(clock);
         Application.IsHeadless = false;
         AppPaths.UseDataFolder(options.DataDir ?? Path.Combine(dir, "data"));
-        Log.OpenFile(AppPaths.DataFolder);
+        LogFile.Open(AppPaths.DataFolder);
         GameRandom.Init(options.Seed ?? 7);
         var window = new RaylibWindow(options.WindowWidth, options.WindowHeight, "StompPlanet screens", hidden: true);
         int failures = 0;

@@ -1,4 +1,3 @@
-using StompPlanet.Engine.Loop;
 using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Progress;
@@ -17,8 +16,6 @@ public class AdManager : SingletonBase<AdManager>
 
     /// <summary>The <c>isAuto</c> flag of the latest request.</summary>
     public bool isCurAdAutoShow;
-
-    static AdManager() => EngineLoop.ResetHandlers += ResetInstance;
 
     public override void Init() { }
 

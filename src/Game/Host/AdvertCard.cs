@@ -4,6 +4,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Content.Sprites;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.UI;
 
@@ -20,7 +21,7 @@ public sealed class AdvertCard : Behaviour
     public const string ObjectName = "AdvertCard";
 
     readonly Queue<(string placement, float seconds, Action<string> answer, AdOffer? offer)> _queue = new();
-    static AdvertCard? s_card;
+    static readonly ContextLocal<AdvertCard> s_card = new();
 
     Text? _title, _placement, _count, _reason, _rewardLabel, _gives;
     Button? _finish, _close;
@@ -32,7 +33,7 @@ public sealed class AdvertCard : Behaviour
     public static bool CanShow => TopLayer() != null;
 
     /// <summary>The card on screen, if any.</summary>
-    public static AdvertCard? Current => s_card != null && s_card.IsAlive && s_card.SceneObject.ActiveSelf ? s_card : null;
+    public static AdvertCard? Current => s_card.Value is { IsAlive: true } card && card.SceneObject.ActiveSelf ? card : null;
 
     public string Placement => _current;
 
@@ -53,9 +54,10 @@ public sealed class AdvertCard : Behaviour
             answer(DesktopHost.ResultFailed);
             return;
         }
-        if (s_card == null || !s_card.IsAlive) s_card = Build(layer);
-        s_card._queue.Enqueue((placement, seconds, answer, offer));
-        if (!s_card.SceneObject.ActiveSelf) s_card.Next();
+        var card = s_card.Value;
+        if (card == null || !card.IsAlive) s_card.Value = card = Build(layer);
+        card._queue.Enqueue((placement, seconds, answer, offer));
+        if (!card.SceneObject.ActiveSelf) card.Next();
     }
 
     void Next()
@@ -163,6 +165,6 @@ public sealed class AdvertCard : Behaviour
 
     protected override void OnDestroy()
     {
-        if (s_card == this) s_card = null;
+        if (s_card.Value == this) s_card.Value = null;
     }
 }

@@ -20,7 +20,9 @@ namespace StompPlanet.Game.UI.Progress;
 /// </summary>
 public sealed partial class DinosaurPanel : BasePanel
 {
-    public static DinosaurPanel? Instance { get; private set; }
+    static readonly ContextLocal<DinosaurPanel> s_instance = new();
+
+    public static DinosaurPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public List<SceneObject> tips = new();
     public List<Image> lights = new();

@@ -14,7 +14,9 @@ namespace StompPlanet.Game.UI.Progress;
 /// <summary>The screen between matches: start, name, strengthening, the daily coin gift, the coin-range boost, crowns, missed coins and missions.</summary>
 public sealed class MainMenuPanel : BasePanel
 {
-    public static MainMenuPanel? Instance { get; private set; }
+    static readonly ContextLocal<MainMenuPanel> s_instance = new();
+
+    public static MainMenuPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public SceneObject? light;
     public SceneObject? selectDinosaurRedDot;
