@@ -16,6 +16,8 @@ public class ProgressRulesTests
     [InlineData("abcdefghijklmn", null, "abcdefghijklmn")]
     [InlineData("abcdefghijklmno", "NameTooLong", "abcdefghijklmno")]
     [InlineData("小龙小龙小龙小龙小龙小龙小龙", null, "小龙小龙小龙小龙小龙小龙小龙")]
+    [InlineData("张伟", null, "张伟")]
+    [InlineData("王秀英", null, "王秀英")]
     [InlineData("Рекс Ёжик", null, "Рекс Ёжик")]
     [InlineData("Ame\u0301lie", null, "Amélie")]
     [InlineData("👍🏽", "NameCharacters", "👍🏽")]
