@@ -38,7 +38,7 @@ public static class FrameLoop
 
         // The bot's runs step the clock by whole frames in a window too, so that a seed gives the same run anywhere.
         var clock = options.Headless || options.Autoplay ? (IClock)new SteppedClock(1.0 / 30.0) : new WallClock();
-        Func<IGameWindow>? openWindow = options.Headless ? null : () => new RaylibWindow(options.WindowWidth, options.WindowHeight, "StompPlanet");
+        Func<IGameWindow>? openWindow = options.Headless ? null : () => OpenWindow(options);
         EngineHost booted;
         try
         {
@@ -132,6 +132,23 @@ public static class FrameLoop
             Log.Error($"fatal: {e.Message}\n{e.StackTrace}");
             return 1;
         }
+    }
+
+    public const string WindowTitle = "Stomp Planet";
+
+    /// <summary>What desktops group the window under; the package's desktop entry names it (StartupWMClass).</summary>
+    public const string WindowClass = "StompPlanet";
+
+    /// <summary>
+    /// The game's window, with its icon, as large and where it was when it last closed (the data folder is set by
+    /// now); --window chooses the size for this run. Closing it remembers its place and size again.
+    /// </summary>
+    static RaylibWindow OpenWindow(AppOptions options)
+    {
+        var (width, height, position) = WindowPlacement.ForStart(WindowPlacement.Remembered(),
+            options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : null,
+            (AppOptions.DefaultWindowWidth, AppOptions.DefaultWindowHeight));
+        return new RaylibWindow(width, height, WindowTitle, position: position, icons: WindowIcons.Take(), rememberPlacement: true, windowClass: WindowClass);
     }
 
     /// <summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using StompPlanet.Engine.Platform;
 
 namespace StompPlanet.Engine;
 
@@ -92,7 +91,7 @@ public static class Log
         }
     }
 
-    static void TryStandardError(string line)
+    internal static void TryStandardError(string line)
     {
         try
         {
@@ -109,31 +108,9 @@ public static class Log
     };
 
     /// <summary>
-    /// Open (or re-open) log.txt in the given folder; earlier runs' lines are replaced. A link at that path is
-    /// removed rather than followed, a folder there is moved aside; the new file is readable by the owner only.
+    /// Write the log's file lines to a stream of the caller's: log.txt, opened by the platform layer (LogFile), or
+    /// one that fails in a test.
     /// </summary>
-    public static void OpenFile(string folder)
-    {
-        lock (Gate)
-        {
-            CloseFile();
-            try
-            {
-                Directory.CreateDirectory(folder);
-                var path = Path.Combine(folder, FileName);
-                AtomicFile.ClearForCreate(path);
-                var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.Read, BufferSize = 0 };
-                if (!OperatingSystem.IsWindows()) options.UnixCreateMode = AtomicFile.OwnerOnly;
-                UseStream(new FileStream(path, options));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                TryStandardError($"[warning] cannot open log file in {folder}: {e.Message}");
-            }
-        }
-    }
-
-    /// <summary>Write the log's file lines to a stream of the caller's (tests give it one that fails).</summary>
     public static void UseStream(Stream stream)
     {
         lock (Gate)

@@ -32,7 +32,7 @@ public sealed class EngineHost : IDisposable
         Log.ToStandardError = logToStandardError;
         GameRandom.Init(seed);
         AppPaths.UseDataFolder(dataFolder);
-        Log.OpenFile(AppPaths.DataFolder);
+        LogFile.Open(AppPaths.DataFolder);
         IGameWindow window;
         try
         {

@@ -1,8 +1,8 @@
 using StompPlanet.Engine;
 using StompPlanet.Engine.Input;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Platform;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Controls;
 
@@ -21,17 +21,25 @@ public static class ControlBindings
     public const Key PadUseProp = Key.PadA, PadPause = Key.PadStart, PadPress = Key.PadA, PadBack = Key.PadB;
 
     static readonly ControlAction[] Actions = Enum.GetValues<ControlAction>();
-    static readonly Key[] Bound = new Key[Actions.Length];
-    static bool s_loaded;
 
-    static ControlBindings() => EngineLoop.ResetHandlers += () =>
+    /// <summary>One boot's keys: read from the preferences on first use.</summary>
+    sealed class State
     {
-        s_loaded = false;
-        Changed = null;
-    };
+        public readonly Key[] Bound = new Key[Actions.Length];
+        public bool Loaded;
+        public Action? Changed;
+    }
+
+    static readonly ContextState<State> s_state = new();
+
+    static Key[] Bound => s_state.Value.Bound;
 
     /// <summary>Raised after a key changed (the controls page shows it).</summary>
-    public static event Action? Changed;
+    public static event Action? Changed
+    {
+        add => s_state.Value.Changed += value;
+        remove => s_state.Value.Changed -= value;
+    }
 
     public static IReadOnlyList<ControlAction> All => Actions;
 
@@ -87,7 +95,7 @@ public static class ControlBindings
         Bound[(int)action] = key;
         PreferenceStore.SetString(PreferencePrefix + action, key.ToString());
         Apply();
-        SafeEvent.Raise(Changed);
+        SafeEvent.Raise(s_state.Value.Changed);
         return BindResult.Bound;
     }
 
@@ -101,14 +109,15 @@ public static class ControlBindings
             PreferenceStore.DeleteKey(PreferencePrefix + Actions[i]);
         }
         Apply();
-        SafeEvent.Raise(Changed);
+        SafeEvent.Raise(s_state.Value.Changed);
     }
 
     /// <summary>Read the keys kept from earlier starts (once per boot) and put them to work.</summary>
     public static void EnsureLoaded()
     {
-        if (s_loaded) return;
-        s_loaded = true;
+        var state = s_state.Value;
+        if (state.Loaded) return;
+        state.Loaded = true;
         for (int i = 0; i < Actions.Length; i++) Bound[i] = Default(Actions[i]);
         for (int i = 0; i < Actions.Length; i++)
         {

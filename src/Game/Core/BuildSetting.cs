@@ -17,7 +17,7 @@ public sealed class BuildSetting
 {
     public const string ResourcePath = "Config/BuildSetting";
 
-    static BuildSetting? s_instance;
+    static readonly ContextLocal<BuildSetting> s_instance = new();
 
     public LanguageType languageType = LanguageType.Auto;
     public bool IsShowAds = true;
@@ -70,7 +70,7 @@ public sealed class BuildSetting
     /// The asset, loaded on first access. A missing asset is logged once and the defaults above serve for
     /// the run; a malformed one is a content error and fails loudly.
     /// </summary>
-    public static BuildSetting Instance => s_instance ??= Load();
+    public static BuildSetting Instance => s_instance.Value ??= Load();
 
     static BuildSetting Load()
     {
@@ -191,9 +191,6 @@ public sealed class BuildSetting
                 Log.Warning($"{ResourcePath}: unknown field \"{property.Name}\" ignored");
     }
 
-    /// <summary>Forget the loaded asset (tests load fixtures of their own).</summary>
-    internal static void ResetInstance() => s_instance = null;
-
     /// <summary>Use a given asset for the rest of the run (tests and tools).</summary>
-    internal static void UseInstance(BuildSetting setting) => s_instance = setting;
+    internal static void UseInstance(BuildSetting setting) => s_instance.Value = setting;
 }

@@ -34,7 +34,7 @@ public abstract class ICSVData<T> : SingletonBase<T>, ITableRows where T : ICSVD
     public string FileName { get; private set; } = "";
 
     /// <summary>The columns this table reads; loading checks their cells.</summary>
-    protected virtual ReadOnlySpan<ColumnSpec> Columns => ReadOnlySpan<ColumnSpec>.Empty;
+    protected virtual ReadOnlySpan<ColumnSchema> Columns => ReadOnlySpan<ColumnSchema>.Empty;
 
     /// <summary>Whether every row id is a decimal integer (callers parse them); loading checks it. Text-keyed tables say no.</summary>
     protected virtual bool IntegerIds => true;
@@ -112,7 +112,7 @@ public abstract class ICSVData<T> : SingletonBase<T>, ITableRows where T : ICSVD
         }
     }
 
-    static bool CellReads(ColumnSpec spec, string cell)
+    static bool CellReads(ColumnSchema spec, string cell)
     {
         bool empty = cell.Length == 0;
         return spec.Kind switch
@@ -130,7 +130,7 @@ public abstract class ICSVData<T> : SingletonBase<T>, ITableRows where T : ICSVD
         };
     }
 
-    static string Describe(ColumnSpec spec) => spec.Kind switch
+    static string Describe(ColumnSchema spec) => spec.Kind switch
     {
         CellKind.Int or CellKind.StrictInt => "an integer",
         CellKind.Float or CellKind.StrictFloat => "a number",

@@ -13,15 +13,15 @@ public sealed class LanguageData : ICSVData<LanguageData>
     static readonly string[] ColumnOfLanguage = BuildColumnNames();
 
     // One text column per language the settings can choose.
-    static readonly ColumnSpec[] Schema = Enum.GetValues<LanguageType>().Where(l => l != LanguageType.Auto)
-        .Select(l => ColumnSpec.Text(l.ToString())).ToArray();
+    static readonly ColumnSchema[] Schema = Enum.GetValues<LanguageType>().Where(l => l != LanguageType.Auto)
+        .Select(l => ColumnSchema.Text(l.ToString())).ToArray();
 
     public LanguageData() => InitData(TableFile);
 
     /// <summary>Rows are keyed by text key.</summary>
     protected override bool IntegerIds => false;
 
-    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
+    protected override ReadOnlySpan<ColumnSchema> Columns => Schema;
 
     static string[] BuildColumnNames()
     {

@@ -35,14 +35,14 @@ public abstract class DinosaurControllerBase : Behaviour
     public int DestroyCount;
     public Transform? selfTransform;
     public bool isCheckCoin;
-    public static int CheckCoinInterval = 5;
+    public static readonly int CheckCoinInterval = 5;
     public int checkCoinCurConter;
     public readonly RaycastHit[] coinHitArr = new RaycastHit[50];
     public float checkCoinRadius = 15f;
-    public static float InitCheckRadius = 30f;
+    public static readonly float InitCheckRadius = 30f;
     public readonly RaycastHit[] initCheckRaycastHitArr = new RaycastHit[200];
     public bool isInitCheck;
-    public static int InitCheckInterval = 3;
+    public static readonly int InitCheckInterval = 3;
     public int initCheckCounter;
     public readonly RaycastHit[] attackCheckRaycastHitArr = new RaycastHit[7];
     public bool isAttackCheck;

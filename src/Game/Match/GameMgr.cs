@@ -52,7 +52,9 @@ public sealed partial class GameMgr : Behaviour
     public const string BendXId = "GameMgr.BendX", BendZId = "GameMgr.BendZ", BiasXId = "GameMgr.BiasX", BiasZId = "GameMgr.BiasZ";
     const string StartRoutineName = "IEPlayerStartEffect", EndRoutineName = "IEPlayerGameEnd", RewindRoutineName = "tRewind";
 
-    public static GameMgr? Instance { get; private set; }
+    static readonly ContextLocal<GameMgr> s_instance = new();
+
+    public static GameMgr? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public GameState gameState = GameState.Stop;
     public SceneObject? curCharacter;

@@ -21,14 +21,22 @@ public sealed class LoadingPanel : BasePanel
 {
     public const string ObjectName = "LoadingPanel";
 
+    static readonly ContextLocal<LoadingPanel> s_instance = new();
+
     /// <summary>The most recently created loading screen.</summary>
-    public static LoadingPanel? Instance { get; private set; }
+    public static LoadingPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
+
+    static readonly ContextLocal<Action> s_guideChecks = new();
 
     /// <summary>
     /// Raised once the main scene's loading has finished and adverts are ready: the tutorial runs its entry
-    /// checks (101, 501, 601 in this order) here.
+    /// checks (101, 501, 601 in this order) here. Its listeners are the boot's.
     /// </summary>
-    public static event Action? GuideChecks;
+    public static event Action? GuideChecks
+    {
+        add => s_guideChecks.Value += value;
+        remove => s_guideChecks.Value -= value;
+    }
 
     public float curProgress;
     public float targetProgress;
@@ -99,7 +107,7 @@ public sealed class LoadingPanel : BasePanel
         AudioManager.Instance.PlayMusic(MusicName.Music_Menu);
         GC.Collect();
         AdManager.Instance.SetReady();
-        SafeEvent.Raise(GuideChecks);
+        SafeEvent.Raise(s_guideChecks.Value, nameof(GuideChecks));
     }
 
     /// <summary>Build a loading screen on a layer (the scene's "Loading" layer).</summary>

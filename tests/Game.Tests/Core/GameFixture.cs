@@ -3,14 +3,13 @@ using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Platform;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Game.Core;
-using StompPlanet.Game.Data;
-using StompPlanet.Game.Save;
 
 namespace StompPlanet.Game.Tests.Core;
 
 /// <summary>
-/// A headless engine with a private resource folder for fixture tables and documents, a fresh data folder
-/// and fresh single instances; everything is put back on dispose.
+/// A headless engine with a private resource folder for fixture tables and documents and a fresh data folder;
+/// its boot has a fresh game context (every table, document and manager made anew). Everything is put back on
+/// dispose.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
@@ -25,7 +24,6 @@ public sealed class GameFixture : IDisposable
         ResourceStore.Root = ResourceRoot;
         ResourceStore.ClearTextCache();
         DeviceInfo.IdentifierOverride = "test-device-0001";
-        ResetSingletons();
         if (withBuildSetting)
         {
             // The asset of a fresh tuning, also read again after a relaunch.
@@ -69,43 +67,22 @@ public sealed class GameFixture : IDisposable
         ResourceStore.ClearTextCache();
     }
 
-    /// <summary>The same process starting again: documents and tables are read anew from disk.</summary>
+    /// <summary>
+    /// The same process starting again over the same files: a new game context, so documents and tables are read
+    /// anew from disk. The scene stays, and so does the clock (a frozen one stands for the world's).
+    /// </summary>
     public void Relaunch()
     {
-        ResetSingletons();
+        var now = GameClock.Frozen;
+        GameContext.Renew();
+        GameClock.SetNow(now);
         ProtectedStorage.Forget();
         PreferenceStore.Forget();
         ResourceStore.ClearTextCache();
     }
 
-    public static void ResetSingletons()
-    {
-        PlanetObjData.ResetInstance();
-        PropData.ResetInstance();
-        SelfAnimalData.ResetInstance();
-        DinosaurLevelData.ResetInstance();
-        IntensifyData.ResetInstance();
-        IntensifyPropertyData.ResetInstance();
-        DrawData.ResetInstance();
-        MissionData.ResetInstance();
-        GuideTextData.ResetInstance();
-        LanguageData.ResetInstance();
-        MatchTipsData.ResetInstance();
-        AINameData.ResetInstance();
-        SensitiveWordData.ResetInstance();
-        GameOverCameraData.ResetInstance();
-        AnimatorData.ResetInstance();
-        AnimatorEventData.ResetInstance();
-        AudioData.ResetInstance();
-        PlayerData.ResetInstance();
-        SettingData.ResetInstance();
-        BuildSetting.ResetInstance();
-    }
-
     public void Dispose()
     {
-        ResetSingletons();
-        GameClock.SetNow(null);
         DeviceInfo.IdentifierOverride = null;
         DeviceInfo.LanguageOverride = null;
         Run.Dispose();

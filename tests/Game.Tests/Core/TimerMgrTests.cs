@@ -39,7 +39,6 @@ public class TimerMgrTests
     public void HandlesStartAtOneAndAreNeverReused()
     {
         using var f = new Fixture();
-        TimerMgr.ResetHandles();
         long first = TimerMgr.StartSimpletTimer(1, null);
         long second = TimerMgr.StartFramesTimer(0, null);
         long third = TimerMgr.StartSimpletTimer(0, null);

@@ -34,7 +34,7 @@ public class TableLogicTests
         using var game = new GameFixture();
         game.AddPartialCsv("DinosaurLevelData", "Id,Score\n1,10\n2,50");
         Assert.Equal(0, DinosaurLevelData.Instance.GetLevelByScore(5));
-        DinosaurLevelData.ResetInstance();
+        game.Relaunch();
         game.AddPartialCsv("DinosaurLevelData", "Id,Score");
         Assert.Equal(0, DinosaurLevelData.Instance.GetLevelByScore(5));
     }
@@ -170,7 +170,7 @@ public class TableLogicTests
         using var game = new GameFixture();
         game.AddCsv("SensitiveWordData", "Id,Name");
         Assert.True(SensitiveWordData.Instance.isVaild("anything"));
-        SensitiveWordData.ResetInstance();
+        game.Relaunch();
         game.AddCsv("SensitiveWordData", "Id,Name\n1,x\n2,xx\n3,7\n4,坏");
         SensitiveWordData.Instance.Check();
         var lines = game.Run.Logs.Messages(LogLevel.Info).ToList();

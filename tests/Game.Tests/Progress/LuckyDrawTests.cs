@@ -24,7 +24,6 @@ public class LuckyDrawTests
     {
         var game = Start();
         game.AddCsv("DrawData", table);
-        DrawData.ResetInstance();
         return game;
     }
 

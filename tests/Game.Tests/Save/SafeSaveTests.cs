@@ -275,7 +275,7 @@ public class SafeSaveTests
         {
             AtomicFile.WrapWriteStream = null;
             Console.SetError(oldError);
-            Log.OpenFile(game.DataFolder);
+            LogFile.Open(game.DataFolder);
         }
         Assert.Equal(77, PlayerData.Instance.Coin);
         Assert.Equal(before, File.ReadAllBytes(WorkingCopy(game)));

@@ -3,6 +3,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Content.Sprites;
 
@@ -26,6 +27,7 @@ public sealed class DinosaurIconWorker : Behaviour
     int _done, _waited;
 
     /// <summary>The longest a frame spent on icons so far (start-up cost is judged by it).</summary>
+    [field: KeptPerProcess("a figure of the icons of the process's atlas")]
     public static double LongestFrameMilliseconds { get; private set; }
 
     internal void Setup(SpriteAtlas atlas, List<DinosaurIconRenderer.IconJob> jobs, string key)

@@ -4,6 +4,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Content.Tools;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Content.Sprites;
 
@@ -18,12 +19,15 @@ public static class GameSprites
     public const string DinosaurAtlas = "Atlas/DinosaurAtlas";
     public const string IOAtlas = "Atlas/IOAtlas";
 
+    [KeptPerProcess("the atlases are drawn once per process; every boot registers the same ones")]
     static SpriteAtlas? s_ui, s_big, s_dino, s_io;
+    [KeptPerProcess("begun as the process starts, before the first boot")]
     static Task<Drawn>? s_drawing;
 
     sealed record Drawn(SpriteSheet UiSheet, SpriteAtlas[] Atlases, double Milliseconds);
 
     /// <summary>How long drawing the atlases took (0 when they were already drawn).</summary>
+    [field: KeptPerProcess("a figure of the process's atlases")]
     public static double LastBuildMilliseconds { get; private set; }
 
     public static IEnumerable<SpriteAtlas> All

@@ -20,7 +20,9 @@ public sealed partial class GameUIPanel : BasePanel
 {
     public const int PlaceCount = 8;
 
-    public static GameUIPanel? Instance { get; private set; }
+    static readonly ContextLocal<GameUIPanel> s_instance = new();
+
+    public static GameUIPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public readonly List<SceneObject> tips = new();
     public readonly List<SceneObject> imgTimes = new();

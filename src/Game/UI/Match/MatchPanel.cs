@@ -35,7 +35,9 @@ public sealed class MatchPanel : BasePanel
     Vector3 _tipsHome;
     bool _tipsTaken;
 
-    public static MatchPanel? Instance { get; private set; }
+    static readonly ContextLocal<MatchPanel> s_instance = new();
+
+    public static MatchPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public override void Init()
     {

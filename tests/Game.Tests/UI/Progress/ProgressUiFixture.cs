@@ -20,7 +20,6 @@ public sealed class ProgressUiFixture : IDisposable
         Ui.Game.AddCsv("GuideTextData", File.ReadLines(Path.Combine(ShippedResources.CsvFolder, "GuideTextData.csv")).First() + "\n");
         GameClock.SetNow(new DateTime(2026, 3, 10, 9, 0, 0));
         PlayerData.Instance.Init();
-        MissionMgr.ResetInstance();
         MissionMgr.Instance.Init();
         Host = new DesktopHost(new AnalyticsLog()) { DefaultPolicy = adverts };
         HostBridge.Use(Host);
