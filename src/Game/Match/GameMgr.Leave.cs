@@ -2,7 +2,6 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Tweens;
 using StompPlanet.Game.Core;
 using StompPlanet.Game.Host;
-using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
 using StompPlanet.Game.UI;
 using StompPlanet.Game.UI.Match;
@@ -57,10 +56,12 @@ public sealed partial class GameMgr
         GamePSPool.Instance?.RecycleAll();
         StartRoutine(RewindRoutineName, tRewind());
         _inMatch = false;
-        var info = Info;
-        info.adTryStrengthen = false;
-        if (DinosaurRules.EndTrial()) ReLoadCharacter(info.dinasourId);
+        // A try-out ends as after a match's results; a strengthening try-out was for this match alone.
+        Info.adTryStrengthen = false;
+        UI.Progress.DinosaurPanel.Instance?.ResetTryUse();
         if (!PlayerData.Instance.SaveData()) Log.Warning("the profile could not be saved");
+        // The top bar showed the match's coins and score: the profile's again.
+        TopInfoPanel.Instance?.Reset();
         UIMgr.ShowPanel(PanelType.MainMenuPanel);
         UIMgr.ShowPanel(PanelType.TopInfoPanel);
         UI.Guide.GuideEvent.Instance.GuideCheck101();
