@@ -15,7 +15,10 @@ public sealed class RaylibWindow : IGameWindow
     bool _focused = true;
     bool _minimized;
     bool _fullScreen;
+    bool _vsync;
     Vector2 _lastPointer = new(float.NaN);
+    // The keys as last told to the engine: a press and release between two polls still reach it, in order.
+    readonly bool[] _keyHeld = new bool[KeyMap.KeyCount];
     readonly X11Watch? _watch;
 
     /// <summary>True when there is a display to open a window on; raylib crashes without one.</summary>
@@ -66,11 +69,18 @@ public sealed class RaylibWindow : IGameWindow
         NotifyFocusAndPause();
         if (IsWindowResized() || InputState.ScreenSize.X != Width || InputState.ScreenSize.Y != Height)
             InputState.ScreenSize = new Vector2(Width, Height);
-        if (IsKeyPressed(KeyboardKey.F11)) Platform.Display.FullScreen = !Platform.Display.FullScreen;
+        bool f11 = PollKeys();
+        if (f11) Platform.Display.FullScreen = !Platform.Display.FullScreen;
         if (Platform.Display.FullScreen != _fullScreen)
         {
             _fullScreen = Platform.Display.FullScreen;
             ToggleBorderlessWindowed();
+        }
+        if (Platform.Display.VSync != _vsync)
+        {
+            _vsync = Platform.Display.VSync;
+            if (_vsync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
         }
 
         // Screen positions go to the engine with y up from the bottom-left.
@@ -94,17 +104,46 @@ public sealed class RaylibWindow : IGameWindow
         float wheel = GetMouseWheelMove();
         if (wheel != 0) InputState.Wheel(wheel);
 
-        foreach (var (rl, key) in KeyMap.Pairs)
-        {
-            if (IsKeyPressed(rl)) InputState.KeyPressed(key);
-            if (IsKeyReleased(rl)) InputState.KeyReleased(key);
-        }
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) InputState.CharTyped(c);
 
         // raylib's axes have +y down; the game's have +y up
         InputState.GamepadLeftStick = IsGamepadAvailable(0)
             ? new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY))
             : Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Keys to the engine since the last poll, in order; true when F11 was pressed. raylib's state only says
+    /// what is down now, so a key pressed and let go between two polls would be lost (an instant Esc, a typed
+    /// Backspace or Return): its queue of presses keeps those, and a key it lists that is up again is released.
+    /// </summary>
+    bool PollKeys()
+    {
+        bool f11 = false;
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            var key = KeyMap.Find(code);
+            if (key == Key.None) continue;
+            if (key == Key.F11) f11 = true;
+            // Listed again while held: it was let go and pressed again between the polls.
+            if (_keyHeld[(int)key]) InputState.KeyReleased(key);
+            InputState.KeyPressed(key);
+            _keyHeld[(int)key] = true;
+        }
+        foreach (var (rl, key) in KeyMap.Pairs)
+        {
+            bool down = IsKeyDown(rl);
+            if (down == _keyHeld[(int)key]) continue;
+            if (down)
+            {
+                // A press the queue did not hold (it keeps a few a frame).
+                if (key == Key.F11) f11 = true;
+                InputState.KeyPressed(key);
+            }
+            else InputState.KeyReleased(key);
+            _keyHeld[(int)key] = down;
+        }
+        return f11;
     }
 
     /// <summary>Losing focus and being minimised reach the game as focus and pause notifications.</summary>
@@ -191,6 +230,18 @@ internal static class FramePacer
 internal static class KeyMap
 {
     public static readonly (KeyboardKey, Key)[] Pairs = Build();
+    public const int KeyCount = (int)Key.F12 + 1;
+    static readonly Key[] ByCode = Index();
+
+    /// <summary>The engine's key for a raylib key code, or none.</summary>
+    public static Key Find(int code) => (uint)code < (uint)ByCode.Length ? ByCode[code] : Key.None;
+
+    static Key[] Index()
+    {
+        var byCode = new Key[512];
+        foreach (var (rl, key) in Pairs) byCode[(int)rl] = key;
+        return byCode;
+    }
 
     static (KeyboardKey, Key)[] Build()
     {
