@@ -210,20 +210,26 @@ public sealed class RaylibWindow : IGameWindow
     }
 }
 
-/// <summary>Sleeps to hold a frame rate, measured from the end of the last wait.</summary>
+/// <summary>
+/// Sleeps to hold a frame rate: each frame starts one period after the one before. A frame that ran late starts
+/// the next at once; one more than a period late starts the schedule again from now, never waits.
+/// </summary>
 internal static class FramePacer
 {
     static double s_next;
 
     public static void Wait(int fps)
     {
-        if (fps <= 0) return;
+        if (fps <= 0)
+        {
+            s_next = 0;
+            return;
+        }
         double period = 1.0 / fps;
         double now = GetTime();
         if (s_next <= 0 || now - s_next > period) s_next = now;
+        else if (s_next > now) WaitTime(s_next - now);
         s_next += period;
-        double remaining = s_next - now;
-        if (remaining > 0) WaitTime(remaining);
     }
 }
 
