@@ -35,7 +35,10 @@ public static class FrameLoop
         // step, so that each picture shows its step exactly; the steps themselves are the same either way.
         bool stepPerFrame = options.Headless || options.ScreenshotEvery > 0;
         var clock = stepPerFrame ? (IClock)new SteppedClock(1.0 / 30.0) : new WallClock();
-        Func<IGameWindow>? openWindow = options.Headless ? null : () => new RaylibWindow(options.WindowWidth, options.WindowHeight, "StompPlanet");
+        // Headless, the screen has the window's size too: what is on screen decides things (coins and objects in view).
+        Func<IGameWindow> openWindow = options.Headless
+            ? () => new NullGameWindow(options.WindowWidth, options.WindowHeight)
+            : () => new RaylibWindow(options.WindowWidth, options.WindowHeight, "StompPlanet");
         EngineHost booted;
         try
         {

@@ -361,19 +361,19 @@ public class Transform : Component
             rotation = Quaternion.Slerp(_stepStartRotation, rotation, a);
             scale = Vector3.Lerp(_stepStartScale, scale, a);
         }
-        var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
-        if (parent == null)
-        {
-            _drawnToWorld = local;
-            _drawnRotation = rotation;
-        }
-        else
-        {
-            _drawnToWorld = local * parent._drawnToWorld;
-            _drawnRotation = Quaternion.Normalize(parent._drawnRotation * rotation);
-        }
+        Place(position, rotation, scale, parent != null, parent?._drawnToWorld ?? Matrix4x4.Identity, parent?._drawnRotation ?? Quaternion.Identity,
+            out _drawnToWorld, out _drawnRotation);
         _drawnMoves = true;
         return this;
+    }
+
+    /// <summary>The world matrix and rotation of a local placement, under a parent's or at the root.</summary>
+    static void Place(Vector3 position, Quaternion rotation, Vector3 scale, bool underParent, in Matrix4x4 parentMatrix, Quaternion parentRotation,
+        out Matrix4x4 world, out Quaternion worldRotation)
+    {
+        var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        world = underParent ? local * parentMatrix : local;
+        worldRotation = underParent ? Quaternion.Normalize(parentRotation * rotation) : rotation;
     }
 
     void MarkDirty()
@@ -388,17 +388,10 @@ public class Transform : Component
     void Refresh()
     {
         if (!_worldDirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent == null)
-        {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
-        }
-        else
-        {
-            _localToWorld = local * _parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
-        }
+        // The parent's exact placement, also while a frame is drawn (its getters would give the drawn one).
+        _parent?.Refresh();
+        Place(_localPosition, _localRotation, _localScale, _parent != null, _parent?._localToWorld ?? Matrix4x4.Identity,
+            _parent?._worldRotation ?? Quaternion.Identity, out _localToWorld, out _worldRotation);
         _worldDirty = false;
     }
 }
