@@ -154,7 +154,7 @@ public sealed class SettingPanel : BasePanel
 
         p.frameCapToggles = ChoiceRow(card, "FrameCap", "UI_FrameRate", -60, 160,
             Array.ConvertAll(FrameCaps, cap => cap > 0 ? cap.ToString(System.Globalization.CultureInfo.InvariantCulture) : T("UI_Unlimited")));
-        p.qualityToggles = ChoiceRow(card, "Quality", "UI_Quality", -280, 250, Array.ConvertAll(QualityKeys, T));
+        p.qualityToggles = ChoiceRow(card, "Quality", "UI_Quality", -280, 250, Array.ConvertAll(QualityKeys, key => T(key)));
 
         var close = Button(card, "CloseBtn", "btn-blue", T("UI_Close"), 420, 140, p.OnCloseBtnClick, 56);
         close.RectTransform.Anchor(0.5f, 0, false).At(0, 120);
