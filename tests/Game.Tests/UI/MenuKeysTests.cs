@@ -56,7 +56,8 @@ public class MenuKeysTests
 
     static ControlsPage OpenControlsFromSettings(MatchSceneFixture f)
     {
-        for (int i = 0; i < 4; i++) f.Run.PressKey(Key.Down);
+        // Down through the rows of the settings, one control a press, to the controls' entry.
+        for (int i = 0; i < 12 && Navigation.Focused?.Name != "ControlsBtn"; i++) f.Run.PressKey(Key.Down);
         Assert.Equal("ControlsBtn", Navigation.Focused?.Name);
         f.Run.PressKey(Key.Enter);
         f.Run.Step();
