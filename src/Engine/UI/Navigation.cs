@@ -182,7 +182,14 @@ public static class Navigation
     /// <summary>The frame's keys (after the pointer's events): keep the focus on something that can be reached, then act.</summary>
     internal static void Step()
     {
-        if (!Enabled || Canvas.Canvases.Count == 0) return;
+        if (!Enabled)
+        {
+            // A direction still held when the keys come back (the key a wait took) is not a new press.
+            s_heldDirection = HeldDirection();
+            s_repeatAt = Time.RealtimeSinceStartup + RepeatDelay;
+            return;
+        }
+        if (Canvas.Canvases.Count == 0) return;
         // Typing in a text field: its keys are its own, and so are those of the step in which it ends.
         bool editing = EventSystem.Selected?.GetComponent<InputField>() is { IsFocused: true };
         if (editing || s_wasEditing)

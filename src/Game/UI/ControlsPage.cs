@@ -213,7 +213,7 @@ public sealed class ControlsPage : Behaviour
             if (pad != Key.None)
             {
                 var padText = ProgressUi.Label(card, "Pad" + action,
-                    string.Format(CultureInfo.InvariantCulture, ScreenKit.T("Ctrl_Pad"), KeyNames.Of(pad)), 30, 500, 44, Color.Hex("#7A5A3A"), TextAnchor.MiddleLeft);
+                    string.Format(CultureInfo.InvariantCulture, ScreenKit.T("Ctrl_Pad"), KeyNames.Of(pad)), 34, 500, 44, Color.Hex("#7A5A3A"), TextAnchor.MiddleLeft);
                 padText.RectTransform.At(-150, y - 34);
             }
             var button = ProgressUi.Button(card, "Key" + action, "btn-yellow", KeyNames.Of(ControlBindings.Get(action)), 280, 100, () => page.OnKeyButton(action), 44);
@@ -221,15 +221,17 @@ public sealed class ControlsPage : Behaviour
             page._keyButtons[action] = button;
         }
         float notes = RowTop - RowStep * actions.Count;
-        var steer = ProgressUi.Label(card, "SteerToo", ScreenKit.T("Ctrl_SteerToo"), 34, 820, 80, Color.Hex("#7A5A3A"));
+        var steer = ProgressUi.Label(card, "SteerToo", ScreenKit.T("Ctrl_SteerToo"), 36, 820, 80, Color.Hex("#7A5A3A"));
         steer.RectTransform.At(0, notes + 10);
-        page._menus = ProgressUi.Label(card, "Menus", "", 34, 820, 110, UiBuild.DarkText);
+        page._menus = ProgressUi.Label(card, "Menus", "", 36, 820, 110, UiBuild.DarkText);
         page._menus.RectTransform.At(0, notes - 90);
         var padMenus = ProgressUi.Label(card, "PadMenus", Format(ScreenKit.T("Ctrl_PadMenus"), KeyNames.Of(ControlBindings.PadPress),
-            KeyNames.Of(ControlBindings.PadBack), KeyNames.Of(ControlBindings.PadPause)), 34, 820, 110, UiBuild.DarkText);
+            KeyNames.Of(ControlBindings.PadBack), KeyNames.Of(ControlBindings.PadPause)), 36, 820, 110, UiBuild.DarkText);
         padMenus.RectTransform.At(0, notes - 200);
         page._tip = ProgressUi.Label(card, "Tip", "", 36, 820, 90, Color.Hex("#C0392B"));
         page._tip.RectTransform.At(0, notes - 300);
+        // The notes wrap rather than shrink: they stay readable in a landscape window.
+        steer.MinSize = page._menus.MinSize = padMenus.MinSize = page._tip.MinSize = 32;
         page.DefaultsButton = ProgressUi.Button(card, "BtnDefaults", "btn-green", ScreenKit.T("Ctrl_Defaults"), 340, 120, page.ResetToDefaults, 46);
         page.DefaultsButton.RectTransform().Anchor(0.5f, 0, false).At(-200, 110);
         page.BackButton = ProgressUi.Button(card, "BtnBack", "btn-blue", ScreenKit.T("UI_Back"), 340, 120, page.Close, 50);
