@@ -37,16 +37,7 @@ public sealed class FocusFrame : Behaviour
         if (visible.Width < 1 || visible.Height < 1) return false;
         var parent = ring.ParentRect;
         if (parent == null) return false;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        target.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (int i = 0; i < 4; i++)
-        {
-            var p = parent.InverseTransformPoint(corners[i]);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
+        UiReach.BoundsIn(target, parent, out var min, out var max);
         ring.AnchorMin = ring.AnchorMax = new Vector2(0.5f, 0.5f);
         ring.Pivot = new Vector2(0.5f, 0.5f);
         var pr = parent.Rect;

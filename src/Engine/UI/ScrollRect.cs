@@ -137,20 +137,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     }
 
     /// <summary>Content bounds in the viewport's space.</summary>
-    void ContentBounds(out Vector2 min, out Vector2 max)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        Content!.GetWorldCorners(corners);
-        var view = ViewRect;
-        min = new Vector2(float.MaxValue);
-        max = new Vector2(float.MinValue);
-        for (int i = 0; i < 4; i++)
-        {
-            var p = view.InverseTransformPoint(corners[i]);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
-    }
+    void ContentBounds(out Vector2 min, out Vector2 max) => UiReach.BoundsIn(Content!, ViewRect, out min, out max);
 
     /// <summary>How far the content would have to move (after moving it by delta) to be back inside its limits.</summary>
     Vector2 CalculateOffset(Vector2 delta)
@@ -214,17 +201,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public void ScrollToShow(RectTransform target)
     {
         if (Content == null) return;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        target.GetWorldCorners(corners);
         var view = ViewRect;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (int i = 0; i < 4; i++)
-        {
-            var p = view.InverseTransformPoint(corners[i]);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
+        UiReach.BoundsIn(target, view, out var min, out var max);
         var vr = view.Rect;
         var shift = new Vector2(Shift(min.X, max.X, vr.X, vr.XMax), Shift(min.Y, max.Y, vr.Y, vr.YMax));
         if (shift == Vector2.Zero) return;

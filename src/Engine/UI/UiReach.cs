@@ -32,6 +32,21 @@ public static class UiReach
         return true;
     }
 
+    /// <summary>The box a widget covers (its scale and rotation applied) in the space of another rect: the bounds of its corners there.</summary>
+    public static void BoundsIn(RectTransform rt, RectTransform space, out Vector2 min, out Vector2 max)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var p = space.InverseTransformPoint(corners[i]);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+    }
+
     /// <summary>What shows of a widget: its rectangle cut to the window and to every mask above it (empty when nothing shows).</summary>
     public static UiRect VisibleRect(RectTransform rt)
     {

@@ -42,20 +42,8 @@ public sealed partial class GameMgr
         DropManager.Instance.RecycleAllCoin();
         TopInfoPanel.Instance?.GameOverHandle();
         ResetData();
-        for (int i = 0; i < dinosourList.Count; i++) dinosourList[i].Reset();
-        var objects = PlanetObjMgr.Instance;
-        objects?.ResetAllReborn();
-        DetachRig();
-        CameraFollow.Instance?.SetCamera(CameraType.MainPanel, true);
-        AudioManager.Instance.PlayMusic(MusicName.Music_Menu);
-        isDoubleRangeCoinRadius = false;
-        DestroyDinosour();
-        ResetDoubleScore();
-        objects?.ResetAllPropItem();
-        objects?.ResetMoveObject();
-        GamePSPool.Instance?.RecycleAll();
+        ResetWorld();
         StartRoutine(RewindRoutineName, tRewind());
-        _inMatch = false;
         // A try-out ends as after a match's results; a strengthening try-out was for this match alone.
         Info.adTryStrengthen = false;
         UI.Progress.DinosaurPanel.Instance?.ResetTryUse();
