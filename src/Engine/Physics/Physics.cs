@@ -21,6 +21,8 @@ public static class Physics
     // swept hits (group 1, by distance travelled).
     static float[] s_keys = new float[64];
     static byte[] s_groups = new byte[64];
+    // Whether the last sweep's hits were filtered before the shape tests (see Sweep).
+    static bool s_prefiltered;
 
     public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -83,6 +85,31 @@ public static class Physics
         int n = Sweep(origin, MathF.Max(0f, radius), direction, distance, layerMask, triggers, includeStartOverlaps: radius > 0f);
         int count = Math.Min(n, results.Length);
         Array.Copy(s_hits, results, count);
+        return count;
+    }
+
+    /// <summary>
+    /// The hits of <see cref="SphereCastNonAlloc(Vector3, float, Vector3, float, RaycastHit[], int, QueryTriggerInteraction)"/>
+    /// into the same buffer that <paramref name="wanted"/> accepts, in the same order: exactly the accepted ones among
+    /// the first <c>results.Length</c> hits of the plain sweep. Whenever the plain sweep could not have filled the
+    /// buffer (no more candidates than it holds), colliders the filter turns down are not tested at all, so a filter
+    /// that turns down nearly everything makes a wide sweep cheap. The filter must neither change nor query the physics world.
+    /// </summary>
+    public static int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, float distance, RaycastHit[] results,
+        Func<Collider, bool> wanted, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        ArgumentNullException.ThrowIfNull(wanted);
+        int n = Sweep(origin, MathF.Max(0f, radius), direction, distance, layerMask, triggers, includeStartOverlaps: radius > 0f,
+            wanted: wanted, capacity: results.Length);
+        if (s_prefiltered)
+        {
+            Array.Copy(s_hits, results, n);
+            return n;
+        }
+        int count = 0;
+        for (int i = 0; i < Math.Min(n, results.Length); i++)
+            if (wanted(s_hits[i].Collider)) results[count++] = s_hits[i];
         return count;
     }
 
@@ -161,9 +188,15 @@ public static class Physics
         return n;
     }
 
+    /// <summary>
+    /// The sweep behind every query. With a filter, the candidates it turns down are skipped before any shape test
+    /// when the candidates (after layer and trigger) are no more than <paramref name="capacity"/>, so no hit a
+    /// buffer of that size keeps could be lost; <see cref="s_prefiltered"/> then says the hits are filtered already.
+    /// </summary>
     static int Sweep(Vector3 origin, float radius, Vector3 direction, float distance, int layerMask, QueryTriggerInteraction triggers,
-        bool includeStartOverlaps = false)
+        bool includeStartOverlaps = false, Func<Collider, bool>? wanted = null, int capacity = 0)
     {
+        s_prefiltered = false;
         PhysicsWorld.SyncDirty();
         if (!(distance >= 0f)) return 0;
         var dir = VecMath.Normalized(direction);
@@ -175,11 +208,20 @@ public static class Physics
         QueryScratch.Clear();
         PhysicsWorld.Grid.Query(Vector3.Min(origin, end) - pad, Vector3.Max(origin, end) + pad, QueryScratch);
         float tolerance = MathF.Min(StartOverlapTolerance, radius * 0.5f);
+        if (wanted != null)
+        {
+            int candidates = 0;
+            for (int i = 0; i < QueryScratch.Count && candidates <= capacity; i++)
+                if (Accept(QueryScratch[i], layerMask, hitTriggers)) candidates++;
+            s_prefiltered = candidates <= capacity;
+        }
+        var skip = s_prefiltered ? wanted : null;
         int n = 0;
         for (int i = 0; i < QueryScratch.Count; i++)
         {
             var c = QueryScratch[i];
             if (!Accept(c, layerMask, hitTriggers)) continue;
+            if (skip != null && !skip(c)) continue;
             if (includeStartOverlaps)
             {
                 float d0 = c.Shape.Distance(origin, out var closest);

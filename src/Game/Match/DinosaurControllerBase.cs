@@ -242,9 +242,14 @@ public abstract class DinosaurControllerBase : Behaviour
         }
     }
 
+    // Init of an object already set up does nothing, so the wake-up sweep looks only at the objects still waiting
+    // (the same ones, in the same order, as a sweep over all of them followed by Init on each).
+    static readonly Func<Collider, bool> WaitingForInit = static c =>
+        c.SceneObject.Tag == ObstacleTag && c.SceneObject.GetComponent<PlanetObjBase>() is { isInit: false };
+
     void CheckInitPlanetObj()
     {
-        int n = Physics.SphereCastNonAlloc(Transform.Position, InitCheckRadius, Forward, 60f, initCheckRaycastHitArr, PlanetLayerMask);
+        int n = Physics.SphereCastNonAlloc(Transform.Position, InitCheckRadius, Forward, 60f, initCheckRaycastHitArr, WaitingForInit, PlanetLayerMask);
         for (int i = 0; i < n; i++)
         {
             var obj = initCheckRaycastHitArr[i].SceneObject;
