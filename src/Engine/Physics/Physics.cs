@@ -208,19 +208,21 @@ public static class Physics
         QueryScratch.Clear();
         PhysicsWorld.Grid.Query(Vector3.Min(origin, end) - pad, Vector3.Max(origin, end) + pad, QueryScratch);
         float tolerance = MathF.Min(StartOverlapTolerance, radius * 0.5f);
-        if (wanted != null)
-        {
-            int candidates = 0;
-            for (int i = 0; i < QueryScratch.Count && candidates <= capacity; i++)
-                if (Accept(QueryScratch[i], layerMask, hitTriggers)) candidates++;
-            s_prefiltered = candidates <= capacity;
-        }
-        var skip = s_prefiltered ? wanted : null;
+        // Only what the swept sphere can reach is shape-tested (and counted against the buffer): the grid hands out
+        // everything whose box meets the sweep's box, most of it off the sweep's corners.
         int n = 0;
         for (int i = 0; i < QueryScratch.Count; i++)
         {
             var c = QueryScratch[i];
-            if (!Accept(c, layerMask, hitTriggers)) continue;
+            if (Accept(c, layerMask, hitTriggers) && MayReach(in c.Shape, origin, dir, distance, radius)) QueryScratch[n++] = c;
+        }
+        QueryScratch.RemoveRange(n, QueryScratch.Count - n);
+        if (wanted != null) s_prefiltered = QueryScratch.Count <= capacity;
+        var skip = s_prefiltered ? wanted : null;
+        n = 0;
+        for (int i = 0; i < QueryScratch.Count; i++)
+        {
+            var c = QueryScratch[i];
             if (skip != null && !skip(c)) continue;
             if (includeStartOverlaps)
             {
@@ -238,6 +240,20 @@ public static class Physics
         QueryScratch.Clear();
         Sort(n);
         return n;
+    }
+
+    /// <summary>
+    /// Whether a sphere of <paramref name="radius"/> swept along the segment can come near the shape at all: the
+    /// shape lies within the ball round its box, so a centre of that ball farther from the segment than both radii
+    /// (with room for rounding) cannot be touched at the start or along the way.
+    /// </summary>
+    static bool MayReach(in WorldShape shape, Vector3 origin, Vector3 dir, float distance, float radius)
+    {
+        var centre = (shape.BoundsMin + shape.BoundsMax) * 0.5f;
+        float reach = (shape.BoundsMax - centre).Length() + radius;
+        reach += reach * 1e-4f + 1e-3f;
+        float t = Math.Clamp(Vector3.Dot(centre - origin, dir), 0f, distance);
+        return Vector3.DistanceSquared(centre, origin + dir * t) <= reach * reach;
     }
 
     static void AddHit(ref int n, in RaycastHit hit, float key, byte group)
