@@ -55,6 +55,8 @@ public static class FrameLoop
                 AudioSystem.UseDevice(options.Mute ? null : RaylibAudioDevice.Open());
             }
             RenderOverrides.Install(options);
+            // Nothing draws a headless run's UI: its layout and events run, its draw list is not built.
+            if (options.Headless) Engine.UI.UiSystem.BuildDrawList = false;
             buildScene(options);
 
             var all = new FrameTimes();
