@@ -113,6 +113,23 @@ public static class Physics
         return count;
     }
 
+    /// <summary>
+    /// Whether a sphere sweep from <paramref name="origin"/> along <paramref name="direction"/> for
+    /// <paramref name="distance"/> could meet any marked collider (<see cref="Collider.Marked"/>): false means that
+    /// none is among what the sweep would look at. Answered from the grid's counts alone; true may be a false alarm.
+    /// </summary>
+    public static bool MayHitMarked(Vector3 origin, float radius, Vector3 direction, float distance)
+    {
+        PhysicsWorld.SyncDirty();
+        if (!(distance >= 0f)) return false;
+        var dir = VecMath.Normalized(direction);
+        if (dir == Vector3.Zero) distance = 0f;
+        if (distance > 1e6f) distance = 1e6f;
+        var end = origin + dir * distance;
+        var pad = new Vector3(MathF.Max(0f, radius));
+        return PhysicsWorld.Grid.MayHoldMarked(Vector3.Min(origin, end) - pad, Vector3.Max(origin, end) + pad);
+    }
+
     /// <summary>The nearest hit of a sphere sweep.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float distance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
