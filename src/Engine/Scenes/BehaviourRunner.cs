@@ -118,7 +118,8 @@ internal static class BehaviourRunner
 
     static void Compact()
     {
-        All.Compact();
+        // every enabled part, walked only by the rare notifications: its holes may wait
+        All.Compact(onlyIfSparse: true);
         FixedUpdates.Compact();
         Updates.Compact();
         LateUpdates.Compact();

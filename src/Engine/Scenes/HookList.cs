@@ -49,9 +49,10 @@ internal sealed class HookList
         _holes++;
     }
 
-    public void Compact()
+    /// <summary>Close the holes (only once they are half the list when <paramref name="onlyIfSparse"/>: a list no pass walks).</summary>
+    public void Compact(bool onlyIfSparse = false)
     {
-        if (_holes == 0) return;
+        if (_holes == 0 || (onlyIfSparse && _holes * 2 < Items.Count)) return;
         int w = 0;
         for (int r = 0; r < Items.Count; r++)
         {
