@@ -226,20 +226,23 @@ public static class Physics
         PhysicsWorld.Grid.Query(Vector3.Min(origin, end) - pad, Vector3.Max(origin, end) + pad, QueryScratch);
         float tolerance = MathF.Min(StartOverlapTolerance, radius * 0.5f);
         // Only what the swept sphere can reach is shape-tested (and counted against the buffer): the grid hands out
-        // everything whose box meets the sweep's box, most of it off the sweep's corners.
+        // everything whose box meets the sweep's box, some of it off the sweep's corners.
+        if (wanted != null)
+        {
+            int reachable = 0;
+            for (int i = 0; i < QueryScratch.Count && reachable <= capacity; i++)
+            {
+                var c = QueryScratch[i];
+                if (Accept(c, layerMask, hitTriggers) && MayReach(in c.Shape, origin, dir, distance, radius)) reachable++;
+            }
+            s_prefiltered = reachable <= capacity;
+        }
+        var skip = s_prefiltered ? wanted : null;
         int n = 0;
         for (int i = 0; i < QueryScratch.Count; i++)
         {
             var c = QueryScratch[i];
-            if (Accept(c, layerMask, hitTriggers) && MayReach(in c.Shape, origin, dir, distance, radius)) QueryScratch[n++] = c;
-        }
-        QueryScratch.RemoveRange(n, QueryScratch.Count - n);
-        if (wanted != null) s_prefiltered = QueryScratch.Count <= capacity;
-        var skip = s_prefiltered ? wanted : null;
-        n = 0;
-        for (int i = 0; i < QueryScratch.Count; i++)
-        {
-            var c = QueryScratch[i];
+            if (!Accept(c, layerMask, hitTriggers) || !MayReach(in c.Shape, origin, dir, distance, radius)) continue;
             if (skip != null && !skip(c)) continue;
             if (includeStartOverlaps)
             {
@@ -266,8 +269,8 @@ public static class Physics
     /// </summary>
     static bool MayReach(in WorldShape shape, Vector3 origin, Vector3 dir, float distance, float radius)
     {
-        var centre = (shape.BoundsMin + shape.BoundsMax) * 0.5f;
-        float reach = (shape.BoundsMax - centre).Length() + radius;
+        var centre = shape.BoundsCentre;
+        float reach = shape.BoundsRadius + radius;
         reach += reach * 1e-4f + 1e-3f;
         float t = Math.Clamp(Vector3.Dot(centre - origin, dir), 0f, distance);
         return Vector3.DistanceSquared(centre, origin + dir * t) <= reach * reach;
