@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Physics;
-using StompPlanet.Game.Content.Scene;
 using StompPlanet.Game.Match;
 
 namespace StompPlanet.Bench;
@@ -24,19 +23,8 @@ public class WakeUpCheckBench
     [GlobalSetup]
     public void Setup()
     {
-        _run = HeadlessRunner.Boot(seed: 7);
-        MatchScene.Build(withTown: true);
-        _run.Step(2);
+        _run = PlanetMatch.Start();
         var mgr = GameMgr.Instance!;
-        mgr.InitNPCData();
-        mgr.LoadNPC();
-        CameraFollow.Instance!.SetCamera(CameraType.GamePlay, false);
-        mgr.RealStartGame();
-        for (int i = 0; i < 1200; i++)
-        {
-            if (mgr.leftGamePlayTime < 30f) mgr.leftGamePlayTime = 100f;
-            _run.Step();
-        }
         for (int i = 0; i < 8; i++)
         {
             var d = mgr.dinosourList[i % mgr.dinosourList.Count];

@@ -39,7 +39,7 @@ cp "$stage/icons/stompplanet.png" "$stage/stompplanet.png"
 cat >"$stage/stompplanet.desktop" <<'DESKTOP'
 [Desktop Entry]
 Type=Application
-Name=StompPlanet
+Name=Stomp Planet
 GenericName=Arcade game
 Comment=Stomp a small planet as a dinosaur and take the crown
 Exec=StompPlanet

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Audio;
@@ -15,9 +16,16 @@ public static class FrameLoop
     public const int ExitNoDisplay = 2;
 
     /// <summary>
+    /// The exit code of a run that went wrong: an automated run (--headless, --autoplay, a tool mode) that met an
+    /// unhandled error, and any run whose content failed to load.
+    /// </summary>
+    public const int ExitErrors = 70;
+
+    /// <summary>
     /// Boot, build the scene and run frames until the window closes, --frames is reached or the game quits.
     /// The <paramref name="probe"/> tells when the start-up is over (logged with its time) and which frames belong to
-    /// a match (their times are logged per match and at the end).
+    /// a match (their times are logged per match and at the end). Returns 0, or <see cref="ExitErrors"/> when the
+    /// game could not go on or an automated run met unhandled errors (a player's window plays on over them).
     /// </summary>
     public static int Run(AppOptions options, Action<AppOptions> buildScene, IRunProbe? probe = null)
     {
@@ -30,7 +38,7 @@ public static class FrameLoop
 
         // The bot's runs step the clock by whole frames in a window too, so that a seed gives the same run anywhere.
         var clock = options.Headless || options.Autoplay ? (IClock)new SteppedClock(1.0 / 30.0) : new WallClock();
-        Func<IGameWindow>? openWindow = options.Headless ? null : () => new RaylibWindow(options.WindowWidth, options.WindowHeight, "StompPlanet");
+        Func<IGameWindow>? openWindow = options.Headless ? null : () => OpenWindow(options);
         EngineHost booted;
         try
         {
@@ -112,14 +120,37 @@ public static class FrameLoop
             }
             // Quit hooks (the profile's quit save) run here, or when the host is disposed after a failed frame.
             Application.NotifyQuit();
-            Log.Info($"StompPlanet stopping after {frame} frames");
-            return 0;
+            int errors = ErrorReport.Count;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"StompPlanet stopping after {frame} frames, {errors} unhandled error{(errors == 1 ? "" : "s")}"));
+            if (Application.FailureReason is string reason)
+            {
+                Log.Error($"StompPlanet could not go on: {reason}");
+                return ExitErrors;
+            }
+            return errors > 0 && (options.Headless || options.Autoplay) ? ExitErrors : 0;
         }
         catch (Exception e)
         {
             Log.Error($"fatal: {e.Message}\n{e.StackTrace}");
             return 1;
         }
+    }
+
+    public const string WindowTitle = "Stomp Planet";
+
+    /// <summary>What desktops group the window under; the package's desktop entry names it (StartupWMClass).</summary>
+    public const string WindowClass = "StompPlanet";
+
+    /// <summary>
+    /// The game's window, with its icon, as large and where it was when it last closed (the data folder is set by
+    /// now); --window chooses the size for this run. Closing it remembers its place and size again.
+    /// </summary>
+    static RaylibWindow OpenWindow(AppOptions options)
+    {
+        var (width, height, position) = WindowPlacement.ForStart(WindowPlacement.Remembered(),
+            options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : null,
+            (AppOptions.DefaultWindowWidth, AppOptions.DefaultWindowHeight));
+        return new RaylibWindow(width, height, WindowTitle, position: position, icons: WindowIcons.Take(), rememberPlacement: true, windowClass: WindowClass);
     }
 
     /// <summary>

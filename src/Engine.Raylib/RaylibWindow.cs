@@ -17,6 +17,8 @@ public sealed class RaylibWindow : IGameWindow
     bool _fullScreen;
     Vector2 _lastPointer = new(float.NaN);
     readonly X11Watch? _watch;
+    readonly WindowPlacementKeeper? _placement;
+    Task<WindowIcon[]>? _icons;
 
     /// <summary>True when there is a display to open a window on; raylib crashes without one.</summary>
     public static bool DisplayAvailable =>
@@ -27,7 +29,16 @@ public sealed class RaylibWindow : IGameWindow
     /// 4× multisampling. Off by default: on a software renderer it costs about 40 % of the frame, and at
     /// phone size the flat, low-poly world shows only faint stair steps without it.
     /// </param>
-    public RaylibWindow(int width, int height, string title, bool hidden = false, bool antialias = false)
+    /// <param name="position">Where to put the window's top-left corner on the desktop; none: the middle of the monitor.</param>
+    /// <param name="icons">The window's icon at the sizes the desktop may want; given to the window as soon as they are drawn.</param>
+    /// <param name="rememberPlacement">Keep the window's place and size in the preference store when it closes.</param>
+    /// <param name="windowClass">
+    /// The name desktops know the program's windows by (X11's WM_CLASS, which a desktop entry's StartupWMClass
+    /// matches); none: the title. The platform takes it from the title the window is made with.
+    /// </param>
+    public RaylibWindow(int width, int height, string title, bool hidden = false, bool antialias = false,
+        (int X, int Y)? position = null, Task<WindowIcon[]>? icons = null, bool rememberPlacement = false,
+        string? windowClass = null)
     {
         if (!DisplayAvailable) throw new InvalidOperationException("no display: set DISPLAY or run with --headless");
         var flags = ConfigFlags.ResizableWindow;
@@ -35,9 +46,14 @@ public sealed class RaylibWindow : IGameWindow
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(width, height, title);
+        InitWindow(width, height, windowClass ?? title);
+        if (windowClass != null) SetWindowTitle(title);
         X11Errors.Install();
         _watch = X11Watch.Open();
+        _icons = icons;
+        ApplyIconsWhenDrawn();
+        if (position is var (x, y)) WindowPlacementKeeper.MoveTo(x, y, width, height);
+        if (rememberPlacement) _placement = new WindowPlacementKeeper();
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
         // In drawing order: the world, the UI over it, the frame-time readout over both.
@@ -63,6 +79,8 @@ public sealed class RaylibWindow : IGameWindow
 
     public void PollInput()
     {
+        _placement?.Poll(_fullScreen, IsWindowResized());
+        if (_icons != null) ApplyIconsWhenDrawn();
         NotifyFocusAndPause();
         if (IsWindowResized() || InputState.ScreenSize.X != Width || InputState.ScreenSize.Y != Height)
             InputState.ScreenSize = new Vector2(Width, Height);
@@ -105,6 +123,16 @@ public sealed class RaylibWindow : IGameWindow
         InputState.GamepadLeftStick = IsGamepadAvailable(0)
             ? new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY))
             : Vector2.Zero;
+    }
+
+    // The icon is drawn on a worker while the game starts: the window does not wait for it.
+    void ApplyIconsWhenDrawn()
+    {
+        var icons = _icons;
+        if (icons == null || !icons.IsCompleted) return;
+        _icons = null;
+        if (icons.IsCompletedSuccessfully) WindowIcon.Apply(icons.Result);
+        else Log.Error($"window icon not drawn: {icons.Exception?.GetBaseException().Message}");
     }
 
     /// <summary>Losing focus and being minimised reach the game as focus and pause notifications.</summary>
@@ -165,6 +193,9 @@ public sealed class RaylibWindow : IGameWindow
 
     public void Dispose()
     {
+        // A window destroyed from outside keeps the place it was last seen at.
+        if (_placement != null && !WindowGone) _placement.Poll(_fullScreen, resized: true);
+        _placement?.Remember();
         foreach (var pass in _passes) pass.Dispose();
         CloseWindow();
         _watch?.Dispose();

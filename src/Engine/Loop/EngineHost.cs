@@ -28,10 +28,11 @@ public sealed class EngineHost : IDisposable
         Func<IGameWindow>? openWindow = null)
     {
         EngineLoop.Reset(clock);
+        ErrorReport.ForgetPlaces();
         Log.ToStandardError = logToStandardError;
         GameRandom.Init(seed);
         AppPaths.UseDataFolder(dataFolder);
-        Log.OpenFile(AppPaths.DataFolder);
+        LogFile.Open(AppPaths.DataFolder);
         IGameWindow window;
         try
         {
@@ -67,7 +68,7 @@ public sealed class EngineHost : IDisposable
         }
         catch (Exception e)
         {
-            Log.Error($"quit: {e.Message}");
+            ErrorReport.Failed("quit", e);
         }
         try
         {

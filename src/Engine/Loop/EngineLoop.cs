@@ -16,6 +16,7 @@ public static class EngineLoop
 {
     const int MaxFixedStepsPerFrame = 5;
     static readonly int PhaseCount = Enum.GetValues<FramePhase>().Length;
+    static readonly string[] PhaseSteps = Array.ConvertAll(Enum.GetNames<FramePhase>(), n => "the " + n + " phase");
 
     sealed class Hook
     {
@@ -34,8 +35,6 @@ public static class EngineLoop
 
     static readonly List<Hook>[] Hooks = NewHookLists();
     static readonly List<PendingHook> PendingHooks = new(8);
-    static readonly List<SceneObject> DestroyQueue = new(64);
-    static readonly List<Component> DestroyComponentQueue = new(16);
     static double s_fixedAccumulator;
     static bool s_inFrame;
     static bool s_hooksRemoved;
@@ -162,7 +161,7 @@ public static class EngineLoop
             }
             catch (Exception e)
             {
-                Log.Error($"{phase} step failed: {e.Message}\n{e.StackTrace}");
+                ErrorReport.HandlerFailed(PhaseSteps[(int)phase], hook.Step, e);
             }
         }
     }
@@ -174,23 +173,8 @@ public static class EngineLoop
         foreach (var list in Hooks) list.RemoveAll(static h => h.Removed);
     }
 
-    internal static void QueueDestroy(SceneObject obj) => DestroyQueue.Add(obj);
-    internal static void QueueDestroy(Component component) => DestroyComponentQueue.Add(component);
-
     /// <summary>Carry out the destroys asked for during the frame.</summary>
-    public static void FlushDestroys()
-    {
-        for (int i = 0; i < DestroyComponentQueue.Count; i++) SceneObject.DestroyImmediate(DestroyComponentQueue[i]);
-        DestroyComponentQueue.Clear();
-        // Destroy hooks may ask for more destroys; those are carried out in the same pass.
-        for (int i = 0; i < DestroyQueue.Count; i++)
-        {
-            var obj = DestroyQueue[i];
-            obj.DestroyPending = false;
-            SceneObject.DestroyImmediate(obj);
-        }
-        DestroyQueue.Clear();
-    }
+    public static void FlushDestroys() => DeferredDestroys.Flush();
 
     /// <summary>
     /// A clean engine: every object destroyed, every system emptied and every engine setting back at its default
@@ -200,8 +184,7 @@ public static class EngineLoop
     {
         s_resets++;
         DestroyAllObjects();
-        DestroyQueue.Clear();
-        DestroyComponentQueue.Clear();
+        DeferredDestroys.Clear();
         s_fixedAccumulator = 0;
         FramesRun = 0;
         foreach (var list in Hooks) list.Clear();
@@ -211,7 +194,7 @@ public static class EngineLoop
         EngineSystems.Reset();
         Time.UseClock(clock ?? new WallClock());
         EngineSystems.Install();
-        ResetHandlers?.Invoke();
+        SafeEvent.Raise(ResetHandlers);
     }
 
     static void DestroyAllObjects()

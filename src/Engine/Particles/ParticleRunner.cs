@@ -25,7 +25,7 @@ internal static class ParticleRunner
             }
             catch (Exception e)
             {
-                Log.Error($"ParticleSystem on \"{s.SceneObject.Name}\": {e.Message}\n{e.StackTrace}");
+                ErrorReport.HookFailed(typeof(ParticleSystem), "step", s.SceneObject.Name, e);
             }
         }
         FlushFinished();

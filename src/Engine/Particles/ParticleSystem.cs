@@ -580,14 +580,7 @@ public sealed class ParticleSystem : Behaviour
 
     internal void RaiseFinished()
     {
-        try
-        {
-            Finished?.Invoke(this);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"ParticleSystem.Finished on \"{SceneObject.Name}\": {e.Message}\n{e.StackTrace}");
-        }
+        SafeEvent.Raise(Finished, this);
         if (IsDestroyed) return;
         switch (StopAction)
         {

@@ -19,7 +19,7 @@ public static class Display
         {
             if (s_fullScreen == value) return;
             s_fullScreen = value;
-            Changed?.Invoke(value);
+            SafeEvent.Raise(Changed, value);
         }
     }
 

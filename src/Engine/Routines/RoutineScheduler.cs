@@ -192,7 +192,7 @@ public static class RoutineScheduler
         }
         catch (Exception e)
         {
-            Log.Error($"routine condition on \"{r.Owner.Name}\": {e.Message}\n{e.StackTrace}");
+            ErrorReport.HandlerFailed($"a routine's wait on \"{r.Owner.Name}\"", condition, e);
             Finish(r, completed: false);
             return onError;
         }
@@ -211,7 +211,7 @@ public static class RoutineScheduler
             }
             catch (Exception e)
             {
-                Log.Error($"routine on \"{r.Owner.Name}\": {e.Message}\n{e.StackTrace}");
+                ErrorReport.RoutineFailed(top, r.Owner.Name, e);
                 Finish(r, completed: false);
                 return;
             }

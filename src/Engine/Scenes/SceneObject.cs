@@ -1,4 +1,3 @@
-using StompPlanet.Engine.Loop;
 
 namespace StompPlanet.Engine.Scenes;
 
@@ -206,7 +205,7 @@ public sealed class SceneObject
     {
         if (obj == null || obj.IsDestroyed || obj.DestroyPending) return;
         obj.DestroyPending = true;
-        EngineLoop.QueueDestroy(obj);
+        DeferredDestroys.Add(obj);
     }
 
     /// <summary>Remove a part at the end of the frame.</summary>
@@ -214,7 +213,7 @@ public sealed class SceneObject
     {
         if (component == null || component.IsDestroyed) return;
         if (component is Transform t) { Destroy(t.SceneObject); return; }
-        EngineLoop.QueueDestroy(component);
+        DeferredDestroys.Add(component);
     }
 
     /// <summary>Destroy now: disable and destroy hooks run before this returns.</summary>

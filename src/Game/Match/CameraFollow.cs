@@ -2,6 +2,7 @@ using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Match;
 
@@ -11,7 +12,9 @@ namespace StompPlanet.Game.Match;
 /// </summary>
 public sealed class CameraFollow : Behaviour
 {
-    public static CameraFollow? Instance { get; private set; }
+    static readonly ContextLocal<CameraFollow> s_instance = new();
+
+    public static CameraFollow? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public Transform? target;
     public Transform? selfTransform;

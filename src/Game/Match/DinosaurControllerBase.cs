@@ -35,15 +35,15 @@ public abstract class DinosaurControllerBase : Behaviour
     public int DestroyCount;
     public Transform? selfTransform;
     public bool isCheckCoin;
-    public static int CheckCoinInterval = 5;
+    public static readonly int CheckCoinInterval = 5;
     public int checkCoinCurConter;
     public readonly RaycastHit[] coinHitArr = new RaycastHit[50];
     public float checkCoinRadius = 15f;
-    public static float InitCheckRadius = 30f;
+    public static readonly float InitCheckRadius = 30f;
     public const float InitCheckDistance = 60f;
     public readonly RaycastHit[] initCheckRaycastHitArr = new RaycastHit[200];
     public bool isInitCheck;
-    public static int InitCheckInterval = 3;
+    public static readonly int InitCheckInterval = 3;
     public int initCheckCounter;
     public readonly RaycastHit[] attackCheckRaycastHitArr = new RaycastHit[7];
     public bool isAttackCheck;
@@ -77,7 +77,7 @@ public abstract class DinosaurControllerBase : Behaviour
         set
         {
             _des_coinCount = value;
-            CoinChangAction?.Invoke(value);
+            SafeEvent.Raise(CoinChangAction, value);
         }
     }
 
@@ -87,7 +87,7 @@ public abstract class DinosaurControllerBase : Behaviour
         set
         {
             _des_scoreCount = Math.Max(value, 0);
-            ScoreChangeAction?.Invoke(_des_scoreCount);
+            SafeEvent.Raise(ScoreChangeAction, _des_scoreCount);
         }
     }
 
@@ -111,7 +111,7 @@ public abstract class DinosaurControllerBase : Behaviour
         set
         {
             _des_scoreScale = value;
-            ScoreScaleChangeAction?.Invoke(value);
+            SafeEvent.Raise(ScoreScaleChangeAction, value);
         }
     }
 

@@ -1,5 +1,6 @@
 using StompPlanet.Game.Content.Sounds;
 using StompPlanet.Game.Content.Sprites;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Save;
 using StompPlanet.Game.UI.Fonts;
 
@@ -13,6 +14,7 @@ namespace StompPlanet.Game.UI;
 /// </summary>
 public static class StartupPreload
 {
+    [KeptPerProcess("the work of the process start, done once")]
     static bool s_begun;
 
     /// <param name="dataFolder">The run's data folder, whose cached dinosaur icons are read ahead too.</param>

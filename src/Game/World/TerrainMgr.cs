@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.World;
 
@@ -10,7 +11,9 @@ namespace StompPlanet.Game.World;
 /// </summary>
 public sealed class TerrainMgr : PlayerAreaCheck
 {
-    public static TerrainMgr? Instance { get; private set; }
+    static readonly ContextLocal<TerrainMgr> s_instance = new();
+
+    public static TerrainMgr? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>One tile index of the neighbourhood.</summary>
     public sealed class TerrianPosParam
@@ -54,6 +57,9 @@ public sealed class TerrainMgr : PlayerAreaCheck
     {
         if (Instance == this) Instance = null;
     }
+
+    /// <summary>Start with the player's body as it is now.</summary>
+    public void Init() => Init(PlayerBody);
 
     /// <summary>Take the player's body, collect the tiles and start checking.</summary>
     public void Init(Transform? character)

@@ -73,9 +73,13 @@ public class EngineLoopTests
         int after = 0;
         EngineLoop.AddHook(FramePhase.Animation, () => throw new InvalidOperationException("broken step"), -1);
         EngineLoop.AddHook(FramePhase.Animation, () => after++, 1);
+        int before = ErrorReport.Count;
+        run.Logs.ExpectError("broken step");
         run.Step(2);
         Assert.Equal(2, after);
-        Assert.True(run.Logs.Contains(LogLevel.Error, "Animation step failed: broken step"));
+        // logged once for its place, counted every time it failed
+        Assert.Single(run.Logs.Messages(LogLevel.Error), m => m.Contains("called by the Animation phase, failed: System.InvalidOperationException: broken step"));
+        Assert.Equal(2, ErrorReport.Count - before);
     }
 
     sealed class RecordingWindow : IGameWindow

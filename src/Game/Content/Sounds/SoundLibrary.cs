@@ -2,6 +2,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Audio;
 using StompPlanet.Engine.Platform;
 using StompPlanet.Engine.Resources;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.Content.Sounds;
@@ -52,8 +53,11 @@ public static class SoundLibrary
         (nameof(SoundName.ElectricityNet_Hit), 3),
     };
 
+    [KeptPerProcess("the sounds are synthesised (or read from the cache) once per process: every boot plays the same clips")]
     static AudioClip[]? s_clips;
+    [KeptPerProcess("begun as the process starts, before the first boot, and taken by the first")]
     static Task<Made>? s_early;
+    [KeptPerProcess("the folder the clips begun at the process start are for")]
     static string? s_earlyFolder;
 
     public const string CacheFolder = "SoundCache";

@@ -1,7 +1,8 @@
 using System.Numerics;
 using StompPlanet.Game.Content.Models;
+using StompPlanet.Game.Core;
 
-namespace StompPlanet.Game.Content.Scene;
+namespace StompPlanet.Game.Content.Town;
 
 /// <summary>
 /// The town on the repeating 300 × 300 tile: nine districts between the roads, laid out by fixed recipes from a
@@ -16,6 +17,7 @@ public static class TownLayout
 
     public enum District { Park, Downtown, SuburbEast, TownCentre, LakeWoods, Farm, SuburbNorth, Rocks, PineWoods }
 
+    [KeptPerProcess("the plan is the same in every boot (a fixed seed), so it is computed once")]
     static IReadOnlyList<TownPlacement>? s_placements;
 
     /// <summary>Every object of the town (computed once).</summary>
@@ -56,7 +58,7 @@ public static class TownLayout
     {
         var t = new TownPlanner(Seed);
         // the dinosaurs' starting places stay clear
-        foreach (var sp in MatchSceneData.SpawnPoints) t.Reserve(new Vector2(sp.X, sp.Z), SpawnClearance);
+        foreach (var sp in TownSpawnPoints.All) t.Reserve(new Vector2(sp.X, sp.Z), SpawnClearance);
         var xs = GroundLayout.RoadsAlongZ;
         var zs = GroundLayout.RoadsAlongX;
         // the big buildings first, so that small things fill round them
