@@ -95,7 +95,7 @@ public static class Physics
     /// The hits of <see cref="SphereCastNonAlloc(Vector3, float, Vector3, float, RaycastHit[], int, QueryTriggerInteraction)"/>
     /// into the same buffer that <paramref name="wanted"/> accepts, in the same order: exactly the accepted ones among
     /// the first <c>results.Length</c> hits of the plain sweep. Whenever the plain sweep could not have filled the
-    /// buffer (no more candidates than it holds), colliders the filter turns down are not tested at all, so a filter
+    /// buffer (no more colliders within its reach than it holds), colliders the filter turns down are not tested at all, so a filter
     /// that turns down nearly everything makes a wide sweep cheap. The filter must neither change nor query the physics world.
     /// </summary>
     public static int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, float distance, RaycastHit[] results,
@@ -210,8 +210,9 @@ public static class Physics
 
     /// <summary>
     /// The sweep behind every query. With a filter, the candidates it turns down are skipped before any shape test
-    /// when the candidates (after layer and trigger) are no more than <paramref name="capacity"/>, so no hit a
-    /// buffer of that size keeps could be lost; <see cref="s_prefiltered"/> then says the hits are filtered already.
+    /// when the candidates the sphere can reach (on the mask's layers, triggers as asked) are no more than
+    /// <paramref name="capacity"/>, so no hit a buffer of that size keeps could be lost; <see cref="s_prefiltered"/>
+    /// then says the hits are filtered already.
     /// </summary>
     static int Sweep(Vector3 origin, float radius, Vector3 direction, float distance, int layerMask, QueryTriggerInteraction triggers,
         bool includeStartOverlaps = false, Func<Collider, bool>? wanted = null, int capacity = 0)
