@@ -27,7 +27,7 @@ public sealed class AppOptions
     public int Matches { get; private set; }
     public string? Report { get; private set; }
 
-    /// <summary>Frames a second the window loop holds to (0: as fast as it can); unset, the game's own rate.</summary>
+    /// <summary>Frames a second the window draws at most in this run (0: as fast as it can); unset, the settings' frame cap.</summary>
     public int? FpsCap { get; private set; }
     public bool NoBend { get; private set; }
     public bool NoShadows { get; private set; }
@@ -124,7 +124,7 @@ public sealed class AppOptions
     public const string Usage = """
         StompPlanet [options]
           --headless               run without a window (no display needed)
-          --frames N               run N frames, then exit
+          --frames N               run N frames of the game (steps of 1/30 s), then exit
           --seed S                 seed of the random source (a seed reproduces a match)
           --data-dir DIR           keep profile, settings and log.txt in DIR
           --window WxH             window size in pixels, 64 to 8192 a side (default: as the window last
@@ -134,8 +134,8 @@ public sealed class AppOptions
           --lang zh|en|fr|ru       interface language
           --mute                   no sound
           --fps                    show the frame-time readout
-          --fps-cap N              hold the window to N frames a second, 0 for as fast as it can
-                                   (default: the game's own, 30)
+          --fps-cap N              draw at most N frames a second in this run, 0 for as fast as it can
+                                   (default: the settings' frame cap, 60; the game steps 30 a second)
           --no-bend                draw the world flat (no planet bend)
           --no-shadows             draw without shadows
           --ads POLICY             how the desktop host answers adverts: success (default), fail,

@@ -15,7 +15,10 @@ public sealed class RaylibWindow : IGameWindow
     bool _focused = true;
     bool _minimized;
     bool _fullScreen;
+    bool _vsync;
     Vector2 _lastPointer = new(float.NaN);
+    // The keys as last told to the engine: a press and release between two polls still reach it, in order.
+    readonly bool[] _keyHeld = new bool[KeyMap.KeyCount];
     readonly X11Watch? _watch;
     readonly WindowPlacementKeeper? _placement;
     Task<WindowIcon[]>? _icons;
@@ -84,11 +87,18 @@ public sealed class RaylibWindow : IGameWindow
         NotifyFocusAndPause();
         if (IsWindowResized() || InputState.ScreenSize.X != Width || InputState.ScreenSize.Y != Height)
             InputState.ScreenSize = new Vector2(Width, Height);
-        if (IsKeyPressed(KeyboardKey.F11)) Platform.Display.FullScreen = !Platform.Display.FullScreen;
+        bool f11 = PollKeys();
+        if (f11) Platform.Display.FullScreen = !Platform.Display.FullScreen;
         if (Platform.Display.FullScreen != _fullScreen)
         {
             _fullScreen = Platform.Display.FullScreen;
             ToggleBorderlessWindowed();
+        }
+        if (Platform.Display.VSync != _vsync)
+        {
+            _vsync = Platform.Display.VSync;
+            if (_vsync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
         }
 
         // Screen positions go to the engine with y up from the bottom-left.
@@ -112,17 +122,46 @@ public sealed class RaylibWindow : IGameWindow
         float wheel = GetMouseWheelMove();
         if (wheel != 0) InputState.Wheel(wheel);
 
-        foreach (var (rl, key) in KeyMap.Pairs)
-        {
-            if (IsKeyPressed(rl)) InputState.KeyPressed(key);
-            if (IsKeyReleased(rl)) InputState.KeyReleased(key);
-        }
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) InputState.CharTyped(c);
 
         // raylib's axes have +y down; the game's have +y up
         InputState.GamepadLeftStick = IsGamepadAvailable(0)
             ? new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY))
             : Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Keys to the engine since the last poll, in order; true when F11 was pressed. raylib's state only says
+    /// what is down now, so a key pressed and let go between two polls would be lost (an instant Esc, a typed
+    /// Backspace or Return): its queue of presses keeps those, and a key it lists that is up again is released.
+    /// </summary>
+    bool PollKeys()
+    {
+        bool f11 = false;
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            var key = KeyMap.Find(code);
+            if (key == Key.None) continue;
+            if (key == Key.F11) f11 = true;
+            // Listed again while held: it was let go and pressed again between the polls.
+            if (_keyHeld[(int)key]) InputState.KeyReleased(key);
+            InputState.KeyPressed(key);
+            _keyHeld[(int)key] = true;
+        }
+        foreach (var (rl, key) in KeyMap.Pairs)
+        {
+            bool down = IsKeyDown(rl);
+            if (down == _keyHeld[(int)key]) continue;
+            if (down)
+            {
+                // A press the queue did not hold (it keeps a few a frame).
+                if (key == Key.F11) f11 = true;
+                InputState.KeyPressed(key);
+            }
+            else InputState.KeyReleased(key);
+            _keyHeld[(int)key] = down;
+        }
+        return f11;
     }
 
     // The icon is drawn on a worker while the game starts: the window does not wait for it.
@@ -202,26 +241,44 @@ public sealed class RaylibWindow : IGameWindow
     }
 }
 
-/// <summary>Sleeps to hold a frame rate, measured from the end of the last wait.</summary>
+/// <summary>
+/// Sleeps to hold a frame rate: each frame starts one period after the one before. A frame that ran late starts
+/// the next at once; one more than a period late starts the schedule again from now, never waits.
+/// </summary>
 internal static class FramePacer
 {
     static double s_next;
 
     public static void Wait(int fps)
     {
-        if (fps <= 0) return;
+        if (fps <= 0)
+        {
+            s_next = 0;
+            return;
+        }
         double period = 1.0 / fps;
         double now = GetTime();
         if (s_next <= 0 || now - s_next > period) s_next = now;
+        else if (s_next > now) WaitTime(s_next - now);
         s_next += period;
-        double remaining = s_next - now;
-        if (remaining > 0) WaitTime(remaining);
     }
 }
 
 internal static class KeyMap
 {
     public static readonly (KeyboardKey, Key)[] Pairs = Build();
+    public const int KeyCount = (int)Key.F12 + 1;
+    static readonly Key[] ByCode = Index();
+
+    /// <summary>The engine's key for a raylib key code, or none.</summary>
+    public static Key Find(int code) => (uint)code < (uint)ByCode.Length ? ByCode[code] : Key.None;
+
+    static Key[] Index()
+    {
+        var byCode = new Key[512];
+        foreach (var (rl, key) in Pairs) byCode[(int)rl] = key;
+        return byCode;
+    }
 
     static (KeyboardKey, Key)[] Build()
     {

@@ -379,6 +379,8 @@ public abstract class DinosaurControllerBase : Behaviour
         Transform.Position = InitialPointMgr.Instance.GetInitialPos(infoData?.initialIndex ?? 0);
         direction = Vector3.UnitZ;
         Transform.LocalRotation = VecMath.Euler(0f, -135f, 0f);
+        // Back at its spawn point at once, not swept there.
+        Transform.SkipInterpolation();
         dinosaurMove?.Reset();
         dinosaurProp?.Reset();
         _pendingCount = 0;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using StompPlanet.Engine;
+using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
@@ -264,7 +265,19 @@ public sealed partial class GameMgr : Behaviour
         crownTimer = TimerMgr.StartIntervalRepeatTimer(1f, 2f, TimerMgr.Forever, null, SetPlayerCrown);
     }
 
-    protected override void Update()
+    Action? _matchStep;
+
+    // The match steps in the game step, after the pointer events and every Update (the steering keys included),
+    // so that a drag, a tap or a key of a step moves the player's dinosaur in that same step.
+    protected override void OnEnable() => EngineLoop.AddHook(FramePhase.GameStep, _matchStep ??= MatchStep);
+
+    protected override void OnDisable()
+    {
+        if (_matchStep != null) EngineLoop.RemoveHook(FramePhase.GameStep, _matchStep);
+    }
+
+    /// <summary>The per-frame step of play: the clock, the effect pool, then every dinosaur in list order.</summary>
+    void MatchStep()
     {
         if (gameState != GameState.Playing) return;
         float dt = Time.DeltaTime;
