@@ -21,7 +21,8 @@ public sealed class TownMode : IAppMode
 {
     public string Flag => "--town";
     public bool TakesValue => true;
-    public string Help => "show the town from the match camera at SPOT[:LEVEL] (centre, downtown, park, suburb, farm, woods, rocks, lake, north, spawn0…spawn9, walk, break)";
+    public string ValueName => "SPOT[:LEVEL]";
+    public string Help => "show the town from the match camera of a dinosaur of level LEVEL at SPOT (centre, downtown, park, suburb, farm, woods, rocks, lake, north, spawn0…spawn9, walk, break)";
 
     static readonly Dictionary<string, Vector2> Spots = WithSpawnPoints(new()
     {

@@ -6,7 +6,8 @@ using StompPlanet.Engine.Platform;
 namespace StompPlanet.Engine.Loop;
 
 /// <summary>
-/// Runs the engine without a window, on a clock stepped by a fixed 1/30 s: the entry point of every headless
+/// Runs the engine without a window, on a clock stepped by a fixed 1/30 s a frame, so that each frame runs one
+/// game step (set <see cref="Clock"/>'s step to play a display of another rate): the entry point of every headless
 /// test. It boots through <see cref="EngineHost"/> (the boot the game's own loop uses) with a null window,
 /// a fresh temporary data folder (unless given one) and the log captured. Disposing it fails (throws) when the run
 /// wrote an error line that was neither declared where it is written (<see cref="ExpectedError"/>) nor expected by
@@ -63,7 +64,7 @@ public sealed class HeadlessRunner : IDisposable
         return runner;
     }
 
-    /// <summary>Run frames, each 1/30 s of game and real time.</summary>
+    /// <summary>Run frames: with the clock's usual 1/30 s, each is one game step, then the drawing.</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) _host.Frame();
@@ -92,7 +93,7 @@ public sealed class HeadlessRunner : IDisposable
     public void PointerMove(Vector2 screen) => InputState.PointerMoveTo(screen);
     public void PointerUp(Vector2 screen) => InputState.PointerUpAt(screen);
 
-    /// <summary>Press and release at a point, one frame apart.</summary>
+    /// <summary>Press and release at a point, one frame apart (queued together, they would be taken one step apart anyway).</summary>
     public void Click(Vector2 screen)
     {
         InputState.PointerDownAt(screen);

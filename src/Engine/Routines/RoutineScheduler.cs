@@ -136,7 +136,7 @@ public static class RoutineScheduler
         {
             int frame = Time.FrameCount;
             double gameNow = Time.GameTimeExact;
-            double realNow = Time.Clock.Now;
+            double realNow = Time.RealTimeExact;
             int count = Running.Count;
             for (int i = 0; i < count; i++)
             {
@@ -247,7 +247,7 @@ public static class RoutineScheduler
                 return true;
             case WaitForSecondsRealtime w:
                 r.Wait = Routine.WaitKind.RealSeconds;
-                r.WakeAt = Time.Clock.Now + w.Seconds;
+                r.WakeAt = Time.RealTimeExact + w.Seconds;
                 return true;
             case WaitForEndOfFrame:
                 r.Wait = Routine.WaitKind.EndOfFrame;

@@ -174,6 +174,8 @@ public sealed class SceneObject
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
         if (!now) Routines.RoutineScheduler.StopAllOn(this);
+        // What comes into view is drawn where it is (a pooled object taken out again would sweep from where it went away).
+        else Transform.SkipInterpolation();
         if (ConstructionDepth == 0)
         {
             // Copy-free walk: parts may add or remove parts of this object in their hooks.

@@ -71,6 +71,8 @@ public sealed class CameraFollow : Behaviour
         if (!isApply) return;
         if (target != null) Transform.Position = target.Position + curCameraParam.distance;
         Transform.LocalRotation = VecMath.Euler(curCameraParam.angle);
+        // A cut: the new pose is drawn at once.
+        Transform.SkipInterpolation();
     }
 
     public void SetGameCameraDistance(Vector3 distance)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using StompPlanet.Engine;
+using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
@@ -264,7 +265,19 @@ public sealed partial class GameMgr : Behaviour
         crownTimer = TimerMgr.StartIntervalRepeatTimer(1f, 2f, TimerMgr.Forever, null, SetPlayerCrown);
     }
 
-    protected override void Update()
+    Action? _matchStep;
+
+    // The match steps in the game step, after the pointer events and every Update (the steering keys included),
+    // so that a drag, a tap or a key of a step moves the player's dinosaur in that same step.
+    protected override void OnEnable() => EngineLoop.AddHook(FramePhase.GameStep, _matchStep ??= MatchStep);
+
+    protected override void OnDisable()
+    {
+        if (_matchStep != null) EngineLoop.RemoveHook(FramePhase.GameStep, _matchStep);
+    }
+
+    /// <summary>The per-frame step of play: the clock, the effect pool, then every dinosaur in list order.</summary>
+    void MatchStep()
     {
         if (gameState != GameState.Playing) return;
         float dt = Time.DeltaTime;
@@ -358,12 +371,9 @@ public sealed partial class GameMgr : Behaviour
         bend.BendZ = 0f;
     }
 
-    /// <summary>The results are shown: put every dinosaur, planet object, prop box and unit back.</summary>
-    public void ResetGame()
+    /// <summary>Every dinosaur, planet object, prop box, unit and effect back as before a match; the menu's camera and music.</summary>
+    void ResetWorld()
     {
-        InitialPointMgr.Instance.SetRandomSortList();
-        TopInfoPanel.Instance?.GameOverHandle();
-        ResetData();
         for (int i = 0; i < dinosourList.Count; i++) dinosourList[i].Reset();
         var objects = PlanetObjMgr.Instance;
         objects?.ResetAllReborn();
@@ -377,6 +387,15 @@ public sealed partial class GameMgr : Behaviour
         objects?.ResetMoveObject();
         GamePSPool.Instance?.RecycleAll();
         _inMatch = false;
+    }
+
+    /// <summary>The results are shown: put every dinosaur, planet object, prop box and unit back.</summary>
+    public void ResetGame()
+    {
+        InitialPointMgr.Instance.SetRandomSortList();
+        TopInfoPanel.Instance?.GameOverHandle();
+        ResetData();
+        ResetWorld();
         // The match's garbage goes now, at the cut to the results, rather than in a full collection during the
         // next match; compacting keeps the process's memory from creeping up over long sessions.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);

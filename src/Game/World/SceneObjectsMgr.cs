@@ -184,8 +184,12 @@ public sealed class SceneObjectsMgr : PlayerAreaCheck
             var t = dinosaurs[i].selfTransform;
             if (t == null || !t.IsAlive) continue;
             var pos = t.Position;
-            if (IsInBox(pos, from, max)) t.Position = pos + offset;
+            if (!IsInBox(pos, from, max)) continue;
+            t.Position = pos + offset;
+            t.SkipInterpolation();
         }
+        // Cells and whoever stands in them wrap across the field: drawn there at once, not swept.
         cell.Position = target;
+        cell.SkipInterpolation();
     }
 }

@@ -88,7 +88,10 @@ public sealed class TerrainMgr : PlayerAreaCheck
         {
             var tile = terrianList[i];
             var at = new Vector3(terrainPosList[i].xIndex * (float)drawLengthX, 0f, terrainPosList[i].zIndex * (float)drawLengthZ);
-            if (tile.Position != at) tile.Position = at;
+            if (tile.Position == at) continue;
+            // A tile wraps to the far side: it is drawn there at once, not swept across the field.
+            tile.Position = at;
+            tile.SkipInterpolation();
         }
     }
 

@@ -132,7 +132,7 @@ public class EngineLoopTests
     }
 
     [Fact]
-    public void OneFrameRunsInTheDocumentedOrderAndDrawsTheWorldAndTheUiAsLateUpdateLeftThem()
+    public void OneFrameRunsItsStepInTheDocumentedOrderThenDrawsTheWorldAndTheUiAsTheStepLeftThem()
     {
         var log = new List<string>();
         var window = new RecordingWindow(log);
@@ -151,7 +151,8 @@ public class EngineLoopTests
             Assert.Equal(1, window.UiQuadsSeen);
             log.Clear();
             host.Frame();
-            Assert.Equal(new[] { "input", "fixed", "update", "routine next frame", "tween", "late", "present", "end of frame", "destroyed" }, log);
+            // the step ends (its end-of-step routines, its destroys) before the frame is drawn
+            Assert.Equal(new[] { "input", "fixed", "update", "routine next frame", "tween", "late", "end of frame", "destroyed", "present" }, log);
         }
         Assert.Equal("closed", log[^1]);
         Assert.IsType<NullGameWindow>(EngineLoop.Window);

@@ -139,7 +139,7 @@ public sealed partial class GameOverPanel : BasePanel
                 if (!ok && CharacterMgr.Instance is CharacterMgr player)
                     player.CoinCount = Math.Max(0, player.CoinCount - (GameMgr.Instance?.doubleAdCoinAddCount ?? 0));
                 ShowResult();
-            }, false);
+            }, false, AdOffer.KeepDoubleCoins(mgr.doubleAdCoinAddCount));
         }
         else
         {

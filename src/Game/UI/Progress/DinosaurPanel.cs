@@ -285,7 +285,7 @@ public sealed partial class DinosaurPanel : BasePanel
         int price = SelfAnimalData.Instance.GetUnLockValue(id);
         if (Profile.Coin < price)
         {
-            MainMenuPanel.Instance?.CoinGiftAD();
+            MainMenuPanel.Instance?.CoinGiftADForShortfall();
             ProgressHost.SendEvent(CollectEventType.AD_CoinGift, "Item", "恐龙解锁金币不足");
             return;
         }
@@ -322,7 +322,8 @@ public sealed partial class DinosaurPanel : BasePanel
         int id = curItem.IntId;
         AdType? placement = id switch { 23 => AdType.UnLockDinosaur1, 53 => AdType.UnLockDinosaur2, 73 => AdType.UnLockDinosaur3, _ => null };
         if (placement == null) return;
-        ProgressHost.ShowAd(placement.Value, ok => { if (ok) OnUnLockADSuccess(id); });
+        var offer = AdOffer.UnlockStep(id, Profile.GetDinosaurAdCount(id) + 1, SelfAnimalData.Instance.GetUnLockValue(id));
+        ProgressHost.ShowAd(placement.Value, ok => { if (ok) OnUnLockADSuccess(id); }, offer);
     }
 
     void OnUnLockADSuccess(int curid)
@@ -363,7 +364,7 @@ public sealed partial class DinosaurPanel : BasePanel
             UIMgr.HidePanel(PanelType.DinosaurPanel);
             ProgressHost.CameraToMenu(true);
             MainMenuPanel.Instance?.OnStart();
-        });
+        }, AdOffer.TryDinosaur(id));
     }
 
     /// <summary>Try a dinosaur offered by a popup, for an advert; on success the match starts with it.</summary>
@@ -376,7 +377,7 @@ public sealed partial class DinosaurPanel : BasePanel
             ProgressHost.SendEvent(CollectEventType.AD_TryDinosaurPopup, "Name", SelfAnimalData.Instance.GetName(id));
             Profile.AddTryDinosaurCount();
             MainMenuPanel.Instance?.OnStart();
-        });
+        }, AdOffer.TryDinosaur(id));
     }
 
     void BeginTrial(int id)

@@ -179,7 +179,7 @@ public sealed class DrawPanel : BasePanel
             if (!ok || !IsAlive) return;
             draw.OnCrownAdvert();
             Refresh(null);
-        });
+        }, AdOffer.MoreDraws(LuckyDraw.CrownsByAdvert));
     }
 
     public void OnBtnClockClick() => CloseWithClick(PanelType.DrawPanel);

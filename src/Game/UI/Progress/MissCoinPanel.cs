@@ -152,6 +152,7 @@ public sealed class MissCoinPanel : BasePanel
     public void OnGetClick()
     {
         string from = openType;
+        var offer = AdOffer.Coins(PlayerData.Instance.playerData.playerInfo.missCoin);
         ProgressHost.ShowAd(AdType.LostGold, ok =>
         {
             if (!ok) return;
@@ -160,7 +161,7 @@ public sealed class MissCoinPanel : BasePanel
             MissCoinRules.PayOut();
             ProgressHost.PlayCoinAdd(m);
             MainMenuPanel.Instance?.RefreshMissCoin();
-        });
+        }, offer);
         UIMgr.HidePanel(PanelType.MissCoinPanel);
     }
 

@@ -95,7 +95,7 @@ public sealed class NewDinosaurPanel : BasePanel
         else DinosaurPanel.Instance?.PlayUnLockEffect();
     }
 
-    public void CoinRewardClick() => ProgressHost.ShowAd(AdType.CoinReward, CoinRewardCallback);
+    public void CoinRewardClick() => ProgressHost.ShowAd(AdType.CoinReward, CoinRewardCallback, AdOffer.Coins(BuildSetting.Instance.coinRewardCount));
 
     public void CoinRewardCallback(bool isSucess)
     {
@@ -144,6 +144,7 @@ public sealed class NewDinosaurPanel : BasePanel
         o.Tips.MaxSize = 64;
         var reward = Button(rt, "CoinRewardBtn", "btn-green", CoinRewardText(), 640, 160, p.CoinRewardClick, 54);
         p._coinRewardLabel = reward.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+        reward.IsDefaultFocus = true;
         reward.RectTransform.At(0, -500);
         p.coinRewadBtnGo = reward.SceneObject;
         var big = Button(rt, "ContinueBigBtn", "btn-yellow", T("UI_Continue"), 560, 160, p.OnContinueClick, 60);

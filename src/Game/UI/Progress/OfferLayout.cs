@@ -92,10 +92,15 @@ public sealed class OfferLayout
         return b.SceneObject.AddComponent<CanvasGroup>();
     }
 
-    /// <summary>A button on the dark plate: a secondary answer that stays readable over whatever lies behind the screen.</summary>
+    /// <summary>
+    /// A button on the dark plate: a secondary answer ("no thanks") that stays readable over whatever lies behind
+    /// the screen; the back key says it too.
+    /// </summary>
     public static Button QuietButton(RectTransform parent, string name, string text, Action onClick)
     {
-        return Button(parent, name, "btn-dark", text, 420, 100, onClick, 44);
+        var b = Button(parent, name, "btn-dark", text, 420, 100, onClick, 44);
+        b.IsCancel = true;
+        return b;
     }
 
     /// <summary>The banner drops in and squashes (from above, after a short delay); then is called when it has landed.</summary>

@@ -28,8 +28,11 @@ public static class ProgressHost
 
     public static bool IsAdEnabled(AdType placement) => AdManager.Instance.IsEanble(placement);
 
-    /// <summary>Request an advert; the callback (placements with a reward) answers whether it was watched to the end.</summary>
-    public static void ShowAd(AdType placement, Action<bool>? callback) => AdManager.Instance.ShowAD(placement, callback);
+    /// <summary>
+    /// Request an advert; the callback (placements with a reward) answers whether it was watched to the end, and
+    /// the offer says what that gives.
+    /// </summary>
+    public static void ShowAd(AdType placement, Action<bool>? callback, AdOffer? offer = null) => AdManager.Instance.ShowAD(placement, callback, false, offer);
 
     public static void SendEvent(CollectEventType type, params string[] pairs) => CollectInfoEvent.SendEvent(type, pairs);
 

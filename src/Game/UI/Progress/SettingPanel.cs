@@ -1,5 +1,7 @@
+using StompPlanet.Engine;
 using StompPlanet.Engine.Input;
 using StompPlanet.Engine.Platform;
+using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Core;
 using StompPlanet.Game.Host;
@@ -10,18 +12,27 @@ namespace StompPlanet.Game.UI.Progress;
 
 /// <summary>
 /// Music and sound volumes, applied as the sliders move and kept in the settings document; on the desktop
-/// also the window mode, the graphics quality, the interface language and the UI size, kept across starts.
+/// also the window mode, vertical sync, the frame cap, the graphics quality, the interface language and the UI size,
+/// kept across starts.
 /// </summary>
 public sealed partial class SettingPanel : BasePanel
 {
     /// <summary>The preference-store key of the window mode (1 full screen, 0 windowed).</summary>
     public const string FullScreenKey = "FullScreen";
 
+    /// <summary>The preference-store keys of the drawing rate: the frame cap (one of <see cref="FrameCaps"/>) and vertical sync (1 on).</summary>
+    public const string FrameCapKey = "FrameCap", VSyncKey = "VSync";
+
+    /// <summary>The frame caps on offer, 0 for none. The game's own steps stay at its rate whichever is chosen.</summary>
+    public static readonly int[] FrameCaps = { 30, 60, 120, 0 };
+
     public static readonly DevicesQualityLevel[] QualityLevels = { DevicesQualityLevel.Low, DevicesQualityLevel.Mid, DevicesQualityLevel.High };
 
     public Slider? musicSlider;
     public Slider? soundSlider;
     public Toggle? fullScreenToggle;
+    public Toggle? vsyncToggle;
+    public Toggle[] frameCapToggles = Array.Empty<Toggle>();
     public Toggle[] qualityToggles = Array.Empty<Toggle>();
     public Toggle[] languageToggles = Array.Empty<Toggle>();
     public Toggle[] uiSizeToggles = Array.Empty<Toggle>();
@@ -45,6 +56,14 @@ public sealed partial class SettingPanel : BasePanel
         Display.Changed -= RememberFullScreen;
         Display.Changed += RememberFullScreen;
         fullScreenToggle?.OnValueChanged.AddListener(OnFullScreenChange);
+        Display.FrameCap = StoredFrameCap();
+        Display.VSync = PreferenceStore.GetInt(VSyncKey, 0) == 1;
+        vsyncToggle?.OnValueChanged.AddListener(OnVSyncChange);
+        for (int i = 0; i < frameCapToggles.Length; i++)
+        {
+            int cap = FrameCaps[i];
+            frameCapToggles[i].OnValueChanged.AddListener(on => { if (on) OnFrameCapChange(cap); });
+        }
         for (int i = 0; i < qualityToggles.Length; i++)
         {
             var level = QualityLevels[i];
@@ -67,7 +86,12 @@ public sealed partial class SettingPanel : BasePanel
     public override void Show()
     {
         base.Show();
+        // The volumes in force now (the pause may have changed them), so that touching a slider moves on from there.
+        musicSlider?.SetValueWithoutNotify(1 - Doc.musicVol);
+        soundSlider?.SetValueWithoutNotify(1 - Doc.soundVol);
         fullScreenToggle?.SetIsOnWithoutNotify(Display.FullScreen);
+        vsyncToggle?.SetIsOnWithoutNotify(Display.VSync);
+        for (int i = 0; i < frameCapToggles.Length; i++) frameCapToggles[i].SetIsOnWithoutNotify(Display.FrameCap == FrameCaps[i]);
         for (int i = 0; i < qualityToggles.Length; i++)
             qualityToggles[i].SetIsOnWithoutNotify(SettingData.Instance.QualityLevel == QualityLevels[i]);
         ShowChoices();
@@ -121,6 +145,29 @@ public sealed partial class SettingPanel : BasePanel
         RememberFullScreen(on);
     }
 
+    /// <summary>Vertical sync: applied at once and kept for the next start.</summary>
+    public void OnVSyncChange(bool on)
+    {
+        Display.VSync = on;
+        PreferenceStore.SetInt(VSyncKey, on ? 1 : 0);
+    }
+
+    /// <summary>Frame cap (0: none): applied from the next frame on and kept for the next start.</summary>
+    public void OnFrameCapChange(int cap)
+    {
+        Display.FrameCap = cap;
+        PreferenceStore.SetInt(FrameCapKey, cap);
+    }
+
+    /// <summary>The frame cap kept from an earlier start; one that is not on offer (a hand-edited store) gives the default.</summary>
+    static int StoredFrameCap()
+    {
+        int cap = PreferenceStore.GetInt(FrameCapKey, Display.DefaultFrameCap);
+        if (Array.IndexOf(FrameCaps, cap) >= 0) return cap;
+        Log.Warning($"settings: frame cap {cap} is not one of 30, 60, 120 or 0 (none); drawing at {Display.DefaultFrameCap}");
+        return Display.DefaultFrameCap;
+    }
+
     /// <summary>Graphics quality: the level in force, told to every quality-dependent object and saved with the settings.</summary>
     public void OnQualityChange(DevicesQualityLevel level)
     {
@@ -144,4 +191,11 @@ public sealed partial class SettingPanel : BasePanel
     }
 
     public void OnCloseBtnClick() => CloseWithClick(PanelType.SettingPanel);
+
+    /// <summary>The keys of the game, over the settings.</summary>
+    public void OnControlsBtnClick()
+    {
+        AudioManager.Instance.PlaySound(SoundName.Click);
+        if (SceneObject.Find("UICanvas")?.Transform.Find("Tip") is { } layer) ControlsPage.Open(layer);
+    }
 }
