@@ -14,8 +14,8 @@ public sealed partial class SettingPanel
     // Canvas units. The rows stand in two sections, sound, window and drawing, then language, UI size and the keys:
     // one above the other, or side by side where that shows them larger (a landscape window).
     const float SectionWidth = 860, SectionGap = 40, TopInset = 190, BottomInset = 230;
-    const float VolumeHeight = 130, CheckHeight = 96, ChoiceTitle = 64, ChoiceLine = 88, TipHeight = 56, ButtonHeight = 150;
-    const float BoxAndGap = 88, ChoiceGap = 44, Indent = 20;
+    const float VolumeHeight = 130, CheckHeight = 96, ChoiceTitle = 64, ChoiceLine = 88, TipHeight = 90, ButtonHeight = 150;
+    const float BoxAndGap = 88, ChoiceGap = 30, Indent = 20;
     const int TitleSize = 44, ChoiceSize = 38, SmallestText = 32;
 
     static readonly string[] QualityKeys = { "UI_QualityLow", "UI_QualityMid", "UI_QualityHigh" };
@@ -132,6 +132,7 @@ public sealed partial class SettingPanel
         float y = 0;
         foreach (var row in rows)
         {
+            if (!row.Rect.SceneObject.ActiveSelf) continue;
             if (row.Choices != null) row.Height = ChoiceTitle + LayChoices(row.Choices) * ChoiceLine;
             row.Rect.SizeDelta = new Vector2(SectionWidth, row.Height);
             row.Rect.At(0, -y);
@@ -144,7 +145,7 @@ public sealed partial class SettingPanel
     // returns the lines used.
     static int LayChoices(Toggle[] choices)
     {
-        float x = Indent, limit = SectionWidth - Indent;
+        float x = Indent, limit = SectionWidth;
         int line = 0;
         foreach (var t in choices)
         {

@@ -37,7 +37,7 @@ public sealed partial class SettingPanel : BasePanel
     public Toggle[] languageToggles = Array.Empty<Toggle>();
     public Toggle[] uiSizeToggles = Array.Empty<Toggle>();
 
-    /// <summary>The line under the UI sizes that says why a larger size shows no larger here.</summary>
+    /// <summary>The line under the UI sizes that says a wider window lets them grow (shown where the window has no room).</summary>
     public Text? uiSizeRoomTip;
 
     static SettingDataParam Doc => SettingData.Instance.settingData;
@@ -109,8 +109,7 @@ public sealed partial class SettingPanel : BasePanel
     protected override void LateUpdate()
     {
         // A window resized while the screen is open: lay it out for the new room.
-        if (RoomChanged()) Arrange();
-        uiSizeRoomTip?.SceneObject.SetActive(!UiSize.HasRoomToGrow(InputState.ScreenSize));
+        if (ShowRoomTip() | RoomChanged()) Arrange();
     }
 
     void ShowChoices()
@@ -119,7 +118,18 @@ public sealed partial class SettingPanel : BasePanel
         for (int i = 0; i < languageToggles.Length; i++) languageToggles[i].SetIsOnWithoutNotify(LanguageChoice.Choices[i] == language);
         int percent = UiSize.Percent;
         for (int i = 0; i < uiSizeToggles.Length; i++) uiSizeToggles[i].SetIsOnWithoutNotify(UiSize.Choices[i] == percent);
-        uiSizeRoomTip?.SceneObject.SetActive(!UiSize.HasRoomToGrow(InputState.ScreenSize));
+        ShowRoomTip();
+    }
+
+    // The line about the window's room shows only where the window has none; true when that changed.
+    bool ShowRoomTip()
+    {
+        var row = uiSizeRoomTip?.Transform.Parent?.SceneObject;
+        bool show = !UiSize.HasRoomToGrow(InputState.ScreenSize);
+        if (row == null || row.ActiveSelf == show) return false;
+        row.SetActive(show);
+        Stack();
+        return true;
     }
 
     public void MusicVolChange()
