@@ -30,7 +30,8 @@ public static class UiSize
     {
         get
         {
-            int value = PreferenceStore.GetInt(PreferenceKey, 100);
+            if (!PreferenceStore.HasKey(PreferenceKey)) return 100;
+            int value = PreferenceStore.GetInt(PreferenceKey, -1);
             if (Array.IndexOf(Choices, value) >= 0) return value;
             Log.Warning($"preferences: \"{PreferenceKey}\" is {PreferenceStore.GetString(PreferenceKey)}, not one of 100, 125 or 150; the UI is drawn at 100 %");
             return 100;

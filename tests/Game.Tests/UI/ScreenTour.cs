@@ -80,6 +80,27 @@ sealed class ScreenTour : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// The text's rect in window pixels, or null when it lies in a scrolling view (a mask clips it; the view itself
+    /// is what must be on screen).
+    /// </summary>
+    public UiRect? ScreenRect(Text t)
+    {
+        for (var p = t.RectTransform.ParentRect; p != null; p = p.ParentRect)
+            if (p.SceneObject.GetComponent<RectMask>() is { Enabled: true }) return null;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        t.RectTransform.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            var p = Canvas.WorldToScreen(c);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return UiRect.FromMinMax(min.X, min.Y, max.X, max.Y);
+    }
+
     /// <summary>The smallest glyph of a text in window pixels.</summary>
     public float PixelSize(Text t) => t.SmallestEmSize * Canvas.ScaleFactor * t.Transform.LossyScale.Y / Canvas.Transform.LossyScale.Y;
 
