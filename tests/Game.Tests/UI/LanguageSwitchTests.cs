@@ -9,11 +9,11 @@ namespace StompPlanet.Game.Tests.UI;
 
 public class LanguageSwitchTests
 {
-    // Every screen's texts as drawn, screen by screen; the settings (over the menu and the top bar) first, as they are.
-    static List<string> Texts(ScreenTour tour, bool settingsShown)
+    // Every screen's texts as drawn, screen by screen; first the settings over the screen they were opened on, as they are.
+    static List<string> Texts(ScreenTour tour, PanelType under, bool settingsShown)
     {
         var all = new List<string>();
-        if (!settingsShown) tour.Show(PanelType.SettingPanel);
+        if (!settingsShown) OpenSettings(tour, under);
         Add(all, tour, "as chosen");
         foreach (var screen in ScreenTour.Screens)
         {
@@ -28,24 +28,31 @@ public class LanguageSwitchTests
         foreach (var t in tour.DrawnTexts()) all.Add($"{screen}: {UiTreeWriter.PathOf(t.Transform)} = {t.Content}");
     }
 
+    static void OpenSettings(ScreenTour tour, PanelType under)
+    {
+        tour.Show(under);
+        tour.ShowOver(PanelType.SettingPanel);
+    }
+
+    // The settings are opened from the top bar, over the menu or over the collection.
     [Theory]
-    [InlineData(LanguageType.English, LanguageType.Russian)]
-    [InlineData(LanguageType.Russian, LanguageType.Chinese)]
-    [InlineData(LanguageType.Chinese, LanguageType.French)]
-    public void ChoosingALanguageInTheSettingsShowsEveryScreenAsAStartInThatLanguageWould(LanguageType from, LanguageType to)
+    [InlineData(LanguageType.English, LanguageType.Russian, PanelType.MainMenuPanel)]
+    [InlineData(LanguageType.Russian, LanguageType.Chinese, PanelType.MainMenuPanel)]
+    [InlineData(LanguageType.Chinese, LanguageType.French, PanelType.DinosaurPanel)]
+    public void ChoosingALanguageInTheSettingsShowsEveryScreenAsAStartInThatLanguageWould(LanguageType from, LanguageType to, PanelType under)
     {
         List<string> fresh;
         using (var started = new ScreenTour(new Vector2(540, 960), to))
-            fresh = Texts(started, settingsShown: false);
+            fresh = Texts(started, under, settingsShown: false);
 
         using var tour = new ScreenTour(new Vector2(540, 960), from);
-        tour.Show(PanelType.SettingPanel);
+        OpenSettings(tour, under);
         var settings = ProgressUiFixtureAccess.Settings;
         settings.languageToggles[Array.IndexOf(LanguageChoice.Choices, to)].IsOn = true;
         tour.Ui.Run.Step();
         Assert.Equal(to, SettingData.Instance.Language);
         Assert.Equal((int)to, PreferenceStore.GetInt(LanguageChoice.PreferenceKey, -1));
-        var switched = Texts(tour, settingsShown: true);
+        var switched = Texts(tour, under, settingsShown: true);
 
         var missing = fresh.Except(switched).ToList();
         var extra = switched.Except(fresh).ToList();

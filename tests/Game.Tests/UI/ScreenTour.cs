@@ -55,6 +55,13 @@ sealed class ScreenTour : IDisposable
         Ui.Run.Step(150);
     }
 
+    /// <summary>Show a screen over what is shown, as a button on it would.</summary>
+    public void ShowOver(PanelType type)
+    {
+        UIMgr.ShowPanel(type, ParamFor(type));
+        Ui.Run.Step(150);
+    }
+
     static object? ParamFor(PanelType type) => type switch
     {
         PanelType.TryUsePanel or PanelType.NewDinosaurPanel or PanelType.TryConfirmPanel => 101,
