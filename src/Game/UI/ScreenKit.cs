@@ -48,6 +48,23 @@ public static class ScreenKit
         return column;
     }
 
+    /// <summary>Canvas units a card's fitting box keeps free at each edge of the screen.</summary>
+    public const float CardMargin = 30;
+
+    /// <summary>
+    /// A box for a card of this size (its title ribbon and any offset within the slack), centred on the parent: it
+    /// shrinks the card whole into a shorter canvas and grows it where the window has room, as <see cref="FitColumn"/>
+    /// does. Put the card in it.
+    /// </summary>
+    public static RectTransform FitBox(Transform parent, float width, float height, float slack = 200)
+    {
+        var box = UiBuild.Node("Fit", parent, width, height + slack);
+        var fit = box.SceneObject.AddComponent<ScaleToFit>();
+        fit.Margin = new System.Numerics.Vector2(CardMargin, CardMargin);
+        fit.MinimumPixelsPerUnit = ReadableScale;
+        return box;
+    }
+
     /// <summary>A full-stretch panel root of the given kind.</summary>
     public static T Root<T>(SceneObject root, PanelType type, UILayerType layer) where T : BasePanel, new()
     {

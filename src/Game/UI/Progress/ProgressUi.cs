@@ -20,10 +20,10 @@ public static class ProgressUi
     }
 
     /// <summary>Room a dialog's fitting box keeps above and below its card: the title ribbon over its top edge, a card moved off the centre.</summary>
-    public const float DialogSlack = 280;
+    public const float DialogSlack = 200;
 
     /// <summary>Canvas units a dialog's fitting box keeps free at each edge of the screen.</summary>
-    public const float DialogMargin = 30;
+    public const float DialogMargin = CardMargin;
 
     /// <summary>
     /// A dialog screen's root: the panel, the shade behind it and its titled card, in a box that shrinks the card
@@ -35,10 +35,7 @@ public static class ProgressUi
     {
         var panel = Root<T>(root, type, UILayerType.Dialog);
         UiWidgets.Shade((RectTransform)root.Transform);
-        var box = UiBuild.Node("Fit", root.Transform, width, height + DialogSlack);
-        var fit = box.SceneObject.AddComponent<ScaleToFit>();
-        fit.Margin = new Vector2(DialogMargin, DialogMargin);
-        fit.MinimumPixelsPerUnit = ReadableScale;
+        var box = FitBox(root.Transform, width, height, DialogSlack);
         card = Dialog(box, titleKey, width, height, out _);
         return panel;
     }
