@@ -95,17 +95,7 @@ sealed class ScreenTour : IDisposable
     {
         for (var p = t.RectTransform.ParentRect; p != null; p = p.ParentRect)
             if (p.SceneObject.GetComponent<RectMask>() is { Enabled: true }) return null;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        t.RectTransform.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var c in corners)
-        {
-            var p = Canvas.WorldToScreen(c);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return UiRect.FromMinMax(min.X, min.Y, max.X, max.Y);
+        return UiReach.TryScreenRect(t.RectTransform, out var rect) ? rect : null;
     }
 
     /// <summary>The smallest glyph of a text in window pixels.</summary>
