@@ -265,7 +265,7 @@ public sealed class AutoplayBot : Behaviour
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error("autoplay: the report could not be written: " + e.Message);
+                Log.Error("autoplay: the report could not be written: " + e);
             }
         }
         _awaitingClose = true;
@@ -350,7 +350,7 @@ public sealed class AutoplayBot : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("autoplay: the report could not be written: " + e.Message);
+            Log.Error("autoplay: the report could not be written: " + e);
         }
     }
 

@@ -119,7 +119,7 @@ public sealed class PlatformSetting : Behaviour, IHostReceiver
         }
         catch (Exception e)
         {
-            Log.Error(e.Message);
+            ErrorReport.Failed("the host command " + name, e);
         }
     }
 

@@ -58,7 +58,7 @@ public sealed class TavikSdkUtil : Behaviour, IHostReceiver
         }
         catch (Exception e)
         {
-            Log.Error("Brenu-ShowAD:" + e.Message);
+            Log.Error("Brenu-ShowAD:" + e);
             // Nothing will answer this request: let the screen know now instead of waiting for ever.
             if (callback != null && callbackMap.TryGetValue(placement, out var pending) && pending.Callback == callback)
             {
@@ -77,7 +77,7 @@ public sealed class TavikSdkUtil : Behaviour, IHostReceiver
         }
         catch (Exception e)
         {
-            Log.Error("Brenu-IsEnabledAd:" + e.Message);
+            Log.Error("Brenu-IsEnabledAd:" + e);
             return false;
         }
     }
@@ -90,7 +90,7 @@ public sealed class TavikSdkUtil : Behaviour, IHostReceiver
         }
         catch (Exception e)
         {
-            Log.Error("Brenu-LogEvent:" + e.Message);
+            Log.Error("Brenu-LogEvent:" + e);
         }
     }
 

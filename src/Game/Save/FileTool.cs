@@ -32,7 +32,7 @@ public static class FileTool
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Log.Warning(e.Message);
+            Log.Warning($"{fileName}: not read: {e.Message}");
             return null;
         }
     }

@@ -84,7 +84,7 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>, ne
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or JsonException)
         {
-            Log.Error($"{DataFileName}: not saved: {e.Message}");
+            Log.Error($"{DataFileName}: not saved: {e}");
             return false;
         }
         return SaveData(json);
@@ -188,7 +188,7 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>, ne
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error($"{DataFileName}: not saved: {e.Message}");
+            Log.Error($"{DataFileName}: not saved: {e}");
             return false;
         }
     }

@@ -128,12 +128,15 @@ public class AdvertRequestTests
         AdManager.Instance.ShowAD(AdType.CrownDraw, results.Add, false);
         Assert.Equal(new[] { false }, results);
         Assert.Empty(TavikSdkUtil.GetInstance().callbackMap);
-        f.Run.Logs.ExpectError("Brenu-ShowAD:no activity");
-        f.Run.Logs.ExpectError("Brenu-LogEvent:no activity");
+        f.Run.Logs.ExpectError("Brenu-ShowAD:System.InvalidOperationException: no activity");
+        f.Run.Logs.ExpectError("Brenu-LogEvent:System.InvalidOperationException: no activity");
         Assert.False(AdManager.Instance.IsEanble(AdType.CrownDraw));
-        f.Run.Logs.ExpectError("Brenu-IsEnabledAd:no activity");
+        f.Run.Logs.ExpectError("Brenu-IsEnabledAd:System.InvalidOperationException: no activity");
         PlatformSetting.ExitGame();
-        f.Run.Logs.ExpectError("no activity");
+        f.Run.Logs.ExpectError("the host command ExitGame failed: System.InvalidOperationException: no activity");
+        // Each line carries the failure's stack, down to the host call that threw.
+        foreach (var call in new[] { "brenuShowAd", "brenuLogEvent", "brenuIsEnabledAd", "OnExitGame" })
+            Assert.True(f.Run.Logs.Contains(LogLevel.Error, "FailingHost." + call), call);
     }
 
     [Fact]

@@ -280,7 +280,9 @@ public class SafeSaveTests
         Assert.Equal(77, PlayerData.Instance.Coin);
         Assert.Equal(before, File.ReadAllBytes(WorkingCopy(game)));
         Assert.False(File.Exists(Temp(game)));
-        game.Run.Logs.ExpectError("GameData: not saved: No space left on device");
+        game.Run.Logs.ExpectError("GameData: not saved: System.IO.IOException: No space left on device");
+        // The line carries the failure's stack, down to where it was thrown.
+        Assert.True(game.Run.Logs.Contains(LogLevel.Error, "FullDisk.Write"));
         Assert.Single(stderr.ToString().Split('\n'), line => line.Contains("could not be written"));
         Assert.True(PlayerData.Instance.SaveData());
         game.Relaunch();
