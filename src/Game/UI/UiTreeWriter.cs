@@ -235,7 +235,7 @@ public sealed class UiTreeWriter : Behaviour
         var guide = Guide.GuidePanel.Instance;
         if (guide == null || guide.CurrentTarget != rt || guide.CurrentInfo?.trans is not { IsAlive: true } target) return null;
         // A step without a target makes the whole screen its tap area.
-        return rt.SizeDelta.X >= Guide.GuidePanel.FullScreenClick ? null : target;
+        return guide.TapsAnywhere ? null : target;
     }
 
     /// <summary>The characters the widget's label draws: an input field's own text, markup read only where the label reads it.</summary>

@@ -21,7 +21,6 @@ public sealed class GuidePanel : BasePanel
     public const float nextCDTime = 1.5f;
     public const float StartEventDelay = 0.1f;
     public static readonly Vector3 FingerOffset = new(50, -50, 0);
-    public const float FullScreenClick = 3000f;
 
     static readonly ContextLocal<GuidePanel> s_instance = new();
 
@@ -297,22 +296,32 @@ public sealed class GuidePanel : BasePanel
     void PlaceClickArea(RectTransform over)
     {
         _clickOver = over;
+        TapsAnywhere = false;
         if (clickArea == null) return;
         clickArea.SceneObject.SetActive(true);
         var scale = over.LossyScale;
         var own = clickArea.Parent?.LossyScale ?? Vector3.One;
+        clickArea.AnchorMin = clickArea.AnchorMax = new Vector2(0.5f, 0.5f);
         clickArea.Pivot = new Vector2(0.5f, 0.5f);
         clickArea.SizeDelta = new Vector2(over.Size.X * scale.X / MathF.Max(1e-4f, own.X), over.Size.Y * scale.Y / MathF.Max(1e-4f, own.Y));
         clickArea.Position = over.TransformPoint(new Vector3(over.Rect.Center, 0));
     }
 
+    /// <summary>The step's tap area is the whole screen (a step without a target to press).</summary>
+    public bool TapsAnywhere { get; private set; }
+
+    // The whole screen, whatever the window's shape (a wide window's canvas is far wider than it is tall).
     void FullScreenClickArea()
     {
         _clickOver = null;
+        TapsAnywhere = true;
         if (clickArea == null) return;
         clickArea.SceneObject.SetActive(true);
-        clickArea.SizeDelta = new Vector2(FullScreenClick, FullScreenClick);
-        clickArea.LocalPosition = Vector3.Zero;
+        clickArea.AnchorMin = Vector2.Zero;
+        clickArea.AnchorMax = Vector2.One;
+        clickArea.Pivot = new Vector2(0.5f, 0.5f);
+        clickArea.SizeDelta = Vector2.Zero;
+        clickArea.AnchoredPosition = Vector2.Zero;
     }
 
     void DestroyClone()

@@ -14,9 +14,9 @@ namespace StompPlanet.Game.Tests.UI.Guide;
 internal static class GuideFixture
 {
     /// <summary>Boot the scene; <paramref name="profile"/> adjusts the new profile before the loading screen finishes.</summary>
-    public static HeadlessRunner Boot(Action<PlayerDataParam>? profile = null)
+    public static HeadlessRunner Boot(Action<PlayerDataParam>? profile = null, Vector2? screenSize = null)
     {
-        var run = HeadlessRunner.Boot(seed: 3);
+        var run = HeadlessRunner.Boot(seed: 3, screenSize: screenSize);
         MatchScene.Build(withTown: false);
         run.Step(2);
         profile?.Invoke(PlayerData.Instance.playerData);

@@ -1,3 +1,5 @@
+using System.Numerics;
+using StompPlanet.Engine.Input;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Data;
@@ -207,6 +209,29 @@ public class GuideFlowTests
         Assert.True(missions.SceneObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void AStepWithoutATargetTakesATapAnywhereOnScreenAndDrawsNoFocusRing(int width, int height)
+    {
+        using var run = Boot(p => p.guideInfo.firstEnterGame = true, new Vector2(width, height));
+        UIMgr.ShowPanel(PanelType.DrawPanel);
+        run.Step();
+        Assert.Equal(401, Step);
+        Assert.True(Panel.TapsAnywhere);
+        Assert.True(UiReach.TryScreenRect(Panel.CurrentTarget!, out var area));
+        Assert.True(area.X <= 0.5f && area.Y <= 0.5f && area.XMax >= width - 0.5f && area.YMax >= height - 0.5f, $"tap area {area} in {width} x {height}");
+        // The keys show the focus: the tap area has it, and a ring round the whole screen would only frame it.
+        run.PressKey(Key.Down);
+        run.Step();
+        Assert.Same(Panel.CurrentTarget, Navigation.Focused?.RectTransform);
+        var ring = Canvas.Main!.SceneObject.GetComponentInChildren<FocusFrame>()!;
+        Assert.Null(ring.Around);
+        run.Click(new Vector2(width - 4, 4));
+        run.Step();
+        Assert.Equal(402, Step);
+    }
+
     [Fact]
     public void TheFirstDrawExplainsItselfOnce()
     {
@@ -247,7 +272,7 @@ public class GuideFlowTests
         run.Step();
         Assert.Null(Panel.curCloneGameObj);
         Assert.False(Panel.fingerObj!.ActiveSelf);
-        Assert.Equal(new System.Numerics.Vector2(GuidePanel.FullScreenClick), Panel.CurrentTarget!.SizeDelta);
+        Assert.True(Panel.TapsAnywhere);
         Tap(run);
         Assert.True(Mgr.IsInMatch);
     }
