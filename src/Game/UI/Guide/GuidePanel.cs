@@ -9,6 +9,7 @@ using StompPlanet.Game.Data;
 using StompPlanet.Game.Host;
 using StompPlanet.Game.Match;
 using StompPlanet.Game.Save;
+using StompPlanet.Game.UI.Match;
 
 namespace StompPlanet.Game.UI.Guide;
 
@@ -164,6 +165,7 @@ public sealed class GuidePanel : BasePanel
 
     protected override void LateUpdate()
     {
+        StepAsideForThePause();
         // A target may still be sliding in: the tap area and the finger go with it.
         if (_clickOver != null)
         {
@@ -173,6 +175,28 @@ public sealed class GuidePanel : BasePanel
         if (_info is { showType: ShowType.Mask, trans: { } target } && target.IsAlive && fingerObj != null && fingerObj.ActiveSelf)
             fingerObj.Transform.Position = Middle(target) + FingerOffset;
     }
+
+    CanvasGroup? _pauseGroup;
+
+    /// <summary>
+    /// The desktop pause covers the match with its own card: the step (its dark background, bubble and
+    /// character) is hidden under it, so the pause reads cleanly, and shows again as it was when play goes on.
+    /// </summary>
+    void StepAsideForThePause()
+    {
+        bool paused = PauseOverlay.Instance is { IsPaused: true };
+        if (_pauseGroup == null)
+        {
+            if (!paused) return;
+            _pauseGroup = SceneObject.AddComponent<CanvasGroup>();
+        }
+        _pauseGroup.Alpha = paused ? 0f : 1f;
+        _pauseGroup.BlocksRaycasts = !paused;
+        _pauseGroup.Interactable = !paused;
+    }
+
+    /// <summary>The step is hidden under the desktop pause.</summary>
+    public bool HiddenByPause => _pauseGroup is { Alpha: 0f };
 
     void DelayCallEvent(string name)
     {

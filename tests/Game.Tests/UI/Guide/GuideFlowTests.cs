@@ -209,6 +209,40 @@ public class GuideFlowTests
         Assert.True(missions.SceneObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void TheDesktopPauseHidesTheStepUnderItsCardAndPlayBringsTheSameStepBack()
+    {
+        using var run = Boot();
+        Tap(run);
+        UntilPlaying(run);
+        Assert.True(run.StepUntil(() => Step == 201, 60));
+        run.StepSeconds(0.2f);
+        Assert.True(Drawn(Panel.dialogText!));
+        var pause = PauseOverlay.Instance!;
+        run.PressKey(Key.Escape);
+        run.Step();
+        Assert.True(pause.IsPaused);
+        foreach (var part in new Graphic?[] { Panel.dialogText, Panel.leftRoleSprite, Panel.bg!.GetComponent<Image>() })
+            Assert.False(Drawn(part!), part!.SceneObject.Name);
+        Assert.Same(pause.resumeButton, Navigation.Focused);
+        run.PressKey(Key.Escape);
+        run.Step();
+        Assert.False(pause.IsPaused);
+        Assert.Equal(201, Step);
+        Assert.True(Drawn(Panel.dialogText!));
+        Tap(run);
+        Assert.Equal(202, Step);
+    }
+
+    // Drawn: on an active object, under no group faded out.
+    static bool Drawn(Graphic g)
+    {
+        if (!g.IsActiveAndEnabled) return false;
+        for (var t = g.RectTransform; t != null; t = t.ParentRect)
+            if (t.SceneObject.GetComponent<CanvasGroup>() is { Enabled: true, Alpha: <= 0.01f }) return false;
+        return true;
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
