@@ -21,6 +21,7 @@ public class Text : Graphic
     bool _richText = true;
     float _lineSpacing = 1f;
     bool _bestFit;
+    bool _ellipsis;
     int _minSize = 10, _maxSize = 40;
     Color _outlineColor = new(0, 0, 0, 0.8f);
     float _outlineWidth;
@@ -28,6 +29,9 @@ public class Text : Graphic
     Vector2 _shadowOffset;
 
     readonly List<RichChar> _chars = new();
+    // What the last build drew: the parsed characters, or the start of them and an ellipsis when they were cut.
+    List<RichChar>? _drawn;
+    List<RichChar>? _cut;
     readonly TextLayout _layout = new();
     // Measuring for layout runs on its own buffers, so that it never disturbs what was built for drawing.
     readonly TextLayout _measure = new();
@@ -149,6 +153,23 @@ public class Text : Graphic
         get => _bestFit;
         set { if (_bestFit != value) { _bestFit = value; SetVerticesDirty(); } }
     }
+
+    /// <summary>
+    /// A line that does not fit its rect, even at <see cref="MinSize"/> under best fit, is cut after the last
+    /// whole character that leaves room for "…", which is drawn after it (one-line texts only: without
+    /// <see cref="Wrap"/>). The content stays whole.
+    /// </summary>
+    public bool Ellipsis
+    {
+        get => _ellipsis;
+        set { if (_ellipsis != value) { _ellipsis = value; SetVerticesDirty(); } }
+    }
+
+    /// <summary>The last build cut the text short (see <see cref="Ellipsis"/>).</summary>
+    public bool IsCut { get; private set; }
+
+    /// <summary>The width of the widest line the last build drew, in the text's own units.</summary>
+    public float DrawnWidth { get; private set; }
 
     public int MinSize
     {
@@ -284,6 +305,9 @@ public class Text : Graphic
         ResolvedFontSize = size;
         SmallestEmSize = 0;
         _layout.Run(_chars, font, BoldFont!, size, maxWidth, _lineSpacing);
+        _drawn = _chars;
+        IsCut = _ellipsis && !_wrap && _layout.Width > rect.Width + 0.5f && CutToFit(font, size, rect.Width);
+        DrawnWidth = _layout.Width;
         int gen = GlyphCache.Generation;
         EmitGlyphs(mesh, rect, font, size);
         // Filling the cache may have cleared it half-way; the next draw rebuilds.
@@ -306,6 +330,42 @@ public class Text : Graphic
         return best;
     }
 
+    const int EllipsisChar = 0x2026;
+
+    // The characters that fit with an ellipsis after them, laid out again. The cut never parts a character from
+    // the marks that combine with it, and drops the spaces before the ellipsis.
+    bool CutToFit(UiFont font, int size, float width)
+    {
+        int n = _chars.Count;
+        if (n == 0) return false;
+        var last = _chars[n - 1];
+        bool single = font.HasGlyph(EllipsisChar);
+        var dotsFont = last.Bold || _bold ? BoldFont! : font;
+        float dots = (single ? dotsFont.GetAdvance(EllipsisChar) : 3 * dotsFont.GetAdvance('.')) * size * last.Scale;
+        int keep = 0;
+        while (keep < n && _layout.X[keep] + _layout.Advance[keep] + dots <= width + 0.01f) keep++;
+        while (keep > 0 && keep < n && IsCombining(_chars[keep].Codepoint)) keep--;
+        while (keep > 0 && TextLayout.IsSpace(_chars[keep - 1].Codepoint)) keep--;
+        _cut ??= new List<RichChar>(n + 3);
+        _cut.Clear();
+        for (int i = 0; i < keep; i++) _cut.Add(_chars[i]);
+        var mark = keep > 0 ? _chars[keep - 1] : _chars[0];
+        mark.Sprite = null;
+        mark.SourceIndex = keep < n ? _chars[keep].SourceIndex : last.SourceIndex + 1;
+        for (int i = 0; i < (single ? 1 : 3); i++)
+        {
+            mark.Codepoint = single ? EllipsisChar : '.';
+            _cut.Add(mark);
+        }
+        _layout.Run(_cut, font, BoldFont!, size, float.PositiveInfinity, _lineSpacing);
+        _drawn = _cut;
+        return true;
+    }
+
+    static bool IsCombining(int cp) =>
+        cp is 0x200D or (>= 0xFE00 and <= 0xFE0F) ||
+        CharUnicodeInfo.GetUnicodeCategory(cp) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
+
     bool LongestWordFits(float width)
     {
         foreach (var line in _layout.Lines)
@@ -318,6 +378,7 @@ public class Text : Graphic
         float scale = _builtScale <= 0 ? 1f : _builtScale;
         float inv = 1f / scale;
         var lines = _layout.Lines;
+        var drawn = _drawn ?? _chars;
         float total = _layout.Height;
         int row = (int)_alignment / 3, col = (int)_alignment % 3;
         float top = row == 0 ? rect.YMax : row == 1 ? rect.Y + (rect.Height + total) * 0.5f : rect.Y + total;
@@ -342,7 +403,7 @@ public class Text : Graphic
                 float startPx = MathF.Round(startX * scale);
                 for (int i = line.Start; i < line.End; i++)
                 {
-                    var c = _chars[i];
+                    var c = drawn[i];
                     if (c.Codepoint == '\n' || c.Codepoint == ' ') continue;
                     float penPx = startPx + MathF.Round(_layout.X[i] * scale);
                     float charSize = size * c.Scale;
@@ -395,7 +456,7 @@ public class Text : Graphic
             float startX = col == 0 ? rect.X : col == 1 ? rect.X + (rect.Width - line.Width) * 0.5f : rect.XMax - line.Width;
             bool last = li == lines.Count - 1;
             for (int i = line.Start; i < line.End; i++)
-                if (_chars[i].SourceIndex >= sourceIndex) return new Vector2(startX + _layout.X[i], y - line.Height);
+                if ((_drawn ?? _chars)[i].SourceIndex >= sourceIndex) return new Vector2(startX + _layout.X[i], y - line.Height);
             if (last)
             {
                 float endX = line.End > line.Start ? _layout.X[line.End - 1] + _layout.Advance[line.End - 1] : 0;

@@ -79,7 +79,7 @@ public sealed class TextLayout
         EndLine(chars, font, fontSize, lineSpacing, lineStart, n, n);
     }
 
-    static bool IsSpace(int cp) => cp == ' ' || cp == '\t' || cp == 0x3000;
+    internal static bool IsSpace(int cp) => cp == ' ' || cp == '\t' || cp == 0x3000;
 
     /// <summary>Closing punctuation that must not start a line.</summary>
     static bool IsNoBreakBefore(int cp) => cp is '，' or '。' or '！' or '？' or '、' or '：' or '；' or '）' or '」' or '』' or '%' or ',' or '.' or '!' or '?' or ')';

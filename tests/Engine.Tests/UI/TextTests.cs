@@ -74,6 +74,37 @@ public class TextTests
     }
 
     [Theory]
+    // Ten ideographs of 20 units in 100: four and the ellipsis (10) fit, a fifth would not.
+    [InlineData("一二三四五六七八九十", 100, 0, 5, 20, true)]
+    [InlineData("abc", 100, 0, 3, 20, false)]
+    // Best fit first: at its floor of 10 the ten fit whole; twelve are cut at the floor.
+    [InlineData("一二三四五六七八九十", 100, 10, 10, 10, false)]
+    [InlineData("一二三四五六七八九十一二", 100, 10, 10, 10, true)]
+    // The cut would fall between "b" and its accent: both go, "a…" is drawn.
+    [InlineData("ab\u0301cdef", 30, 0, 2, 20, true)]
+    public void AOneLineTextTooLongForItsRectEndsInAnEllipsisAndKeepsItsContent(string content, float width, int bestFitFloor, int glyphs, int size, bool cut)
+    {
+        using var ui = new UiFixture();
+        var text = UiFixture.Node("Name", ui.Root, width, 40).SceneObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Wrap = false;
+        text.Ellipsis = true;
+        if (bestFitFloor > 0)
+        {
+            text.BestFit = true;
+            text.MinSize = bestFitFloor;
+            text.MaxSize = 20;
+        }
+        text.Content = content;
+        ui.Run.Step();
+        Assert.Equal(cut, text.IsCut);
+        Assert.Equal(glyphs, text.Mesh.QuadCount);
+        Assert.Equal(size, text.ResolvedFontSize);
+        Assert.Equal(content, text.Content);
+        Assert.True(text.Mesh.Pos.Max(p => p.X) <= text.RectTransform.Rect.XMax + 0.5f);
+    }
+
+    [Theory]
     [InlineData(TextAnchor.UpperLeft, -100, 50)]
     [InlineData(TextAnchor.MiddleCenter, -10, 10)]
     [InlineData(TextAnchor.LowerRight, 80, -30)]

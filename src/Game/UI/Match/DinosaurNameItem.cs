@@ -54,7 +54,7 @@ public sealed class DinosaurNameItem : Behaviour
         item.imgBg.RectTransform.At(-115, 0);
         item.textRank = MatchUi.Outlined(item.imgBg.Transform, "TextRank", "1", 38, 60, 56);
         item.textRank.Color = Color.White;
-        item.textName = MatchUi.Outlined(rt, "TextName", "", 34, 220, 62, TextAnchor.MiddleLeft).Fit(16);
+        item.textName = MatchUi.Outlined(rt, "TextName", "", 34, 220, 62, TextAnchor.MiddleLeft).FitName(16);
         item.textName.RectTransform.At(32, 2);
     }
 }

@@ -60,7 +60,7 @@ public sealed class GameOverRankItem : Behaviour
         item.textRank = MatchUi.Outlined(item.imgRankBg.Transform, "TextRank", "", 38, 140, 70).Fit(16);
         // Room for the longest name (14 ideographs) at a size that still reads in a landscape window.
         item.textName = UiBuild.Label(rt, "TextName", "", 40, 460, 80, UiBuild.DarkText, TextAnchor.MiddleLeft);
-        item.textName.Fit(32);
+        item.textName.FitName(32);
         item.textName.RectTransform.At(-30, 0);
         item.textScore = UiBuild.Label(rt, "TextScore", "", 40, 220, 80, UiBuild.DarkText, TextAnchor.MiddleRight);
         item.textScore.Fit(18);

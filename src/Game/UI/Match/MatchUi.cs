@@ -27,6 +27,14 @@ public static class MatchUi
         return t;
     }
 
+    /// <summary>A player's name on one line: shrunk as <see cref="Fit"/> allows, then cut short with "…".</summary>
+    public static Text FitName(this Text t, int min)
+    {
+        t.Fit(min);
+        t.Ellipsis = true;
+        return t;
+    }
+
     /// <summary>Scale up to <paramref name="peak"/> and back to <paramref name="rest"/>.</summary>
     public static Sequence Pulse(Transform t, float peak, float up, float down, float rest = 1f) =>
         Tween.Sequence()
