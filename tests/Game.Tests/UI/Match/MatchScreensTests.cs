@@ -195,6 +195,33 @@ public class MatchScreensTests
     }
 
     [Fact]
+    public void EachMatchmakingCardShowsItsOwnDinosaursKindNameAndColour()
+    {
+        using var f = new MatchSceneFixture();
+        // A player on a big kind meets rivals of many smaller kinds.
+        StompPlanet.Game.Save.PlayerData.Instance.UnLockDinosaur(63);
+        MatchSceneFixture.Info.dinasourId = 63;
+        var game = MatchSceneFixture.Game;
+        game.InitNPCData();
+        int[] kinds = { 63, 11, 21, 33, 41, 52, 61, 13 };
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            game.dinosourInfoList[i].dinosourId = kinds[i];
+            game.dinosourInfoList[i].nickName = "Rival" + i;
+        }
+        game.StartGame();
+        var panel = MatchPanel.Instance!;
+        Assert.True(f.Run.StepUntil(() => panel.SceneObject.ActiveSelf, 200));
+        foreach (var entry in game.dinosourInfoList)
+        {
+            var card = panel.matchItems.Single(c => c.textName!.Content == entry.nickName);
+            Assert.Equal(ScreenKit.Dino(SelfAnimalData.Instance.GetIconName(entry.dinosourId))!.Name, card.imgIcon!.Sprite!.Name);
+            Assert.Equal(ScreenKit.Io(UIMgr.MatchItemBgs[entry.colorId] + "2")!.Name, card.bg!.Sprite!.Name);
+        }
+        Assert.Equal(kinds.Length, panel.matchItems.Select(c => c.imgIcon!.Sprite!.Name).Distinct().Count());
+    }
+
+    [Fact]
     public void TheSearchingTextGrowsSixDotsAndStartsAgain()
     {
         using var f = new MatchSceneFixture();
