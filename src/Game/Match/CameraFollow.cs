@@ -80,6 +80,32 @@ public sealed class CameraFollow : Behaviour
         if (curCameraType == CameraType.GamePlay) curCameraParam.distance = distance;
     }
 
+    /// <summary>
+    /// In the menus (the collection's pose, or the menu's placement, whatever pose is selected over it until a
+    /// match starts), the working offset that shows the target's model whole and as large as it fits in a part of
+    /// the picture (viewport units: lower-left x, y, upper-right x, y). The collection's pose is framed as it will
+    /// settle, at its angle and field of view, and eases there; the menu's, which does not follow, as it stands,
+    /// and is placed there at once. <paramref name="model"/> holds the model's points in the target's axes, relative
+    /// to its position. Like the level's offset in play, this changes only the working copy; false in play's poses.
+    /// </summary>
+    public bool FitTo(ReadOnlySpan<Vector3> model, Vector4 area)
+    {
+        if (target == null || selfCamera == null) return false;
+        bool follows = curCameraType == CameraType.Select;
+        if (!follows && curCameraType is not (CameraType.MainPanel or CameraType.Effect)) return false;
+        var seen = follows ? (Transform.Parent?.Rotation ?? Quaternion.Identity) * VecMath.Euler(curCameraParam.angle) : Transform.Rotation;
+        float fieldOfView = follows ? curCameraParam.fieldOfView : selfCamera.FieldOfView;
+        var axes = target.Rotation;
+        var offset = CameraFraming.Offset(model, Quaternion.Inverse(axes) * seen, fieldOfView, selfCamera.Aspect, area);
+        curCameraParam.distance = Vector3.Transform(offset, axes);
+        if (!follows)
+        {
+            Transform.Position = target.Position + curCameraParam.distance;
+            Transform.SkipInterpolation();
+        }
+        return true;
+    }
+
     protected override void LateUpdate()
     {
         if (isFollow) Follow(Time.SmoothDeltaTime);

@@ -22,7 +22,7 @@ public static class MatchSceneData
     public static CameraParam EffectPose() => new(new Vector3(0f, 11.2f, -5.28f), new Vector3(58f, 0f, 0f), 56, 3f, 3f);
 
     /// <summary>Dinosaur collection: the dinosaur seen from its side, a little closer.</summary>
-    public static CameraParam SelectPose() => new(new Vector3(-4.6f, 2.1f, -1.2f), new Vector3(8f, 75f, 0f), 46, 4f, 4f);
+    public static CameraParam SelectPose() => new(new Vector3(-4.6f, 2.1f, -1.2f), new Vector3(16f, 75f, 0f), 46, 4f, 4f);
 
     /// <summary>The end of a match: high above and behind, looking at the player while the world curls.</summary>
     public static CameraParam GameEndEffectPose() => new(new Vector3(0f, 28f, -26f), new Vector3(45f, 0f, 0f), 60, 1.2f, 2.5f);

@@ -19,7 +19,11 @@ public sealed partial class DinosaurPanel
     const float SheetHeight = 1200, TopBar = 250, Edge = 30, ModelClearance = 220;
     const float SmallestCardText = 24, ReadablePixels = 12;
 
-    RectTransform? _tryHome, _actions, _condition, _areas;
+    // The try button's width; in portrait it stands in the top row beside the name.
+    const float TopButtonWidth = 300;
+
+    RectTransform? _tryHome, _actions, _condition, _areas, _close;
+    ModelRoom? _modelRoom;
     ScaleToFit? _sheetScale;
     Vector2 _arrangedFor;
     bool _landscape;
@@ -35,15 +39,21 @@ public sealed partial class DinosaurPanel
         // Where the focus starts unless the card's own action can take it (drawn later, it wins).
         back.IsDefaultFocus = true;
         back.RectTransform.Anchor(0, 1).At(36, -240);
+        p._close = back.RectTransform;
         var backIcon = UiBuild.Image(back.Transform, "Icon", Ui("icon-close"), 76, 76);
         backIcon.RaycastTarget = false;
 
         p.textViewedName = Label(rt, "ViewedName", "", 64, 760, 90, Color.White, outline: true);
+        // A long name takes two lines rather than running under the buttons beside it.
+        p.textViewedName.MinSize = (int)SmallestCardText;
         p.textViewedName.RectTransform.Anchor(0.5f, 1).At(0, -250);
-        p.imgPreview = UiBuild.Image(rt, "Preview", null, 420, 340);
+        // Where the viewed dinosaur stands on screen, clear of everything else; without a world its icon stands in.
+        var area = UiBuild.Node("ModelArea", rt, 420, 340);
+        area.Anchor(0, 0);
+        p._modelRoom = new ModelRoom(rt, area);
+        p.imgPreview = UiBuild.Stretch("Preview", area).SceneObject.AddComponent<Image>();
         p.imgPreview.PreserveAspect = true;
         p.imgPreview.RaycastTarget = false;
-        p.imgPreview.RectTransform.Anchor(0.5f, 1).At(0, -350);
 
         var tipsGroup = UiBuild.Node("Tips", rt, 320, 300);
         tipsGroup.Anchor(0, 1).At(30, -420);
@@ -105,7 +115,7 @@ public sealed partial class DinosaurPanel
         adBtn.RectTransform.At(330, 140);
         p.btnUnLockAD = adBtn.SceneObject;
 
-        var tryBtn = Button(rt, "TryBtn", "btn-blue", T("UI_Try"), 300, 120, p.OnTryBtnClick, 44);
+        var tryBtn = Button(rt, "TryBtn", "btn-blue", T("UI_Try"), TopButtonWidth, 120, p.OnTryBtnClick, 44);
         tryBtn.RectTransform.Anchor(1, 1).At(-36, -250);
         p.tryBtn = tryBtn.SceneObject;
         p._tryHome = tryBtn.RectTransform;
@@ -175,9 +185,9 @@ public sealed partial class DinosaurPanel
         LayOutSheet(columns);
         if (textViewedName != null)
         {
-            // Between the screen's middle and the sheet, in landscape.
-            float free = _landscape ? 2 * (room.X / 2 - Edge - width * k) - 40 : 760;
-            textViewedName.RectTransform.SizeDelta = new Vector2(MathF.Min(760, free), 90);
+            // Between the screen's middle and the sheet in landscape; between the close and try buttons in portrait.
+            float free = _landscape ? 2 * (room.X / 2 - Edge - width * k) - 40 : room.X - 2 * (Edge + TopButtonWidth + ModelRoom.Gap);
+            textViewedName.RectTransform.SizeDelta = new Vector2(MathF.Min(760, free), _landscape ? 90 : 120);
         }
         if (_tryHome != null)
         {
@@ -222,5 +232,43 @@ public sealed partial class DinosaurPanel
     protected override void LateUpdate()
     {
         if (RoomChanged()) Arrange();
+        PlaceModelArea();
+        FrameModel();
     }
+
+    /// <summary>
+    /// The room left for the dinosaur: under the top row (the close and try buttons, the name), beside the
+    /// comparison tips, and over the sheet in portrait or left of it in landscape (where it rests, not where its
+    /// slide has it).
+    /// </summary>
+    void PlaceModelArea()
+    {
+        if (_modelRoom == null || bg == null || tipsGroup == null) return;
+        var room = ((RectTransform)Transform).Size;
+        float left = Edge, right = room.X - Edge, top = room.Y - TopBar, bottom = Edge;
+        void Under(RectTransform? above)
+        {
+            if (above == null || !above.SceneObject.ActiveSelf) return;
+            _modelRoom.Bounds(above, Vector2.Zero, out var min, out _);
+            top = MathF.Min(top, min.Y);
+        }
+        void RightOf(RectTransform? beside)
+        {
+            if (beside == null || !beside.SceneObject.ActiveSelf) return;
+            _modelRoom.Bounds(beside, Vector2.Zero, out _, out var max);
+            left = MathF.Max(left, max.X);
+        }
+        Under(_close);
+        Under(textViewedName?.RectTransform);
+        RightOf(tipsGroup);
+        if (_landscape) RightOf(_tryHome);
+        else Under(_tryHome);
+        _modelRoom.Bounds(bg, bg.AnchoredPosition - _bgHome, out var sheetMin, out var sheetMax);
+        if (_landscape) right = MathF.Min(right, sheetMin.X);
+        else bottom = MathF.Max(bottom, sheetMax.Y);
+        _modelRoom.Place(left, bottom, right, top);
+    }
+
+    /// <summary>The camera shows the viewed dinosaur whole in its room; without a world the dinosaur's icon stands in.</summary>
+    void FrameModel() => imgPreview?.SceneObject.SetActive(_modelRoom?.Frame() != true);
 }

@@ -35,12 +35,16 @@ public sealed class MainMenuPanel : BasePanel
     public RectTransform? objInputName;
     public RectTransform? objCrown;
     public RectTransform? coinGiftRect;
+    public RectTransform? coinRangeRect;
+    public RectTransform? btnDinosaur;
+    public RectTransform? modelArea;
 
     public bool isFirstGame = true;
     public readonly List<StrengthenItem> strengthenItemList = new();
     public float strengthenPosY;
 
     readonly Dictionary<RectTransform, Vector2> _homes = new();
+    ModelRoom? _modelRoom;
     Action<int>? _onCoins;
     Action? _onMission;
 
@@ -66,6 +70,7 @@ public sealed class MainMenuPanel : BasePanel
         if (strengthenItemList.Count > 0) strengthenPosY = ((RectTransform)strengthenItemList[0].Transform).AnchoredPosition.Y;
         foreach (var rt in new[] { btnMissCoin, coinGiftRect, btnMission, objInputName, objCrown })
             if (rt != null) _homes[rt] = rt.AnchoredPosition;
+        if (modelArea != null) _modelRoom = new ModelRoom((RectTransform)Transform, modelArea);
         // Tutorial targets: the start button, the three strengthening buttons, the missions.
         if (btnStartGame != null) Guide.GuideInfoCollect.Mark(btnStartGame.SceneObject, 101);
         for (int k = 0; k < strengthenItemList.Count && k < 3; k++) Guide.GuideInfoCollect.Mark(strengthenItemList[k].SceneObject, 502 + k);
@@ -132,6 +137,55 @@ public sealed class MainMenuPanel : BasePanel
             seq.Append(Tween.Float(strengthenPosY + 350, strengthenPosY + 320, 0.2f, y => rt.AnchoredPosition = new Vector2(p.X, y)).SetEase(Ease.OutQuart));
             seq.SetDelay(0.08f * i).SetTarget(rt);
         }
+    }
+
+    protected override void LateUpdate()
+    {
+        PlaceModelArea();
+        _modelRoom?.Frame();
+    }
+
+    /// <summary>
+    /// The room for the player's dinosaur: under the name and the crowns, between the buttons down the two edges
+    /// (their captions included) and over the strengthening row, each where it rests after its slide.
+    /// </summary>
+    void PlaceModelArea()
+    {
+        if (_modelRoom is not { } room) return;
+        var size = ((RectTransform)Transform).Size;
+        float left = 0, right = size.X, top = size.Y, bottom = 0;
+        Vector2 Slid(RectTransform rt) => _homes.TryGetValue(rt, out var home) ? rt.AnchoredPosition - home : Vector2.Zero;
+        void Under(RectTransform? rt)
+        {
+            if (rt == null || !rt.SceneObject.ActiveSelf) return;
+            room.Bounds(rt, Slid(rt), out var min, out _);
+            top = MathF.Min(top, min.Y);
+        }
+        void RightOf(RectTransform? rt)
+        {
+            if (rt == null || !rt.SceneObject.ActiveSelf) return;
+            room.BoundsWithChildren(rt, Slid(rt), out _, out var max);
+            left = MathF.Max(left, max.X);
+        }
+        void LeftOf(RectTransform? rt)
+        {
+            if (rt == null || !rt.SceneObject.ActiveSelf) return;
+            room.BoundsWithChildren(rt, Slid(rt), out var min, out _);
+            right = MathF.Min(right, min.X);
+        }
+        Under(objInputName);
+        Under(objCrown);
+        RightOf(btnMission);
+        RightOf(btnMissCoin);
+        RightOf(btnDinosaur);
+        LeftOf(coinGiftRect);
+        LeftOf(coinRangeRect);
+        if (strengthContainer is RectTransform strength)
+        {
+            room.Bounds(strength, Vector2.Zero, out _, out var max);
+            bottom = MathF.Max(bottom, max.Y);
+        }
+        room.Place(left, bottom, right, top);
     }
 
     void Slide(RectTransform? rt, float offset, float delay)

@@ -87,6 +87,13 @@ public static class MainMenuTemplate
         p.coinDoubleRangeActiveGO = on.SceneObject;
 
 
+        // Where the player's dinosaur stands on screen, between the side buttons and over the strengthening.
+        var modelArea = UiBuild.Node("ModelArea", rt, 600, 780);
+        modelArea.Anchor(0, 0);
+        p.modelArea = modelArea;
+        p.btnDinosaur = dinos.RectTransform;
+        p.coinRangeRect = range.RectTransform;
+
         // Bottom: the three strengthening buttons over the start button.
         var strength = UiBuild.Node("Strength", rt, 1040, 420);
         strength.Anchor(0.5f, 0).At(0, 300);

@@ -22,6 +22,8 @@ public static class ProgressHost
         public bool coinRangeBoost;
         public bool fogBeforePreview = true;
         public int previews;
+        public Vector3 framedDistance = new(float.NaN);
+        public readonly List<Vector3> modelPoints = new();
     }
 
     static readonly ContextState<State> s_state = new();
@@ -52,6 +54,32 @@ public static class ProgressHost
 
     /// <summary>Put this dinosaur kind in the scene as the player's.</summary>
     public static void ReloadCharacter(int id) => GameMgr.Instance?.ReLoadCharacter(id);
+
+    /// <summary>A world stands behind the screens (the match scene), not the screen preview's backdrop.</summary>
+    public static bool HasWorld => GameMgr.Instance != null && CameraFollow.Instance != null;
+
+    /// <summary>The dinosaur the scene shows as the player's (a new one after each reload).</summary>
+    public static object? ViewedModel => CharacterMgr.Instance;
+
+    /// <summary>The camera still shows the dinosaur as it was last framed.</summary>
+    public static bool IsFramed => CameraFollow.Instance is { } rig && rig.curCameraParam.distance == s_state.Value.framedDistance;
+
+    /// <summary>
+    /// In the menu's or the collection's view, place the camera so that the player's dinosaur shows whole and
+    /// large in a part of the screen (viewport units: lower-left x, y, upper-right x, y); false in other views.
+    /// </summary>
+    public static bool FrameViewedDinosaur(Vector4 area)
+    {
+        var rig = CameraFollow.Instance;
+        var player = CharacterMgr.Instance;
+        if (rig == null || player == null || area.Z <= area.X || area.W <= area.Y || GameMgr.Instance is { IsInMatch: true }) return false;
+        var points = s_state.Value.modelPoints;
+        points.Clear();
+        DinosaurLook.LocalPoints(player.SceneObject, player.dinosaurMove?.bodyScale ?? 1f, points);
+        if (!rig.FitTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points), area)) return false;
+        s_state.Value.framedDistance = rig.curCameraParam.distance;
+        return true;
+    }
 
     /// <summary>The coin-range boost of the next match.</summary>
     public static bool CoinRangeBoost

@@ -15,9 +15,9 @@ namespace StompPlanet.Game.Tests.UI.Match;
 /// </summary>
 public sealed class MatchSceneFixture : IDisposable
 {
-    public MatchSceneFixture(AdPolicy policy = AdPolicy.Success)
+    public MatchSceneFixture(AdPolicy policy = AdPolicy.Success, System.Numerics.Vector2? screenSize = null)
     {
-        Run = HeadlessRunner.Boot();
+        Run = HeadlessRunner.Boot(screenSize: screenSize);
         BuildSetting.UseInstance(new BuildSetting { playerAdInterval = 3, playGameEndAd = 4 });
         SettingData.Instance.Language = LanguageType.English;
         Host = new DesktopHost { DefaultPolicy = policy };

@@ -1,5 +1,7 @@
 using System.Numerics;
+using StompPlanet.Engine.Rendering;
 using StompPlanet.Game.Data;
+using StompPlanet.Game.Match;
 using StompPlanet.Game.UI;
 
 namespace StompPlanet.Game.Tests.UI.Match;
@@ -26,5 +28,36 @@ public class ShowDinosaurModelTests
         Assert.NotSame(first, stage.dinasourModelGO);
         stage.LoadModel(11);
         Assert.Equal(GameOverCameraData.Instance.GetCameraDistance(1), stage.cameraTransform.LocalPosition);
+    }
+
+    [Fact]
+    public void EveryKindShowsWholeInItsPreviewPicture()
+    {
+        using var f = new MatchSceneFixture();
+        var stage = ShowDinosaurModel.Create("TestStage", new Vector3(0, 900, 0));
+        var cam = stage.cameraTransform!.SceneObject.GetComponent<Camera>()!;
+        var outside = new List<string>();
+        foreach (var idText in SelfAnimalData.Instance.GetIDList())
+        {
+            int id = int.Parse(idText, System.Globalization.CultureInfo.InvariantCulture);
+            stage.LoadModel(id);
+            var model = stage.dinasourModelGO!;
+            var low = new Vector2(float.MaxValue);
+            var high = new Vector2(float.MinValue);
+            foreach (var r in model.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (!r.IsVisible) continue;
+                var toWorld = r.Transform.LocalToWorldMatrix;
+                foreach (var p in r.Mesh!.Positions)
+                {
+                    var seen = cam.WorldToViewportPoint(Vector3.Transform(p, toWorld));
+                    low = Vector2.Min(low, new Vector2(seen.X, seen.Y));
+                    high = Vector2.Max(high, new Vector2(seen.X, seen.Y));
+                }
+            }
+            // Whole, with a little room for the idle's sway.
+            if (low.X < 0.02f || low.Y < 0.02f || high.X > 0.98f || high.Y > 0.98f) outside.Add($"{id}: {low} .. {high}");
+        }
+        Assert.True(outside.Count == 0, string.Join("\n", outside));
     }
 }
