@@ -53,6 +53,8 @@ public class CameraFollowTests
         Assert.True(Vector3.Dot(toPlayer, rig.Transform.Forward) > 0.995f);
 
         rig.SetCamera(CameraType.MainPanel, true);
+        // The menu fits its view to the dinosaur once; from then on nothing moves the rig.
+        run.Step();
         var placed = rig.Transform.Position;
         CharacterMgr.Instance.Transform.Position += new Vector3(10f, 0f, 0f);
         run.StepSeconds(1f);
