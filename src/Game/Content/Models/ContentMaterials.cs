@@ -10,12 +10,15 @@ namespace StompPlanet.Game.Content.Models;
 /// </summary>
 public static class ContentMaterials
 {
-    static Material? _lit, _litDoubleSided, _glass, _glow, _marker, _gold;
+    static Material? _lit, _litDoubleSided, _glass, _glow, _marker, _gold, _ground;
 
-    static ContentMaterials() => EngineLoop.ResetHandlers += () => _lit = _litDoubleSided = _glass = _glow = _marker = _gold = null;
+    static ContentMaterials() => EngineLoop.ResetHandlers += () => _lit = _litDoubleSided = _glass = _glow = _marker = _gold = _ground = null;
 
     /// <summary>Flat-shaded vertex colours under the sun, with shadows.</summary>
     public static Material Lit => _lit ??= new Material("VertexLit", ShaderKind.Lit, Color.White);
+
+    /// <summary>As <see cref="Lit"/> for the ground: drawn after what stands on it, which hides much of it.</summary>
+    public static Material Ground => _ground ??= new Material("Ground", ShaderKind.Lit, Color.White) { RenderQueue = Material.FloorQueue };
 
     /// <summary>As <see cref="Lit"/> for thin sheets seen from both sides (wings, leaves, sails).</summary>
     public static Material LitDoubleSided => _litDoubleSided ??= new Material("VertexLitTwoSided", ShaderKind.Lit, Color.White) { DoubleSided = true };

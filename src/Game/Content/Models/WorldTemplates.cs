@@ -137,7 +137,9 @@ public static class WorldTemplates
         for (int k = 0; k < _ground.Length; k++)
         {
             var part = new SceneObject($"Ground{k}", root.Transform);
-            ModelSpawner.Attach(part, _ground[k]).CastShadows = false;
+            var r = ModelSpawner.Attach(part, _ground[k], ContentMaterials.Ground);
+            r.CastShadows = false;
+            r.AutoLod = false;
         }
     }
 
