@@ -39,7 +39,7 @@ cp "$stage/icons/stompplanet.png" "$stage/stompplanet.png"
 cat >"$stage/stompplanet.desktop" <<'DESKTOP'
 [Desktop Entry]
 Type=Application
-Name=StompPlanet
+Name=Stomp Planet
 GenericName=Arcade game
 Comment=Stomp a small planet as a dinosaur and take the crown
 Exec=StompPlanet
@@ -84,12 +84,21 @@ Nothing else needs installing: the game brings its own .NET runtime. It needs a 
 X11 (or XWayland) and OpenGL 3.3; a software renderer (Mesa llvmpipe) is enough.
 
 Controls
-  Press and drag anywhere to steer; tap the buttons. Close the window to quit (the game saves first).
+  Press and drag anywhere to steer; tap the buttons. Or play with the keys or a gamepad:
+    W A S D / arrow keys (d-pad, stick)  steer; in the menus move the focus ring
+    Space (A)                            use the prop; in the menus press the focused button
+    Enter (A)                            press the focused button
+    Esc (B; Start in a match)            pause, and go on; in the menus close the pop-up or go back
+    F11                                  fullscreen
+  Settings > Controls (also in the pause) lets you choose other keys; they are kept.
+  The pause offers Back to the menu (no reward for that match) and Quit game, each after a question.
+  Close the window to quit (the game saves first).
 
 Your progress
   Profile, settings and log.txt live in ~/.local/share/StompPlanet (or \$XDG_DATA_HOME/StompPlanet).
   ./StompPlanet --data-dir DIR keeps them in DIR instead. ./StompPlanet --help lists every option.
-  ./StompPlanet --fps-cap 60 draws up to 60 frames a second (0: as many as it can; the game's own is 30).
+  ./StompPlanet --fps-cap 120 draws up to 120 frames a second for one run (0: as many as it can); the
+  frame cap (60 at first) and vertical sync are also in the game's settings.
 
 Fonts: the shipped fonts and their licence are in Resources/Fonts.
 README

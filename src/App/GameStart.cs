@@ -8,13 +8,16 @@ public static class GameStart
 {
     public static void BuildScene(AppOptions options)
     {
+        // A game whose tables or names are broken stops here, saying where, rather than somewhere in play; a player's
+        // window says so until it is closed.
+        if (!Game.Checks.ContentCheck.Passes(showInWindow: !options.Headless && !options.Autoplay)) return;
         ApplyLanguageOption(options);
         SettingData.Instance.ApplyLanguageAtStart();
         // The bot's runs answer adverts without the desktop's advert card, in a window as headless.
         Game.Host.DesktopHost.StartForRun(options.Ads, !options.Headless && !options.Autoplay);
         if (options.UiTree != null) Game.UI.UiTreeWriter.Start(options.UiTree);
         if (options.Autoplay) Game.Autoplay.AutoplayBot.Start(Engine.GameRandom.Seed, options.Matches, options.Report);
-        Game.UI.LoaderScene.Start(scene => Game.Content.Scene.MatchScene.Build(), prepareMainScene: Game.Content.Scene.MatchScene.Prepare);
+        Game.UI.LoaderScene.Start(scene => Game.Scenes.MatchScene.Build(), prepareMainScene: Game.Scenes.MatchScene.Prepare);
     }
 
     /// <summary>--lang forces the interface language for this run, as the tuning asset's language does.</summary>

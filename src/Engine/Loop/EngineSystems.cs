@@ -25,28 +25,45 @@ internal static class EngineSystems
     /// The systems' steps, in frame order (each at order 0 of its phase; a step the game adds at a negative order
     /// runs before them):
     /// fixed step: physics (integrate, push out, trigger events) ·
-    /// pointer events: the UI's event system ·
+    /// pointer events: the window mode's key, the UI's event system, then its keyboard and gamepad navigation ·
     /// body moves: moves asked of bodies in Update take effect and are separated ·
     /// tweens ·
     /// animation: timelines, then animators (firing their events), then particles ·
-    /// draw: the UI's final layout and draw list, then the window draws the world and the UI ·
-    /// audio: the sound voices.
+    /// layout: the UI's final layout ·
+    /// audio: the sound voices ·
+    /// draw (once per drawn frame): the UI's draw list, then the window draws the world and the UI.
     /// </summary>
     internal static void Install()
     {
         EngineLoop.AddHook(FramePhase.FixedStep, PhysicsWorld.Step);
+        EngineLoop.AddHook(FramePhase.PointerEvents, Display.Step);
         EngineLoop.AddHook(FramePhase.PointerEvents, EventSystem.Step);
+        EngineLoop.AddHook(FramePhase.PointerEvents, Navigation.Step);
         EngineLoop.AddHook(FramePhase.BodyMoves, PhysicsWorld.ResolveMoved);
         EngineLoop.AddHook(FramePhase.Tweens, TweenRunner.StepFrame);
         EngineLoop.AddHook(FramePhase.Animation, TimelineRunner.Step);
         EngineLoop.AddHook(FramePhase.Animation, AnimationSystem.Step);
         EngineLoop.AddHook(FramePhase.Animation, ParticleRunner.Step);
+        EngineLoop.AddHook(FramePhase.Layout, UiSystem.Layout);
+        EngineLoop.AddHook(FramePhase.Audio, AudioSystem.Step);
         EngineLoop.AddHook(FramePhase.Draw, UiSystem.Capture);
         EngineLoop.AddHook(FramePhase.Draw, PresentWindow);
-        EngineLoop.AddHook(FramePhase.Audio, AudioSystem.Step);
     }
 
-    static void PresentWindow() => EngineLoop.Window.Present();
+    /// <summary>The window draws with what moved in the latest step placed between its last two poses.</summary>
+    static void PresentWindow()
+    {
+        bool between = EngineLoop.Interpolation && Time.InterpolationFactor < 1f;
+        if (between) DrawnPoses.Begin(Time.InterpolationFactor);
+        try
+        {
+            EngineLoop.Window.Present();
+        }
+        finally
+        {
+            if (between) DrawnPoses.End();
+        }
+    }
 
     /// <summary>
     /// Empty every system and put every engine setting back at its default, after the objects are destroyed.

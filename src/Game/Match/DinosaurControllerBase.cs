@@ -35,14 +35,15 @@ public abstract class DinosaurControllerBase : Behaviour
     public int DestroyCount;
     public Transform? selfTransform;
     public bool isCheckCoin;
-    public static int CheckCoinInterval = 5;
+    public static readonly int CheckCoinInterval = 5;
     public int checkCoinCurConter;
     public readonly RaycastHit[] coinHitArr = new RaycastHit[50];
     public float checkCoinRadius = 15f;
-    public static float InitCheckRadius = 30f;
+    public static readonly float InitCheckRadius = 30f;
+    public const float InitCheckDistance = 60f;
     public readonly RaycastHit[] initCheckRaycastHitArr = new RaycastHit[200];
     public bool isInitCheck;
-    public static int InitCheckInterval = 3;
+    public static readonly int InitCheckInterval = 3;
     public int initCheckCounter;
     public readonly RaycastHit[] attackCheckRaycastHitArr = new RaycastHit[7];
     public bool isAttackCheck;
@@ -76,7 +77,7 @@ public abstract class DinosaurControllerBase : Behaviour
         set
         {
             _des_coinCount = value;
-            CoinChangAction?.Invoke(value);
+            SafeEvent.Raise(CoinChangAction, value);
         }
     }
 
@@ -86,7 +87,7 @@ public abstract class DinosaurControllerBase : Behaviour
         set
         {
             _des_scoreCount = Math.Max(value, 0);
-            ScoreChangeAction?.Invoke(_des_scoreCount);
+            SafeEvent.Raise(ScoreChangeAction, _des_scoreCount);
         }
     }
 
@@ -110,7 +111,7 @@ public abstract class DinosaurControllerBase : Behaviour
         set
         {
             _des_scoreScale = value;
-            ScoreScaleChangeAction?.Invoke(value);
+            SafeEvent.Raise(ScoreScaleChangeAction, value);
         }
     }
 
@@ -242,9 +243,18 @@ public abstract class DinosaurControllerBase : Behaviour
         }
     }
 
+    // Init of an object already set up does nothing, so the wake-up sweep looks only at the objects still waiting
+    // (the same ones, in the same order, as a sweep over all of them followed by Init on each); their colliders
+    // carry the physics mark until then, so a sweep with none of them in reach is not made at all.
+    static readonly Func<Collider, bool> WaitingForInit = static c =>
+        c.SceneObject.Tag == ObstacleTag && c.SceneObject.GetComponent<PlanetObjBase>() is { isInit: false };
+
     void CheckInitPlanetObj()
     {
-        int n = Physics.SphereCastNonAlloc(Transform.Position, InitCheckRadius, Forward, 60f, initCheckRaycastHitArr, PlanetLayerMask);
+        var origin = Transform.Position;
+        var forward = Forward;
+        if (!Physics.MayHitMarked(origin, InitCheckRadius, forward, InitCheckDistance)) return;
+        int n = Physics.SphereCastNonAlloc(origin, InitCheckRadius, forward, InitCheckDistance, initCheckRaycastHitArr, WaitingForInit, PlanetLayerMask);
         for (int i = 0; i < n; i++)
         {
             var obj = initCheckRaycastHitArr[i].SceneObject;
@@ -369,6 +379,8 @@ public abstract class DinosaurControllerBase : Behaviour
         Transform.Position = InitialPointMgr.Instance.GetInitialPos(infoData?.initialIndex ?? 0);
         direction = Vector3.UnitZ;
         Transform.LocalRotation = VecMath.Euler(0f, -135f, 0f);
+        // Back at its spawn point at once, not swept there.
+        Transform.SkipInterpolation();
         dinosaurMove?.Reset();
         dinosaurProp?.Reset();
         _pendingCount = 0;

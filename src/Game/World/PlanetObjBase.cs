@@ -1,10 +1,13 @@
 using System.Numerics;
 using StompPlanet.Engine;
+using StompPlanet.Engine.Physics;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Host;
 using StompPlanet.Game.Match;
+using StompPlanet.Game.World.Props;
 
 namespace StompPlanet.Game.World;
 
@@ -44,10 +47,22 @@ public class PlanetObjBase : Behaviour
     /// <summary>The row's "SoundName", checked when the row is read; <see cref="SoundName.None"/> plays nothing.</summary>
     public SoundName destorySound = SoundName.None;
 
+    /// <summary>Until it is set up, the object's colliders carry the physics mark the dinosaurs' wake-up check looks for.</summary>
+    protected override void Awake() => MarkWaiting(!isInit);
+
+    /// <summary>Mark or unmark the object's own colliders as waiting for <see cref="Init"/>.</summary>
+    protected void MarkWaiting(bool waiting)
+    {
+        var parts = SceneObject.Components;
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i] is Collider c) c.Marked = waiting;
+    }
+
     public virtual void Init()
     {
         if (isInit) return;
         isInit = true;
+        MarkWaiting(false);
         Transform.LocalScale = Vector3.One;
         SetData();
         jellyEffect = GetComponent<JellyEffect>();
@@ -73,14 +88,15 @@ public class PlanetObjBase : Behaviour
         curAttacker = null;
     }
 
-    static readonly HashSet<int> ReportedSounds = new();
+    // Rows reported in this boot, each reported once.
+    static readonly ContextState<HashSet<int>> ReportedSounds = new();
 
     /// <summary>A "SoundName" cell: empty, or a sound's member name; anything else is reported and plays nothing.</summary>
     public static SoundName ParseSound(string text, int rowId)
     {
         if (string.IsNullOrEmpty(text)) return SoundName.None;
         if (!char.IsDigit(text[0]) && text[0] != '-' && Enum.TryParse(text, false, out SoundName sound) && Enum.IsDefined(sound)) return sound;
-        if (ReportedSounds.Add(rowId)) Log.Warning($"PlanetObjData row {rowId}: no sound called \"{text}\"; it plays none");
+        if (ReportedSounds.Value.Add(rowId)) Log.Warning($"PlanetObjData row {rowId}: no sound called \"{text}\"; it plays none");
         return SoundName.None;
     }
 
@@ -110,7 +126,7 @@ public class PlanetObjBase : Behaviour
         isBroken = true;
         if (showReplacement) jellyEffect?.Recycle();
         Transform.KillTweens();
-        SceneObject.SetActive(false);
+        Deactivate();
         if (showReplacement && destoryReplaceObj != null && !destoryReplaceObj.IsDestroyed) destoryReplaceObj.SetActive(true);
         if (isAutoReborn) PlanetObjMgr.Instance?.RegisterRebornObj(this);
     }
@@ -190,11 +206,14 @@ public class PlanetObjBase : Behaviour
         jellyEffect?.UpdateFrame(dt);
     }
 
+    /// <summary>One blow of a bomb or missile: its attack comes off the hit points.</summary>
+    public void BeHitByProp(PropBase prop) => BeHitByProp(prop.attack);
+
     /// <summary>One blow of a bomb or missile of the given strength: no score, no blow count, no effect.</summary>
-    public virtual void BeHitByProp(int propAttack)
+    public void BeHitByProp(int propAttack)
     {
         Init();
-        if (isBroken) return;
+        if (!IsStanding) return;
         curHp -= propAttack;
         if (curHp <= 0) BeDestroyByProp();
     }
@@ -212,10 +231,18 @@ public class PlanetObjBase : Behaviour
     /// <summary>No longer the attacker's target: stop the wobble.</summary>
     public void ChangeBeAttackState() => jellyEffect?.Recycle();
 
+    /// <summary>Whole and on the planet, so a blast can hit it (not broken and waiting).</summary>
+    protected virtual bool IsStanding => !isBroken;
+
+    /// <summary>Taken off the planet when it breaks.</summary>
+    protected virtual void Deactivate() => SceneObject.SetActive(false);
+
+    /// <summary>Back on the planet when it is reborn.</summary>
+    protected virtual void Activate() => SceneObject.SetActive(true);
+
     public void Reborn()
     {
-        var obj = SceneObject;
-        obj.SetActive(true);
+        Activate();
         Transform.KillTweens();
         Transform.LocalScale = Vector3.Zero;
         Transform.ScaleTo(1f, GrowInTime);

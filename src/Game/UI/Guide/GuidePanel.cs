@@ -23,7 +23,9 @@ public sealed class GuidePanel : BasePanel
     public static readonly Vector3 FingerOffset = new(50, -50, 0);
     public const float FullScreenClick = 3000f;
 
-    public static GuidePanel? Instance { get; private set; }
+    static readonly ContextLocal<GuidePanel> s_instance = new();
+
+    public static GuidePanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public SceneObject? fingerObj;
     public Image? leftRoleSprite;
@@ -355,15 +357,4 @@ public sealed class GuidePanel : BasePanel
 
     /// <summary>The spotlights report that their hole has settled.</summary>
     public void SetMaskOffsetDone() { }
-
-    public void UpdateLayout(RectTransform rect)
-    {
-        LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
-        if (SceneObject.ActiveInHierarchy) StartRoutine(WaitAFrame());
-    }
-
-    static IEnumerator WaitAFrame()
-    {
-        yield return null;
-    }
 }

@@ -3,13 +3,16 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.UI.Match;
 
 /// <summary>The small coin bar that rises under the top bar when a reward pays coins.</summary>
 public sealed class AddCoinEffect : Behaviour
 {
-    public static AddCoinEffect? Instance { get; private set; }
+    static readonly ContextLocal<AddCoinEffect> s_instance = new();
+
+    public static AddCoinEffect? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public RectTransform? itemBarTransform;
     public Text? coinText;
@@ -39,8 +42,8 @@ public sealed class AddCoinEffect : Behaviour
         var seq = Tween.Sequence()
             .Append(bar.ScaleTo(Vector3.One, 0.2f))
             .Append(bar.LocalMoveYTo(200, 0.8f));
+        // one routine: 1 s up, the 0.8 s fade, and it is over (hidden and free for the next reward) at 1.8 s
         seq.Insert(1f, Tween.Float(1f, 0f, 0.8f, SetAlpha));
-        seq.AppendInterval(0.8f);
         seq.AppendCallback(() =>
         {
             bar.SceneObject.SetActive(false);

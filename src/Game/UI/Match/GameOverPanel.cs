@@ -4,6 +4,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Pools;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.Timeline;
 using StompPlanet.Engine.Tweens;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Core;
@@ -25,7 +26,9 @@ public sealed partial class GameOverPanel : BasePanel
 {
     public const int AddCoinTypeCount = 3;
 
-    public static GameOverPanel? Instance { get; private set; }
+    static readonly ContextLocal<GameOverPanel> s_instance = new();
+
+    public static GameOverPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public SceneObject? imgHighScore;
     public Text? scoreScaleTxt, scoreTxt, coinTxt;
@@ -50,6 +53,10 @@ public sealed partial class GameOverPanel : BasePanel
     public readonly List<Image> crowns = new();
     public SceneObject? bgCrown;
     public Image[] imgCrowns = Array.Empty<Image>();
+    /// <summary>The reveal with the double-reward offer, and the one without.</summary>
+    public Timeline? adPlayalble, noAdPlayable;
+    /// <summary>The panel's own player of its reveal.</summary>
+    public TimelinePlayer? playableDirector;
 
     /// <summary>Whether this result's reward has been doubled (once at most).</summary>
     public bool IsDoubled { get; private set; }
@@ -59,7 +66,6 @@ public sealed partial class GameOverPanel : BasePanel
 
     readonly List<DinosaurControllerBase> _ranking = new();
     readonly List<long> _timers = new();
-    Sequence? _reveal;
     static readonly RankOrder ByScore = new();
 
     sealed class RankOrder : IComparer<DinosaurControllerBase>
@@ -88,6 +94,9 @@ public sealed partial class GameOverPanel : BasePanel
             row.Transform.LocalPosition = Vector3.Zero;
             rankItems.Add(row);
         }
+        playableDirector = GetComponent<TimelinePlayer>() ?? SceneObject.AddComponent<TimelinePlayer>();
+        adPlayalble ??= RevealTimeline(ad: true);
+        noAdPlayable ??= RevealTimeline(ad: false);
         imgCrowns = bgCrown?.GetComponentsInChildren<Image>(true).ToArray() ?? Array.Empty<Image>();
         foreach (var img in imgCrowns) img.Color = new Color(1, 1, 1, 0);
     }
@@ -130,7 +139,7 @@ public sealed partial class GameOverPanel : BasePanel
                 if (!ok && CharacterMgr.Instance is CharacterMgr player)
                     player.CoinCount = Math.Max(0, player.CoinCount - (GameMgr.Instance?.doubleAdCoinAddCount ?? 0));
                 ShowResult();
-            }, false);
+            }, false, AdOffer.KeepDoubleCoins(mgr.doubleAdCoinAddCount));
         }
         else
         {
@@ -265,8 +274,8 @@ public sealed partial class GameOverPanel : BasePanel
         var lang = LanguageData.Instance;
         item.SetData(addType switch
         {
-            AddCoinType.NewRecord => lang.GetText("EndNewRecord"),
-            AddCoinType.Biggest => lang.GetText("EndBiggest"),
+            AddCoinType.NewRecord => ScreenKit.T("EndNewRecord"),
+            AddCoinType.Biggest => ScreenKit.T("EndBiggest"),
             _ => lang.GetText("EndDestory", NumberText.Get(destroyCount),
                 (1f + DataProperyTool.GetDestoryAddCoin(destroyCount)).ToString("0.0", CultureInfo.InvariantCulture)),
         });

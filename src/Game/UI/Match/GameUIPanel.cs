@@ -20,7 +20,9 @@ public sealed partial class GameUIPanel : BasePanel
 {
     public const int PlaceCount = 8;
 
-    public static GameUIPanel? Instance { get; private set; }
+    static readonly ContextLocal<GameUIPanel> s_instance = new();
+
+    public static GameUIPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public readonly List<SceneObject> tips = new();
     public readonly List<SceneObject> imgTimes = new();
@@ -164,7 +166,8 @@ public sealed partial class GameUIPanel : BasePanel
         if (tips.Count > 0) MatchUi.Show(tips[0], true);
         MatchUi.Show(tips1Ef, true);
         int count = 0;
-        TimerMgr.StartRepeatTimer(0f, 1f, 3, () => ShowTip(count++), () =>
+        StopStartTimers();
+        _countdownTimer = TimerMgr.StartRepeatTimer(0f, 1f, 3, () => ShowTip(count++), () =>
         {
             ShowTip(4);
             if (tips.Count > 0) MatchUi.Show(tips[0], false);
@@ -175,7 +178,17 @@ public sealed partial class GameUIPanel : BasePanel
             for (int k = 0; k < nameItems.Count && k < list.Count; k++) nameItems[k].Init(list[k]);
             for (int i = 0; i < list.Count; i++) UpdateName(list, i);
         });
-        TimerMgr.StartSimpletTimer(3.6f, RevealContent);
+        _revealTimer = TimerMgr.StartSimpletTimer(3.6f, RevealContent);
+    }
+
+    long _countdownTimer, _revealTimer;
+
+    /// <summary>A match left before its countdown ended: the countdown's steps and the reveal of the HUD do not come.</summary>
+    public void StopStartTimers()
+    {
+        if (_countdownTimer != 0) TimerMgr.StopTimer(_countdownTimer);
+        if (_revealTimer != 0) TimerMgr.StopTimer(_revealTimer);
+        _countdownTimer = _revealTimer = 0;
     }
 
     void RevealContent()
@@ -260,6 +273,6 @@ public sealed partial class GameUIPanel : BasePanel
         MatchUi.Show(doubleScoreGo, false);
         mgr.StartDoubleScore();
         if (doubleScoreGo != null) TopInfoPanel.Instance?.DoubleScoreScaleEffect(doubleScoreGo.Transform.Position);
-        TipsTool.Instance?.ShowTip(LanguageData.Instance.GetText("GameUIShowAd"));
+        TipsTool.Instance?.ShowTip(ScreenKit.T("GameUIShowAd"));
     }
 }

@@ -35,7 +35,9 @@ public sealed class MatchPanel : BasePanel
     Vector3 _tipsHome;
     bool _tipsTaken;
 
-    public static MatchPanel? Instance { get; private set; }
+    static readonly ContextLocal<MatchPanel> s_instance = new();
+
+    public static MatchPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public override void Init()
     {
@@ -91,7 +93,7 @@ public sealed class MatchPanel : BasePanel
                 _turnTimers.Add(TimerMgr.StartSimpletTimer(delay, card.Turn));
             }
         }
-        _searching = LanguageData.Instance.GetText("Searching");
+        _searching = ScreenKit.T("Searching");
         _dots = 0;
         if (textSearch != null) textSearch.Content = _searching;
         // The first dot at once, then one every 0.2 s.
@@ -198,6 +200,7 @@ public sealed class MatchPanel : BasePanel
         p.textItemTips.MinSize = 20;
         p.textItemTips.MaxSize = 36;
         var close = UiBuild.Button(rt, "BtnClose", ScreenKit.Ui("btn-round"), "", 120, 120, p.OnCloseClick);
+        close.IsCancel = true;
         close.RectTransform().Anchor(1, 1).At(-40, -250);
         UiBuild.Image(close.Transform, "Icon", ScreenKit.Ui("icon-close"), 70, 70).RaycastTarget = false;
     }

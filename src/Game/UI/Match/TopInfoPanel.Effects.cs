@@ -50,6 +50,16 @@ public sealed partial class TopInfoPanel
         Tween.Delay(0.51f, done).SetTarget(this);
     }
 
+    /// <summary>A match left midway: its count-ups stop, so that they do not write the match's numbers over the profile's.</summary>
+    void StopCountUps()
+    {
+        if (textCoin != null) Tween.KillByTarget(textCoin);
+        if (textScore != null) Tween.KillByTarget(textScore);
+        Tween.KillByTarget(this);
+        isPlayeCoin = isPlayeScore = false;
+        curCoin = curScore = 0;
+    }
+
     void CoinCountUpDone()
     {
         isPlayeCoin = false;
@@ -178,6 +188,14 @@ public sealed partial class TopInfoPanel
         });
     }
 
+    /// <summary>The coin icon pulses as a flying coin lands in it.</summary>
+    void PlayCoinScaleAnimation()
+    {
+        if (imgCoinTrans == null) return;
+        imgCoinTrans.KillTweens();
+        MatchUi.Pulse(imgCoinTrans, 1.6f, 0.1f, 0.2f);
+    }
+
     /// <summary>Eight coins fly into the coin counter.</summary>
     public void PlayeCoinAnimation(CoinFlyAnimType type)
     {
@@ -202,8 +220,7 @@ public sealed partial class TopInfoPanel
                 {
                     psPool.Despawn(coin);
                     if (coinEff != null) { coinEff.SetActive(false); coinEff.SetActive(true); }
-                    icon.KillTweens();
-                    MatchUi.Pulse(icon, 1.6f, 0.1f, 0.2f);
+                    PlayCoinScaleAnimation();
                 })
                 .SetTarget(t);
         }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using StompPlanet.Engine;
+using StompPlanet.Engine.Pools;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Host;
 using StompPlanet.Game.Progress;
@@ -15,7 +17,9 @@ namespace StompPlanet.Game.UI.Progress;
 /// <summary>The lucky draw: crowns turn face-down cards; the best award on top is guaranteed after enough fruitless draws.</summary>
 public sealed class DrawPanel : BasePanel
 {
-    public static DrawPanel? Instance { get; private set; }
+    static readonly ContextLocal<DrawPanel> s_instance = new();
+
+    public static DrawPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public readonly LuckyDraw draw = new();
     public readonly List<DrawItem> drawItems = new();
@@ -33,6 +37,26 @@ public sealed class DrawPanel : BasePanel
     public Image? flyingCrown;
     public Vector2 DrawItemContentPos;
     public Vector2 objDrawItemContentBGPos;
+    /// <summary>The effect pool "GamePSPool", taken at creation.</summary>
+    public ObjectPool? pool;
+
+    /// <summary>Every row of the draw table, in table order.</summary>
+    public List<DrawDataParam> drawDataParams => draw.drawDataParams;
+
+    /// <summary>The awards the next card can reveal.</summary>
+    public List<DrawDataParam> awards => draw.awards;
+
+    /// <summary>The best award of this showing, or none.</summary>
+    public DrawDataParam? bestAward => draw.bestAward;
+
+    /// <summary>A best award was won while the screen is open.</summary>
+    public bool getBestAward => draw.getBestAward;
+
+    /// <summary>The crown advert was watched: the bonus draws are on.</summary>
+    public bool isUseExtraTime => draw.isUseExtraTime;
+
+    /// <summary>The best award not yet won with the smallest sequence, or none.</summary>
+    public DrawDataParam? CheckBestAward() => draw.CheckBestAward();
 
     protected override void OnDestroy()
     {
@@ -49,6 +73,7 @@ public sealed class DrawPanel : BasePanel
                 if (DrawItemContent.GetChild(i).SceneObject.GetComponent<DrawItem>() is { } item) drawItems.Add(item);
         if (DrawItemContent != null) DrawItemContentPos = DrawItemContent.AnchoredPosition;
         if (objDrawItemContentBG != null) objDrawItemContentBGPos = objDrawItemContentBG.AnchoredPosition;
+        pool = PoolManager.GetOrCreate(World.GamePSPool.PoolName);
         draw.Load();
     }
 
@@ -154,7 +179,7 @@ public sealed class DrawPanel : BasePanel
             if (!ok || !IsAlive) return;
             draw.OnCrownAdvert();
             Refresh(null);
-        });
+        }, AdOffer.MoreDraws(LuckyDraw.CrownsByAdvert));
     }
 
     public void OnBtnClockClick() => CloseWithClick(PanelType.DrawPanel);
@@ -233,6 +258,7 @@ public sealed class DrawPanel : BasePanel
         var tb = thanks.SceneObject.AddComponent<Button>();
         tb.TargetGraphic = hit;
         tb.OnClick.AddListener(p.OnBtnClockClick);
+        tb.IsCancel = true;
         Label(thanks, "Text", T("UI_NoThanks"), 44, 400, 90, new Color(1, 1, 1, 0.85f));
         p.objNoThanks = thanks.SceneObject;
 

@@ -6,11 +6,11 @@ using StompPlanet.Engine.Tweens;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
+using StompPlanet.Game.Host;
 using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
 using static StompPlanet.Game.UI.ScreenKit;
-using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;
 
@@ -20,7 +20,9 @@ public sealed class MissCoinPanel : BasePanel
     public const string FromMenu = "主界面进入";
     public const string FromGameOver = "弹窗进入";
 
-    public static MissCoinPanel? Instance { get; private set; }
+    static readonly ContextLocal<MissCoinPanel> s_instance = new();
+
+    public static MissCoinPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public SceneObject? imgCaiDai;
     public Text? textTips;
@@ -34,9 +36,12 @@ public sealed class MissCoinPanel : BasePanel
     public Image? imgBoxLight;
     public RectTransform? imgLid;
     public string openType = "";
+    /// <summary>The box light's endless loop of this showing.</summary>
+    public TweenHandle seqLight;
+    public bool canContinue;
+    public int curId;
 
     Vector2 _boxHome;
-    TweenHandle _seqLight;
 
     protected override void OnDestroy()
     {
@@ -105,7 +110,7 @@ public sealed class MissCoinPanel : BasePanel
             seq.SetDelay(1.25f).SetTarget(box);
         }
 
-        _seqLight.Tween?.Kill();
+        seqLight.Tween?.Kill();
         if (imgBoxLight != null)
         {
             var light = imgBoxLight;
@@ -114,7 +119,7 @@ public sealed class MissCoinPanel : BasePanel
             loop.AppendInterval(0.2f);
             loop.Append(light.FadeTo(1f, 0.6f).SetEase(Ease.OutQuad));
             loop.SetLoops(-1).SetDelay(3.5f).SetId(this);
-            _seqLight = loop;
+            seqLight = loop;
         }
 
         Fade(bgTextTips, 0.4f, 2.15f);
@@ -139,7 +144,7 @@ public sealed class MissCoinPanel : BasePanel
     {
         base.Hide();
         Tween.KillById(this);
-        _seqLight.Tween?.Kill();
+        seqLight.Tween?.Kill();
         imgCaiDai?.SetActive(false);
         ProgressHost.PreviewLighting(false);
     }
@@ -147,6 +152,7 @@ public sealed class MissCoinPanel : BasePanel
     public void OnGetClick()
     {
         string from = openType;
+        var offer = AdOffer.Coins(PlayerData.Instance.playerData.playerInfo.missCoin);
         ProgressHost.ShowAd(AdType.LostGold, ok =>
         {
             if (!ok) return;
@@ -155,7 +161,7 @@ public sealed class MissCoinPanel : BasePanel
             MissCoinRules.PayOut();
             ProgressHost.PlayCoinAdd(m);
             MainMenuPanel.Instance?.RefreshMissCoin();
-        });
+        }, offer);
         UIMgr.HidePanel(PanelType.MissCoinPanel);
     }
 
@@ -214,6 +220,7 @@ public sealed class MissCoinPanel : BasePanel
         var tb = thanks.SceneObject.AddComponent<Button>();
         tb.TargetGraphic = thanksHit;
         tb.OnClick.AddListener(p.OnBtnThankClick);
+        tb.IsCancel = true;
         Label(thanks, "Text", T("UI_NoThanks"), 44, 400, 90, new Color(1, 1, 1, 0.85f));
         p.btnThanks = thanks.SceneObject.AddComponent<CanvasGroup>();
 

@@ -1,5 +1,6 @@
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Host;
 using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
@@ -11,7 +12,9 @@ namespace StompPlanet.Game.UI.Progress;
 /// <summary>The daily missions screen: one slot per mission on offer.</summary>
 public sealed class MissionPanel : BasePanel
 {
-    public static MissionPanel? Instance { get; private set; }
+    static readonly ContextLocal<MissionPanel> s_instance = new();
+
+    public static MissionPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public Transform? itemContainer;
     public readonly List<MissionItem> missionItemList = new();
@@ -66,6 +69,7 @@ public sealed class MissionPanel : BasePanel
         p.itemContainer = list;
         for (int i = 0; i < MissionMgr.ShowMissionCount; i++) MissionItem.Build(list, "Mission" + i);
         var close = Button(card, "CloseBtn", "btn-blue", T("UI_Close"), 400, 130, p.OnCloseBtnClick, 54);
+        close.IsCancel = true;
         close.RectTransform.Anchor(0.5f, 0, false).At(0, 100);
     }
 }

@@ -135,6 +135,7 @@ public sealed class StrengthenItem : Behaviour, IPointerDownHandler, IPointerUpH
         if (typeId < 1 || typeId > 3) return;
         int id = typeId;
         _waitingForAd = true;
+        var offer = AdOffer.Upgrade(ScreenKit.T(IntensifyData.Instance.GetName(id)), PlayerData.Instance.GetIntensifyLvl(id) + 1);
         ProgressHost.ShowAd(AdTypes[id - 1], ok =>
         {
             _waitingForAd = false;
@@ -147,7 +148,7 @@ public sealed class StrengthenItem : Behaviour, IPointerDownHandler, IPointerUpH
             PlayerData.Instance.playerData.intensifyData.strengthAdPlayCount++;
             Refresh();
             Statistic(id, "AD");
-        });
+        }, offer);
     }
 
     /// <summary>The tutorial's free upgrade, up to the table's top level.</summary>
@@ -178,6 +179,9 @@ public sealed class StrengthenItem : Behaviour, IPointerDownHandler, IPointerUpH
     {
         var card = UiBuild.Image(parent, name, Ui("panel"), 320, 400);
         var item = card.SceneObject.AddComponent<StrengthenItem>();
+        // The card takes presses itself; a control on it lets the keys reach it (a key's press is a tap on it).
+        var keys = card.SceneObject.AddComponent<Selectable>();
+        keys.ColorTransition = false;
         item.textInfo = Label(card.Transform, "Name", "", 38, 280, 56, UiBuild.DarkText);
         item.textInfo.RectTransform.Anchor(0.5f, 1, false).At(0, -48);
         item.iconImg = UiBuild.Image(card.Transform, "Icon", null, 130, 130);

@@ -25,6 +25,7 @@ public sealed class SoundLibraryTests
             Assert.True(a.PeakDb < -0.5f, $"{clip.Id} peaks at {a.PeakDb:F2} dBFS");
             Assert.True(a.RmsDb > -30f, $"{clip.Id} is nearly silent ({a.RmsDb:F1} dBFS RMS)");
             Assert.InRange(clip.Duration, 0.05f, 60f);
+            Assert.True(MathF.Abs(a.Mean) <= ClipAnalysis.MaxOffset, $"{clip.Id} sits {a.Mean:F4} off centre");
             // No clip may end on a cliff: the last sample is close to zero (or, for music, to the first).
             int last = clip.Samples[^1];
             int target = SoundLibrary.Recipes.First(r => r.Id == clip.Id).IsMusic ? clip.Samples[0] : 0;
@@ -41,6 +42,9 @@ public sealed class SoundLibraryTests
             Assert.True(clip.Duration >= 30f, $"{id} repeats after {clip.Duration:F1} s");
             var a = ClipAnalysis.Of(clip);
             Assert.True(a.LoopJoinStep <= a.TypicalMaxStep, $"{id}: join step {a.LoopJoinStep:F4}, typical {a.TypicalMaxStep:F4}");
+            // started from silence it does not click either
+            Assert.True(a.StartsAtZeroCrossing, $"{id} starts on {a.First:F4} after {a.Last:F4}");
+            Assert.True(MathF.Abs(a.First) <= a.TypicalMaxStep * 0.1f, $"{id} starts on {a.First:F4}");
         }
     }
 
@@ -90,5 +94,36 @@ public sealed class SoundCacheTests : IDisposable
         Assert.True(_run.Logs.Contains(Engine.LogLevel.Warning, "sound cache unreadable"));
         Assert.True(built[1].Samples.AsSpan().SequenceEqual(rebuilt[1].Samples));
         Assert.True(WavFile.Decode("Coin", File.ReadAllBytes(Path.Combine(dir, "Coin.wav"))).Samples.AsSpan().SequenceEqual(built[1].Samples));
+    }
+
+    [Fact]
+    public void ClipsMadeAheadAreTakenForTheirOwnFolderOnlyAndThenCached()
+    {
+        SoundLibrary.ForgetClips();
+        var built = SoundLibrary.Clips;
+        var dir = Path.Combine(_run.DataFolder, SoundLibrary.CacheFolder);
+
+        // another folder whose cache holds a different coin sound: made ahead for it, not taken for the run's folder
+        var other = Path.Combine(_run.DataFolder, "elsewhere");
+        var otherDir = Path.Combine(other, SoundLibrary.CacheFolder);
+        Directory.CreateDirectory(otherDir);
+        foreach (var file in Directory.GetFiles(dir)) File.Copy(file, Path.Combine(otherDir, Path.GetFileName(file)));
+        File.WriteAllBytes(Path.Combine(otherDir, "Coin.wav"), WavFile.Encode(new AudioClip("Coin", built[1].SampleRate, new short[] { 0, 900, 0 })));
+        SoundLibrary.ForgetClips();
+        SoundLibrary.BeginMaking(other);
+        var own = SoundLibrary.Clips;
+
+        // made ahead for this folder (synthesized, as the cache is gone): taken, and the cache written on the taking
+        Directory.Delete(dir, recursive: true);
+        SoundLibrary.ForgetClips();
+        SoundLibrary.BeginMaking(_run.DataFolder);
+        var early = SoundLibrary.Clips;
+        Assert.True(File.Exists(Path.Combine(dir, "Music_Menu.wav")));
+        for (int i = 0; i < built.Count; i++)
+        {
+            Assert.True(built[i].Samples.AsSpan().SequenceEqual(own[i].Samples), $"{built[i].Id} made for the run's folder differs");
+            Assert.True(built[i].Samples.AsSpan().SequenceEqual(early[i].Samples), $"{built[i].Id} made ahead differs");
+        }
+        Assert.DoesNotContain(_run.Logs.Lines, l => l.Level >= Engine.LogLevel.Warning);
     }
 }

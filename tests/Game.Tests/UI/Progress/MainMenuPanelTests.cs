@@ -27,6 +27,15 @@ public class MainMenuPanelTests
         Assert.Equal(ScreenKit.T("NameSensitive"), ui.ToastText);
         menu.OnNameEndEditChanged("   ");
         Assert.Equal(ScreenKit.T("NameEmpty"), ui.ToastText);
+        menu.OnNameEndEditChanged("Rex🦖");
+        Assert.Equal(ScreenKit.T("NameCharacters"), ui.ToastText);
+        // A refused name reaches the log as its length only.
+        var pasted = "R" + new string('\u0301', 10_000);
+        menu.OnNameEndEditChanged(pasted);
+        Assert.Equal(ScreenKit.T("NameTooLong"), ui.ToastText);
+        Assert.Equal("小龙Rex小龙Rex小龙Re", menu.inputName.Content);
+        Assert.True(ui.Run.Logs.Contains(Engine.LogLevel.Info, "refused (NameTooLong): 10001 characters"));
+        Assert.DoesNotContain(ui.Run.Logs.Lines, l => l.Message.Contains("\u0301\u0301", StringComparison.Ordinal) || l.Message.Contains("Rex🦖", StringComparison.Ordinal));
         // Names are never read as markup.
         Assert.False(menu.inputName.TextComponent!.RichText);
 
@@ -63,6 +72,27 @@ public class MainMenuPanelTests
         Assert.False(Visible(PanelType.MainMenuPanel));
         Assert.DoesNotContain("TryDinosaurPopup", ui.Host.Requests);
         Assert.Equal(PlayerInfoParam.StartDinosaurId, Info.dinasourId);
+    }
+
+    [Fact]
+    public void TheOfferChoiceOpensFullStrengthNowAndThenOtherwiseATryOut()
+    {
+        using var ui = new ProgressUiFixture();
+        UIMgr.ShowPanel(PanelType.MainMenuPanel);
+        Info.maxStrengthADCount = 2;
+        Menu.TryUseHandle();
+        Assert.True(Visible(PanelType.TryStrengthenPanel));
+        Assert.Equal(Info.dinasourId, Panel<TryStrengthenPanel>(PanelType.TryStrengthenPanel).curId);
+        Assert.Equal(0, Info.maxStrengthADCount);
+        UIMgr.HidePanel(PanelType.TryStrengthenPanel);
+        // a periodic round's start button goes through the same choice: now the try-out of the first rare dinosaur
+        Info.trialRoundCount = 10;
+        BuildSetting.Instance.trialRoundCount = 2;
+        Menu.OnStartBtnClick();
+        Assert.True(Visible(PanelType.TryUsePanel));
+        Assert.Equal(31, Panel<TryUsePanel>(PanelType.TryUsePanel).curId);
+        Assert.Equal(1, Info.maxStrengthADCount);
+        Assert.True(Visible(PanelType.MainMenuPanel));
     }
 
     [Fact]
