@@ -1,5 +1,4 @@
 using Raylib_cs;
-using StompPlanet.Engine;
 
 namespace StompPlanet.Engine.RaylibBackend.World;
 

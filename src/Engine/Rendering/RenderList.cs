@@ -31,7 +31,7 @@ public sealed class RenderList
     long _frame;
     Horizon _horizon;
 
-    /// <summary>Opaque batches, in render-queue order.</summary>
+    /// <summary>Opaque batches, in render-queue order, near to far within a queue.</summary>
     public IReadOnlyList<RenderBatch> Opaque => _opaque;
 
     /// <summary>Blended batches, farthest first.</summary>
