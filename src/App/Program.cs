@@ -27,10 +27,17 @@ public static class Program
         }
         foreach (var (flag, value) in options.Modes)
             return modes.First(m => m.Flag == flag).Run(options, value);
+        var dataFolder = options.DataDir ?? AppPaths.DefaultDataFolder();
+        // Playing on over a profile this user cannot read would mean writing over it at the first save: the
+        // progress in it would be gone. Refusing to start keeps it, and the line says how to get it back.
+        if (Game.Save.SavedFiles.FindUnreadable(dataFolder) is { } unreadable)
+        {
+            Console.Error.WriteLine($"StompPlanet: not starting: {unreadable}");
+            return Game.Save.SavedFiles.ExitUnreadable;
+        }
         // Both only speed the start up: methods compiled ahead, fonts and atlases made while the window opens.
         if (options.Headless || Engine.RaylibBackend.RaylibWindow.DisplayAvailable)
         {
-            var dataFolder = options.DataDir ?? AppPaths.DefaultDataFolder();
             StartupJit.Begin(dataFolder);
             Game.UI.StartupPreload.Begin(dataFolder);
         }

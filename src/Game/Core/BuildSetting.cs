@@ -94,6 +94,7 @@ public sealed class BuildSetting
             var setting = JsonSerializer.Deserialize<BuildSetting>(json, ReadOptions)
                 ?? throw new InvalidDataException($"{ResourcePath}: line 1, column 1: the document is empty (null)");
             WarnUnknownFields(json);
+            BuildSettingCheck.Check(json);
             return setting;
         }
         catch (JsonException e)
@@ -148,7 +149,7 @@ public sealed class BuildSetting
     }
 
     // 1-based; the column counts characters, not bytes.
-    static (int Line, int Column) LineAndColumn(byte[] bytes, int offset)
+    internal static (int Line, int Column) LineAndColumn(byte[] bytes, int offset)
     {
         int line = 1, lineStart = 0;
         for (int i = 0; i < offset; i++)

@@ -48,12 +48,22 @@ public static class DocumentJson
         return (TRecord)LenientReader.ReadRecord(typeof(TRecord), root, documentName, "");
     }
 
-    /// <summary>Whether the text is one JSON object (comments and trailing commas allowed).</summary>
+    // A document's structure is read however deep one value nests (the parse keeps its own stack, not the
+    // call stack): a damaged or hostile value costs only that value, which the member-by-member read drops.
+    static readonly JsonDocumentOptions StructureOptions = new()
+    {
+        MaxDepth = int.MaxValue,
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Whether the text is one JSON object (comments and trailing commas allowed, any depth of nesting).</summary>
     public static bool TryParseObject(string text, out JsonElement root)
     {
         try
         {
-            root = JsonSerializer.Deserialize<JsonElement>(text, Options);
+            using var document = JsonDocument.Parse(text, StructureOptions);
+            root = document.RootElement.Clone();
             return root.ValueKind == JsonValueKind.Object;
         }
         catch (JsonException)

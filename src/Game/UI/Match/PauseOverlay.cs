@@ -97,6 +97,7 @@ public sealed class PauseOverlay : Behaviour
             var slider = UiWidgets.Slider(card.Transform, name, 400, 44);
             slider.RectTransform().At(120, y);
             slider.OnValueChanged.AddListener(v => set(v));
+            slider.OnRelease.AddListener(_ => SettingData.Instance.SaveData());
             return slider;
         }
         overlay.musicSlider = Volume("Music", "UI_Music", 30, v =>

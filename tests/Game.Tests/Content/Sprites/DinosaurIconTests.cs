@@ -179,7 +179,7 @@ public class DinosaurIconTests
         Assert.False(DinosaurIconCache.TryLoad(key, copy));
         await DinosaurIconCache.Save("stale", source);
         await DinosaurIconCache.Save(key, source);
-        Assert.False(File.Exists(DinosaurIconCache.PathFor("stale")), "files of other keys are removed");
+        Assert.False(File.Exists(DinosaurIconCache.PathFor("stale", source.Width, source.Height)), "files of other keys are removed");
         int version = copy.Version;
         Assert.True(DinosaurIconCache.TryLoad(key, copy));
         Assert.Equal(source.Pixels, copy.Pixels);
@@ -189,7 +189,7 @@ public class DinosaurIconTests
         var other = new Texture("Other", 64, 64);
         Assert.False(DinosaurIconCache.TryLoad(key, other));
         Assert.All(other.Pixels, b => Assert.Equal(0, b));
-        File.WriteAllBytes(DinosaurIconCache.PathFor(key), new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 });
+        File.WriteAllBytes(DinosaurIconCache.PathFor(key, copy.Width, copy.Height), new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 });
         Assert.False(DinosaurIconCache.TryLoad(key, copy));
         Assert.Equal(source.Pixels, copy.Pixels);
         Assert.Contains(run.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("rendering again", StringComparison.Ordinal));
@@ -310,7 +310,7 @@ public class DinosaurIconTests
             // The next start takes the finished set from the data folder without rendering.
             await DinosaurIconRenderer.LastSave;
             var next = DinosaurIconCache.Key(atlas, jobs, typeof(PaintingDevice));
-            Assert.True(File.Exists(DinosaurIconCache.PathFor(next)));
+            Assert.True(File.Exists(DinosaurIconCache.PathFor(next, atlas.Texture.Width, atlas.Texture.Height)));
             var again = DinosaurAtlasArt.Sheet().Build();
             Assert.Equal(jobs.Count, DinosaurIconRenderer.RenderInto(again));
             Assert.True(DinosaurIconRenderer.LastFromCache);
