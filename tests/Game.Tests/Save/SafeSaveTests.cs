@@ -316,6 +316,34 @@ public class SafeSaveTests
     }
 
     [Fact]
+    public void ADamagedCopyThatCannotBeKeptAsideIsNeverWrittenOver()
+    {
+        using var game = new GameFixture();
+        SaveTwice(game);
+        Apply(game, Damage.Truncated);
+        var damaged = File.ReadAllBytes(WorkingCopy(game));
+        var backup = File.ReadAllBytes(Backup(game));
+        // The disk is full while the damaged copy would be kept aside.
+        AtomicFile.WrapWriteStream = stream => new FullDisk(stream);
+        try
+        {
+            PlayerData.Instance.Init();
+        }
+        finally
+        {
+            AtomicFile.WrapWriteStream = null;
+        }
+        Assert.Equal(100, PlayerData.Instance.Coin);
+        Assert.Contains(game.Run.Logs.Messages(LogLevel.Error), m => m.Contains("could not be kept aside") && m.Contains("plays on without saving"));
+        // Space again: still nothing is written over the damaged copy or its backup this run.
+        PlayerData.Instance.Coin = 150;
+        Assert.False(PlayerData.Instance.SaveData());
+        Assert.False(PlayerData.Instance.Commit("a test"));
+        Assert.Equal(damaged, File.ReadAllBytes(WorkingCopy(game)));
+        Assert.Equal(backup, File.ReadAllBytes(Backup(game)));
+    }
+
+    [Fact]
     public void SavedFilesAndTheFolderAreForTheOwnerOnly()
     {
         using var game = new GameFixture(dataFolder: Path.Combine(Path.GetTempPath(), "stompplanet-owner-" + Guid.NewGuid().ToString("N"), "data"));
