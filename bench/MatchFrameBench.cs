@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Game.Autoplay;
-using StompPlanet.Game.Content.Scene;
 using StompPlanet.Game.Match;
+using StompPlanet.Game.Scenes;
 using StompPlanet.Game.UI;
 
 namespace StompPlanet.Bench;

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using StompPlanet.Engine.Loop;
-using StompPlanet.Game.Content.Scene;
 using StompPlanet.Game.Match;
+using StompPlanet.Game.Scenes;
 using StompPlanet.Game.UI;
 using StompPlanet.Game.UI.Match;
 

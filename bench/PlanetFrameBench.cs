@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
-using StompPlanet.Game.Content.Scene;
+using StompPlanet.Game.Scenes;
 using StompPlanet.Game.World;
 
 namespace StompPlanet.Bench;

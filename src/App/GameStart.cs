@@ -14,7 +14,7 @@ public static class GameStart
         Game.Host.DesktopHost.StartForRun(options.Ads, !options.Headless && !options.Autoplay);
         if (options.UiTree != null) Game.UI.UiTreeWriter.Start(options.UiTree);
         if (options.Autoplay) Game.Autoplay.AutoplayBot.Start(Engine.GameRandom.Seed, options.Matches, options.Report);
-        Game.UI.LoaderScene.Start(scene => Game.Content.Scene.MatchScene.Build(), prepareMainScene: Game.Content.Scene.MatchScene.Prepare);
+        Game.UI.LoaderScene.Start(scene => Game.Scenes.MatchScene.Build(), prepareMainScene: Game.Scenes.MatchScene.Prepare);
     }
 
     /// <summary>--lang forces the interface language for this run, as the tuning asset's language does.</summary>

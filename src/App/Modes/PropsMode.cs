@@ -1,5 +1,5 @@
-using StompPlanet.Game.Content.Scene;
 using StompPlanet.Game.Save;
+using StompPlanet.Game.Scenes;
 
 namespace StompPlanet.App.Modes;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
-using StompPlanet.Game.Content.Scene;
+using StompPlanet.Game.Content.Town;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Match;
 using StompPlanet.Game.UI;

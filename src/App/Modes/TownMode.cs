@@ -5,8 +5,9 @@ using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Content;
-using StompPlanet.Game.Content.Scene;
+using StompPlanet.Game.Content.Town;
 using StompPlanet.Game.Data;
+using StompPlanet.Game.Scenes;
 using StompPlanet.Game.World;
 
 namespace StompPlanet.App.Modes;
@@ -42,8 +43,8 @@ public sealed class TownMode : IAppMode
         var parts = (value ?? "centre").Split(':');
         string spot = parts[0];
         int level = parts.Length > 1 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int l) ? l : 1;
-        for (int i = 0; i < MatchSceneData.SpawnPoints.Length; i++)
-            Spots["spawn" + i.ToString(CultureInfo.InvariantCulture)] = new Vector2(MatchSceneData.SpawnPoints[i].X, MatchSceneData.SpawnPoints[i].Z);
+        for (int i = 0; i < TownSpawnPoints.All.Length; i++)
+            Spots["spawn" + i.ToString(CultureInfo.InvariantCulture)] = new Vector2(TownSpawnPoints.All[i].X, TownSpawnPoints.All[i].Z);
         if (!Spots.ContainsKey(spot))
         {
             Console.Error.WriteLine($"StompPlanet: --town knows {string.Join(", ", Spots.Keys)}");

@@ -92,9 +92,12 @@ public sealed class MissionMgr : SingletonBase<MissionMgr>
 
     /// <summary>
     /// Put another mission, drawn from those not on offer, into the slot of this one and reset its entry.
-    /// Without a candidate the slot keeps its mission; false then.
+    /// Without a candidate the slot keeps its mission; false then (with a warning).
     /// </summary>
-    public bool RefreshItem(int curMissionId)
+    public bool RefreshItem(int curMissionId) => RefreshItem(curMissionId, warn: true);
+
+    /// <summary>The replacement, with the warning of a failed one only when <paramref name="warn"/> is set.</summary>
+    public bool RefreshItem(int curMissionId, bool warn)
     {
         var data = Data;
         int slot = data.curMissionIdList.IndexOf(curMissionId);
@@ -103,7 +106,7 @@ public sealed class MissionMgr : SingletonBase<MissionMgr>
             if (id != curMissionId && !data.curMissionIdList.Contains(id)) candidates.Add(id);
         if (slot < 0 || candidates.Count == 0)
         {
-            Log.Warning($"mission {curMissionId} cannot be replaced: " + (slot < 0 ? "it is not on offer" : "no other mission is free"));
+            if (warn) Log.Warning($"mission {curMissionId} cannot be replaced: " + (slot < 0 ? "it is not on offer" : "no other mission is free"));
             return false;
         }
         int picked = candidates[GameRandom.Range(0, candidates.Count)];

@@ -27,7 +27,10 @@ public static class StartOffer
 
     static PlayerInfoParam Info => PlayerData.Instance.playerData.playerInfo;
 
-    public static StartOfferChoice Decide()
+    public static StartOfferChoice Decide() => RoundOffer() ?? TryUseHandle();
+
+    /// <summary>What the round fixes by itself (a start, or the try-outs of rounds 2, 4 and 6); none when the periodic offer choice is due.</summary>
+    public static StartOfferChoice? RoundOffer()
     {
         var info = Info;
         if (info.onTrial) return new(StartOfferKind.Start);
@@ -41,7 +44,7 @@ public static class StartOffer
         int every = BuildSetting.Instance.trialRoundCount;
         // A tuning of zero or less makes no periodic offers.
         if (every <= 0 || r <= 8 || r % every != 0) return new(StartOfferKind.Start);
-        return TryUseHandle();
+        return null;
     }
 
     /// <summary>The periodic offer: full strength now and then, otherwise a try-out that alternates between two kinds.</summary>

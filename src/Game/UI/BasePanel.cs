@@ -1,4 +1,7 @@
+using System.Collections;
+using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.UI;
 
 namespace StompPlanet.Game.UI;
 
@@ -21,4 +24,19 @@ public class BasePanel : Behaviour
     public virtual void OnResume() => SceneObject.SetActive(true);
 
     public virtual void ChangeTab(int tabIndex) { }
+
+    /// <summary>
+    /// Lay a rect out at once (a layout group whose children just changed); the routine returned ends a frame
+    /// later, for whatever waits on the layout to settle. None while the panel is hidden.
+    /// </summary>
+    public Routine? UpdateLayout(RectTransform rect)
+    {
+        LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+        return SceneObject.ActiveInHierarchy ? StartRoutine(WaitAFrame()) : null;
+    }
+
+    static IEnumerator WaitAFrame()
+    {
+        yield return null;
+    }
 }

@@ -13,6 +13,6 @@ public interface IPropItem
     /// <summary>Try to show the box (the refresh schedule decides).</summary>
     void Refresh();
 
-    /// <summary>Hide the box and stop its schedule (a match reset).</summary>
+    /// <summary>Hide the box (a match reset); a count toward its next try keeps running.</summary>
     void Reset();
 }

@@ -5,6 +5,7 @@ using StompPlanet.Engine.Tweens;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Host;
 using StompPlanet.Game.Match;
+using StompPlanet.Game.World.Props;
 
 namespace StompPlanet.Game.World;
 
@@ -110,7 +111,7 @@ public class PlanetObjBase : Behaviour
         isBroken = true;
         if (showReplacement) jellyEffect?.Recycle();
         Transform.KillTweens();
-        SceneObject.SetActive(false);
+        Deactivate();
         if (showReplacement && destoryReplaceObj != null && !destoryReplaceObj.IsDestroyed) destoryReplaceObj.SetActive(true);
         if (isAutoReborn) PlanetObjMgr.Instance?.RegisterRebornObj(this);
     }
@@ -190,11 +191,14 @@ public class PlanetObjBase : Behaviour
         jellyEffect?.UpdateFrame(dt);
     }
 
+    /// <summary>One blow of a bomb or missile: its attack comes off the hit points.</summary>
+    public void BeHitByProp(PropBase prop) => BeHitByProp(prop.attack);
+
     /// <summary>One blow of a bomb or missile of the given strength: no score, no blow count, no effect.</summary>
-    public virtual void BeHitByProp(int propAttack)
+    public void BeHitByProp(int propAttack)
     {
         Init();
-        if (isBroken) return;
+        if (!IsStanding) return;
         curHp -= propAttack;
         if (curHp <= 0) BeDestroyByProp();
     }
@@ -212,10 +216,18 @@ public class PlanetObjBase : Behaviour
     /// <summary>No longer the attacker's target: stop the wobble.</summary>
     public void ChangeBeAttackState() => jellyEffect?.Recycle();
 
+    /// <summary>Whole and on the planet, so a blast can hit it (not broken and waiting).</summary>
+    protected virtual bool IsStanding => !isBroken;
+
+    /// <summary>Taken off the planet when it breaks.</summary>
+    protected virtual void Deactivate() => SceneObject.SetActive(false);
+
+    /// <summary>Back on the planet when it is reborn.</summary>
+    protected virtual void Activate() => SceneObject.SetActive(true);
+
     public void Reborn()
     {
-        var obj = SceneObject;
-        obj.SetActive(true);
+        Activate();
         Transform.KillTweens();
         Transform.LocalScale = Vector3.Zero;
         Transform.ScaleTo(1f, GrowInTime);

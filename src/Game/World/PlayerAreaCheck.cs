@@ -21,6 +21,12 @@ public abstract class PlayerAreaCheck : Behaviour
     /// <summary>Follow another body (the player's dinosaur was replaced).</summary>
     public void SetTarget(Transform? character) => characterTransform = character;
 
+    /// <summary>Follow the player's body as it is now.</summary>
+    public void SetTarget() => SetTarget(PlayerBody);
+
+    /// <summary>The player's moving body, or none before the player exists.</summary>
+    protected static Transform? PlayerBody => Match.CharacterMgr.Instance?.dinosaurMove?.Transform;
+
     public void BeginCheck()
     {
         EndCheck();

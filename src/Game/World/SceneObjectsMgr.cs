@@ -54,6 +54,9 @@ public sealed class SceneObjectsMgr : PlayerAreaCheck
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>Start with the player's body as it is now.</summary>
+    public void Init() => Init(PlayerBody);
+
     /// <summary>Take the player's body, index the cells by their names and start checking.</summary>
     public void Init(Transform? character)
     {

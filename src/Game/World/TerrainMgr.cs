@@ -55,6 +55,9 @@ public sealed class TerrainMgr : PlayerAreaCheck
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>Start with the player's body as it is now.</summary>
+    public void Init() => Init(PlayerBody);
+
     /// <summary>Take the player's body, collect the tiles and start checking.</summary>
     public void Init(Transform? character)
     {

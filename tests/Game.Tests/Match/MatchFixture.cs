@@ -2,8 +2,8 @@ using System.Numerics;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Physics;
 using StompPlanet.Engine.Scenes;
-using StompPlanet.Game.Content.Scene;
 using StompPlanet.Game.Match;
+using StompPlanet.Game.Scenes;
 using StompPlanet.Game.World;
 
 namespace StompPlanet.Game.Tests.Match;

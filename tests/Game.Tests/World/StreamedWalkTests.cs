@@ -1,7 +1,7 @@
 using System.Numerics;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
-using StompPlanet.Game.Content.Scene;
+using StompPlanet.Game.Scenes;
 using StompPlanet.Game.World;
 
 namespace StompPlanet.Game.Tests.World;

@@ -74,15 +74,18 @@ public abstract class GuidanceController : Behaviour
         _seenMax = _corners[2];
         Measure(canvas);
         var mid = new Vector3((_corners[0].X + _corners[2].X) * 0.5f, (_corners[0].Y + _corners[2].Y) * 0.5f, 0f);
-        var c = SpotlightMath.WorldToCanvasPos(canvas, mid);
+        var c = WorldToCanvasPos(canvas, mid);
         _center = new Vector4(c.X, c.Y, 0, 0);
         _material!.SetVector("_Center", _center);
         OpenFrom(canvas, c);
     }
 
+    /// <summary>A UI element's world point as a point of the canvas rect, through the screen.</summary>
+    protected static Vector2 WorldToCanvasPos(Canvas canvas, Vector3 world) => SpotlightMath.WorldToCanvasPos(canvas, world);
+
     void Measure(Canvas canvas) =>
-        MeasureTarget(SpotlightMath.WorldToCanvasPos(canvas, _corners[0]), SpotlightMath.WorldToCanvasPos(canvas, _corners[1]),
-            SpotlightMath.WorldToCanvasPos(canvas, _corners[2]), SpotlightMath.WorldToCanvasPos(canvas, _corners[3]));
+        MeasureTarget(WorldToCanvasPos(canvas, _corners[0]), WorldToCanvasPos(canvas, _corners[1]),
+            WorldToCanvasPos(canvas, _corners[2]), WorldToCanvasPos(canvas, _corners[3]));
 
     /// <summary>A target that is still sliding into place takes the hole (and the glow) along.</summary>
     void FollowTarget()
@@ -93,7 +96,7 @@ public abstract class GuidanceController : Behaviour
         _seenMin = _corners[0];
         _seenMax = _corners[2];
         Measure(canvas);
-        var c = SpotlightMath.WorldToCanvasPos(canvas, (_corners[0] + _corners[2]) * 0.5f);
+        var c = WorldToCanvasPos(canvas, (_corners[0] + _corners[2]) * 0.5f);
         _center = new Vector4(c.X, c.Y, 0, 0);
         _material?.SetVector("_Center", _center);
         isSetMaskOffsetDone = false;

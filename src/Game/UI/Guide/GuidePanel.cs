@@ -355,15 +355,4 @@ public sealed class GuidePanel : BasePanel
 
     /// <summary>The spotlights report that their hole has settled.</summary>
     public void SetMaskOffsetDone() { }
-
-    public void UpdateLayout(RectTransform rect)
-    {
-        LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
-        if (SceneObject.ActiveInHierarchy) StartRoutine(WaitAFrame());
-    }
-
-    static IEnumerator WaitAFrame()
-    {
-        yield return null;
-    }
 }

@@ -39,8 +39,8 @@ public sealed class AddCoinEffect : Behaviour
         var seq = Tween.Sequence()
             .Append(bar.ScaleTo(Vector3.One, 0.2f))
             .Append(bar.LocalMoveYTo(200, 0.8f));
+        // one routine: 1 s up, the 0.8 s fade, and it is over (hidden and free for the next reward) at 1.8 s
         seq.Insert(1f, Tween.Float(1f, 0f, 0.8f, SetAlpha));
-        seq.AppendInterval(0.8f);
         seq.AppendCallback(() =>
         {
             bar.SceneObject.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
+using StompPlanet.Engine.Timeline;
 using StompPlanet.Engine.Tweens;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Core;
@@ -16,23 +17,26 @@ public sealed partial class GameOverPanel
     public const float DrawAfterNewCrown = 4f, DrawAfterHeldCrowns = 6f;
 
     /// <summary>
-    /// The reveal: bonus rows, record badge, flying coins, the small continue button and the pop-up check, at
-    /// fixed points (the advert variant keeps the double-reward button in front longer).
+    /// The reveals: bonus rows, record badge, flying coins at fixed points; the advert variant then brings the
+    /// small continue button and the pop-up check, keeping the double-reward button in front longer.
     /// </summary>
-    void PlayReveal(bool ad)
+    Timeline RevealTimeline(bool ad)
     {
-        _reveal?.Kill();
-        var seq = Tween.Sequence();
-        seq.InsertCallback(0.5f, ShowCoinAddItem);
-        seq.InsertCallback(1.0f, ShowHighScoreAnimation);
-        seq.InsertCallback(1.4f, PlayeCoinAnimation);
+        var timeline = new Timeline(ad ? "GameOverRevealAd" : "GameOverReveal");
+        timeline.At(0.5f, ShowCoinAddItem).At(1.0f, ShowHighScoreAnimation).At(1.4f, PlayeCoinAnimation);
         if (ad)
         {
-            seq.InsertCallback(2.6f, () => MatchUi.Show(continueSmallBtnGO, !IsDoubled));
-            seq.InsertCallback(2.8f, ShowDoubleCoin);
+            timeline.At(2.6f, () => MatchUi.Show(continueSmallBtnGO, !IsDoubled));
+            timeline.At(2.8f, ShowDoubleCoin);
         }
-        seq.SetTarget(this);
-        _reveal = seq;
+        return timeline;
+    }
+
+    void PlayReveal(bool ad)
+    {
+        var reveal = ad ? adPlayalble : noAdPlayable;
+        if (playableDirector == null || reveal == null) return;
+        playableDirector.Play(reveal);
     }
 
     public void ShowCoinAddItem()
@@ -110,8 +114,7 @@ public sealed partial class GameOverPanel
     {
         AudioManager.Instance.PlaySound(SoundName.Click);
         AdManager.Instance.ShowAD(AdType.DoubleReward, DoubleClickAwardCallback, false);
-        _reveal?.Kill();
-        _reveal = null;
+        playableDirector?.Stop();
         // The reveal may not have brought the small continue button yet: whatever the advert does, the way out stays open.
         if (!IsDoubled && continueBigBtnGO is not { ActiveSelf: true }) MatchUi.Show(continueSmallBtnGO, true);
     }
@@ -209,8 +212,7 @@ public sealed partial class GameOverPanel
         base.Hide();
         foreach (var t in _timers) TimerMgr.StopTimer(t);
         _timers.Clear();
-        _reveal?.Kill();
-        _reveal = null;
+        playableDirector?.Stop();
         MatchUi.Show(rankItemContent, false);
         GameMgr.Instance?.SetDefaultShadowQuality();
         MatchUi.Show(imgCaiDai, false);

@@ -4,6 +4,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Pools;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Engine.Timeline;
 using StompPlanet.Engine.Tweens;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Core;
@@ -50,6 +51,10 @@ public sealed partial class GameOverPanel : BasePanel
     public readonly List<Image> crowns = new();
     public SceneObject? bgCrown;
     public Image[] imgCrowns = Array.Empty<Image>();
+    /// <summary>The reveal with the double-reward offer, and the one without.</summary>
+    public Timeline? adPlayalble, noAdPlayable;
+    /// <summary>The panel's own player of its reveal.</summary>
+    public TimelinePlayer? playableDirector;
 
     /// <summary>Whether this result's reward has been doubled (once at most).</summary>
     public bool IsDoubled { get; private set; }
@@ -61,7 +66,6 @@ public sealed partial class GameOverPanel : BasePanel
     readonly List<long> _timers = new();
     int _crownsBefore;
     bool _owedAdvertSettled;
-    Sequence? _reveal;
     static readonly RankOrder ByScore = new();
 
     sealed class RankOrder : IComparer<DinosaurControllerBase>
@@ -90,6 +94,9 @@ public sealed partial class GameOverPanel : BasePanel
             row.Transform.LocalPosition = Vector3.Zero;
             rankItems.Add(row);
         }
+        playableDirector = GetComponent<TimelinePlayer>() ?? SceneObject.AddComponent<TimelinePlayer>();
+        adPlayalble ??= RevealTimeline(ad: true);
+        noAdPlayable ??= RevealTimeline(ad: false);
         imgCrowns = bgCrown?.GetComponentsInChildren<Image>(true).ToArray() ?? Array.Empty<Image>();
         foreach (var img in imgCrowns) img.Color = new Color(1, 1, 1, 0);
     }

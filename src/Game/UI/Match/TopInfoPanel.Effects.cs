@@ -178,6 +178,14 @@ public sealed partial class TopInfoPanel
         });
     }
 
+    /// <summary>The coin icon pulses as a flying coin lands in it.</summary>
+    void PlayCoinScaleAnimation()
+    {
+        if (imgCoinTrans == null) return;
+        imgCoinTrans.KillTweens();
+        MatchUi.Pulse(imgCoinTrans, 1.6f, 0.1f, 0.2f);
+    }
+
     /// <summary>Eight coins fly into the coin counter.</summary>
     public void PlayeCoinAnimation(CoinFlyAnimType type)
     {
@@ -202,8 +210,7 @@ public sealed partial class TopInfoPanel
                 {
                     psPool.Despawn(coin);
                     if (coinEff != null) { coinEff.SetActive(false); coinEff.SetActive(true); }
-                    icon.KillTweens();
-                    MatchUi.Pulse(icon, 1.6f, 0.1f, 0.2f);
+                    PlayCoinScaleAnimation();
                 })
                 .SetTarget(t);
         }

@@ -175,7 +175,7 @@ public sealed partial class DinosaurPanel : BasePanel
 
     /// <summary>The comparison tips slide in one after another, each swept by its light.</summary>
     void ShowTips(bool bigger, bool stronger, bool faster, float firstDelay) =>
-        TipSweep.Play(_tipsId, tips, _tipHomes, lights, stackalloc bool[] { bigger, stronger, faster }, firstDelay);
+        TipSweep.Play(_tipsId, tips, _tipHomes, lights, stackalloc bool[] { bigger, stronger, faster }, firstDelay, out lightTween);
 
     /// <summary>The buttons and the condition of the dinosaur being viewed.</summary>
     public void Refresh()

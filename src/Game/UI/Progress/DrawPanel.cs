@@ -1,5 +1,6 @@
 using System.Numerics;
 using StompPlanet.Engine;
+using StompPlanet.Engine.Pools;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
 using StompPlanet.Engine.UI;
@@ -33,6 +34,26 @@ public sealed class DrawPanel : BasePanel
     public Image? flyingCrown;
     public Vector2 DrawItemContentPos;
     public Vector2 objDrawItemContentBGPos;
+    /// <summary>The effect pool "GamePSPool", taken at creation.</summary>
+    public ObjectPool? pool;
+
+    /// <summary>Every row of the draw table, in table order.</summary>
+    public List<DrawDataParam> drawDataParams => draw.drawDataParams;
+
+    /// <summary>The awards the next card can reveal.</summary>
+    public List<DrawDataParam> awards => draw.awards;
+
+    /// <summary>The best award of this showing, or none.</summary>
+    public DrawDataParam? bestAward => draw.bestAward;
+
+    /// <summary>A best award was won while the screen is open.</summary>
+    public bool getBestAward => draw.getBestAward;
+
+    /// <summary>The crown advert was watched: the bonus draws are on.</summary>
+    public bool isUseExtraTime => draw.isUseExtraTime;
+
+    /// <summary>The best award not yet won with the smallest sequence, or none.</summary>
+    public DrawDataParam? CheckBestAward() => draw.CheckBestAward();
 
     protected override void OnDestroy()
     {
@@ -49,6 +70,7 @@ public sealed class DrawPanel : BasePanel
                 if (DrawItemContent.GetChild(i).SceneObject.GetComponent<DrawItem>() is { } item) drawItems.Add(item);
         if (DrawItemContent != null) DrawItemContentPos = DrawItemContent.AnchoredPosition;
         if (objDrawItemContentBG != null) objDrawItemContentBGPos = objDrawItemContentBG.AnchoredPosition;
+        pool = PoolManager.GetOrCreate(World.GamePSPool.PoolName);
         draw.Load();
     }
 

@@ -257,7 +257,15 @@ public sealed class MainMenuPanel : BasePanel
 
     public void OnStartBtnClick()
     {
-        var choice = StartOffer.Decide();
+        if (StartOffer.RoundOffer() is { } fixedByRound) Open(fixedByRound);
+        else TryUseHandle();
+    }
+
+    /// <summary>The periodic offer choice: full strength now and then, otherwise a try-out of one of two kinds, or the match at once.</summary>
+    public void TryUseHandle() => Open(StartOffer.TryUseHandle());
+
+    void Open(StartOfferChoice choice)
+    {
         switch (choice.Kind)
         {
             case StartOfferKind.TryDinosaur:

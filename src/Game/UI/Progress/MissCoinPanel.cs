@@ -34,9 +34,12 @@ public sealed class MissCoinPanel : BasePanel
     public Image? imgBoxLight;
     public RectTransform? imgLid;
     public string openType = "";
+    /// <summary>The box light's endless loop of this showing.</summary>
+    public TweenHandle seqLight;
+    public bool canContinue;
+    public int curId;
 
     Vector2 _boxHome;
-    TweenHandle _seqLight;
 
     protected override void OnDestroy()
     {
@@ -105,7 +108,7 @@ public sealed class MissCoinPanel : BasePanel
             seq.SetDelay(1.25f).SetTarget(box);
         }
 
-        _seqLight.Tween?.Kill();
+        seqLight.Tween?.Kill();
         if (imgBoxLight != null)
         {
             var light = imgBoxLight;
@@ -114,7 +117,7 @@ public sealed class MissCoinPanel : BasePanel
             loop.AppendInterval(0.2f);
             loop.Append(light.FadeTo(1f, 0.6f).SetEase(Ease.OutQuad));
             loop.SetLoops(-1).SetDelay(3.5f).SetId(this);
-            _seqLight = loop;
+            seqLight = loop;
         }
 
         Fade(bgTextTips, 0.4f, 2.15f);
@@ -139,7 +142,7 @@ public sealed class MissCoinPanel : BasePanel
     {
         base.Hide();
         Tween.KillById(this);
-        _seqLight.Tween?.Kill();
+        seqLight.Tween?.Kill();
         imgCaiDai?.SetActive(false);
         ProgressHost.PreviewLighting(false);
     }

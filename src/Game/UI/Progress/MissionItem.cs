@@ -34,6 +34,11 @@ public sealed class MissionItem : Behaviour
     public int downTimeCal;
     public State state;
 
+    /// <summary>The mission whose wait ended with no other mission free to take its slot (a short mission table), or 0.</summary>
+    int _stuckId;
+    /// <summary>When the stuck slot tries again: one more refill wait after the failed try.</summary>
+    int _retryTs;
+
     public void SetData(int id)
     {
         missionId = id;
@@ -49,6 +54,7 @@ public sealed class MissionItem : Behaviour
             getRewardBtn?.SetActive(false);
             isUpdateDownTime = true;
             targetTs = info.getRewardTS + MissionMgr.RefreshWaitSecond;
+            if (id == _stuckId) targetTs = Math.Max(targetTs, _retryTs);
             UpdateWaitText();
             return;
         }
@@ -73,8 +79,16 @@ public sealed class MissionItem : Behaviour
         int now = Util.DateTime2TimeStamp(GameClock.Now);
         if (now >= targetTs)
         {
+            // the first failed try of a slot says why; the slot then waits a whole refill time before trying again
+            if (!MissionMgr.Instance.RefreshItem(missionId, warn: missionId != _stuckId))
+            {
+                _stuckId = missionId;
+                _retryTs = now + MissionMgr.RefreshWaitSecond;
+                targetTs = _retryTs;
+                UpdateWaitText();
+                return;
+            }
             isUpdateDownTime = false;
-            MissionMgr.Instance.RefreshItem(missionId);
             MissionPanel.Instance?.Refresh();
             return;
         }

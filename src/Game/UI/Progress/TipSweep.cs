@@ -25,12 +25,14 @@ public static class TipSweep
     /// <summary>
     /// Show the tips whose flag is set: each slides +290 along x from its place, starting at <paramref name="firstDelay"/> and
     /// 0.2 s apart, and its light sweeps when it arrives; every 3 s (first after 3 s) the lights sweep again, 0.3 s
-    /// apart. Returns the delay after the last shown tip. <paramref name="owner"/> is the id the tweens carry.
+    /// apart. Returns the delay after the last shown tip; <paramref name="loop"/> is the repeating sweep (none when no
+    /// tip shows). <paramref name="owner"/> is the id the tweens carry.
     /// </summary>
     public static float Play(object owner, IReadOnlyList<SceneObject> tips, IReadOnlyList<Vector2> homes, IReadOnlyList<Image> lights,
-        ReadOnlySpan<bool> shown, float firstDelay)
+        ReadOnlySpan<bool> shown, float firstDelay, out TweenHandle loop)
     {
         Tween.KillById(owner);
+        loop = default;
         float delay = firstDelay;
         var order = new List<int>();
         for (int i = 0; i < tips.Count && i < shown.Length; i++)
@@ -47,7 +49,7 @@ public static class TipSweep
             delay += 0.2f;
         }
         if (order.Count > 0)
-            Tween.Float(0, 1, 3f, _ => { }).SetDelay(3f).SetLoops(-1).SetId(owner).OnStepComplete(() =>
+            loop = Tween.Float(0, 1, 3f, _ => { }).SetDelay(3f).SetLoops(-1).SetId(owner).OnStepComplete(() =>
             {
                 for (int k = 0; k < order.Count; k++)
                     if (order[k] < lights.Count) Sweep(owner, lights[order[k]], 0.3f * k);

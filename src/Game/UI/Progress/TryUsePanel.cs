@@ -20,6 +20,8 @@ public sealed class TryUsePanel : OfferPanel
     public List<SceneObject> tips = new();
     public List<Image> lights = new();
     public RectTransform? tipsGroup;
+    /// <summary>The lights' repeating sweep of this showing.</summary>
+    public TweenHandle lightTween;
 
     public override void Show(object param)
     {
@@ -33,12 +35,13 @@ public sealed class TryUsePanel : OfferPanel
         if (tipsGroup?.SceneObject.GetComponent<HorizontalLayoutGroup>() is { } row)
         {
             row.Enabled = true;
-            LayoutRebuilder.ForceRebuildLayoutImmediate(tipsGroup);
+            UpdateLayout(tipsGroup);
             row.Enabled = false;
         }
         var homes = new List<System.Numerics.Vector2>();
         foreach (var t in tips) homes.Add(((RectTransform)t.Transform).AnchoredPosition);
-        float after = TipSweep.Play(this, tips, homes, lights, stackalloc bool[] { bigger, stronger, faster }, 1f);
+        lightTween.Kill();
+        float after = TipSweep.Play(this, tips, homes, lights, stackalloc bool[] { bigger, stronger, faster }, 1f, out lightTween);
         float wait = after + BuildSetting.Instance.ShowGetBtnDelayTime;
         if (iconNew != null)
             OfferLayout.DropBanner(iconNew, 0.2f, () => Tween.Delay(wait, ShowThanks).SetId(this));

@@ -56,7 +56,7 @@ public sealed class Bomb : PropBase
                 var dinosaur = obj.GetComponent<DinosaurControllerBase>();
                 if (dinosaur != null && dinosaur != owner && owner != null && dinosaur.dinosaurProp is DinosaurProp prop) prop.BeBombAttack(owner);
             }
-            else if (obj.Tag == ObstacleTag) obj.GetComponent<PlanetObjBase>()?.BeHitByProp(attack);
+            else if (obj.Tag == ObstacleTag) obj.GetComponent<PlanetObjBase>()?.BeHitByProp(this);
         }
         Recycle();
         if (!quiet) AudioManager.Instance.PlaySound(SoundName.Explosion);

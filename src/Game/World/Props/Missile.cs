@@ -108,7 +108,7 @@ public sealed class Missile : PropBase
             {
                 if (obj.GetComponent<DinosaurControllerBase>()?.dinosaurProp is DinosaurProp prop) prop.BeMissileAttack(this);
             }
-            else if (obj.Tag == ObstacleTag) obj.GetComponent<PlanetObjBase>()?.BeHitByProp(attack);
+            else if (obj.Tag == ObstacleTag) obj.GetComponent<PlanetObjBase>()?.BeHitByProp(this);
         }
         Recycle();
         if (!quiet) AudioManager.Instance.PlaySound(SoundName.Missile);

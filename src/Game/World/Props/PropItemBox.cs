@@ -12,7 +12,8 @@ namespace StompPlanet.Game.World.Props;
 /// <summary>
 /// A prop box on the planet. It stays hidden until the match has run a while, then shows up at random; the
 /// dinosaur that breaks it gets a prop. A hidden box keeps its place and its count toward the next try (its
-/// crate and collider are off, the box itself stays awake).
+/// crate and collider are off, the box itself stays awake). A bomb or missile smashes it like any planet
+/// object: it hides and comes back after its row's reborn time.
 /// </summary>
 public sealed class PropItemBox : PlanetObjBase, IPropItem
 {
@@ -108,16 +109,11 @@ public sealed class PropItemBox : PlanetObjBase, IPropItem
         curRefreshTime = 0f;
     }
 
-    /// <summary>
-    /// A match reset: hidden, and no count running, so no box shows between matches; the next match's
-    /// first refresh brings the boxes back.
-    /// </summary>
+    /// <summary>A match reset: the box hides; a count toward its next try keeps running.</summary>
     public void Reset()
     {
         StopShowTimer();
         Hide();
-        refreshUpdate = false;
-        curRefreshTime = 0f;
     }
 
     protected override void Update()
@@ -154,18 +150,23 @@ public sealed class PropItemBox : PlanetObjBase, IPropItem
         GamePSPool.Instance?.PlayPS(GamePSParam.Rent(BreakEffect, 2f, Transform.Position));
     }
 
-    /// <summary>A bomb or missile smashes the box without handing out a prop; it comes back like a broken one.</summary>
-    public override void BeHitByProp(int propAttack)
+    /// <summary>Only a box that is up stands in a blast's way.</summary>
+    protected override bool IsStanding => _shown && !isBroken;
+
+    /// <summary>Smashed by a blast: the box hides (it stays awake, so its count would keep running).</summary>
+    protected override void Deactivate()
     {
-        Init();
-        if (!_shown) return;
-        curHp -= propAttack;
-        if (curHp > 0) return;
+        StopShowTimer();
         Hide();
-        StartRefreshTimer();
-        curAttacker?.RemoveAttackObject(this);
-        curAttacker = null;
-        GamePSPool.Instance?.PlayPS(GamePSParam.Rent(BreakEffect, 2f, Transform.Position));
+    }
+
+    /// <summary>Reborn after a blast smashed it: up again, crate and all.</summary>
+    protected override void Activate()
+    {
+        StopShowTimer();
+        _shown = true;
+        if (_collider != null) _collider.Enabled = true;
+        boxGo?.SetActive(true);
     }
 
     /// <summary>Boxes are whole whenever they show up; the planet's reset leaves them alone.</summary>

@@ -2,9 +2,9 @@ using System.Numerics;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
-using StompPlanet.Game.Content.Scene;
 using StompPlanet.Game.Match;
 using StompPlanet.Game.Save;
+using StompPlanet.Game.Scenes;
 using StompPlanet.Game.UI;
 using StompPlanet.Game.UI.Guide;
 

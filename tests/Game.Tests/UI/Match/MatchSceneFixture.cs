@@ -1,9 +1,9 @@
 using StompPlanet.Engine.Loop;
-using StompPlanet.Game.Content.Scene;
 using StompPlanet.Game.Core;
 using StompPlanet.Game.Host;
 using StompPlanet.Game.Match;
 using StompPlanet.Game.Save;
+using StompPlanet.Game.Scenes;
 using StompPlanet.Game.Tests.Core;
 using StompPlanet.Game.UI;
 using StompPlanet.Game.UI.Match;

@@ -69,4 +69,27 @@ public class TopInfoPanelTests
         bar.PlayTimeChange(13.9f);
         Assert.Equal("icon-daojishi-h", bar.imgTimeBg!.Sprite!.Name);
     }
+
+    [Fact]
+    public void TheRewardCoinBarFadesFromOneSecondAndIsDoneAtOnePointEightSoTheNextRewardShowsAgain()
+    {
+        using var f = new MatchSceneFixture();
+        var effect = AddCoinEffect.Instance!;
+        var bar = effect.itemBarTransform!;
+        effect.PlayCoinAdd(30);
+        Assert.True(bar.SceneObject.ActiveSelf);
+        Assert.Equal("+30", effect.coinText!.Content);
+        f.Run.StepSeconds(1.4f);
+        Assert.InRange(effect.coinText.Alpha, 0.1f, 0.9f);
+        // a reward while the bar shows only changes its number
+        effect.PlayCoinAdd(45);
+        Assert.Equal("+45", effect.coinText.Content);
+        f.Run.StepSeconds(0.43f);
+        Assert.False(bar.SceneObject.ActiveSelf);
+        Assert.False(effect.IsPlaying);
+        effect.PlayCoinAdd(12);
+        Assert.True(bar.SceneObject.ActiveSelf);
+        Assert.Equal(1f, effect.coinText.Alpha);
+        Assert.Equal("+12", effect.coinText.Content);
+    }
 }

@@ -1,7 +1,9 @@
+using StompPlanet.Game.Data;
 using StompPlanet.Game.Host;
 using StompPlanet.Game.Save;
 using StompPlanet.Game.UI;
 using StompPlanet.Game.UI.Progress;
+using StompPlanet.Game.World;
 using static StompPlanet.Game.Tests.UI.Progress.ProgressUiFixture;
 
 namespace StompPlanet.Game.Tests.UI.Progress;
@@ -73,9 +75,19 @@ public class DrawPanelTests
         Info.drawTimesWithNoBestAward = 99;
         Crowns = 1;
         UIMgr.ShowPanel(PanelType.DrawPanel);
-        int best = Draw.draw.bestAward!.awardID;
+        // the screen reads its draw's state under its own names
+        var award = Draw.CheckBestAward()!;
+        Assert.Same(award, Draw.bestAward);
+        Assert.Contains(award, Draw.awards);
+        Assert.Equal(DrawData.Instance.GetIDList().Count, Draw.drawDataParams.Count);
+        Assert.False(Draw.getBestAward || Draw.isUseExtraTime);
+        Assert.Equal(GamePSPool.PoolName, Draw.pool!.PoolName);
+        int best = award.awardID;
         Draw.drawItems[0].Turn();
         Assert.True(PlayerData.Instance.IsDinosaurUnLock(best));
+        Assert.True(Draw.getBestAward);
+        Assert.DoesNotContain(award, Draw.awards);
+        Assert.NotSame(award, Draw.CheckBestAward());
         ui.Run.StepSeconds(0.7f);
         Assert.True(Visible(PanelType.NewDinosaurPanel));
         Assert.Equal(best, Panel<NewDinosaurPanel>(PanelType.NewDinosaurPanel).id);

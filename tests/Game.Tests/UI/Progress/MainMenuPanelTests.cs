@@ -66,6 +66,27 @@ public class MainMenuPanelTests
     }
 
     [Fact]
+    public void TheOfferChoiceOpensFullStrengthNowAndThenOtherwiseATryOut()
+    {
+        using var ui = new ProgressUiFixture();
+        UIMgr.ShowPanel(PanelType.MainMenuPanel);
+        Info.maxStrengthADCount = 2;
+        Menu.TryUseHandle();
+        Assert.True(Visible(PanelType.TryStrengthenPanel));
+        Assert.Equal(Info.dinasourId, Panel<TryStrengthenPanel>(PanelType.TryStrengthenPanel).curId);
+        Assert.Equal(0, Info.maxStrengthADCount);
+        UIMgr.HidePanel(PanelType.TryStrengthenPanel);
+        // a periodic round's start button goes through the same choice: now the try-out of the first rare dinosaur
+        Info.trialRoundCount = 10;
+        BuildSetting.Instance.trialRoundCount = 2;
+        Menu.OnStartBtnClick();
+        Assert.True(Visible(PanelType.TryUsePanel));
+        Assert.Equal(31, Panel<TryUsePanel>(PanelType.TryUsePanel).curId);
+        Assert.Equal(1, Info.maxStrengthADCount);
+        Assert.True(Visible(PanelType.MainMenuPanel));
+    }
+
+    [Fact]
     public void TheCoinGiftPaysOnSuccessAndHidesAfterTheDailyLimit()
     {
         using var ui = new ProgressUiFixture();

@@ -73,6 +73,30 @@ public class MissCoinAndSettingPanelTests
     }
 
     [Fact]
+    public void TheBoxLightLoopsUntilTheScreenClosesAndEachOpeningHasItsOwnLoop()
+    {
+        using var ui = new ProgressUiFixture();
+        Info.missCoin = 120;
+        UIMgr.ShowPanel(PanelType.MissCoinPanel);
+        var panel = Panel<MissCoinPanel>(PanelType.MissCoinPanel);
+        var first = panel.seqLight;
+        Assert.True(first.IsActive);
+        ui.Run.StepSeconds(12f);
+        Assert.True(first.IsPlaying);
+        Assert.InRange(panel.imgBoxLight!.Alpha, 0.74f, 1f);
+        UIMgr.HidePanel(PanelType.MissCoinPanel);
+        Assert.False(first.IsActive);
+        UIMgr.ShowPanel(PanelType.MissCoinPanel);
+        var second = panel.seqLight;
+        Assert.True(second.IsActive);
+        Assert.NotEqual(first, second);
+        // opened again while open: the earlier loop stops first
+        panel.Show();
+        Assert.False(second.IsActive);
+        Assert.True(panel.seqLight.IsActive);
+    }
+
+    [Fact]
     public void VolumesApplyAtOnceAndWithWindowModeAndQualitySurviveARelaunch()
     {
         using (var ui = new ProgressUiFixture())

@@ -87,4 +87,41 @@ public class MissionPanelTests
         ui.Run.Step(32);
         Assert.Equal(next, Data.curMissionIdList[1]);
     }
+
+    [Fact]
+    public void WithNoOtherMissionFreeACollectedSlotWarnsOnceAndTriesAgainAfterAnotherWait()
+    {
+        using var ui = new ProgressUiFixture();
+        ui.Ui.Game.AddCsv("MissionData",
+            "ID,MissionType,Name,Desc,TargetCount,RewardCoin\n1,PlayGame,PlayGame_1,d,1,100\n2,Top,Top_1,d,1,100\n3,WatchAd,WatchAd_1,d,1,100\n");
+        MissionData.Instance.InitData(MissionData.TableFile);
+        PlayerData.Instance.GetMissionData().lastRefreshTS = 0;
+        MissionMgr.Instance.RefreshMission();
+        MissionMgr.Instance.CheckMission(MissionType.PlayGame, 1, true);
+        UIMgr.ShowPanel(PanelType.MissionPanel);
+        int slotIndex = Data.curMissionIdList.IndexOf(1);
+        var slot = Missions.missionItemList[slotIndex];
+        slot.GetRewardClick();
+        int Warnings() => ui.Run.Logs.Messages(Engine.LogLevel.Warning).Count(m => m.Contains("no other mission is free", StringComparison.Ordinal));
+
+        GameClock.Advance(TimeSpan.FromSeconds(MissionMgr.RefreshWaitSecond));
+        ui.Run.Step(16);
+        Assert.Equal(1, Warnings());
+        Assert.Equal(1, slot.missionId);
+        Assert.True(slot.isUpdateDownTime);
+        Assert.True(slot.doneBtn!.ActiveSelf);
+        // a second of frames, and the screen opened again: no new try, no new warning, a whole wait shown again
+        ui.Run.Step(30);
+        UIMgr.HidePanel(PanelType.MissionPanel);
+        UIMgr.ShowPanel(PanelType.MissionPanel);
+        ui.Run.Step(30);
+        Assert.Equal(1, Warnings());
+        Assert.Contains("04:00:00", slot.waitTimeTxt!.Content, StringComparison.Ordinal);
+
+        GameClock.Advance(TimeSpan.FromSeconds(MissionMgr.RefreshWaitSecond));
+        ui.Run.Step(16);
+        Assert.Equal(1, Warnings());
+        Assert.Equal(1, Data.curMissionIdList[slotIndex]);
+        Assert.Contains("04:00:00", slot.waitTimeTxt.Content, StringComparison.Ordinal);
+    }
 }

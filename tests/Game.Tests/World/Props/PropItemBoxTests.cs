@@ -127,27 +127,59 @@ public class PropItemBoxTests
         Assert.Equal(PropType.None, prop.curPropType);
     }
 
-    [Fact]
-    public void ABombSmashesABoxWithoutHandingOutAProp()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABombSmashesABoxLikeAnyObjectItHidesWithoutAPropAndIsRebornAfterItsTime(bool inView)
     {
         using var f = new PropsFixture();
         var owner = f.Npc(1);
-        Place(owner, new Vector3(0, 0, 0));
-        var box = Box(new Vector3(3, 0, 0), 1f);
+        var at = new Vector3(3, 0, 0);
+        Place(owner, Vector3.Zero);
+        if (inView) Place(f.Player, at + new Vector3(0, 0, -8));
+        CameraFollow.Instance!.SetCamera(CameraType.GamePlay, false);
+        var box = Box(at, 1f);
         box.Refresh();
-        f.Run.StepSeconds(0.2f);
+        f.Run.StepSeconds(0.5f);
+        Assert.Equal(inView, CharacterMgr.Instance!.IsInViewRange(box.Transform));
         var prop = PropOf(owner);
         prop.curPropType = PropType.Bomb;
         prop.UseProp();
         f.Run.StepSeconds(1.2f);
         Assert.False(box.IsShown);
-        Assert.True(box.refreshUpdate);
+        Assert.False(Solid(box));
         Assert.Equal(PropType.None, prop.curPropType);
-        Assert.True(box.SceneObject.ActiveSelf);
+        // the way of a broken object: waiting for rebirth, with the collapse effect when the player sees it
+        // (the box's row drops no coins); no count toward a refresh, no hand-out effect
+        Assert.False(box.refreshUpdate);
+        Assert.Equal(1, PlanetObjMgr.Instance!.RebornCount);
+        Assert.Equal(inView, GamePSPool.Instance!.PSList.Exists(p => p.psName == nameof(ParticleType.TX_Blast)));
+        Assert.DoesNotContain(GamePSPool.Instance.PSList, p => p.psName == PropItemBox.BreakEffect);
+        Assert.Equal(15f, box.rebornTime);
+        f.Run.StepSeconds(13.5f);
+        Assert.False(box.IsShown);
+        f.Run.StepUntil(() => box.IsShown, maxFrames: 45);
+        Assert.True(box.IsAvailable);
+        Assert.True(Solid(box));
+        Assert.InRange(box.Transform.LocalScale.X, 0f, 0.3f);
+        Assert.Equal(box.maxHp, box.curHp);
+        f.Run.StepSeconds(0.4f);
+        Assert.Equal(Vector3.One, box.Transform.LocalScale);
     }
 
     [Fact]
-    public void AResetHidesEveryBoxAndNoBoxShowsUntilTheNextMatchRefreshesThem()
+    public void ABlastPassesOverAHiddenBox()
+    {
+        using var f = new PropsFixture();
+        var box = Box(new Vector3(3, 0, 0), 1f);
+        box.BeHitByProp(1000);
+        Assert.Equal(0, PlanetObjMgr.Instance!.RebornCount);
+        f.Run.StepSeconds(20f);
+        Assert.False(box.IsShown);
+    }
+
+    [Fact]
+    public void AResetHidesEveryBoxAndACountAlreadyRunningKeepsRunningThroughTheMenu()
     {
         using var f = new PropsFixture();
         Mgr.gameState = GameState.Stop;
@@ -156,12 +188,20 @@ public class PropItemBoxTests
         shown.Refresh();
         waiting.Refresh();
         waiting.probabilityArr = new[] { 1f, 1f };
+        f.Run.StepSeconds(10f);
         PlanetObjMgr.Instance!.DelayRefreshPropItem();
         PlanetObjMgr.Instance.ResetAllPropItem();
         Assert.False(shown.IsShown);
-        f.Run.StepSeconds(40f);
-        Assert.False(shown.IsShown);
         Assert.False(waiting.IsShown);
+        Assert.True(waiting.refreshUpdate);
+        Assert.False(shown.refreshUpdate);
+        // the waiting box tries again 30 s after its failed draw, menu or not; the other waits for the next match
+        f.Run.StepSeconds(19.8f);
+        Assert.False(waiting.IsShown);
+        f.Run.StepSeconds(0.3f);
+        Assert.True(waiting.IsShown);
+        f.Run.StepSeconds(20f);
+        Assert.False(shown.IsShown);
         PlanetObjMgr.Instance.DelayRefreshPropItem();
         f.Run.StepSeconds(15.1f);
         Assert.True(shown.IsShown && waiting.IsShown);

@@ -3,8 +3,8 @@ using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Physics;
 using StompPlanet.Engine.Pools;
 using StompPlanet.Engine.Scenes;
-using StompPlanet.Game.Content.Scene;
 using StompPlanet.Game.Match;
+using StompPlanet.Game.Scenes;
 using StompPlanet.Game.World;
 using StompPlanet.Game.World.Props;
 

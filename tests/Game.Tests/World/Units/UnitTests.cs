@@ -6,9 +6,10 @@ using StompPlanet.Engine.Pools;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Content;
-using StompPlanet.Game.Content.Scene;
+using StompPlanet.Game.Content.Town;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Match;
+using StompPlanet.Game.Scenes;
 using StompPlanet.Game.World;
 using StompPlanet.Game.World.Units;
 

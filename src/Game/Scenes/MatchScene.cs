@@ -5,12 +5,14 @@ using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Timeline;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Content;
 using StompPlanet.Game.Content.Models;
+using StompPlanet.Game.Content.Town;
 using StompPlanet.Game.Match;
 using StompPlanet.Game.UI;
 using StompPlanet.Game.World;
 
-namespace StompPlanet.Game.Content.Scene;
+namespace StompPlanet.Game.Scenes;
 
 /// <summary>
 /// Builds the match scene: light, UI canvas with the steering area, spawn points, the camera rig with its poses
@@ -39,10 +41,10 @@ public static class MatchScene
         var loading = LoadingPanel.Create(canvas.Transform.Find(UILayerType.Loading.ToString()) ?? canvas.Transform);
 
         var spawns = new SceneObject(SpawnRootName, root.Transform);
-        for (int i = 0; i < MatchSceneData.SpawnPoints.Length; i++)
+        for (int i = 0; i < TownSpawnPoints.All.Length; i++)
         {
             var p = new SceneObject("InitialPoint" + i.ToString(CultureInfo.InvariantCulture), spawns.Transform);
-            p.Transform.Position = MatchSceneData.SpawnPoints[i];
+            p.Transform.Position = TownSpawnPoints.All[i];
             p.AddComponent<InitialPoint>();
         }
 

@@ -3,10 +3,12 @@ using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Content;
+using StompPlanet.Game.Content.Town;
 using StompPlanet.Game.World;
 using StompPlanet.Game.World.Props;
 
-namespace StompPlanet.Game.Content.Scene;
+namespace StompPlanet.Game.Scenes;
 
 /// <summary>
 /// Builds the planet of the match scene: the nine ground tiles under the terrain manager, the 225 cells of the

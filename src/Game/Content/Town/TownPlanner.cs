@@ -1,7 +1,7 @@
 using System.Numerics;
 using StompPlanet.Game.Content.Models;
 
-namespace StompPlanet.Game.Content.Scene;
+namespace StompPlanet.Game.Content.Town;
 
 /// <summary>
 /// Places objects on the repeating tile without overlaps and off the roads, plazas and ponds. Positions wrap

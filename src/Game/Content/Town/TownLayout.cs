@@ -1,7 +1,7 @@
 using System.Numerics;
 using StompPlanet.Game.Content.Models;
 
-namespace StompPlanet.Game.Content.Scene;
+namespace StompPlanet.Game.Content.Town;
 
 /// <summary>
 /// The town on the repeating 300 × 300 tile: nine districts between the roads, laid out by fixed recipes from a
@@ -56,7 +56,7 @@ public static class TownLayout
     {
         var t = new TownPlanner(Seed);
         // the dinosaurs' starting places stay clear
-        foreach (var sp in MatchSceneData.SpawnPoints) t.Reserve(new Vector2(sp.X, sp.Z), SpawnClearance);
+        foreach (var sp in TownSpawnPoints.All) t.Reserve(new Vector2(sp.X, sp.Z), SpawnClearance);
         var xs = GroundLayout.RoadsAlongZ;
         var zs = GroundLayout.RoadsAlongX;
         // the big buildings first, so that small things fill round them

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace StompPlanet.Game.Content.Scene;
+namespace StompPlanet.Game.Content.Town;
 
 /// <summary>
 /// The moving units of the town and their closed paths, by name. A unit starts at the first point; tanks keep to

@@ -1,10 +1,10 @@
 using System.Numerics;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Game.Content.Models;
-using StompPlanet.Game.Content.Scene;
+using StompPlanet.Game.Content.Town;
 using StompPlanet.Game.Data;
 
-namespace StompPlanet.Game.Tests.Content.Scene;
+namespace StompPlanet.Game.Tests.Content.Town;
 
 public class TownLayoutTests
 {
@@ -53,7 +53,7 @@ public class TownLayoutTests
     [Fact]
     public void EverySpawnPointOfTheMatchHasRoomToStand()
     {
-        foreach (var sp in MatchSceneData.SpawnPoints)
+        foreach (var sp in TownSpawnPoints.All)
         {
             var at = new Vector2(sp.X, sp.Z);
             var blocking = TownLayout.Placements.Where(p => Vector2.Distance(p.Position, at) < TownPlanner.Radius(p.Kind) + 2f).ToArray();

@@ -1,15 +1,15 @@
 using System.Numerics;
 using StompPlanet.Game.Content.Models;
-using StompPlanet.Game.Content.Scene;
+using StompPlanet.Game.Content.Town;
 
-namespace StompPlanet.Game.Tests.Content.Scene;
+namespace StompPlanet.Game.Tests.Content.Town;
 
-public class MatchSceneDataTests
+public class TownSpawnPointsTests
 {
     [Fact]
     public void SpawnPointsAreEightOrMoreOnFreeGroundAndSpreadOut()
     {
-        var points = MatchSceneData.SpawnPoints;
+        var points = TownSpawnPoints.All;
         Assert.True(points.Length >= 8);
         foreach (var p in points)
         {
@@ -21,15 +21,5 @@ public class MatchSceneDataTests
         for (int i = 0; i < points.Length; i++)
             for (int j = i + 1; j < points.Length; j++)
                 Assert.True(Vector3.Distance(points[i], points[j]) > 30f, $"spawn points {i} and {j} are close");
-    }
-
-    [Fact]
-    public void ThePosesLookDownOnThePlayerAndTheIntroEndsInThePlayPose()
-    {
-        var play = MatchSceneData.GamePlayPose();
-        Assert.True(play.distance.Y > 0f && play.distance.Z < 0f && play.angle.X > 30f);
-        var rig = new StompPlanet.Engine.Scenes.SceneObject("rig").Transform;
-        var intro = MatchSceneData.IntroTimeline(rig);
-        Assert.Equal(5.3f, intro.Duration, 3);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace StompPlanet.Game.Content.Scene;
+namespace StompPlanet.Game.Content.Town;
 
 /// <summary>
 /// The recipes of the town's districts. Each fills one 100 × 100 block between the roads (x0, z0 being the

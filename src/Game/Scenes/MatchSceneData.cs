@@ -3,32 +3,15 @@ using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Timeline;
 using StompPlanet.Game.Match;
 
-namespace StompPlanet.Game.Content.Scene;
+namespace StompPlanet.Game.Scenes;
 
 /// <summary>
-/// The match's authored scene data, by name: where the dinosaurs start, the camera rig's five poses and the
-/// intro flight of the rig. Positions are on the flat field (the town tile spans 0…300 on X and Z).
+/// The match's authored scene data, by name: the camera rig's five poses and the intro flight of the rig.
+/// Positions are on the flat field (the town tile spans 0…300 on X and Z); the dinosaurs start at
+/// <see cref="Content.Town.TownSpawnPoints"/>.
 /// </summary>
 public static class MatchSceneData
 {
-    /// <summary>
-    /// Spawn points on the town's roads (nothing stands on them), spread over the tile: the player's first, east of
-    /// the tower square; at least eight are needed.
-    /// </summary>
-    public static readonly Vector3[] SpawnPoints =
-    {
-        new(172f, 0f, 160f),
-        new(140f, 0f, 112f),
-        new(96f, 0f, 160f),
-        new(140f, 0f, 206f),
-        new(240f, 0f, 118f),
-        new(40f, 0f, 204f),
-        new(196f, 0f, 60f),
-        new(98f, 0f, 260f),
-        new(240f, 0f, 228f),
-        new(40f, 0f, 96f),
-    };
-
     /// <summary>Play: behind and above the player, looking down; the level table refits offset and angle as it grows.</summary>
     public static CameraParam GamePlayPose() => new(new Vector3(0f, 11.2f, -5.28f), new Vector3(58f, 0f, 0f), 64, 4f, 5f);
 

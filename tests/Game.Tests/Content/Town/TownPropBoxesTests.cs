@@ -1,6 +1,6 @@
-using StompPlanet.Game.Content.Scene;
+using StompPlanet.Game.Content.Town;
 
-namespace StompPlanet.Game.Tests.Content.Scene;
+namespace StompPlanet.Game.Tests.Content.Town;
 
 public class TownPropBoxesTests
 {

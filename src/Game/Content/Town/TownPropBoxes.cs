@@ -1,7 +1,7 @@
 using System.Numerics;
 using StompPlanet.Game.Content.Models;
 
-namespace StompPlanet.Game.Content.Scene;
+namespace StompPlanet.Game.Content.Town;
 
 /// <summary>
 /// Prop boxes by the streets, where a dinosaur walking the town comes past them: beside each road halfway between

@@ -1,9 +1,11 @@
 using System.Globalization;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Content;
+using StompPlanet.Game.Content.Town;
 using StompPlanet.Game.World.Units;
 
-namespace StompPlanet.Game.Content.Scene;
+namespace StompPlanet.Game.Scenes;
 
 /// <summary>
 /// Places the tanks and helicopters of <see cref="UnitPaths"/> under one container: each unit stands at its
