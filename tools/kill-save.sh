@@ -19,8 +19,8 @@
 #   - protected/keys.json is a plain owner-only file with the same key throughout the trials;
 #   - GameData.bak is a whole profile (decrypted with the installation's key, it holds the main record);
 #   - no temporary (*.tmp), damaged or set-aside files are left in the data folder, and nothing crashed.
-# Prints the figures at the end (also when a run left no log.txt); exits 1 if any trial failed. Logs of failed
-# trials are kept (--keep DIR, or a folder under /tmp that is printed). --no-commit-saves runs the killed games
+# Prints the figures at the end (also when a run left no log.txt); exits 1 if any trial failed. Logs of the first
+# ten failed trials are kept (--keep DIR, or a folder under /tmp that is printed). --no-commit-saves runs the killed games
 # with STOMPPLANET_NO_COMMIT_SAVES=1 (commits logged but not saved): the check must then fail, which shows that
 # it can.
 set -euo pipefail
@@ -80,6 +80,8 @@ remember() { # document, log
 fail() { # trial, reason
   failures=$((failures + 1))
   echo "trial $1: FAILED: $2" >&2
+  # The logs and data of the first ten failed trials are kept (each copy holds the data folder: keep the disk).
+  [[ -d "$keep/trial-$1" ]] || (( $(find "$keep" -mindepth 1 -maxdepth 1 -name 'trial-*' | wc -l) < 10 )) || return 0
   mkdir -p "$keep/trial-$1"
   cp -r "$work/killed.log" "$work/check.log" "$work/check.out" "$data" "$keep/trial-$1/" 2>/dev/null || true
 }
@@ -165,9 +167,10 @@ for ((t = 1; t <= trials; t++)); do
   # Where the kill fell (the last milestone the log reached), and how long after the last save or commit.
   moment=$( [[ -f "$work/killed.log" ]] && awk '
     / start-up: main menu interactive / { m = "menus" }
-    / CreateAd:MainPanel_Hide/ { m = "match" }
-    / autoplay: match [0-9]+ over/ { m = "over" }
-    / CreateAd:MainPanel_Show/ { m = "menus" }
+    / autoplay: MainMenuPanel start/ { m = "match"; next }
+    / autoplay: match [0-9]+ over/ { m = "over"; next }
+    / autoplay: (TryUse|TryStrengthen)Panel / { next }
+    / autoplay: [A-Za-z]+Panel / { m = "menus" }
     / autoplay: [0-9]+ matches played/ { m = "quit" }
     END { print (m == "" ? "loading" : m) }' "$work/killed.log" || echo loading)
   ((killed)) && case "$moment" in quit) n_quit=$((n_quit + 1)) ;; match) n_match=$((n_match + 1)) ;; over) n_over=$((n_over + 1)) ;; menus) n_menu=$((n_menu + 1)) ;; *) n_loading=$((n_loading + 1)) ;; esac

@@ -205,6 +205,17 @@ public class FileSafetyTests
         }
     }
 
+    /// <summary>A file of someone else's (world-readable "precious.txt"), and the obstacle put at the named path in front of it.</summary>
+    static (string Target, string Path) InFront(HeadlessRunner run, Standing what, string name)
+    {
+        var target = Path.Combine(run.DataFolder, "precious.txt");
+        File.WriteAllText(target, "precious");
+        File.SetUnixFileMode(target, WorldReadable);
+        var path = Path.Combine(run.DataFolder, name);
+        Put(what, path, target);
+        return (target, path);
+    }
+
     [Theory]
     [InlineData(Standing.LinkToFile)]
     [InlineData(Standing.LinkToNothing)]
@@ -213,10 +224,7 @@ public class FileSafetyTests
     public void AddingToAFileNeverWritesThroughALinkNorWaitsOnAPipe(Standing what)
     {
         using var run = HeadlessRunner.Boot();
-        var target = Path.Combine(run.DataFolder, "precious.txt");
-        File.WriteAllText(target, "precious");
-        var path = Path.Combine(run.DataFolder, "report.jsonl");
-        Put(what, path, target);
+        var (target, path) = InFront(run, what, "report.jsonl");
         Assert.Throws<IOException>(() => AtomicFile.AppendAllText(path, "line\n", AtomicFile.ForOthersToRead));
         Assert.Equal("precious", File.ReadAllText(target));
         Assert.False(File.Exists(target + ".absent"), "nothing is made where a dangling link points");
@@ -251,11 +259,7 @@ public class FileSafetyTests
     public void AWholeFileWriteReplacesALinkOrPipeAndNeverTouchesWhatALinkPointsAt(Standing what)
     {
         using var run = HeadlessRunner.Boot();
-        var target = Path.Combine(run.DataFolder, "precious.txt");
-        File.WriteAllText(target, "precious");
-        File.SetUnixFileMode(target, WorldReadable);
-        var shot = Path.Combine(run.DataFolder, "frame-00001.png");
-        Put(what, shot, target);
+        var (target, shot) = InFront(run, what, "frame-00001.png");
         StompPlanet.Engine.Rendering.PngWriter.Write(shot, 1, 1, new byte[] { 1, 2, 3, 4 });
         Assert.Equal(EntryKind.RegularFile, AtomicFile.KindOf(shot));
         Assert.Equal("precious", File.ReadAllText(target));
