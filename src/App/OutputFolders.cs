@@ -1,3 +1,4 @@
+using StompPlanet.Engine;
 using StompPlanet.Engine.Platform;
 
 namespace StompPlanet.App;

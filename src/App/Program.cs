@@ -22,11 +22,17 @@ public static class Program
         {
             Console.WriteLine(AppOptions.Usage.TrimEnd());
             foreach (var m in modes.OrderBy(m => m.Flag))
-                Console.WriteLine($"  {(m.Flag + (m.TakesValue ? " DIR" : "")),-24} {m.Help}");
+                Console.WriteLine($"  {(m.Flag + (m.TakesValue ? " " + m.ValueName : "")),-24} {m.Help}");
             return 0;
         }
         foreach (var (flag, value) in options.Modes)
-            return modes.First(m => m.Flag == flag).Run(options, value);
+        {
+            int code = modes.First(m => m.Flag == flag).Run(options, value);
+            if (code != 0 || ErrorReport.Count == 0) return code;
+            // A tool's output is only as good as the run that made it.
+            Console.Error.WriteLine($"StompPlanet: {flag} met {ErrorReport.Count} unhandled error(s) (see the log); exit code {FrameLoop.ExitErrors}");
+            return FrameLoop.ExitErrors;
+        }
         var dataFolder = options.DataDir ?? AppPaths.DefaultDataFolder();
         // Playing on over a profile this user cannot read would mean writing over it at the first save: the
         // progress in it would be gone. Refusing to start keeps it, and the line says how to get it back.
@@ -35,11 +41,12 @@ public static class Program
             Console.Error.WriteLine($"StompPlanet: not starting: {unreadable}");
             return Game.Save.SavedFiles.ExitUnreadable;
         }
-        // Both only speed the start up: methods compiled ahead, fonts and atlases made while the window opens.
+        // These only speed the start up: methods compiled ahead, fonts, atlases and the window's icon made while the window opens.
         if (options.Headless || Engine.RaylibBackend.RaylibWindow.DisplayAvailable)
         {
             StartupJit.Begin(dataFolder);
             Game.UI.StartupPreload.Begin(dataFolder);
+            if (!options.Headless) WindowIcons.BeginDrawing();
         }
         return FrameLoop.Run(options, GameStart.BuildScene, new GameProbe());
     }

@@ -196,7 +196,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
         set
         {
             Info.coin = value;
-            CoinChange?.Invoke(value);
+            SafeEvent.Raise(CoinChange, value);
         }
     }
 
@@ -205,7 +205,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
         if (Info.unLockDinasours.Contains(id)) return;
         Info.unLockDinasours.Add(id);
         int count = Info.unLockDinasours.Count;
-        UnlockCountChange?.Invoke(count);
+        SafeEvent.Raise(UnlockCountChange, count);
         Info.scoreScale = count;
     }
 

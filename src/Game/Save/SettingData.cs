@@ -1,5 +1,6 @@
 using StompPlanet.Engine.Platform;
 using StompPlanet.Game.Core;
+using StompPlanet.Engine;
 
 namespace StompPlanet.Game.Save;
 
@@ -91,7 +92,7 @@ public sealed class SettingData : IJsonData<SettingData>
         set
         {
             settingData.forceSetQualityLevel = value;
-            QualityOnChange?.Invoke(value);
+            SafeEvent.Raise(QualityOnChange, value);
         }
     }
 

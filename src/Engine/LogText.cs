@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 
-namespace StompPlanet.Engine.Platform;
+namespace StompPlanet.Engine;
 
 /// <summary>
 /// Text as the log and the one-line messages show it: line breaks and other control characters (a path may hold
