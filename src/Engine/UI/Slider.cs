@@ -21,8 +21,11 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
     public UiEvent<float> OnValueChanged { get; } = new();
 
-    /// <summary>Raised with the value when the pointer lets go of a slider it changed (once per drag, for what is kept).</summary>
-    public UiEvent<float> OnRelease { get; } = new();
+    /// <summary>
+    /// Raised with the value when a change by the player is complete (for what is kept): the pointer lets go of a
+    /// slider it changed (once per drag), or a direction key moved the value a step.
+    /// </summary>
+    public UiEvent<float> OnChangeEnded { get; } = new();
 
     public float MinValue { get => _min; set { _min = value; Set(_value, false); } }
     public float MaxValue { get => _max; set { _max = value; Set(_value, false); } }
@@ -100,10 +103,32 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     public override void OnPointerUp(PointerEventData e)
     {
         base.OnPointerUp(e);
-        if (_value != _valueAtPress) OnRelease.Invoke(_value);
+        if (_value != _valueAtPress) OnChangeEnded.Invoke(_value);
     }
 
     public void OnInitializePotentialDrag(PointerEventData e) => e.UseDragThreshold = false;
+
+    /// <summary>How far one press of a direction key moves the value, as a share of the range.</summary>
+    public float KeyStep { get; set; } = 0.1f;
+
+    /// <summary>A submit key does nothing to a slider (a tap at its middle would set it there).</summary>
+    public override void OnSubmit() { }
+
+    /// <summary>The keys along its axis move the value a step toward the key's side; the others move the focus.</summary>
+    public override bool OnNavigate(Vector2 direction)
+    {
+        if (!IsInteractable()) return false;
+        float along = AxisIndex == 0 ? direction.X : direction.Y;
+        if (along == 0) return false;
+        float step = MathF.Sign(along) * KeyStep;
+        if (Reversed) step = -step;
+        float n = Mathf.Clamp01(NormalizedValue + step);
+        float before = _value;
+        // Whole steps from the ends, so that the keys reach 0 and 1 exactly.
+        NormalizedValue = MathF.Round(n / KeyStep) * KeyStep;
+        if (_value != before) OnChangeEnded.Invoke(_value);
+        return true;
+    }
 
     public void OnDrag(PointerEventData e)
     {

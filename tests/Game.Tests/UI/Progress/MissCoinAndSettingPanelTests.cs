@@ -71,6 +71,11 @@ public class MissCoinAndSettingPanelTests
         Assert.NotEqual(1f, volume);
         var saved = DocumentJson.TryRead<SettingDataParam>(File.ReadAllText(Path.Combine(AppPaths.DataFolder, SettingData.SettingFile)))!;
         Assert.Equal(volume, saved.musicVol);
+        // A direction key's step is a whole change too.
+        Assert.True(panel.musicSlider!.OnNavigate(new System.Numerics.Vector2(1, 0)));
+        Assert.NotEqual(volume, SettingData.Instance.settingData.musicVol);
+        saved = DocumentJson.TryRead<SettingDataParam>(File.ReadAllText(Path.Combine(AppPaths.DataFolder, SettingData.SettingFile)))!;
+        Assert.Equal(SettingData.Instance.settingData.musicVol, saved.musicVol);
     }
 
     [Fact]
