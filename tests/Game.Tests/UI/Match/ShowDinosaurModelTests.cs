@@ -1,7 +1,6 @@
 using System.Numerics;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Game.Data;
-using StompPlanet.Game.Match;
 using StompPlanet.Game.UI;
 
 namespace StompPlanet.Game.Tests.UI.Match;
@@ -41,22 +40,9 @@ public class ShowDinosaurModelTests
         {
             int id = int.Parse(idText, System.Globalization.CultureInfo.InvariantCulture);
             stage.LoadModel(id);
-            var model = stage.dinasourModelGO!;
-            var low = new Vector2(float.MaxValue);
-            var high = new Vector2(float.MinValue);
-            foreach (var r in model.GetComponentsInChildren<MeshRenderer>())
-            {
-                if (!r.IsVisible) continue;
-                var toWorld = r.Transform.LocalToWorldMatrix;
-                foreach (var p in r.Mesh!.Positions)
-                {
-                    var seen = cam.WorldToViewportPoint(Vector3.Transform(p, toWorld));
-                    low = Vector2.Min(low, new Vector2(seen.X, seen.Y));
-                    high = Vector2.Max(high, new Vector2(seen.X, seen.Y));
-                }
-            }
+            var seen = ModelPicture.Extent(stage.dinasourModelGO!, cam);
             // Whole, with a little room for the idle's sway.
-            if (low.X < 0.02f || low.Y < 0.02f || high.X > 0.98f || high.Y > 0.98f) outside.Add($"{id}: {low} .. {high}");
+            if (seen.X < 0.02f || seen.Y < 0.02f || seen.XMax > 0.98f || seen.YMax > 0.98f) outside.Add($"{id}: {seen}");
         }
         Assert.True(outside.Count == 0, string.Join("\n", outside));
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using StompPlanet.Engine.Input;
-using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Content;
 using StompPlanet.Game.Match;
@@ -66,25 +65,8 @@ public class ModelRoomTests
     static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax - 1 && b.X < a.XMax - 1 && a.Y < b.YMax - 1 && b.Y < a.YMax - 1;
 
     // What the game camera draws of the player's dinosaur, in window pixels.
-    static UiRect ModelOnScreen()
-    {
-        var cam = CameraFollow.Instance!.selfCamera!;
-        var model = TemplateParts.DinosaurModel(CharacterMgr.Instance!.SceneObject)!;
-        var low = new Vector2(float.MaxValue);
-        var high = new Vector2(float.MinValue);
-        foreach (var r in model.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (!r.IsVisible) continue;
-            var toWorld = r.Transform.LocalToWorldMatrix;
-            foreach (var p in r.Mesh!.Positions)
-            {
-                var s = cam.WorldToScreenPoint(Vector3.Transform(p, toWorld));
-                low = Vector2.Min(low, new Vector2(s.X, s.Y));
-                high = Vector2.Max(high, new Vector2(s.X, s.Y));
-            }
-        }
-        return UiRect.FromMinMax(low.X, low.Y, high.X, high.Y);
-    }
+    static UiRect ModelOnScreen() =>
+        ModelPicture.Extent(TemplateParts.DinosaurModel(CharacterMgr.Instance!.SceneObject)!, CameraFollow.Instance!.selfCamera!, pixels: true);
 
     static void AssertWithin(UiRect model, UiRect area, int id)
     {
