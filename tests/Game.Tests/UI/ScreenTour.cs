@@ -70,10 +70,13 @@ sealed class ScreenTour : IDisposable
     };
 
     /// <summary>The texts drawn now, each with what it shows, in drawing order.</summary>
-    public List<Text> DrawnTexts()
+    public List<Text> DrawnTexts() => DrawnTexts(Canvas);
+
+    /// <summary>The texts a canvas draws now, in drawing order.</summary>
+    public static List<Text> DrawnTexts(Canvas canvas)
     {
         var texts = new List<Text>();
-        foreach (var t in Canvas.SceneObject.GetComponentsInChildren<Text>())
+        foreach (var t in canvas.SceneObject.GetComponentsInChildren<Text>())
             if (t.IsActiveAndEnabled && t.SmallestEmSize > 0 && Visible(t)) texts.Add(t);
         return texts;
     }
@@ -91,7 +94,7 @@ sealed class ScreenTour : IDisposable
     /// The text's rect in window pixels, or null when it lies in a scrolling view (a mask clips it; the view itself
     /// is what must be on screen).
     /// </summary>
-    public UiRect? ScreenRect(Text t)
+    public static UiRect? ScreenRect(Text t)
     {
         for (var p = t.RectTransform.ParentRect; p != null; p = p.ParentRect)
             if (p.SceneObject.GetComponent<RectMask>() is { Enabled: true }) return null;
@@ -99,7 +102,9 @@ sealed class ScreenTour : IDisposable
     }
 
     /// <summary>The smallest glyph of a text in window pixels.</summary>
-    public float PixelSize(Text t) => t.SmallestEmSize * Canvas.ScaleFactor * t.Transform.LossyScale.Y / Canvas.Transform.LossyScale.Y;
+    public float PixelSize(Text t) => PixelSize(t, Canvas);
+
+    public static float PixelSize(Text t, Canvas canvas) => t.SmallestEmSize * canvas.ScaleFactor * t.Transform.LossyScale.Y / canvas.Transform.LossyScale.Y;
 
     public void Dispose()
     {

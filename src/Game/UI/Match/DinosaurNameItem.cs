@@ -44,17 +44,18 @@ public sealed class DinosaurNameItem : Behaviour
     public static void Build(SceneObject root)
     {
         var rt = (RectTransform)root.Transform;
-        rt.SizeDelta = new Vector2(300, 70);
+        rt.SizeDelta = new Vector2(340, 70);
         var item = root.AddComponent<DinosaurNameItem>();
-        var plate = UiBuild.Image(rt, "Plate", ScreenKit.Io("bg-nametag"), 300, 70);
+        var plate = UiBuild.Image(rt, "Plate", ScreenKit.Io("bg-nametag"), 340, 70);
         plate.RaycastTarget = false;
         plate.Color = new Color(0.1f, 0.1f, 0.15f, 0.55f);
         item.imgBg = UiBuild.Image(rt, "ImgBg", ScreenKit.Ui("circle"), 62, 62);
         item.imgBg.RaycastTarget = false;
-        item.imgBg.RectTransform.At(-115, 0);
+        item.imgBg.RectTransform.At(-135, 0);
         item.textRank = MatchUi.Outlined(item.imgBg.Transform, "TextRank", "1", 38, 60, 56);
         item.textRank.Color = Color.White;
-        item.textName = MatchUi.Outlined(rt, "TextName", "", 34, 220, 62, TextAnchor.MiddleLeft).FitName(16);
+        // No smaller than 32: 12 pixels in a landscape 720p window at the smallest UI size.
+        item.textName = MatchUi.Outlined(rt, "TextName", "", 34, 260, 62, TextAnchor.MiddleLeft).FitName(32);
         item.textName.RectTransform.At(32, 2);
     }
 }

@@ -49,22 +49,27 @@ public sealed partial class TopInfoPanel : BasePanel
     Action<float>? _onScale;
     Action<int>? _onProfileCoin;
     bool _bound;
-    Vector3 _coinHome, _scoreHome, _timerHome, _settingHome;
+    Vector2 _coinHome, _scoreHome, _timerHome, _settingHome;
 
     static PlayerInfoParam Info => PlayerData.Instance.playerData.playerInfo;
 
     bool _homesTaken;
 
-    /// <summary>The heights the blocks rest at, read once the bar is laid out on its layer (not yet at Init).</summary>
+    /// <summary>
+    /// Where the blocks rest, from the edge they hang from: the same whatever the canvas's height (the window's
+    /// shape and the UI size change it, as the window does at any time).
+    /// </summary>
     void TakeHomes()
     {
-        if (_homesTaken || Transform is not RectTransform { Canvas: not null }) return;
+        if (_homesTaken) return;
         _homesTaken = true;
-        if (coinBlock != null) _coinHome = coinBlock.LocalPosition;
-        if (scoreBlock != null) _scoreHome = scoreBlock.LocalPosition;
-        if (timer != null) _timerHome = timer.Transform.LocalPosition;
-        if (btnSetting != null) _settingHome = btnSetting.Transform.LocalPosition;
+        _coinHome = Home(coinBlock);
+        _scoreHome = Home(scoreBlock);
+        _timerHome = Home(timer?.Transform);
+        _settingHome = Home(btnSetting?.Transform);
     }
+
+    static Vector2 Home(Transform? t) => (t as RectTransform)?.AnchoredPosition ?? Vector2.Zero;
 
     public override void Show()
     {
@@ -205,17 +210,16 @@ public sealed partial class TopInfoPanel : BasePanel
         Drop(0f, coinBlock, _coinHome, 0.2f, scoreBlock, _scoreHome, 0.21f, btnSetting?.Transform, _settingHome, 0.22f);
     }
 
-    static void Drop(float delay, Transform? a, Vector3 ha, float da, Transform? b, Vector3 hb, float db, Transform? c, Vector3 hc, float dc)
+    static void Drop(float delay, Transform? a, Vector2 ha, float da, Transform? b, Vector2 hb, float db, Transform? c, Vector2 hc, float dc)
     {
         var seq = Tween.Sequence().SetDelay(delay);
-        void Add(Transform? t, Vector3 home, float d)
+        void Add(Transform? t, Vector2 home, float d)
         {
-            if (t == null) return;
-            t.KillTweens();
-            // Only the height moves: the side follows the window's width (a landscape window is wider).
-            var p = t.LocalPosition;
-            t.LocalPosition = new Vector3(p.X, home.Y + 200f, p.Z);
-            seq.Append(t.LocalMoveYTo(home.Y, d).SetEase(Ease.OutQuad));
+            if (t is not RectTransform rt) return;
+            Tween.KillByTarget(rt);
+            // Only the height moves, from 200 above where it rests.
+            rt.AnchoredPosition = new Vector2(home.X, home.Y + 200f);
+            seq.Append(Tween.Float(home.Y + 200f, home.Y, d, y => rt.AnchoredPosition = new Vector2(home.X, y)).SetEase(Ease.OutQuad).SetTarget(rt));
         }
         Add(a, ha, da);
         Add(b, hb, db);

@@ -15,11 +15,13 @@ namespace StompPlanet.Game.Tests.UI.Match;
 /// </summary>
 public sealed class MatchSceneFixture : IDisposable
 {
-    public MatchSceneFixture(AdPolicy policy = AdPolicy.Success, System.Numerics.Vector2? screenSize = null)
+    public MatchSceneFixture(AdPolicy policy = AdPolicy.Success, System.Numerics.Vector2? screenSize = null,
+        LanguageType language = LanguageType.English, int uiSize = 100)
     {
         Run = HeadlessRunner.Boot(screenSize: screenSize);
         BuildSetting.UseInstance(new BuildSetting { playerAdInterval = 3, playGameEndAd = 4 });
-        SettingData.Instance.Language = LanguageType.English;
+        SettingData.Instance.Language = language;
+        if (uiSize != 100) UiSize.Choose(uiSize);
         Host = new DesktopHost { DefaultPolicy = policy };
         HostBridge.Use(Host);
         TavikSdkUtil.GetInstance();

@@ -1,4 +1,7 @@
+using System.Numerics;
+using StompPlanet.Engine.UI;
 using StompPlanet.Game.Match;
+using StompPlanet.Game.UI;
 using StompPlanet.Game.UI.Match;
 
 namespace StompPlanet.Game.Tests.UI.Match;
@@ -20,6 +23,27 @@ public class TopInfoPanelTests
         f.Run.StepSeconds(0.6f);
         Assert.Equal("12", bar.textCoin.Content);
         Assert.False(bar.isPlayeCoin);
+    }
+
+    [Fact]
+    public void TheBlocksDropToTheTopEdgeAfterTheUiSizeChangedSinceTheyFirstShowed()
+    {
+        using var f = new MatchSceneFixture(screenSize: new Vector2(1280, 720));
+        var bar = TopInfoPanel.Instance!;
+        bar.ShowUIAnim();
+        f.Run.StepSeconds(1f);
+        // a shorter canvas: the top edge is nearer the middle than it was
+        UiSize.Choose(150);
+        f.Run.Step(2);
+        bar.StartGameHandle();
+        f.Run.StepSeconds(4f);
+        foreach (var block in new[] { bar.coinBlock!, bar.scoreBlock!, (RectTransform)bar.timer!.Transform })
+        {
+            Assert.True(UiReach.TryScreenRect(block, out var r));
+            // hanging from the top edge, as laid out, wholly on screen
+            Assert.InRange(r.YMax, 620f, 720.5f);
+            Assert.True(r.Y >= 0 && r.X >= -0.5f && r.XMax <= 1280.5f, $"{block.SceneObject.Name} at {r}");
+        }
     }
 
     [Fact]
