@@ -77,9 +77,9 @@ internal sealed class SurfaceShader : IDisposable
     }
 
     /// <summary>Set what one batch's material asks for.</summary>
-    public unsafe void SetMaterial(EngineMaterial m, bool receiveShadows, Texture2D texture)
+    public unsafe void SetMaterial(EngineMaterial m, bool receiveShadows, Texture2D texture, float alpha = 1f)
     {
-        SetShaderValue(_shader, _color, m.Color.ToVector4(), ShaderUniformDataType.Vec4);
+        SetShaderValue(_shader, _color, m.Color.ToVector4() * new Vector4(1f, 1f, 1f, alpha), ShaderUniformDataType.Vec4);
         SetShaderValue(_shader, _emission, m.EmissionColor.ToVector4(), ShaderUniformDataType.Vec4);
         var s = m.TextureScale;
         var o = m.TextureOffset;

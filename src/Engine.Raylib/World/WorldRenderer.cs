@@ -121,6 +121,17 @@ public sealed class WorldRenderer : IDisposable
         }
         if (_queuedTriangles > 0) FlushQueued();
 
+        var faded = _list.Faded;
+        if (faded.Length > 0)
+        {
+            // See-through objects over the solid world, far to near, leaving the depth to what is solid.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < faded.Length; i++) DrawFaded(faded[i], shadows, frontCull);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+
         var blended = _list.Blended;
         if (blended.Count > 0)
         {
@@ -242,6 +253,25 @@ public sealed class WorldRenderer : IDisposable
         _surface.SetMaterial(m, shadows && b.ReceiveShadows, tex);
         DrawInstanced(b, _surface.Material);
         RenderStats.CountDraw(b.Count, b.Mesh.TriangleCount);
+        if (m.DoubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(frontCull);
+        }
+    }
+
+    unsafe void DrawFaded(in FadedDraw f, bool shadows, int frontCull)
+    {
+        var m = f.Material;
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        if (m.Kind == ShaderKind.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
+        var tex = m.MainTexture != null ? GpuTextures.Get(m.MainTexture) : _white;
+        _surface.SetMaterial(m, shadows && f.ReceiveShadows, tex, f.Alpha);
+        _scratch[0] = Matrix4x4.Transpose(f.World);
+        var gpu = GpuMeshes.Get(f.Mesh);
+        fixed (Matrix4x4* p = _scratch) DrawMeshInstanced(gpu, _surface.Material, p, 1);
+        RenderStats.CountDraw(1, f.Mesh.TriangleCount);
+        if (m.Kind == ShaderKind.Additive) Rlgl.SetBlendMode(BlendMode.Alpha);
         if (m.DoubleSided)
         {
             Rlgl.EnableBackfaceCulling();
