@@ -102,6 +102,8 @@ public static class GameUITemplate
         use.RectTransform().Anchor(1, 0).At(-40, 160);
         p.usePropGO = use.SceneObject;
         p.usePropLabel = use.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+        // The match's buttons have keys of their own (the arrows steer): the focus never lands on them.
+        use.Navigable = false;
         var press = UiBuild.Image(use.Transform, "ClickEff", Ui("glow"), 360, 260, Gold);
         press.RaycastTarget = false;
         press.SceneObject.SetActive(false);
@@ -114,5 +116,6 @@ public static class GameUITemplate
         btn.RectTransform().At(-180, 0);
         Outlined(btn.Transform, "Text", T("UI_DoubleScore"), 40, 280, 110).Fit().RectTransform.At(0, 4);
         p.doubleScoreGo = btn.SceneObject;
+        btn.Navigable = false;
     }
 }
