@@ -21,6 +21,15 @@ public sealed class OccluderFader : Behaviour
     /// <summary>How opaque a faded object is drawn.</summary>
     public const float FadedAlpha = 0.2f;
 
+    /// <summary>
+    /// How opaque an object the camera is in or right at is drawn: nearly gone, or its faces would tint the whole
+    /// view. Between there and <see cref="NearShare"/> of the way to the player the fade goes over to FadedAlpha.
+    /// </summary>
+    public const float AroundCameraAlpha = 0.05f;
+
+    /// <summary>How far along the line of sight an object still counts as near the camera.</summary>
+    public const float NearShare = 0.35f;
+
     /// <summary>Seconds to fade out all the way, and to come back.</summary>
     public const float FadeOutTime = 0.15f, FadeInTime = 0.35f;
 
@@ -38,6 +47,7 @@ public sealed class OccluderFader : Behaviour
     {
         public MeshRenderer Renderer;
         public bool Wanted;
+        public float Target;
     }
 
     readonly Entry[] _entries = new Entry[MaxFaded];
@@ -119,7 +129,8 @@ public sealed class OccluderFader : Behaviour
         {
             var collider = _hits[h].Collider;
             if (collider is not BoxCollider box || !collider.SceneObject.ActiveInHierarchy) continue;
-            if (Hides(box, eye, n)) Want(collider.SceneObject.Transform);
+            if (Hides(box, eye, n, out float enter))
+                Want(collider.SceneObject.Transform, AroundCameraAlpha + (FadedAlpha - AroundCameraAlpha) * Math.Clamp(enter / NearShare, 0f, 1f));
         }
     }
 
@@ -128,8 +139,9 @@ public sealed class OccluderFader : Behaviour
     /// hidden by a box it stands in, the ring only by one wholly in front of it: what the dinosaur bites beyond the
     /// ring's far edge stays solid.
     /// </summary>
-    bool Hides(BoxCollider box, Vector3 eye, int samples)
+    bool Hides(BoxCollider box, Vector3 eye, int samples, out float enter)
     {
+        enter = 1f;
         var t = box.Transform;
         if (!Matrix4x4.Invert(t.LocalToWorldMatrix, out var toLocal)) return false;
         // Drawn, the box sits lower by the bend at its place and each sample by the bend at its own: moving the
@@ -143,19 +155,21 @@ public sealed class OccluderFader : Behaviour
         {
             var s = _samples[i];
             var to = Vector3.Transform(s + new Vector3(0f, boxDrop - WorldBend.DropAt(s, eye), 0f), toLocal);
-            if (SegmentCutsBox(from, to, min, max, wholly: i >= BodySamples)) return true;
+            if (SegmentCutsBox(from, to, min, max, i >= BodySamples, out float e)) enter = MathF.Min(enter, e);
         }
-        return false;
+        return enter < 1f;
     }
 
     /// <summary>
     /// Whether the segment from→to meets the box before its end; <paramref name="wholly"/>: passes through it and out
-    /// again before its end, so that an end inside the box does not count.
+    /// again before its end, so that an end inside the box does not count. <paramref name="enter"/>: how far along
+    /// the segment it goes in (0: it starts inside).
     /// </summary>
-    public static bool SegmentCutsBox(Vector3 from, Vector3 to, Vector3 min, Vector3 max, bool wholly = false)
+    public static bool SegmentCutsBox(Vector3 from, Vector3 to, Vector3 min, Vector3 max, bool wholly, out float enter)
     {
         var d = to - from;
-        float enter = 0f, leave = 1f;
+        enter = 0f;
+        float leave = 1f;
         for (int axis = 0; axis < 3; axis++)
         {
             float o = axis == 0 ? from.X : axis == 1 ? from.Y : from.Z;
@@ -178,27 +192,30 @@ public sealed class OccluderFader : Behaviour
     }
 
     /// <summary>Fade an object's renderers: its own and its children's (a prop box's crate).</summary>
-    void Want(Transform t)
+    void Want(Transform t, float alpha)
     {
         var r = t.SceneObject.GetComponent<MeshRenderer>();
-        if (r != null) Want(r);
+        if (r != null) Want(r, alpha);
         for (int i = 0; i < t.ChildCount; i++)
         {
             var c = t.GetChild(i).SceneObject.GetComponent<MeshRenderer>();
-            if (c != null) Want(c);
+            if (c != null) Want(c, alpha);
         }
     }
 
-    void Want(MeshRenderer r)
+    void Want(MeshRenderer r, float alpha)
     {
         for (int i = 0; i < _count; i++)
             if (ReferenceEquals(_entries[i].Renderer, r))
             {
-                _entries[i].Wanted = true;
+                ref var e = ref _entries[i];
+                // seen for two sight lines in one step: the fainter wins
+                e.Target = e.Wanted ? MathF.Min(e.Target, alpha) : alpha;
+                e.Wanted = true;
                 return;
             }
         if (_count == MaxFaded) return;
-        _entries[_count++] = new Entry { Renderer = r, Wanted = true };
+        _entries[_count++] = new Entry { Renderer = r, Wanted = true, Target = alpha };
     }
 
     void Ease(float dt)
@@ -212,9 +229,11 @@ public sealed class OccluderFader : Behaviour
                 Drop(i);
                 continue;
             }
-            float a = e.Wanted
-                ? MathF.Max(FadedAlpha, r.Alpha - dt * (1f - FadedAlpha) / FadeOutTime)
-                : MathF.Min(1f, r.Alpha + dt * (1f - FadedAlpha) / FadeInTime);
+            float target = e.Wanted ? e.Target : 1f;
+            float a = r.Alpha;
+            a = a > target
+                ? MathF.Max(target, a - dt * (1f - FadedAlpha) / FadeOutTime)
+                : MathF.Min(target, a + dt * (1f - FadedAlpha) / FadeInTime);
             r.Alpha = a;
             if (!e.Wanted && a >= 1f) Drop(i);
         }

@@ -48,27 +48,41 @@ public class OccluderFaderTests
         }
     }
 
-    public static TheoryData<string, Func<(Vector3 Foot, Vector3 Size)>, bool> Placements => new()
+    const float Faded = OccluderFader.FadedAlpha, Around = OccluderFader.AroundCameraAlpha, Solid = 1f;
+
+    public static TheoryData<string, Func<(Vector3 Foot, Vector3 Size)>, float> Placements => new()
     {
-        { "halfway up the line of sight", () => (Vector3.Lerp(Eye, Feet, 0.5f) - new Vector3(0, 2, 0), new Vector3(3, 4, 3)), true },
-        { "a tower in front of the player", () => (Feet - Toward * 4f, new Vector3(3, 30, 3)), true },
-        { "the camera inside a building", () => (Eye - new Vector3(0, 10, 0), new Vector3(6, 14, 6)), true },
-        { "a wall in front of the ring's near edge", () => (Feet - Toward * (OccluderFader.RingRadius + 0.6f), new Vector3(6, 3, 0.6f)), true },
-        { "behind the player", () => (Feet + Toward * 9f, new Vector3(2, 2, 2)), false },
-        { "off to the side", () => (Feet + new Vector3(Toward.Z, 0, -Toward.X) * 10f, new Vector3(2, 6, 2)), false },
-        { "a house bitten beyond the ring's far edge", () => (Feet + Toward * (OccluderFader.RingRadius + 0.9f), new Vector3(2, 2, 2)), false },
+        { "halfway up the line of sight", () => (Vector3.Lerp(Eye, Feet, 0.5f) - new Vector3(0, 2, 0), new Vector3(3, 4, 3)), Faded },
+        { "a tower in front of the player", () => (Feet - Toward * 2.5f, new Vector3(3, 30, 3)), Faded },
+        { "the camera inside a building", () => (Eye - new Vector3(0, 10, 0), new Vector3(6, 14, 6)), Around },
+        { "a wall in front of the ring's near edge", () => (Feet - Toward * (OccluderFader.RingRadius + 0.6f), new Vector3(6, 3, 0.6f)), Faded },
+        { "behind the player", () => (Feet + Toward * 9f, new Vector3(2, 2, 2)), Solid },
+        { "off to the side", () => (Feet + new Vector3(Toward.Z, 0, -Toward.X) * 10f, new Vector3(2, 6, 2)), Solid },
+        { "a house bitten beyond the ring's far edge", () => (Feet + Toward * (OccluderFader.RingRadius + 0.9f), new Vector3(2, 2, 2)), Solid },
     };
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void WhatStandsBetweenTheCameraAndThePlayerFadesAndNothingElse(string where, Func<(Vector3 Foot, Vector3 Size)> place, bool fades)
+    public void WhatStandsBetweenTheCameraAndThePlayerFadesAndNothingElse(string where, Func<(Vector3 Foot, Vector3 Size)> place, float alpha)
     {
         using var run = Still();
         var (foot, size) = place();
         var block = Block(foot, size);
         run.StepSeconds(OccluderFader.FadeOutTime + 0.1f);
-        if (fades) Assert.True(block.Alpha == OccluderFader.FadedAlpha, $"{where}: alpha {block.Alpha}");
-        else Assert.True(block.Alpha == 1f, $"{where}: alpha {block.Alpha}");
+        // faded: the nearer the camera, the fainter (all but gone right at it, where it would fill the view)
+        bool ok = alpha == Faded ? block.Alpha >= Around && block.Alpha <= Faded : block.Alpha == alpha;
+        Assert.True(ok, $"{where}: alpha {block.Alpha}, not {alpha}");
+    }
+
+    [Fact]
+    public void TheNearerTheCameraABlockStandsTheFainterItGoes()
+    {
+        using var run = Still();
+        var near = Block(Vector3.Lerp(Eye, Feet, 0.12f) - new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1));
+        var far = Block(Vector3.Lerp(Eye, Feet, 0.75f) - new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1));
+        run.StepSeconds(0.4f);
+        Assert.InRange(near.Alpha, OccluderFader.AroundCameraAlpha, OccluderFader.FadedAlpha - 0.05f);
+        Assert.Equal(OccluderFader.FadedAlpha, far.Alpha);
     }
 
     [Fact]
@@ -76,7 +90,7 @@ public class OccluderFaderTests
     {
         using var run = Still();
         var fader = CameraFollow.Instance!.SceneObject.GetComponent<OccluderFader>()!;
-        var block = Block(Vector3.Lerp(Eye, Feet, 0.5f) - new Vector3(0, 2, 0), new Vector3(3, 4, 3));
+        var block = Block(Vector3.Lerp(Eye, Feet, 0.7f) - new Vector3(0, 1, 0), new Vector3(2, 2, 2));
         run.Step();
         Assert.InRange(block.Alpha, OccluderFader.FadedAlpha + 0.01f, 0.99f);
         run.StepSeconds(OccluderFader.FadeOutTime);
@@ -113,7 +127,7 @@ public class OccluderFaderTests
     public void OutOfPlayEverythingComesBack()
     {
         using var run = Still();
-        var block = Block(Vector3.Lerp(Eye, Feet, 0.5f) - new Vector3(0, 2, 0), new Vector3(3, 4, 3));
+        var block = Block(Vector3.Lerp(Eye, Feet, 0.7f) - new Vector3(0, 1, 0), new Vector3(2, 2, 2));
         run.StepSeconds(0.3f);
         Assert.Equal(OccluderFader.FadedAlpha, block.Alpha);
         CameraFollow.Instance!.SetCamera(CameraType.MainPanel, true);
@@ -129,5 +143,5 @@ public class OccluderFaderTests
     [InlineData(-5f, 3f, 5f, 3f, false, false)] // passes over it
     [InlineData(0.5f, 0.5f, 5f, 0.5f, true, true)] // starts inside and leaves: the eye is in it
     public void ASightLineIsCutByABoxOnlyWhereItRunsThroughIt(float fx, float fy, float tx, float ty, bool wholly, bool cut) =>
-        Assert.Equal(cut, OccluderFader.SegmentCutsBox(new Vector3(fx, fy, 0.5f), new Vector3(tx, ty, 0.5f), Vector3.Zero, Vector3.One, wholly));
+        Assert.Equal(cut, OccluderFader.SegmentCutsBox(new Vector3(fx, fy, 0.5f), new Vector3(tx, ty, 0.5f), Vector3.Zero, Vector3.One, wholly, out _));
 }
