@@ -88,6 +88,11 @@ public sealed class MainMenuPanel : BasePanel
 
     public override void Show(object param) => Show();
 
+    public override void OnLanguageChanged()
+    {
+        if (SceneObject.ActiveSelf) RefreshStrength();
+    }
+
     public override void Hide()
     {
         base.Hide();
