@@ -121,17 +121,6 @@ public sealed class WorldRenderer : IDisposable
         }
         if (_queuedTriangles > 0) FlushQueued();
 
-        var faded = _list.Faded;
-        if (faded.Length > 0)
-        {
-            // See-through objects over the solid world, far to near, leaving the depth to what is solid.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            for (int i = 0; i < faded.Length; i++) DrawFaded(faded[i], shadows, frontCull);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
-        }
-
         var blended = _list.Blended;
         if (blended.Count > 0)
         {
@@ -149,6 +138,16 @@ public sealed class WorldRenderer : IDisposable
         long particleStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _particles.Draw(cam, _surface, _drawMeshes, frontCull);
         RenderStats.ParticleMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(particleStart).TotalMilliseconds;
+
+        // See-through objects last, far to near, over everything else: each lays down its own depth first, so that
+        // only its nearest faces blend (one veil, not one per wall behind it), then its colour without depth.
+        var faded = _list.Faded;
+        if (faded.Length > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            for (int i = 0; i < faded.Length; i++) DrawFaded(faded[i], shadows, frontCull);
+            Rlgl.EnableDepthMask();
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -269,7 +268,13 @@ public sealed class WorldRenderer : IDisposable
         _surface.SetMaterial(m, shadows && f.ReceiveShadows, tex, f.Alpha);
         _scratch[0] = Matrix4x4.Transpose(f.World);
         var gpu = GpuMeshes.Get(f.Mesh);
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.EnableDepthMask();
         fixed (Matrix4x4* p = _scratch) DrawMeshInstanced(gpu, _surface.Material, p, 1);
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthMask();
+        fixed (Matrix4x4* p = _scratch) DrawMeshInstanced(gpu, _surface.Material, p, 1);
+        RenderStats.CountDraw(1, f.Mesh.TriangleCount);
         RenderStats.CountDraw(1, f.Mesh.TriangleCount);
         if (m.Kind == ShaderKind.Additive) Rlgl.SetBlendMode(BlendMode.Alpha);
         if (m.DoubleSided)

@@ -49,7 +49,7 @@ public sealed class MeshRenderer : Component
 
     /// <summary>
     /// How opaque the renderer is drawn, 0 to 1. Below 1 it is see-through: drawn alone (not in a batch), after
-    /// the solid world, far to near, without writing depth; its shadow stays. A frame drawn between two steps shows
+    /// everything else, far to near, its nearest faces only blended over what is behind; its shadow stays. A frame drawn between two steps shows
     /// the value between the two, as it does a placement.
     /// </summary>
     public float Alpha

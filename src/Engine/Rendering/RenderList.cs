@@ -35,7 +35,7 @@ public sealed class RenderList
     /// <summary>Opaque batches, in render-queue order.</summary>
     public IReadOnlyList<RenderBatch> Opaque => _opaque;
 
-    /// <summary>See-through renderers (<see cref="MeshRenderer.Alpha"/> below 1), one draw each, farthest first.</summary>
+    /// <summary>See-through renderers (<see cref="MeshRenderer.Alpha"/> below 1), each drawn on its own, farthest first.</summary>
     public ReadOnlySpan<FadedDraw> Faded => _faded.AsSpan(0, _fadedCount);
 
     /// <summary>Blended batches, farthest first.</summary>
