@@ -90,12 +90,30 @@ public sealed partial class GameMgr : Behaviour
     TimelinePlayer? _introPlayer;
     bool _inMatch;
     bool _worldBuilt;
+    bool _matchStopped;
+    bool _resultCommitted;
 
     /// <summary>A start sequence or a match is under way (until the reset or the cancel).</summary>
     public bool IsInMatch => _inMatch;
 
     /// <summary>The world has been built (the first frame ran).</summary>
     public bool IsWorldBuilt => _worldBuilt;
+
+    /// <summary>The last match has stopped and its result is not yet paid into the profile (the end sequence runs).</summary>
+    public bool IsResultPending => _matchStopped && !_resultCommitted;
+
+    /// <summary>The result of the current (or last) match has been paid into the profile.</summary>
+    public bool IsResultCommitted => _resultCommitted;
+
+    /// <summary>Called by the end screen as it pays the result in: once per match.</summary>
+    public void MarkResultCommitted() => _resultCommitted = true;
+
+    /// <summary>
+    /// Leaving during a match's end sequence (the window closed, a quit signal, "Quit game"): pay the stopped
+    /// match's result into the profile as the end screen would have, and commit it. Every way out of a match
+    /// calls this first; nothing happens when no result is waiting. True when a result was paid in now.
+    /// </summary>
+    public bool CommitPendingResult() => IsResultPending && GameOverPanel.Instance is { } panel && panel.CommitResult(advertOwedUnseen: true);
 
     protected override void Awake()
     {
@@ -215,6 +233,8 @@ public sealed partial class GameMgr : Behaviour
     {
         if (_inMatch) return;
         _inMatch = true;
+        _matchStopped = false;
+        _resultCommitted = false;
         StartRoutine(StartRoutineName, IEPlayerStartEffect());
         AudioManager.Instance.PlayMusic(MusicName.Music_Play);
         CollectInfoEvent.SendEvent(CollectEventType.Game, "playCount", Info.play.ToString(CultureInfo.InvariantCulture));
@@ -308,6 +328,7 @@ public sealed partial class GameMgr : Behaviour
         leftGamePlayTime = 0f;
         gameState = GameState.Stop;
         isPlayering = false;
+        _matchStopped = true;
         var info = Info;
         info.trialRoundCount += 1;
         info.maxStrengthADCount += 1;
@@ -522,6 +543,7 @@ public sealed partial class GameMgr : Behaviour
 
     protected override void OnApplicationQuit()
     {
+        CommitPendingResult();
         var info = Info;
         if (info.onTrial)
         {

@@ -162,6 +162,7 @@ public sealed class PauseOverlay : Behaviour
             var slider = UiWidgets.Slider(card.Transform, name, 400, 44);
             slider.RectTransform().At(120, y);
             slider.OnValueChanged.AddListener(v => set(v));
+            slider.OnChangeEnded.AddListener(_ => SettingData.Instance.SaveData());
             return slider;
         }
         overlay.musicSlider = Volume("Music", "UI_Music", 260, v =>

@@ -60,7 +60,7 @@ public sealed class DinosaurItemContent : Behaviour
             PlayerData.Instance.AddDinosaurAreaUnlockADCount(rare);
             DinosaurPanel.Instance?.CheckAreaLock();
             DinosaurPanel.Instance?.RefreshAllItem();
-            PlayerData.Instance.SaveData();
+            PlayerData.Instance.Commit("an advert toward a rarity area");
             ProgressHost.SendEvent(CollectEventType.AD_UnlockQuality, "Name", TitleKey(rare));
         }, offer);
     }

@@ -312,6 +312,7 @@ public sealed partial class DinosaurPanel : BasePanel
         // The condition is checked again: the button may be pressed as the state changes.
         if (Profile.IsDinosaurUnLock(id) || !DinosaurRules.IsMet(id) || !AreaUnLock(id)) return;
         Profile.UnLockDinosaur(id);
+        Profile.Commit("a dinosaur unlocked");
         Refresh();
         UIMgr.ShowPanel(PanelType.NewDinosaurPanel, id);
         OnSelect(id);
@@ -334,6 +335,7 @@ public sealed partial class DinosaurPanel : BasePanel
     void OnUnLockADSuccess(int curid)
     {
         Profile.AddDinosaurAdCount(curid);
+        Profile.Commit("an advert toward a dinosaur");
         Refresh();
         ProgressHost.SendEvent(CollectEventType.AD_UnlockDinosaur, "Name", SelfAnimalData.Instance.GetName(curid));
     }

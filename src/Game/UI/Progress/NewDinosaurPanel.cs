@@ -102,7 +102,8 @@ public sealed class NewDinosaurPanel : BasePanel
         Log.Info("CoinRewardCallback " + (isSucess ? "True" : "False"));
         if (!isSucess) return;
         int reward = BuildSetting.Instance.coinRewardCount;
-        PlayerData.Instance.Coin += reward;
+        PlayerData.Instance.AddCoin(reward);
+        PlayerData.Instance.Commit("the new dinosaur's coins");
         ProgressHost.PlayCoinAdd(reward);
         coinRewadBtnGo?.SetActive(false);
         continueSmallBtnGo?.SetActive(false);

@@ -49,6 +49,8 @@ public sealed partial class SettingPanel : BasePanel
         soundSlider?.SetValueWithoutNotify(1 - Doc.soundVol);
         musicSlider?.OnValueChanged.AddListener(_ => MusicVolChange());
         soundSlider?.OnValueChanged.AddListener(_ => SoundVolChange());
+        musicSlider?.OnChangeEnded.AddListener(_ => SettingData.Instance.SaveData());
+        soundSlider?.OnChangeEnded.AddListener(_ => SettingData.Instance.SaveData());
         AudioManager.Instance.MusicVolume = Doc.musicVol;
         AudioManager.Instance.SoundVolume = Doc.soundVol;
         Display.FullScreen = PreferenceStore.GetInt(FullScreenKey, 0) == 1;
