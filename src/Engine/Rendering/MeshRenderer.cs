@@ -39,6 +39,12 @@ public sealed class MeshRenderer : Component
     public Mesh? LodMesh { get; set; }
     public float LodDistance { get; set; }
 
+    /// <summary>
+    /// Far and small, drawn with a simplified mesh (<see cref="RenderSettings.AutoLodDistance"/>). Off for the pieces
+    /// of one bigger surface (the ground's chunks): simplified, their edges would no longer meet their neighbours'.
+    /// </summary>
+    public bool AutoLod { get; set; } = true;
+
     /// <summary>Not drawn beyond this distance from the camera (0: no limit).</summary>
     public float CullDistance { get; set; }
     public bool CastShadows { get; set; } = true;

@@ -31,8 +31,9 @@ public sealed class RenderList
     long _frame;
     FadedDraw[] _faded = new FadedDraw[16];
     int _fadedCount;
+    Horizon _horizon;
 
-    /// <summary>Opaque batches, in render-queue order.</summary>
+    /// <summary>Opaque batches, in render-queue order, near to far within a queue.</summary>
     public IReadOnlyList<RenderBatch> Opaque => _opaque;
 
     /// <summary>See-through renderers (<see cref="MeshRenderer.Alpha"/> below 1), each drawn on its own, farthest first.</summary>
@@ -67,6 +68,8 @@ public sealed class RenderList
         _fadedCount = 0;
         VisibleCount = 0;
         CulledCount = 0;
+        // The sun sees past the planet's curve: shadow casters are only culled by its view.
+        _horizon = shadowCasters ? default : Horizon.Of(bendOrigin, bend);
 
         if (root != null)
         {
@@ -93,7 +96,12 @@ public sealed class RenderList
         for (int i = 0; i < _stale.Count; i++) _batches.Remove(_stale[i]);
         _stale.Clear();
 
-        _opaque.Sort(static (a, b) => a.Material.RenderQueue.CompareTo(b.Material.RenderQueue));
+        // Near to far within a queue: what is drawn first hides what lies behind it from the pixel shading.
+        _opaque.Sort(static (a, b) =>
+        {
+            int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+            return q != 0 ? q : a.NearestDistance.CompareTo(b.NearestDistance);
+        });
         _blended.Sort(static (a, b) =>
         {
             int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
@@ -113,6 +121,7 @@ public sealed class RenderList
         var mesh = r.Mesh!;
         var world = r.Transform.LocalToWorldMatrix;
         var box = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, world);
+        if (_horizon.Hides(box)) { CulledCount++; return; }
         if (shadowCasters && RenderSettings.SimpleShadowCasters)
         {
             // A shadow shows only an outline, softened: the far version casts it just as well.
@@ -127,7 +136,7 @@ public sealed class RenderList
             float autoLod = RenderSettings.AutoLodDistance;
             if (r.CullDistance > 0 && d2 > r.CullDistance * r.CullDistance) { CulledCount++; return; }
             if (r.LodMesh != null && r.LodDistance > 0) { if (d2 > r.LodDistance * r.LodDistance) mesh = r.LodMesh; }
-            else if (autoLod > 0 && d2 > autoLod * autoLod && !(mesh.Dynamic && mesh.Version > 0))
+            else if (autoLod > 0 && r.AutoLod && d2 > autoLod * autoLod && !(mesh.Dynamic && mesh.Version > 0))
             {
                 // Only what looks small from here: a third of its distance or less.
                 var size = box.Max - box.Min;
@@ -162,7 +171,7 @@ public sealed class RenderList
             _batches.Add(key, batch);
         }
         batch.LastUsedFrame = _frame;
-        float distance = material.IsBlended ? Vector3.Distance(box.Center, bendOrigin) : 0;
+        float distance = Vector3.Distance(box.Center, bendOrigin);
         batch.Add(world, distance);
     }
 }

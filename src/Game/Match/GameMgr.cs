@@ -423,8 +423,9 @@ public sealed partial class GameMgr : Behaviour
         ResetData();
         ResetWorld();
         // The match's garbage goes now, at the cut to the results, rather than in a full collection during the
-        // next match; compacting keeps the process's memory from creeping up over long sessions.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // next match; compacting, and handing the freed memory back, keeps the process's memory from creeping
+        // up over long sessions.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     // Between matches the rig waits at the player's spawn point, ready for the next intro.
