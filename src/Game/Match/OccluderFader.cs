@@ -122,8 +122,9 @@ public sealed class OccluderFader : Behaviour
         var toCentre = centre - eye;
         float length = toCentre.Length();
         if (length <= 0f) return;
-        // wide enough that every sight line to a sample runs inside the swept sphere
-        float radius = MathF.Max(width, height * 0.5f);
+        // wide enough that every sight line to a sample runs inside the swept sphere, the target drawn lower by
+        // the bend than what stands between
+        float radius = MathF.Max(width, height * 0.5f) + MathF.Abs(WorldBend.DropAt(feet, eye));
         int hits = Physics.SphereCastNonAlloc(eye, radius, toCentre / length, length, _hits, ObstacleMask, QueryTriggerInteraction.Ignore);
         for (int h = 0; h < hits; h++)
         {
