@@ -32,6 +32,9 @@ public static class MatchScene
         GameUi.Install();
 
         var root = new SceneObject("MainScene");
+        // The scene's air: the close-up screens turn fog off while they show and back on when they hide, so the
+        // scene starts with it on, and the first menu looks as every later one does.
+        RenderSettings.FogEnabled = true;
         var sun = new SceneObject("Sun", root.Transform);
         sun.Transform.Rotation = VecMath.Euler(50f, -35f, 0f);
         sun.AddComponent<Light>();
