@@ -68,13 +68,13 @@ internal sealed class SurfaceShader : IDisposable
     }
 
     /// <summary>Set what one batch's material asks for; returns the raylib material to draw it with.</summary>
-    public RlMaterial SetMaterial(EngineMaterial m, bool receiveShadows, Texture2D texture, bool textured)
+    public RlMaterial SetMaterial(EngineMaterial m, bool receiveShadows, Texture2D texture, bool textured, float alpha = 1f)
     {
         var lighting = !m.IsLit ? SurfaceLighting.Unlit
             : !(receiveShadows && _shadows) ? SurfaceLighting.Lit
             : _softness >= 2 ? SurfaceLighting.ShadowedSoft : SurfaceLighting.Shadowed;
         var p = Use(new SurfaceVariant(lighting, textured));
-        SetShaderValue(p.Shader, p.Color, m.Color.ToVector4(), ShaderUniformDataType.Vec4);
+        SetShaderValue(p.Shader, p.Color, m.Color.ToVector4() * new Vector4(1f, 1f, 1f, alpha), ShaderUniformDataType.Vec4);
         SetShaderValue(p.Shader, p.Emission, m.EmissionColor.ToVector4(), ShaderUniformDataType.Vec4);
         var s = m.TextureScale;
         var o = m.TextureOffset;

@@ -140,6 +140,16 @@ public sealed class WorldRenderer : IDisposable
         _particles.Draw(cam, _surface, _drawMeshes, frontCull);
         RenderStats.ParticleMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(particleStart).TotalMilliseconds;
 
+        // See-through objects last, far to near, over everything else: each lays down its own depth first, so that
+        // only its nearest faces blend (one veil, not one per wall behind it), then its colour without depth.
+        var faded = _list.Faded;
+        if (faded.Length > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            for (int i = 0; i < faded.Length; i++) DrawFaded(faded[i], shadows, frontCull);
+            Rlgl.EnableDepthMask();
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -274,6 +284,31 @@ public sealed class WorldRenderer : IDisposable
         var tex = m.MainTexture != null ? GpuTextures.Get(m.MainTexture) : _white;
         DrawInstanced(b, _surface.SetMaterial(m, shadows && b.ReceiveShadows, tex, textured: m.MainTexture != null));
         RenderStats.CountDraw(b.Count, b.Mesh.TriangleCount);
+        if (m.DoubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(frontCull);
+        }
+    }
+
+    unsafe void DrawFaded(in FadedDraw f, bool shadows, int frontCull)
+    {
+        var m = f.Material;
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        if (m.Kind == ShaderKind.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
+        var tex = m.MainTexture != null ? GpuTextures.Get(m.MainTexture) : _white;
+        var surface = _surface.SetMaterial(m, shadows && f.ReceiveShadows, tex, textured: m.MainTexture != null, f.Alpha);
+        _scratch[0] = Matrix4x4.Transpose(f.World);
+        var gpu = GpuMeshes.Get(f.Mesh);
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.EnableDepthMask();
+        fixed (Matrix4x4* p = _scratch) DrawMeshInstanced(gpu, surface, p, 1);
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthMask();
+        fixed (Matrix4x4* p = _scratch) DrawMeshInstanced(gpu, surface, p, 1);
+        RenderStats.CountDraw(1, f.Mesh.TriangleCount);
+        RenderStats.CountDraw(1, f.Mesh.TriangleCount);
+        if (m.Kind == ShaderKind.Additive) Rlgl.SetBlendMode(BlendMode.Alpha);
         if (m.DoubleSided)
         {
             Rlgl.EnableBackfaceCulling();

@@ -29,15 +29,20 @@ public sealed class RenderList
     readonly List<RenderBatch> _opaque = new(256);
     readonly List<RenderBatch> _blended = new(32);
     long _frame;
+    FadedDraw[] _faded = new FadedDraw[16];
+    int _fadedCount;
     Horizon _horizon;
 
     /// <summary>Opaque batches, in render-queue order, near to far within a queue.</summary>
     public IReadOnlyList<RenderBatch> Opaque => _opaque;
 
+    /// <summary>See-through renderers (<see cref="MeshRenderer.Alpha"/> below 1), each drawn on its own, farthest first.</summary>
+    public ReadOnlySpan<FadedDraw> Faded => _faded.AsSpan(0, _fadedCount);
+
     /// <summary>Blended batches, farthest first.</summary>
     public IReadOnlyList<RenderBatch> Blended => _blended;
 
-    public int BatchCount => _opaque.Count + _blended.Count;
+    public int BatchCount => _opaque.Count + _blended.Count + _fadedCount;
 
     /// <summary>Renderers drawn, and renderers skipped because they were outside the view.</summary>
     public int VisibleCount { get; private set; }
@@ -60,6 +65,7 @@ public sealed class RenderList
         foreach (var b in _batches.Values) b.Clear();
         _opaque.Clear();
         _blended.Clear();
+        _fadedCount = 0;
         VisibleCount = 0;
         CulledCount = 0;
         // The sun sees past the planet's curve: shadow casters are only culled by its view.
@@ -101,7 +107,10 @@ public sealed class RenderList
             int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
             return q != 0 ? q : b.FarthestDistance.CompareTo(a.FarthestDistance);
         });
+        _faded.AsSpan(0, _fadedCount).Sort(FarthestFirst);
     }
+
+    static readonly Comparison<FadedDraw> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     void Consider(MeshRenderer r, in Frustum frustum, Vector3 bendOrigin, bool bend, int layerMask, bool shadowCasters)
     {
@@ -148,6 +157,13 @@ public sealed class RenderList
         }
         VisibleCount++;
         var material = r.SharedMaterial!;
+        float alpha = shadowCasters ? 1f : r.DrawnAlpha;
+        if (alpha < 1f)
+        {
+            if (_fadedCount == _faded.Length) Array.Resize(ref _faded, _faded.Length * 2);
+            _faded[_fadedCount++] = new FadedDraw(mesh, material, world, alpha, r.ReceiveShadows, Vector3.Distance(box.Center, bendOrigin));
+            return;
+        }
         var key = new Key(mesh, material, r.ReceiveShadows);
         if (!_batches.TryGetValue(key, out var batch))
         {

@@ -37,8 +37,14 @@ public sealed partial class GameMgr : Behaviour
     public const float BendTweenTime = 3f;
     public const float EndFoldTime = 3f;
     public const float EndHoldTime = 0.5f;
-    /// <summary>The end-of-match curl of the world, in the level table's bend units.</summary>
-    public const float EndFoldBend = 0.01f;
+    /// <summary>The end-of-match fold: a value from 0 to −25, written to both bends as it goes.</summary>
+    public const float EndFoldFrom = 0f, EndFoldTo = -25f;
+
+    /// <summary>
+    /// The bend (drop per square unit, as the level table holds it) of one unit of the fold's value: the fold
+    /// counts in thousandths, and negative folds the planet away, as the level's bend does.
+    /// </summary>
+    public const float BendPerFoldUnit = -0.001f;
     public const int MissCoinCap = 1000;
 
     /// <summary>The two lines at a match's end that report the coins left lying (their count follows the first).</summary>
@@ -344,11 +350,10 @@ public sealed partial class GameMgr : Behaviour
         CameraFollow.Instance?.SetCamera(CameraType.GameEndEffect, false);
         KillBendTweens();
         var bend = Bend;
-        float from = bend.BendX;
-        var fold = Tween.Float(from, EndFoldBend, EndFoldTime, v =>
+        var fold = Tween.Float(EndFoldFrom, EndFoldTo, EndFoldTime, v =>
         {
-            WorldBend.GlobalBendX = v;
-            WorldBend.GlobalBendZ = v;
+            WorldBend.GlobalBendX = v * BendPerFoldUnit;
+            WorldBend.GlobalBendZ = v * BendPerFoldUnit;
         }).SetEase(Ease.Linear).SetId(BendXId);
         bend.BiasX = 0f;
         bend.BiasZ = 0f;

@@ -107,6 +107,8 @@ public static class MatchScene
         rig.effectParam = MatchSceneData.EffectPose();
         rig.selectParam = MatchSceneData.SelectPose();
         rig.gameEndEffectParam = MatchSceneData.GameEndEffectPose();
+        // what comes between this camera and the player fades
+        rigObj.AddComponent<OccluderFader>();
         var player = rigObj.AddComponent<TimelinePlayer>();
         player.Asset = MatchSceneData.IntroTimeline(rigObj.Transform);
     }

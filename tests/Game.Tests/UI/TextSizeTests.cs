@@ -52,7 +52,7 @@ public class TextSizeTests
     [MemberData(nameof(Windows))]
     public void EveryTextOfTheMatchHudIsAtLeastTwelvePixels(int width, int height, int uiSize, LanguageType language)
     {
-        using var f = new MatchSceneFixture(screenSize: new Vector2(width, height), language: language, uiSize: uiSize);
+        using var f = new MatchSceneFixture(width: width, height: height, language: language, uiSize: uiSize);
         var faults = new Faults(width, height);
         var canvas = Canvas.Main!;
         var game = MatchSceneFixture.Game;

@@ -15,10 +15,10 @@ namespace StompPlanet.Game.Tests.UI.Match;
 /// </summary>
 public sealed class MatchSceneFixture : IDisposable
 {
-    public MatchSceneFixture(AdPolicy policy = AdPolicy.Success, System.Numerics.Vector2? screenSize = null,
+    public MatchSceneFixture(AdPolicy policy = AdPolicy.Success, int width = 540, int height = 960,
         LanguageType language = LanguageType.English, int uiSize = 100)
     {
-        Run = HeadlessRunner.Boot(screenSize: screenSize);
+        Run = HeadlessRunner.Boot(screenSize: new System.Numerics.Vector2(width, height));
         BuildSetting.UseInstance(new BuildSetting { playerAdInterval = 3, playGameEndAd = 4 });
         SettingData.Instance.Language = language;
         if (uiSize != 100) UiSize.Choose(uiSize);

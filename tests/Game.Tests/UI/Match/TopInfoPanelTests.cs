@@ -28,7 +28,7 @@ public class TopInfoPanelTests
     [Fact]
     public void TheBlocksDropToTheTopEdgeAfterTheUiSizeChangedSinceTheyFirstShowed()
     {
-        using var f = new MatchSceneFixture(screenSize: new Vector2(1280, 720));
+        using var f = new MatchSceneFixture(width: 1280, height: 720);
         var bar = TopInfoPanel.Instance!;
         bar.ShowUIAnim();
         f.Run.StepSeconds(1f);

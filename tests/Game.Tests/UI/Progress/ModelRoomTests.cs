@@ -20,7 +20,7 @@ public class ModelRoomTests
     [InlineData(1280, 720)]
     public void TheCollectionShowsEveryKindWholeInTheRoomItsControlsLeave(int width, int height)
     {
-        using var f = new MatchSceneFixture(screenSize: new Vector2(width, height));
+        using var f = new MatchSceneFixture(width: width, height: height);
         MainMenuPanel.Instance!.OnDinosaurBtnClick();
         var panel = DinosaurPanel.Instance!;
         var room = panel.Transform.Find("ModelArea") as RectTransform;
@@ -44,7 +44,7 @@ public class ModelRoomTests
     [InlineData(1280, 720, 113)]
     public void TheMenuShowsThePlayersDinosaurWholeBetweenItsButtons(int width, int height, int id)
     {
-        using var f = new MatchSceneFixture(screenSize: new Vector2(width, height));
+        using var f = new MatchSceneFixture(width: width, height: height);
         PlayerData.Instance.UnLockDinosaur(id);
         PlayerData.Instance.playerData.playerInfo.dinasourId = id;
         MatchSceneFixture.Game.ReLoadCharacter(id);
