@@ -75,6 +75,13 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <summary>Set the opacity so that frames drawn between the last two steps show it already, as a cut would.</summary>
+    public void SnapAlpha(float value)
+    {
+        Alpha = value;
+        _alphaAtStepStart = _alpha;
+    }
+
     /// <summary>The opacity of the frame being drawn.</summary>
     internal float DrawnAlpha =>
         DrawnPoses.Active && _alphaStep == Time.FrameCount ? _alphaAtStepStart + (_alpha - _alphaAtStepStart) * DrawnPoses.Factor : _alpha;

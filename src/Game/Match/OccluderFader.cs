@@ -36,6 +36,9 @@ public sealed class OccluderFader : Behaviour
     /// <summary>The most renderers faded at once; more are left solid.</summary>
     public const int MaxFaded = 64;
 
+    /// <summary>How far past its collider what is drawn of an object may reach (eaves, a roof's overhang, a spire).</summary>
+    public const float EyeReach = 6f;
+
     /// <summary>The ring under the player, as wide as the dinosaur's scale times this.</summary>
     public const float RingRadius = 1.5f;
 
@@ -48,6 +51,8 @@ public sealed class OccluderFader : Behaviour
         public MeshRenderer Renderer;
         public bool Wanted;
         public float Target;
+        // The camera is inside: its inside faces would fill the view for the fade's length.
+        public bool AtOnce;
     }
 
     readonly Entry[] _entries = new Entry[MaxFaded];
@@ -80,6 +85,7 @@ public sealed class OccluderFader : Behaviour
         if (cam != null && rig!.curCameraType is CameraType.GamePlay or CameraType.GameEndEffect && player != null && player.SceneObject.ActiveInHierarchy)
         {
             var eye = cam.Transform.Position;
+            FadeWhatHoldsTheEye(eye, cam.NearClipPlane);
             KeepInSight(eye, player, withRing: true);
             var list = GameMgr.Instance?.dinosourList;
             if (list != null)
@@ -93,6 +99,38 @@ public sealed class OccluderFader : Behaviour
                 }
         }
         Ease(Time.DeltaTime);
+    }
+
+    /// <summary>
+    /// What the camera stands in, or so near that the near plane cuts into it, goes at once, whether or not it
+    /// hides anyone: from inside, its faces would fill the view. What is drawn decides, not the collider, which
+    /// may be smaller (a roof over the walls it stands on).
+    /// </summary>
+    void FadeWhatHoldsTheEye(Vector3 eye, float near)
+    {
+        int hits = Physics.SphereCastNonAlloc(eye, EyeReach, Vector3.UnitY, 0.01f, _hits, ObstacleMask, QueryTriggerInteraction.Ignore);
+        for (int h = 0; h < hits; h++)
+        {
+            var t = _hits[h].Collider.SceneObject.Transform;
+            if (!t.SceneObject.ActiveInHierarchy) continue;
+            FadeIfHoldingTheEye(t.SceneObject.GetComponent<MeshRenderer>(), eye, near);
+            for (int i = 0; i < t.ChildCount; i++) FadeIfHoldingTheEye(t.GetChild(i).SceneObject.GetComponent<MeshRenderer>(), eye, near);
+        }
+    }
+
+    void FadeIfHoldingTheEye(MeshRenderer? r, Vector3 eye, float near)
+    {
+        if (r == null || !r.IsVisible || r.Mesh is not { } mesh) return;
+        var t = r.Transform;
+        if (!Matrix4x4.Invert(t.LocalToWorldMatrix, out var toLocal)) return;
+        // drawn lower by the bend at its place, as in Hides
+        var local = Vector3.Transform(eye + new Vector3(0f, WorldBend.DropAt(t.Position, eye), 0f), toLocal);
+        var scale = t.LossyScale;
+        var margin = new Vector3(near / MathF.Max(1e-4f, MathF.Abs(scale.X)), near / MathF.Max(1e-4f, MathF.Abs(scale.Y)), near / MathF.Max(1e-4f, MathF.Abs(scale.Z)));
+        var min = mesh.BoundsMin - margin;
+        var max = mesh.BoundsMax + margin;
+        if (local.X < min.X || local.Y < min.Y || local.Z < min.Z || local.X > max.X || local.Y > max.Y || local.Z > max.Z) return;
+        Want(r, AroundCameraAlpha, atOnce: true);
     }
 
     void KeepInSight(Vector3 eye, DinosaurControllerBase target, bool withRing)
@@ -131,7 +169,7 @@ public sealed class OccluderFader : Behaviour
             var collider = _hits[h].Collider;
             if (collider is not BoxCollider box || !collider.SceneObject.ActiveInHierarchy) continue;
             if (Hides(box, eye, n, out float enter))
-                Want(collider.SceneObject.Transform, AroundCameraAlpha + (FadedAlpha - AroundCameraAlpha) * Math.Clamp(enter / NearShare, 0f, 1f));
+                Want(collider.SceneObject.Transform, AroundCameraAlpha + (FadedAlpha - AroundCameraAlpha) * Math.Clamp(enter / NearShare, 0f, 1f), enter <= 0f);
         }
     }
 
@@ -193,18 +231,18 @@ public sealed class OccluderFader : Behaviour
     }
 
     /// <summary>Fade an object's renderers: its own and its children's (a prop box's crate).</summary>
-    void Want(Transform t, float alpha)
+    void Want(Transform t, float alpha, bool atOnce)
     {
         var r = t.SceneObject.GetComponent<MeshRenderer>();
-        if (r != null) Want(r, alpha);
+        if (r != null) Want(r, alpha, atOnce);
         for (int i = 0; i < t.ChildCount; i++)
         {
             var c = t.GetChild(i).SceneObject.GetComponent<MeshRenderer>();
-            if (c != null) Want(c, alpha);
+            if (c != null) Want(c, alpha, atOnce);
         }
     }
 
-    void Want(MeshRenderer r, float alpha)
+    void Want(MeshRenderer r, float alpha, bool atOnce)
     {
         for (int i = 0; i < _count; i++)
             if (ReferenceEquals(_entries[i].Renderer, r))
@@ -212,11 +250,12 @@ public sealed class OccluderFader : Behaviour
                 ref var e = ref _entries[i];
                 // seen for two sight lines in one step: the fainter wins
                 e.Target = e.Wanted ? MathF.Min(e.Target, alpha) : alpha;
+                e.AtOnce = e.Wanted ? e.AtOnce || atOnce : atOnce;
                 e.Wanted = true;
                 return;
             }
         if (_count == MaxFaded) return;
-        _entries[_count++] = new Entry { Renderer = r, Wanted = true, Target = alpha };
+        _entries[_count++] = new Entry { Renderer = r, Wanted = true, Target = alpha, AtOnce = atOnce };
     }
 
     void Ease(float dt)
@@ -232,6 +271,11 @@ public sealed class OccluderFader : Behaviour
             }
             float target = e.Wanted ? e.Target : 1f;
             float a = r.Alpha;
+            if (e.Wanted && e.AtOnce && a > target)
+            {
+                r.SnapAlpha(target);
+                continue;
+            }
             a = a > target
                 ? MathF.Max(target, a - dt * (1f - FadedAlpha) / FadeOutTime)
                 : MathF.Min(target, a + dt * (1f - FadedAlpha) / FadeInTime);

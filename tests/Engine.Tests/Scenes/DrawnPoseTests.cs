@@ -62,9 +62,12 @@ public sealed class DrawnPoseTests : IDisposable
     sealed class Fader : Behaviour
     {
         public Engine.Rendering.MeshRenderer? Target;
+        public bool Snap;
         protected internal override void Update()
         {
-            if (Target != null) Target.Alpha -= 0.25f;
+            if (Target == null) return;
+            if (Snap) Target.SnapAlpha(Target.Alpha - 0.25f);
+            else Target.Alpha -= 0.25f;
         }
     }
 
@@ -83,6 +86,19 @@ public sealed class DrawnPoseTests : IDisposable
         // a fade that stopped is drawn where it stopped
         fader.Target = null;
         Assert.Equal(new[] { 0.25f, 0.25f }, Draw(2, () => r.DrawnAlpha));
+    }
+
+    [Fact]
+    public void ASnappedFadeIsDrawnAtItsNewValueAtOnce()
+    {
+        var obj = new SceneObject("faded");
+        var r = obj.AddComponent<Engine.Rendering.MeshRenderer>();
+        var fader = obj.AddComponent<Fader>();
+        fader.Target = r;
+        fader.Snap = true;
+        Draw(2, () => 0);
+        // each step's value from the first frame drawn after it, none between
+        Assert.Equal(new[] { 0.5f, 0.5f, 0.25f, 0.25f }, Draw(4, () => r.DrawnAlpha));
     }
 
     [Fact]

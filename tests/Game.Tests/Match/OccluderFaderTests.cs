@@ -75,6 +75,35 @@ public class OccluderFaderTests
     }
 
     [Fact]
+    public void ABuildingTheCameraGetsIntoIsAllButGoneOnTheVeryStep()
+    {
+        using var run = Still();
+        var block = Block(Eye - new Vector3(0, 10, 0), new Vector3(6, 14, 6));
+        run.Step();
+        Assert.Equal(Around, block.Alpha);
+    }
+
+    [Fact]
+    public void WhatIsDrawnRoundTheCameraGoesAtOnceThoughItsColliderIsElsewhere()
+    {
+        using var run = Still();
+        // a roof over the camera whose walls (the collider) stand behind it, away from the player
+        var centre = Eye - Toward * 2.5f;
+        var block = Block(centre - new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+        var roof = new Mesh("roof") { Positions = new[] { new Vector3(-4, -4, -4), new Vector3(4, 4, 4) } };
+        roof.RecalculateBounds();
+        block.Mesh = roof;
+        block.SharedMaterial = new Material("roof");
+        run.Step();
+        Assert.Equal(Around, block.Alpha);
+        // once the camera is out of it, it comes back
+        block.Transform.Position += new Vector3(0, 30, 0);
+        Physics.SyncTransforms();
+        run.StepSeconds(OccluderFader.FadeInTime + 0.1f);
+        Assert.Equal(Solid, block.Alpha);
+    }
+
+    [Fact]
     public void TheNearerTheCameraABlockStandsTheFainterItGoes()
     {
         using var run = Still();
