@@ -71,34 +71,24 @@ public sealed class DrawnPoseTests : IDisposable
         }
     }
 
-    [Fact]
-    public void AFadeIsDrawnBetweenItsLastTwoStepsLikeAPlacement()
+    [Theory]
+    // a quarter a step, an eighth a drawn frame
+    [InlineData(false, new[] { 0.75f, 0.625f, 0.5f, 0.375f })]
+    // snapped: each step's value from the first frame drawn after it, none between
+    [InlineData(true, new[] { 0.5f, 0.5f, 0.25f, 0.25f })]
+    public void AFadeIsDrawnBetweenItsLastTwoStepsLikeAPlacementUnlessSnapped(bool snap, float[] drawn)
     {
         var obj = new SceneObject("faded");
         var r = obj.AddComponent<Engine.Rendering.MeshRenderer>();
         var fader = obj.AddComponent<Fader>();
         fader.Target = r;
+        fader.Snap = snap;
         Draw(2, () => 0);
-        var seen = Draw(4, () => r.DrawnAlpha);
-        // a quarter a step, an eighth a drawn frame
-        Assert.Equal(new[] { 0.75f, 0.625f, 0.5f, 0.375f }, seen);
+        Assert.Equal(drawn, Draw(4, () => r.DrawnAlpha));
         Assert.Equal(0.25f, r.Alpha);
         // a fade that stopped is drawn where it stopped
         fader.Target = null;
         Assert.Equal(new[] { 0.25f, 0.25f }, Draw(2, () => r.DrawnAlpha));
-    }
-
-    [Fact]
-    public void ASnappedFadeIsDrawnAtItsNewValueAtOnce()
-    {
-        var obj = new SceneObject("faded");
-        var r = obj.AddComponent<Engine.Rendering.MeshRenderer>();
-        var fader = obj.AddComponent<Fader>();
-        fader.Target = r;
-        fader.Snap = true;
-        Draw(2, () => 0);
-        // each step's value from the first frame drawn after it, none between
-        Assert.Equal(new[] { 0.5f, 0.5f, 0.25f, 0.25f }, Draw(4, () => r.DrawnAlpha));
     }
 
     [Fact]
