@@ -16,8 +16,9 @@ public sealed class PlanetModel
 }
 
 /// <summary>
-/// Houses, shops, towers, trees, rocks and street furniture, each in a few colour variants, with the heap of
-/// rubble left when it breaks. Every model stands on y = 0 centred on its origin; the front faces −Z.
+/// Houses, shops, towers, trees, rocks and street furniture (the small things in <see cref="StreetModels"/>), each
+/// in a few colour variants, with the heap of rubble left when it breaks. Every model stands on y = 0 centred on its
+/// origin; the front faces −Z.
 /// </summary>
 public static class PlanetObjectModels
 {
@@ -27,6 +28,8 @@ public static class PlanetObjectModels
         ("Fence", 2), ("Bush", 3), ("SmallTree", 3), ("PineTree", 2), ("PalmTree", 2), ("BigTree", 3), ("StreetLamp", 1),
         ("Car", 4), ("Rock", 3), ("BigRock", 2), ("WoodHouse", 3), ("SmallHouse", 4), ("Shop", 3), ("BigHouse", 3),
         ("Apartment", 3), ("Windmill", 2), ("Tower", 2), ("PropBox", 1),
+        ("Bench", 2), ("Mailbox", 2), ("Hedge", 2), ("MarketStall", 3), ("Crates", 2), ("Hydrant", 1), ("TrashBin", 2),
+        ("Haystack", 2),
     };
 
     public static PlanetModel Build(string kind, int variant)
@@ -53,6 +56,14 @@ public static class PlanetObjectModels
             case "Windmill": size = Windmill(b, variant); break;
             case "Tower": size = Tower(b, variant); break;
             case "PropBox": size = PropBoxModels.Crate(b, 1.6f); break;
+            case "Bench": size = StreetModels.Bench(b, variant); break;
+            case "Mailbox": size = StreetModels.Mailbox(b, variant); break;
+            case "Hedge": size = StreetModels.Hedge(b, variant); break;
+            case "MarketStall": size = StreetModels.MarketStall(b, variant); break;
+            case "Crates": size = StreetModels.Crates(b, variant); break;
+            case "Hydrant": size = StreetModels.Hydrant(b); break;
+            case "TrashBin": size = StreetModels.TrashBin(b, variant); break;
+            case "Haystack": size = StreetModels.Haystack(b, variant); break;
             default: throw new ArgumentException($"no planet object model {kind}", nameof(kind));
         }
         var whole = b.ToMesh($"{kind}{variant}", dynamic: true);

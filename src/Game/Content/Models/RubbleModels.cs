@@ -49,6 +49,31 @@ public static class RubbleModels
                 colors = new[] { P.Wood, P.WoodDark, P.Gold };
                 heap = 0.2f;
                 break;
+            case "Bench": case "Crates":
+                colors = new[] { P.Wood, P.WoodDark, variant == 0 ? P.Black : P.RoofBlue };
+                heap = 0.15f;
+                break;
+            case "MarketStall":
+                colors = new[] { P.Wood, P.WallWhite, variant == 0 ? P.RoofRed : variant == 1 ? P.Sky : P.Leaf, P.Orange, P.LeafLight };
+                heap = 0.25f;
+                break;
+            case "Hedge":
+                // cut down to a low row of leaves
+                b.BevelBox(new Vector3(0, 0.14f, 0), new Vector3(size.X * 0.9f, 0.28f, size.Z * 0.8f), 0.08f, P.LeafDark, P.Leaf);
+                colors = new[] { P.LeafDark, P.Leaf, P.Trunk };
+                heap = 0.2f;
+                break;
+            case "Haystack":
+                b.Ellipsoid(new Vector3(0, 0.05f, 0), new Vector3(size.X * 0.5f, 0.3f, size.Z * 0.45f), 0, Color.Hex("#D9B458"));
+                colors = new[] { Color.Hex("#E6C266"), Color.Hex("#C9A24A") };
+                heap = 0.3f;
+                break;
+            case "Mailbox": case "Hydrant": case "TrashBin":
+                // the stub of the post or the foot, knocked askew, and the pieces round it
+                b.Cylinder(Vector3.Zero, size.X * 0.3f, 0.18f, 6, kind == "Hydrant" ? Color.Hex("#E0443C") : P.Metal);
+                colors = new[] { kind == "Mailbox" ? (variant == 0 ? P.Ruby : P.RoofBlue) : kind == "Hydrant" ? Color.Hex("#E0443C") : P.Metal, P.MetalLight };
+                heap = 0.1f;
+                break;
             default:
                 Ruin(b, rng, kind, variant, size);
                 return b.ToMesh($"{kind}{variant}_Rubble");
