@@ -78,6 +78,22 @@ public sealed class PlanetObjMgr : Behaviour
         }
     }
 
+    /// <summary>
+    /// A cell of the town went to another copy of the tile: what was broken in it comes back now, since the
+    /// street it has become was never smashed.
+    /// </summary>
+    public void RebornAllIn(Transform cell)
+    {
+        for (int i = _rebornQueue.Count - 1; i >= 0; i--)
+        {
+            if (i >= _rebornQueue.Count) continue;
+            var obj = _rebornQueue[i];
+            if (!obj.IsAlive || obj.Transform.Parent != cell) continue;
+            RemoveWaiting(i);
+            obj.Reborn();
+        }
+    }
+
     /// <summary>A struck object started wobbling: it is stepped on to rest even when no dinosaur touches it any more.</summary>
     public void WatchWobble(PlanetObjBase obj)
     {
