@@ -9,13 +9,13 @@ namespace StompPlanet.Game.Tests.Content.Town;
 public class TownLayoutTests
 {
     [Fact]
-    public void TheTownHoldsAboutFifteenHundredObjectsOfEveryKind()
+    public void TheTownHoldsAboutSevenThousandObjectsOfEveryKind()
     {
         using var run = HeadlessRunner.Boot();
         var placements = TownLayout.Placements;
         var byKind = placements.GroupBy(p => p.Kind).ToDictionary(g => g.Key, g => g.Count());
         var summary = string.Join(", ", byKind.OrderBy(k => k.Key).Select(k => $"{k.Key} {k.Value}"));
-        Assert.True(placements.Count is >= 1350 and <= 1700, $"{placements.Count}: {summary}");
+        Assert.True(placements.Count is >= 6000 and <= 8000, $"{placements.Count}: {summary}");
         foreach (var (kind, _) in PlanetObjectModels.Kinds)
             Assert.True(byKind.ContainsKey(kind), $"no {kind}: {summary}");
         foreach (var text in PlanetObjData.Instance.GetIDList())
