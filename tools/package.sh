@@ -39,7 +39,7 @@ cp "$stage/icons/stompplanet.png" "$stage/stompplanet.png"
 cat >"$stage/stompplanet.desktop" <<'DESKTOP'
 [Desktop Entry]
 Type=Application
-Name=StompPlanet
+Name=Stomp Planet
 GenericName=Arcade game
 Comment=Stomp a small planet as a dinosaur and take the crown
 Exec=StompPlanet
@@ -89,7 +89,8 @@ Controls
 Your progress
   Profile, settings and log.txt live in ~/.local/share/StompPlanet (or \$XDG_DATA_HOME/StompPlanet).
   ./StompPlanet --data-dir DIR keeps them in DIR instead. ./StompPlanet --help lists every option.
-  ./StompPlanet --fps-cap 60 draws up to 60 frames a second (0: as many as it can; the game's own is 30).
+  ./StompPlanet --fps-cap 120 draws up to 120 frames a second for one run (0: as many as it can); the
+  frame cap (60 at first) and vertical sync are also in the game's settings.
 
 Fonts: the shipped fonts and their licence are in Resources/Fonts.
 README

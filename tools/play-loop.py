@@ -5,7 +5,8 @@
 
 Each round: press Start in the main menu, wait through matchmaking and the countdown, steer the dinosaur by
 dragging during the match, then leave the end screen (finishing any advert card that comes up) and wait for the
-main menu again. Exits 0 after the rounds, 1 when a step times out.
+main menu again. On a new profile the tutorial's steps are tapped where they ask (their tap area names its
+target). Exits 0 after the rounds, 1 when a step times out.
 """
 import argparse, json, os, subprocess, sys, time
 
@@ -19,8 +20,9 @@ def tree(path):
 
 
 def find(items, suffix):
+    """The widget whose path ends so, or the tutorial's tap area over it (a new profile's first steps)."""
     for w in items:
-        if w["path"].endswith(suffix) and w.get("interactable", True):
+        if (w["path"].endswith(suffix) or w.get("target", "").endswith(suffix)) and w.get("interactable", True):
             return w
     return None
 
@@ -149,6 +151,12 @@ def main():
         while time.time() < deadline:
             if wait_for(a.tree, ["GameOverPanel/BtnContinueBig", "GameOverPanel/BtnDoubleReward"], 0.5, log=False):
                 break
+            # A new profile's first match stops for the tutorial: tap where it asks (the prop button, anywhere).
+            guide = next((w for w in tree(a.tree) if w["path"].startswith("GuidePanel/")), None)
+            if guide:
+                time.sleep(1.6)
+                click(win, guide)
+                continue
             steer(win, 10, size)
             shot(win, a.shots, f"{n}-match-{int(deadline - time.time())}")
         else:

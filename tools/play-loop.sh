@@ -45,7 +45,7 @@ game_pid=$!
 
 win=""
 for _ in $(seq 100); do
-  win="$(xdotool search --name StompPlanet 2>/dev/null | head -1 || true)"
+  win="$(xdotool search --class StompPlanet 2>/dev/null | head -1 || true)"
   [[ -n "$win" ]] && break
   sleep 0.2
 done

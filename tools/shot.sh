@@ -1,21 +1,28 @@
 #!/usr/bin/env bash
 # Take screenshots of the game under a private Xvfb.
-#   tools/shot.sh [game options…] [--size WxHxD]
+#   tools/shot.sh [game options…] [--size WxHxD] [--display N]
 # Runs the game (Release) with the given options on its own virtual display and prints where the PNGs are and
 # how many there are. A plain run gets --screenshot-every 30, --frames 90 and --out DIR (a new folder under
 # /tmp) unless they are given; --gallery DIR and --ui-gallery --out DIR write where they are told. --size (the
-# virtual screen, default 1400x1400x24) may stand anywhere. A folder this script made and nothing was written
-# to is removed again. Needs Debian's xvfb package; installs nothing itself.
+# virtual screen, default 1400x1400x24) and --display (the display number :N to start Xvfb on, so that another
+# tool such as xdotool can reach the window; default the first free one from :90) may stand anywhere. A folder
+# this script made and nothing was written to is removed again. Needs Debian's xvfb package; installs nothing
+# itself.
 set -euo pipefail
 
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 screen="1400x1400x24"
+display=""
 
 args=()
 while (($#)); do
   if [[ "$1" == "--size" ]]; then
     [[ $# -ge 2 ]] || { echo "shot.sh: --size needs WxHxD, for example 1400x1400x24" >&2; exit 64; }
     screen="$2"
+    shift 2
+  elif [[ "$1" == "--display" ]]; then
+    [[ $# -ge 2 && "$2" =~ ^:?[0-9]+$ ]] || { echo "shot.sh: --display needs a display number, for example 99" >&2; exit 64; }
+    display=":${2#:}"
     shift 2
   else
     args+=("$1")
@@ -46,11 +53,18 @@ fi
 command -v Xvfb >/dev/null || { echo "shot.sh: Xvfb not found (apt-get install xvfb)" >&2; exit 3; }
 
 # A free display number: no lock file and no socket.
-display=""
-for n in $(seq 90 190); do
-  if [[ ! -e "/tmp/.X$n-lock" && ! -e "/tmp/.X11-unix/X$n" ]]; then display=":$n"; break; fi
-done
-[[ -n "$display" ]] || { echo "shot.sh: no free display number" >&2; exit 3; }
+if [[ -n "$display" ]]; then
+  n="${display#:}"
+  if [[ -e "/tmp/.X$n-lock" || -e "/tmp/.X11-unix/X$n" ]]; then
+    echo "shot.sh: display $display is taken (by /tmp/.X$n-lock or /tmp/.X11-unix/X$n); choose another --display" >&2
+    exit 3
+  fi
+else
+  for n in $(seq 90 190); do
+    if [[ ! -e "/tmp/.X$n-lock" && ! -e "/tmp/.X11-unix/X$n" ]]; then display=":$n"; break; fi
+  done
+  [[ -n "$display" ]] || { echo "shot.sh: no free display number" >&2; exit 3; }
+fi
 
 xvfb_log="$(mktemp "${TMPDIR:-/tmp}/stompplanet-xvfb.XXXXXX")"
 Xvfb "$display" -screen 0 "$screen" -nolisten tcp >"$xvfb_log" 2>&1 &

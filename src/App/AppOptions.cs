@@ -9,8 +9,12 @@ public sealed class AppOptions
     public int? Frames { get; private set; }
     public int? Seed { get; private set; }
     public string? DataDir { get; private set; }
-    public int WindowWidth { get; private set; } = 540;
-    public int WindowHeight { get; private set; } = 960;
+    public int WindowWidth { get; private set; } = DefaultWindowWidth;
+    public int WindowHeight { get; private set; } = DefaultWindowHeight;
+    public const int DefaultWindowWidth = 540, DefaultWindowHeight = 960;
+
+    /// <summary>The window's size came from --window (otherwise the game's window opens as it last closed).</summary>
+    public bool WindowSizeGiven { get; private set; }
     public int ScreenshotEvery { get; private set; }
     public string? OutDir { get; private set; }
     public string? Language { get; private set; }
@@ -23,7 +27,7 @@ public sealed class AppOptions
     public int Matches { get; private set; }
     public string? Report { get; private set; }
 
-    /// <summary>Frames a second the window loop holds to (0: as fast as it can); unset, the game's own rate.</summary>
+    /// <summary>Frames a second the window draws at most in this run (0: as fast as it can); unset, the settings' frame cap.</summary>
     public int? FpsCap { get; private set; }
     public bool NoBend { get; private set; }
     public bool NoShadows { get; private set; }
@@ -52,7 +56,7 @@ public sealed class AppOptions
                 case "--frames": o.Frames = PositiveInt(a, Value()); break;
                 case "--seed": o.Seed = Int(a, Value()); break;
                 case "--data-dir": o.DataDir = Value(); break;
-                case "--window": (o.WindowWidth, o.WindowHeight) = Size(Value()); break;
+                case "--window": (o.WindowWidth, o.WindowHeight) = Size(Value()); o.WindowSizeGiven = true; break;
                 case "--screenshot-every": o.ScreenshotEvery = PositiveInt(a, Value()); break;
                 case "--out": o.OutDir = Value(); break;
                 case "--lang": o.Language = Lang(Value()); break;
@@ -95,7 +99,7 @@ public sealed class AppOptions
         return n >= 0 ? n : throw new FormatException($"{name} needs 0 or a number above 0");
     }
 
-    public const int MinWindowSide = 64, MaxWindowSide = 8192;
+    const int MinWindowSide = Engine.Platform.WindowPlacement.MinSide, MaxWindowSide = Engine.Platform.WindowPlacement.MaxSide;
 
     static (int, int) Size(string v)
     {
@@ -120,17 +124,18 @@ public sealed class AppOptions
     public const string Usage = """
         StompPlanet [options]
           --headless               run without a window (no display needed)
-          --frames N               run N frames, then exit
+          --frames N               run N frames of the game (steps of 1/30 s), then exit
           --seed S                 seed of the random source (a seed reproduces a match)
           --data-dir DIR           keep profile, settings and log.txt in DIR
-          --window WxH             window size in pixels, 64 to 8192 a side (default 540x960)
+          --window WxH             window size in pixels, 64 to 8192 a side (default: as the window last
+                                   closed, at first 540x960)
           --screenshot-every N     save every Nth frame as a PNG (needs --out DIR)
           --out DIR                folder for screenshots and tool output
           --lang zh|en|fr|ru       interface language
           --mute                   no sound
           --fps                    show the frame-time readout
-          --fps-cap N              hold the window to N frames a second, 0 for as fast as it can
-                                   (default: the game's own, 30)
+          --fps-cap N              draw at most N frames a second in this run, 0 for as fast as it can
+                                   (default: the settings' frame cap, 60; the game steps 30 a second)
           --no-bend                draw the world flat (no planet bend)
           --no-shadows             draw without shadows
           --ads POLICY             how the desktop host answers adverts: success (default), fail,

@@ -8,6 +8,9 @@ public static class GameStart
 {
     public static void BuildScene(AppOptions options)
     {
+        // A game whose tables or names are broken stops here, saying where, rather than somewhere in play; a player's
+        // window says so until it is closed.
+        if (!Game.Checks.ContentCheck.Passes(showInWindow: !options.Headless && !options.Autoplay)) return;
         ApplyLanguageOption(options);
         SettingData.Instance.ApplyLanguageAtStart();
         // The bot's runs answer adverts without the desktop's advert card, in a window as headless.

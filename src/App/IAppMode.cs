@@ -8,6 +8,9 @@ public interface IAppMode
 {
     string Flag { get; }
     bool TakesValue { get; }
+
+    /// <summary>What the value is, as --help shows it after the flag.</summary>
+    string ValueName => "DIR";
     string Help { get; }
 
     /// <summary>Run the mode; returns the exit code.</summary>

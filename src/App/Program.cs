@@ -22,17 +22,24 @@ public static class Program
         {
             Console.WriteLine(AppOptions.Usage.TrimEnd());
             foreach (var m in modes.OrderBy(m => m.Flag))
-                Console.WriteLine($"  {(m.Flag + (m.TakesValue ? " DIR" : "")),-24} {m.Help}");
+                Console.WriteLine($"  {(m.Flag + (m.TakesValue ? " " + m.ValueName : "")),-24} {m.Help}");
             return 0;
         }
         foreach (var (flag, value) in options.Modes)
-            return modes.First(m => m.Flag == flag).Run(options, value);
-        // Both only speed the start up: methods compiled ahead, fonts and atlases made while the window opens.
+        {
+            int code = modes.First(m => m.Flag == flag).Run(options, value);
+            if (code != 0 || ErrorReport.Count == 0) return code;
+            // A tool's output is only as good as the run that made it.
+            Console.Error.WriteLine($"StompPlanet: {flag} met {ErrorReport.Count} unhandled error(s) (see the log); exit code {FrameLoop.ExitErrors}");
+            return FrameLoop.ExitErrors;
+        }
+        // These only speed the start up: methods compiled ahead, fonts, atlases and the window's icon made while the window opens.
         if (options.Headless || Engine.RaylibBackend.RaylibWindow.DisplayAvailable)
         {
             var dataFolder = options.DataDir ?? AppPaths.DefaultDataFolder();
             StartupJit.Begin(dataFolder);
             Game.UI.StartupPreload.Begin(dataFolder);
+            if (!options.Headless) WindowIcons.BeginDrawing();
         }
         return FrameLoop.Run(options, GameStart.BuildScene, new GameProbe());
     }

@@ -7,6 +7,7 @@ using StompPlanet.Engine.Tweens;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Game.Content;
 using StompPlanet.Game.Content.Models;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.App;
 
@@ -19,8 +20,10 @@ public static class TestScene
 {
     static readonly Vector3 TileCorner = new(-GroundLayout.RoadsAlongZ[0], 0, -GroundLayout.TileSize / 2);
 
+    static readonly ContextLocal<SceneObject> s_walker = new();
+
     /// <summary>The object the routine walks up and down the road (a tween may be added to it).</summary>
-    public static SceneObject? Walker { get; private set; }
+    public static SceneObject? Walker { get => s_walker.Value; private set => s_walker.Value = value; }
 
     public static SceneObject Build() => SceneObject.Build("TestScene", root =>
     {

@@ -15,8 +15,13 @@ public sealed class RaylibWindow : IGameWindow
     bool _focused = true;
     bool _minimized;
     bool _fullScreen;
+    bool _vsync;
     Vector2 _lastPointer = new(float.NaN);
+    // The keys as last told to the engine: a press and release between two polls still reach it, in order.
+    readonly bool[] _keyHeld = new bool[KeyMap.KeyCount];
     readonly X11Watch? _watch;
+    readonly WindowPlacementKeeper? _placement;
+    Task<WindowIcon[]>? _icons;
 
     /// <summary>True when there is a display to open a window on; raylib crashes without one.</summary>
     public static bool DisplayAvailable =>
@@ -27,7 +32,16 @@ public sealed class RaylibWindow : IGameWindow
     /// 4× multisampling. Off by default: on a software renderer it costs about 40 % of the frame, and at
     /// phone size the flat, low-poly world shows only faint stair steps without it.
     /// </param>
-    public RaylibWindow(int width, int height, string title, bool hidden = false, bool antialias = false)
+    /// <param name="position">Where to put the window's top-left corner on the desktop; none: the middle of the monitor.</param>
+    /// <param name="icons">The window's icon at the sizes the desktop may want; given to the window as soon as they are drawn.</param>
+    /// <param name="rememberPlacement">Keep the window's place and size in the preference store when it closes.</param>
+    /// <param name="windowClass">
+    /// The name desktops know the program's windows by (X11's WM_CLASS, which a desktop entry's StartupWMClass
+    /// matches); none: the title. The platform takes it from the title the window is made with.
+    /// </param>
+    public RaylibWindow(int width, int height, string title, bool hidden = false, bool antialias = false,
+        (int X, int Y)? position = null, Task<WindowIcon[]>? icons = null, bool rememberPlacement = false,
+        string? windowClass = null)
     {
         if (!DisplayAvailable) throw new InvalidOperationException("no display: set DISPLAY or run with --headless");
         var flags = ConfigFlags.ResizableWindow;
@@ -35,9 +49,14 @@ public sealed class RaylibWindow : IGameWindow
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(width, height, title);
+        InitWindow(width, height, windowClass ?? title);
+        if (windowClass != null) SetWindowTitle(title);
         X11Errors.Install();
         _watch = X11Watch.Open();
+        _icons = icons;
+        ApplyIconsWhenDrawn();
+        if (position is var (x, y)) WindowPlacementKeeper.MoveTo(x, y, width, height);
+        if (rememberPlacement) _placement = new WindowPlacementKeeper();
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
         // In drawing order: the world, the UI over it, the frame-time readout over both.
@@ -63,14 +82,23 @@ public sealed class RaylibWindow : IGameWindow
 
     public void PollInput()
     {
+        _placement?.Poll(_fullScreen, IsWindowResized());
+        if (_icons != null) ApplyIconsWhenDrawn();
         NotifyFocusAndPause();
         if (IsWindowResized() || InputState.ScreenSize.X != Width || InputState.ScreenSize.Y != Height)
             InputState.ScreenSize = new Vector2(Width, Height);
-        if (IsKeyPressed(KeyboardKey.F11)) Platform.Display.FullScreen = !Platform.Display.FullScreen;
+        bool f11 = PollKeys();
+        if (f11) Platform.Display.FullScreen = !Platform.Display.FullScreen;
         if (Platform.Display.FullScreen != _fullScreen)
         {
             _fullScreen = Platform.Display.FullScreen;
             ToggleBorderlessWindowed();
+        }
+        if (Platform.Display.VSync != _vsync)
+        {
+            _vsync = Platform.Display.VSync;
+            if (_vsync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
         }
 
         // Screen positions go to the engine with y up from the bottom-left.
@@ -94,17 +122,56 @@ public sealed class RaylibWindow : IGameWindow
         float wheel = GetMouseWheelMove();
         if (wheel != 0) InputState.Wheel(wheel);
 
-        foreach (var (rl, key) in KeyMap.Pairs)
-        {
-            if (IsKeyPressed(rl)) InputState.KeyPressed(key);
-            if (IsKeyReleased(rl)) InputState.KeyReleased(key);
-        }
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) InputState.CharTyped(c);
 
         // raylib's axes have +y down; the game's have +y up
         InputState.GamepadLeftStick = IsGamepadAvailable(0)
             ? new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY))
             : Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Keys to the engine since the last poll, in order; true when F11 was pressed. raylib's state only says
+    /// what is down now, so a key pressed and let go between two polls would be lost (an instant Esc, a typed
+    /// Backspace or Return): its queue of presses keeps those, and a key it lists that is up again is released.
+    /// </summary>
+    bool PollKeys()
+    {
+        bool f11 = false;
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            var key = KeyMap.Find(code);
+            if (key == Key.None) continue;
+            if (key == Key.F11) f11 = true;
+            // Listed again while held: it was let go and pressed again between the polls.
+            if (_keyHeld[(int)key]) InputState.KeyReleased(key);
+            InputState.KeyPressed(key);
+            _keyHeld[(int)key] = true;
+        }
+        foreach (var (rl, key) in KeyMap.Pairs)
+        {
+            bool down = IsKeyDown(rl);
+            if (down == _keyHeld[(int)key]) continue;
+            if (down)
+            {
+                // A press the queue did not hold (it keeps a few a frame).
+                if (key == Key.F11) f11 = true;
+                InputState.KeyPressed(key);
+            }
+            else InputState.KeyReleased(key);
+            _keyHeld[(int)key] = down;
+        }
+        return f11;
+    }
+
+    // The icon is drawn on a worker while the game starts: the window does not wait for it.
+    void ApplyIconsWhenDrawn()
+    {
+        var icons = _icons;
+        if (icons == null || !icons.IsCompleted) return;
+        _icons = null;
+        if (icons.IsCompletedSuccessfully) WindowIcon.Apply(icons.Result);
+        else Log.Error($"window icon not drawn: {icons.Exception?.GetBaseException().Message}");
     }
 
     /// <summary>Losing focus and being minimised reach the game as focus and pause notifications.</summary>
@@ -165,32 +232,53 @@ public sealed class RaylibWindow : IGameWindow
 
     public void Dispose()
     {
+        // A window destroyed from outside keeps the place it was last seen at.
+        if (_placement != null && !WindowGone) _placement.Poll(_fullScreen, resized: true);
+        _placement?.Remember();
         foreach (var pass in _passes) pass.Dispose();
         CloseWindow();
         _watch?.Dispose();
     }
 }
 
-/// <summary>Sleeps to hold a frame rate, measured from the end of the last wait.</summary>
+/// <summary>
+/// Sleeps to hold a frame rate: each frame starts one period after the one before. A frame that ran late starts
+/// the next at once; one more than a period late starts the schedule again from now, never waits.
+/// </summary>
 internal static class FramePacer
 {
     static double s_next;
 
     public static void Wait(int fps)
     {
-        if (fps <= 0) return;
+        if (fps <= 0)
+        {
+            s_next = 0;
+            return;
+        }
         double period = 1.0 / fps;
         double now = GetTime();
         if (s_next <= 0 || now - s_next > period) s_next = now;
+        else if (s_next > now) WaitTime(s_next - now);
         s_next += period;
-        double remaining = s_next - now;
-        if (remaining > 0) WaitTime(remaining);
     }
 }
 
 internal static class KeyMap
 {
     public static readonly (KeyboardKey, Key)[] Pairs = Build();
+    public const int KeyCount = (int)Key.F12 + 1;
+    static readonly Key[] ByCode = Index();
+
+    /// <summary>The engine's key for a raylib key code, or none.</summary>
+    public static Key Find(int code) => (uint)code < (uint)ByCode.Length ? ByCode[code] : Key.None;
+
+    static Key[] Index()
+    {
+        var byCode = new Key[512];
+        foreach (var (rl, key) in Pairs) byCode[(int)rl] = key;
+        return byCode;
+    }
 
     static (KeyboardKey, Key)[] Build()
     {

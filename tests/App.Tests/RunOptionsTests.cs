@@ -69,6 +69,31 @@ public sealed class RunOptionsTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheWindowIconIsTheApplicationIconAtEachSizeInStraightColour()
+    {
+        int seeThrough = 0;
+        foreach (var icon in WindowIcons.Draw())
+        {
+            Assert.Equal(icon.Size * icon.Size * 4, icon.Rgba.Length);
+            int Alpha(int x, int y) => icon.Rgba[(y * icon.Size + x) * 4 + 3];
+            Assert.Equal(0, Alpha(0, 0));
+            Assert.Equal(255, Alpha(icon.Size / 2, icon.Size / 2));
+            // Window icons are not premultiplied: a see-through edge pixel keeps its full colour.
+            using var premultiplied = Modes.IconMode.Draw(icon.Size);
+            for (int i = 0; i < icon.Size * icon.Size; i++)
+            {
+                int a = icon.Rgba[i * 4 + 3];
+                if (a is < 16 or > 240) continue;
+                var p = premultiplied.GetPixelSpan().Slice(i * 4, 4);
+                int slack = 2 + 255 / a;
+                for (int c = 0; c < 3; c++) Assert.InRange(icon.Rgba[i * 4 + c], p[c] * 255 / a - slack, p[c] * 255 / a + slack);
+                seeThrough++;
+            }
+        }
+        Assert.True(seeThrough > 20, $"{seeThrough} see-through edge pixels");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

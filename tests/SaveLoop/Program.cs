@@ -12,7 +12,7 @@ if (args.Length != 1)
 }
 AppPaths.UseDataFolder(args[0]);
 Log.ToStandardError = false;
-Log.OpenFile(AppPaths.DataFolder);
+LogFile.Open(AppPaths.DataFolder);
 DeviceInfo.IdentifierOverride = "save-loop-device";
 var profile = PlayerData.Instance;
 profile.Init();

@@ -2,8 +2,9 @@
 """Builds the game's two UI fonts from Debian's Noto Sans CJK (and Noto Sans for the Latin and Cyrillic
 letters the CJK font lacks).
 
-The fonts keep Basic Latin, Latin-1, Latin Extended-A, Cyrillic, a handful of UI symbols and exactly the
-CJK characters the shipped texts use, so that they stay small. The outlines are TrueType (quadratic) so
+The fonts keep Basic Latin, Latin-1, Latin Extended-A, Cyrillic, a handful of UI symbols, the CJK characters
+the shipped texts use and the 6,763 Chinese characters of GB 2312 (so that players can type the names they
+use: glyphs are rasterised only when drawn, so the wider set costs file size, not atlas space). The outlines are TrueType (quadratic) so
 that the glyphs of both sources live in one font. Next to the fonts it writes codepoints.json: every code
 point they carry, for the text renderer to bake into its atlas.
 Re-run after any change to the texts:  tools/fonts/subset.sh
@@ -48,8 +49,20 @@ def shipped_text():
     return "".join(parts)
 
 
+def gb2312_hanzi():
+    """The 6,763 Chinese characters of GB 2312 (rows 16 to 87), which cover the names people write."""
+    chars = set()
+    for row in range(0xB0, 0xF8):
+        for cell in range(0xA1, 0xFF):
+            try:
+                chars.add(ord(bytes([row, cell]).decode("gb2312")))
+            except UnicodeDecodeError:
+                pass
+    return chars
+
+
 def codepoints():
-    cps = set()
+    cps = set(gb2312_hanzi())
     for lo, hi in RANGES:
         cps.update(range(lo, hi + 1))
     cps.update(ord(c) for c in EXTRA)
@@ -163,7 +176,7 @@ def add_missing_glyphs(font, source_path, cps):
 def build(out_name, ttc_path, cps):
     font = pick_sub_font(ttc_path)
     options = subset.Options()
-    options.layout_features = ["kern", "liga", "locl"]
+    options.layout_features = ["kern", "liga"]
     options.name_IDs = [0, 1, 2, 3, 4, 5, 6, 13, 14, 16, 17]
     options.name_languages = [0x409]
     options.hinting = False

@@ -7,7 +7,9 @@ namespace StompPlanet.App.Modes;
 
 /// <summary>
 /// --export-sounds DIR: writes every clip as a 16-bit WAV file and prints its duration and levels; for the
-/// music, also how big the jump from the last sample back to the first is next to the track's usual steps.
+/// music, also its first and last samples and how big the jump from the last back to the first is next to the track's
+/// usual steps. A clip that clips, is silent, carries a DC offset or whose loop does not start on a zero crossing fails
+/// the run.
 /// </summary>
 public sealed class ExportSoundsMode : IAppMode
 {
@@ -58,15 +60,16 @@ public sealed class ExportSoundsMode : IAppMode
             }
             var a = ClipAnalysis.Of(clip);
             string join = SoundLibrary.Recipes[i].IsMusic
-                ? string.Create(inv, $"last→first step {a.LoopJoinStep:F4} (99.9 % of steps under {a.TypicalMaxStep:F4})")
+                ? string.Create(inv, $"last {a.Last:F4} → first {a.First:F4}, step {a.LoopJoinStep:F4} (99.9 % of steps under {a.TypicalMaxStep:F4}); DC offset {a.Mean:F5}")
                 : "";
             Console.WriteLine(string.Create(inv, $"{clip.Id,-20} {clip.Duration,8:F2} {a.PeakDb,10:F1} {a.RmsDb,9:F1} {times[i],9:F1}  {join}"));
             if (a.Peak >= 1f || a.Rms <= 0f) problems++;
-            if (SoundLibrary.Recipes[i].IsMusic && a.LoopJoinStep > a.TypicalMaxStep) problems++;
+            if (SoundLibrary.Recipes[i].IsMusic && (a.LoopJoinStep > a.TypicalMaxStep || !a.StartsAtZeroCrossing)) problems++;
+            if (MathF.Abs(a.Mean) > ClipAnalysis.MaxOffset) problems++;
         }
         Console.WriteLine($"wrote {clips.Length} files to {dir}");
         Console.Out.Flush();
-        if (problems > 0) Console.Error.WriteLine($"{problems} clip(s) clip, are silent or click at the loop point");
+        if (problems > 0) Console.Error.WriteLine($"{problems} clip(s) clip, are silent, sit off centre or click at the loop point");
         return problems == 0 ? 0 : 1;
     }
 }

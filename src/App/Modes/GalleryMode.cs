@@ -49,6 +49,8 @@ public sealed class GalleryMode : IAppMode
         using var host = EngineHost.Boot(new SteppedClock(1.0 / 30.0), options.Seed ?? 7,
             options.DataDir ?? Path.Combine(Path.GetTempPath(), "stompplanet-gallery"),
             openWindow: () => new RaylibWindow(Tile, Tile, "StompPlanet gallery", hidden: true));
+        // Every frame is one step and every picture shows that step as it is.
+        EngineLoop.Interpolation = false;
         try
         {
             ContentRegistry.RegisterAll();

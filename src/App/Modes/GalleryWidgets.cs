@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using System.Numerics;
 using StompPlanet.Engine;
@@ -14,8 +15,8 @@ namespace StompPlanet.App.Modes;
 /// <summary>The gallery's first page: one of every widget.</summary>
 public static class GalleryWidgets
 {
-    static Sprite? Ui(string n) => UiGallery.Ui(n);
-    static Sprite? Io(string n) => GameSprites.Get(GameSprites.IOAtlas, n);
+    static Sprite? Ui(string n, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => UiGallery.Ui(n, file, line);
+    static Sprite? Io(string n, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => GameSprites.Get(GameSprites.IOAtlas, n, file, line);
 
     public static SceneObject Build(Transform parent)
     {

@@ -46,8 +46,15 @@ public sealed class IconMode : IAppMode
     /// <summary>The icon at one size; drawn at 512 and scaled down so that every size shows the same picture.</summary>
     public static SKBitmap Draw(int size)
     {
+        using var big = DrawLarge();
+        return Scale(big, size);
+    }
+
+    /// <summary>The icon's picture at 512 pixels, from which every size is scaled.</summary>
+    public static SKBitmap DrawLarge()
+    {
         const float S = 512;
-        using var big = new SKBitmap((int)S, (int)S, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var big = new SKBitmap((int)S, (int)S, SKColorType.Rgba8888, SKAlphaType.Premul);
         using (var c = new SKCanvas(big))
         {
             c.Clear(SKColors.Transparent);
@@ -66,6 +73,11 @@ public sealed class IconMode : IAppMode
             c.Restore();
             Crown(c, S * 0.56f, S * 0.08f, S * 0.26f, S * 0.2f);
         }
+        return big;
+    }
+
+    public static SKBitmap Scale(SKBitmap big, int size)
+    {
         var small = new SKBitmap(size, size, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var canvas = new SKCanvas(small);
         using var image = SKImage.FromBitmap(big);

@@ -12,6 +12,7 @@ public sealed class PropsMode : IAppMode
 {
     public string Flag => "--props";
     public bool TakesValue => true;
+    public string ValueName => "WHAT";
     public string Help => "play one prop, weapon or unit in a match: shield, speedup, net, bomb, missile, box, tank, helicopter";
 
     public int Run(AppOptions options, string? value)

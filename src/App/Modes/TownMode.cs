@@ -21,9 +21,10 @@ public sealed class TownMode : IAppMode
 {
     public string Flag => "--town";
     public bool TakesValue => true;
-    public string Help => "show the town from the match camera at SPOT[:LEVEL] (centre, downtown, park, suburb, farm, woods, rocks, lake, north, spawn0…spawn9, walk, break)";
+    public string ValueName => "SPOT[:LEVEL]";
+    public string Help => "show the town from the match camera of a dinosaur of level LEVEL at SPOT (centre, downtown, park, suburb, farm, woods, rocks, lake, north, spawn0…spawn9, walk, break)";
 
-    static readonly Dictionary<string, Vector2> Spots = new()
+    static readonly Dictionary<string, Vector2> Spots = WithSpawnPoints(new()
     {
         ["centre"] = new(118f, 178f),
         ["downtown"] = new(175f, 95f),
@@ -36,15 +37,20 @@ public sealed class TownMode : IAppMode
         ["lake"] = new(200f, 190f),
         ["walk"] = new(140f, 100f),
         ["break"] = new(276f, 104f),
-    };
+    });
+
+    static Dictionary<string, Vector2> WithSpawnPoints(Dictionary<string, Vector2> spots)
+    {
+        for (int i = 0; i < TownSpawnPoints.All.Length; i++)
+            spots["spawn" + i.ToString(CultureInfo.InvariantCulture)] = new Vector2(TownSpawnPoints.All[i].X, TownSpawnPoints.All[i].Z);
+        return spots;
+    }
 
     public int Run(AppOptions options, string? value)
     {
         var parts = (value ?? "centre").Split(':');
         string spot = parts[0];
         int level = parts.Length > 1 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int l) ? l : 1;
-        for (int i = 0; i < TownSpawnPoints.All.Length; i++)
-            Spots["spawn" + i.ToString(CultureInfo.InvariantCulture)] = new Vector2(TownSpawnPoints.All[i].X, TownSpawnPoints.All[i].Z);
         if (!Spots.ContainsKey(spot))
         {
             Console.Error.WriteLine($"StompPlanet: --town knows {string.Join(", ", Spots.Keys)}");

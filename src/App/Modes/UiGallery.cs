@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
@@ -20,7 +21,7 @@ public sealed class UiGallery : Behaviour
     /// <summary>Turn the page every this many frames (0: only by the buttons).</summary>
     public int AdvanceEvery { get; set; }
 
-    public static Sprite? Ui(string name) => GameSprites.Get(GameSprites.UIAtlas, name);
+    public static Sprite? Ui(string name, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => GameSprites.Get(GameSprites.UIAtlas, name, file, line);
 
     protected override void Awake()
     {

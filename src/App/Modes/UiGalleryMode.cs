@@ -54,6 +54,8 @@ public sealed class UiGalleryMode : IAppMode
         using var host = EngineHost.Boot(new SteppedClock(1.0 / 30.0), options.Seed ?? 7,
             options.DataDir ?? Path.Combine(Path.GetTempPath(), "stompplanet-ui-gallery"),
             openWindow: () => new RaylibWindow(options.WindowWidth, options.WindowHeight, "StompPlanet UI gallery", hidden: true));
+        // Every frame is one step and every picture shows that step as it is.
+        EngineLoop.Interpolation = false;
         try
         {
             var gallery = Build(options, 0);

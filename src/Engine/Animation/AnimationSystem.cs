@@ -43,7 +43,7 @@ internal static class AnimationSystem
             }
             catch (Exception e)
             {
-                Log.Error($"Animator on \"{a.SceneObject.Name}\": {e.Message}\n{e.StackTrace}");
+                ErrorReport.HookFailed(typeof(Animator), "step", a.SceneObject.Name, e);
             }
         }
         if (s_holes == 0) return;

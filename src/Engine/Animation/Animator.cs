@@ -342,7 +342,7 @@ public sealed class Animator : Behaviour
                 }
                 catch (Exception ex)
                 {
-                    Log.Error($"{parts[i].GetType().Name}.OnAnimationEvent({name}) on \"{SceneObject.Name}\": {ex.Message}\n{ex.StackTrace}");
+                    ErrorReport.HookFailed(parts[i].GetType(), "OnAnimationEvent(" + name + ")", SceneObject.Name, ex);
                 }
             }
         }

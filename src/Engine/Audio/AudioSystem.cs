@@ -251,7 +251,7 @@ public static class AudioSystem
         }
         catch (Exception e)
         {
-            Log.Error($"audio device update failed, going silent: {e.Message}");
+            ErrorReport.Failed("the audio device's update (the game goes silent)", e);
             UseDevice(null);
         }
     }
@@ -320,7 +320,7 @@ public static class AudioSystem
         }
         catch (Exception e)
         {
-            Log.Error($"audio: {v.Clip.Id} could not start: {e.Message}");
+            ErrorReport.Failed($"starting the sound {v.Clip.Id}", e);
             v.DeviceVoice = 0;
         }
     }

@@ -4,9 +4,12 @@ using System.Text;
 namespace StompPlanet.Engine.Input;
 
 /// <summary>
-/// What the player did this frame: one pointer (mouse or touch), keys and typed characters.
-/// Backends and tests feed events; the frame loop latches them at the top of each frame.
-/// Screen positions are pixels with y up from the bottom-left of the window.
+/// What the player did this step: one pointer (mouse or touch), keys and typed characters. Backends and tests
+/// queue events as they come; each game step takes the next of them in order, so that nothing is lost however
+/// short it was and however many steps a drawn frame runs (none leaves them queued). A step ends its share before
+/// an event that would undo or repeat one it took (the release of a key it saw pressed, a second press, a pointer
+/// up after its down, text typed after a key press): a press shorter than a step is seen held for one step and
+/// released in the next. Screen positions are pixels with y up from the bottom-left of the window.
 /// </summary>
 public static class InputState
 {
@@ -29,25 +32,26 @@ public static class InputState
     static readonly bool[] Held = new bool[KeyCount];
     static readonly bool[] Down = new bool[KeyCount];
     static readonly bool[] Up = new bool[KeyCount];
+    static readonly bool[] Touched = new bool[KeyCount];
     static readonly StringBuilder Typed = new();
     static string s_typedThisFrame = string.Empty;
 
     /// <summary>The pointer's position in screen pixels (y up).</summary>
     public static Vector2 PointerPosition { get; private set; }
 
-    /// <summary>Pointer movement since the last frame.</summary>
+    /// <summary>Pointer movement since the last step.</summary>
     public static Vector2 PointerDelta { get; private set; }
 
     /// <summary>The pointer (left button or finger) is pressed.</summary>
     public static bool PointerHeld { get; private set; }
 
-    /// <summary>The pointer went down this frame.</summary>
+    /// <summary>The pointer went down this step.</summary>
     public static bool PointerPressed { get; private set; }
 
-    /// <summary>The pointer went up this frame.</summary>
+    /// <summary>The pointer went up this step.</summary>
     public static bool PointerReleased { get; private set; }
 
-    /// <summary>Where the pointer went down this frame, and where it went up (a press and release may fall in one frame).</summary>
+    /// <summary>Where the pointer last went down, and where it last went up.</summary>
     public static Vector2 PressPosition { get; private set; }
     public static Vector2 ReleasePosition { get; private set; }
 
@@ -56,7 +60,7 @@ public static class InputState
     /// <summary>The first gamepad's left stick, −1…1 on each axis with +y up (zero without a gamepad); set by the backend.</summary>
     public static Vector2 GamepadLeftStick { get; set; }
 
-    /// <summary>Characters typed this frame.</summary>
+    /// <summary>Characters typed this step.</summary>
     public static string TypedText => s_typedThisFrame;
 
     /// <summary>Window size in pixels, kept up to date by the backend.</summary>
@@ -87,55 +91,79 @@ public static class InputState
         }
     }
 
-    /// <summary>Latch the events that arrived since the last frame.</summary>
-    internal static void BeginFrame()
+    /// <summary>Events queued and not yet taken by a step.</summary>
+    public static int QueuedCount => Pending.Count;
+
+    /// <summary>Take this step's share of the queued events, in the order they came.</summary>
+    internal static void BeginStep()
     {
         Array.Clear(Down);
         Array.Clear(Up);
+        Array.Clear(Touched);
         PointerPressed = PointerReleased = false;
         WheelDelta = 0f;
         Typed.Clear();
         var before = PointerPosition;
-        for (int i = 0; i < Pending.Count; i++)
+        bool keyPressed = false;
+        int taken = 0;
+        for (; taken < Pending.Count; taken++)
         {
-            var e = Pending[i];
-            switch (e.Kind)
-            {
-                case EventKind.PointerDown:
-                    PointerPosition = e.Position;
-                    PressPosition = e.Position;
-                    if (!PointerHeld) PointerPressed = true;
-                    PointerHeld = true;
-                    break;
-                case EventKind.PointerMove:
-                    PointerPosition = e.Position;
-                    break;
-                case EventKind.PointerUp:
-                    PointerPosition = e.Position;
-                    ReleasePosition = e.Position;
-                    if (PointerHeld) PointerReleased = true;
-                    PointerHeld = false;
-                    break;
-                case EventKind.KeyDown:
-                    if (!Held[(int)e.Key]) Down[(int)e.Key] = true;
-                    Held[(int)e.Key] = true;
-                    break;
-                case EventKind.KeyUp:
-                    if (Held[(int)e.Key]) Up[(int)e.Key] = true;
-                    Held[(int)e.Key] = false;
-                    break;
-                case EventKind.Char:
-                    Typed.Append(char.ConvertFromUtf32(e.Codepoint));
-                    break;
-                case EventKind.Wheel:
-                    WheelDelta += e.Position.X;
-                    break;
-            }
+            var e = Pending[taken];
+            if (!Take(e, ref keyPressed)) break;
         }
-        Pending.Clear();
+        Pending.RemoveRange(0, taken);
         PointerDelta = PointerPosition - before;
         s_typedThisFrame = Typed.Length == 0 ? string.Empty : Typed.ToString();
     }
+
+    /// <summary>Apply one event to this step, or false when it must wait for the next step.</summary>
+    static bool Take(in InputEvent e, ref bool keyPressed)
+    {
+        switch (e.Kind)
+        {
+            case EventKind.PointerDown:
+                if (PointerPressed || PointerReleased) return false;
+                PointerPosition = e.Position;
+                PressPosition = e.Position;
+                if (!PointerHeld) PointerPressed = true;
+                PointerHeld = true;
+                break;
+            case EventKind.PointerMove:
+                PointerPosition = e.Position;
+                break;
+            case EventKind.PointerUp:
+                if (PointerPressed || PointerReleased) return false;
+                PointerPosition = e.Position;
+                ReleasePosition = e.Position;
+                if (PointerHeld) PointerReleased = true;
+                PointerHeld = false;
+                break;
+            case EventKind.KeyDown:
+                if (Touched[(int)e.Key]) return false;
+                Touched[(int)e.Key] = true;
+                if (!Held[(int)e.Key]) Down[(int)e.Key] = true;
+                Held[(int)e.Key] = true;
+                if (!IsModifier(e.Key)) keyPressed = true;
+                break;
+            case EventKind.KeyUp:
+                if (Touched[(int)e.Key]) return false;
+                Touched[(int)e.Key] = true;
+                if (Held[(int)e.Key]) Up[(int)e.Key] = true;
+                Held[(int)e.Key] = false;
+                break;
+            case EventKind.Char:
+                // Text fields read the typed text before the keys: text after a key press waits a step.
+                if (keyPressed) return false;
+                Typed.Append(char.ConvertFromUtf32(e.Codepoint));
+                break;
+            case EventKind.Wheel:
+                WheelDelta += e.Position.X;
+                break;
+        }
+        return true;
+    }
+
+    static bool IsModifier(Key key) => key is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl or Key.LeftAlt or Key.RightAlt;
 
     internal static void Reset()
     {
@@ -144,6 +172,7 @@ public static class InputState
         Array.Clear(Held);
         Array.Clear(Down);
         Array.Clear(Up);
+        Array.Clear(Touched);
         PointerHeld = PointerPressed = PointerReleased = false;
         PointerPosition = PointerDelta = PressPosition = ReleasePosition = Vector2.Zero;
         WheelDelta = 0;

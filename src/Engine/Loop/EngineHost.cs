@@ -28,10 +28,11 @@ public sealed class EngineHost : IDisposable
         Func<IGameWindow>? openWindow = null)
     {
         EngineLoop.Reset(clock);
+        ErrorReport.ForgetPlaces();
         Log.ToStandardError = logToStandardError;
         GameRandom.Init(seed);
         AppPaths.UseDataFolder(dataFolder);
-        Log.OpenFile(AppPaths.DataFolder);
+        LogFile.Open(AppPaths.DataFolder);
         IGameWindow window;
         try
         {
@@ -48,12 +49,15 @@ public sealed class EngineHost : IDisposable
         return new EngineHost(clock, window);
     }
 
-    /// <summary>One frame: the window's input, the clock's step, the whole frame (the window draws in its draw phase).</summary>
-    public void Frame()
+    /// <summary>
+    /// One frame: the window's input, the clock's tick, the game steps that are due (at most
+    /// <paramref name="maxSteps"/>), then the drawing. Returns the steps run.
+    /// </summary>
+    public int Frame(int maxSteps = int.MaxValue)
     {
         Window.PollInput();
         Clock.Tick();
-        EngineLoop.Frame();
+        return EngineLoop.Frame(maxSteps);
     }
 
     /// <summary>Quit hooks (even after a failed frame), then a clean engine, the window closed and the log file shut.</summary>
@@ -67,7 +71,7 @@ public sealed class EngineHost : IDisposable
         }
         catch (Exception e)
         {
-            Log.Error($"quit: {e.Message}");
+            ErrorReport.Failed("quit", e);
         }
         try
         {

@@ -6,16 +6,19 @@ using StompPlanet.Engine.Scenes;
 namespace StompPlanet.Engine.Loop;
 
 /// <summary>
-/// One frame, in this order: game time advances → input → scene and resource loads → fixed steps (FixedUpdate,
-/// then <see cref="FramePhase.FixedStep"/>) → Start of new behaviours → Update → routines → pointer events →
-/// body moves → tweens → animation → LateUpdate → draw (the UI is laid out and captured, the window draws it and
-/// the world) → audio → end-of-frame routines → deferred destroys. Which system runs in which phase is listed in
-/// <see cref="EngineSystems"/>.
+/// A drawn frame runs the game steps that real time calls for (0, 1 or a few: see <see cref="Time.StepsDue"/>)
+/// and then draws once. One step, in this order: the clock moves one step → input events queued since the last
+/// step → scene and resource loads → fixed steps (FixedUpdate, then <see cref="FramePhase.FixedStep"/>) → Start
+/// of new behaviours → Update → routines → pointer events → the game step → body moves → tweens → animation →
+/// LateUpdate → layout → audio → end-of-step routines → deferred destroys. Then the drawing
+/// (<see cref="FramePhase.Draw"/>): the UI as the latest step left it, and the world with what moves placed
+/// between the last two steps. Which system runs in which phase is listed in <see cref="EngineSystems"/>.
 /// </summary>
 public static class EngineLoop
 {
-    const int MaxFixedStepsPerFrame = 5;
+    const int MaxFixedStepsPerStep = 5;
     static readonly int PhaseCount = Enum.GetValues<FramePhase>().Length;
+    static readonly string[] PhaseSteps = Array.ConvertAll(Enum.GetNames<FramePhase>(), n => "the " + n + " phase");
 
     sealed class Hook
     {
@@ -34,8 +37,6 @@ public static class EngineLoop
 
     static readonly List<Hook>[] Hooks = NewHookLists();
     static readonly List<PendingHook> PendingHooks = new(8);
-    static readonly List<SceneObject> DestroyQueue = new(64);
-    static readonly List<Component> DestroyComponentQueue = new(16);
     static double s_fixedAccumulator;
     static bool s_inFrame;
     static bool s_hooksRemoved;
@@ -49,8 +50,17 @@ public static class EngineLoop
         return lists;
     }
 
-    /// <summary>Frames run since the engine was reset.</summary>
+    /// <summary>Frames drawn since the engine was reset.</summary>
     public static long FramesRun { get; private set; }
+
+    /// <summary>Game steps run since the engine was reset.</summary>
+    public static long StepsRun { get; private set; }
+
+    /// <summary>
+    /// Draw what moves between the last two steps (on by default). Off, every drawn frame shows the latest step as
+    /// it is: for pictures that must show one step exactly.
+    /// </summary>
+    public static bool Interpolation { get; set; } = true;
 
     /// <summary>The window the frame draws into in its draw phase (a <see cref="NullGameWindow"/> without a display).</summary>
     public static IGameWindow Window => s_window;
@@ -59,9 +69,9 @@ public static class EngineLoop
     public static void UseWindow(IGameWindow? window) => s_window = window ?? new NullGameWindow();
 
     /// <summary>
-    /// Add a step to a phase; lower order runs first, equal orders in the order added. A step added during a frame
-    /// first runs in the next frame. Steps last until the next <see cref="Reset"/>, which installs the engine's own
-    /// systems anew (<see cref="EngineSystems"/>).
+    /// Add a step to a phase; lower order runs first, equal orders in the order added. A step added during a game
+    /// step (or the drawing) first runs in the next one. Steps last until the next <see cref="Reset"/>, which
+    /// installs the engine's own systems anew (<see cref="EngineSystems"/>).
     /// </summary>
     public static void AddHook(FramePhase phase, Action step, int order = 0)
     {
@@ -89,34 +99,65 @@ public static class EngineLoop
         list.Insert(i, hook);
     }
 
-    /// <summary>Run one whole frame.</summary>
-    public static void Frame()
+    /// <summary>
+    /// One drawn frame: the steps that are due (at most <paramref name="maxSteps"/>; the rest stay due for the next
+    /// frame), then the drawing. Returns the steps run.
+    /// </summary>
+    public static int Frame(int maxSteps = int.MaxValue)
+    {
+        int steps = Time.StepsDue(maxSteps);
+        for (int i = 0; i < steps; i++) Step();
+        RunPhase(FramePhase.Draw);
+        FramesRun++;
+        return steps;
+    }
+
+    /// <summary>One game step, everything but the drawing.</summary>
+    static void Step()
     {
         s_inFrame = true;
         try
         {
-            RunFrame();
+            RunStep();
         }
         finally
         {
-            s_inFrame = false;
-            DropRemoved();
-            for (int i = 0; i < PendingHooks.Count; i++) Insert(PendingHooks[i].Phase, PendingHooks[i].Hook);
-            PendingHooks.Clear();
+            EndPhase();
         }
-        FramesRun++;
+        StepsRun++;
     }
 
-    static void RunFrame()
+    static void RunPhase(FramePhase phase)
     {
-        Time.BeginFrame();
-        InputState.BeginFrame();
+        s_inFrame = true;
+        try
+        {
+            RunHooks(phase);
+        }
+        finally
+        {
+            EndPhase();
+        }
+    }
+
+    static void EndPhase()
+    {
+        s_inFrame = false;
+        DropRemoved();
+        for (int i = 0; i < PendingHooks.Count; i++) Insert(PendingHooks[i].Phase, PendingHooks[i].Hook);
+        PendingHooks.Clear();
+    }
+
+    static void RunStep()
+    {
+        Time.BeginStep();
+        InputState.BeginStep();
         SceneManager.Step();
         ResourceStore.Step();
 
         s_fixedAccumulator += Time.DeltaTime;
         int steps = 0;
-        while (s_fixedAccumulator >= Time.FixedDeltaTime - 1e-7 && steps < MaxFixedStepsPerFrame)
+        while (s_fixedAccumulator >= Time.FixedDeltaTime - 1e-7 && steps < MaxFixedStepsPerStep)
         {
             s_fixedAccumulator -= Time.FixedDeltaTime;
             steps++;
@@ -131,17 +172,18 @@ public static class EngineLoop
                 Time.InFixedStep = false;
             }
         }
-        if (steps == MaxFixedStepsPerFrame) s_fixedAccumulator = 0;
+        if (steps == MaxFixedStepsPerStep) s_fixedAccumulator = 0;
 
         BehaviourRunner.RunStarts();
         BehaviourRunner.RunUpdates();
         RoutineScheduler.StepFrame();
         RunHooks(FramePhase.PointerEvents);
+        RunHooks(FramePhase.GameStep);
         RunHooks(FramePhase.BodyMoves);
         RunHooks(FramePhase.Tweens);
         RunHooks(FramePhase.Animation);
         BehaviourRunner.RunLateUpdates();
-        RunHooks(FramePhase.Draw);
+        RunHooks(FramePhase.Layout);
         RunHooks(FramePhase.Audio);
         RoutineScheduler.StepEndOfFrame();
         FlushDestroys();
@@ -162,7 +204,7 @@ public static class EngineLoop
             }
             catch (Exception e)
             {
-                Log.Error($"{phase} step failed: {e.Message}\n{e.StackTrace}");
+                ErrorReport.HandlerFailed(PhaseSteps[(int)phase], hook.Step, e);
             }
         }
     }
@@ -174,23 +216,8 @@ public static class EngineLoop
         foreach (var list in Hooks) list.RemoveAll(static h => h.Removed);
     }
 
-    internal static void QueueDestroy(SceneObject obj) => DestroyQueue.Add(obj);
-    internal static void QueueDestroy(Component component) => DestroyComponentQueue.Add(component);
-
     /// <summary>Carry out the destroys asked for during the frame.</summary>
-    public static void FlushDestroys()
-    {
-        for (int i = 0; i < DestroyComponentQueue.Count; i++) SceneObject.DestroyImmediate(DestroyComponentQueue[i]);
-        DestroyComponentQueue.Clear();
-        // Destroy hooks may ask for more destroys; those are carried out in the same pass.
-        for (int i = 0; i < DestroyQueue.Count; i++)
-        {
-            var obj = DestroyQueue[i];
-            obj.DestroyPending = false;
-            SceneObject.DestroyImmediate(obj);
-        }
-        DestroyQueue.Clear();
-    }
+    public static void FlushDestroys() => DeferredDestroys.Flush();
 
     /// <summary>
     /// A clean engine: every object destroyed, every system emptied and every engine setting back at its default
@@ -200,10 +227,11 @@ public static class EngineLoop
     {
         s_resets++;
         DestroyAllObjects();
-        DestroyQueue.Clear();
-        DestroyComponentQueue.Clear();
+        DeferredDestroys.Clear();
         s_fixedAccumulator = 0;
         FramesRun = 0;
+        StepsRun = 0;
+        Interpolation = true;
         foreach (var list in Hooks) list.Clear();
         PendingHooks.Clear();
         s_hooksRemoved = false;
@@ -211,7 +239,7 @@ public static class EngineLoop
         EngineSystems.Reset();
         Time.UseClock(clock ?? new WallClock());
         EngineSystems.Install();
-        ResetHandlers?.Invoke();
+        SafeEvent.Raise(ResetHandlers);
     }
 
     static void DestroyAllObjects()

@@ -29,8 +29,9 @@ internal static class EngineSystems
     /// body moves: moves asked of bodies in Update take effect and are separated ·
     /// tweens ·
     /// animation: timelines, then animators (firing their events), then particles ·
-    /// draw: the UI's final layout and draw list, then the window draws the world and the UI ·
-    /// audio: the sound voices.
+    /// layout: the UI's final layout ·
+    /// audio: the sound voices ·
+    /// draw (once per drawn frame): the UI's draw list, then the window draws the world and the UI.
     /// </summary>
     internal static void Install()
     {
@@ -41,12 +42,26 @@ internal static class EngineSystems
         EngineLoop.AddHook(FramePhase.Animation, TimelineRunner.Step);
         EngineLoop.AddHook(FramePhase.Animation, AnimationSystem.Step);
         EngineLoop.AddHook(FramePhase.Animation, ParticleRunner.Step);
+        EngineLoop.AddHook(FramePhase.Layout, UiSystem.Layout);
+        EngineLoop.AddHook(FramePhase.Audio, AudioSystem.Step);
         EngineLoop.AddHook(FramePhase.Draw, UiSystem.Capture);
         EngineLoop.AddHook(FramePhase.Draw, PresentWindow);
-        EngineLoop.AddHook(FramePhase.Audio, AudioSystem.Step);
     }
 
-    static void PresentWindow() => EngineLoop.Window.Present();
+    /// <summary>The window draws with what moved in the latest step placed between its last two poses.</summary>
+    static void PresentWindow()
+    {
+        bool between = EngineLoop.Interpolation && Time.InterpolationFactor < 1f;
+        if (between) DrawnPoses.Begin(Time.InterpolationFactor);
+        try
+        {
+            EngineLoop.Window.Present();
+        }
+        finally
+        {
+            if (between) DrawnPoses.End();
+        }
+    }
 
     /// <summary>
     /// Empty every system and put every engine setting back at its default, after the objects are destroyed.

@@ -1,13 +1,17 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using StompPlanet.Engine.Input;
 using StompPlanet.Engine.Platform;
 
 namespace StompPlanet.Engine.Loop;
 
 /// <summary>
-/// Runs the engine without a window, on a clock stepped by a fixed 1/30 s: the entry point of every headless
+/// Runs the engine without a window, on a clock stepped by a fixed 1/30 s a frame, so that each frame runs one
+/// game step (set <see cref="Clock"/>'s step to play a display of another rate): the entry point of every headless
 /// test. It boots through <see cref="EngineHost"/> (the boot the game's own loop uses) with a null window,
-/// a fresh temporary data folder (unless given one) and the log captured.
+/// a fresh temporary data folder (unless given one) and the log captured. Disposing it fails (throws) when the run
+/// wrote an error line that was neither declared where it is written (<see cref="ExpectedError"/>) nor expected by
+/// the test (<c>Logs.ExpectError</c>), so that no test passes over a swallowed failure.
 /// </summary>
 public sealed class HeadlessRunner : IDisposable
 {
@@ -27,7 +31,7 @@ public sealed class HeadlessRunner : IDisposable
     public SteppedClock Clock { get; }
     public string DataFolder { get; }
 
-    /// <summary>Every log line since the boot.</summary>
+    /// <summary>Every log line since the boot; a test that provokes an error says so here (<see cref="LogCapture.ExpectError"/>).</summary>
     public LogCapture Logs { get; }
 
     /// <summary>Start a clean engine. The scene builder (if any) runs once, before the first frame.</summary>
@@ -42,15 +46,25 @@ public sealed class HeadlessRunner : IDisposable
             dataFolder = owned;
         }
         var screen = screenSize ?? new Vector2(540, 960);
-        var host = EngineHost.Boot(clock, seed, dataFolder, echoLog, () => new NullGameWindow((int)screen.X, (int)screen.Y));
+        var logs = Log.Capture();
+        EngineHost host;
+        try
+        {
+            host = EngineHost.Boot(clock, seed, dataFolder, echoLog, () => new NullGameWindow((int)screen.X, (int)screen.Y));
+        }
+        catch
+        {
+            logs.Dispose();
+            throw;
+        }
         // The window's size is whole pixels; a test may ask for a fractional screen.
         InputState.ScreenSize = screen;
-        var runner = new HeadlessRunner(host, clock, owned, Log.Capture());
+        var runner = new HeadlessRunner(host, clock, owned, logs);
         buildScene?.Invoke();
         return runner;
     }
 
-    /// <summary>Run frames, each 1/30 s of game and real time.</summary>
+    /// <summary>Run frames: with the clock's usual 1/30 s, each is one game step, then the drawing.</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) _host.Frame();
@@ -79,7 +93,7 @@ public sealed class HeadlessRunner : IDisposable
     public void PointerMove(Vector2 screen) => InputState.PointerMoveTo(screen);
     public void PointerUp(Vector2 screen) => InputState.PointerUpAt(screen);
 
-    /// <summary>Press and release at a point, one frame apart.</summary>
+    /// <summary>Press and release at a point, one frame apart (queued together, they would be taken one step apart anyway).</summary>
     public void Click(Vector2 screen)
     {
         InputState.PointerDownAt(screen);
@@ -116,17 +130,29 @@ public sealed class HeadlessRunner : IDisposable
         Step();
     }
 
+    /// <summary>Quit hooks and a clean engine, then the check of the run's error lines (it throws when one was not expected).</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        _host.Dispose();
-        Logs.Dispose();
-        if (_ownedFolder != null)
+        try
         {
-            try { Directory.Delete(_ownedFolder, true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
+            _host.Dispose();
         }
+        finally
+        {
+            Logs.Dispose();
+            if (_ownedFolder != null)
+            {
+                try { Directory.Delete(_ownedFolder, true); }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+            }
+        }
+        // Disposed while a failure unwinds (a failed assertion): that failure is the test's report; do not replace it.
+        if (Marshal.GetExceptionPointers() != IntPtr.Zero) return;
+        var problems = Logs.Problems();
+        if (problems.Count > 0)
+            throw new InvalidOperationException($"the run wrote {problems.Count} error line(s) it did not expect:\n" + string.Join("\n", problems));
     }
 }

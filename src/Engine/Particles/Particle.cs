@@ -5,8 +5,14 @@ namespace StompPlanet.Engine.Particles;
 /// <summary>One live particle, as drawn: position and velocity in world space, size and rotation ready to use.</summary>
 public struct Particle
 {
-    /// <summary>World position.</summary>
+    /// <summary>World position (while a frame is drawn between steps: between <see cref="PreviousPosition"/> and the latest step's).</summary>
     public Vector3 Position;
+
+    /// <summary>World position at the step before the latest (where it was born, for a particle born in it).</summary>
+    public Vector3 PreviousPosition;
+
+    /// <summary>The latest step's world position, kept while <see cref="Position"/> holds the drawn one.</summary>
+    internal Vector3 StepPosition;
 
     /// <summary>World velocity (units per second).</summary>
     public Vector3 Velocity;

@@ -1,7 +1,7 @@
 
 namespace StompPlanet.Engine.Particles;
 
-/// <summary>Steps every active particle system once a frame, after the animators.</summary>
+/// <summary>Steps every active particle system once a step, after the animators.</summary>
 internal static class ParticleRunner
 {
     static readonly List<ParticleSystem> Finished = new(16);
@@ -25,10 +25,20 @@ internal static class ParticleRunner
             }
             catch (Exception e)
             {
-                Log.Error($"ParticleSystem on \"{s.SceneObject.Name}\": {e.Message}\n{e.StackTrace}");
+                ErrorReport.HookFailed(typeof(ParticleSystem), "step", s.SceneObject.Name, e);
             }
         }
         FlushFinished();
+    }
+
+    internal static void BeginDrawn(float factor)
+    {
+        for (int i = 0; i < ParticleSystem.ActiveCount; i++) ParticleSystem.ActiveAt(i).BeginDrawn(factor);
+    }
+
+    internal static void EndDrawn()
+    {
+        for (int i = 0; i < ParticleSystem.ActiveCount; i++) ParticleSystem.ActiveAt(i).EndDrawn();
     }
 
     /// <summary>Stop actions run after the pass, since they may disable or destroy systems.</summary>

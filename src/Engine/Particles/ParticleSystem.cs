@@ -341,7 +341,30 @@ public sealed class ParticleSystem : Behaviour
     {
         if (_paused || (!_emitting && _count == 0 && _systemTrailCount == 0 && !_awaitingFinish)) return;
         float dt = (UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime) * SimulationSpeed;
-        if (dt > 0f) Advance(dt);
+        if (dt <= 0f) return;
+        _advancedStep = Engine.Time.FrameCount;
+        Advance(dt);
+    }
+
+    // The step in which the particles last moved: only then are they drawn between two positions.
+    int _advancedStep = -1;
+
+    /// <summary>While a frame is drawn: the particles that moved in the latest step, that far between their two positions.</summary>
+    internal void BeginDrawn(float factor)
+    {
+        if (_advancedStep != Engine.Time.FrameCount) return;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var p = ref _particles[i];
+            p.StepPosition = p.Position;
+            p.Position = Vector3.Lerp(p.PreviousPosition, p.Position, factor);
+        }
+    }
+
+    internal void EndDrawn()
+    {
+        if (_advancedStep != Engine.Time.FrameCount) return;
+        for (int i = 0; i < _count; i++) _particles[i].Position = _particles[i].StepPosition;
     }
 
     void Advance(float dt)
@@ -464,7 +487,7 @@ public sealed class ParticleSystem : Behaviour
         if (first >= _count) return;
         var m = Transform.LocalToWorldMatrix;
         float scale = UniformScale();
-        for (int i = first; i < _count; i++) Display(ref _particles[i], in m, scale, i);
+        for (int i = first; i < _count; i++) Display(ref _particles[i], in m, scale, i, born: true);
     }
 
     float UniformScale()
@@ -497,13 +520,14 @@ public sealed class ParticleSystem : Behaviour
             p.SimVelocity = v;
             p.SimPosition += (v + extra) * dt;
             p.Rotation += p.AngularVelocity * dt;
+            p.PreviousPosition = p.Position;
             Display(ref p, in matrix, scale, i);
             if (TrailMode == ParticleTrailMode.PerParticle) UpdateParticleTrail(i, dt, p.Position);
             i++;
         }
     }
 
-    void Display(ref Particle p, in Matrix4x4 m, float scale, int index)
+    void Display(ref Particle p, in Matrix4x4 m, float scale, int index, bool born = false)
     {
         float t = p.Lifetime > 0f ? p.Age / p.Lifetime : 1f;
         p.Size = p.StartSize * (SizeOverLifetime?.Evaluate(t) ?? 1f) * scale;
@@ -518,9 +542,11 @@ public sealed class ParticleSystem : Behaviour
             p.Position = p.SimPosition;
             p.Velocity = p.SimVelocity + VelocityOverLifetime;
         }
+        if (born) p.PreviousPosition = p.Position;
+        // The box holds both positions the frames between this step and the last draw it at.
         var pad = new Vector3(p.Size);
-        _boundsMin = Vector3.Min(_boundsMin, p.Position - pad);
-        _boundsMax = Vector3.Max(_boundsMax, p.Position + pad);
+        _boundsMin = Vector3.Min(_boundsMin, Vector3.Min(p.Position, p.PreviousPosition) - pad);
+        _boundsMax = Vector3.Max(_boundsMax, Vector3.Max(p.Position, p.PreviousPosition) + pad);
         if (TrailMode == ParticleTrailMode.PerParticle && index < _trailCounts.Length && _trailCounts[index] == 0)
         {
             _trails[index * _trailStride] = new TrailPoint { Position = p.Position, Age = 0f };
@@ -580,14 +606,7 @@ public sealed class ParticleSystem : Behaviour
 
     internal void RaiseFinished()
     {
-        try
-        {
-            Finished?.Invoke(this);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"ParticleSystem.Finished on \"{SceneObject.Name}\": {e.Message}\n{e.StackTrace}");
-        }
+        SafeEvent.Raise(Finished, this);
         if (IsDestroyed) return;
         switch (StopAction)
         {

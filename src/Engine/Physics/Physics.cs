@@ -38,6 +38,9 @@ public static class Physics
         Gravity = new Vector3(0f, -9.81f, 0f);
         QueriesHitTriggers = true;
         StartOverlapTolerance = 0.01f;
+        // The scratch buffers still name the last queries' colliders: a reset must not keep their scene alive.
+        QueryScratch.Clear();
+        Array.Clear(s_hits);
     }
 
     /// <summary>Colliders on these two layers neither block each other nor raise trigger events.</summary>

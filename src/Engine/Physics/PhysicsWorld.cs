@@ -365,7 +365,7 @@ internal static class PhysicsWorld
             }
             catch (Exception ex)
             {
-                Log.Error($"{parts[i].GetType().Name}.{(enter ? "OnTriggerEnter" : "OnTriggerExit")} on \"{obj.Name}\": {ex.Message}\n{ex.StackTrace}");
+                ErrorReport.HookFailed(parts[i].GetType(), enter ? "OnTriggerEnter" : "OnTriggerExit", obj.Name, ex);
             }
         }
     }

@@ -14,6 +14,19 @@ public static class Application
 
     public static void Quit() => QuitRequested = true;
 
+    /// <summary>Why the run cannot go on (its content failed to load, its scene could not be built); none while all is well.</summary>
+    public static string? FailureReason { get; private set; }
+
+    /// <summary>
+    /// The game cannot go on: the run exits with an error code, after this frame (or, with <paramref name="stopNow"/>
+    /// false, when the window is closed: a player's window shows why first).
+    /// </summary>
+    public static void Fail(string reason, bool stopNow = true)
+    {
+        FailureReason ??= reason;
+        if (stopNow) QuitRequested = true;
+    }
+
     /// <summary>Tell every live behaviour the application is going to the background (or back).</summary>
     public static void NotifyPause(bool paused) => BehaviourRunner.Broadcast(b => b.OnApplicationPause(paused), "OnApplicationPause");
 
@@ -32,5 +45,6 @@ public static class Application
         IsHeadless = true;
         IsQuitting = false;
         QuitRequested = false;
+        FailureReason = null;
     }
 }

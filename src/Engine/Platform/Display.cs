@@ -1,13 +1,23 @@
 namespace StompPlanet.Engine.Platform;
 
-/// <summary>The window mode the game asks for; the backend follows it (and reports the F11 key through it).</summary>
+/// <summary>
+/// What the game asks of the window: full screen or not (the backend follows it, and reports the F11 key through
+/// it), and how often to draw: the frame cap and vertical sync. How fast the game itself runs is not here: its
+/// steps keep their own rate (<see cref="Time.TargetFrameRate"/>) however often the window draws.
+/// </summary>
 public static class Display
 {
+    /// <summary>The frame cap a new start draws at.</summary>
+    public const int DefaultFrameCap = 60;
+
     static bool s_fullScreen;
+    static int s_frameCap = DefaultFrameCap;
 
     static Display() => Loop.EngineLoop.ResetHandlers += () =>
     {
         s_fullScreen = false;
+        s_frameCap = DefaultFrameCap;
+        VSync = false;
         Changed = null;
     };
 
@@ -19,10 +29,20 @@ public static class Display
         {
             if (s_fullScreen == value) return;
             s_fullScreen = value;
-            Changed?.Invoke(value);
+            SafeEvent.Raise(Changed, value);
         }
     }
 
-    /// <summary>Raised when the mode changes.</summary>
+    /// <summary>Raised when the window mode changes.</summary>
     public static event Action<bool>? Changed;
+
+    /// <summary>Most frames the window draws a second; 0 draws as many as it can.</summary>
+    public static int FrameCap
+    {
+        get => s_frameCap;
+        set => s_frameCap = Math.Max(0, value);
+    }
+
+    /// <summary>Hand frames over at the display's refresh only (no tearing; the display's rate then caps too).</summary>
+    public static bool VSync { get; set; }
 }

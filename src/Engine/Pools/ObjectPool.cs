@@ -346,7 +346,7 @@ public sealed class ObjectPool : Behaviour
             }
             catch (Exception e)
             {
-                Log.Error($"{(spawned ? "OnSpawned" : "OnDespawned")} of \"{instance.Name}\" failed: {e.Message}\n{e.StackTrace}");
+                ErrorReport.HookFailed(p.GetType(), spawned ? "OnSpawned" : "OnDespawned", instance.Name, e);
             }
         }
         _poolables.Clear();

@@ -132,7 +132,7 @@ public static class ResourceStore
                 }
                 catch (Exception e)
                 {
-                    Log.Error($"{req.Path} could not be built: {e.Message}\n{e.StackTrace}");
+                    ErrorReport.Failed("building " + req.Path, e);
                 }
                 if (asset == null) Log.Warning($"{req.Path} load fail");
                 req.Complete(asset);
@@ -176,13 +176,6 @@ public sealed class ResourceRequest
     {
         Asset = asset;
         IsDone = true;
-        try
-        {
-            Completed?.Invoke(this);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{Path} load callback: {e.Message}\n{e.StackTrace}");
-        }
+        SafeEvent.Raise(Completed, this);
     }
 }

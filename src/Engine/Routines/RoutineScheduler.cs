@@ -136,7 +136,7 @@ public static class RoutineScheduler
         {
             int frame = Time.FrameCount;
             double gameNow = Time.GameTimeExact;
-            double realNow = Time.Clock.Now;
+            double realNow = Time.RealTimeExact;
             int count = Running.Count;
             for (int i = 0; i < count; i++)
             {
@@ -192,7 +192,7 @@ public static class RoutineScheduler
         }
         catch (Exception e)
         {
-            Log.Error($"routine condition on \"{r.Owner.Name}\": {e.Message}\n{e.StackTrace}");
+            ErrorReport.HandlerFailed($"a routine's wait on \"{r.Owner.Name}\"", condition, e);
             Finish(r, completed: false);
             return onError;
         }
@@ -211,7 +211,7 @@ public static class RoutineScheduler
             }
             catch (Exception e)
             {
-                Log.Error($"routine on \"{r.Owner.Name}\": {e.Message}\n{e.StackTrace}");
+                ErrorReport.RoutineFailed(top, r.Owner.Name, e);
                 Finish(r, completed: false);
                 return;
             }
@@ -247,7 +247,7 @@ public static class RoutineScheduler
                 return true;
             case WaitForSecondsRealtime w:
                 r.Wait = Routine.WaitKind.RealSeconds;
-                r.WakeAt = Time.Clock.Now + w.Seconds;
+                r.WakeAt = Time.RealTimeExact + w.Seconds;
                 return true;
             case WaitForEndOfFrame:
                 r.Wait = Routine.WaitKind.EndOfFrame;

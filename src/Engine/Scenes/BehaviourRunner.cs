@@ -168,7 +168,7 @@ internal static class BehaviourRunner
         }
         catch (Exception e)
         {
-            Log.Error($"{b.GetType().Name}.{hookName} on \"{SafeName(b)}\": {e.Message}\n{e.StackTrace}");
+            ErrorReport.HookFailed(b.GetType(), hookName, SafeName(b), e);
         }
     }
 

@@ -1,3 +1,5 @@
+using StompPlanet.Engine.Platform;
+
 namespace StompPlanet.Engine.Scenes;
 
 /// <summary>
@@ -55,7 +57,7 @@ public static class SceneManager
             catch (Exception e)
             {
                 op.Preparation = null;
-                Log.Error($"scene {name} preparation could not start: {e.Message}\n{e.StackTrace}");
+                ErrorReport.Failed($"scene {name}'s preparation", e);
             }
         }
         s_pending = op;
@@ -84,7 +86,7 @@ public static class SceneManager
         }
         catch (Exception e)
         {
-            Log.Error($"scene {op.SceneName} preparation failed: {e.Message}\n{e.StackTrace}");
+            ErrorReport.Failed($"scene {op.SceneName}'s preparation", e);
         }
         try
         {
@@ -92,18 +94,13 @@ public static class SceneManager
         }
         catch (Exception e)
         {
-            Log.Error($"scene {op.SceneName} failed to build: {e.Message}\n{e.StackTrace}");
+            // A half-built scene cannot be played: the run stops rather than wait on it for ever.
+            ErrorReport.Failed($"building scene {op.SceneName}", e);
+            Application.Fail($"scene {op.SceneName} could not be built: {e.Message}");
         }
         op.Progress = 1f;
         op.IsDone = true;
-        try
-        {
-            op.RaiseCompleted();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"scene {op.SceneName} load callback: {e.Message}\n{e.StackTrace}");
-        }
+        op.RaiseCompleted();
     }
 
     static void Activate(string name, SceneEntry entry)
@@ -116,14 +113,7 @@ public static class SceneManager
         ActiveScene = scene;
         Time.SceneLoaded();
         entry.Build(scene);
-        try
-        {
-            SceneLoaded?.Invoke(scene);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"scene {name} loaded handler: {e.Message}\n{e.StackTrace}");
-        }
+        SafeEvent.Raise(SceneLoaded, scene);
     }
 
     /// <summary>Destroy every root of a scene, including roots that destroy hooks make meanwhile.</summary>
@@ -180,5 +170,5 @@ public sealed class SceneLoadOperation
 
     public event Action<SceneLoadOperation>? Completed;
 
-    internal void RaiseCompleted() => Completed?.Invoke(this);
+    internal void RaiseCompleted() => SafeEvent.Raise(Completed, this);
 }

@@ -1,4 +1,3 @@
-using StompPlanet.Engine.Loop;
 
 namespace StompPlanet.Engine.Scenes;
 
@@ -175,6 +174,8 @@ public sealed class SceneObject
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
         if (!now) Routines.RoutineScheduler.StopAllOn(this);
+        // What comes into view is drawn where it is (a pooled object taken out again would sweep from where it went away).
+        else Transform.SkipInterpolation();
         if (ConstructionDepth == 0)
         {
             // Copy-free walk: parts may add or remove parts of this object in their hooks.
@@ -206,7 +207,7 @@ public sealed class SceneObject
     {
         if (obj == null || obj.IsDestroyed || obj.DestroyPending) return;
         obj.DestroyPending = true;
-        EngineLoop.QueueDestroy(obj);
+        DeferredDestroys.Add(obj);
     }
 
     /// <summary>Remove a part at the end of the frame.</summary>
@@ -214,7 +215,7 @@ public sealed class SceneObject
     {
         if (component == null || component.IsDestroyed) return;
         if (component is Transform t) { Destroy(t.SceneObject); return; }
-        EngineLoop.QueueDestroy(component);
+        DeferredDestroys.Add(component);
     }
 
     /// <summary>Destroy now: disable and destroy hooks run before this returns.</summary>

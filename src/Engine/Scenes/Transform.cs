@@ -5,6 +5,8 @@ namespace StompPlanet.Engine.Scenes;
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale relative to its parent, with the world
 /// values derived on demand (cached until something above changes). Left-handed: +X right, +Y up, +Z forward.
+/// While a frame is drawn (<see cref="DrawnPoses"/>), the world values of what moved in the latest step read as
+/// placed between where it was before that step and where it is now.
 /// </summary>
 public class Transform : Component
 {
@@ -17,6 +19,20 @@ public class Transform : Component
     bool _worldDirty = true;
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
+
+    // The local placement before the first change of step _changedStep, for drawing between the last two steps.
+    int _changedStep = -1;
+    Vector3 _stepStartPosition;
+    Quaternion _stepStartRotation = Quaternion.Identity;
+    Vector3 _stepStartScale = Vector3.One;
+    // A step in which this transform is drawn where it is, with no sweep from where it was (made, shown, moved
+    // to another parent, or put somewhere new on purpose).
+    int _cutStep = Time.FrameCount;
+    // The placement as drawn in drawn frame _drawnFrame.
+    long _drawnFrame = -1;
+    bool _drawnMoves;
+    Matrix4x4 _drawnToWorld;
+    Quaternion _drawnRotation;
 
     /// <summary>Raised when the world placement goes stale (this transform or one above it moved); engine systems
     /// such as physics use it to resync only what moved.</summary>
@@ -45,19 +61,19 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { BeforeChange(); _localPosition = value; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { BeforeChange(); _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { BeforeChange(); _localScale = value; MarkDirty(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -68,13 +84,23 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get { Refresh(); return _localToWorld.Translation; }
+        get
+        {
+            if (DrawnPoses.Active) return Drawn()._drawnToWorld.Translation;
+            Refresh();
+            return _localToWorld.Translation;
+        }
         set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get
+        {
+            if (DrawnPoses.Active) return Drawn()._drawnRotation;
+            Refresh();
+            return _worldRotation;
+        }
         set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
@@ -112,7 +138,12 @@ public class Transform : Component
     /// <summary>Local-to-world matrix in System.Numerics row-vector form (v * M).</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
-        get { Refresh(); return _localToWorld; }
+        get
+        {
+            if (DrawnPoses.Active) return Drawn()._drawnToWorld;
+            Refresh();
+            return _localToWorld;
+        }
     }
 
     public Matrix4x4 WorldToLocalMatrix
@@ -219,6 +250,8 @@ public class Transform : Component
                 ps.Y != 0 ? worldScale.Y / ps.Y : worldScale.Y,
                 ps.Z != 0 ? worldScale.Z / ps.Z : worldScale.Z);
         }
+        // Its local placement now means something else: no sweep from the old one.
+        _cutStep = Time.FrameCount;
         MarkDirty();
         obj.RefreshHierarchyActive();
         OnParentChanged();
@@ -284,6 +317,65 @@ public class Transform : Component
         return false;
     }
 
+    /// <summary>
+    /// Drawn where it is now in this step, with no sweep from where it was before (after putting it somewhere new
+    /// on purpose: a jump, a wrap of the field, a camera cut). What hangs below it follows.
+    /// </summary>
+    public void SkipInterpolation() => _cutStep = Time.FrameCount;
+
+    /// <summary>Keep the placement the step started with, at the first change in a step.</summary>
+    void BeforeChange()
+    {
+        int step = Time.FrameCount;
+        if (_changedStep == step) return;
+        _changedStep = step;
+        _stepStartPosition = _localPosition;
+        _stepStartRotation = _localRotation;
+        _stepStartScale = _localScale;
+    }
+
+    /// <summary>The placement as drawn in the current drawn frame, worked out once per frame.</summary>
+    Transform Drawn()
+    {
+        long frame = DrawnPoses.Frame;
+        if (_drawnFrame == frame) return this;
+        _drawnFrame = frame;
+        int step = Time.FrameCount;
+        bool moves = _changedStep == step && _cutStep != step;
+        var parent = _parent?.Drawn();
+        if (!moves && (parent == null || !parent._drawnMoves))
+        {
+            Refresh();
+            _drawnToWorld = _localToWorld;
+            _drawnRotation = _worldRotation;
+            _drawnMoves = false;
+            return this;
+        }
+        var position = _localPosition;
+        var rotation = _localRotation;
+        var scale = _localScale;
+        if (moves)
+        {
+            float a = DrawnPoses.Factor;
+            position = Vector3.Lerp(_stepStartPosition, position, a);
+            rotation = Quaternion.Slerp(_stepStartRotation, rotation, a);
+            scale = Vector3.Lerp(_stepStartScale, scale, a);
+        }
+        Place(position, rotation, scale, parent != null, parent?._drawnToWorld ?? Matrix4x4.Identity, parent?._drawnRotation ?? Quaternion.Identity,
+            out _drawnToWorld, out _drawnRotation);
+        _drawnMoves = true;
+        return this;
+    }
+
+    /// <summary>The world matrix and rotation of a local placement, under a parent's or at the root.</summary>
+    static void Place(Vector3 position, Quaternion rotation, Vector3 scale, bool underParent, in Matrix4x4 parentMatrix, Quaternion parentRotation,
+        out Matrix4x4 world, out Quaternion worldRotation)
+    {
+        var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        world = underParent ? local * parentMatrix : local;
+        worldRotation = underParent ? Quaternion.Normalize(parentRotation * rotation) : rotation;
+    }
+
     void MarkDirty()
     {
         // A dirty transform's whole subtree is already dirty: a child cannot refresh without refreshing us.
@@ -296,17 +388,10 @@ public class Transform : Component
     void Refresh()
     {
         if (!_worldDirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent == null)
-        {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
-        }
-        else
-        {
-            _localToWorld = local * _parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
-        }
+        // The parent's exact placement, also while a frame is drawn (its getters would give the drawn one).
+        _parent?.Refresh();
+        Place(_localPosition, _localRotation, _localScale, _parent != null, _parent?._localToWorld ?? Matrix4x4.Identity,
+            _parent?._worldRotation ?? Quaternion.Identity, out _localToWorld, out _worldRotation);
         _worldDirty = false;
     }
 }

@@ -136,7 +136,7 @@ public sealed class Timeline
         if (State == TimelineState.Stopped) return;
         StopTracks();
         Time = 0f;
-        Stopped?.Invoke(this);
+        SafeEvent.Raise(Stopped, this);
     }
 
     void StopTracks()
@@ -172,7 +172,7 @@ public sealed class Timeline
         Evaluate();
         FireMarks(from, duration);
         if (State != TimelineState.Playing) return;
-        Finished?.Invoke(this);
+        SafeEvent.Raise(Finished, this);
         if (State != TimelineState.Playing) return;
         switch (Wrap)
         {
@@ -200,7 +200,7 @@ public sealed class Timeline
             }
             catch (Exception e)
             {
-                Log.Error($"Timeline {Name}: {_tracks[i].GetType().Name} failed: {e.Message}\n{e.StackTrace}");
+                ErrorReport.HookFailed(_tracks[i].GetType(), "Evaluate", "timeline " + Name, e);
             }
         }
     }
@@ -211,15 +211,18 @@ public sealed class Timeline
         {
             var m = _marks[i];
             if (m.Time <= from || m.Time > to) continue;
-            try
+            if (m.Callback != null)
             {
-                m.Callback?.Invoke();
-                if (m.Name.Length > 0) MarkReached?.Invoke(this, m.Name);
+                try
+                {
+                    m.Callback();
+                }
+                catch (Exception e)
+                {
+                    ErrorReport.HandlerFailed($"timeline {Name}'s mark {m.Name}", m.Callback, e);
+                }
             }
-            catch (Exception e)
-            {
-                Log.Error($"Timeline {Name}: mark {m.Name} at {m.Time}: {e.Message}\n{e.StackTrace}");
-            }
+            if (m.Name.Length > 0) SafeEvent.Raise(MarkReached, this, m.Name);
             // A callback may stop or restart the sequence.
             if (State != TimelineState.Playing || Time < from) return;
         }
@@ -233,7 +236,7 @@ public sealed class Timeline
         }
         catch (Exception e)
         {
-            Log.Error($"Timeline {Name}: {track.GetType().Name} failed: {e.Message}\n{e.StackTrace}");
+            ErrorReport.HookFailed(track.GetType(), "step", "timeline " + Name, e);
         }
     }
 

@@ -232,7 +232,7 @@ public abstract class Tween
         if (_targetLost) return;
         if (_onUpdate != null)
         {
-            _onUpdate();
+            Invoke(_onUpdate);
             if (!IsLive) return;
         }
         if (done && !_completed)
@@ -285,9 +285,18 @@ public abstract class Tween
         };
     }
 
+    /// <summary>A callback in its own guard: one that throws is reported and the tween (or sequence) goes on.</summary>
     internal void Invoke(Action? callback)
     {
-        if (callback != null) callback();
+        if (callback == null) return;
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            ErrorReport.HandlerFailed("a tween", callback, e);
+        }
     }
 
     /// <summary>Read the start values from the target (once, when the tween starts after its delay).</summary>

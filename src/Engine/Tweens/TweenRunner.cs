@@ -45,7 +45,7 @@ internal static class TweenRunner
             }
             catch (Exception e)
             {
-                Log.Error($"tween failed: {e.Message}\n{e.StackTrace}");
+                ErrorReport.Failed("a tween's step (it was killed)", e);
                 t.KillSilently();
                 continue;
             }
@@ -58,7 +58,7 @@ internal static class TweenRunner
                 }
                 catch (Exception e)
                 {
-                    Log.Error($"tween kill callback failed: {e.Message}\n{e.StackTrace}");
+                    ErrorReport.Failed("a tween's end", e);
                 }
             }
         }

@@ -221,7 +221,7 @@ public static class EventSystem
         for (int i = start; i < end; i++)
         {
             try { call((T)(object)Scratch[i], Data); }
-            catch (Exception e) { Log.Error($"{e.Message}\n{e.StackTrace}"); }
+            catch (Exception e) { ErrorReport.HookFailed(Scratch[i].GetType(), typeof(T).Name, obj.Name, e); }
         }
         Scratch.RemoveRange(start, end - start);
     }

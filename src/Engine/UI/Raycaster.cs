@@ -21,7 +21,10 @@ internal static class Raycaster
             var world = c.ScreenToWorld(screen);
             Walk(c.RectTransform, screen, new Vector3(world.X, world.Y, world.Z), false, default);
         }
-        return s_best;
+        // Only the walk needs the field: it must not keep the target (and its scene) alive after the call.
+        var best = s_best;
+        s_best = null;
+        return best;
     }
 
     static void Walk(RectTransform rt, Vector2 screen, Vector3 world, bool clipped, UiRect clip)

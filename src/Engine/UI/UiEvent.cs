@@ -1,6 +1,6 @@
 namespace StompPlanet.Engine.UI;
 
-/// <summary>A list of listeners, called in the order they were added; a failing listener is logged and the rest still run.</summary>
+/// <summary>A list of listeners, called in the order they were added; a failing listener is reported (<see cref="ErrorReport"/>) and the rest still run.</summary>
 public sealed class UiEvent
 {
     readonly List<Action> _listeners = new();
@@ -14,8 +14,9 @@ public sealed class UiEvent
     {
         for (int i = 0; i < _listeners.Count; i++)
         {
-            try { _listeners[i](); }
-            catch (Exception e) { Log.Error($"{e.Message}\n{e.StackTrace}"); }
+            var listener = _listeners[i];
+            try { listener(); }
+            catch (Exception e) { ErrorReport.HandlerFailed("a UI event", listener, e); }
         }
     }
 }
@@ -34,8 +35,9 @@ public sealed class UiEvent<T>
     {
         for (int i = 0; i < _listeners.Count; i++)
         {
-            try { _listeners[i](value); }
-            catch (Exception e) { Log.Error($"{e.Message}\n{e.StackTrace}"); }
+            var listener = _listeners[i];
+            try { listener(value); }
+            catch (Exception e) { ErrorReport.HandlerFailed("a UI event", listener, e); }
         }
     }
 }

@@ -4,14 +4,14 @@ using StompPlanet.Engine.Loop;
 namespace StompPlanet.Engine.UI;
 
 /// <summary>
-/// The UI's part of the frame: pointer events (<see cref="EventSystem.Step"/>) after the updates, then in the draw
-/// phase the final layout and the draw list, which the window draws right after.
+/// The UI's part of the frame: pointer events (<see cref="EventSystem.Step"/>) after the updates, the final layout
+/// at the end of every step, and in the drawn frame the draw list, which the window draws right after.
 /// </summary>
 public static class UiSystem
 {
     static long s_layoutFrame = -1;
 
-    /// <summary>The geometry of this frame's UI, captured in the draw phase.</summary>
+    /// <summary>The geometry of the UI as the latest step left it, captured when a frame is drawn.</summary>
     public static UiDrawList DrawList { get; } = new();
 
     /// <summary>Build the draw list each frame (turned off by tests that do not look at it).</summary>
@@ -27,11 +27,11 @@ public static class UiSystem
         BuildDrawList = true;
     }
 
-    /// <summary>Bring canvas scales and layouts up to date (once per frame unless forced).</summary>
+    /// <summary>Bring canvas scales and layouts up to date (once per step unless forced).</summary>
     public static void UpdateLayout(bool force = false)
     {
-        if (!force && s_layoutFrame == EngineLoop.FramesRun) return;
-        s_layoutFrame = EngineLoop.FramesRun;
+        if (!force && s_layoutFrame == EngineLoop.StepsRun) return;
+        s_layoutFrame = EngineLoop.StepsRun;
         var canvases = Canvas.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -41,10 +41,12 @@ public static class UiSystem
         }
     }
 
-    /// <summary>Lay out again (Update and LateUpdate may have changed texts and sizes since the events ran) and capture the UI.</summary>
+    /// <summary>At the end of a step: lay out again (Update and LateUpdate may have changed texts and sizes since the events ran).</summary>
+    internal static void Layout() => UpdateLayout(true);
+
+    /// <summary>When a frame is drawn: capture the UI as laid out at the end of the latest step.</summary>
     internal static void Capture()
     {
-        UpdateLayout(true);
         if (BuildDrawList) UiRenderer.Build(DrawList);
     }
 }

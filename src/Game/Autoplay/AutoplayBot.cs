@@ -5,6 +5,7 @@ using StompPlanet.Engine.Input;
 using StompPlanet.Engine.Platform;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Match;
 using StompPlanet.Game.UI;
 
@@ -28,7 +29,9 @@ public sealed class AutoplayBot : Behaviour
     };
     static readonly string[] DialogButtonWords = { "Continue", "Close", "Thanks", "Back", "Ok", "Get" };
 
-    public static AutoplayBot? Instance { get; private set; }
+    static readonly ContextLocal<AutoplayBot> s_instance = new();
+
+    public static AutoplayBot? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>Matches to play before the run ends (0: play on).</summary>
     public int matchesToPlay;

@@ -46,7 +46,7 @@ public sealed class MetaAutoplay
         var a = new MetaAction(screen, action, detail);
         Actions.Add(a);
         Log.Info("autoplay: " + screen + " " + action + (detail.Length > 0 ? " " + detail : ""));
-        Acted?.Invoke(a);
+        SafeEvent.Raise(Acted, a);
     }
 
     /// <summary>

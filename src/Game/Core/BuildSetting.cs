@@ -17,7 +17,7 @@ public sealed class BuildSetting
 {
     public const string ResourcePath = "Config/BuildSetting";
 
-    static BuildSetting? s_instance;
+    static readonly ContextLocal<BuildSetting> s_instance = new();
 
     public LanguageType languageType = LanguageType.Auto;
     public bool IsShowAds = true;
@@ -70,7 +70,7 @@ public sealed class BuildSetting
     /// The asset, loaded on first access. A missing asset is logged once and the defaults above serve for
     /// the run; a malformed one is a content error and fails loudly.
     /// </summary>
-    public static BuildSetting Instance => s_instance ??= Load();
+    public static BuildSetting Instance => s_instance.Value ??= Load();
 
     static BuildSetting Load()
     {
@@ -94,6 +94,8 @@ public sealed class BuildSetting
             var setting = JsonSerializer.Deserialize<BuildSetting>(json, ReadOptions)
                 ?? throw new InvalidDataException($"{ResourcePath}: line 1, column 1: the document is empty (null)");
             WarnUnknownFields(json);
+            CheckMembers(json, nameof(languageType), setting.languageType);
+            CheckMembers(json, nameof(testPropType), setting.testPropType);
             return setting;
         }
         catch (JsonException e)
@@ -160,6 +162,24 @@ public sealed class BuildSetting
         return (line, Encoding.UTF8.GetCharCount(bytes, lineStart, offset - lineStart) + 1);
     }
 
+    // A number that names no member of the field's enum reads without complaint; it is a slip all the same.
+    static void CheckMembers<TEnum>(string json, string field, TEnum value) where TEnum : struct, Enum
+    {
+        if (Enum.IsDefined(value)) return;
+        var bytes = Encoding.UTF8.GetBytes(json);
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        int offset = 0;
+        while (reader.Read())
+        {
+            if (reader.TokenType != JsonTokenType.PropertyName || reader.CurrentDepth != 1 || !reader.ValueTextEquals(field)) continue;
+            reader.Read();
+            offset = (int)reader.TokenStartIndex;
+        }
+        var (line, column) = LineAndColumn(bytes, offset);
+        throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture,
+            $"{ResourcePath}: line {line}, column {column} (field \"{field}\"): {Convert.ToInt64(value, CultureInfo.InvariantCulture)} is not a member of {typeof(TEnum).Name} ({string.Join(", ", Enum.GetNames<TEnum>())})"));
+    }
+
     static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     static void WarnUnknownFields(string json)
@@ -171,9 +191,6 @@ public sealed class BuildSetting
                 Log.Warning($"{ResourcePath}: unknown field \"{property.Name}\" ignored");
     }
 
-    /// <summary>Forget the loaded asset (tests load fixtures of their own).</summary>
-    internal static void ResetInstance() => s_instance = null;
-
     /// <summary>Use a given asset for the rest of the run (tests and tools).</summary>
-    internal static void UseInstance(BuildSetting setting) => s_instance = setting;
+    internal static void UseInstance(BuildSetting setting) => s_instance.Value = setting;
 }

@@ -1,4 +1,3 @@
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 
 namespace StompPlanet.Game.Core;
@@ -6,38 +5,39 @@ namespace StompPlanet.Game.Core;
 /// <summary>The persistent object every timer routine runs on.</summary>
 public sealed class CoroutineManager : Behaviour
 {
-    static CoroutineManager? instance;
-    static bool _applicationIsQuitting;
-
-    static CoroutineManager() => EngineLoop.ResetHandlers += () =>
+    // One host per boot: a fresh engine (a new test, a restarted loop) gets a fresh one.
+    sealed class State
     {
-        // A fresh engine (a new test, a restarted loop) gets a fresh host.
-        instance = null;
-        _applicationIsQuitting = false;
-    };
+        public CoroutineManager? instance;
+        public bool _applicationIsQuitting;
+    }
+
+    static readonly ContextState<State> s_state = new();
 
     /// <summary>The host, made on first use; none once the application is quitting.</summary>
     public static CoroutineManager? Instance
     {
         get
         {
-            if (_applicationIsQuitting) return null;
-            if (instance != null && instance.IsAlive) return instance;
-            instance = SceneObject.FindObjectOfType<CoroutineManager>(includeInactive: true);
-            if (instance == null)
+            var s = s_state.Value;
+            if (s._applicationIsQuitting) return null;
+            if (s.instance != null && s.instance.IsAlive) return s.instance;
+            s.instance = SceneObject.FindObjectOfType<CoroutineManager>(includeInactive: true);
+            if (s.instance == null)
             {
                 var host = new SceneObject("(Singleton)" + nameof(CoroutineManager));
-                instance = host.AddComponent<CoroutineManager>();
+                s.instance = host.AddComponent<CoroutineManager>();
                 host.KeepAcrossScenes();
             }
-            return instance;
+            return s.instance;
         }
     }
 
-    internal static bool ApplicationIsQuitting => _applicationIsQuitting;
+    internal static bool ApplicationIsQuitting => s_state.Value._applicationIsQuitting;
 
     protected override void OnDestroy()
     {
-        if (instance == this || instance == null) _applicationIsQuitting = true;
+        var s = s_state.Value;
+        if (s.instance == this || s.instance == null) s._applicationIsQuitting = true;
     }
 }

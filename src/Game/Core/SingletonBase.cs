@@ -3,12 +3,12 @@ using System.Runtime.ExceptionServices;
 
 namespace StompPlanet.Game.Core;
 
-/// <summary>A plain service that exists once, made on first access.</summary>
+/// <summary>A plain service that exists once per boot (in the <see cref="GameContext"/>), made on first access.</summary>
 public abstract class SingletonBase<T> where T : SingletonBase<T>, new()
 {
-    static T? instance;
+    static readonly ContextLocal<T> instance = new();
 
-    public static T Instance => instance ??= Create();
+    public static T Instance => instance.Value ??= Create();
 
     // new T() wraps a constructor's failure in a TargetInvocationException; callers get the failure itself.
     static T Create()
@@ -26,7 +26,4 @@ public abstract class SingletonBase<T> where T : SingletonBase<T>, new()
 
     /// <summary>Set-up that the service's owner calls when it needs it; the accessor does not.</summary>
     public virtual void Init() { }
-
-    /// <summary>Forget the instance (tests start each case from a fresh one).</summary>
-    internal static void ResetInstance() => instance = null;
 }

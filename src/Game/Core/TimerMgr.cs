@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using StompPlanet.Engine;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Routines;
 
 namespace StompPlanet.Game.Core;
@@ -18,37 +17,26 @@ public static class TimerMgr
     /// <summary>A repeat count that never runs out.</summary>
     public const int Forever = int.MaxValue;
 
-    static long curid = 1;
-    static readonly Dictionary<long, TimerEntry> Timers = new();
-
-    // Ended timers: Retired until their routine has finished and no step of theirs is running, then Free.
-    static readonly List<TimerEntry> Retired = new();
-    static readonly Stack<TimerEntry> Free = new();
-
-    static TimerMgr() => EngineLoop.ResetHandlers += ClearAll;
-
-    // A fresh engine has a fresh host: routines of the old one cannot be started again.
-    static void ClearAll()
+    // One boot's timers: a new boot has a new host, whose routines the old timers cannot start again.
+    sealed class State
     {
-        Timers.Clear();
-        Retired.Clear();
-        Free.Clear();
+        public long curid = 1;
+        public readonly Dictionary<long, TimerEntry> Timers = new();
+
+        // Ended timers: Retired until their routine has finished and no step of theirs is running, then Free.
+        public readonly List<TimerEntry> Retired = new();
+        public readonly Stack<TimerEntry> Free = new();
     }
+
+    static readonly ContextState<State> s_state = new();
 
     /// <summary>Timers kept for reuse (ended, not yet started again).</summary>
-    internal static int PooledCount => Retired.Count + Free.Count;
+    internal static int PooledCount => s_state.Value.Retired.Count + s_state.Value.Free.Count;
 
     /// <summary>Handles of the timers still running.</summary>
-    internal static int RunningCount => Timers.Count;
+    internal static int RunningCount => s_state.Value.Timers.Count;
 
-    internal static bool IsRunning(long timerId) => Timers.ContainsKey(timerId);
-
-    /// <summary>Start handles from 1 again (a test stands in for a fresh process).</summary>
-    internal static void ResetHandles()
-    {
-        ClearAll();
-        curid = 1;
-    }
+    internal static bool IsRunning(long timerId) => s_state.Value.Timers.ContainsKey(timerId);
 
     /// <summary>After <paramref name="delay"/> seconds, call <paramref name="onTimeCall"/> once.</summary>
     public static long StartSimpletTimer(float delay, Action? onTimeCall) =>
@@ -90,7 +78,7 @@ public static class TimerMgr
     /// <summary>Stop and forget a timer; it makes no further calls. Handles not held are ignored.</summary>
     public static void StopTimer(long timerId)
     {
-        if (!Timers.Remove(timerId, out var entry)) return;
+        if (!s_state.Value.Timers.Remove(timerId, out var entry)) return;
         entry.Stopped = true;
         var host = CoroutineManager.Instance;
         if (host != null && entry.Routine != null) host.StopRoutine(entry.Routine);
@@ -101,18 +89,19 @@ public static class TimerMgr
     static TimerEntry? NewEntry()
     {
         if (CoroutineManager.Instance == null) return null; // quitting: nothing can run any more
-        for (int i = Retired.Count - 1; i >= 0; i--)
+        var s = s_state.Value;
+        for (int i = s.Retired.Count - 1; i >= 0; i--)
         {
-            var old = Retired[i];
+            var old = s.Retired[i];
             if (old.InStep || old.Routine is { IsRunning: true }) continue;
-            Retired.RemoveAt(i);
-            Free.Push(old);
+            s.Retired.RemoveAt(i);
+            s.Free.Push(old);
         }
-        var entry = Free.Count > 0 ? Free.Pop() : new TimerEntry();
-        entry.Id = curid++;
+        var entry = s.Free.Count > 0 ? s.Free.Pop() : new TimerEntry();
+        entry.Id = s.curid++;
         entry.Stopped = false;
         entry.IsRetired = false;
-        Timers[entry.Id] = entry;
+        s.Timers[entry.Id] = entry;
         return entry;
     }
 
@@ -129,7 +118,8 @@ public static class TimerMgr
 
     internal static void Finish(TimerEntry entry)
     {
-        if (Timers.TryGetValue(entry.Id, out var held) && held == entry) Timers.Remove(entry.Id);
+        var timers = s_state.Value.Timers;
+        if (timers.TryGetValue(entry.Id, out var held) && held == entry) timers.Remove(entry.Id);
         Retire(entry);
     }
 
@@ -138,7 +128,7 @@ public static class TimerMgr
         if (entry.IsRetired) return;
         entry.IsRetired = true;
         entry.ForgetCalls();
-        Retired.Add(entry);
+        s_state.Value.Retired.Add(entry);
     }
 
     /// <summary>Run a timer's call; an error is logged as "{message}-{stack trace}" and the timer carries on.</summary>

@@ -11,11 +11,11 @@ public sealed class AINameData : ICSVData<AINameData>
 
     const int MaxDraws = 30;
 
-    static readonly ColumnSpec[] Schema = { ColumnSpec.Text("cn"), ColumnSpec.Text("es") };
+    static readonly ColumnSchema[] Schema = { ColumnSchema.Text("cn"), ColumnSchema.Text("es") };
 
     public AINameData() => InitData(TableFile);
 
-    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
+    protected override ReadOnlySpan<ColumnSchema> Columns => Schema;
 
     public void RefreshData() => InitData(TableFile);
 

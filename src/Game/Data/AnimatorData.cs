@@ -5,15 +5,15 @@ public sealed class AnimatorData : ICSVData<AnimatorData>
 {
     public const string TableFile = "AnimatorData";
 
-    static readonly ColumnSpec[] Schema =
+    static readonly ColumnSchema[] Schema =
     {
-        ColumnSpec.Text("ModelName"), ColumnSpec.Text("AnimationName"), ColumnSpec.StrictInt("FirstFrame"),
-        ColumnSpec.StrictInt("LastFrame"), ColumnSpec.StrictBool("Loop"),
+        ColumnSchema.Text("ModelName"), ColumnSchema.Text("AnimationName"), ColumnSchema.StrictInt("FirstFrame"),
+        ColumnSchema.StrictInt("LastFrame"), ColumnSchema.StrictBool("Loop"),
     };
 
     public AnimatorData() => InitData(TableFile);
 
-    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
+    protected override ReadOnlySpan<ColumnSchema> Columns => Schema;
 
     public void RefreshData() => InitData(TableFile);
 

@@ -5,16 +5,16 @@ public sealed class AnimatorEventData : ICSVData<AnimatorEventData>
 {
     public const string TableFile = "AnimatorEventData";
 
-    static readonly ColumnSpec[] Schema =
+    static readonly ColumnSchema[] Schema =
     {
-        ColumnSpec.Text("ModelName"), ColumnSpec.Text("AnimationName"), ColumnSpec.Text("FunctionName"),
-        ColumnSpec.StrictFloat("Time"), ColumnSpec.StrictFloat("FloatParameter"), ColumnSpec.StrictInt("IntParameter"),
-        ColumnSpec.Text("StringParameter"),
+        ColumnSchema.Text("ModelName"), ColumnSchema.Text("AnimationName"), ColumnSchema.Text("FunctionName"),
+        ColumnSchema.StrictFloat("Time"), ColumnSchema.StrictFloat("FloatParameter"), ColumnSchema.StrictInt("IntParameter"),
+        ColumnSchema.Text("StringParameter"),
     };
 
     public AnimatorEventData() => InitData(TableFile);
 
-    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
+    protected override ReadOnlySpan<ColumnSchema> Columns => Schema;
 
     public void RefreshData() => InitData(TableFile);
 

@@ -5,15 +5,15 @@ public sealed class AudioData : ICSVData<AudioData>
 {
     public const string TableFile = "AudioData";
 
-    static readonly ColumnSpec[] Schema =
+    static readonly ColumnSchema[] Schema =
     {
-        ColumnSpec.Text("Name"), ColumnSpec.Text("Category"), ColumnSpec.Text("Item"), ColumnSpec.Text("SubItem"),
-        ColumnSpec.StrictBool("LoopMode"),
+        ColumnSchema.Text("Name"), ColumnSchema.Text("Category"), ColumnSchema.Text("Item"), ColumnSchema.Text("SubItem"),
+        ColumnSchema.StrictBool("LoopMode"),
     };
 
     public AudioData() => InitData(TableFile);
 
-    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
+    protected override ReadOnlySpan<ColumnSchema> Columns => Schema;
 
     public void RefreshData() => InitData(TableFile);
 

@@ -7,13 +7,13 @@ public sealed class DinosaurLevelData : ICSVData<DinosaurLevelData>
 {
     public const string TableFile = "DinosaurLevelData";
 
-    static readonly ColumnSpec[] Schema =
+    static readonly ColumnSchema[] Schema =
     {
-        ColumnSpec.Int("Score"), ColumnSpec.Int("Attack"), ColumnSpec.Float("Speed"), ColumnSpec.Float("BodyScale"),
-        ColumnSpec.Float("AnimatorSpeed"), ColumnSpec.Float("CurvedX"), ColumnSpec.Float("CurvedZ"),
-        ColumnSpec.Float("CurvedBiasX"), ColumnSpec.Float("CurvedBiasZ"), ColumnSpec.Float("CameraDisX"),
-        ColumnSpec.Float("CameraDisY"), ColumnSpec.Float("CameraDisZ"), ColumnSpec.Float("CameraAngleX"),
-        ColumnSpec.Float("CameraAngleY"), ColumnSpec.Float("CameraAngleZ"), ColumnSpec.Float("BodyRotateSpeed"),
+        ColumnSchema.Int("Score"), ColumnSchema.Int("Attack"), ColumnSchema.Float("Speed"), ColumnSchema.Float("BodyScale"),
+        ColumnSchema.Float("AnimatorSpeed"), ColumnSchema.Float("CurvedX"), ColumnSchema.Float("CurvedZ"),
+        ColumnSchema.Float("CurvedBiasX"), ColumnSchema.Float("CurvedBiasZ"), ColumnSchema.Float("CameraDisX"),
+        ColumnSchema.Float("CameraDisY"), ColumnSchema.Float("CameraDisZ"), ColumnSchema.Float("CameraAngleX"),
+        ColumnSchema.Float("CameraAngleY"), ColumnSchema.Float("CameraAngleZ"), ColumnSchema.Float("BodyRotateSpeed"),
     };
 
     /// <summary>"Score" of every level, index = level; built on the first level lookup.</summary>
@@ -24,7 +24,7 @@ public sealed class DinosaurLevelData : ICSVData<DinosaurLevelData>
 
     public DinosaurLevelData() => InitData(TableFile);
 
-    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
+    protected override ReadOnlySpan<ColumnSchema> Columns => Schema;
 
     public int GetScore(int id) => GetPropertyToInt("Score", id);
     public int GetAttack(int id) => GetPropertyToInt("Attack", id);

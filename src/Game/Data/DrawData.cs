@@ -5,16 +5,16 @@ public sealed class DrawData : ICSVData<DrawData>
 {
     public const string TableFile = "DrawData";
 
-    static readonly ColumnSpec[] Schema =
+    static readonly ColumnSchema[] Schema =
     {
-        ColumnSpec.Text("Name"), ColumnSpec.Int("AwardID"), ColumnSpec.Int("AwardCount"), ColumnSpec.Int("Weight"),
-        ColumnSpec.EnumOrEmpty<AwardCondition>("AwardCondition"), ColumnSpec.Int("GetTimes"), ColumnSpec.Int("BestSequence"),
-        ColumnSpec.Enum<AwardType>("AwardType"),
+        ColumnSchema.Text("Name"), ColumnSchema.Int("AwardID"), ColumnSchema.Int("AwardCount"), ColumnSchema.Int("Weight"),
+        ColumnSchema.EnumOrEmpty<AwardCondition>("AwardCondition"), ColumnSchema.Int("GetTimes"), ColumnSchema.Int("BestSequence"),
+        ColumnSchema.Enum<AwardType>("AwardType"),
     };
 
     public DrawData() => InitData(TableFile);
 
-    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
+    protected override ReadOnlySpan<ColumnSchema> Columns => Schema;
 
     public string GetName(int id) => GetProperty("Name", id);
 

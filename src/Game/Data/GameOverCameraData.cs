@@ -7,15 +7,15 @@ public sealed class GameOverCameraData : ICSVData<GameOverCameraData>
 {
     public const string TableFile = "GameOverCameraData";
 
-    static readonly ColumnSpec[] Schema =
+    static readonly ColumnSchema[] Schema =
     {
-        ColumnSpec.Text("Name"), ColumnSpec.Float("PosX"), ColumnSpec.Float("PosY"), ColumnSpec.Float("PosZ"),
-        ColumnSpec.Float("AngleX"), ColumnSpec.Float("AngleY"), ColumnSpec.Float("AngleZ"),
+        ColumnSchema.Text("Name"), ColumnSchema.Float("PosX"), ColumnSchema.Float("PosY"), ColumnSchema.Float("PosZ"),
+        ColumnSchema.Float("AngleX"), ColumnSchema.Float("AngleY"), ColumnSchema.Float("AngleZ"),
     };
 
     public GameOverCameraData() => InitData(TableFile);
 
-    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
+    protected override ReadOnlySpan<ColumnSchema> Columns => Schema;
 
     public string GetName(int id) => GetProperty("Name", id);
 

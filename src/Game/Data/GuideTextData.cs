@@ -10,13 +10,13 @@ public sealed class GuideTextData : ICSVData<GuideTextData>
 {
     public const string TableFile = "GuideTextData";
 
-    static readonly ColumnSpec[] Schema =
+    static readonly ColumnSchema[] Schema =
     {
-        ColumnSpec.Text("GuideText"), ColumnSpec.Text("RoleSprite"), ColumnSpec.EnumOrEmpty<RoleDir>("RoleDir"),
-        ColumnSpec.EnumOrEmpty<DialogDir>("DialogDir"), ColumnSpec.Enum<ClickType>("ClickType"),
-        ColumnSpec.EnumOrEmpty<ShowType>("ShowType"), ColumnSpec.EnumOrEmpty<MaskType>("MaskType"), ColumnSpec.Int("IsShowBG"),
-        ColumnSpec.Text("FingerType"), ColumnSpec.Text("Event"), ColumnSpec.Text("ClickAction"), ColumnSpec.Int("AwardPropID"),
-        ColumnSpec.Int("AwardPropCount"), ColumnSpec.Int("NextID"),
+        ColumnSchema.Text("GuideText"), ColumnSchema.Text("RoleSprite"), ColumnSchema.EnumOrEmpty<RoleDir>("RoleDir"),
+        ColumnSchema.EnumOrEmpty<DialogDir>("DialogDir"), ColumnSchema.Enum<ClickType>("ClickType"),
+        ColumnSchema.EnumOrEmpty<ShowType>("ShowType"), ColumnSchema.EnumOrEmpty<MaskType>("MaskType"), ColumnSchema.Int("IsShowBG"),
+        ColumnSchema.Text("FingerType"), ColumnSchema.Text("Event"), ColumnSchema.Text("ClickAction"), ColumnSchema.Int("AwardPropID"),
+        ColumnSchema.Int("AwardPropCount"), ColumnSchema.Int("NextID"),
     };
 
     public GuideTextData()
@@ -27,11 +27,15 @@ public sealed class GuideTextData : ICSVData<GuideTextData>
         }
         catch (Exception e) when (e is InvalidDataException or FormatException)
         {
+            LoadFailure = e.Message;
             Log.Error(e.Message + e.StackTrace);
         }
     }
 
-    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
+    /// <summary>Why the file did not load whole (its rows before the fault are kept); none when it did.</summary>
+    public string? LoadFailure { get; }
+
+    protected override ReadOnlySpan<ColumnSchema> Columns => Schema;
 
     public string GetGuideText(int id) => GetProperty("GuideText", id);
     public string GetRoleSprite(int id) => GetProperty("RoleSprite", id);

@@ -8,11 +8,11 @@ namespace StompPlanet.Game.Data;
 /// A design table loaded from a comma-separated text resource under "Data/CSV/": the first line holds the
 /// column names, every further line an id followed by one cell per column. No quoting; a cell holds neither
 /// a comma nor a line break. Cells are kept exactly as written, ids trimmed. Lookups of a column or id the
-/// file lacks give the empty text (0, 0.0, false); ids that are not integers (in tables keyed by number) and
-/// cells that do not read as their column's kind are content errors, reported at load with file, 1-based line
-/// and column.
+/// file lacks give the empty text (0, 0.0, false); ids that are not integers (in tables keyed by number), a column
+/// the table reads that the header lacks, and cells that do not read as their column's kind are content errors,
+/// reported at load with file, 1-based line and column.
 /// </summary>
-public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>, new()
+public abstract class ICSVData<T> : SingletonBase<T>, ITableRows where T : ICSVData<T>, new()
 {
     public const string path = "Data/CSV/";
 
@@ -34,7 +34,7 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>, new(
     public string FileName { get; private set; } = "";
 
     /// <summary>The columns this table reads; loading checks their cells.</summary>
-    protected virtual ReadOnlySpan<ColumnSpec> Columns => ReadOnlySpan<ColumnSpec>.Empty;
+    protected virtual ReadOnlySpan<ColumnSchema> Columns => ReadOnlySpan<ColumnSchema>.Empty;
 
     /// <summary>Whether every row id is a decimal integer (callers parse them); loading checks it. Text-keyed tables say no.</summary>
     protected virtual bool IntegerIds => true;
@@ -97,11 +97,11 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>, new(
         {
             var spec = specs[c];
             int k = Array.IndexOf(header, spec.Name, 1);
+            // A column read by an accessor but missing from the file would read as empty for every row: a renamed
+            // or mistyped header, never what the designer meant.
             if (k < 1)
-            {
-                if (idList.Count > 0) Engine.Log.Warning($"{path}{FileName}: column \"{spec.Name}\" is missing; it reads as empty");
-                continue;
-            }
+                throw new InvalidDataException(
+                    $"{path}{FileName}: line 1: the header has no column \"{spec.Name}\" (it has {string.Join(", ", header.Skip(1).Select(h => "\"" + h + "\""))})");
             foreach (var id in idList)
             {
                 var cell = DataTable[spec.Name + "_" + id];
@@ -112,7 +112,7 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>, new(
         }
     }
 
-    static bool CellReads(ColumnSpec spec, string cell)
+    static bool CellReads(ColumnSchema spec, string cell)
     {
         bool empty = cell.Length == 0;
         return spec.Kind switch
@@ -130,7 +130,7 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>, new(
         };
     }
 
-    static string Describe(ColumnSpec spec) => spec.Kind switch
+    static string Describe(ColumnSchema spec) => spec.Kind switch
     {
         CellKind.Int or CellKind.StrictInt => "an integer",
         CellKind.Float or CellKind.StrictFloat => "a number",
@@ -143,6 +143,22 @@ public abstract class ICSVData<T> : SingletonBase<T> where T : ICSVData<T>, new(
 
     static bool TryFloat(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+
+    /// <summary>
+    /// Where a cell sits in its file, for a report about its content: "Data/CSV/File: line L, column C "Column" (id I)"
+    /// (1-based; the header's line when the id is not in the file; the row alone for a column the file lacks).
+    /// </summary>
+    public string PlaceOf(string column, string id)
+    {
+        int k = levelArray.Length > 0 ? Array.IndexOf(levelArray[0], column, 1) : -1;
+        int line = _lineOfId.GetValueOrDefault(id.Trim(), 1);
+        return k < 1
+            ? string.Create(CultureInfo.InvariantCulture, $"{path}{FileName}: line {line} (id {id})")
+            : string.Create(CultureInfo.InvariantCulture, $"{path}{FileName}: line {line}, column {k + 1} \"{column}\" (id {id})");
+    }
+
+    /// <summary>Whether the file has a row of this id (trimmed as ids are).</summary>
+    public bool HasRow(string id) => _lineOfId.ContainsKey(id.Trim());
 
     public virtual int GetDataRow() => DataRow;
 

@@ -5,14 +5,14 @@ public sealed class IntensifyData : ICSVData<IntensifyData>
 {
     public const string TableFile = "IntensifyData";
 
-    static readonly ColumnSpec[] Schema =
+    static readonly ColumnSchema[] Schema =
     {
-        ColumnSpec.Text("Name"), ColumnSpec.Text("IconName"), ColumnSpec.Text("TipsKey"), ColumnSpec.Int("MaxLv"),
+        ColumnSchema.Text("Name"), ColumnSchema.Text("IconName"), ColumnSchema.Text("TipsKey"), ColumnSchema.Int("MaxLv"),
     };
 
     public IntensifyData() => InitData(TableFile);
 
-    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
+    protected override ReadOnlySpan<ColumnSchema> Columns => Schema;
 
     /// <summary>Language key of the attribute's name.</summary>
     public string GetName(int id) => GetProperty("Name", id);

@@ -7,14 +7,14 @@ public sealed class IntensifyPropertyData : ICSVData<IntensifyPropertyData>
 {
     public const string TableFile = "IntensifyPropertyData";
 
-    static readonly ColumnSpec[] Schema =
+    static readonly ColumnSchema[] Schema =
     {
-        ColumnSpec.Text("TypeId"), ColumnSpec.Text("Level"), ColumnSpec.Int("Coin"), ColumnSpec.Float("Intensify"),
+        ColumnSchema.Text("TypeId"), ColumnSchema.Text("Level"), ColumnSchema.Int("Coin"), ColumnSchema.Float("Intensify"),
     };
 
     public IntensifyPropertyData() => InitData(TableFile);
 
-    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
+    protected override ReadOnlySpan<ColumnSchema> Columns => Schema;
 
     /// <summary>
     /// Cost and value of attribute <paramref name="typeId"/> at level <paramref name="lvl"/>: the row whose

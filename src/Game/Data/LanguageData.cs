@@ -12,10 +12,16 @@ public sealed class LanguageData : ICSVData<LanguageData>
 
     static readonly string[] ColumnOfLanguage = BuildColumnNames();
 
+    // One text column per language the settings can choose.
+    static readonly ColumnSchema[] Schema = Enum.GetValues<LanguageType>().Where(l => l != LanguageType.Auto)
+        .Select(l => ColumnSchema.Text(l.ToString())).ToArray();
+
     public LanguageData() => InitData(TableFile);
 
     /// <summary>Rows are keyed by text key.</summary>
     protected override bool IntegerIds => false;
+
+    protected override ReadOnlySpan<ColumnSchema> Columns => Schema;
 
     static string[] BuildColumnNames()
     {

@@ -5,11 +5,11 @@ public sealed class MatchTipsData : ICSVData<MatchTipsData>
 {
     public const string TableFile = "MatchTipsData";
 
-    static readonly ColumnSpec[] Schema = { ColumnSpec.Text("Key"), ColumnSpec.Text("IconName") };
+    static readonly ColumnSchema[] Schema = { ColumnSchema.Text("Key"), ColumnSchema.Text("IconName") };
 
     public MatchTipsData() => InitData(TableFile);
 
-    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
+    protected override ReadOnlySpan<ColumnSchema> Columns => Schema;
 
     /// <summary>Language key of the tip.</summary>
     public string GetKey(int id) => GetProperty("Key", id);

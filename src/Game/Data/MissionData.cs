@@ -5,15 +5,15 @@ public sealed class MissionData : ICSVData<MissionData>
 {
     public const string TableFile = "MissionData";
 
-    static readonly ColumnSpec[] Schema =
+    static readonly ColumnSchema[] Schema =
     {
-        ColumnSpec.Enum<MissionType>("MissionType"), ColumnSpec.Text("Name"), ColumnSpec.Text("Desc"),
-        ColumnSpec.Int("TargetCount"), ColumnSpec.Int("RewardCoin"),
+        ColumnSchema.Enum<MissionType>("MissionType"), ColumnSchema.Text("Name"), ColumnSchema.Text("Desc"),
+        ColumnSchema.Int("TargetCount"), ColumnSchema.Int("RewardCoin"),
     };
 
     public MissionData() => InitData(TableFile);
 
-    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
+    protected override ReadOnlySpan<ColumnSchema> Columns => Schema;
 
     public MissionType GetMissionType(int id) => GetPropertyToEnum<MissionType>("MissionType", id);
 

@@ -5,15 +5,15 @@ public sealed class PlanetObjData : ICSVData<PlanetObjData>
 {
     public const string TableFile = "PlanetObjData";
 
-    static readonly ColumnSpec[] Schema =
+    static readonly ColumnSchema[] Schema =
     {
-        ColumnSpec.Text("Name"), ColumnSpec.Int("MaxHp"), ColumnSpec.Float("RebornTime"), ColumnSpec.Int("ScoreCount"),
-        ColumnSpec.Int("CoinCount"), ColumnSpec.Text("DestoryEffectName"), ColumnSpec.Text("SoundName"), ColumnSpec.Bool("Smoke"),
+        ColumnSchema.Text("Name"), ColumnSchema.Int("MaxHp"), ColumnSchema.Float("RebornTime"), ColumnSchema.Int("ScoreCount"),
+        ColumnSchema.Int("CoinCount"), ColumnSchema.Text("DestoryEffectName"), ColumnSchema.Text("SoundName"), ColumnSchema.Bool("Smoke"),
     };
 
     public PlanetObjData() => InitData(TableFile);
 
-    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
+    protected override ReadOnlySpan<ColumnSchema> Columns => Schema;
 
     public string GetName(int id) => GetProperty("Name", id);
     public int GetMaxHp(int id) => GetPropertyToInt("MaxHp", id);

@@ -7,15 +7,15 @@ public sealed class PropData : ICSVData<PropData>
 {
     public const string TableFile = "PropData";
 
-    static readonly ColumnSpec[] Schema =
+    static readonly ColumnSchema[] Schema =
     {
-        ColumnSpec.Enum<PropType>("PropType"), ColumnSpec.Text("Name"), ColumnSpec.Text("PrefabName"), ColumnSpec.Text("IconName"),
-        ColumnSpec.Int("Weight"), ColumnSpec.Int("MinRank"), ColumnSpec.Int("MaxRank"), ColumnSpec.Int("MinScoleScale"),
+        ColumnSchema.Enum<PropType>("PropType"), ColumnSchema.Text("Name"), ColumnSchema.Text("PrefabName"), ColumnSchema.Text("IconName"),
+        ColumnSchema.Int("Weight"), ColumnSchema.Int("MinRank"), ColumnSchema.Int("MaxRank"), ColumnSchema.Int("MinScoleScale"),
     };
 
     public PropData() => InitData(TableFile);
 
-    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
+    protected override ReadOnlySpan<ColumnSchema> Columns => Schema;
 
     public PropType GetPropType(int id) => GetPropertyToEnum<PropType>("PropType", id);
     public string GetName(int id) => GetProperty("Name", id);

@@ -8,12 +8,12 @@ public sealed class SelfAnimalData : ICSVData<SelfAnimalData>
 {
     public const string TableFile = "SelfAnimalData";
 
-    static readonly ColumnSpec[] Schema =
+    static readonly ColumnSchema[] Schema =
     {
-        ColumnSpec.Text("Name"), ColumnSpec.Text("IconName"), ColumnSpec.Text("PrefabName"), ColumnSpec.Int("MoveSpeed"),
-        ColumnSpec.Float("Attack"), ColumnSpec.Int("RotateSpeed"), ColumnSpec.Enum<UnLockType>("UnLockType"),
-        ColumnSpec.Int("UnLockValue"), ColumnSpec.Float("BodySize"), ColumnSpec.Int("MaxLevel"),
-        ColumnSpec.Enum<RareType>("RareType"), ColumnSpec.Float("SheildScale"),
+        ColumnSchema.Text("Name"), ColumnSchema.Text("IconName"), ColumnSchema.Text("PrefabName"), ColumnSchema.Int("MoveSpeed"),
+        ColumnSchema.Float("Attack"), ColumnSchema.Int("RotateSpeed"), ColumnSchema.Enum<UnLockType>("UnLockType"),
+        ColumnSchema.Int("UnLockValue"), ColumnSchema.Float("BodySize"), ColumnSchema.Int("MaxLevel"),
+        ColumnSchema.Enum<RareType>("RareType"), ColumnSchema.Float("SheildScale"),
     };
 
     /// <summary>The dinosaur kinds opponents may play in the coming match.</summary>
@@ -26,7 +26,7 @@ public sealed class SelfAnimalData : ICSVData<SelfAnimalData>
     /// <summary>A table read from given text, apart from the shared instance (tools that must see the shipped file).</summary>
     internal static SelfAnimalData FromText(string text) => new(text);
 
-    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
+    protected override ReadOnlySpan<ColumnSchema> Columns => Schema;
 
     /// <summary>Language key of the kind's name.</summary>
     public string GetName(int id) => GetProperty("Name", id);

@@ -8,11 +8,11 @@ public sealed class SensitiveWordData : ICSVData<SensitiveWordData>
 {
     public const string TableFile = "SensitiveWordData";
 
-    static readonly ColumnSpec[] Schema = { ColumnSpec.Text("Name") };
+    static readonly ColumnSchema[] Schema = { ColumnSchema.Text("Name") };
 
     public SensitiveWordData() => InitData(TableFile);
 
-    protected override ReadOnlySpan<ColumnSpec> Columns => Schema;
+    protected override ReadOnlySpan<ColumnSchema> Columns => Schema;
 
     /// <summary>False when any listed word occurs anywhere in the name, letter case ignored.</summary>
     public bool isVaild(string curName)

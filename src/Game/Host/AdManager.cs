@@ -1,8 +1,8 @@
-using StompPlanet.Engine.Loop;
 using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
+using StompPlanet.Engine;
 
 namespace StompPlanet.Game.Host;
 
@@ -17,8 +17,6 @@ public class AdManager : SingletonBase<AdManager>
     /// <summary>The <c>isAuto</c> flag of the latest request.</summary>
     public bool isCurAdAutoShow;
 
-    static AdManager() => EngineLoop.ResetHandlers += ResetInstance;
-
     public override void Init() { }
 
     public bool IsShowAdIcon => BuildSetting.Instance.IsShowAdIcon;
@@ -28,19 +26,30 @@ public class AdManager : SingletonBase<AdManager>
     public bool IsEanble(AdType adType) =>
         BuildSetting.Instance.IsShowAds && TavikSdkUtil.GetInstance().IsEnabledAd(adType.ToString());
 
-    public void ShowAD(AdType adType, Action<bool>? callback = null, bool isAuto = false)
+    readonly Dictionary<string, AdOffer> _offers = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Request an advert. <paramref name="offer"/> says what finishing it gives (and why it came, when the player
+    /// did not ask): a host that shows the advert itself reads it with <see cref="OfferFor"/>.
+    /// </summary>
+    public void ShowAD(AdType adType, Action<bool>? callback = null, bool isAuto = false, AdOffer? offer = null)
     {
         if (!isReady)
         {
-            callback?.Invoke(false);
+            SafeEvent.Raise(callback, false);
             return;
         }
         isCurAdAutoShow = isAuto;
         string placement = adType.ToString();
+        if (offer != null) _offers[placement] = offer;
+        else _offers.Remove(placement);
         if (EventOf(adType) is CollectEventType ev) CollectInfoEvent.SendEvent(ev, "show", "1");
         CollectInfoEvent.SendEvent(CollectEventType.ad_click_game, "ad_type", "x", "ad_postion", placement);
         TavikSdkUtil.GetInstance().CreateAd(placement, callback, isAuto);
     }
+
+    /// <summary>What the latest request for this placement offers, if it said.</summary>
+    public AdOffer? OfferFor(string placement) => _offers.GetValueOrDefault(placement);
 
     /// <summary>The completion bookkeeping of a watched advert, for the latest request's automatic flag.</summary>
     public void AdSuccessStatistics(string placement) => AdCompletionStatistics(placement, true, isCurAdAutoShow);

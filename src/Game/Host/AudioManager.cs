@@ -3,6 +3,7 @@ using StompPlanet.Engine.Audio;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Content.Sounds;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Save;
 
 namespace StompPlanet.Game.Host;
@@ -16,12 +17,20 @@ public sealed class AudioManager : Behaviour
     /// <summary>The lowest volume a category is given: never exactly silent.</summary>
     public const float MinVolume = 0.001f;
 
-    public static SceneObject? AudioPool;
+    // One boot's sound host.
+    sealed class State
+    {
+        public SceneObject? AudioPool;
+        public readonly List<string> audioOnceSameTime = new();
+        public AudioManager? _instance;
+    }
+
+    static readonly ContextState<State> s_state = new();
+
+    public static SceneObject? AudioPool { get => s_state.Value.AudioPool; private set => s_state.Value.AudioPool = value; }
 
     /// <summary>Audio ids that must not sound twice at the same time.</summary>
-    public static readonly List<string> audioOnceSameTime = new();
-
-    static AudioManager? _instance;
+    public static List<string> audioOnceSameTime => s_state.Value.audioOnceSameTime;
 
     // Kept from the shipped configuration; nothing here reads them.
     public float repeatSoundTimeGap = 0.5f;
@@ -40,7 +49,8 @@ public sealed class AudioManager : Behaviour
     {
         get
         {
-            if (_instance != null && _instance.IsAlive) return _instance;
+            var s = s_state.Value;
+            if (s._instance != null && s._instance.IsAlive) return s._instance;
             var pool = ResourceStore.Instantiate(SoundLibrary.ContainerPath);
             if (pool == null)
             {
@@ -51,8 +61,8 @@ public sealed class AudioManager : Behaviour
             AudioPool = pool;
             pool.SetActive(true);
             pool.KeepAcrossScenes();
-            _instance = pool.AddComponent<AudioManager>();
-            return _instance;
+            s._instance = pool.AddComponent<AudioManager>();
+            return s._instance;
         }
     }
 
@@ -120,7 +130,8 @@ public sealed class AudioManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
-        if (AudioPool == SceneObject) AudioPool = null;
+        var s = s_state.Value;
+        if (s._instance == this) s._instance = null;
+        if (s.AudioPool == SceneObject) s.AudioPool = null;
     }
 }

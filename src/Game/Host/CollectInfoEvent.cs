@@ -1,5 +1,4 @@
 using StompPlanet.Engine;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Game.Core;
 using StompPlanet.Game.Save;
 
@@ -11,27 +10,27 @@ namespace StompPlanet.Game.Host;
 /// </summary>
 public static class CollectInfoEvent
 {
-    /// <summary>The scene clock at the last play-time bookkeeping.</summary>
-    public static float lastRecordTime;
-
     /// <summary>Play-time marks in seconds.</summary>
     public static readonly int[] sendTimeArr = { 20, 40, 60, 120, 360, 600, 1200 };
-
-    static long s_timeTimer;
-    static int s_lastTotal = -1;
-
-    static CollectInfoEvent() => EngineLoop.ResetHandlers += () =>
-    {
-        lastRecordTime = 0;
-        s_timeTimer = 0;
-        s_lastTotal = -1;
-    };
 
     /// <summary>The events' keys by value, made once (an enum's name would otherwise be made anew each time).</summary>
     static readonly string?[] s_names = NamesByValue();
 
-    /// <summary>The parameter texts last sent with each event, made when the event is first sent.</summary>
-    static readonly EventTextCache?[] s_texts = new EventTextCache?[s_names.Length];
+    // One boot's play-time bookkeeping and texts.
+    sealed class State
+    {
+        public float lastRecordTime;
+        public long timeTimer;
+        public int lastTotal = -1;
+
+        /// <summary>The parameter texts last sent with each event, made when the event is first sent.</summary>
+        public readonly EventTextCache?[] texts = new EventTextCache?[s_names.Length];
+    }
+
+    static readonly ContextState<State> s_state = new();
+
+    /// <summary>The scene clock at the last play-time bookkeeping.</summary>
+    public static float lastRecordTime { get => s_state.Value.lastRecordTime; set => s_state.Value.lastRecordTime = value; }
 
     public static void SendEvent(CollectEventType type, params string[]? parameters) => SendEvent(type, new ReadOnlySpan<string?>(parameters));
 
@@ -45,7 +44,7 @@ public static class CollectInfoEvent
             SendEvent(type.ToString(), parameters);
             return;
         }
-        var texts = s_texts[value] ??= new EventTextCache();
+        var texts = s_state.Value.texts[value] ??= new EventTextCache();
         TavikSdkUtil.GetInstance().LogEvent(name, texts.Text(parameters));
     }
 
@@ -73,9 +72,10 @@ public static class CollectInfoEvent
     /// <summary>Start the play-time reporter: a tick at once and then every second.</summary>
     public static void SendTime()
     {
-        if (s_timeTimer != 0) TimerMgr.StopTimer(s_timeTimer);
-        s_lastTotal = -1;
-        s_timeTimer = TimerMgr.StartRepeatTimer(0f, 1f, TimerMgr.Forever, TimeTick, null);
+        var s = s_state.Value;
+        if (s.timeTimer != 0) TimerMgr.StopTimer(s.timeTimer);
+        s.lastTotal = -1;
+        s.timeTimer = TimerMgr.StartRepeatTimer(0f, 1f, TimerMgr.Forever, TimeTick, null);
     }
 
     /// <summary>Total play time in whole seconds: earlier sessions plus the scene clock since the last bookkeeping.</summary>
@@ -85,15 +85,16 @@ public static class CollectInfoEvent
     static void TimeTick()
     {
         int total = TotalPlayTime();
+        var s = s_state.Value;
         // Every mark once, when first reached, even if a slow frame steps over its exact second.
-        int previous = s_lastTotal < 0 ? total - 1 : s_lastTotal;
+        int previous = s.lastTotal < 0 ? total - 1 : s.lastTotal;
         for (int i = 0; i < sendTimeArr.Length; i++)
         {
             int mark = sendTimeArr[i];
             if (previous < mark && mark <= total)
                 SendEvent(CollectEventType.gt_time, "gametime", mark.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
-        if (total > s_lastTotal) s_lastTotal = total;
+        if (total > s.lastTotal) s.lastTotal = total;
     }
 
     /// <summary>Add the play time since the last bookkeeping to the profile's total.</summary>

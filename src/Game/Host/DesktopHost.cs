@@ -127,7 +127,10 @@ public sealed class DesktopHost : IHostBridge, IDisposable
                 return;
             // Screens opening and closing (placements from MainPanel_Show on) ask without a reward: no card for those.
             case AdPolicy.Success when ShowCard && AdvertCard.CanShow && !IsScreenPlacement(placement):
-                AdvertCard.Open(placement, CardSeconds, code => Answer(receiver, method, placement, code));
+                var offer = AdManager.Instance.OfferFor(placement);
+                // Every rewarded request says what it gives; one that does not is a fault of its screen.
+                if (offer == null) Log.Error($"desktop host: advert {placement} was asked for without saying what it gives");
+                AdvertCard.Open(placement, CardSeconds, code => Answer(receiver, method, placement, code), offer);
                 return;
             default:
                 string code = policy switch

@@ -1,5 +1,6 @@
 using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Host;
 
@@ -9,7 +10,9 @@ public sealed class FPSCheck : Behaviour
     public const int Min_FPS = 17;
     public const int CHECK_LEN = 6;
 
-    public static FPSCheck? Instance;
+    static readonly ContextLocal<FPSCheck> s_instance = new();
+
+    public static FPSCheck? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public float updateInterval = 0.5f;
     public float curFPS;

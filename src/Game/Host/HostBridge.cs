@@ -1,31 +1,25 @@
 using StompPlanet.Engine;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Host;
 
 /// <summary>
 /// Where the host is plugged in, and the way its messages come back: by receiver object name and method name,
 /// on the main thread. Without a host of its own the game runs with a <see cref="DesktopHost"/> that keeps its
-/// analytics in memory only. When the engine is reset (the game is torn down) the host in use is disposed, if it
-/// can be, and forgotten.
+/// analytics in memory only. When the boot ends (the engine is reset) the host in use is disposed, if it can be,
+/// with the rest of the boot's <see cref="GameContext"/>.
 /// </summary>
 public static class HostBridge
 {
-    static IHostBridge? s_current;
-
-    static HostBridge() => EngineLoop.ResetHandlers += () =>
-    {
-        var host = s_current;
-        s_current = null;
-        (host as IDisposable)?.Dispose();
-    };
+    // The boot's host; the context disposes it when the boot ends.
+    static readonly ContextLocal<IHostBridge> s_current = new();
 
     /// <summary>The host in use.</summary>
-    public static IHostBridge Current => s_current ??= new DesktopHost();
+    public static IHostBridge Current => s_current.Value ??= new DesktopHost();
 
     /// <summary>Plug in a host (before the game's first call).</summary>
-    public static void Use(IHostBridge host) => s_current = host;
+    public static void Use(IHostBridge host) => s_current.Value = host;
 
     /// <summary>
     /// A host message: find the receiver object by name and hand it the method and argument. Returns whether a

@@ -1,5 +1,5 @@
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Host;
 
@@ -11,18 +11,16 @@ public sealed class IOSManager : Behaviour, IHostReceiver
 {
     public const string ReceiverName = "IOSManager";
 
-    static IOSManager? s_instance;
+    static readonly ContextLocal<IOSManager> s_instance = new();
     AdType _adType;
     Action<bool>? _callback;
 
-    static IOSManager() => EngineLoop.ResetHandlers += () => s_instance = null;
-
     public static IOSManager GetInstance()
     {
-        if (s_instance != null && s_instance.IsAlive) return s_instance;
+        if (s_instance.Value is { IsAlive: true } held) return held;
         var obj = new SceneObject(ReceiverName);
         obj.KeepAcrossScenes();
-        return s_instance = obj.AddComponent<IOSManager>();
+        return s_instance.Value = obj.AddComponent<IOSManager>();
     }
 
     public void ShowAds(AdType adType) => ShowAds(adType, null);

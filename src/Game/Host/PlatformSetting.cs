@@ -1,5 +1,4 @@
 using StompPlanet.Engine;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Core;
 
@@ -7,43 +6,45 @@ namespace StompPlanet.Game.Host;
 
 /// <summary>
 /// Receives the host's switches under the object name "PlatformSetting" (kept across scene changes) and sends
-/// the host's commands. The switches last until the process ends.
+/// the host's commands. The switches last until the boot ends.
 /// </summary>
 public sealed class PlatformSetting : Behaviour, IHostReceiver
 {
     public const string ReceiverName = "PlatformSetting";
 
-    public static string channelID = "brenu";
-    public static string sign = "brenu";
-    public static string imsi = "0";
-    public static bool isOpenUpdateAssets;
-    public static string hotfixAssetServer = "";
-
-    static PlatformSetting? s_instance;
-
-    static PlatformSetting() => EngineLoop.ResetHandlers += () =>
+    // One boot's switches and receiver.
+    sealed class State
     {
-        s_instance = null;
-        channelID = "brenu";
-        sign = "brenu";
-        imsi = "0";
-        isOpenUpdateAssets = false;
-        hotfixAssetServer = "";
-    };
+        public string channelID = "brenu";
+        public string sign = "brenu";
+        public string imsi = "0";
+        public bool isOpenUpdateAssets;
+        public string hotfixAssetServer = "";
+        public PlatformSetting? instance;
+    }
+
+    static readonly ContextState<State> s_state = new();
+
+    public static string channelID { get => s_state.Value.channelID; set => s_state.Value.channelID = value; }
+    public static string sign { get => s_state.Value.sign; set => s_state.Value.sign = value; }
+    public static string imsi { get => s_state.Value.imsi; set => s_state.Value.imsi = value; }
+    public static bool isOpenUpdateAssets { get => s_state.Value.isOpenUpdateAssets; set => s_state.Value.isOpenUpdateAssets = value; }
+    public static string hotfixAssetServer { get => s_state.Value.hotfixAssetServer; set => s_state.Value.hotfixAssetServer = value; }
 
     /// <summary>The receiver object, made when missing.</summary>
     public static PlatformSetting GetInstance()
     {
-        if (s_instance != null && s_instance.IsAlive) return s_instance;
+        var s = s_state.Value;
+        if (s.instance != null && s.instance.IsAlive) return s.instance;
         var obj = SceneObject.Find(ReceiverName);
-        s_instance = obj?.GetComponent<PlatformSetting>();
-        if (s_instance == null)
+        s.instance = obj?.GetComponent<PlatformSetting>();
+        if (s.instance == null)
         {
             obj = new SceneObject(ReceiverName);
             obj.KeepAcrossScenes();
-            s_instance = obj.AddComponent<PlatformSetting>();
+            s.instance = obj.AddComponent<PlatformSetting>();
         }
-        return s_instance;
+        return s.instance;
     }
 
     /// <summary>"True" or "False" in any letter case; anything else is logged and changes nothing.</summary>
@@ -141,6 +142,7 @@ public sealed class PlatformSetting : Behaviour, IHostReceiver
 
     protected override void OnDestroy()
     {
-        if (s_instance == this) s_instance = null;
+        var s = s_state.Value;
+        if (s.instance == this) s.instance = null;
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using StompPlanet.Engine;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Core;
 
@@ -15,15 +14,15 @@ public sealed class TavikSdkUtil : Behaviour, IHostReceiver
     public const string CALLBACK_OBJ = "TavikSdkUtil";
     public const string CallbackMethod = "OnAdCallback";
 
-    public static TavikSdkUtil? instance;
+    static readonly ContextLocal<TavikSdkUtil> s_instance = new();
+
+    public static TavikSdkUtil? instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>The pending request of each placement (one at most).</summary>
     public readonly Dictionary<string, PendingAd> callbackMap = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>The host's initial coin gift.</summary>
     public int addInitCoinCount;
-
-    static TavikSdkUtil() => EngineLoop.ResetHandlers += () => instance = null;
 
     public static TavikSdkUtil GetInstance()
     {
@@ -49,7 +48,7 @@ public sealed class TavikSdkUtil : Behaviour, IHostReceiver
         Log.Info("CreateAd:" + placement);
         if (BuildSetting.Instance.IsFreeAd)
         {
-            callback?.Invoke(true);
+            SafeEvent.Raise(callback, true);
             return;
         }
         if (callback != null) callbackMap[placement] = new PendingAd(callback, isAuto);
@@ -64,7 +63,7 @@ public sealed class TavikSdkUtil : Behaviour, IHostReceiver
             if (callback != null && callbackMap.TryGetValue(placement, out var pending) && pending.Callback == callback)
             {
                 callbackMap.Remove(placement);
-                callback(false);
+                SafeEvent.Raise(callback, false);
             }
         }
     }
@@ -107,7 +106,7 @@ public sealed class TavikSdkUtil : Behaviour, IHostReceiver
         callbackMap.Remove(placement);
         bool watched = code == "0";
         AdManager.Instance.AdCompletionStatistics(placement, watched, pending.IsAuto);
-        pending.Callback(watched);
+        SafeEvent.Raise(pending.Callback, watched);
     }
 
     public void OnAddInitCoint(string text)

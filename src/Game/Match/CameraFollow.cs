@@ -2,6 +2,7 @@ using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Match;
 
@@ -11,7 +12,9 @@ namespace StompPlanet.Game.Match;
 /// </summary>
 public sealed class CameraFollow : Behaviour
 {
-    public static CameraFollow? Instance { get; private set; }
+    static readonly ContextLocal<CameraFollow> s_instance = new();
+
+    public static CameraFollow? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public Transform? target;
     public Transform? selfTransform;
@@ -68,6 +71,8 @@ public sealed class CameraFollow : Behaviour
         if (!isApply) return;
         if (target != null) Transform.Position = target.Position + curCameraParam.distance;
         Transform.LocalRotation = VecMath.Euler(curCameraParam.angle);
+        // A cut: the new pose is drawn at once.
+        Transform.SkipInterpolation();
     }
 
     public void SetGameCameraDistance(Vector3 distance)

@@ -5,6 +5,7 @@ using StompPlanet.Engine.Pools;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Save;
 using StompPlanet.Game.UI;
@@ -24,7 +25,9 @@ public sealed class CharacterMgr : DinosaurControllerBase
     public const string RangeEffectName = "Buff_XiShou";
     const string AutoWalkRoutine = "IEAutoWalk";
 
-    public static CharacterMgr? Instance { get; private set; }
+    static readonly ContextLocal<CharacterMgr> s_instance = new();
+
+    public static CharacterMgr? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public Transform? coinParticleEffectTransform;
     public Transform? circleTransform;

@@ -35,14 +35,14 @@ public abstract class DinosaurControllerBase : Behaviour
     public int DestroyCount;
     public Transform? selfTransform;
     public bool isCheckCoin;
-    public static int CheckCoinInterval = 5;
+    public static readonly int CheckCoinInterval = 5;
     public int checkCoinCurConter;
     public readonly RaycastHit[] coinHitArr = new RaycastHit[50];
     public float checkCoinRadius = 15f;
-    public static float InitCheckRadius = 30f;
+    public static readonly float InitCheckRadius = 30f;
     public readonly RaycastHit[] initCheckRaycastHitArr = new RaycastHit[200];
     public bool isInitCheck;
-    public static int InitCheckInterval = 3;
+    public static readonly int InitCheckInterval = 3;
     public int initCheckCounter;
     public readonly RaycastHit[] attackCheckRaycastHitArr = new RaycastHit[7];
     public bool isAttackCheck;
@@ -76,7 +76,7 @@ public abstract class DinosaurControllerBase : Behaviour
         set
         {
             _des_coinCount = value;
-            CoinChangAction?.Invoke(value);
+            SafeEvent.Raise(CoinChangAction, value);
         }
     }
 
@@ -86,7 +86,7 @@ public abstract class DinosaurControllerBase : Behaviour
         set
         {
             _des_scoreCount = Math.Max(value, 0);
-            ScoreChangeAction?.Invoke(_des_scoreCount);
+            SafeEvent.Raise(ScoreChangeAction, _des_scoreCount);
         }
     }
 
@@ -110,7 +110,7 @@ public abstract class DinosaurControllerBase : Behaviour
         set
         {
             _des_scoreScale = value;
-            ScoreScaleChangeAction?.Invoke(value);
+            SafeEvent.Raise(ScoreScaleChangeAction, value);
         }
     }
 
@@ -369,6 +369,8 @@ public abstract class DinosaurControllerBase : Behaviour
         Transform.Position = InitialPointMgr.Instance.GetInitialPos(infoData?.initialIndex ?? 0);
         direction = Vector3.UnitZ;
         Transform.LocalRotation = VecMath.Euler(0f, -135f, 0f);
+        // Back at its spawn point at once, not swept there.
+        Transform.SkipInterpolation();
         dinosaurMove?.Reset();
         dinosaurProp?.Reset();
         _pendingCount = 0;

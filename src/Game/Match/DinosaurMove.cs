@@ -43,7 +43,7 @@ public class DinosaurMove : Behaviour
     public bool isFirstMove;
     public bool isSpeedup;
     public bool isFreeze;
-    public static int checkAttackObjInterval = 3;
+    public static readonly int checkAttackObjInterval = 3;
     public int checkAttackObjCounter;
     public bool isCheckAttackObj;
     public readonly RaycastHit[] attackObjHitArr = new RaycastHit[100];

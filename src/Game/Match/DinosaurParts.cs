@@ -1,6 +1,6 @@
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Content;
+using StompPlanet.Game.World;
 
 namespace StompPlanet.Game.Match;
 
@@ -10,15 +10,12 @@ namespace StompPlanet.Game.Match;
 /// </summary>
 public static class DinosaurParts
 {
-    static bool s_done;
-
     // A fresh engine forgets every template and its additions.
-    static DinosaurParts() => EngineLoop.ResetHandlers += () => s_done = false;
+    static readonly OncePerEngineStart s_once = new();
 
     public static void Extend()
     {
-        if (s_done) return;
-        s_done = true;
+        if (!s_once.Begin()) return;
         TemplateParts.ExtendDinosaurs((root, _) => AddParts(root));
     }
 

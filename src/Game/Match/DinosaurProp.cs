@@ -53,15 +53,19 @@ public sealed class DinosaurProp : Behaviour, IDinosaurProp
     /// <summary>Uses since the last reset by <see cref="PropType"/>.</summary>
     public readonly int[] usedByType = new int[(int)PropType.None];
 
-    /// <summary>The player picked up a prop (the HUD rolls its prop slot).</summary>
-    public static event Action<DinosaurProp>? PlayerPropChanged;
+    static readonly ContextLocal<Action<DinosaurProp>> s_playerPropChanged = new();
+
+    /// <summary>The player picked up a prop (the HUD rolls its prop slot); its listeners are the boot's.</summary>
+    public static event Action<DinosaurProp>? PlayerPropChanged
+    {
+        add => s_playerPropChanged.Value += value;
+        remove => s_playerPropChanged.Value -= value;
+    }
 
     readonly List<int> _eligible = new();
     readonly List<DinosaurControllerBase> _targets = new();
     readonly List<PropBase> _weapons = new();
     Action? _useProp, _endShield, _endSpeedup, _endShock, _dropBomb;
-
-    static DinosaurProp() => StompPlanet.Engine.Loop.EngineLoop.ResetHandlers += () => PlayerPropChanged = null;
 
     DinosaurMove? Move => dinosourController?.dinosaurMove;
     bool IsPlayer => dinosourController != null && !dinosourController.isNpc;
@@ -99,7 +103,7 @@ public sealed class DinosaurProp : Behaviour, IDinosaurProp
         if (curPropType == PropType.None)
         {
             // nothing to give (the table has no prop for this rank and scale): the HUD shows the empty slot
-            if (owner != null && !owner.isNpc) PlayerPropChanged?.Invoke(this);
+            if (owner != null && !owner.isNpc) SafeEvent.Raise(s_playerPropChanged.Value, this, nameof(PlayerPropChanged));
             return;
         }
         pickedPropCount++;
@@ -112,7 +116,7 @@ public sealed class DinosaurProp : Behaviour, IDinosaurProp
             npcUserPropTimer = TimerMgr.StartSimpletTimer(delay, _useProp);
             return;
         }
-        PlayerPropChanged?.Invoke(this);
+        SafeEvent.Raise(s_playerPropChanged.Value, this, nameof(PlayerPropChanged));
         CollectInfoEvent.SendEvent(CollectEventType.Get_Prop, "Name", PropName(curPropType));
         AudioManager.Instance.PlaySound(SoundName.PropItemBox);
     }

@@ -4,6 +4,7 @@ using StompPlanet.Engine.Input;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Match;
 
@@ -16,7 +17,9 @@ public sealed class DirectionInput : Behaviour, IPointerDownHandler, IDragHandle
 {
     public const float StickDeadZone = 0.25f;
 
-    public static DirectionInput? Instance { get; private set; }
+    static readonly ContextLocal<DirectionInput> s_instance = new();
+
+    public static DirectionInput? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public Camera? mainCamera;
     public bool isTouching;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using StompPlanet.Engine;
+using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
@@ -39,6 +40,10 @@ public sealed partial class GameMgr : Behaviour
     /// <summary>The end-of-match curl of the world, in the level table's bend units.</summary>
     public const float EndFoldBend = 0.01f;
     public const int MissCoinCap = 1000;
+
+    /// <summary>The two lines at a match's end that report the coins left lying (their count follows the first).</summary>
+    public static readonly ExpectedError UncollectedCoinReport = new("the uncollected coins at a match's end");
+
     /// <summary>
     /// What is left of the clock that counts as run out: summing a frame time in single precision leaves a
     /// remainder of a millisecond or two after a whole number of seconds, which must not cost a whole extra frame.
@@ -48,7 +53,9 @@ public sealed partial class GameMgr : Behaviour
     public const string BendXId = "GameMgr.BendX", BendZId = "GameMgr.BendZ", BiasXId = "GameMgr.BiasX", BiasZId = "GameMgr.BiasZ";
     const string StartRoutineName = "IEPlayerStartEffect", EndRoutineName = "IEPlayerGameEnd", RewindRoutineName = "tRewind";
 
-    public static GameMgr? Instance { get; private set; }
+    static readonly ContextLocal<GameMgr> s_instance = new();
+
+    public static GameMgr? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public GameState gameState = GameState.Stop;
     public SceneObject? curCharacter;
@@ -128,7 +135,7 @@ public sealed partial class GameMgr : Behaviour
         gameState = GameState.Stop;
         dinasourId = Info.dinasourId;
         LoadCharacter(dinasourId);
-        LoadingProgressUpdateEvent?.Invoke(0.5f);
+        SafeEvent.Raise(LoadingProgressUpdateEvent, 0.5f);
         var player = curCharacter?.Transform;
         GamePSPool.Instance?.Init();
         TerrainMgr.Instance?.Init(player);
@@ -145,7 +152,7 @@ public sealed partial class GameMgr : Behaviour
         UIMgr.ShowPanel(PanelType.MainMenuPanel);
         loadingPanel?.Show();
         Info.scoreScale = PlayerData.Instance.GetUnLockCount();
-        LoadingProgressUpdateEvent?.Invoke(1f);
+        SafeEvent.Raise(LoadingProgressUpdateEvent, 1f);
         if (rig != null)
         {
             _introPlayer = rig.GetComponent<TimelinePlayer>();
@@ -258,7 +265,19 @@ public sealed partial class GameMgr : Behaviour
         crownTimer = TimerMgr.StartIntervalRepeatTimer(1f, 2f, TimerMgr.Forever, null, SetPlayerCrown);
     }
 
-    protected override void Update()
+    Action? _matchStep;
+
+    // The match steps in the game step, after the pointer events and every Update (the steering keys included),
+    // so that a drag, a tap or a key of a step moves the player's dinosaur in that same step.
+    protected override void OnEnable() => EngineLoop.AddHook(FramePhase.GameStep, _matchStep ??= MatchStep);
+
+    protected override void OnDisable()
+    {
+        if (_matchStep != null) EngineLoop.RemoveHook(FramePhase.GameStep, _matchStep);
+    }
+
+    /// <summary>The per-frame step of play: the clock, the effect pool, then every dinosaur in list order.</summary>
+    void MatchStep()
     {
         if (gameState != GameState.Playing) return;
         float dt = Time.DeltaTime;
@@ -270,7 +289,7 @@ public sealed partial class GameMgr : Behaviour
             if (playTimeCT - leftGamePlayTime >= 1f)
             {
                 playTimeCT = leftGamePlayTime;
-                PlayTimeChangeAction?.Invoke(leftGamePlayTime);
+                SafeEvent.Raise(PlayTimeChangeAction, leftGamePlayTime);
             }
         }
         GamePSPool.Instance?.LateUpdateFrame(dt);
@@ -290,8 +309,8 @@ public sealed partial class GameMgr : Behaviour
         UIMgr.HidePanel(PanelType.GameUIPanel);
         StartRoutine(EndRoutineName, IEPlayerGameEnd());
         int missed = DropManager.Instance.GetMissCoinCount();
-        Log.Error("未收集的金币数量");
-        Log.Error(missed.ToString(CultureInfo.InvariantCulture));
+        Log.Error(UncollectedCoinReport, "未收集的金币数量");
+        Log.Error(UncollectedCoinReport, missed.ToString(CultureInfo.InvariantCulture));
         info.missCoin += missed;
         if (info.missCoin > MissCoinCap) info.missCoin = MissCoinCap;
         DropManager.Instance.RecycleAllCoin();

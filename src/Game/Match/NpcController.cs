@@ -19,7 +19,7 @@ public sealed class NpcController : DinosaurControllerBase
 
     public float changeDirectionInterval = 1f;
     public readonly RaycastHit[] surroundCheckRaycastHitArr = new RaycastHit[50];
-    public static float surroundPlanetObjs = 10f;
+    public static readonly float surroundPlanetObjs = 10f;
     public readonly RaycastHit[] surroundObjectCheckRaycastHitArr = new RaycastHit[50];
 
     readonly DinosaurControllerBase?[] _seenDinosaurs = new DinosaurControllerBase?[50];

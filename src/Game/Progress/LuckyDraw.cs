@@ -11,6 +11,9 @@ namespace StompPlanet.Game.Progress;
 /// </summary>
 public sealed class LuckyDraw
 {
+    /// <summary>The crowns (so the cards to turn) the crown advert gives.</summary>
+    public const int CrownsByAdvert = 3;
+
     public readonly List<DrawDataParam> drawDataParams = new();
     public readonly List<DrawDataParam> awards = new();
     readonly List<int> _weights = new();
@@ -104,7 +107,7 @@ public sealed class LuckyDraw
     /// <summary>The crown advert succeeded: three crowns, the advert-only awards join, and the best award is put back in reach.</summary>
     public void OnCrownAdvert()
     {
-        Profile.playerData.drawData.crown = 3;
+        Profile.playerData.drawData.crown = CrownsByAdvert;
         isUseExtraTime = true;
         foreach (var p in drawDataParams)
             if (p.awardCondition == AwardCondition.AD && p.bestSquence <= 0 && !awards.Contains(p)) awards.Add(p);

@@ -75,7 +75,7 @@ public sealed class MissionMgr : SingletonBase<MissionMgr>
                 finished = true;
             }
         }
-        if (finished) MissionFinished?.Invoke();
+        if (finished) SafeEvent.Raise(MissionFinished);
     }
 
     /// <summary>Whether a mission on offer is finished and waits to be collected.</summary>

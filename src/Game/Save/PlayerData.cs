@@ -168,7 +168,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
         set
         {
             Info.coin = value;
-            CoinChange?.Invoke(value);
+            SafeEvent.Raise(CoinChange, value);
         }
     }
 
@@ -177,7 +177,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
         if (Info.unLockDinasours.Contains(id)) return;
         Info.unLockDinasours.Add(id);
         int count = Info.unLockDinasours.Count;
-        UnlockCountChange?.Invoke(count);
+        SafeEvent.Raise(UnlockCountChange, count);
         Info.scoreScale = count;
     }
 

@@ -1,5 +1,6 @@
 using StompPlanet.Engine.Platform;
 using StompPlanet.Game.Core;
+using StompPlanet.Engine;
 
 namespace StompPlanet.Game.Save;
 
@@ -85,7 +86,7 @@ public sealed class SettingData : IJsonData<SettingData>
         set
         {
             settingData.forceSetQualityLevel = value;
-            QualityOnChange?.Invoke(value);
+            SafeEvent.Raise(QualityOnChange, value);
         }
     }
 

@@ -36,6 +36,4 @@ public sealed class AtlasManager : SingletonBase<AtlasManager>
         if (sprite == null) Log.Info(string.Format(CultureInfo.InvariantCulture, "图集中没有 {0} 这个图片", spriteName));
         return sprite;
     }
-
-    internal static void Reset() => ResetInstance();
 }

@@ -1,3 +1,4 @@
+using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
 
@@ -16,12 +17,12 @@ public sealed class EventAdaptor : Behaviour, IPointerClickHandler, IPointerDown
     public event Action<EventAdaptor, PointerEventData>? onPointerEnter;
     public event Action<EventAdaptor, PointerEventData>? onPointerExit;
 
-    public void OnPointerClick(PointerEventData e) => onPointerClick?.Invoke(this, e);
-    public void OnPointerDown(PointerEventData e) => onPointerDown?.Invoke(this, e);
-    public void OnPointerUp(PointerEventData e) => onPointerUp?.Invoke(this, e);
-    public void OnBeginDrag(PointerEventData e) => onBeginDrag?.Invoke(this, e);
-    public void OnDrag(PointerEventData e) => onDrag?.Invoke(this, e);
-    public void OnEndDrag(PointerEventData e) => onEndDrag?.Invoke(this, e);
-    public void OnPointerEnter(PointerEventData e) => onPointerEnter?.Invoke(this, e);
-    public void OnPointerExit(PointerEventData e) => onPointerExit?.Invoke(this, e);
+    public void OnPointerClick(PointerEventData e) => SafeEvent.Raise(onPointerClick, this, e);
+    public void OnPointerDown(PointerEventData e) => SafeEvent.Raise(onPointerDown, this, e);
+    public void OnPointerUp(PointerEventData e) => SafeEvent.Raise(onPointerUp, this, e);
+    public void OnBeginDrag(PointerEventData e) => SafeEvent.Raise(onBeginDrag, this, e);
+    public void OnDrag(PointerEventData e) => SafeEvent.Raise(onDrag, this, e);
+    public void OnEndDrag(PointerEventData e) => SafeEvent.Raise(onEndDrag, this, e);
+    public void OnPointerEnter(PointerEventData e) => SafeEvent.Raise(onPointerEnter, this, e);
+    public void OnPointerExit(PointerEventData e) => SafeEvent.Raise(onPointerExit, this, e);
 }

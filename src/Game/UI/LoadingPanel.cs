@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Collections;
 using System.Globalization;
 using StompPlanet.Engine;
@@ -20,14 +21,22 @@ public sealed class LoadingPanel : BasePanel
 {
     public const string ObjectName = "LoadingPanel";
 
+    static readonly ContextLocal<LoadingPanel> s_instance = new();
+
     /// <summary>The most recently created loading screen.</summary>
-    public static LoadingPanel? Instance { get; private set; }
+    public static LoadingPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
+
+    static readonly ContextLocal<Action> s_guideChecks = new();
 
     /// <summary>
     /// Raised once the main scene's loading has finished and adverts are ready: the tutorial runs its entry
-    /// checks (101, 501, 601 in this order) here.
+    /// checks (101, 501, 601 in this order) here. Its listeners are the boot's.
     /// </summary>
-    public static event Action? GuideChecks;
+    public static event Action? GuideChecks
+    {
+        add => s_guideChecks.Value += value;
+        remove => s_guideChecks.Value -= value;
+    }
 
     public float curProgress;
     public float targetProgress;
@@ -98,14 +107,7 @@ public sealed class LoadingPanel : BasePanel
         AudioManager.Instance.PlayMusic(MusicName.Music_Menu);
         GC.Collect();
         AdManager.Instance.SetReady();
-        try
-        {
-            GuideChecks?.Invoke();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"guide checks after loading: {e.Message}\n{e.StackTrace}");
-        }
+        SafeEvent.Raise(s_guideChecks.Value, nameof(GuideChecks));
     }
 
     /// <summary>Build a loading screen on a layer (the scene's "Loading" layer).</summary>
@@ -113,8 +115,8 @@ public sealed class LoadingPanel : BasePanel
     {
         var root = UiBuild.Stretch(ObjectName, parent);
         var panel = root.SceneObject.AddComponent<LoadingPanel>();
-        Sprite? Ui(string n) => GameSprites.Get(GameSprites.UIAtlas, n);
-        Sprite? Big(string n) => GameSprites.Get(GameSprites.BigUIAtlas, n);
+        Sprite? Ui(string n, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => GameSprites.Get(GameSprites.UIAtlas, n, file, line);
+        Sprite? Big(string n, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => GameSprites.Get(GameSprites.BigUIAtlas, n, file, line);
         var bg = UiBuild.Stretch("Bg", root).SceneObject.AddComponent<Image>();
         bg.Sprite = Ui("white");
         bg.Color = Color.Hex("#8FD3FF");
@@ -127,14 +129,14 @@ public sealed class LoadingPanel : BasePanel
         var icon = UiBuild.Image(glow.Transform, "Dino", GameSprites.Get(GameSprites.DinosaurAtlas, SelfAnimalData.Instance.GetIconName(11)), 420, 420);
         icon.RaycastTarget = false;
         icon.Type = ImageType.Simple;
-        var title = UiBuild.Label(root, "Title", LanguageData.Instance.GetText("GameTitle"), 130, 1000, 200, Color.White, TextAnchor.MiddleCenter, true);
+        var title = UiBuild.Label(root, "Title", ScreenKit.T("GameTitle"), 130, 1000, 200, Color.White, TextAnchor.MiddleCenter, true);
         title.RectTransform.At(0, 560);
         title.RectTransform.SizeDelta = new System.Numerics.Vector2(920, 200);
         title.Wrap = false;
         title.BestFit = true;
         title.MinSize = 48;
         title.MaxSize = 130;
-        var loading = UiBuild.Label(root, "LoadingText", LanguageData.Instance.GetText("UI_Loading"), 48, 800, 80, Color.White, TextAnchor.MiddleCenter, true);
+        var loading = UiBuild.Label(root, "LoadingText", ScreenKit.T("UI_Loading"), 48, 800, 80, Color.White, TextAnchor.MiddleCenter, true);
         loading.RectTransform.At(0, -420);
         panel.slider = UiWidgets.ProgressBar(root, "Slider", 820, 60);
         panel.slider.RectTransform().At(0, -520);

@@ -16,7 +16,7 @@ public sealed class LocalizeImg : Behaviour
     {
         if (string.IsNullOrEmpty(keyStr))
         {
-            Log.Error("key is null " + Name);
+            Log.Error(LocalizeTxt.KeyIsNull, "key is null " + Name);
             return;
         }
         img ??= GetComponent<Image>();

@@ -14,11 +14,14 @@ public sealed class LocalizeTxt : Behaviour
     public Text? uguiText;
     public string key = string.Empty;
 
+    /// <summary>The line a localised text or image writes when it was given no key (the object's name follows it).</summary>
+    public static readonly ExpectedError KeyIsNull = new("a localised label or image without a key");
+
     protected override void Start()
     {
         if (string.IsNullOrEmpty(key))
         {
-            Log.Error("key is null " + Name);
+            Log.Error(KeyIsNull, "key is null " + Name);
             return;
         }
         var value = LanguageData.Instance.GetText(key);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
@@ -12,12 +13,20 @@ public static class ScreenKit
     public static readonly Color Cream = Color.Hex("#FFF4DC");
     public static readonly Color Gold = Color.Hex("#FFD34D");
 
-    public static string T(string key) => LanguageData.Instance.GetText(key);
+    // The shorthands pass their caller's place on: a name that does not exist is reported where the screen names it.
 
-    public static Sprite? Ui(string name) => GameSprites.Get(GameSprites.UIAtlas, name);
-    public static Sprite? Io(string name) => GameSprites.Get(GameSprites.IOAtlas, name);
-    public static Sprite? Big(string name) => GameSprites.Get(GameSprites.BigUIAtlas, name);
-    public static Sprite? Dino(string name) => GameSprites.Get(GameSprites.DinosaurAtlas, name);
+    /// <summary>The text of a key in the language of the settings; a key the language table lacks is reported (and reads empty).</summary>
+    public static string T(string key, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
+    {
+        var table = LanguageData.Instance;
+        if (!table.HasRow(key)) ErrorReport.At(file, line, $"there is no text \"{key}\" in Data/CSV/{LanguageData.TableFile}");
+        return table.GetText(key);
+    }
+
+    public static Sprite? Ui(string name, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => GameSprites.Get(GameSprites.UIAtlas, name, file, line);
+    public static Sprite? Io(string name, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => GameSprites.Get(GameSprites.IOAtlas, name, file, line);
+    public static Sprite? Big(string name, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => GameSprites.Get(GameSprites.BigUIAtlas, name, file, line);
+    public static Sprite? Dino(string name, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => GameSprites.Get(GameSprites.DinosaurAtlas, name, file, line);
 
     /// <summary>A full-stretch panel root of the given kind.</summary>
     public static T Root<T>(SceneObject root, PanelType type, UILayerType layer) where T : BasePanel, new()

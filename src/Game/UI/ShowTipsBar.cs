@@ -4,13 +4,16 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.UI;
 
 /// <summary>The press-and-hold note: a small box of text placed by one of its corners at a point.</summary>
 public sealed class ShowTipsBar : Behaviour
 {
-    public static ShowTipsBar? Instance { get; private set; }
+    static readonly ContextLocal<ShowTipsBar> s_instance = new();
+
+    public static ShowTipsBar? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public Text? noteNameTxt;
     public Text? noteDescTxt;

@@ -1,4 +1,5 @@
 using StompPlanet.Game.Content.Sprites;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Save;
 using StompPlanet.Game.UI.Fonts;
 
@@ -12,6 +13,7 @@ namespace StompPlanet.Game.UI;
 /// </summary>
 public static class StartupPreload
 {
+    [KeptPerProcess("the work of the process start, done once")]
     static bool s_begun;
 
     /// <param name="dataFolder">The run's data folder, whose cached dinosaur icons are read ahead too.</param>

@@ -3,13 +3,16 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.UI;
 
 /// <summary>The floating message (toast): rises from below, holds, fades.</summary>
 public sealed class TipsTool : Behaviour
 {
-    public static TipsTool? Instance { get; private set; }
+    static readonly ContextLocal<TipsTool> s_instance = new();
+
+    public static TipsTool? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public Text? tipsTxt;
     public CanvasGroup? canvasGroup;

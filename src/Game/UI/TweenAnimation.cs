@@ -2,12 +2,14 @@ using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.UI;
 
 /// <summary>A move, rotation or scale tween set up on the object, started on demand or whenever it is enabled.</summary>
 public class TweenAnimation : Behaviour
 {
+    [KeptPerProcess("ids only have to differ from each other: a counter never hands one out twice")]
     static int s_next;
 
     public bool autoPlay;

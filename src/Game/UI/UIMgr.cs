@@ -1,8 +1,8 @@
 using System.Numerics;
 using StompPlanet.Engine;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.UI;
 
@@ -12,10 +12,21 @@ namespace StompPlanet.Game.UI;
 /// </summary>
 public static class UIMgr
 {
-    public static readonly Dictionary<PanelType, BasePanel> panelDict = new();
-    public static readonly List<Transform> layers = new();
-    public static Transform? uiCanvas;
-    public static UiCamera? uiCarmera;
+    // One boot's panels and canvas.
+    sealed class State
+    {
+        public readonly Dictionary<PanelType, BasePanel> panelDict = new();
+        public readonly List<Transform> layers = new();
+        public Transform? uiCanvas;
+        public UiCamera? uiCarmera;
+    }
+
+    static readonly ContextState<State> s_state = new();
+
+    public static Dictionary<PanelType, BasePanel> panelDict => s_state.Value.panelDict;
+    public static List<Transform> layers => s_state.Value.layers;
+    public static Transform? uiCanvas { get => s_state.Value.uiCanvas; private set => s_state.Value.uiCanvas = value; }
+    public static UiCamera? uiCarmera { get => s_state.Value.uiCarmera; private set => s_state.Value.uiCarmera = value; }
 
     /// <summary>Badge sprite names (IO atlas) by colour slot.</summary>
     public static readonly List<string> MatchItemBgs = new()
@@ -28,17 +39,6 @@ public static class UIMgr
     {
         "#AB4140", "#E6D66C", "#97AEB3", "#497CC4", "#3FA64D", "#B1486A", "#79E5E6", "#8059D4", "#DC78D3", "#8E6D54",
     };
-
-    static UIMgr() => EngineLoop.ResetHandlers += Clear;
-
-    /// <summary>Forget every panel and the canvas (a fresh engine).</summary>
-    internal static void Clear()
-    {
-        panelDict.Clear();
-        layers.Clear();
-        uiCanvas = null;
-        uiCarmera = null;
-    }
 
     public static void Init()
     {

@@ -12,9 +12,12 @@ namespace StompPlanet.Game.UI;
 
 /// <summary>
 /// Keeps a file up to date with the widgets a click can reach right now: for each, its object path (from its
-/// panel's root, e.g. "MainMenuPanel/Bottom/StartBtn"), kind, text and rectangle in window pixels with the
-/// origin at the window's top-left. The file is rewritten (atomically) only when the list changes, so that an
-/// outside driver can play through real mouse events.
+/// panel's root, e.g. "MainMenuPanel/Bottom/StartBtn"), kind, text as drawn and rectangle in window pixels with
+/// the origin at the window's top-left; the tutorial's tap area also names the widget it lies over ("target").
+/// A widget counts once it is drawn (a screen fading its buttons in lists them as they appear, not while they
+/// are still see-through) and when a press or a click on its middle reaches it. The file is rewritten
+/// (atomically) only when the list changes, so that an outside driver can play through real mouse events, and
+/// removed when the game stops, so that no stale list outlives the window.
 /// </summary>
 public sealed class UiTreeWriter : Behaviour
 {
@@ -28,6 +31,11 @@ public sealed class UiTreeWriter : Behaviour
 
     /// <summary>Frames between two looks at the screen.</summary>
     public int Every { get; set; } = 2;
+
+    /// <summary>How opaque a widget's fading groups must leave it before it counts as drawn (half: plainly there to a player).</summary>
+    public const float DrawnAlpha = 0.5f;
+
+    readonly List<RichChar> _chars = new();
 
     /// <summary>The latest list as written.</summary>
     public string LastJson => _last;
@@ -45,6 +53,25 @@ public sealed class UiTreeWriter : Behaviour
     {
         if (Every > 1 && Time.FrameCount % Every != 0) return;
         Refresh();
+    }
+
+    // The game is stopping (or the writer goes with its scene): the list no longer says what a click reaches.
+    protected override void OnApplicationQuit() => Remove();
+
+    protected override void OnDestroy() => Remove();
+
+    void Remove()
+    {
+        if (FilePath == null) return;
+        try
+        {
+            File.Delete(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"--ui-tree: {FilePath} not removed: {e.Message}");
+        }
+        _last = "";
     }
 
     /// <summary>Look at the screen now and write the file if the list changed.</summary>
@@ -86,17 +113,21 @@ public sealed class UiTreeWriter : Behaviour
         {
             var rt = _stack[^1];
             _stack.RemoveAt(_stack.Count - 1);
-            if (rt != root && IsWidget(rt.SceneObject, out string kind, out bool interactable)) Write(rt, canvas, kind, interactable, w);
+            if (rt != root && IsWidget(rt.SceneObject, out string kind, out bool interactable, out bool onPress) && IsDrawn(rt))
+                Write(rt, canvas, kind, interactable, onPress, w);
             for (int i = rt.ChildCount - 1; i >= 0; i--)
                 if (rt.GetChild(i) is RectTransform child && child.SceneObject.ActiveSelf)
                     _stack.Add(child);
         }
     }
 
-    static bool IsWidget(SceneObject obj, out string kind, out bool interactable)
+    /// <param name="onPress">The widget acts on a press (the strengthening cards, the steering area) rather than on a click.</param>
+    static bool IsWidget(SceneObject obj, out string kind, out bool interactable, out bool onPress)
     {
         kind = "";
         interactable = true;
+        onPress = false;
+        Component? pressed = null;
         foreach (var c in obj.Components)
         {
             if (c is Behaviour { Enabled: false }) continue;
@@ -109,12 +140,31 @@ public sealed class UiTreeWriter : Behaviour
                 case IPointerClickHandler:
                     kind = c.GetType().Name;
                     return true;
+                case IPointerDownHandler:
+                    pressed ??= c;
+                    break;
             }
         }
-        return false;
+        if (pressed == null) return false;
+        kind = pressed.GetType().Name;
+        onPress = true;
+        return true;
     }
 
-    void Write(RectTransform rt, Canvas canvas, string kind, bool interactable, Utf8JsonWriter w)
+    /// <summary>Not faded out: the canvas groups above it (up to one that ignores its parents) leave it visible.</summary>
+    static bool IsDrawn(RectTransform rt)
+    {
+        float alpha = 1f;
+        for (Transform? t = rt; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<CanvasGroup>() is not { Enabled: true } group) continue;
+            alpha *= group.Alpha;
+            if (group.IgnoreParentGroups) break;
+        }
+        return alpha >= DrawnAlpha;
+    }
+
+    void Write(RectTransform rt, Canvas canvas, string kind, bool interactable, bool onPress, Utf8JsonWriter w)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         rt.GetWorldCorners(corners);
@@ -134,13 +184,16 @@ public sealed class UiTreeWriter : Behaviour
         var centre = (min + max) * 0.5f;
         var hit = EventSystem.Raycast(centre);
         if (hit == null) return;
-        var reached = EventSystem.FindHandlerObject<IPointerClickHandler>(hit) ?? EventSystem.FindHandlerObject<IPointerDownHandler>(hit);
+        var reached = onPress
+            ? EventSystem.FindHandlerObject<IPointerDownHandler>(hit)
+            : EventSystem.FindHandlerObject<IPointerClickHandler>(hit) ?? EventSystem.FindHandlerObject<IPointerDownHandler>(hit);
         if (reached != rt.SceneObject) return;
 
         w.WriteStartObject();
         w.WriteString("path", PathOf(rt));
         w.WriteString("kind", kind);
         w.WriteString("text", TextOf(rt.SceneObject));
+        if (TutorialTargetUnder(rt) is { } target) w.WriteString("target", PathOf(target));
         w.WriteBoolean("interactable", interactable);
         if (rt.SceneObject.GetComponent<Toggle>() is Toggle t) w.WriteBoolean("isOn", t.IsOn);
         w.WriteStartObject("rect");
@@ -167,23 +220,28 @@ public sealed class UiTreeWriter : Behaviour
         return string.Join("/", names);
     }
 
-    static string TextOf(SceneObject obj)
+    /// <summary>The widget the tutorial's tap area lies over, when <paramref name="rt"/> is that area.</summary>
+    static RectTransform? TutorialTargetUnder(RectTransform rt)
     {
-        var text = obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>();
-        return text == null ? "" : StripTags(text.Content);
+        var guide = Guide.GuidePanel.Instance;
+        if (guide == null || guide.CurrentTarget != rt || guide.CurrentInfo?.trans is not { IsAlive: true } target) return null;
+        // A step without a target makes the whole screen its tap area.
+        return rt.SizeDelta.X >= Guide.GuidePanel.FullScreenClick ? null : target;
     }
 
-    static string StripTags(string s)
+    /// <summary>The characters the widget's label draws: an input field's own text, markup read only where the label reads it.</summary>
+    string TextOf(SceneObject obj)
     {
-        if (s.IndexOf('<', StringComparison.Ordinal) < 0) return s;
-        var sb = new StringBuilder(s.Length);
-        bool inTag = false;
-        foreach (char c in s)
-        {
-            if (c == '<') inTag = true;
-            else if (c == '>') inTag = false;
-            else if (!inTag) sb.Append(c);
-        }
+        var text = obj.GetComponent<InputField>()?.TextComponent ?? obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>();
+        if (text == null) return "";
+        var content = text.Content;
+        if (!text.RichText || content.IndexOf('<', StringComparison.Ordinal) < 0) return content;
+        RichTextParser.Parse(content, true, text.FontSize, _chars);
+        var sb = new StringBuilder(content.Length);
+        Span<char> units = stackalloc char[2];
+        foreach (var c in _chars)
+            if (c.Sprite == null && Rune.TryCreate(c.Codepoint, out var rune))
+                sb.Append(units[..rune.EncodeToUtf16(units)]);
         return sb.ToString();
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
@@ -9,7 +10,7 @@ namespace StompPlanet.Game.UI;
 /// <summary>Ready-made controls in the game's look, for panel templates built in code.</summary>
 public static class UiWidgets
 {
-    static Sprite? Ui(string name) => GameSprites.Get(GameSprites.UIAtlas, name);
+    static Sprite? Ui(string name, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => GameSprites.Get(GameSprites.UIAtlas, name, file, line);
 
     /// <summary>A horizontal slider: track, green fill and a round handle; value 0…1.</summary>
     public static Slider Slider(Transform parent, string name, float width, float height = 44, float value = 0)

@@ -3,6 +3,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Physics;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Host;
 using StompPlanet.Game.Match;
 
@@ -99,11 +100,17 @@ public sealed class Coin : Behaviour
 
     public const string SparkleEffect = "TX_Jinbi_BD";
 
+    static readonly ContextLocal<Action<int>> s_playerCoinAdded = new();
+
     /// <summary>
     /// Raised with the value when the player takes a coin: the top bar's coin counter plays its gain
-    /// animation.
+    /// animation. Its listeners are the boot's.
     /// </summary>
-    public static event Action<int>? PlayerCoinAdded;
+    public static event Action<int>? PlayerCoinAdded
+    {
+        add => s_playerCoinAdded.Value += value;
+        remove => s_playerCoinAdded.Value -= value;
+    }
 
     /// <summary>Taken by a dinosaur whose coin sweep touched it (once: its collider is off from now on).</summary>
     public void GetCoin(DinosaurControllerBase dinosourController)
@@ -111,7 +118,7 @@ public sealed class Coin : Behaviour
         if (!CanCollect) return;
         dinosourController.AddCoin(coinValue);
         bool player = !dinosourController.isNpc;
-        if (player) PlayerCoinAdded?.Invoke(coinValue);
+        if (player) SafeEvent.Raise(s_playerCoinAdded.Value, coinValue, nameof(PlayerCoinAdded));
         var at = Transform.Position;
         var collector = dinosourController.selfTransform ?? dinosourController.Transform;
         FlyToCollector(collector.Position);

@@ -20,8 +20,6 @@ public sealed class DropManager : MonoSingletonBase<DropManager>
     /// <summary>Coins that vanished unpicked; cleared when the player starts a match from the main menu.</summary>
     public int autoRecycleCoinCount;
 
-    static readonly int[] Split = new int[MaxCoinsPerDrop];
-
     public override void Init()
     {
         pool = PoolManager.GetOrCreate(GamePSPool.PoolName);
@@ -51,7 +49,8 @@ public sealed class DropManager : MonoSingletonBase<DropManager>
     {
         if (GameMgr.Instance != null && GameMgr.Instance.gameState == GameState.Stop) return;
         if (pool == null) Init();
-        int n = SplitCoins(coinVal, Split);
+        Span<int> split = stackalloc int[MaxCoinsPerDrop];
+        int n = SplitCoins(coinVal, split);
         var dir = VecMath.Normalized(forward);
         for (int i = 0; i < n; i++)
         {
@@ -59,7 +58,7 @@ public sealed class DropManager : MonoSingletonBase<DropManager>
             if (obj == null) return;
             obj.SetActive(true);
             var coin = obj.GetComponent<Coin>() ?? obj.AddComponent<Coin>();
-            coin.SetData(Split[i]);
+            coin.SetData(split[i]);
             var offset = Vector3.Transform(dir, Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 72f * MathF.PI / 180f)) * DropDistance;
             var target = pos + offset;
             target.Y = LandingHeight;

@@ -1,10 +1,10 @@
 using StompPlanet.Engine;
 using StompPlanet.Engine.Animation;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Particles;
 using StompPlanet.Engine.Pools;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Content;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.World;
 
@@ -16,18 +16,15 @@ public sealed class GamePSPool : Behaviour
 {
     public const string PoolName = "GamePSPool";
 
-    public static GamePSPool? Instance { get; private set; }
+    static readonly ContextLocal<GamePSPool> s_instance = new();
+
+    public static GamePSPool? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public ObjectPool? gamePSPool;
     public List<GamePSParam> PSList = new();
 
-    static readonly Stack<GamePSParam> FreeParams = new();
-
-    static GamePSPool() => EngineLoop.ResetHandlers += () =>
-    {
-        Instance = null;
-        FreeParams.Clear();
-    };
+    // The boot's effect requests given back, for the next request to rent.
+    static readonly ContextState<Stack<GamePSParam>> FreeParams = new();
 
     protected override void Awake() => Instance = this;
 
@@ -83,7 +80,11 @@ public sealed class GamePSPool : Behaviour
             if (!pool.HasTemplate(name)) pool.AddTemplate(ContentPaths.PoolObject(name), PreloadOfPoolObject(name));
     }
 
-    internal static GamePSParam TakeFree() => FreeParams.Count > 0 ? FreeParams.Pop() : new GamePSParam();
+    internal static GamePSParam TakeFree()
+    {
+        var free = FreeParams.Value;
+        return free.Count > 0 ? free.Pop() : new GamePSParam();
+    }
 
     public ParticleSystem? PlayPS(GamePSParam psParam)
     {
@@ -222,6 +223,6 @@ public sealed class GamePSPool : Behaviour
     {
         if (!p.rented) return;
         p.rented = false;
-        FreeParams.Push(p);
+        FreeParams.Value.Push(p);
     }
 }

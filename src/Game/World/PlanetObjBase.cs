@@ -2,6 +2,7 @@ using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Host;
 using StompPlanet.Game.Match;
@@ -74,14 +75,15 @@ public class PlanetObjBase : Behaviour
         curAttacker = null;
     }
 
-    static readonly HashSet<int> ReportedSounds = new();
+    // Rows reported in this boot, each reported once.
+    static readonly ContextState<HashSet<int>> ReportedSounds = new();
 
     /// <summary>A "SoundName" cell: empty, or a sound's member name; anything else is reported and plays nothing.</summary>
     public static SoundName ParseSound(string text, int rowId)
     {
         if (string.IsNullOrEmpty(text)) return SoundName.None;
         if (!char.IsDigit(text[0]) && text[0] != '-' && Enum.TryParse(text, false, out SoundName sound) && Enum.IsDefined(sound)) return sound;
-        if (ReportedSounds.Add(rowId)) Log.Warning($"PlanetObjData row {rowId}: no sound called \"{text}\"; it plays none");
+        if (ReportedSounds.Value.Add(rowId)) Log.Warning($"PlanetObjData row {rowId}: no sound called \"{text}\"; it plays none");
         return SoundName.None;
     }
 

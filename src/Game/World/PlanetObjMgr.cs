@@ -1,6 +1,5 @@
 using System.Numerics;
 using StompPlanet.Engine;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Core;
 using StompPlanet.Game.Host;
@@ -13,7 +12,9 @@ namespace StompPlanet.Game.World;
 /// </summary>
 public sealed class PlanetObjMgr : Behaviour
 {
-    public static PlanetObjMgr? Instance { get; private set; }
+    static readonly ContextLocal<PlanetObjMgr> s_instance = new();
+
+    public static PlanetObjMgr? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>Broken objects waiting to come back, with the game time they are due.</summary>
     public readonly Dictionary<PlanetObjBase, float> rebornObjDic = new(ReferenceEqualityComparer.Instance);
@@ -32,8 +33,6 @@ public sealed class PlanetObjMgr : Behaviour
     long _refreshTimer;
 
     static readonly string[] EffectNames = BuildEffectNames();
-
-    static PlanetObjMgr() => EngineLoop.ResetHandlers += () => Instance = null;
 
     protected override void Awake() => Instance = this;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Match;
 
 namespace StompPlanet.Game.World;
@@ -15,7 +16,9 @@ namespace StompPlanet.Game.World;
 /// </summary>
 public sealed class SceneObjectsMgr : PlayerAreaCheck
 {
-    public static SceneObjectsMgr? Instance { get; private set; }
+    static readonly ContextLocal<SceneObjectsMgr> s_instance = new();
+
+    public static SceneObjectsMgr? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>One cell index of the neighbourhood.</summary>
     public sealed class CellPosParam
@@ -199,9 +202,13 @@ public sealed class SceneObjectsMgr : PlayerAreaCheck
             var t = dinosaurs[i].selfTransform;
             if (t == null || !t.IsAlive) continue;
             var pos = t.Position;
-            if (IsInBox(pos, from, max)) t.Position = pos + offset;
+            if (!IsInBox(pos, from, max)) continue;
+            t.Position = pos + offset;
+            t.SkipInterpolation();
         }
+        // Cells and whoever stands in them wrap across the field: drawn there at once, not swept.
         cell.Position = target;
+        cell.SkipInterpolation();
         PlanetObjMgr.Instance?.RebornAllIn(cell);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.World;
 
@@ -10,7 +11,9 @@ namespace StompPlanet.Game.World;
 /// </summary>
 public sealed class TerrainMgr : PlayerAreaCheck
 {
-    public static TerrainMgr? Instance { get; private set; }
+    static readonly ContextLocal<TerrainMgr> s_instance = new();
+
+    public static TerrainMgr? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>One tile index of the neighbourhood.</summary>
     public sealed class TerrianPosParam
@@ -85,7 +88,10 @@ public sealed class TerrainMgr : PlayerAreaCheck
         {
             var tile = terrianList[i];
             var at = new Vector3(terrainPosList[i].xIndex * (float)drawLengthX, 0f, terrainPosList[i].zIndex * (float)drawLengthZ);
-            if (tile.Position != at) tile.Position = at;
+            if (tile.Position == at) continue;
+            // A tile wraps to the far side: it is drawn there at once, not swept across the field.
+            tile.Position = at;
+            tile.SkipInterpolation();
         }
     }
 

@@ -170,6 +170,7 @@ public sealed class AudioSystemTests : IDisposable
     public void AFailingDeviceNeverBreaksTheCaller()
     {
         _device.ThrowOnPlay = true;
+        _run.Logs.ExpectError("starting the sound Blip");
         var h = AudioSystem.Play("Blip");
         Assert.True(AudioSystem.IsPlaying(h));
         _run.StepSeconds(1f);

@@ -73,9 +73,13 @@ public class EngineLoopTests
         int after = 0;
         EngineLoop.AddHook(FramePhase.Animation, () => throw new InvalidOperationException("broken step"), -1);
         EngineLoop.AddHook(FramePhase.Animation, () => after++, 1);
+        int before = ErrorReport.Count;
+        run.Logs.ExpectError("broken step");
         run.Step(2);
         Assert.Equal(2, after);
-        Assert.True(run.Logs.Contains(LogLevel.Error, "Animation step failed: broken step"));
+        // logged once for its place, counted every time it failed
+        Assert.Single(run.Logs.Messages(LogLevel.Error), m => m.Contains("called by the Animation phase, failed: System.InvalidOperationException: broken step"));
+        Assert.Equal(2, ErrorReport.Count - before);
     }
 
     sealed class RecordingWindow : IGameWindow
@@ -128,7 +132,7 @@ public class EngineLoopTests
     }
 
     [Fact]
-    public void OneFrameRunsInTheDocumentedOrderAndDrawsTheWorldAndTheUiAsLateUpdateLeftThem()
+    public void OneFrameRunsItsStepInTheDocumentedOrderThenDrawsTheWorldAndTheUiAsTheStepLeftThem()
     {
         var log = new List<string>();
         var window = new RecordingWindow(log);
@@ -147,7 +151,8 @@ public class EngineLoopTests
             Assert.Equal(1, window.UiQuadsSeen);
             log.Clear();
             host.Frame();
-            Assert.Equal(new[] { "input", "fixed", "update", "routine next frame", "tween", "late", "present", "end of frame", "destroyed" }, log);
+            // the step ends (its end-of-step routines, its destroys) before the frame is drawn
+            Assert.Equal(new[] { "input", "fixed", "update", "routine next frame", "tween", "late", "end of frame", "destroyed", "present" }, log);
         }
         Assert.Equal("closed", log[^1]);
         Assert.IsType<NullGameWindow>(EngineLoop.Window);

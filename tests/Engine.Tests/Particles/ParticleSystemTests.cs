@@ -199,8 +199,9 @@ public class ParticleSystemTests
 
         var p = ps.Live[0];
         Assert.Equal(3f, p.Size, 0.05f);
-        Assert.Equal(p.Position - new Vector3(p.Size), ps.BoundsMin);
-        Assert.Equal(p.Position + new Vector3(p.Size), ps.BoundsMax);
+        // the box holds where it is and where it was a step before, each padded by its size
+        Assert.Equal(Vector3.Min(p.Position, p.PreviousPosition) - new Vector3(p.Size), ps.BoundsMin);
+        Assert.Equal(Vector3.Max(p.Position, p.PreviousPosition) + new Vector3(p.Size), ps.BoundsMax);
         Assert.Equal(0.5f, p.Color.A, 0.02f);
         Assert.Equal(Color.Hex("#FFD34D").G, p.Color.G, 0.001f);
     }

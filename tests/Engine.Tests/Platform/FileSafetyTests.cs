@@ -32,6 +32,7 @@ public class FileSafetyTests
         var oldError = Console.Error;
         Console.SetError(stderr);
         var full = new NoSpaceStream();
+        run.Logs.ExpectError("line ");
         try
         {
             Log.UseStream(full);
@@ -40,7 +41,7 @@ public class FileSafetyTests
         finally
         {
             Console.SetError(oldError);
-            Log.OpenFile(run.DataFolder);
+            LogFile.Open(run.DataFolder);
         }
         Assert.Equal(5, full.Attempts);
         Assert.Single(stderr.ToString().Split('\n'), l => l.Contains("could not be written"));
@@ -58,7 +59,7 @@ public class FileSafetyTests
         Log.CloseFile();
         File.Delete(logFile);
         File.CreateSymbolicLink(logFile, target);
-        Log.OpenFile(run.DataFolder);
+        LogFile.Open(run.DataFolder);
         Log.Info("after the link");
         Assert.Equal("precious", File.ReadAllText(target));
         Assert.Equal(WorldReadable, File.GetUnixFileMode(target));

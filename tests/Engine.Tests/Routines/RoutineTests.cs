@@ -197,9 +197,9 @@ public class RoutineTests
             throw new InvalidOperationException("bad step");
         }
         var r = NewHost().StartRoutine(Bad());
+        run.Logs.ExpectError("routine RoutineTests.AThrowingRoutineIsLoggedAndEnds.Bad on \"host\" failed: System.InvalidOperationException: bad step");
         run.Step();
         Assert.False(r.IsRunning);
-        Assert.True(run.Logs.Contains(LogLevel.Error, "bad step"));
     }
 
     [Fact]

@@ -175,9 +175,9 @@ public class LifeCycleTests
         using var run = HeadlessRunner.Boot();
         new SceneObject("bad").AddComponent<Thrower>();
         var good = new SceneObject("good").AddComponent<Recorder>();
+        run.Logs.ExpectError("Thrower.Update on \"bad\" failed: System.InvalidOperationException: boom");
         run.Step();
         Assert.Contains("r.Update", good.Journal);
-        Assert.True(run.Logs.Contains(LogLevel.Error, "Thrower.Update"));
     }
 
     sealed class Thrower : Behaviour

@@ -62,10 +62,10 @@ public class RobustnessTests
             throw new InvalidOperationException("boom");
         }
         var r = new SceneObject("host").AddComponent<Host>().StartRoutine(WaitsOn(FailsOnce, log));
+        run.Logs.ExpectError("called by a routine's wait on \"host\", failed: System.InvalidOperationException: boom");
         Assert.Null(Record.Exception(() => run.Step(3)));
         Assert.DoesNotContain("after", log);
         Assert.False(r.IsRunning);
-        Assert.True(run.Logs.Contains(LogLevel.Error, "boom"));
     }
 
     [Theory]
@@ -115,8 +115,8 @@ public class RobustnessTests
                 calls++;
                 throw new InvalidOperationException("callback");
             };
+            run.Logs.ExpectError("called by ResourceStore.Completed, failed: System.InvalidOperationException: callback");
             Assert.Null(Record.Exception(() => run.Step()));
-            Assert.True(run.Logs.Contains(LogLevel.Error, "callback"));
             ResourceStore.LoadAsync<object>("X/Thing");
             run.Step();
         }
@@ -135,6 +135,7 @@ public class RobustnessTests
         using var run = HeadlessRunner.Boot();
         SceneManager.Register("Next", _ => { }, loadFrames: 1);
         SceneManager.SceneLoaded += _ => throw new InvalidOperationException("handler");
+        run.Logs.ExpectError("called by SceneManager.SceneLoaded, failed: System.InvalidOperationException: handler");
         var op = SceneManager.LoadSceneAsync("Next");
         Assert.Null(Record.Exception(() => run.Step(5)));
         Assert.True(op.IsDone);

@@ -79,13 +79,12 @@ public class ScenePreparationTests
     public void APreparationThatCannotStartIsLoggedAndTheSceneStillLoads()
     {
         using var run = HeadlessRunner.Boot();
-        using var log = Log.Capture();
         bool built = false;
         SceneManager.Register("Next", _ => built = true, 2, () => throw new InvalidOperationException("no preparation"));
+        run.Logs.ExpectError("scene Next's preparation failed: System.InvalidOperationException: no preparation");
         var op = SceneManager.LoadSceneAsync("Next");
         run.Step(4);
         Assert.True(built);
         Assert.Null(op.Preparation);
-        Assert.True(log.Contains(LogLevel.Error, "no preparation"));
     }
 }

@@ -187,8 +187,8 @@ public class KillAndTargetTests
         float good = 0f;
         Tween.Float(0, 1, 1f, _ => throw new InvalidOperationException("boom"));
         Tween.Float(0, 1, 1f, v => good = v).SetEase(Ease.Linear);
+        run.Logs.ExpectError("a tween's step (it was killed) failed: System.InvalidOperationException: boom");
         run.Step(15);
-        Assert.True(run.Logs.Contains(LogLevel.Error, "boom"));
         Assert.Equal(0.5f, good, 3);
         Assert.Equal(1, Tween.ActiveCount);
     }

@@ -77,7 +77,7 @@ public class PointerEventTests
     [InlineData(0f, "enter,down,up,click")]
     [InlineData(6f, "enter,down,up,click")]
     [InlineData(60f, "enter,down,begin-drag,drag,up,end-drag")]
-    public void APressAndReleaseInOneFrameClickUnlessTheyLandApart(float apart, string expected)
+    public void APressAndReleaseQueuedTogetherClickUnlessTheyLandApart(float apart, string expected)
     {
         using var ui = new UiFixture();
         var rec = UiFixture.Img("Button", ui.Root, 300, 120).SceneObject.AddComponent<EventRecorder>();
@@ -85,6 +85,10 @@ public class PointerEventTests
         ui.Run.Step();
         ui.Run.PointerDown(ui.Screen(0, 0));
         ui.Run.PointerUp(ui.Screen(apart, 0));
+        // the press is seen held for one step, the release in the next
+        ui.Run.Step();
+        Assert.Equal("enter,down", rec.Joined);
+        Assert.True(EventSystem.IsPointerDown);
         ui.Run.Step();
         Assert.Equal(expected, rec.Joined);
         Assert.False(EventSystem.IsPointerDown);

@@ -35,6 +35,7 @@ public class BuildSettingTests
         Assert.True(setting.IsShowAds);
         Assert.Equal(500, setting.coinGiftCount);
         Assert.Single(game.Run.Logs.Messages(LogLevel.Error), m => m.Contains("Config/BuildSetting"));
+        game.Run.Logs.ExpectError("Config/BuildSetting is missing");
     }
 
     [Theory]

@@ -1,15 +1,15 @@
+using System.Text.Json;
 using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Platform;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Game.Core;
-using StompPlanet.Game.Data;
-using StompPlanet.Game.Save;
 
 namespace StompPlanet.Game.Tests.Core;
 
 /// <summary>
-/// A headless engine with a private resource folder for fixture tables and documents, a fresh data folder
-/// and fresh single instances; everything is put back on dispose.
+/// A headless engine with a private resource folder for fixture tables and documents and a fresh data folder;
+/// its boot has a fresh game context (every table, document and manager made anew). Everything is put back on
+/// dispose.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
@@ -24,8 +24,12 @@ public sealed class GameFixture : IDisposable
         ResourceStore.Root = ResourceRoot;
         ResourceStore.ClearTextCache();
         DeviceInfo.IdentifierOverride = "test-device-0001";
-        ResetSingletons();
-        if (withBuildSetting) BuildSetting.UseInstance(new BuildSetting());
+        if (withBuildSetting)
+        {
+            // The asset of a fresh tuning, also read again after a relaunch.
+            AddFile(BuildSetting.ResourcePath + ".json", JsonSerializer.Serialize(new BuildSetting(), new JsonSerializerOptions { IncludeFields = true }));
+            BuildSetting.UseInstance(new BuildSetting());
+        }
     }
 
     public HeadlessRunner Run { get; }
@@ -35,6 +39,26 @@ public sealed class GameFixture : IDisposable
     /// <summary>Put a table under Data/CSV/.</summary>
     public void AddCsv(string name, string text) => AddFile("Data/CSV/" + name + ".csv", text);
 
+    /// <summary>
+    /// Put a table under Data/CSV/ that names only the columns a test cares about: the shipped file's other columns
+    /// are added to it, empty (every column its class reads must be there).
+    /// </summary>
+    public void AddPartialCsv(string name, string text)
+    {
+        var shipped = File.ReadLines(Path.Combine(ShippedResources.CsvFolder, name + ".csv")).First().Split(',');
+        var lines = text.Split('\n');
+        var header = lines[0].TrimEnd('\r').Split(',');
+        var missing = shipped.Skip(1).Where(c => !header.Contains(c)).ToList();
+        var pad = string.Concat(missing.Select(_ => ","));
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].TrimEnd('\r');
+            if (i == 0) lines[i] = line + string.Concat(missing.Select(c => "," + c));
+            else if (line.Length > 0) lines[i] = line + pad;
+        }
+        AddCsv(name, string.Join("\n", lines));
+    }
+
     public void AddFile(string relativePath, string text)
     {
         var file = Path.Combine(ResourceRoot, relativePath);
@@ -43,43 +67,22 @@ public sealed class GameFixture : IDisposable
         ResourceStore.ClearTextCache();
     }
 
-    /// <summary>The same process starting again: documents and tables are read anew from disk.</summary>
+    /// <summary>
+    /// The same process starting again over the same files: a new game context, so documents and tables are read
+    /// anew from disk. The scene stays, and so does the clock (a frozen one stands for the world's).
+    /// </summary>
     public void Relaunch()
     {
-        ResetSingletons();
+        var now = GameClock.Frozen;
+        GameContext.Renew();
+        GameClock.SetNow(now);
         ProtectedStorage.Forget();
         PreferenceStore.Forget();
         ResourceStore.ClearTextCache();
     }
 
-    public static void ResetSingletons()
-    {
-        PlanetObjData.ResetInstance();
-        PropData.ResetInstance();
-        SelfAnimalData.ResetInstance();
-        DinosaurLevelData.ResetInstance();
-        IntensifyData.ResetInstance();
-        IntensifyPropertyData.ResetInstance();
-        DrawData.ResetInstance();
-        MissionData.ResetInstance();
-        GuideTextData.ResetInstance();
-        LanguageData.ResetInstance();
-        MatchTipsData.ResetInstance();
-        AINameData.ResetInstance();
-        SensitiveWordData.ResetInstance();
-        GameOverCameraData.ResetInstance();
-        AnimatorData.ResetInstance();
-        AnimatorEventData.ResetInstance();
-        AudioData.ResetInstance();
-        PlayerData.ResetInstance();
-        SettingData.ResetInstance();
-        BuildSetting.ResetInstance();
-    }
-
     public void Dispose()
     {
-        ResetSingletons();
-        GameClock.SetNow(null);
         DeviceInfo.IdentifierOverride = null;
         DeviceInfo.LanguageOverride = null;
         Run.Dispose();

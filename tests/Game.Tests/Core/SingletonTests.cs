@@ -18,7 +18,7 @@ public class SingletonTests
     [Fact]
     public void PlainSingletonsAreOnePerTypeAndNotInitialisedByTheAccessor()
     {
-        TableA.ResetInstance();
+        using var run = HeadlessRunner.Boot();
         var a = TableA.Instance;
         Assert.Same(a, TableA.Instance);
         Assert.NotSame(a, (object)TableB.Instance);

@@ -39,7 +39,6 @@ public class TimerMgrTests
     public void HandlesStartAtOneAndAreNeverReused()
     {
         using var f = new Fixture();
-        TimerMgr.ResetHandles();
         long first = TimerMgr.StartSimpletTimer(1, null);
         long second = TimerMgr.StartFramesTimer(0, null);
         long third = TimerMgr.StartSimpletTimer(0, null);
@@ -129,6 +128,7 @@ public class TimerMgrTests
         var line = Assert.Single(f.Run.Logs.Messages(LogLevel.Error));
         Assert.StartsWith("first tick fails-", line);
         Assert.Contains(nameof(AThrowingTickIsLoggedAndTheNextTickStillHappens), line);
+        f.Run.Logs.ExpectError("first tick fails-");
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public class UtilTests
         Util.DoForAllChild(root, t => visited.Add(t.SceneObject.Name));
         Assert.Equal(new[] { "a", "a1", "a2", "b" }, visited);
         Util.DoForAllChild((SceneObject?)null, _ => { });
-        Assert.True(run.Logs.Contains(LogLevel.Error, "Parent Is null!"));
+        run.Logs.ExpectError("Parent Is null!");
     }
 
     [Fact]

@@ -134,7 +134,7 @@ public class CsvTableTests
     public void TextKeyedTablesTakeAnyId()
     {
         using var game = new GameFixture();
-        game.AddCsv("LanguageData", "ID,Chinese,English\nCoin_Tips,金币,Coins");
+        game.AddPartialCsv("LanguageData", "ID,Chinese,English\nCoin_Tips,金币,Coins");
         Assert.Equal("Coins", LanguageData.Instance.GetProperty("English", "Coin_Tips"));
     }
 
@@ -142,7 +142,7 @@ public class CsvTableTests
     public void LoadErrorsNameTheCellsColumnByNumber()
     {
         using var game = new GameFixture();
-        game.AddCsv("PropData", "Id,PropType,Weight\n1,Bomb,1\n2,Shield,heavy");
+        game.AddPartialCsv("PropData", "Id,PropType,Weight\n1,Bomb,1\n2,Shield,heavy");
         var cell = Assert.Throws<InvalidDataException>(() => PropData.Instance);
         Assert.Contains("line 3, column 3 \"Weight\"", cell.Message);
     }
@@ -190,7 +190,7 @@ public class CsvTableTests
     public void EnumCellsMustNameAMemberExactly(string cell)
     {
         using var game = new GameFixture();
-        game.AddCsv("PropData", "Id,PropType,Weight\n1," + cell + ",1");
+        game.AddPartialCsv("PropData", "Id,PropType,Weight\n1," + cell + ",1");
         var e = Assert.Throws<InvalidDataException>(() => PropData.Instance);
         Assert.Contains("\"PropType\"", e.Message);
     }
@@ -206,12 +206,19 @@ public class CsvTableTests
     }
 
     [Fact]
-    public void AMissingColumnReadsAsEmptyAndIsReportedOnce()
+    public void AColumnTheTableReadsThatTheHeaderLacksFailsTheLoad()
     {
         using var game = new GameFixture();
-        game.AddCsv("MatchTipsData", "Id,Key\n1,Tip_1");
-        Assert.Equal("", MatchTipsData.Instance.GetIconName(1));
-        Assert.Single(game.Run.Logs.Messages(LogLevel.Warning), m => m.Contains("\"IconName\" is missing"));
+        // renamed, or with a space after it: the same slip
+        foreach (var header in new[] { "Id,Key,IconNames", "Id,Key,IconName " })
+        {
+            game.AddCsv("MatchTipsData", header + "\n1,Tip_1,icon-zd");
+            var e = Assert.Throws<InvalidDataException>(() => MatchTipsData.Instance);
+            Assert.StartsWith("Data/CSV/MatchTipsData: line 1: the header has no column \"IconName\"", e.Message);
+        }
+        // a column no accessor reads may come and go
+        game.AddCsv("MatchTipsData", "Id,Key,IconName,Note\n1,Tip_1,icon-zd,x");
+        Assert.Equal("icon-zd", MatchTipsData.Instance.GetIconName(1));
     }
 
     [Fact]
@@ -224,6 +231,7 @@ public class CsvTableTests
         Assert.Equal(102, table.GetNextID(101));
         Assert.Equal("", table.GetGuideText(103));
         Assert.Contains(game.Run.Logs.Messages(LogLevel.Error), m => m.Contains("line 3") && m.Contains("at "));
+        game.Run.Logs.ExpectError("Data/CSV/GuideTextData: line 3");
     }
 
     [Fact]

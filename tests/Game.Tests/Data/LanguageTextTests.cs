@@ -14,11 +14,11 @@ public class LanguageTextTests : IClassFixture<TableFixture>
     {
         "GameUIScore", "GameUIShowAd", "Searching", "EndRank", "EndNewRecord", "EndBiggest", "EndDestory",
         "zi-1m", "zi-2m", "zi-3m", "zi-4m", "zi-5m", "zi-6m", "zi-7m", "zi-8m",
-        "NameEmpty", "NameTooLong", "NameSensitive", "普通", "稀有", "史诗", "传说", "特殊",
+        "NameEmpty", "NameTooLong", "NameSensitive", "NameCharacters", "普通", "稀有", "史诗", "传说", "特殊",
         "购买N个普通恐龙后解锁", "购买N个稀有恐龙后解锁", "购买N个史诗恐龙后解锁",
         "MissionGame", "MissionDestorySingle", "MissionDestoryTotal", "MissionScore", "MissionLogin", "MissionAD", "MissionDraw",
         "CanUnLock", "CannotUnLock", "CanBuy", "CanNotBuy", "升级", "属性已满级", "金币不足", "强化试用提示", "试用提示", "是否试用",
-        "金币遗漏提示",
+        "金币遗漏提示", "AdCardReward", "AdGivesFullStrength", "AdGivesMission", "AdGivesNothing", "UI_CoinRangeOn",
     };
 
     // Format strings and the placeholders their callers fill.
@@ -28,6 +28,9 @@ public class LanguageTextTests : IClassFixture<TableFixture>
         { "购买N个史诗恐龙后解锁", 1 }, { "MissionGame", 1 }, { "MissionDestorySingle", 1 }, { "MissionDestoryTotal", 1 },
         { "MissionScore", 1 }, { "MissionLogin", 1 }, { "MissionAD", 1 }, { "MissionDraw", 0 }, { "CanBuy", 1 }, { "CanNotBuy", 1 },
         { "强化试用提示", 1 }, { "试用提示", 1 }, { "是否试用", 1 }, { "金币遗漏提示", 1 },
+        { "AdGivesCoins", 1 }, { "AdGivesDouble", 1 }, { "AdGivesKeepDouble", 1 }, { "AdGivesTry", 1 }, { "AdGivesArea", 3 },
+        { "AdGivesAreaOpen", 1 }, { "AdGivesUnlock", 1 }, { "AdGivesUnlockStep", 3 }, { "AdGivesUpgrade", 2 }, { "AdGivesDraws", 1 },
+        { "AdReasonShortfall", 1 },
     };
 
     // Words that French writes exactly like English.

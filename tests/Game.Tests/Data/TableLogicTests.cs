@@ -22,7 +22,7 @@ public class TableLogicTests
     public void LevelFromScoreIsTheHighestLevelReached(int score, int level)
     {
         using var game = new GameFixture();
-        game.AddCsv("DinosaurLevelData", "Id,Score\n1,0\n2,100\n3,300\n");
+        game.AddPartialCsv("DinosaurLevelData", "Id,Score\n1,0\n2,100\n3,300\n");
         Assert.Equal(level, DinosaurLevelData.Instance.GetLevelByScore(score));
         Assert.Equal(3, DinosaurLevelData.Instance.GetMaxLevel());
         Assert.Equal(3, DinosaurLevelData.Instance.maxLevel);
@@ -32,10 +32,10 @@ public class TableLogicTests
     public void AScoreBelowTheFirstLevelGivesLevel0AndAnEmptyTableLevel0()
     {
         using var game = new GameFixture();
-        game.AddCsv("DinosaurLevelData", "Id,Score\n1,10\n2,50");
+        game.AddPartialCsv("DinosaurLevelData", "Id,Score\n1,10\n2,50");
         Assert.Equal(0, DinosaurLevelData.Instance.GetLevelByScore(5));
-        DinosaurLevelData.ResetInstance();
-        game.AddCsv("DinosaurLevelData", "Id,Score");
+        game.Relaunch();
+        game.AddPartialCsv("DinosaurLevelData", "Id,Score");
         Assert.Equal(0, DinosaurLevelData.Instance.GetLevelByScore(5));
     }
 
@@ -43,7 +43,7 @@ public class TableLogicTests
     public void LevelRowsGiveVectorsForTheCamera()
     {
         using var game = new GameFixture();
-        game.AddCsv("DinosaurLevelData", "Id,Score,CameraDisX,CameraDisY,CameraDisZ,CameraAngleX,CameraAngleY,CameraAngleZ\n1,0,0,14,-6.6,55,0,0");
+        game.AddPartialCsv("DinosaurLevelData", "Id,Score,CameraDisX,CameraDisY,CameraDisZ,CameraAngleX,CameraAngleY,CameraAngleZ\n1,0,0,14,-6.6,55,0,0");
         Assert.Equal(new System.Numerics.Vector3(0, 14, -6.6f), DinosaurLevelData.Instance.GetCameraDistance(1));
         Assert.Equal(new System.Numerics.Vector3(55, 0, 0), DinosaurLevelData.Instance.GetCameraAngle(1));
     }
@@ -135,7 +135,7 @@ public class TableLogicTests
         using var game = new GameFixture();
         game.AddCsv("SelfAnimalData", AnimalHeader);
         Assert.Equal(-1, SelfAnimalData.Instance.GetRandomNpcId());
-        Assert.True(game.Run.Logs.Contains(LogLevel.Error, "no id in list"));
+        game.Run.Logs.ExpectError("no id in list");
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public class TableLogicTests
         using var game = new GameFixture();
         game.AddCsv("SensitiveWordData", "Id,Name");
         Assert.True(SensitiveWordData.Instance.isVaild("anything"));
-        SensitiveWordData.ResetInstance();
+        game.Relaunch();
         game.AddCsv("SensitiveWordData", "Id,Name\n1,x\n2,xx\n3,7\n4,坏");
         SensitiveWordData.Instance.Check();
         var lines = game.Run.Logs.Messages(LogLevel.Info).ToList();
@@ -229,7 +229,7 @@ public class TableLogicTests
         Assert.Equal("", texts.GetTextByLanguage("Hello", "German"));
         SettingData.Instance.Language = LanguageType.English;
         Assert.Equal("Oops {", texts.GetText("Broken", 1));
-        Assert.True(game.Run.Logs.Contains(LogLevel.Error, "\"Broken\""));
+        game.Run.Logs.ExpectError("\"Broken\"");
     }
 
     [Fact]

@@ -15,7 +15,6 @@ public class AdvertMissionTests
     {
         using var f = new HostFixture();
         f.Game.AddCsv("MissionData", "ID,MissionType,Name,Desc,TargetCount,RewardCoin\n1,PlayGame,PlayGame_3,d,3,300\n2,UseProp,UseProp_3,d,3,250\n3,WatchAd,WatchAd_3,d,3,200\n4,Top,Top_3,d,3,200\n");
-        MissionMgr.ResetInstance();
         var missions = PlayerData.Instance.GetMissionData();
         MissionMgr.Instance.Init();
         missions.curMissionIdList.Clear();
@@ -27,6 +26,5 @@ public class AdvertMissionTests
         HostBridge.SendMessage(TavikSdkUtil.CALLBACK_OBJ, TavikSdkUtil.CallbackMethod, placement + "|" + code);
         Assert.Equal(code == "0", result);
         Assert.Equal(progress, missions.misisonList.Single(m => m.id == 3).count);
-        MissionMgr.ResetInstance();
     }
 }

@@ -128,12 +128,12 @@ public class AdvertRequestTests
         AdManager.Instance.ShowAD(AdType.CrownDraw, results.Add, false);
         Assert.Equal(new[] { false }, results);
         Assert.Empty(TavikSdkUtil.GetInstance().callbackMap);
-        Assert.True(f.Run.Logs.Contains(LogLevel.Error, "Brenu-ShowAD:no activity"));
-        Assert.True(f.Run.Logs.Contains(LogLevel.Error, "Brenu-LogEvent:no activity"));
+        f.Run.Logs.ExpectError("Brenu-ShowAD:no activity");
+        f.Run.Logs.ExpectError("Brenu-LogEvent:no activity");
         Assert.False(AdManager.Instance.IsEanble(AdType.CrownDraw));
-        Assert.True(f.Run.Logs.Contains(LogLevel.Error, "Brenu-IsEnabledAd:no activity"));
+        f.Run.Logs.ExpectError("Brenu-IsEnabledAd:no activity");
         PlatformSetting.ExitGame();
-        Assert.True(f.Run.Logs.Contains(LogLevel.Error, "no activity"));
+        f.Run.Logs.ExpectError("no activity");
     }
 
     [Fact]

@@ -150,11 +150,9 @@ public sealed class AudioContentTests
     [Fact]
     public void RegisteringTheContentRegistersTheAudioContainer()
     {
-        GameFixture.ResetSingletons();
         using var run = Engine.Loop.HeadlessRunner.Boot();
         Assert.False(Engine.Resources.ResourceStore.HasTemplate(SoundLibrary.ContainerPath));
         global::StompPlanet.Game.Content.ContentRegistry.RegisterAll();
         Assert.True(Engine.Resources.ResourceStore.HasTemplate(SoundLibrary.ContainerPath));
-        GameFixture.ResetSingletons();
     }
 }

@@ -26,7 +26,7 @@ public class HostSwitchTests
         using var f = new HostFixture();
         HostBridge.SendMessage("PlatformSetting", "SetIsShowAd", "yes");
         Assert.True(HostFixture.Setting.IsShowAds);
-        Assert.True(f.Run.Logs.Contains(LogLevel.Error, "SetIsShowAd"));
+        f.Run.Logs.ExpectError("SetIsShowAd");
         HostBridge.SendMessage("PlatformSetting", "SetShowMoreGame", "tRuE");
         Assert.True(f.Run.Logs.Contains(LogLevel.Info, "ShowMoreGame: True"));
     }
@@ -44,7 +44,7 @@ public class HostSwitchTests
         HostBridge.SendMessage("TavikSdkUtil", "SetCoinGiftLitmit", "9");
         HostBridge.SendMessage("TavikSdkUtil", "SetTryDinosaurLitmit", "x");
         Assert.Equal((9, 2), (HostFixture.Setting.coinGiftDailyLimit, HostFixture.Setting.tryDinosaurDailyLimit));
-        Assert.True(f.Run.Logs.Contains(LogLevel.Error, " SetTryDinosaurLitmit Error"));
+        f.Run.Logs.ExpectError(" SetTryDinosaurLitmit Error");
 
         HostBridge.SendMessage("TavikSdkUtil", "OnAddInitCoint", "250");
         Assert.Equal(250, TavikSdkUtil.GetInstance().addInitCoinCount);

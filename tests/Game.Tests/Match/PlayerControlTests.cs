@@ -104,6 +104,58 @@ public class PlayerControlTests
         Assert.Equal(new Vector3(x, 0f, z), Input.direction);
     }
 
+    /// <summary>
+    /// Steering given in a step moves the dinosaur in that same step: a key (held, or tapped shorter than a step),
+    /// a drag's move and a tap's release all reach the match's step after the pointer events.
+    /// </summary>
+    [Theory]
+    [InlineData("key")]
+    [InlineData("key tap")]
+    [InlineData("drag")]
+    [InlineData("tap")]
+    public void SteeringGivenInAStepMovesTheDinosaurInThatStep(string how)
+    {
+        using var run = Boot();
+        var player = Playing(run);
+        // walking toward +Z first
+        InputState.KeyPressed(Key.W);
+        run.Step();
+        InputState.KeyReleased(Key.W);
+        run.Step(3);
+        Assert.Equal(Vector3.UnitZ, player.dinosaurMove!.moveDirection);
+        var cam = CameraFollow.Instance!.selfCamera!;
+        var onScreen = cam.WorldToScreenPoint(player.Transform.Position);
+        var at = new Vector2(onScreen.X, onScreen.Y);
+        switch (how)
+        {
+            case "key":
+                InputState.KeyPressed(Key.D);
+                break;
+            case "key tap":
+                InputState.KeyPressed(Key.D);
+                InputState.KeyReleased(Key.D);
+                break;
+            case "drag":
+                InputState.PointerDownAt(at + new Vector2(0, -200));
+                run.Step();
+                InputState.PointerMoveTo(at + new Vector2(150, -200));
+                break;
+            default:
+                Input.direction = Vector3.Zero; // a tap steers only before any drag
+                InputState.PointerDownAt(at + new Vector2(200, 0));
+                run.Step();
+                InputState.PointerUpAt(at + new Vector2(200, 0));
+                break;
+        }
+        // the press of a drag or a tap alone changes nothing
+        Assert.Equal(Vector3.UnitZ, player.dinosaurMove.moveDirection);
+        var before = player.Transform.Position;
+        run.Step();
+        var moved = VecMath.Normalized(player.Transform.Position - before);
+        Assert.True(Vector3.Dot(moved, Vector3.UnitX) > 0.95f, $"{how}: moved along {moved}");
+        Assert.True(Vector3.Dot(player.dinosaurMove.moveDirection, Vector3.UnitX) > 0.95f);
+    }
+
     [Fact]
     public void TwoKeysSteerDiagonallyAndTheStickSteersToo()
     {

@@ -24,7 +24,6 @@ public class LuckyDrawTests
     {
         var game = Start();
         game.AddCsv("DrawData", table);
-        DrawData.ResetInstance();
         return game;
     }
 
@@ -132,6 +131,6 @@ public class LuckyDrawTests
         Assert.False(draw.CanDraw);
         Assert.Null(draw.Draw());
         Assert.Equal(2, Crowns);
-        Assert.True(game.Run.Logs.Contains(Engine.LogLevel.Error, "抽奖列表为空"));
+        game.Run.Logs.ExpectError("抽奖列表为空");
     }
 }

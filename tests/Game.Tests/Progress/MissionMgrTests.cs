@@ -24,7 +24,6 @@ public class MissionMgrTests
         game.AddCsv("MissionData", table);
         GameClock.SetNow(now ?? new DateTime(2026, 3, 10, 9, 0, 0));
         PlayerData.Instance.Init();
-        MissionMgr.ResetInstance();
         MissionMgr.Instance.Init();
         return game;
     }
@@ -55,7 +54,6 @@ public class MissionMgrTests
         game.AddCsv("MissionData", Table);
         GameClock.SetNow(new DateTime(2026, 3, 10, 23, 59, 0));
         PlayerData.Instance.Init();
-        MissionMgr.ResetInstance();
         MissionMgr.Instance.Init();
         Assert.Equal(new[] { 1, 2, 4 }, Data.curMissionIdList);
         Assert.Equal(50, PlayerData.Instance.GetMissionItemInfo(2)!.count);

@@ -16,7 +16,14 @@ public class ProgressRulesTests
     [InlineData("abcdefghijklmn", null, "abcdefghijklmn")]
     [InlineData("abcdefghijklmno", "NameTooLong", "abcdefghijklmno")]
     [InlineData("小龙小龙小龙小龙小龙小龙小龙", null, "小龙小龙小龙小龙小龙小龙小龙")]
-    [InlineData("👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽", null, "👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽")]
+    [InlineData("张伟", null, "张伟")]
+    [InlineData("王秀英", null, "王秀英")]
+    [InlineData("Рекс Ёжик", null, "Рекс Ёжик")]
+    [InlineData("Ame\u0301lie", null, "Amélie")]
+    [InlineData("👍🏽", "NameCharacters", "👍🏽")]
+    [InlineData("שלום", "NameCharacters", "שלום")]
+    [InlineData("مرحبا", "NameCharacters", "مرحبا")]
+    [InlineData("Q\u0301\u0301\u0301\u0301", "NameCharacters", "Q\u0301\u0301\u0301\u0301")]
     [InlineData("Re\u0007x", "NameSensitive", "Re\u0007x")]
     [InlineData("Re\u202Ex", "NameSensitive", "Re\u202Ex")]
     [InlineData("xxFuCkxx", "NameSensitive", "xxFuCkxx")]
@@ -25,6 +32,16 @@ public class ProgressRulesTests
         using var game = Start();
         Assert.Equal(refusal, NameRules.Check(text, out var name));
         Assert.Equal(kept, name);
+    }
+
+    [Fact]
+    public void ANameOfFewCharactersButManyMarksIsRefusedAsTooLong()
+    {
+        using var game = Start();
+        // One character as a reader counts it, carrying ten thousand accents.
+        Assert.Equal("NameTooLong", NameRules.Check("a" + new string('\u0301', 10_000), out _));
+        Assert.Equal("NameTooLong", NameRules.Check("Rex" + new string('\u0301', NameRules.MaxCodePoints), out _));
+        Assert.Equal("NameCharacters", NameRules.Check("Re\uD800x", out _));
     }
 
     [Theory]

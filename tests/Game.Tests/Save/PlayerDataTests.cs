@@ -11,10 +11,10 @@ public class PlayerDataTests
 {
     internal const string AnimalTable =
         "Id,Name,IconName,PrefabName,MoveSpeed,Attack,RotateSpeed,UnLockType,UnLockValue,BodySize,MaxLevel,RareType,SheildScale\n" +
-        "11,Dino_11,i,p,10,5,5,Coin,0,1,20,GENERAL,1\n" +
-        "12,Dino_12,i,p,10,5,5,Coin,300,1,20,GENERAL,1\n" +
-        "23,Dino_23,i,p,10,5,5,AD,3,1,20,GENERAL,1\n" +
-        "41,Dino_41,i,p,10,5,5,Play,5,1.2,25,RARE,1\n";
+        "11,Dino_11,icon-raptor1,p,10,5,5,Coin,0,1,20,GENERAL,1\n" +
+        "12,Dino_12,icon-raptor2,p,10,5,5,Coin,300,1,20,GENERAL,1\n" +
+        "23,Dino_23,icon-triceratops3,p,10,5,5,AD,3,1,20,GENERAL,1\n" +
+        "41,Dino_41,icon-parasaurolophus1,p,10,5,5,Play,5,1.2,25,RARE,1\n";
 
     static string GameDataPath(GameFixture game) => Path.Combine(game.DataFolder, PlayerData.GameDataFile);
 

@@ -275,12 +275,12 @@ public class SafeSaveTests
         {
             AtomicFile.WrapWriteStream = null;
             Console.SetError(oldError);
-            Log.OpenFile(game.DataFolder);
+            LogFile.Open(game.DataFolder);
         }
         Assert.Equal(77, PlayerData.Instance.Coin);
         Assert.Equal(before, File.ReadAllBytes(WorkingCopy(game)));
         Assert.False(File.Exists(Temp(game)));
-        Assert.True(game.Run.Logs.Contains(LogLevel.Error, "not saved"));
+        game.Run.Logs.ExpectError("GameData: not saved: No space left on device");
         Assert.Single(stderr.ToString().Split('\n'), line => line.Contains("could not be written"));
         Assert.True(PlayerData.Instance.SaveData());
         game.Relaunch();
@@ -322,7 +322,7 @@ public class SafeSaveTests
         PlayerData.Instance.Coin = 5;
         Assert.False(PlayerData.Instance.SaveData());
         Assert.Equal(before, File.ReadAllBytes(WorkingCopy(game)));
-        Assert.True(game.Run.Logs.Contains(LogLevel.Error, "encryption failed"));
+        game.Run.Logs.ExpectError("GameData: encryption failed");
     }
 
     [Fact]

@@ -68,7 +68,6 @@ public class AtlasTests
         ResourceStore.Root = Path.Combine(AppContext.BaseDirectory, "Resources");
         ResourceStore.ClearTextCache();
         GameSprites.Register();
-        AtlasManager.Reset();
         AtlasManager.Instance.Init();
         foreach (var lang in new[] { LanguageType(1), LanguageType(2), LanguageType(3), LanguageType(4) })
             for (int place = 1; place <= 8; place++)
@@ -77,7 +76,6 @@ public class AtlasTests
                 Assert.False(string.IsNullOrEmpty(name));
                 Assert.NotNull(AtlasManager.Instance.GetSprite(AtlasType.UIAtlas, name));
             }
-        AtlasManager.Reset();
     }
 
     static Game.Core.LanguageType LanguageType(int v) => (Game.Core.LanguageType)v;

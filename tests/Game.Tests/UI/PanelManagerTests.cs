@@ -99,7 +99,7 @@ public class PanelManagerTests
 
         ResourcesManager.Instance.LoadAsync("UI/Item/Missing", "Missing", _ => throw new InvalidOperationException("never called"));
         ui.Run.Step(3);
-        Assert.Contains(ui.Run.Logs.Messages(LogLevel.Error), m => m.Contains(" = "));
+        ui.Run.Logs.ExpectError("UI/Item/Missing is not an object template = ");
     }
 
     [Fact]

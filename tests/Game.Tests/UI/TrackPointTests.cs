@@ -45,13 +45,13 @@ public class TrackPointTests
         var mgr = TrackPointMgr.Instance;
         var first = mgr.RegistTrackPoint(new SceneObject("R1"), TrackPointType.DinosaurRoot, TrackPointType.DinosaurRoot);
         mgr.RegistTrackPoint(new SceneObject("R2"), TrackPointType.DinosaurRoot, TrackPointType.DinosaurRoot);
-        Assert.True(ui.Run.Logs.Contains(LogLevel.Error, "结点已存在 创建失败 结点类型：DinosaurRoot"));
+        ui.Run.Logs.ExpectError("结点已存在 创建失败 结点类型：DinosaurRoot");
         Assert.Same(first, mgr.trackPointDic[TrackPointType.DinosaurRoot]);
 
         mgr.RegistTrackPoint(new SceneObject("X"), TrackPointType.p1, TrackPointType.None);
         Assert.True(ui.Run.Logs.Contains(LogLevel.Warning, "请指定 TrackPointType"));
         mgr.RegistTrackPoint(new SceneObject("Y"), TrackPointType.p2, TrackPointType.p1);
-        Assert.True(ui.Run.Logs.Contains(LogLevel.Error, "找不到父结点 类型：p1"));
+        ui.Run.Logs.ExpectError("找不到父结点 类型：p1");
         Assert.False(mgr.trackPointDic.ContainsKey(TrackPointType.p1) || mgr.trackPointDic.ContainsKey(TrackPointType.p2));
         mgr.ClearAllTrackPoint(TrackPointType.p2);
         Assert.True(ui.Run.Logs.Contains(LogLevel.Warning, "找不到结点 类型：p2"));

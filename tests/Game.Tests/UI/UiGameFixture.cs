@@ -14,8 +14,6 @@ public sealed class UiGameFixture : IDisposable
     {
         Game = new GameFixture();
         Game.AddCsv("LanguageData", languageCsv ?? "ID,Chinese,English,French,Russian\nTip_Attack,攻击,Attack power,Attaque,Атака\n");
-        AtlasManager.Reset();
-        ResourcesManager.ResetInstance();
         StompPlanet.Game.Save.SettingData.Instance.Language = StompPlanet.Game.Core.LanguageType.English;
         GameUi.Install();
         if (standInPanels) PanelTemplates.RegisterPlaceholders(replaceExisting: true);
@@ -34,10 +32,5 @@ public sealed class UiGameFixture : IDisposable
 
     public Vector2 Screen(float x, float y) => Canvas!.CanvasToScreen(new Vector2(x, y));
 
-    public void Dispose()
-    {
-        AtlasManager.Reset();
-        ResourcesManager.ResetInstance();
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -52,7 +52,7 @@ public class GamePSPoolTests
         Assert.Null(f.Effects.PlayPS(new GamePSParam("", 2f, Vector3.Zero)));
         Assert.False(f.Run.Logs.Contains(LogLevel.Error, "No this PS"));
         Assert.Null(f.Effects.PlayPS(new GamePSParam("None", 2f, Vector3.Zero)));
-        Assert.True(f.Run.Logs.Contains(LogLevel.Error, "No this PS : None"));
+        f.Run.Logs.ExpectError("No this PS : None");
         Assert.Empty(f.Effects.PSList);
         Assert.False(f.Effects.TryRecycle("TX_Blast"));
     }

@@ -1,9 +1,9 @@
 using System.Numerics;
 using StompPlanet.Engine;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Game.Content.Models;
 using StompPlanet.Game.Content.Tools;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Content.Effects;
 
@@ -13,24 +13,28 @@ namespace StompPlanet.Game.Content.Effects;
 /// </summary>
 public static class FxMeshes
 {
-    static Mesh? _puff, _chunk, _shard, _leaf, _star, _bolt, _coin, _plank;
+    // One boot's meshes, each made on first use.
+    sealed class Made
+    {
+        public Mesh? _puff, _chunk, _shard, _leaf, _star, _bolt, _coin, _plank;
+    }
 
-    static FxMeshes() => EngineLoop.ResetHandlers += () => _puff = _chunk = _shard = _leaf = _star = _bolt = _coin = _plank = null;
+    static readonly ContextState<Made> s_made = new();
 
     /// <summary>A faceted ball of diameter 1: smoke, dust, fire.</summary>
-    public static Mesh Puff => _puff ??= Make("FxPuff", b => b.Icosphere(Vector3.Zero, 0.5f, 1, Color.White));
+    public static Mesh Puff => s_made.Value._puff ??= Make("FxPuff", b => b.Icosphere(Vector3.Zero, 0.5f, 1, Color.White));
 
     /// <summary>A bevelled cube of side 1: rubble, bricks, confetti.</summary>
-    public static Mesh Chunk => _chunk ??= Make("FxChunk", b => b.BevelBox(Vector3.Zero, Vector3.One, 0.12f, Color.White));
+    public static Mesh Chunk => s_made.Value._chunk ??= Make("FxChunk", b => b.BevelBox(Vector3.Zero, Vector3.One, 0.12f, Color.White));
 
     /// <summary>A wedge of side 1: roof tiles, stone shards.</summary>
-    public static Mesh Shard => _shard ??= Make("FxShard", b => b.Wedge(new Vector3(0, -0.35f, 0), new Vector3(1f, 0.7f, 0.8f), Color.White));
+    public static Mesh Shard => s_made.Value._shard ??= Make("FxShard", b => b.Wedge(new Vector3(0, -0.35f, 0), new Vector3(1f, 0.7f, 0.8f), Color.White));
 
     /// <summary>A thin plank: wood splinters.</summary>
-    public static Mesh Plank => _plank ??= Make("FxPlank", b => b.Box(Vector3.Zero, new Vector3(0.25f, 0.12f, 1f), Color.White));
+    public static Mesh Plank => s_made.Value._plank ??= Make("FxPlank", b => b.Box(Vector3.Zero, new Vector3(0.25f, 0.12f, 1f), Color.White));
 
     /// <summary>A leaf seen from both sides.</summary>
-    public static Mesh Leaf => _leaf ??= Make("FxLeaf", b =>
+    public static Mesh Leaf => s_made.Value._leaf ??= Make("FxLeaf", b =>
     {
         var a = new Vector3(0, 0, -0.5f); var c = new Vector3(0, 0, 0.5f);
         var l = new Vector3(-0.3f, 0.05f, 0); var r = new Vector3(0.3f, 0.05f, 0);
@@ -39,7 +43,7 @@ public static class FxMeshes
     });
 
     /// <summary>A five-pointed star of diameter 1, thick enough to read edge-on.</summary>
-    public static Mesh Star => _star ??= Make("FxStar", b =>
+    public static Mesh Star => s_made.Value._star ??= Make("FxStar", b =>
     {
         var pts = new Vector2[10];
         for (int i = 0; i < 10; i++)
@@ -52,11 +56,11 @@ public static class FxMeshes
     });
 
     /// <summary>A lightning bolt about 1 tall.</summary>
-    public static Mesh Bolt => _bolt ??= Make("FxBolt", b =>
+    public static Mesh Bolt => s_made.Value._bolt ??= Make("FxBolt", b =>
         b.Extrude(new Vector2[] { new(0.1f, 0.5f), new(-0.2f, 0.02f), new(0f, 0.02f), new(-0.12f, -0.5f), new(0.22f, 0.08f), new(0.02f, 0.08f), new(0.22f, 0.5f) }, -0.05f, 0.05f, Color.White));
 
     /// <summary>A small coin for sparkles.</summary>
-    public static Mesh Coin => _coin ??= PropModels.Coin();
+    public static Mesh Coin => s_made.Value._coin ??= PropModels.Coin();
 
     static Mesh Make(string name, Action<MeshBuilder> build)
     {

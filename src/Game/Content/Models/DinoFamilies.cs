@@ -29,7 +29,7 @@ public static class DinoFamilies
     static Color H(string hex) => Color.Hex(hex);
 
     /// <summary>The design of the kind with that id.</summary>
-    public static DinoSpec Get(int id)
+    public static DinoShape Get(int id)
     {
         if (!IsKnown(id)) throw new ArgumentOutOfRangeException(nameof(id), $"no dinosaur kind {id}");
         int k = id % 10;
@@ -48,7 +48,7 @@ public static class DinoFamilies
             case 1:
             {
                 var c = C("#6FCF5B", "#F4F1C9", "#2E8B57", "#F2994A", "#F2C94C", "#FFF6D5", "#B36B00", "#EB5757", "#5B8DEF", "#E8F0FF", "#1E3A8A", "#F2F2F2");
-                return new DinoSpec
+                return new DinoShape
                 {
                     Species = name, Stance = DinoStance.Biped, Head = DinoHead.Raptor,
                     HipHeight = 0.95f, Body = new(0.3f, 0.34f, 0.62f), BodyPitch = -12f,
@@ -61,7 +61,7 @@ public static class DinoFamilies
             case 9:
             {
                 var c = C("#F2A541", "#FFF4DC", "#B5482B", "#FFE66D", "#6C8EBF", "#EAF1FB", "#F25C54", "#F7F7F2", "#7FB069", "#F2F7E8", "#3D5A40", "#E8C547");
-                return new DinoSpec
+                return new DinoShape
                 {
                     Species = name, Stance = DinoStance.Biped, Head = DinoHead.Crested,
                     HipHeight = 1.05f, Body = new(0.36f, 0.42f, 0.9f), BodyPitch = -3f, ChestDepth = 0.08f,
@@ -75,7 +75,7 @@ public static class DinoFamilies
             case 6:
             {
                 var c = C("#D9A05B", "#FFF1D6", "#8C5A2B", "#F26B5B", "#7DC4E4", "#EEF9FF", "#2D6A8E", "#FFE066", "#8BC34A", "#F4FFE0", "#33691E", "#FF8A65");
-                return new DinoSpec
+                return new DinoShape
                 {
                     Species = name, Stance = DinoStance.Biped, Head = DinoHead.Beak,
                     HipHeight = 0.95f, Body = new(0.42f, 0.45f, 0.68f), BodyPitch = -16f,
@@ -88,7 +88,7 @@ public static class DinoFamilies
             case 4:
             {
                 var c = C("#4FC3A1", "#EFFFF6", "#1B7F5F", "#F25F5C", "#F4A259", "#FFF3E0", "#BC4B51", "#5B8E7D", "#6D9DC5", "#EAF4FF", "#2E4A7D", "#F7B801");
-                return new DinoSpec
+                return new DinoShape
                 {
                     Species = name, Stance = DinoStance.Biped, Head = DinoHead.Duck,
                     HipHeight = 1.1f, Body = new(0.45f, 0.5f, 0.85f), BodyPitch = -8f,
@@ -101,7 +101,7 @@ public static class DinoFamilies
             case 3:
             {
                 var c = C("#7CB342", "#F1F8E9", "#33691E", "#FF7043", "#FFB74D", "#FFF8E1", "#E65100", "#4DB6AC", "#90A4AE", "#ECEFF1", "#455A64", "#FFD54F");
-                return new DinoSpec
+                return new DinoShape
                 {
                     Species = name, Stance = DinoStance.Quadruped, Head = DinoHead.Small,
                     HipHeight = 1.05f, FrontLegScale = 0.68f, Body = new(0.55f, 0.6f, 1.05f), BodyPitch = 10f,
@@ -114,7 +114,7 @@ public static class DinoFamilies
             case 5:
             {
                 var c = C("#A1887F", "#EFEBE9", "#5D4037", "#FFCA28", "#4DB6AC", "#E0F2F1", "#00695C", "#FF8A65", "#9575CD", "#EDE7F6", "#4527A0", "#E0E0E0");
-                return new DinoSpec
+                return new DinoShape
                 {
                     Species = name, Stance = DinoStance.Quadruped, Head = DinoHead.Beak,
                     HipHeight = 0.7f, FrontLegScale = 0.95f, Body = new(0.75f, 0.48f, 1.0f), BodyPitch = 0f,
@@ -127,7 +127,7 @@ public static class DinoFamilies
             case 2:
             {
                 var c = C("#64B5F6", "#E3F2FD", "#1565C0", "#FFF3E0", "#FF8A65", "#FFF3E0", "#BF360C", "#FFFDE7", "#AED581", "#F9FBE7", "#558B2F", "#FFE082");
-                return new DinoSpec
+                return new DinoShape
                 {
                     Species = name, Stance = DinoStance.Quadruped, Head = DinoHead.Beak,
                     HipHeight = 0.95f, FrontLegScale = 0.9f, Body = new(0.62f, 0.55f, 1.0f), BodyPitch = 3f,
@@ -140,7 +140,7 @@ public static class DinoFamilies
             case 8:
             {
                 var c = C("#EF5350", "#FFEBEE", "#8E0000", "#FFF8E1", "#FFA726", "#FFF3E0", "#6D4C41", "#FFFFFF", "#26A69A", "#E0F2F1", "#004D40", "#FFEB3B");
-                return new DinoSpec
+                return new DinoShape
                 {
                     Species = name, Stance = DinoStance.Biped, Head = DinoHead.Horned,
                     HipHeight = 1.2f, Body = new(0.44f, 0.52f, 0.8f), BodyPitch = -16f, ChestDepth = 0.1f,
@@ -154,7 +154,7 @@ public static class DinoFamilies
             case 12:
             {
                 var c = C("#8E7CC3", "#F1ECFA", "#3F2E6E", "#FFB000", "#D65A31", "#FCE3D6", "#5E1F0E", "#FFE0B2", "#3F88C5", "#E4F1FB", "#0B3C5D", "#F2545B");
-                return new DinoSpec
+                return new DinoShape
                 {
                     Species = name, Stance = DinoStance.Biped, Head = DinoHead.Shark,
                     HipHeight = 1.15f, Body = new(0.44f, 0.54f, 1.2f), BodyPitch = 2f, ChestDepth = 0.12f,
@@ -168,7 +168,7 @@ public static class DinoFamilies
             case 7:
             {
                 var c = C("#5C9E6E", "#F0F7E8", "#2F5D3A", "#FF7A59", "#4A7FB5", "#E8F1FA", "#1C3D63", "#FFC15E", "#8D6E63", "#F5E9DD", "#3E2723", "#E53935");
-                return new DinoSpec
+                return new DinoShape
                 {
                     Species = name, Stance = DinoStance.Biped, Head = DinoHead.Croc,
                     HipHeight = 1.1f, Body = new(0.45f, 0.52f, 1.0f), BodyPitch = -10f,
@@ -181,7 +181,7 @@ public static class DinoFamilies
             case 11:
             {
                 var c = C("#81C784", "#F1F8E9", "#388E3C", "#FFF176", "#90CAF9", "#E3F2FD", "#1E88E5", "#FFCC80", "#F48FB1", "#FCE4EC", "#AD1457", "#FFF59D");
-                return new DinoSpec
+                return new DinoShape
                 {
                     Species = name, Stance = DinoStance.Quadruped, Head = DinoHead.Small,
                     HipHeight = 1.15f, FrontLegScale = 1.08f, Body = new(0.62f, 0.62f, 1.05f), BodyPitch = -4f,
@@ -194,7 +194,7 @@ public static class DinoFamilies
             case 10:
             {
                 var c = C("#66BB6A", "#F1F8E9", "#1B5E20", "#FFFFFF", "#8D6E63", "#EFEBE9", "#3E2723", "#FFCC80", "#546E7A", "#ECEFF1", "#D84315", "#FFAB40");
-                return new DinoSpec
+                return new DinoShape
                 {
                     Species = name, Stance = DinoStance.Biped, Head = DinoHead.Tyrant,
                     HipHeight = 1.15f, Body = new(0.56f, 0.64f, 0.95f), BodyPitch = -12f, ChestDepth = 0.16f,
@@ -208,7 +208,7 @@ public static class DinoFamilies
             default:
             {
                 var c = C("#E53935", "#FFCC80", "#FFD54F", "#FFD54F", "#7E57C2", "#B3E5FC", "#00E5FF", "#E1F5FE", "#263238", "#FF6E40", "#FFAB00", "#FFD740");
-                return new DinoSpec
+                return new DinoShape
                 {
                     Species = name, Stance = DinoStance.Quadruped, Head = DinoHead.Dragon,
                     HipHeight = 0.95f, FrontLegScale = 1.0f, Body = new(0.62f, 0.62f, 1.05f), BodyPitch = -8f, ChestDepth = 0.1f,

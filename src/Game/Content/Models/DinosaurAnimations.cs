@@ -29,14 +29,14 @@ public static class DinosaurAnimations
     {
         public int Hips, Body, Neck, Head, Jaw, Crown, Tail1, Tail2, Tail3, LegL, LegR, LegFL, LegFR, LegBL, LegBR, ArmL, ArmR, WingL, WingR;
         public bool Quad, Wings, Arms;
-        public required DinoSpec Spec;
+        public required DinoShape Shape;
     }
 
-    static Rig Bind(AnimationClip clip, DinoSpec s)
+    static Rig Bind(AnimationClip clip, DinoShape s)
     {
         var r = new Rig
         {
-            Spec = s,
+            Shape = s,
             Quad = s.Stance == DinoStance.Quadruped,
             Wings = s.Wings > 0f,
             Arms = s.Stance != DinoStance.Quadruped && s.ArmLength > 0f,
@@ -81,7 +81,7 @@ public static class DinosaurAnimations
         p.SetRotation(r.Tail3, new Vector3(pitch * 0.6f, yaw * 1.6f, 0));
     }
 
-    public static AnimationClip Idle(DinoSpec s)
+    public static AnimationClip Idle(DinoShape s)
     {
         var clip = new AnimationClip("Idle", IdleLength, true);
         var r = Bind(clip, s);
@@ -111,7 +111,7 @@ public static class DinosaurAnimations
         return clip;
     }
 
-    public static AnimationClip Move(DinoSpec s)
+    public static AnimationClip Move(DinoShape s)
     {
         var clip = new AnimationClip("Move", MoveLength, true);
         var r = Bind(clip, s);
@@ -159,7 +159,7 @@ public static class DinosaurAnimations
     }
 
     /// <summary>Wind up, lunge, bite (the hit lands at the middle of the clip), recover.</summary>
-    public static AnimationClip Attack(DinoSpec s)
+    public static AnimationClip Attack(DinoShape s)
     {
         var clip = new AnimationClip("Attack", AttackLength, true);
         var r = Bind(clip, s);
@@ -216,7 +216,7 @@ public static class DinosaurAnimations
     static void KeepCrownUp(ClipPose p, Rig r, float headPitch)
     {
         p.SetRotation(r.Crown, new Vector3(-headPitch, 0, 0));
-        p.SetPosition(r.Crown, DinosaurHeadBuilder.CrownSlide(r.Spec, headPitch));
+        p.SetPosition(r.Crown, DinosaurHeadBuilder.CrownSlide(r.Shape, headPitch));
     }
 
     static float Smooth(float x)
@@ -226,7 +226,7 @@ public static class DinosaurAnimations
     }
 
     /// <summary>The roar: head thrown up, jaw wide, a shake, then back.</summary>
-    public static AnimationClip Yell(DinoSpec s)
+    public static AnimationClip Yell(DinoShape s)
     {
         var clip = new AnimationClip("Yell", YellLength, false);
         var r = Bind(clip, s);
@@ -261,7 +261,7 @@ public static class DinosaurAnimations
     }
 
     /// <summary>The controller of one kind (clips depend on which joints the kind has).</summary>
-    public static AnimatorController Controller(DinoSpec s)
+    public static AnimatorController Controller(DinoShape s)
     {
         var c = new AnimatorController(s.Species);
         c.AddParameter(IdleTrigger, AnimatorParameterType.Trigger);

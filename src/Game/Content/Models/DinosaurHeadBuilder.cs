@@ -14,7 +14,7 @@ public static class DinosaurHeadBuilder
     /// <summary>The measures of a head's skull box and snout, shared by the head, the jaw and the crown seat.</summary>
     readonly record struct Shape(float SkullLen, float SkullH, float SnoutLen, float SnoutW, float SnoutH, float SnoutY);
 
-    static Shape ShapeOf(DinoSpec s)
+    static Shape ShapeOf(DinoShape s)
     {
         var h = s.HeadSize;
         float snoutLen = h.Z * 0.55f, snoutW = h.X * 0.78f, snoutH = h.Y * 0.5f, skullLen = h.Z * 0.55f, skullH = h.Y * 0.75f;
@@ -39,17 +39,17 @@ public static class DinosaurHeadBuilder
         or DinoHead.Horned or DinoHead.Crested or DinoHead.Tyrant or DinoHead.Shark;
 
     /// <summary>The middle of the face between the eyes (the crown must stay behind and above it).</summary>
-    public static Vector3 EyeLine(DinoSpec s) => new(0, s.HeadSize.Y * 0.2f, ShapeOf(s).SkullLen * 0.62f);
+    public static Vector3 EyeLine(DinoShape s) => new(0, s.HeadSize.Y * 0.2f, ShapeOf(s).SkullLen * 0.62f);
 
     /// <summary>The hinge of the lower jaw, just above the line of the upper teeth.</summary>
-    public static Vector3 JawHinge(DinoSpec s)
+    public static Vector3 JawHinge(DinoShape s)
     {
         var shape = ShapeOf(s);
         return new Vector3(0, shape.SnoutY - shape.SnoutH * 0.5f + s.HeadSize.Y * 0.0675f, s.HeadSize.Z * 0.1f);
     }
 
     /// <summary>Where the crown stands at rest: on the crown of the skull, above the highest feature it must clear.</summary>
-    public static Vector3 CrownSeat(DinoSpec s)
+    public static Vector3 CrownSeat(DinoShape s)
     {
         var h = s.HeadSize;
         var shape = ShapeOf(s);
@@ -65,7 +65,7 @@ public static class DinosaurHeadBuilder
     /// skull's highest point, so a lowered head carries it at the back of the skull (clear of the face) and a raised
     /// one a little forward, never over the eyes.
     /// </summary>
-    public static Vector3 CrownSlide(DinoSpec s, float pitchDegrees)
+    public static Vector3 CrownSlide(DinoShape s, float pitchDegrees)
     {
         var shape = ShapeOf(s);
         var seat = CrownSeat(s);
@@ -85,7 +85,7 @@ public static class DinosaurHeadBuilder
         return at - seat;
     }
 
-    public static Mesh Head(DinoSpec s, int seed)
+    public static Mesh Head(DinoShape s, int seed)
     {
         var b = DinosaurModelBuilder.NewBuilder(seed + 23);
         var h = s.HeadSize;
@@ -278,7 +278,7 @@ public static class DinosaurHeadBuilder
     }
 
     /// <summary>The long hollow crest: a tube that rises from the brow and curves back over the neck.</summary>
-    static void CurvedCrest(MeshBuilder b, DinoSpec s, Vector3 start)
+    static void CurvedCrest(MeshBuilder b, DinoShape s, Vector3 start)
     {
         float c = s.Crest;
         var control = start + new Vector3(0, c * 0.5f, -c * 0.3f);
@@ -296,7 +296,7 @@ public static class DinosaurHeadBuilder
         }
     }
 
-    public static Mesh Jaw(DinoSpec s, int seed)
+    public static Mesh Jaw(DinoShape s, int seed)
     {
         var b = DinosaurModelBuilder.NewBuilder(seed + 31);
         var h = s.HeadSize;

@@ -16,7 +16,7 @@ public sealed class DinosaurModel
 }
 
 /// <summary>
-/// Turns a <see cref="DinoSpec"/> into a tree of animatable parts: Hips (Body, Neck → Head → Jaw and Crown,
+/// Turns a <see cref="DinoShape"/> into a tree of animatable parts: Hips (Body, Neck → Head → Jaw and Crown,
 /// Tail1 → Tail2 → Tail3, legs, arms, wings). Joints sit where the parts bend, so an animator that turns
 /// a joint swings its whole limb.
 /// </summary>
@@ -24,7 +24,7 @@ public static class DinosaurModelBuilder
 {
     public const float Jitter = 0.012f;
 
-    public static DinosaurModel Build(DinoSpec s, int seed)
+    public static DinosaurModel Build(DinoShape s, int seed)
     {
         var root = new ModelNode("Model");
         var hips = root.Add(new ModelNode("Hips").At(new Vector3(0, s.HipHeight, 0)));
@@ -109,7 +109,7 @@ public static class DinosaurModelBuilder
     // ---- colours and markings -------------------------------------------------------------------------------
 
     /// <summary>Colour of the skin at a direction from a part's centre, painting belly and markings.</summary>
-    static Func<Vector3, Color> SkinAt(DinoSpec s, float along, int seed) => dir =>
+    static Func<Vector3, Color> SkinAt(DinoShape s, float along, int seed) => dir =>
     {
         if (dir.Y < -0.45f) return s.Belly;
         if (dir.Y < -0.2f) return Color.Lerp(s.Skin, s.Belly, 0.5f);
@@ -149,7 +149,7 @@ public static class DinosaurModelBuilder
 
     // ---- body ---------------------------------------------------------------------------------------------
 
-    static Mesh BodyMesh(DinoSpec s, int seed, Vector3 center, Quaternion pitch)
+    static Mesh BodyMesh(DinoShape s, int seed, Vector3 center, Quaternion pitch)
     {
         var b = NewBuilder(seed);
         b.Push(center, pitch, Vector3.One);
@@ -253,7 +253,7 @@ public static class DinosaurModelBuilder
     /// and whose chest can hang deeper. Markings follow the rings and sides, so they come out as clean bands,
     /// saddles and patches.
     /// </summary>
-    static void Torso(MeshBuilder b, DinoSpec s, int seed)
+    static void Torso(MeshBuilder b, DinoShape s, int seed)
     {
         var body = s.Body;
         Vector3 At(int section, int corner)
@@ -279,7 +279,7 @@ public static class DinosaurModelBuilder
             }
     }
 
-    static Color TorsoColor(DinoSpec s, int seed, int band, int bands, int side)
+    static Color TorsoColor(DinoShape s, int seed, int band, int bands, int side)
     {
         float up = MathF.Cos(side * MathF.Tau / TorsoSides);
         if (up < -0.7f) return s.Belly;
@@ -309,7 +309,7 @@ public static class DinosaurModelBuilder
     /// <summary>Height of the torso surface above its centre line at z (ellipsoid top).</summary>
     static float SurfaceY(Vector3 body, float z) => body.Y * MathF.Sqrt(MathF.Max(0f, 1f - z * z / (body.Z * body.Z)));
 
-    static Mesh NeckMesh(DinoSpec s, int seed)
+    static Mesh NeckMesh(DinoShape s, int seed)
     {
         var b = NewBuilder(seed + 11);
         var dir = new Vector3(0, MathF.Sin(s.NeckRaise * Mathf.Deg2Rad), MathF.Cos(s.NeckRaise * Mathf.Deg2Rad));
@@ -336,7 +336,7 @@ public static class DinosaurModelBuilder
 
     // ---- tail, limbs, wings ----------------------------------------------------------------------------
 
-    static Mesh TailMesh(DinoSpec s, int seed, int index, float length, float r0, float r1)
+    static Mesh TailMesh(DinoShape s, int seed, int index, float length, float r0, float r1)
     {
         var b = NewBuilder(seed + 41);
         // a smooth taper turned about the segment's axis, with a ball at the joint so bends stay closed
@@ -390,7 +390,7 @@ public static class DinosaurModelBuilder
         return b.ToMesh($"{s.Species}_Tail{index + 1}");
     }
 
-    static Mesh LegMesh(DinoSpec s, int seed, float length, bool quad, int side)
+    static Mesh LegMesh(DinoShape s, int seed, float length, bool quad, int side)
     {
         var b = NewBuilder(seed + 51 + side);
         float r = s.LegRadius;
@@ -418,7 +418,7 @@ public static class DinosaurModelBuilder
         return b.ToMesh($"{s.Species}_Leg{(quad ? "Q" : "B")}{length.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)}");
     }
 
-    static Mesh ArmMesh(DinoSpec s, int seed, int side)
+    static Mesh ArmMesh(DinoShape s, int seed, int side)
     {
         var b = NewBuilder(seed + 61 + side);
         float l = s.ArmLength, r = s.LegRadius * 0.45f * s.ArmThickness;
@@ -445,7 +445,7 @@ public static class DinosaurModelBuilder
         return b.ToMesh($"{s.Species}_Arm{(side < 0 ? "L" : "R")}");
     }
 
-    static Mesh WingMesh(DinoSpec s, int seed, int side)
+    static Mesh WingMesh(DinoShape s, int seed, int side)
     {
         var b = NewBuilder(seed + 71 + side, 0f);
         float span = s.Wings;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Animation;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Physics;
 using StompPlanet.Engine.Scenes;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Content.Models;
 
@@ -21,27 +21,32 @@ public static class DinosaurTemplate
 
     sealed class Kind
     {
-        public required DinoSpec Spec;
+        public required DinoShape Shape;
         public required DinosaurModel Model;
         public required AnimatorController Controller;
     }
 
-    static readonly Dictionary<int, Kind> Kinds = new();
+    // One boot's kinds, each made on first use.
+    sealed class Made
+    {
+        public readonly Dictionary<int, Kind> Kinds = new();
+    }
 
-    static DinosaurTemplate() => EngineLoop.ResetHandlers += Kinds.Clear;
+    static readonly ContextState<Made> s_made = new();
 
     static Kind Get(int id)
     {
-        if (Kinds.TryGetValue(id, out var k)) return k;
-        var spec = DinoFamilies.Get(id);
-        var model = DinosaurModelBuilder.Build(spec, id * 7919);
+        var kinds = s_made.Value.Kinds;
+        if (kinds.TryGetValue(id, out var k)) return k;
+        var shape = DinoFamilies.Get(id);
+        var model = DinosaurModelBuilder.Build(shape, id * 7919);
         var crown = model.Root.Find("Crown")!;
         crown.Mesh = PropModels.Crown();
         // as wide as the head or a little more, big enough to read from the play camera
-        float width = Math.Clamp(model.DesignHeight * 0.2f, spec.HeadSize.X * 1.05f, spec.HeadSize.X * 1.6f);
+        float width = Math.Clamp(model.DesignHeight * 0.2f, shape.HeadSize.X * 1.05f, shape.HeadSize.X * 1.6f);
         crown.Scale = new Vector3(width / PropModels.CrownWidth);
-        k = new Kind { Spec = spec, Model = model, Controller = DinosaurAnimations.Controller(spec) };
-        Kinds[id] = k;
+        k = new Kind { Shape = shape, Model = model, Controller = DinosaurAnimations.Controller(shape) };
+        kinds[id] = k;
         return k;
     }
 
@@ -67,7 +72,7 @@ public static class DinosaurTemplate
 
         var model = ModelSpawner.Spawn(kind.Model.Root, root.Transform, null, node =>
             node.Name == "Crown" ? ContentMaterials.Gold
-            : node.Name.StartsWith("Wing", StringComparison.Ordinal) || node.Name == "Body" && kind.Spec.Sail > 0f ? ContentMaterials.LitDoubleSided : ContentMaterials.Lit);
+            : node.Name.StartsWith("Wing", StringComparison.Ordinal) || node.Name == "Body" && kind.Shape.Sail > 0f ? ContentMaterials.LitDoubleSided : ContentMaterials.Lit);
         model.Transform.LocalScale = new Vector3(bodyHeight / kind.Model.DesignHeight);
         model.Layer = Layer;
         var animator = model.AddComponent<Animator>();

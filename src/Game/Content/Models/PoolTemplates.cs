@@ -1,12 +1,12 @@
 using System.Numerics;
 using StompPlanet.Engine;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Physics;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Content.Effects;
 using StompPlanet.Game.Content.Tools;
 using P = StompPlanet.Game.Content.Models.Palette;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Content.Models;
 
@@ -21,13 +21,18 @@ public static class PoolTemplates
     /// <summary>Shells and the net sit on a layer of their own, out of every sweep's way.</summary>
     public const int ProjectileLayer = 2;
 
-    static readonly Dictionary<string, Mesh> Meshes = new();
+    // One boot's meshes, each made on first use.
+    sealed class Made
+    {
+        public readonly Dictionary<string, Mesh> Meshes = new();
+    }
 
-    static PoolTemplates() => EngineLoop.ResetHandlers += Meshes.Clear;
+    static readonly ContextState<Made> s_made = new();
 
     static Mesh M(string key, Func<Mesh> make)
     {
-        if (!Meshes.TryGetValue(key, out var m)) Meshes[key] = m = make();
+        var meshes = s_made.Value.Meshes;
+        if (!meshes.TryGetValue(key, out var m)) meshes[key] = m = make();
         return m;
     }
 

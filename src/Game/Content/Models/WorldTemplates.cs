@@ -1,10 +1,10 @@
 using System.Numerics;
 using StompPlanet.Engine;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Physics;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Game.Content.Tools;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Content.Models;
 
@@ -14,22 +14,21 @@ public static class WorldTemplates
     public const int ObstacleLayer = 0;
     public const string ObstacleTag = "Obstacle";
 
-    static readonly Dictionary<(string, int), PlanetModel> Planet = new();
-    static Mesh[]? _ground;
-    static Mesh? _crate;
-    static ModelNode? _tank, _helicopter;
-
-    static WorldTemplates() => EngineLoop.ResetHandlers += () =>
+    // One boot's models, each made on first use or handed over by a ModelSet.
+    sealed class Made
     {
-        Planet.Clear();
-        _ground = null;
-        _crate = null;
-        _tank = _helicopter = null;
-    };
+        public readonly Dictionary<(string, int), PlanetModel> Planet = new();
+        public Mesh[]? _ground;
+        public Mesh? _crate;
+        public ModelNode? _tank, _helicopter;
+    }
+
+    static readonly ContextState<Made> s_made = new();
 
     public static PlanetModel PlanetModelOf(string kind, int variant)
     {
-        if (!Planet.TryGetValue((kind, variant), out var m)) Planet[(kind, variant)] = m = PlanetObjectModels.Build(kind, variant);
+        var planet = s_made.Value.Planet;
+        if (!planet.TryGetValue((kind, variant), out var m)) planet[(kind, variant)] = m = PlanetObjectModels.Build(kind, variant);
         return m;
     }
 
@@ -64,9 +63,10 @@ public static class WorldTemplates
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.8f, 1.8f, 1.8f);
         box.Center = new Vector3(0, 0.9f, 0);
-        _crate ??= BuildCrate();
+        var made = s_made.Value;
+        made._crate ??= BuildCrate();
         var crate = new SceneObject("Box", root.Transform);
-        ModelSpawner.Attach(crate, _crate);
+        ModelSpawner.Attach(crate, made._crate);
         var appear = new SceneObject("Appear", root.Transform);
         Effects.EffectLibrary.BuildInto(appear, "PropBoxAppear");
     }
@@ -121,35 +121,34 @@ public static class WorldTemplates
         public int Adopt()
         {
             int adopted = 0;
+            var made = s_made.Value;
             for (int i = 0; i < _planet.Length; i++)
-                if (_planet[i] is { } m && Planet.TryAdd(_planetKeys[i], m)) adopted++;
-            if (_ground == null && _groundMeshes != null) { _ground = _groundMeshes; adopted++; }
-            if (_crate == null && _crateMesh != null) { _crate = _crateMesh; adopted++; }
-            if (_tank == null && _tankNode != null) { _tank = _tankNode; adopted++; }
-            if (_helicopter == null && _helicopterNode != null) { _helicopter = _helicopterNode; adopted++; }
+                if (_planet[i] is { } m && made.Planet.TryAdd(_planetKeys[i], m)) adopted++;
+            if (made._ground == null && _groundMeshes != null) { made._ground = _groundMeshes; adopted++; }
+            if (made._crate == null && _crateMesh != null) { made._crate = _crateMesh; adopted++; }
+            if (made._tank == null && _tankNode != null) { made._tank = _tankNode; adopted++; }
+            if (made._helicopter == null && _helicopterNode != null) { made._helicopter = _helicopterNode; adopted++; }
             return adopted;
         }
     }
 
     public static void BuildGroundTile(SceneObject root)
     {
-        _ground ??= GroundTileModel.Build();
-        for (int k = 0; k < _ground.Length; k++)
+        var ground = s_made.Value._ground ??= GroundTileModel.Build();
+        for (int k = 0; k < ground.Length; k++)
         {
             var part = new SceneObject($"Ground{k}", root.Transform);
-            ModelSpawner.Attach(part, _ground[k]).CastShadows = false;
+            ModelSpawner.Attach(part, ground[k]).CastShadows = false;
         }
     }
 
     public static void BuildTank(SceneObject root)
     {
-        _tank ??= UnitModels.Tank();
-        ModelSpawner.Spawn(_tank, root.Transform);
+        ModelSpawner.Spawn(s_made.Value._tank ??= UnitModels.Tank(), root.Transform);
     }
 
     public static void BuildHelicopter(SceneObject root)
     {
-        _helicopter ??= UnitModels.Helicopter();
-        ModelSpawner.Spawn(_helicopter, root.Transform);
+        ModelSpawner.Spawn(s_made.Value._helicopter ??= UnitModels.Helicopter(), root.Transform);
     }
 }

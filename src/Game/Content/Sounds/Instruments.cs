@@ -1,4 +1,5 @@
 using StompPlanet.Game.Content.Tools;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Content.Sounds;
 
@@ -159,6 +160,7 @@ public static class Instruments
         }
     }
 
+    [KeptPerProcess("synthesised waves, the same in every boot")]
     static readonly System.Collections.Concurrent.ConcurrentDictionary<float, float[]> Kicks = new();
 
     /// <summary>A kick drum: a sine dropping fast from a punchy pitch to a low one, with a click on top.</summary>
@@ -199,6 +201,7 @@ public static class Instruments
         }
     }
 
+    [KeptPerProcess("a synthesised envelope, the same in every boot")]
     static float[]? s_clapEnvelope;
 
     public static void Clap(Song song, float[] bus, float start, float velocity, SynthRandom rnd)

@@ -55,7 +55,7 @@ public static class MenuTheme
 
         var mix = Arrangement.Mix(1.1f, (drums, 0.55f), (bass, 0.5f), (keys, 0.32f), (pad, 0.28f), (lead, 0.42f),
             (strum, 0.3f), (echoes, 0.16f), (wet, 0.22f));
-        return Synth.Quantise(Id, song.StartBefore(mix, 0.03f), -6f);
+        return Synth.Quantise(Id, song.FinishLoop(mix, 0.03f), -6f);
     }
 
     static void Pads(Song song, float[] bus)

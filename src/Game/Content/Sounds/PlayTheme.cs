@@ -64,7 +64,7 @@ public static class PlayTheme
 
         var mix = Arrangement.Mix(1.35f, (drums, 0.62f), (bass, 0.42f), (arp, 0.2f), (pad, 0.22f), (lead, 0.36f),
             (echoes, 0.12f), (wet, 0.16f));
-        return Synth.Quantise(Id, song.StartBefore(mix, 0.03f), -5.5f);
+        return Synth.Quantise(Id, song.FinishLoop(mix, 0.03f), -5.5f);
     }
 
     static void Pads(Song song, float[] bus)

@@ -51,19 +51,68 @@ public sealed class Song
     }
 
     /// <summary>
-    /// Turn the loop so that it starts a moment before the first downbeat: the join then falls in the
-    /// quiet tail of the last bar instead of on the attack of the first hit, and the first hit is not cut.
+    /// The finished loop: without a DC offset, and turned so that it starts at the zero crossing closest to a
+    /// moment before the first downbeat. The join then falls in the quiet tail of the last bar, on a step no
+    /// bigger than its neighbours', and a start from silence does not click either; the first hit is not cut.
     /// </summary>
-    public float[] StartBefore(float[] mix, float seconds)
+    public float[] FinishLoop(float[] mix, float secondsBefore)
     {
-        int shift = Synth.At(seconds);
+        var centred = WithoutOffset(mix);
+        int target = Length - Synth.At(secondsBefore);
+        int start = ZeroCrossingNear(centred, target, Synth.At(0.02f));
         var turned = new float[Length];
-        for (int i = 0; i < Length; i++)
-        {
-            int from = i - shift;
-            if (from < 0) from += Length;
-            turned[i] = mix[from];
-        }
+        for (int i = 0; i < Length; i++) turned[i] = centred[(start + i) % Length];
         return turned;
+    }
+
+    /// <summary>
+    /// A gentle high-pass (below 10 Hz, under the lowest bass note) run round the loop, then what mean is left
+    /// taken off: the kick's and the saturation's lopsided waves leave the mix off centre otherwise.
+    /// </summary>
+    float[] WithoutOffset(float[] mix)
+    {
+        var bus = (float[])mix.Clone();
+        float r = MathF.Exp(-2f * MathF.PI * 8f / Synth.Rate);
+        float lastIn = 0f, lastOut = 0f;
+        Circular(bus, x =>
+        {
+            float y = x - lastIn + r * lastOut;
+            lastIn = x;
+            lastOut = y;
+            return y;
+        }, 1f);
+        double sum = 0;
+        for (int i = 0; i < bus.Length; i++) sum += bus[i];
+        float mean = (float)(sum / bus.Length);
+        for (int i = 0; i < bus.Length; i++) bus[i] -= mean;
+        return bus;
+    }
+
+    /// <summary>
+    /// Of the samples within <paramref name="window"/> of <paramref name="target"/> that follow a change of sign,
+    /// the one with the smallest step from its neighbour before (the nearer one to the target on a tie): the loop
+    /// starts there and ends on that neighbour, on the other side of zero.
+    /// </summary>
+    int ZeroCrossingNear(float[] bus, int target, int window)
+    {
+        int best = -1;
+        float bestLevel = float.MaxValue;
+        // target, target + 1, target - 1, target + 2, … so that a tie goes to the nearer sample
+        for (int k = 0; k <= 2 * window; k++)
+        {
+            int i = target + (k % 2 == 1 ? (k + 1) / 2 : -k / 2);
+            i = (i % Length + Length) % Length;
+            float before = bus[(i + Length - 1) % Length], here = bus[i];
+            if (here != 0f && (before < 0f) == (here < 0f)) continue;
+            // the gentlest crossing: the smallest step across zero, so that neither sample is far from it
+            float step = MathF.Abs(here - before);
+            if (step < bestLevel)
+            {
+                bestLevel = step;
+                best = i;
+            }
+        }
+        if (best < 0) throw new InvalidOperationException($"no zero crossing within {window} samples of the loop's start");
+        return best;
     }
 }

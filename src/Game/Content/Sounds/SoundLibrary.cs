@@ -2,6 +2,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Audio;
 using StompPlanet.Engine.Platform;
 using StompPlanet.Engine.Resources;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.Content.Sounds;
@@ -52,6 +53,7 @@ public static class SoundLibrary
         (nameof(SoundName.ElectricityNet_Hit), 3),
     };
 
+    [KeptPerProcess("the sounds are synthesised (or read from the cache) once per process: every boot plays the same clips")]
     static AudioClip[]? s_clips;
 
     public const string CacheFolder = "SoundCache";

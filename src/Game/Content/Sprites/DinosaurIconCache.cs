@@ -5,6 +5,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Platform;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Content.Sprites;
 
@@ -43,9 +44,11 @@ public static class DinosaurIconCache
 
     sealed record Early(string Path, int Width, int Height, byte[] Pixels);
 
+    [KeptPerProcess("read ahead as the process starts, before the first boot")]
     static Task<Early?>? s_early;
 
     /// <summary>Whether the last <see cref="TryLoad"/> used the picture <see cref="BeginReading"/> had read.</summary>
+    [field: KeptPerProcess("a figure of the process's start-up")]
     internal static bool LastLoadWasEarly { get; private set; }
 
     /// <summary>

@@ -4,6 +4,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 
 namespace StompPlanet.Game.Content.Sprites;
@@ -16,15 +17,19 @@ namespace StompPlanet.Game.Content.Sprites;
 /// </summary>
 public static class DinosaurIconRenderer
 {
+    [KeptPerProcess("the atlas texture of the process whose icons are rendered already")]
     static Texture? s_renderedInto;
 
     /// <summary>How long the last rendering (or cache load) of the icons took, in milliseconds of work.</summary>
+    [field: KeptPerProcess("a figure of the icons of the process's atlas")]
     public static double LastRenderMilliseconds { get; internal set; }
 
     /// <summary>Whether the last icons came from the cache.</summary>
+    [field: KeptPerProcess("a figure of the icons of the process's atlas")]
     public static bool LastFromCache { get; private set; }
 
     /// <summary>The background write of the last rendered set into the cache (done when none).</summary>
+    [field: KeptPerProcess("a write of the process's icons that a later boot may still wait for")]
     public static Task LastSave { get; private set; } = Task.CompletedTask;
 
     /// <summary>One icon to render: the kind, its template path and the sprite whose rect receives the picture.</summary>

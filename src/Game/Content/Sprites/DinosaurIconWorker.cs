@@ -3,6 +3,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Content.Sprites;
 
@@ -26,6 +27,7 @@ public sealed class DinosaurIconWorker : Behaviour
     int _done, _waited;
 
     /// <summary>The longest a frame spent on icons so far (start-up cost is judged by it).</summary>
+    [field: KeptPerProcess("a figure of the icons of the process's atlas")]
     public static double LongestFrameMilliseconds { get; private set; }
 
     internal void Setup(SpriteAtlas atlas, List<DinosaurIconRenderer.IconJob> jobs, string key)
@@ -66,8 +68,8 @@ public sealed class DinosaurIconWorker : Behaviour
                 }
                 catch (Exception e)
                 {
-                    // A kind that cannot be rendered keeps its drawn picture.
-                    Log.Warning($"dinosaur icon {job.Sprite.Name}: {e.Message}");
+                    // A kind that cannot be rendered keeps its drawn picture; the fault is still one.
+                    ErrorReport.Failed($"rendering the dinosaur icon {job.Sprite.Name}", e);
                 }
             }
         }

@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Content.Tools;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Content.Sprites;
 
@@ -17,12 +19,15 @@ public static class GameSprites
     public const string DinosaurAtlas = "Atlas/DinosaurAtlas";
     public const string IOAtlas = "Atlas/IOAtlas";
 
+    [KeptPerProcess("the atlases are drawn once per process; every boot registers the same ones")]
     static SpriteAtlas? s_ui, s_big, s_dino, s_io;
+    [KeptPerProcess("begun as the process starts, before the first boot")]
     static Task<Drawn>? s_drawing;
 
     sealed record Drawn(SpriteSheet UiSheet, SpriteAtlas[] Atlases, double Milliseconds);
 
     /// <summary>How long drawing the atlases took (0 when they were already drawn).</summary>
+    [field: KeptPerProcess("a figure of the process's atlases")]
     public static double LastBuildMilliseconds { get; private set; }
 
     public static IEnumerable<SpriteAtlas> All
@@ -107,7 +112,22 @@ public static class GameSprites
         DinosaurIconRenderer.Begin(s_dino!);
     }
 
-    public static Sprite? Get(string atlas, string name) => atlas switch
+    /// <summary>
+    /// The sprite of that name in an atlas. A name the atlas lacks is a fault of the code that asks for it: reported
+    /// with the caller's file and line (callers that pass a name on give their own caller's place), and none is
+    /// returned. <see cref="Has"/> asks without reporting.
+    /// </summary>
+    public static Sprite? Get(string atlas, string name, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
+    {
+        var sprite = Find(atlas, name);
+        if (sprite == null) ErrorReport.At(file, line, s_ui == null ? $"sprite \"{name}\" asked for before the atlases were drawn" : $"there is no sprite \"{name}\" in {atlas}");
+        return sprite;
+    }
+
+    /// <summary>Whether the atlas has a sprite of that name.</summary>
+    public static bool Has(string atlas, string name) => Find(atlas, name) != null;
+
+    static Sprite? Find(string atlas, string name) => atlas switch
     {
         UIAtlas => s_ui?.GetSprite(name),
         BigUIAtlas => s_big?.GetSprite(name),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Content.Tools;
 
@@ -556,6 +557,7 @@ public sealed class MeshBuilder
     static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c) =>
         Cross2(b - a, p - a) >= 0f && Cross2(c - b, p - b) >= 0f && Cross2(a - c, p - c) >= 0f;
 
+    [KeptPerProcess("the shapes of the subdivided sphere, the same in every boot")]
     static readonly (Vector3[] Verts, int[] Tris)[] IcoCache = new (Vector3[], int[])[4];
     static readonly object IcoLock = new();
 

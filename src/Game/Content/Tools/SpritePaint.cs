@@ -1,10 +1,12 @@
 using SkiaSharp;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Content.Tools;
 
 /// <summary>The shared drawing vocabulary of the UI art: rounded gradient shapes with dark outlines and a soft gloss.</summary>
 public static class SpritePaint
 {
+    [KeptPerProcess("a typeface, loaded once per process")]
     static SKTypeface? s_bold;
 
     public static SKColor C(string hex, byte alpha = 255)

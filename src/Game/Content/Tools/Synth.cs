@@ -1,4 +1,5 @@
 using StompPlanet.Engine.Audio;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Content.Tools;
 
@@ -43,6 +44,7 @@ public static class Synth
     public static float Perc(float t, float attack, float tau) =>
         t < 0f ? 0f : t < attack ? t / attack : MathF.Exp(-(t - attack) / tau);
 
+    [KeptPerProcess("synthesised tables, the same in every boot")]
     static readonly System.Collections.Concurrent.ConcurrentDictionary<(float, float, int), float[]> PercTables = new();
 
     /// <summary><see cref="Perc"/> sampled for a number of samples, made once and shared (drum hits reuse it).</summary>

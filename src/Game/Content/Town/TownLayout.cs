@@ -1,5 +1,6 @@
 using System.Numerics;
 using StompPlanet.Game.Content.Models;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Content.Town;
 
@@ -16,6 +17,7 @@ public static class TownLayout
 
     public enum District { Park, Downtown, SuburbEast, TownCentre, LakeWoods, Farm, SuburbNorth, Rocks, PineWoods }
 
+    [KeptPerProcess("the plan is the same in every boot (a fixed seed), so it is computed once")]
     static IReadOnlyList<TownPlacement>? s_placements;
 
     /// <summary>Every object of the town (computed once).</summary>

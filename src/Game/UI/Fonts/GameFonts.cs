@@ -1,6 +1,7 @@
 using StompPlanet.Engine;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.UI.Fonts;
 
@@ -10,7 +11,9 @@ public static class GameFonts
     public const string Regular = "GameFont-Regular";
     public const string Bold = "GameFont-Bold";
 
+    [KeptPerProcess("the engine keeps its fonts across resets, so they are installed once per process")]
     static bool s_installed;
+    [KeptPerProcess("begun as the process starts, before the first boot")]
     static Task<Loaded>? s_loading;
 
     sealed record Loaded(string RegularFile, string BoldFile, SkiaUiFont? Regular, SkiaUiFont? Bold);

@@ -24,29 +24,21 @@ public sealed class GuideEvent : MonoSingletonBase<GuideEvent>
 
     public GuideEvent()
     {
-        _actions = new Dictionary<string, Action>(StringComparer.Ordinal)
-        {
-            [nameof(ClickAction101)] = ClickAction101,
-            [nameof(EventAction201)] = EventAction201,
-            [nameof(ClickAction202)] = ClickAction202,
-            [nameof(EventAction301)] = EventAction301,
-            [nameof(UseProp)] = UseProp,
-            [nameof(ClickAction403)] = ClickAction403,
-            [nameof(ClickAction502)] = ClickAction502,
-            [nameof(ClickAction503)] = ClickAction503,
-            [nameof(ClickAction504)] = ClickAction504,
-            [nameof(ClickAction505)] = ClickAction505,
-            [nameof(ClickAction601)] = ClickAction601,
-            [nameof(ClickAction603)] = ClickAction603,
-        };
+        _actions = new Dictionary<string, Action>(StringComparer.Ordinal);
+        foreach (var name in ActionNames) _actions[name] = (Action)Delegate.CreateDelegate(typeof(Action), this, name);
     }
+
+    /// <summary>The names the table's "Event" and "ClickAction" columns may use: each is a public method of this class.</summary>
+    public static readonly IReadOnlyList<string> ActionNames = new[]
+    {
+        nameof(ClickAction101), nameof(EventAction201), nameof(ClickAction202), nameof(EventAction301), nameof(UseProp),
+        nameof(ClickAction403), nameof(ClickAction502), nameof(ClickAction503), nameof(ClickAction504), nameof(ClickAction505),
+        nameof(ClickAction601), nameof(ClickAction603),
+    };
 
     public override void Init() => SceneObject.Name = ObjectName;
 
     static GuideDataParam Flags => PlayerData.Instance.playerData.guideInfo;
-
-    /// <summary>The names the table's "Event" and "ClickAction" columns may use.</summary>
-    public IReadOnlyCollection<string> ActionNames => _actions.Keys;
 
     public void AddGuideInfoDict(int id, GuideInfo info, RectTransform? trans)
     {
@@ -75,7 +67,7 @@ public sealed class GuideEvent : MonoSingletonBase<GuideEvent>
         }
         catch (Exception e)
         {
-            Log.Error($"{e.Message}\n{e.StackTrace}");
+            ErrorReport.HandlerFailed("the tutorial's action " + name, action, e);
         }
         return true;
     }

@@ -23,7 +23,9 @@ public sealed class GuidePanel : BasePanel
     public static readonly Vector3 FingerOffset = new(50, -50, 0);
     public const float FullScreenClick = 3000f;
 
-    public static GuidePanel? Instance { get; private set; }
+    static readonly ContextLocal<GuidePanel> s_instance = new();
+
+    public static GuidePanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public SceneObject? fingerObj;
     public Image? leftRoleSprite;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Resources;
@@ -20,7 +21,7 @@ public static class GuidePanelTemplate
 
     public static void Register() => ResourceStore.RegisterTemplate(Path, Build, () => new RectTransform());
 
-    static Sprite? Ui(string name) => GameSprites.Get(GameSprites.UIAtlas, name);
+    static Sprite? Ui(string name, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => GameSprites.Get(GameSprites.UIAtlas, name, file, line);
 
     public static void Build(SceneObject root)
     {

@@ -3,13 +3,16 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.UI.Match;
 
 /// <summary>The small coin bar that rises under the top bar when a reward pays coins.</summary>
 public sealed class AddCoinEffect : Behaviour
 {
-    public static AddCoinEffect? Instance { get; private set; }
+    static readonly ContextLocal<AddCoinEffect> s_instance = new();
+
+    public static AddCoinEffect? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public RectTransform? itemBarTransform;
     public Text? coinText;

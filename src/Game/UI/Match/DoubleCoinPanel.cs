@@ -14,7 +14,7 @@ public sealed class DoubleCoinPanel : BasePanel
         if (!ok) return;
         Hide();
         GameOverPanel.Instance?.DoubleClickAwardCallback(true);
-    }, false);
+    }, false, AdOffer.DoubleReward(GameOverPanel.Instance?.addCoin ?? 0));
 
     public static void Build(SceneObject root)
     {

@@ -113,7 +113,7 @@ public sealed partial class GameOverPanel
     public void OnDoubleClickAward()
     {
         AudioManager.Instance.PlaySound(SoundName.Click);
-        AdManager.Instance.ShowAD(AdType.DoubleReward, DoubleClickAwardCallback, false);
+        AdManager.Instance.ShowAD(AdType.DoubleReward, DoubleClickAwardCallback, false, AdOffer.DoubleReward(addCoin));
         playableDirector?.Stop();
         // The reveal may not have brought the small continue button yet: whatever the advert does, the way out stays open.
         if (!IsDoubled && continueBigBtnGO is not { ActiveSelf: true }) MatchUi.Show(continueSmallBtnGO, true);
@@ -187,7 +187,7 @@ public sealed partial class GameOverPanel
             {
                 Log.Info("OnHideBtnClick Ad" + (ok ? "True" : "False"));
                 CloseCurPanel();
-            }, true);
+            }, true, AdOffer.NoReward());
         }
         else CloseCurPanel();
     }

@@ -26,7 +26,9 @@ public sealed partial class GameOverPanel : BasePanel
 {
     public const int AddCoinTypeCount = 3;
 
-    public static GameOverPanel? Instance { get; private set; }
+    static readonly ContextLocal<GameOverPanel> s_instance = new();
+
+    public static GameOverPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public SceneObject? imgHighScore;
     public Text? scoreScaleTxt, scoreTxt, coinTxt;
@@ -137,7 +139,7 @@ public sealed partial class GameOverPanel : BasePanel
                 if (!ok && CharacterMgr.Instance is CharacterMgr player)
                     player.CoinCount = Math.Max(0, player.CoinCount - (GameMgr.Instance?.doubleAdCoinAddCount ?? 0));
                 ShowResult();
-            }, false);
+            }, false, AdOffer.KeepDoubleCoins(mgr.doubleAdCoinAddCount));
         }
         else
         {
@@ -272,8 +274,8 @@ public sealed partial class GameOverPanel : BasePanel
         var lang = LanguageData.Instance;
         item.SetData(addType switch
         {
-            AddCoinType.NewRecord => lang.GetText("EndNewRecord"),
-            AddCoinType.Biggest => lang.GetText("EndBiggest"),
+            AddCoinType.NewRecord => ScreenKit.T("EndNewRecord"),
+            AddCoinType.Biggest => ScreenKit.T("EndBiggest"),
             _ => lang.GetText("EndDestory", NumberText.Get(destroyCount),
                 (1f + DataProperyTool.GetDestoryAddCoin(destroyCount)).ToString("0.0", CultureInfo.InvariantCulture)),
         });

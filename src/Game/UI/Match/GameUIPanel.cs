@@ -20,7 +20,9 @@ public sealed partial class GameUIPanel : BasePanel
 {
     public const int PlaceCount = 8;
 
-    public static GameUIPanel? Instance { get; private set; }
+    static readonly ContextLocal<GameUIPanel> s_instance = new();
+
+    public static GameUIPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public readonly List<SceneObject> tips = new();
     public readonly List<SceneObject> imgTimes = new();
@@ -260,6 +262,6 @@ public sealed partial class GameUIPanel : BasePanel
         MatchUi.Show(doubleScoreGo, false);
         mgr.StartDoubleScore();
         if (doubleScoreGo != null) TopInfoPanel.Instance?.DoubleScoreScaleEffect(doubleScoreGo.Transform.Position);
-        TipsTool.Instance?.ShowTip(LanguageData.Instance.GetText("GameUIShowAd"));
+        TipsTool.Instance?.ShowTip(ScreenKit.T("GameUIShowAd"));
     }
 }

@@ -35,7 +35,9 @@ public sealed class MatchPanel : BasePanel
     Vector3 _tipsHome;
     bool _tipsTaken;
 
-    public static MatchPanel? Instance { get; private set; }
+    static readonly ContextLocal<MatchPanel> s_instance = new();
+
+    public static MatchPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public override void Init()
     {
@@ -91,7 +93,7 @@ public sealed class MatchPanel : BasePanel
                 _turnTimers.Add(TimerMgr.StartSimpletTimer(delay, card.Turn));
             }
         }
-        _searching = LanguageData.Instance.GetText("Searching");
+        _searching = ScreenKit.T("Searching");
         _dots = 0;
         if (textSearch != null) textSearch.Content = _searching;
         // The first dot at once, then one every 0.2 s.

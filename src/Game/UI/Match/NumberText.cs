@@ -1,4 +1,5 @@
 using System.Globalization;
+using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.UI.Match;
 
@@ -9,7 +10,9 @@ namespace StompPlanet.Game.UI.Match;
 public static class NumberText
 {
     const int Min = -9999, Max = 99999;
+    [KeptPerProcess("the texts of numbers, the same in every boot")]
     static readonly string?[] Cache = new string?[Max - Min + 1];
+    [KeptPerProcess("the texts of numbers, the same in every boot")]
     static readonly string?[] Plus = new string?[Max + 1];
 
     public static string Get(int n)

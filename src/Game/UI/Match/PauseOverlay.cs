@@ -2,6 +2,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Input;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Host;
 using StompPlanet.Game.Match;
 using StompPlanet.Game.Save;
@@ -17,7 +18,9 @@ public sealed class PauseOverlay : Behaviour
 {
     public const string ObjectName = "PauseOverlay";
 
-    public static PauseOverlay? Instance { get; private set; }
+    static readonly ContextLocal<PauseOverlay> s_instance = new();
+
+    public static PauseOverlay? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public SceneObject? root;
     public Slider? musicSlider, soundSlider;

@@ -4,6 +4,7 @@ using System.Text;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Match;
 
@@ -49,7 +50,9 @@ public sealed class RankItem : Behaviour
     }
 
     // The row's format, parsed once per language text: formatting then makes only the new text.
+    [KeptPerProcess("checked against the language text on every use")]
     static string? s_formatText;
+    [KeptPerProcess("checked against the language text on every use")]
     static CompositeFormat? s_format;
 
     static void ShowScore(Text text, int rank, int score)

@@ -21,7 +21,9 @@ public sealed partial class TopInfoPanel : BasePanel
     public const float scale = 0.91f;
     public const string ScoreTextName = "ScoreText", HitScoreTextName = "HitScoreText", CoinImgName = "CoinImg";
 
-    public static TopInfoPanel? Instance { get; private set; }
+    static readonly ContextLocal<TopInfoPanel> s_instance = new();
+
+    public static TopInfoPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public Text? textCoin, textScore, textScoreScale, textTime;
     public SceneObject? btnSetting, timer, doubleScoreGO;

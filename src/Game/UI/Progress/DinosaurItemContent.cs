@@ -53,6 +53,7 @@ public sealed class DinosaurItemContent : Behaviour
     public void OnUnLockADClick()
     {
         var rare = rareType;
+        var offer = AdOffer.AreaStep(T(TitleKey(rare)), DinosaurRules.AreaProgress((int)rare) + 1, BuildSetting.Instance.areaUnLockCount);
         ProgressHost.ShowAd(AdType.UnlockQuality, ok =>
         {
             if (!ok) return;
@@ -61,7 +62,7 @@ public sealed class DinosaurItemContent : Behaviour
             DinosaurPanel.Instance?.RefreshAllItem();
             PlayerData.Instance.SaveData();
             ProgressHost.SendEvent(CollectEventType.AD_UnlockQuality, "Name", TitleKey(rare));
-        });
+        }, offer);
     }
 
     static string TitleKey(RareType rare) => rare switch

@@ -20,7 +20,9 @@ namespace StompPlanet.Game.UI.Progress;
 /// </summary>
 public sealed partial class DinosaurPanel : BasePanel
 {
-    public static DinosaurPanel? Instance { get; private set; }
+    static readonly ContextLocal<DinosaurPanel> s_instance = new();
+
+    public static DinosaurPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public List<SceneObject> tips = new();
     public List<Image> lights = new();
@@ -276,7 +278,7 @@ public sealed partial class DinosaurPanel : BasePanel
         int price = SelfAnimalData.Instance.GetUnLockValue(id);
         if (Profile.Coin < price)
         {
-            MainMenuPanel.Instance?.CoinGiftAD();
+            MainMenuPanel.Instance?.CoinGiftADForShortfall();
             ProgressHost.SendEvent(CollectEventType.AD_CoinGift, "Item", "恐龙解锁金币不足");
             return;
         }
@@ -313,7 +315,8 @@ public sealed partial class DinosaurPanel : BasePanel
         int id = curItem.IntId;
         AdType? placement = id switch { 23 => AdType.UnLockDinosaur1, 53 => AdType.UnLockDinosaur2, 73 => AdType.UnLockDinosaur3, _ => null };
         if (placement == null) return;
-        ProgressHost.ShowAd(placement.Value, ok => { if (ok) OnUnLockADSuccess(id); });
+        var offer = AdOffer.UnlockStep(id, Profile.GetDinosaurAdCount(id) + 1, SelfAnimalData.Instance.GetUnLockValue(id));
+        ProgressHost.ShowAd(placement.Value, ok => { if (ok) OnUnLockADSuccess(id); }, offer);
     }
 
     void OnUnLockADSuccess(int curid)
@@ -354,7 +357,7 @@ public sealed partial class DinosaurPanel : BasePanel
             UIMgr.HidePanel(PanelType.DinosaurPanel);
             ProgressHost.CameraToMenu(true);
             MainMenuPanel.Instance?.OnStart();
-        });
+        }, AdOffer.TryDinosaur(id));
     }
 
     /// <summary>Try a dinosaur offered by a popup, for an advert; on success the match starts with it.</summary>
@@ -367,7 +370,7 @@ public sealed partial class DinosaurPanel : BasePanel
             ProgressHost.SendEvent(CollectEventType.AD_TryDinosaurPopup, "Name", SelfAnimalData.Instance.GetName(id));
             Profile.AddTryDinosaurCount();
             MainMenuPanel.Instance?.OnStart();
-        });
+        }, AdOffer.TryDinosaur(id));
     }
 
     void BeginTrial(int id)

@@ -4,6 +4,7 @@ using StompPlanet.Engine.Pools;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Host;
 using StompPlanet.Game.Progress;
@@ -16,7 +17,9 @@ namespace StompPlanet.Game.UI.Progress;
 /// <summary>The lucky draw: crowns turn face-down cards; the best award on top is guaranteed after enough fruitless draws.</summary>
 public sealed class DrawPanel : BasePanel
 {
-    public static DrawPanel? Instance { get; private set; }
+    static readonly ContextLocal<DrawPanel> s_instance = new();
+
+    public static DrawPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public readonly LuckyDraw draw = new();
     public readonly List<DrawItem> drawItems = new();
@@ -176,7 +179,7 @@ public sealed class DrawPanel : BasePanel
             if (!ok || !IsAlive) return;
             draw.OnCrownAdvert();
             Refresh(null);
-        });
+        }, AdOffer.MoreDraws(LuckyDraw.CrownsByAdvert));
     }
 
     public void OnBtnClockClick() => CloseWithClick(PanelType.DrawPanel);

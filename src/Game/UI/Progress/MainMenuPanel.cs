@@ -14,7 +14,9 @@ namespace StompPlanet.Game.UI.Progress;
 /// <summary>The screen between matches: start, name, strengthening, the daily coin gift, the coin-range boost, crowns, missed coins and missions.</summary>
 public sealed class MainMenuPanel : BasePanel
 {
-    public static MainMenuPanel? Instance { get; private set; }
+    static readonly ContextLocal<MainMenuPanel> s_instance = new();
+
+    public static MainMenuPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public SceneObject? light;
     public SceneObject? selectDinosaurRedDot;
@@ -208,10 +210,16 @@ public sealed class MainMenuPanel : BasePanel
     }
 
     /// <summary>Offer the coin-gift advert; nothing once today's gifts are used up.</summary>
-    public void CoinGiftAD()
+    public void CoinGiftAD() => OfferCoinGift(false);
+
+    /// <summary>The coin gift offered because the player's coins fell short of a purchase (the advert says so).</summary>
+    public void CoinGiftADForShortfall() => OfferCoinGift(true);
+
+    void OfferCoinGift(bool forShortfall)
     {
         if (Profile.GetCoinGiftLimit()) return;
-        ProgressHost.ShowAd(AdType.CoinGift, CoinGiftCallback);
+        int gift = BuildSetting.Instance.coinGiftCount;
+        ProgressHost.ShowAd(AdType.CoinGift, CoinGiftCallback, forShortfall ? AdOffer.CoinsForShortfall(gift) : AdOffer.Coins(gift));
     }
 
     void CoinGiftCallback(bool ok)
@@ -235,13 +243,16 @@ public sealed class MainMenuPanel : BasePanel
             if (!ok) return;
             ProgressHost.CoinRangeBoost = true;
             coinDoubleRangeActiveGO?.SetActive(true);
-        });
+        }, AdOffer.CoinMagnet());
     }
 
     public void OnNameEndEditChanged(string text)
     {
-        Log.Info("OnNameEndEditChanged " + text);
         var refusal = NameRules.Check(text, out var name);
+        // A refused text can be anything pasted into the field (thousands of characters, line breaks): only its length goes to the log.
+        Log.Info(refusal == null
+            ? "OnNameEndEditChanged " + text
+            : $"OnNameEndEditChanged refused ({refusal}): {(text ?? "").Length.ToString(System.Globalization.CultureInfo.InvariantCulture)} characters");
         var info = Profile.playerData.playerInfo;
         if (refusal == null)
         {

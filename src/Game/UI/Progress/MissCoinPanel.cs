@@ -6,11 +6,11 @@ using StompPlanet.Engine.Tweens;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
+using StompPlanet.Game.Host;
 using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
 using static StompPlanet.Game.UI.ScreenKit;
-using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;
 
@@ -20,7 +20,9 @@ public sealed class MissCoinPanel : BasePanel
     public const string FromMenu = "主界面进入";
     public const string FromGameOver = "弹窗进入";
 
-    public static MissCoinPanel? Instance { get; private set; }
+    static readonly ContextLocal<MissCoinPanel> s_instance = new();
+
+    public static MissCoinPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public SceneObject? imgCaiDai;
     public Text? textTips;
@@ -150,6 +152,7 @@ public sealed class MissCoinPanel : BasePanel
     public void OnGetClick()
     {
         string from = openType;
+        var offer = AdOffer.Coins(PlayerData.Instance.playerData.playerInfo.missCoin);
         ProgressHost.ShowAd(AdType.LostGold, ok =>
         {
             if (!ok) return;
@@ -158,7 +161,7 @@ public sealed class MissCoinPanel : BasePanel
             MissCoinRules.PayOut();
             ProgressHost.PlayCoinAdd(m);
             MainMenuPanel.Instance?.RefreshMissCoin();
-        });
+        }, offer);
         UIMgr.HidePanel(PanelType.MissCoinPanel);
     }
 

@@ -133,7 +133,7 @@ public sealed class MissionItem : Behaviour
             if (!ok || !PlayerData.Instance.GetMissionData().curMissionIdList.Contains(id)) return;
             MissionMgr.Instance.RefreshItem(id);
             MissionPanel.Instance?.Refresh();
-        });
+        }, AdOffer.NewMission());
     }
 
     public static MissionItem Build(Transform parent, string name)

@@ -1,5 +1,6 @@
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Host;
 using StompPlanet.Game.Progress;
 using StompPlanet.Game.Save;
@@ -11,7 +12,9 @@ namespace StompPlanet.Game.UI.Progress;
 /// <summary>The daily missions screen: one slot per mission on offer.</summary>
 public sealed class MissionPanel : BasePanel
 {
-    public static MissionPanel? Instance { get; private set; }
+    static readonly ContextLocal<MissionPanel> s_instance = new();
+
+    public static MissionPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public Transform? itemContainer;
     public readonly List<MissionItem> missionItemList = new();

@@ -5,17 +5,19 @@ using StompPlanet.Engine.Tweens;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
+using StompPlanet.Game.Host;
 using StompPlanet.Game.Save;
 using static StompPlanet.Game.UI.Progress.ProgressUi;
 using static StompPlanet.Game.UI.ScreenKit;
-using StompPlanet.Game.Host;
 
 namespace StompPlanet.Game.UI.Progress;
 
 /// <summary>Celebrates a newly gained dinosaur, with a coin reward for an advert.</summary>
 public sealed class NewDinosaurPanel : BasePanel
 {
-    public static NewDinosaurPanel? Instance { get; private set; }
+    static readonly ContextLocal<NewDinosaurPanel> s_instance = new();
+
+    public static NewDinosaurPanel? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     public Image? rawImage;
     public ShowDinosaurModel? showDinasour;
@@ -87,7 +89,7 @@ public sealed class NewDinosaurPanel : BasePanel
         else DinosaurPanel.Instance?.PlayUnLockEffect();
     }
 
-    public void CoinRewardClick() => ProgressHost.ShowAd(AdType.CoinReward, CoinRewardCallback);
+    public void CoinRewardClick() => ProgressHost.ShowAd(AdType.CoinReward, CoinRewardCallback, AdOffer.Coins(BuildSetting.Instance.coinRewardCount));
 
     public void CoinRewardCallback(bool isSucess)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Rendering;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Host;
 using StompPlanet.Game.Match;
 using StompPlanet.Game.UI.Match;
@@ -15,14 +16,23 @@ namespace StompPlanet.Game.UI.Progress;
 /// </summary>
 public static class ProgressHost
 {
-    static bool s_coinRangeBoost;
-    static bool s_fogBeforePreview = true;
-    static int s_previews;
+    // One boot's boost without a match, and the previews open.
+    sealed class State
+    {
+        public bool coinRangeBoost;
+        public bool fogBeforePreview = true;
+        public int previews;
+    }
+
+    static readonly ContextState<State> s_state = new();
 
     public static bool IsAdEnabled(AdType placement) => AdManager.Instance.IsEanble(placement);
 
-    /// <summary>Request an advert; the callback (placements with a reward) answers whether it was watched to the end.</summary>
-    public static void ShowAd(AdType placement, Action<bool>? callback) => AdManager.Instance.ShowAD(placement, callback);
+    /// <summary>
+    /// Request an advert; the callback (placements with a reward) answers whether it was watched to the end, and
+    /// the offer says what that gives.
+    /// </summary>
+    public static void ShowAd(AdType placement, Action<bool>? callback, AdOffer? offer = null) => AdManager.Instance.ShowAD(placement, callback, false, offer);
 
     public static void SendEvent(CollectEventType type, params string[] pairs) => CollectInfoEvent.SendEvent(type, pairs);
 
@@ -46,10 +56,10 @@ public static class ProgressHost
     /// <summary>The coin-range boost of the next match.</summary>
     public static bool CoinRangeBoost
     {
-        get => GameMgr.Instance?.isDoubleRangeCoinRadius ?? s_coinRangeBoost;
+        get => GameMgr.Instance?.isDoubleRangeCoinRadius ?? s_state.Value.coinRangeBoost;
         set
         {
-            s_coinRangeBoost = value;
+            s_state.Value.coinRangeBoost = value;
             if (GameMgr.Instance is { } game) game.isDoubleRangeCoinRadius = value;
             if (value) CharacterMgr.Instance?.CheckDoubleRangeCoinEff();
         }
@@ -88,16 +98,17 @@ public static class ProgressHost
     /// <summary>Preview lighting while a dinosaur is shown up close: fog off and sharp shadows; put back when the last preview closes.</summary>
     public static void PreviewLighting(bool on)
     {
+        var s = s_state.Value;
         if (on)
         {
-            if (s_previews++ == 0) s_fogBeforePreview = RenderSettings.FogEnabled;
+            if (s.previews++ == 0) s.fogBeforePreview = RenderSettings.FogEnabled;
             RenderSettings.FogEnabled = false;
             GameMgr.Instance?.SetHighShadowQuality();
             return;
         }
-        if (s_previews == 0) return;
-        if (--s_previews > 0) return;
-        RenderSettings.FogEnabled = s_fogBeforePreview;
+        if (s.previews == 0) return;
+        if (--s.previews > 0) return;
+        RenderSettings.FogEnabled = s.fogBeforePreview;
         GameMgr.Instance?.SetDefaultShadowQuality();
     }
 }

@@ -1,3 +1,4 @@
+using StompPlanet.Engine;
 using StompPlanet.Engine.Platform;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
@@ -10,12 +11,18 @@ namespace StompPlanet.Game.UI.Progress;
 
 /// <summary>
 /// Music and sound volumes, applied as the sliders move and kept in the settings document; on the desktop
-/// also the window mode and the graphics quality, kept across starts.
+/// also the window mode, vertical sync, the frame cap and the graphics quality, kept across starts.
 /// </summary>
 public sealed class SettingPanel : BasePanel
 {
     /// <summary>The preference-store key of the window mode (1 full screen, 0 windowed).</summary>
     public const string FullScreenKey = "FullScreen";
+
+    /// <summary>The preference-store keys of the drawing rate: the frame cap (one of <see cref="FrameCaps"/>) and vertical sync (1 on).</summary>
+    public const string FrameCapKey = "FrameCap", VSyncKey = "VSync";
+
+    /// <summary>The frame caps on offer, 0 for none. The game's own steps stay at its rate whichever is chosen.</summary>
+    public static readonly int[] FrameCaps = { 30, 60, 120, 0 };
 
     public static readonly DevicesQualityLevel[] QualityLevels = { DevicesQualityLevel.Low, DevicesQualityLevel.Mid, DevicesQualityLevel.High };
     static readonly string[] QualityKeys = { "UI_QualityLow", "UI_QualityMid", "UI_QualityHigh" };
@@ -23,6 +30,8 @@ public sealed class SettingPanel : BasePanel
     public Slider? musicSlider;
     public Slider? soundSlider;
     public Toggle? fullScreenToggle;
+    public Toggle? vsyncToggle;
+    public Toggle[] frameCapToggles = Array.Empty<Toggle>();
     public Toggle[] qualityToggles = Array.Empty<Toggle>();
 
     static SettingDataParam Doc => SettingData.Instance.settingData;
@@ -41,6 +50,14 @@ public sealed class SettingPanel : BasePanel
         Display.Changed -= RememberFullScreen;
         Display.Changed += RememberFullScreen;
         fullScreenToggle?.OnValueChanged.AddListener(OnFullScreenChange);
+        Display.FrameCap = StoredFrameCap();
+        Display.VSync = PreferenceStore.GetInt(VSyncKey, 0) == 1;
+        vsyncToggle?.OnValueChanged.AddListener(OnVSyncChange);
+        for (int i = 0; i < frameCapToggles.Length; i++)
+        {
+            int cap = FrameCaps[i];
+            frameCapToggles[i].OnValueChanged.AddListener(on => { if (on) OnFrameCapChange(cap); });
+        }
         for (int i = 0; i < qualityToggles.Length; i++)
         {
             var level = QualityLevels[i];
@@ -54,6 +71,8 @@ public sealed class SettingPanel : BasePanel
     {
         base.Show();
         fullScreenToggle?.SetIsOnWithoutNotify(Display.FullScreen);
+        vsyncToggle?.SetIsOnWithoutNotify(Display.VSync);
+        for (int i = 0; i < frameCapToggles.Length; i++) frameCapToggles[i].SetIsOnWithoutNotify(Display.FrameCap == FrameCaps[i]);
         for (int i = 0; i < qualityToggles.Length; i++)
             qualityToggles[i].SetIsOnWithoutNotify(SettingData.Instance.QualityLevel == QualityLevels[i]);
         ProgressHost.ShowAd(AdType.SettingPanel_Show, null);
@@ -89,6 +108,29 @@ public sealed class SettingPanel : BasePanel
         RememberFullScreen(on);
     }
 
+    /// <summary>Vertical sync: applied at once and kept for the next start.</summary>
+    public void OnVSyncChange(bool on)
+    {
+        Display.VSync = on;
+        PreferenceStore.SetInt(VSyncKey, on ? 1 : 0);
+    }
+
+    /// <summary>Frame cap (0: none): applied from the next frame on and kept for the next start.</summary>
+    public void OnFrameCapChange(int cap)
+    {
+        Display.FrameCap = cap;
+        PreferenceStore.SetInt(FrameCapKey, cap);
+    }
+
+    /// <summary>The frame cap kept from an earlier start; one that is not on offer (a hand-edited store) gives the default.</summary>
+    static int StoredFrameCap()
+    {
+        int cap = PreferenceStore.GetInt(FrameCapKey, Display.DefaultFrameCap);
+        if (Array.IndexOf(FrameCaps, cap) >= 0) return cap;
+        Log.Warning($"settings: frame cap {cap} is not one of 30, 60, 120 or 0 (none); drawing at {Display.DefaultFrameCap}");
+        return Display.DefaultFrameCap;
+    }
+
     /// <summary>Graphics quality: the level in force, told to every quality-dependent object and saved with the settings.</summary>
     public void OnQualityChange(DevicesQualityLevel level)
     {
@@ -101,39 +143,67 @@ public sealed class SettingPanel : BasePanel
 
     public static void Build(SceneObject root)
     {
-        var p = DialogRoot<SettingPanel>(root, PanelType.SettingPanel, "UI_Settings", 900, 1080, out var card);
+        var p = DialogRoot<SettingPanel>(root, PanelType.SettingPanel, "UI_Settings", 900, 1400, out var card);
         card.At(0, 40);
 
-        p.musicSlider = VolumeRow(card, "Music", "icon-music", "UI_Music", 300);
-        p.soundSlider = VolumeRow(card, "Sound", "icon-sound", "UI_Sound", 150);
+        p.musicSlider = VolumeRow(card, "Music", "icon-music", "UI_Music", 460);
+        p.soundSlider = VolumeRow(card, "Sound", "icon-sound", "UI_Sound", 310);
 
-        var full = UiWidgets.Toggle(card, "FullScreen", T("UI_FullScreen"), false, 44);
-        ((RectTransform)full.Transform).Anchor(0, 0.5f).At(90, 0);
-        p.fullScreenToggle = full;
+        p.fullScreenToggle = CheckRow(card, "FullScreen", "UI_FullScreen", 170);
+        p.vsyncToggle = CheckRow(card, "VSync", "UI_VSync", 60);
 
-        var qLabel = Label(card, "QualityLabel", T("UI_Quality"), 44, 720, 60, UiBuild.DarkText, TextAnchor.MiddleLeft);
-        qLabel.RectTransform.At(0, -120);
-        var group = card.SceneObject.AddComponent<ToggleGroup>();
-        p.qualityToggles = new Toggle[QualityLevels.Length];
-        for (int i = 0; i < QualityLevels.Length; i++)
-        {
-            var t = UiWidgets.Toggle(card, "Quality" + i, T(QualityKeys[i]), false, 38);
-            ((RectTransform)t.Transform).Anchor(0, 0.5f).At(90 + 250 * i, -210);
-            var label = t.Transform.Find("Label")?.SceneObject.GetComponent<Text>();
-            if (label != null)
-            {
-                label.RectTransform.SizeDelta = new System.Numerics.Vector2(150, 72);
-                label.BestFit = true;
-                label.MinSize = 20;
-                label.MaxSize = 38;
-            }
-            t.Group = group;
-            group.Register(t);
-            p.qualityToggles[i] = t;
-        }
+        p.frameCapToggles = ChoiceRow(card, "FrameCap", "UI_FrameRate", -60, 160,
+            Array.ConvertAll(FrameCaps, cap => cap > 0 ? cap.ToString(System.Globalization.CultureInfo.InvariantCulture) : T("UI_Unlimited")));
+        p.qualityToggles = ChoiceRow(card, "Quality", "UI_Quality", -280, 250, Array.ConvertAll(QualityKeys, key => T(key)));
 
         var close = Button(card, "CloseBtn", "btn-blue", T("UI_Close"), 420, 140, p.OnCloseBtnClick, 56);
         close.RectTransform.Anchor(0.5f, 0, false).At(0, 120);
+    }
+
+    /// <summary>A check box row from the card's left margin, its label on one line up to the right margin.</summary>
+    static Toggle CheckRow(RectTransform card, string name, string key, float y)
+    {
+        var toggle = UiWidgets.Toggle(card, name, T(key), false, 44);
+        ((RectTransform)toggle.Transform).Anchor(0, 0.5f).At(90, y);
+        FitLabel(toggle, card.SizeDelta.X - 60 - (90 + 88), 44);
+        return toggle;
+    }
+
+    /// <summary>The label in a box this wide, shrunk to fit it; the row (the tap area) reaches the label's end.</summary>
+    static void FitLabel(Toggle toggle, float width, int size)
+    {
+        ((RectTransform)toggle.Transform).SizeDelta = new System.Numerics.Vector2(88 + width, 72);
+        var label = toggle.Transform.Find("Label")?.SceneObject.GetComponent<Text>();
+        if (label == null) return;
+        label.RectTransform.SizeDelta = new System.Numerics.Vector2(width, 72);
+        label.BestFit = true;
+        label.MinSize = 20;
+        label.MaxSize = size;
+    }
+
+    /// <summary>
+    /// A titled row of choices, one of which is on: the title at <paramref name="y"/>, the check boxes below it,
+    /// <paramref name="spacing"/> apart (their names end in their index: "FrameCap0"…). The group lives on its own
+    /// object, so that a card can hold several.
+    /// </summary>
+    static Toggle[] ChoiceRow(RectTransform card, string name, string titleKey, float y, float spacing, string[] labels)
+    {
+        var title = Label(card, name + "Label", T(titleKey), 44, 720, 60, UiBuild.DarkText, TextAnchor.MiddleLeft);
+        title.RectTransform.At(0, y);
+        var group = new SceneObject(name + "Group", card).AddComponent<ToggleGroup>();
+        var toggles = new Toggle[labels.Length];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            var t = UiWidgets.Toggle(card, name + i, labels[i], false, 38);
+            float x = 90 + spacing * i;
+            ((RectTransform)t.Transform).Anchor(0, 0.5f).At(x, y - 90);
+            // Up to the next box, the last one up to the card's margin.
+            FitLabel(t, i < labels.Length - 1 ? spacing - 96 : card.SizeDelta.X - 50 - (x + 88), 38);
+            t.Group = group;
+            group.Register(t);
+            toggles[i] = t;
+        }
+        return toggles;
     }
 
     static Slider VolumeRow(RectTransform card, string name, string icon, string key, float y)

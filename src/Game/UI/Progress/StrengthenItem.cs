@@ -135,6 +135,7 @@ public sealed class StrengthenItem : Behaviour, IPointerDownHandler, IPointerUpH
         if (typeId < 1 || typeId > 3) return;
         int id = typeId;
         _waitingForAd = true;
+        var offer = AdOffer.Upgrade(ScreenKit.T(IntensifyData.Instance.GetName(id)), PlayerData.Instance.GetIntensifyLvl(id) + 1);
         ProgressHost.ShowAd(AdTypes[id - 1], ok =>
         {
             _waitingForAd = false;
@@ -147,7 +148,7 @@ public sealed class StrengthenItem : Behaviour, IPointerDownHandler, IPointerUpH
             PlayerData.Instance.playerData.intensifyData.strengthAdPlayCount++;
             Refresh();
             Statistic(id, "AD");
-        });
+        }, offer);
     }
 
     /// <summary>The tutorial's free upgrade, up to the table's top level.</summary>

@@ -39,7 +39,7 @@ public sealed class TryStrengthenPanel : OfferPanel
             PlayerData.Instance.playerData.playerInfo.adTryStrengthen = true;
             MainMenuPanel.Instance?.OnStart();
             ProgressHost.SendEvent(CollectEventType.AD_MaxDinosaur, "Item", "试用", "Name", SelfAnimalData.Instance.GetName(id));
-        });
+        }, AdOffer.FullStrength());
         UIMgr.HidePanel(PanelType.TryStrengthenPanel);
     }
 

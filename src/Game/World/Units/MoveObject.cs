@@ -1,5 +1,4 @@
 using System.Numerics;
-using StompPlanet.Engine.Loop;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
 using StompPlanet.Game.Core;
@@ -25,10 +24,11 @@ public sealed class MoveObject : Behaviour, IMoveUnit
     readonly List<Vector3> _points = new();
     Action? _show;
 
-    /// <summary>Matches the player has played, as the profile counts them (tests may stand in for it).</summary>
-    public static Func<int> PlayedMatches { get; set; } = () => PlayerData.Instance.playerData.playerInfo.play;
+    static readonly Func<int> ProfileMatches = () => PlayerData.Instance.playerData.playerInfo.play;
+    static readonly ContextLocal<Func<int>> s_playedMatches = new();
 
-    static MoveObject() => EngineLoop.ResetHandlers += () => PlayedMatches = () => PlayerData.Instance.playerData.playerInfo.play;
+    /// <summary>Matches the player has played, as the profile counts them (tests may stand in for it in their boot).</summary>
+    public static Func<int> PlayedMatches { get => s_playedMatches.Value ?? ProfileMatches; set => s_playedMatches.Value = value; }
 
     protected override void Awake()
     {

@@ -20,5 +20,7 @@ public sealed class UnitTileFollower : Behaviour
         _x = terrain.curXIndex;
         _z = terrain.curZIndex;
         Transform.Position = new Vector3(_x * terrain.drawLengthX, 0f, _z * terrain.drawLengthZ);
+        // The paths follow the player's tile at once, not swept across the field.
+        Transform.SkipInterpolation();
     }
 }

@@ -25,6 +25,7 @@ public sealed class SoundLibraryTests
             Assert.True(a.PeakDb < -0.5f, $"{clip.Id} peaks at {a.PeakDb:F2} dBFS");
             Assert.True(a.RmsDb > -30f, $"{clip.Id} is nearly silent ({a.RmsDb:F1} dBFS RMS)");
             Assert.InRange(clip.Duration, 0.05f, 60f);
+            Assert.True(MathF.Abs(a.Mean) <= ClipAnalysis.MaxOffset, $"{clip.Id} sits {a.Mean:F4} off centre");
             // No clip may end on a cliff: the last sample is close to zero (or, for music, to the first).
             int last = clip.Samples[^1];
             int target = SoundLibrary.Recipes.First(r => r.Id == clip.Id).IsMusic ? clip.Samples[0] : 0;
@@ -41,6 +42,9 @@ public sealed class SoundLibraryTests
             Assert.True(clip.Duration >= 30f, $"{id} repeats after {clip.Duration:F1} s");
             var a = ClipAnalysis.Of(clip);
             Assert.True(a.LoopJoinStep <= a.TypicalMaxStep, $"{id}: join step {a.LoopJoinStep:F4}, typical {a.TypicalMaxStep:F4}");
+            // started from silence it does not click either
+            Assert.True(a.StartsAtZeroCrossing, $"{id} starts on {a.First:F4} after {a.Last:F4}");
+            Assert.True(MathF.Abs(a.First) <= a.TypicalMaxStep * 0.1f, $"{id} starts on {a.First:F4}");
         }
     }
 

@@ -44,7 +44,8 @@ public class FontCoverageTests
         foreach (var file in new[] { "GameFont-Regular.otf", "GameFont-Bold.otf" })
         {
             var size = new FileInfo(Path.Combine(FontFolder, file)).Length;
-            Assert.InRange(size, 20_000, 1_500_000);
+            // The whole GB 2312 set of Chinese characters is in (names are typed freely): about 2 MB a font.
+            Assert.InRange(size, 20_000, 2_500_000);
         }
     }
 

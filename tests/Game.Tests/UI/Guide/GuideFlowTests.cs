@@ -226,7 +226,7 @@ public class GuideFlowTests
     {
         using var run = Boot(p => p.guideInfo.firstEnterGame = true);
         var table = GuideTextData.Instance;
-        var names = GuideEvent.Instance.ActionNames;
+        var names = GuideEvent.ActionNames;
         Assert.Equal(12, names.Count);
         foreach (var idText in table.GetIDList())
         {
@@ -271,7 +271,7 @@ public class GuideFlowTests
         var first = GuideEvent.Instance.GetGuideInfo(101).trans;
         var other = UiBuild.Node("Other", UIMgr.uiCanvas, 50, 50);
         GuideInfoCollect.Mark(other.SceneObject, id);
-        Assert.True(run.Logs.Contains(Engine.LogLevel.Error, message));
+        run.Logs.ExpectError(message);
         Assert.Equal(first, GuideEvent.Instance.GetGuideInfo(101).trans);
         Assert.False(GuideEvent.Instance.IsHaveGuideInfo(0));
     }

@@ -4,7 +4,6 @@ using StompPlanet.Game.Host;
 using StompPlanet.Game.Match;
 using StompPlanet.Game.Save;
 using StompPlanet.Game.Scenes;
-using StompPlanet.Game.Tests.Core;
 using StompPlanet.Game.UI;
 using StompPlanet.Game.UI.Match;
 
@@ -18,7 +17,6 @@ public sealed class MatchSceneFixture : IDisposable
 {
     public MatchSceneFixture(AdPolicy policy = AdPolicy.Success)
     {
-        GameFixture.ResetSingletons();
         Run = HeadlessRunner.Boot();
         BuildSetting.UseInstance(new BuildSetting { playerAdInterval = 3, playGameEndAd = 4 });
         SettingData.Instance.Language = LanguageType.English;
@@ -59,6 +57,5 @@ public sealed class MatchSceneFixture : IDisposable
     public void Dispose()
     {
         Run.Dispose();
-        GameFixture.ResetSingletons();
     }
 }

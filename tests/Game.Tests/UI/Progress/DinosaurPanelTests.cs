@@ -79,6 +79,28 @@ public class DinosaurPanelTests
     }
 
     [Fact]
+    public void TheAdvertCardOfAShortfallSaysWhyItCameAndWhatItGives()
+    {
+        using var ui = new ProgressUiFixture();
+        ui.Host.ShowCard = true;
+        var panel = Open();
+        PlayerData.Instance.Coin = 100;
+        panel.OnDinosaurItemClick(Card(12));
+        panel.OnBuyBtnClick();
+        var card = AdvertCard.Current;
+        Assert.NotNull(card);
+        Assert.Equal("CoinGift", card!.Placement);
+        int gift = BuildSetting.Instance.coinGiftCount;
+        Assert.Equal($"Not enough coins: watch an advert for +{gift}", card.ReasonText);
+        Assert.Equal($"+{gift} coins", card.GivesText);
+        // The menu's own gift button offers the same coins without a reason.
+        card.Close();
+        Menu.CoinGiftBtnClick();
+        Assert.Equal("", AdvertCard.Current!.ReasonText);
+        Assert.Equal($"+{gift} coins", AdvertCard.Current.GivesText);
+    }
+
+    [Fact]
     public void TheBuyButtonsGiftKeepsToTheDailyLimit()
     {
         using var ui = new ProgressUiFixture();

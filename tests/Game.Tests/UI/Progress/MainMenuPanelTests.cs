@@ -27,6 +27,15 @@ public class MainMenuPanelTests
         Assert.Equal(ScreenKit.T("NameSensitive"), ui.ToastText);
         menu.OnNameEndEditChanged("   ");
         Assert.Equal(ScreenKit.T("NameEmpty"), ui.ToastText);
+        menu.OnNameEndEditChanged("Rex🦖");
+        Assert.Equal(ScreenKit.T("NameCharacters"), ui.ToastText);
+        // A refused name reaches the log as its length only.
+        var pasted = "R" + new string('\u0301', 10_000);
+        menu.OnNameEndEditChanged(pasted);
+        Assert.Equal(ScreenKit.T("NameTooLong"), ui.ToastText);
+        Assert.Equal("小龙Rex小龙Rex小龙Re", menu.inputName.Content);
+        Assert.True(ui.Run.Logs.Contains(Engine.LogLevel.Info, "refused (NameTooLong): 10001 characters"));
+        Assert.DoesNotContain(ui.Run.Logs.Lines, l => l.Message.Contains("\u0301\u0301", StringComparison.Ordinal) || l.Message.Contains("Rex🦖", StringComparison.Ordinal));
         // Names are never read as markup.
         Assert.False(menu.inputName.TextComponent!.RichText);
 

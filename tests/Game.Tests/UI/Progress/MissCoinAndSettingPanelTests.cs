@@ -1,3 +1,4 @@
+using StompPlanet.Engine;
 using StompPlanet.Engine.Audio;
 using StompPlanet.Engine.Platform;
 using StompPlanet.Game.Host;
@@ -63,7 +64,7 @@ public class MissCoinAndSettingPanelTests
     }
 
     [Fact]
-    public void VolumesApplyAtOnceAndWithWindowModeAndQualitySurviveARelaunch()
+    public void VolumesApplyAtOnceAndWithWindowModeDrawingRateAndQualitySurviveARelaunch()
     {
         using (var ui = new ProgressUiFixture())
         {
@@ -82,6 +83,14 @@ public class MissCoinAndSettingPanelTests
             Assert.True(Display.FullScreen);
             panel.qualityToggles[0].IsOn = true;
             Assert.Equal(DevicesQualityLevel.Low, SettingData.Instance.QualityLevel);
+            // a new start draws at 60 without sync; each choice applies at once and only one cap is on
+            Assert.Equal(60, Display.FrameCap);
+            Assert.True(panel.frameCapToggles[1].IsOn);
+            panel.frameCapToggles[3].IsOn = true;
+            Assert.Equal(0, Display.FrameCap);
+            Assert.False(panel.frameCapToggles[1].IsOn);
+            panel.vsyncToggle!.IsOn = true;
+            Assert.True(Display.VSync);
             panel.OnCloseBtnClick();
             UIMgr.ShowPanel(PanelType.SettingPanel);
             Assert.Equal(1f, panel.musicSlider.Value);
@@ -91,7 +100,12 @@ public class MissCoinAndSettingPanelTests
             ui.Ui.Game.Relaunch();
             Assert.Equal(1, PreferenceStore.GetInt(SettingPanel.FullScreenKey, 0));
             AudioSystem.GetCategory(AudioSystem.MusicCategory).Volume = 1f;
+            Display.FrameCap = Display.DefaultFrameCap;
+            Display.VSync = false;
             UIMgr.panelDict.Clear();
+            // a new process starts without the red dots and the tutorial's targets of the last one
+            TrackPointMgr.Instance.trackPointDic.Clear();
+            StompPlanet.Game.UI.Guide.GuideEvent.Instance.guideInfoDict.Clear();
             UIMgr.InitAllPanel();
             var again = Panel<SettingPanel>(PanelType.SettingPanel);
             Assert.Equal(1f, again.musicSlider!.Value);
@@ -102,6 +116,26 @@ public class MissCoinAndSettingPanelTests
             Assert.True(again.fullScreenToggle!.IsOn);
             Assert.True(again.qualityToggles[0].IsOn);
             Assert.Equal(DevicesQualityLevel.Low, SettingData.Instance.QualityLevel);
+            Assert.Equal((0, true), (Display.FrameCap, Display.VSync));
+            Assert.True(again.frameCapToggles[3].IsOn);
+            Assert.True(again.vsyncToggle!.IsOn);
         }
+    }
+
+    [Theory]
+    [InlineData(45)]
+    [InlineData(-5)]
+    public void AStoredFrameCapThatIsNotOnOfferGivesTheDefaultWithAWarning(int stored)
+    {
+        using var ui = new ProgressUiFixture();
+        PreferenceStore.SetInt(SettingPanel.FrameCapKey, stored);
+        // the next start reads it
+        ui.Ui.Game.Relaunch();
+        UIMgr.panelDict.Clear();
+        TrackPointMgr.Instance.trackPointDic.Clear();
+        StompPlanet.Game.UI.Guide.GuideEvent.Instance.guideInfoDict.Clear();
+        UIMgr.InitAllPanel();
+        Assert.Equal(Display.DefaultFrameCap, Display.FrameCap);
+        Assert.True(ui.Run.Logs.Contains(LogLevel.Warning, $"frame cap {stored} is not one of"));
     }
 }

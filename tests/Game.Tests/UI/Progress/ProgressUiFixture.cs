@@ -16,9 +16,10 @@ public sealed class ProgressUiFixture : IDisposable
     {
         Ui = new UiGameFixture(languageCsv: File.ReadAllText(Path.Combine(ShippedResources.CsvFolder, "LanguageData.csv")));
         ProgressFixture.CopyTables(Ui.Game);
+        // No tutorial on these screens: its table is there, without steps.
+        Ui.Game.AddCsv("GuideTextData", File.ReadLines(Path.Combine(ShippedResources.CsvFolder, "GuideTextData.csv")).First() + "\n");
         GameClock.SetNow(new DateTime(2026, 3, 10, 9, 0, 0));
         PlayerData.Instance.Init();
-        MissionMgr.ResetInstance();
         MissionMgr.Instance.Init();
         Host = new DesktopHost(new AnalyticsLog()) { DefaultPolicy = adverts };
         HostBridge.Use(Host);

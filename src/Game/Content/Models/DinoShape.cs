@@ -25,7 +25,7 @@ public enum DinoMarking { None, Stripes, Spots, Bands, Saddle, Speckles }
 /// feet on y = 0 and its hips over the origin. The model builder turns it into parts; the template then scales
 /// the whole model to the kind's body size.
 /// </summary>
-public sealed class DinoSpec
+public sealed class DinoShape
 {
     public required string Species { get; init; }
     public DinoStance Stance { get; init; }
