@@ -111,12 +111,13 @@ public static class PlanetObjectModels
     {
         var leaf = Pick(v, P.Leaf, P.LeafLight, P.LeafDark);
         b.Icosphere(new Vector3(0, 0.55f, 0), 0.7f, 1, leaf);
-        b.Icosphere(new Vector3(0.5f, 0.4f, 0.2f), 0.5f, 1, MeshBuilder.Shade(leaf, 1.08f));
-        b.Icosphere(new Vector3(-0.45f, 0.4f, -0.15f), 0.5f, 1, MeshBuilder.Shade(leaf, 0.94f));
+        // the side blobs are plain icosahedra: a street holds hundreds of bushes
+        b.Icosphere(new Vector3(0.5f, 0.4f, 0.2f), 0.5f, 0, MeshBuilder.Shade(leaf, 1.08f));
+        b.Icosphere(new Vector3(-0.45f, 0.4f, -0.15f), 0.5f, 0, MeshBuilder.Shade(leaf, 0.94f));
         if (v == 1)
-            for (int i = 0; i < 5; i++)
+            for (int i = 0; i < 3; i++)
             {
-                float a = i * 1.3f;
+                float a = i * 2.1f;
                 b.Icosphere(new Vector3(MathF.Sin(a) * 0.6f, 0.75f + (i % 2) * 0.2f, MathF.Cos(a) * 0.55f), 0.09f, 0, P.Blossom);
             }
         return new Vector3(1.8f, 1.2f, 1.6f);
@@ -129,14 +130,15 @@ public static class PlanetObjectModels
         var leaf = Pick(v, P.Leaf, P.LeafLight, P.Blossom);
         float r = height * 0.3f;
         var c = new Vector3(0, trunkH + r * 0.7f, 0);
+        // one round crown with plainer lumps round it keeps the faces few, as a town holds many trees
         b.Icosphere(c, r, 1, leaf);
-        b.Icosphere(c + new Vector3(r * 0.55f, -r * 0.2f, r * 0.2f), r * 0.7f, 1, MeshBuilder.Shade(leaf, 1.06f));
-        b.Icosphere(c + new Vector3(-r * 0.5f, -r * 0.15f, -r * 0.3f), r * 0.7f, 1, MeshBuilder.Shade(leaf, 0.92f));
-        b.Icosphere(c + new Vector3(0, r * 0.55f, 0), r * 0.6f, 1, MeshBuilder.Shade(leaf, 1.1f));
+        b.Icosphere(c + new Vector3(r * 0.55f, -r * 0.2f, r * 0.2f), r * 0.7f, 0, MeshBuilder.Shade(leaf, 1.06f));
+        b.Icosphere(c + new Vector3(-r * 0.5f, -r * 0.15f, -r * 0.3f), r * 0.7f, 0, MeshBuilder.Shade(leaf, 0.92f));
+        b.Icosphere(c + new Vector3(0, r * 0.55f, 0), r * 0.6f, 0, MeshBuilder.Shade(leaf, 1.1f));
         if (v == 2)
-            for (int i = 0; i < 6; i++)
+            for (int i = 0; i < 4; i++)
             {
-                float a = i * 1.05f;
+                float a = i * 1.6f;
                 b.Icosphere(c + new Vector3(MathF.Sin(a) * r * 0.95f, (i % 3 - 1) * r * 0.3f, MathF.Cos(a) * r * 0.95f), r * 0.12f, 0, P.WallWhite);
             }
         return new Vector3(r * 2.2f, height, r * 2.2f);

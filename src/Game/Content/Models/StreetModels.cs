@@ -71,8 +71,8 @@ public static class StreetModels
         var leaf = v == 0 ? P.LeafDark : P.Leaf;
         b.BevelBox(new Vector3(0, 0.55f, 0), new Vector3(2.8f, 1.1f, 0.9f), 0.15f, leaf, MeshBuilder.Shade(leaf, 1.12f));
         // soft bumps along the top keep it from looking like a box
-        b.Ellipsoid(new Vector3(-0.75f, 1.06f, 0f), new Vector3(0.6f, 0.16f, 0.38f), 0, MeshBuilder.Shade(leaf, 1.06f));
-        b.Ellipsoid(new Vector3(0.7f, 1.06f, 0f), new Vector3(0.55f, 0.14f, 0.36f), 0, MeshBuilder.Shade(leaf, 0.96f));
+        b.Ellipsoid(new Vector3(-0.75f, 1.1f, 0f), new Vector3(0.6f, 0.22f, 0.4f), 0, MeshBuilder.Shade(leaf, 1.06f));
+        b.Ellipsoid(new Vector3(0.7f, 1.1f, 0f), new Vector3(0.55f, 0.2f, 0.38f), 0, MeshBuilder.Shade(leaf, 0.96f));
         return new Vector3(2.8f, 1.3f, 0.9f);
     }
 
