@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using StompPlanet.Engine.Loop;
-using StompPlanet.Game.Match;
-using StompPlanet.Game.Scenes;
 
 namespace StompPlanet.Bench;
 
@@ -16,28 +14,11 @@ public class MatchPlanetFrameBench
     HeadlessRunner _run = null!;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        _run = HeadlessRunner.Boot(seed: 7);
-        MatchScene.Build(withTown: true);
-        _run.Step(2);
-        var mgr = GameMgr.Instance!;
-        mgr.InitNPCData();
-        mgr.LoadNPC();
-        CameraFollow.Instance!.SetCamera(CameraType.GamePlay, false);
-        mgr.RealStartGame();
-        // 40 s of play: the dinosaurs have grown, objects are breaking and growing back, every list is at size
-        for (int i = 0; i < 1200; i++) Frame();
-    }
+    public void Setup() => _run = PlanetMatch.Start();
 
     [GlobalCleanup]
     public void Cleanup() => _run.Dispose();
 
     [Benchmark]
-    public void Frame()
-    {
-        var mgr = GameMgr.Instance!;
-        if (mgr.leftGamePlayTime < 30f) mgr.leftGamePlayTime = 100f;
-        _run.Step();
-    }
+    public void Frame() => PlanetMatch.Frame(_run);
 }

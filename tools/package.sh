@@ -84,7 +84,15 @@ Nothing else needs installing: the game brings its own .NET runtime. It needs a 
 X11 (or XWayland) and OpenGL 3.3; a software renderer (Mesa llvmpipe) is enough.
 
 Controls
-  Press and drag anywhere to steer; tap the buttons. Close the window to quit (the game saves first).
+  Press and drag anywhere to steer; tap the buttons. Or play with the keys or a gamepad:
+    W A S D / arrow keys (d-pad, stick)  steer; in the menus move the focus ring
+    Space (A)                            use the prop; in the menus press the focused button
+    Enter (A)                            press the focused button
+    Esc (B; Start in a match)            pause, and go on; in the menus close the pop-up or go back
+    F11                                  fullscreen
+  Settings > Controls (also in the pause) lets you choose other keys; they are kept.
+  The pause offers Back to the menu (no reward for that match) and Quit game, each after a question.
+  Close the window to quit (the game saves first).
 
 Your progress
   Profile, settings and log.txt live in ~/.local/share/StompPlanet (or \$XDG_DATA_HOME/StompPlanet).

@@ -72,6 +72,8 @@ public static class FrameLoop
             }
             if (options.ScreenshotEvery > 0) EngineLoop.Interpolation = false;
             RenderOverrides.Install(options);
+            // Nothing draws a headless run's UI: its layout and events run, its draw list is not built.
+            if (options.Headless) Engine.UI.UiSystem.BuildDrawList = false;
             buildScene(options);
 
             var all = new FrameTimes();

@@ -17,6 +17,7 @@ public sealed class RaylibWindow : IGameWindow
     bool _fullScreen;
     bool _vsync;
     Vector2 _lastPointer = new(float.NaN);
+    readonly bool[] _padHeld = new bool[GamepadMap.Pairs.Length];
     // The keys as last told to the engine: a press and release between two polls still reach it, in order.
     readonly bool[] _keyHeld = new bool[KeyMap.KeyCount];
     readonly X11Watch? _watch;
@@ -87,8 +88,8 @@ public sealed class RaylibWindow : IGameWindow
         NotifyFocusAndPause();
         if (IsWindowResized() || InputState.ScreenSize.X != Width || InputState.ScreenSize.Y != Height)
             InputState.ScreenSize = new Vector2(Width, Height);
-        bool f11 = PollKeys();
-        if (f11) Platform.Display.FullScreen = !Platform.Display.FullScreen;
+        // The window mode's key is a key like the others: the engine switches on it (the player may choose another).
+        PollKeys();
         if (Platform.Display.FullScreen != _fullScreen)
         {
             _fullScreen = Platform.Display.FullScreen;
@@ -124,25 +125,40 @@ public sealed class RaylibWindow : IGameWindow
 
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) InputState.CharTyped(c);
 
+        PollGamepad();
+    }
+
+    /// <summary>The first gamepad: its buttons as keys (pressed and released as they change), its left stick.</summary>
+    void PollGamepad()
+    {
+        bool available = IsGamepadAvailable(0);
+        var buttons = GamepadMap.Pairs;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (rl, key) = buttons[i];
+            bool down = available && IsGamepadButtonDown(0, rl);
+            if (down == _padHeld[i]) continue;
+            _padHeld[i] = down;
+            if (down) InputState.KeyPressed(key);
+            else InputState.KeyReleased(key);
+        }
         // raylib's axes have +y down; the game's have +y up
-        InputState.GamepadLeftStick = IsGamepadAvailable(0)
+        InputState.GamepadLeftStick = available
             ? new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY))
             : Vector2.Zero;
     }
 
     /// <summary>
-    /// Keys to the engine since the last poll, in order; true when F11 was pressed. raylib's state only says
+    /// Keys to the engine since the last poll, in order. raylib's state only says
     /// what is down now, so a key pressed and let go between two polls would be lost (an instant Esc, a typed
     /// Backspace or Return): its queue of presses keeps those, and a key it lists that is up again is released.
     /// </summary>
-    bool PollKeys()
+    void PollKeys()
     {
-        bool f11 = false;
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
             var key = KeyMap.Find(code);
             if (key == Key.None) continue;
-            if (key == Key.F11) f11 = true;
             // Listed again while held: it was let go and pressed again between the polls.
             if (_keyHeld[(int)key]) InputState.KeyReleased(key);
             InputState.KeyPressed(key);
@@ -155,13 +171,11 @@ public sealed class RaylibWindow : IGameWindow
             if (down)
             {
                 // A press the queue did not hold (it keeps a few a frame).
-                if (key == Key.F11) f11 = true;
                 InputState.KeyPressed(key);
             }
             else InputState.KeyReleased(key);
             _keyHeld[(int)key] = down;
         }
-        return f11;
     }
 
     // The icon is drawn on a worker while the game starts: the window does not wait for it.
@@ -262,6 +276,20 @@ internal static class FramePacer
         else if (s_next > now) WaitTime(s_next - now);
         s_next += period;
     }
+}
+
+/// <summary>The gamepad's buttons by their place on the pad (raylib names the face buttons by side).</summary>
+internal static class GamepadMap
+{
+    public static readonly (GamepadButton, Key)[] Pairs =
+    {
+        (GamepadButton.RightFaceDown, Key.PadA), (GamepadButton.RightFaceRight, Key.PadB),
+        (GamepadButton.RightFaceLeft, Key.PadX), (GamepadButton.RightFaceUp, Key.PadY),
+        (GamepadButton.MiddleRight, Key.PadStart), (GamepadButton.MiddleLeft, Key.PadBack),
+        (GamepadButton.LeftTrigger1, Key.PadLeftShoulder), (GamepadButton.RightTrigger1, Key.PadRightShoulder),
+        (GamepadButton.LeftFaceUp, Key.PadUp), (GamepadButton.LeftFaceDown, Key.PadDown),
+        (GamepadButton.LeftFaceLeft, Key.PadLeft), (GamepadButton.LeftFaceRight, Key.PadRight),
+    };
 }
 
 internal static class KeyMap

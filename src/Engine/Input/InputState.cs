@@ -27,7 +27,8 @@ public static class InputState
         public readonly int Codepoint;
     }
 
-    const int KeyCount = (int)Key.F12 + 1;
+    /// <summary>How many keys there are (keyboard and gamepad), for tables indexed by key.</summary>
+    public const int KeyCount = (int)Key.PadRight + 1;
     static readonly List<InputEvent> Pending = new(64);
     static readonly bool[] Held = new bool[KeyCount];
     static readonly bool[] Down = new bool[KeyCount];
@@ -69,6 +70,9 @@ public static class InputState
     public static bool GetKey(Key key) => Held[(int)key];
     public static bool GetKeyDown(Key key) => Down[(int)key];
     public static bool GetKeyUp(Key key) => Up[(int)key];
+
+    /// <summary>A gamepad button rather than a keyboard key.</summary>
+    public static bool IsPadButton(Key key) => key >= Key.PadA;
 
     public static void PointerDownAt(Vector2 screen) => Pending.Add(new InputEvent(EventKind.PointerDown, screen, Key.None, 0));
     public static void PointerMoveTo(Vector2 screen) => Pending.Add(new InputEvent(EventKind.PointerMove, screen, Key.None, 0));

@@ -1,6 +1,9 @@
 namespace StompPlanet.Engine.Input;
 
-/// <summary>Keyboard keys the game and its tools read.</summary>
+/// <summary>
+/// Keyboard keys the game and its tools read, then the first gamepad's buttons (named by their place on the
+/// pad: A is the bottom face button, B the right one), which reach the game through the same events.
+/// </summary>
 public enum Key
 {
     None = 0,
@@ -10,4 +13,6 @@ public enum Key
     Left, Right, Up, Down, Home, End,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    PadA, PadB, PadX, PadY, PadStart, PadBack, PadLeftShoulder, PadRightShoulder,
+    PadUp, PadDown, PadLeft, PadRight,
 }

@@ -25,7 +25,7 @@ internal static class EngineSystems
     /// The systems' steps, in frame order (each at order 0 of its phase; a step the game adds at a negative order
     /// runs before them):
     /// fixed step: physics (integrate, push out, trigger events) ·
-    /// pointer events: the UI's event system ·
+    /// pointer events: the window mode's key, the UI's event system, then its keyboard and gamepad navigation ·
     /// body moves: moves asked of bodies in Update take effect and are separated ·
     /// tweens ·
     /// animation: timelines, then animators (firing their events), then particles ·
@@ -36,7 +36,9 @@ internal static class EngineSystems
     internal static void Install()
     {
         EngineLoop.AddHook(FramePhase.FixedStep, PhysicsWorld.Step);
+        EngineLoop.AddHook(FramePhase.PointerEvents, Display.Step);
         EngineLoop.AddHook(FramePhase.PointerEvents, EventSystem.Step);
+        EngineLoop.AddHook(FramePhase.PointerEvents, Navigation.Step);
         EngineLoop.AddHook(FramePhase.BodyMoves, PhysicsWorld.ResolveMoved);
         EngineLoop.AddHook(FramePhase.Tweens, TweenRunner.StepFrame);
         EngineLoop.AddHook(FramePhase.Animation, TimelineRunner.Step);

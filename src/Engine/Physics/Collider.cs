@@ -11,6 +11,7 @@ public abstract class Collider : Component
 {
     bool _enabled = true;
     bool _isTrigger;
+    bool _marked;
     Vector3 _center;
     internal WorldShape Shape;
     internal int Id = -1;
@@ -45,6 +46,21 @@ public abstract class Collider : Component
     {
         get => _isTrigger;
         set => _isTrigger = value;
+    }
+
+    /// <summary>
+    /// A mark the game sets on colliders it looks for often: <see cref="Physics.MayHitMarked"/> tells from counts
+    /// kept per grid cell whether a sweep could meet any of them, without looking at a single collider.
+    /// </summary>
+    public bool Marked
+    {
+        get => _marked;
+        set
+        {
+            if (_marked == value) return;
+            if (Registered) PhysicsWorld.Grid.MarkChanged(this, value);
+            _marked = value;
+        }
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>

@@ -19,6 +19,7 @@ internal static class Contacts
         var a1 = a.Kind == ShapeKind.Sphere ? a.Center : a.B;
         if (b.Kind == ShapeKind.Box)
         {
+            if (!MayTouchBox(in b, a0, a1, a.Radius)) return false;
             float t = ClosestOnSegmentToBox(in b, a0, a1);
             var p = Vector3.Lerp(a0, a1, t);
             float dist = b.Distance(p, out var closest);
@@ -92,6 +93,7 @@ internal static class Contacts
         var a1 = a.Kind == ShapeKind.Sphere ? a.Center : a.B;
         if (b.Kind == ShapeKind.Box)
         {
+            if (!MayTouchBox(in b, a0, a1, a.Radius)) return false;
             float t = ClosestOnSegmentToBox(in b, a0, a1);
             return b.Distance(Vector3.Lerp(a0, a1, t), out _) <= a.Radius;
         }
@@ -100,6 +102,22 @@ internal static class Contacts
         Geometry.ClosestBetweenSegments(a0, a1, b0, b1, out var pa, out var pb);
         float reach = a.Radius + b.Radius;
         return (pa - pb).LengthSquared() <= reach * reach;
+    }
+
+    /// <summary>
+    /// False when a sphere or capsule (segment a–b, radius r) is sure to stay clear of the box: the box of the
+    /// segment in the box's own space, grown by r (and a little for rounding), misses it. The search below then need
+    /// not run: whatever it found would be farther than r.
+    /// </summary>
+    static bool MayTouchBox(in WorldShape box, Vector3 a, Vector3 b, float r)
+    {
+        var la = Vector3.Transform(a - box.Center, box.InverseRotation);
+        var lb = Vector3.Transform(b - box.Center, box.InverseRotation);
+        var grow = new Vector3(r + r * 1e-4f + 1e-4f);
+        var h = box.HalfExtents;
+        var lo = Vector3.Min(la, lb) - grow;
+        var hi = Vector3.Max(la, lb) + grow;
+        return lo.X <= h.X && hi.X >= -h.X && lo.Y <= h.Y && hi.Y >= -h.Y && lo.Z <= h.Z && hi.Z >= -h.Z;
     }
 
     /// <summary>Parameter along a–b of the point nearest the box (the distance is convex along a segment).</summary>

@@ -21,6 +21,8 @@ public static class Physics
     // swept hits (group 1, by distance travelled).
     static float[] s_keys = new float[64];
     static byte[] s_groups = new byte[64];
+    // Whether the last sweep's hits were filtered before the shape tests (see Sweep).
+    static bool s_prefiltered;
 
     public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -87,6 +89,48 @@ public static class Physics
         int count = Math.Min(n, results.Length);
         Array.Copy(s_hits, results, count);
         return count;
+    }
+
+    /// <summary>
+    /// The hits of <see cref="SphereCastNonAlloc(Vector3, float, Vector3, float, RaycastHit[], int, QueryTriggerInteraction)"/>
+    /// into the same buffer that <paramref name="wanted"/> accepts, in the same order: exactly the accepted ones among
+    /// the first <c>results.Length</c> hits of the plain sweep. Whenever the plain sweep could not have filled the
+    /// buffer (no more colliders within its reach than it holds), colliders the filter turns down are not tested at all, so a filter
+    /// that turns down nearly everything makes a wide sweep cheap. The filter must neither change nor query the physics world.
+    /// </summary>
+    public static int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, float distance, RaycastHit[] results,
+        Func<Collider, bool> wanted, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        ArgumentNullException.ThrowIfNull(wanted);
+        int n = Sweep(origin, MathF.Max(0f, radius), direction, distance, layerMask, triggers, includeStartOverlaps: radius > 0f,
+            wanted: wanted, capacity: results.Length);
+        if (s_prefiltered)
+        {
+            Array.Copy(s_hits, results, n);
+            return n;
+        }
+        int count = 0;
+        for (int i = 0; i < Math.Min(n, results.Length); i++)
+            if (wanted(s_hits[i].Collider)) results[count++] = s_hits[i];
+        return count;
+    }
+
+    /// <summary>
+    /// Whether a sphere sweep from <paramref name="origin"/> along <paramref name="direction"/> for
+    /// <paramref name="distance"/> could meet any marked collider (<see cref="Collider.Marked"/>): false means that
+    /// none is among what the sweep would look at. Answered from the grid's counts alone; true may be a false alarm.
+    /// </summary>
+    public static bool MayHitMarked(Vector3 origin, float radius, Vector3 direction, float distance)
+    {
+        PhysicsWorld.SyncDirty();
+        if (!(distance >= 0f)) return false;
+        var dir = VecMath.Normalized(direction);
+        if (dir == Vector3.Zero) distance = 0f;
+        if (distance > 1e6f) distance = 1e6f;
+        var end = origin + dir * distance;
+        var pad = new Vector3(MathF.Max(0f, radius));
+        return PhysicsWorld.Grid.MayHoldMarked(Vector3.Min(origin, end) - pad, Vector3.Max(origin, end) + pad);
     }
 
     /// <summary>The nearest hit of a sphere sweep.</summary>
@@ -164,9 +208,16 @@ public static class Physics
         return n;
     }
 
+    /// <summary>
+    /// The sweep behind every query. With a filter, the candidates it turns down are skipped before any shape test
+    /// when the candidates the sphere can reach (on the mask's layers, triggers as asked) are no more than
+    /// <paramref name="capacity"/>, so no hit a buffer of that size keeps could be lost; <see cref="s_prefiltered"/>
+    /// then says the hits are filtered already.
+    /// </summary>
     static int Sweep(Vector3 origin, float radius, Vector3 direction, float distance, int layerMask, QueryTriggerInteraction triggers,
-        bool includeStartOverlaps = false)
+        bool includeStartOverlaps = false, Func<Collider, bool>? wanted = null, int capacity = 0)
     {
+        s_prefiltered = false;
         PhysicsWorld.SyncDirty();
         if (!(distance >= 0f)) return 0;
         var dir = VecMath.Normalized(direction);
@@ -178,11 +229,25 @@ public static class Physics
         QueryScratch.Clear();
         PhysicsWorld.Grid.Query(Vector3.Min(origin, end) - pad, Vector3.Max(origin, end) + pad, QueryScratch);
         float tolerance = MathF.Min(StartOverlapTolerance, radius * 0.5f);
+        // Only what the swept sphere can reach is shape-tested (and counted against the buffer): the grid hands out
+        // everything whose box meets the sweep's box, some of it off the sweep's corners.
+        if (wanted != null)
+        {
+            int reachable = 0;
+            for (int i = 0; i < QueryScratch.Count && reachable <= capacity; i++)
+            {
+                var c = QueryScratch[i];
+                if (Accept(c, layerMask, hitTriggers) && MayReach(in c.Shape, origin, dir, distance, radius)) reachable++;
+            }
+            s_prefiltered = reachable <= capacity;
+        }
+        var skip = s_prefiltered ? wanted : null;
         int n = 0;
         for (int i = 0; i < QueryScratch.Count; i++)
         {
             var c = QueryScratch[i];
-            if (!Accept(c, layerMask, hitTriggers)) continue;
+            if (!Accept(c, layerMask, hitTriggers) || !MayReach(in c.Shape, origin, dir, distance, radius)) continue;
+            if (skip != null && !skip(c)) continue;
             if (includeStartOverlaps)
             {
                 float d0 = c.Shape.Distance(origin, out var closest);
@@ -199,6 +264,20 @@ public static class Physics
         QueryScratch.Clear();
         Sort(n);
         return n;
+    }
+
+    /// <summary>
+    /// Whether a sphere of <paramref name="radius"/> swept along the segment can come near the shape at all: the
+    /// shape lies within the ball round its box, so a centre of that ball farther from the segment than both radii
+    /// (with room for rounding) cannot be touched at the start or along the way.
+    /// </summary>
+    static bool MayReach(in WorldShape shape, Vector3 origin, Vector3 dir, float distance, float radius)
+    {
+        var centre = shape.BoundsCentre;
+        float reach = shape.BoundsRadius + radius;
+        reach += reach * 1e-4f + 1e-3f;
+        float t = Math.Clamp(Vector3.Dot(centre - origin, dir), 0f, distance);
+        return Vector3.DistanceSquared(centre, origin + dir * t) <= reach * reach;
     }
 
     static void AddHit(ref int n, in RaycastHit hit, float key, byte group)

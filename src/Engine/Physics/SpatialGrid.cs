@@ -5,7 +5,9 @@ namespace StompPlanet.Engine.Physics;
 /// <summary>
 /// A uniform grid over the flat field (X and Z; height is ignored), hashed into a fixed number of buckets so that
 /// an unbounded field costs fixed memory. Colliders spanning very many cells live in a separate list that every
-/// query visits.
+/// query visits. Marked colliders (<see cref="Collider.Marked"/>) are also counted per cell in a table indexed by the
+/// cell's position modulo <see cref="MarkSide"/> cells (so only cells that far apart share a count, unlike the
+/// hashed buckets), and whether a box may hold any is known without looking at a collider.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -15,7 +17,11 @@ internal sealed class SpatialGrid
     const int BucketRoom = 64;
 
     readonly List<Collider>[] _buckets = new List<Collider>[BucketCount];
+    const int MarkSide = 128;
+    readonly int[] _marked = new int[MarkSide * MarkSide];
     readonly List<Collider> _large = new(16);
+    int _largeMarked;
+    int _allMarked;
     readonly List<Collider> _all;
     int _mark;
 
@@ -32,12 +38,16 @@ internal sealed class SpatialGrid
 
     static int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (BucketCount - 1));
 
+    static int MarkCell(int x, int z) => ((x & (MarkSide - 1)) * MarkSide) + (z & (MarkSide - 1));
+
     int Cell(float v) => (int)MathF.Floor(v / CellSize);
 
     public void Clear()
     {
         for (int i = 0; i < BucketCount; i++) _buckets[i].Clear();
+        Array.Clear(_marked);
         _large.Clear();
+        _largeMarked = _allMarked = 0;
     }
 
     public void Update(Collider c)
@@ -54,15 +64,49 @@ internal sealed class SpatialGrid
         c.InGrid = true;
         c.InLargeList = large;
         c.CellX0 = x0; c.CellZ0 = z0; c.CellX1 = x1; c.CellZ1 = z1;
-        if (large) { _large.Add(c); return; }
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
-                _buckets[Bucket(x, z)].Add(c);
+        if (large) _large.Add(c);
+        else
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                    _buckets[Bucket(x, z)].Add(c);
+        if (c.Marked) CountMarked(c, 1);
+    }
+
+    /// <summary>A collider in the grid gained or lost its mark (called before the flag changes back).</summary>
+    public void MarkChanged(Collider c, bool marked)
+    {
+        if (c.InGrid) CountMarked(c, marked ? 1 : -1);
+    }
+
+    void CountMarked(Collider c, int delta)
+    {
+        _allMarked += delta;
+        if (c.InLargeList) { _largeMarked += delta; return; }
+        for (int x = c.CellX0; x <= c.CellX1; x++)
+            for (int z = c.CellZ0; z <= c.CellZ1; z++)
+                _marked[MarkCell(x, z)] += delta;
+    }
+
+    /// <summary>
+    /// Whether a marked collider may meet the box: false only when no cell the box covers counts one (a count is
+    /// shared with the cells a whole table apart, so true may be a false alarm).
+    /// </summary>
+    public bool MayHoldMarked(Vector3 min, Vector3 max)
+    {
+        if (_allMarked == 0) return false;
+        if (_largeMarked > 0) return true;
+        long x0 = Cell(min.X), z0 = Cell(min.Z), x1 = Cell(max.X), z1 = Cell(max.Z);
+        if (x1 - x0 >= MarkSide || z1 - z0 >= MarkSide) return true;
+        for (long x = x0; x <= x1; x++)
+            for (long z = z0; z <= z1; z++)
+                if (_marked[MarkCell((int)x, (int)z)] > 0) return true;
+        return false;
     }
 
     public void Remove(Collider c)
     {
         if (!c.InGrid) return;
+        if (c.Marked) CountMarked(c, -1);
         c.InGrid = false;
         if (c.InLargeList)
         {

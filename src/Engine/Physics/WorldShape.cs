@@ -16,6 +16,9 @@ internal struct WorldShape
     public Vector3 A, B;
     public float Radius;
     public Vector3 BoundsMin, BoundsMax;
+    /// <summary>The ball round the bounds (the sweeps' first test).</summary>
+    public Vector3 BoundsCentre;
+    public float BoundsRadius;
 
     public void ComputeBounds()
     {
@@ -40,6 +43,8 @@ internal struct WorldShape
                 BoundsMax = Center + e;
                 break;
         }
+        BoundsCentre = (BoundsMin + BoundsMax) * 0.5f;
+        BoundsRadius = (BoundsMax - BoundsCentre).Length();
     }
 
     /// <summary>The point of the shape closest to p (p itself when inside) and the distance to it (0 inside).</summary>

@@ -1,8 +1,10 @@
+using StompPlanet.Engine.Input;
+
 namespace StompPlanet.Engine.Platform;
 
 /// <summary>
-/// What the game asks of the window: full screen or not (the backend follows it, and reports the F11 key through
-/// it), and how often to draw: the frame cap and vertical sync. How fast the game itself runs is not here: its
+/// What the game asks of the window: full screen or not (the backend follows it; its key, F11 unless the game chose
+/// another, switches it in every run), and how often to draw: the frame cap and vertical sync. How fast the game itself runs is not here: its
 /// steps keep their own rate (<see cref="Time.TargetFrameRate"/>) however often the window draws.
 /// </summary>
 public static class Display
@@ -13,13 +15,26 @@ public static class Display
     static bool s_fullScreen;
     static int s_frameCap = DefaultFrameCap;
 
+    /// <summary>The key that switches between full screen and a window.</summary>
+    public const Key DefaultToggleKey = Key.F11;
+
     static Display() => Loop.EngineLoop.ResetHandlers += () =>
     {
         s_fullScreen = false;
         s_frameCap = DefaultFrameCap;
         VSync = false;
         Changed = null;
+        ToggleKey = DefaultToggleKey;
     };
+
+    /// <summary>The key that switches the window mode (the game lets the player choose another).</summary>
+    public static Key ToggleKey { get; set; } = DefaultToggleKey;
+
+    /// <summary>The frame's look at the toggle key.</summary>
+    internal static void Step()
+    {
+        if (ToggleKey != Key.None && InputState.GetKeyDown(ToggleKey)) FullScreen = !FullScreen;
+    }
 
     /// <summary>Full screen (borderless, the whole monitor) or windowed.</summary>
     public static bool FullScreen

@@ -13,7 +13,11 @@ public abstract class Behaviour : Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledCalled;
+    // Slots in the runner's lists (see HookList): every enabled behaviour, and the passes its type takes part in.
+    internal int ListSlot = -1;
+    internal int FixedUpdateSlot = -1;
     internal int UpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
     internal int StartSlot = -1;
     internal int LastPass;
 

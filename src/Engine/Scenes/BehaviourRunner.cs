@@ -3,23 +3,65 @@ namespace StompPlanet.Engine.Scenes;
 /// <summary>
 /// Keeps the lists of behaviours to start and update, and runs their hooks in frame order.
 /// Removal leaves a hole that is compacted after the pass, so nothing allocates per frame.
+/// Each per-frame hook has its own list, holding only the behaviours whose type overrides it, in the order they
+/// were enabled: a town of planet objects without an Update costs the Update pass nothing.
 /// </summary>
 internal static class BehaviourRunner
 {
-    static readonly List<Behaviour?> UpdateList = new(1024);
+    /// <summary>Every enabled behaviour, in the order enabled (application notifications go to all of them).</summary>
+    static readonly HookList All = new(HookList.AllHooks);
+    static readonly HookList FixedUpdates = new(HookList.FixedUpdateHook);
+    static readonly HookList Updates = new(HookList.UpdateHook);
+    static readonly HookList LateUpdates = new(HookList.LateUpdateHook);
     static readonly List<Behaviour?> StartQueue = new(256);
-    static int s_holes;
+    static readonly Dictionary<Type, int> HooksByType = new();
     static int s_iterating;
     static int s_pass;
 
-    internal static int ActiveCount => UpdateList.Count - s_holes;
+    internal static int ActiveCount => All.Count;
 
     internal static void Reset()
     {
-        UpdateList.Clear();
+        All.Clear();
+        FixedUpdates.Clear();
+        Updates.Clear();
+        LateUpdates.Clear();
         StartQueue.Clear();
-        s_holes = 0;
         s_iterating = 0;
+    }
+
+    /// <summary>Which of the per-frame hooks a behaviour's type overrides (worked out once per type).</summary>
+    static int HooksOf(Behaviour b)
+    {
+        var type = b.GetType();
+        if (HooksByType.TryGetValue(type, out int hooks)) return hooks;
+        hooks = HookList.AllHooks;
+        if (Overrides(type, nameof(Behaviour.FixedUpdate))) hooks |= HookList.FixedUpdateHook;
+        if (Overrides(type, nameof(Behaviour.Update))) hooks |= HookList.UpdateHook;
+        if (Overrides(type, nameof(Behaviour.LateUpdate))) hooks |= HookList.LateUpdateHook;
+        HooksByType[type] = hooks;
+        return hooks;
+    }
+
+    static bool Overrides(Type type, string hook) =>
+        type.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
+            System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+
+    static void AddToPasses(Behaviour b)
+    {
+        int hooks = HooksOf(b);
+        All.Add(b);
+        if ((hooks & HookList.FixedUpdateHook) != 0) FixedUpdates.Add(b);
+        if ((hooks & HookList.UpdateHook) != 0) Updates.Add(b);
+        if ((hooks & HookList.LateUpdateHook) != 0) LateUpdates.Add(b);
+    }
+
+    static void RemoveFromUpdate(Behaviour b)
+    {
+        All.Remove(b);
+        FixedUpdates.Remove(b);
+        Updates.Remove(b);
+        LateUpdates.Remove(b);
     }
 
     internal static void Attached(Behaviour b) => RefreshEnabled(b);
@@ -41,8 +83,7 @@ internal static class BehaviourRunner
         if (shouldRun && !b.EnabledCalled)
         {
             b.EnabledCalled = true;
-            b.UpdateSlot = UpdateList.Count;
-            UpdateList.Add(b);
+            AddToPasses(b);
             if (!b.Started && b.StartSlot < 0)
             {
                 b.StartSlot = StartQueue.Count;
@@ -75,27 +116,13 @@ internal static class BehaviourRunner
         Routines.RoutineScheduler.StopAllOf(b);
     }
 
-    static void RemoveFromUpdate(Behaviour b)
-    {
-        if (b.UpdateSlot < 0) return;
-        UpdateList[b.UpdateSlot] = null;
-        b.UpdateSlot = -1;
-        s_holes++;
-    }
-
     static void Compact()
     {
-        if (s_holes == 0) return;
-        int w = 0;
-        for (int r = 0; r < UpdateList.Count; r++)
-        {
-            var b = UpdateList[r];
-            if (b == null) continue;
-            b.UpdateSlot = w;
-            UpdateList[w++] = b;
-        }
-        UpdateList.RemoveRange(w, UpdateList.Count - w);
-        s_holes = 0;
+        // every enabled part, walked only by the rare notifications: its holes may wait
+        All.Compact(onlyIfSparse: true);
+        FixedUpdates.Compact();
+        Updates.Compact();
+        LateUpdates.Compact();
     }
 
     /// <summary>Run Start for every behaviour enabled since the last pass (and those enabled by these Starts).</summary>
@@ -114,11 +141,11 @@ internal static class BehaviourRunner
         StartQueue.Clear();
     }
 
-    internal static void RunFixedUpdates() => RunPass(static b => b.FixedUpdate(), "FixedUpdate");
-    internal static void RunUpdates() => RunPass(static b => b.Update(), "Update");
-    internal static void RunLateUpdates() => RunPass(static b => b.LateUpdate(), "LateUpdate");
+    internal static void RunFixedUpdates() => RunPass(FixedUpdates.Items, static b => b.FixedUpdate(), "FixedUpdate");
+    internal static void RunUpdates() => RunPass(Updates.Items, static b => b.Update(), "Update");
+    internal static void RunLateUpdates() => RunPass(LateUpdates.Items, static b => b.LateUpdate(), "LateUpdate");
 
-    static void RunPass(Action<Behaviour> hook, string hookName)
+    static void RunPass(List<Behaviour?> list, Action<Behaviour> hook, string hookName)
     {
         s_iterating++;
         // A part disabled and enabled again during the pass moves to the end of the list: the stamp keeps it
@@ -126,9 +153,9 @@ internal static class BehaviourRunner
         int pass = ++s_pass;
         try
         {
-            for (int i = 0; i < UpdateList.Count; i++)
+            for (int i = 0; i < list.Count; i++)
             {
-                var b = UpdateList[i];
+                var b = list[i];
                 if (b == null || !b.Started || b.LastPass == pass) continue;
                 b.LastPass = pass;
                 Guard(b, hook, hookName);
@@ -145,11 +172,12 @@ internal static class BehaviourRunner
     internal static void Broadcast(Action<Behaviour> hook, string hookName)
     {
         s_iterating++;
+        var all = All.Items;
         try
         {
-            for (int i = 0; i < UpdateList.Count; i++)
+            for (int i = 0; i < all.Count; i++)
             {
-                var b = UpdateList[i];
+                var b = all[i];
                 if (b != null) Guard(b, hook, hookName);
             }
         }

@@ -12,6 +12,7 @@ namespace StompPlanet.Engine.UI;
 public static class EventSystem
 {
     static readonly PointerEventData Data = new();
+    static readonly PointerEventData TapData = new();
     static readonly List<SceneObject> Hovered = new();
     static readonly List<SceneObject> NewHovered = new();
     static readonly List<Component> Scratch = new();
@@ -100,6 +101,7 @@ public static class EventSystem
         Data.CurrentRaycast = hit;
         Data.RawPointerPress = hit;
 
+        Navigation.PointerPressed(hit);
         var selectTarget = FindHandlerObject<ISelectHandler>(hit);
         if (selectTarget != s_selected) SetSelected(selectTarget);
 
@@ -184,6 +186,32 @@ public static class EventSystem
         Hovered.AddRange(NewHovered);
     }
 
+    /// <summary>
+    /// A tap on an object that no pointer made (a key pressing the focused control): its press, release and click
+    /// handlers run as for a tap at <paramref name="screen"/>; the pointer's own state is left alone.
+    /// </summary>
+    public static void Tap(SceneObject obj, Vector2 screen)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        var d = TapData;
+        d.Position = d.PressPosition = screen;
+        d.Delta = Vector2.Zero;
+        d.Dragging = false;
+        d.EligibleForClick = true;
+        d.UseDragThreshold = true;
+        d.PointerPress = d.RawPointerPress = d.CurrentRaycast = d.PointerEnter = obj;
+        d.PointerDrag = null;
+        d.ClickCount = 1;
+        d.ClickTime = Time.RealtimeSinceStartup;
+        var selectable = obj.Transform is RectTransform rt ? rt.Selectable : null;
+        bool inside = selectable?.IsPointerInside ?? false;
+        Execute<IPointerDownHandler>(obj, static (h, e) => h.OnPointerDown(e), d);
+        Execute<IPointerUpHandler>(obj, static (h, e) => h.OnPointerUp(e), d);
+        Execute<IPointerClickHandler>(obj, static (h, e) => h.OnPointerClick(e), d);
+        // The pointer did not come over it: a hover tint must not stay behind.
+        if (selectable != null) selectable.IsPointerInside = inside;
+    }
+
     /// <summary>The nearest object at or above start with an active handler of T.</summary>
     public static SceneObject? FindHandlerObject<T>(SceneObject? start) where T : class
     {
@@ -209,8 +237,9 @@ public static class EventSystem
     }
 
     /// <summary>Call every active handler of T on the object.</summary>
-    static void Execute<T>(SceneObject obj, Action<T, PointerEventData> call) where T : class
+    static void Execute<T>(SceneObject obj, Action<T, PointerEventData> call, PointerEventData? data = null) where T : class
     {
+        data ??= Data;
         if (obj.IsDestroyed) return;
         // Handlers may add or remove components; call over a snapshot.
         int start = Scratch.Count;
@@ -220,7 +249,7 @@ public static class EventSystem
         int end = Scratch.Count;
         for (int i = start; i < end; i++)
         {
-            try { call((T)(object)Scratch[i], Data); }
+            try { call((T)(object)Scratch[i], data); }
             catch (Exception e) { ErrorReport.HookFailed(Scratch[i].GetType(), typeof(T).Name, obj.Name, e); }
         }
         Scratch.RemoveRange(start, end - start);

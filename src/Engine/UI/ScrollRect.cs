@@ -137,20 +137,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     }
 
     /// <summary>Content bounds in the viewport's space.</summary>
-    void ContentBounds(out Vector2 min, out Vector2 max)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        Content!.GetWorldCorners(corners);
-        var view = ViewRect;
-        min = new Vector2(float.MaxValue);
-        max = new Vector2(float.MinValue);
-        for (int i = 0; i < 4; i++)
-        {
-            var p = view.InverseTransformPoint(corners[i]);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
-    }
+    void ContentBounds(out Vector2 min, out Vector2 max) => UiReach.BoundsIn(Content!, ViewRect, out min, out max);
 
     /// <summary>How far the content would have to move (after moving it by delta) to be back inside its limits.</summary>
     Vector2 CalculateOffset(Vector2 delta)
@@ -209,4 +196,28 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     }
 
     public void StopMovement() => _velocity = Vector2.Zero;
+
+    /// <summary>Scroll (at once, within the content's limits) so that a rect inside the content shows whole, if it fits.</summary>
+    public void ScrollToShow(RectTransform target)
+    {
+        if (Content == null) return;
+        var view = ViewRect;
+        UiReach.BoundsIn(target, view, out var min, out var max);
+        var vr = view.Rect;
+        var shift = new Vector2(Shift(min.X, max.X, vr.X, vr.XMax), Shift(min.Y, max.Y, vr.Y, vr.YMax));
+        if (shift == Vector2.Zero) return;
+        var position = Content.AnchoredPosition + shift;
+        if (MovementType != MovementType.Unrestricted) position += CalculateOffset(position - Content.AnchoredPosition);
+        _velocity = Vector2.Zero;
+        SetContentPosition(position);
+    }
+
+    /// <summary>How far to move an interval so that it lies inside the view's (its near edge first when it is larger).</summary>
+    static float Shift(float lo, float hi, float viewLo, float viewHi)
+    {
+        if (hi - lo > viewHi - viewLo) return viewHi - hi;
+        if (lo < viewLo) return viewLo - lo;
+        if (hi > viewHi) return viewHi - hi;
+        return 0;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using StompPlanet.Engine.Scenes;
 
 namespace StompPlanet.Engine.UI;
@@ -25,7 +26,19 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     public bool ColorTransition { get; set; } = true;
 
-    protected bool IsPointerInside { get; private set; }
+    /// <summary>The keys and the gamepad may give it the focus (off for controls that have keys of their own).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>It closes its screen or goes back: the cancel keys (Esc, the pad's B) press the top-most such control on screen.</summary>
+    public bool IsCancel { get; set; }
+
+    /// <summary>It takes the focus when its screen comes up (Start on the main menu, the safe answer of a question).</summary>
+    public bool IsDefaultFocus { get; set; }
+
+    /// <summary>It has the keyboard and gamepad focus.</summary>
+    public bool HasFocus => Navigation.Focused == this;
+
+    protected internal bool IsPointerInside { get; internal set; }
     protected bool IsPointerDown { get; private set; }
     public bool IsSelected { get; private set; }
 
@@ -107,6 +120,16 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     public virtual void OnPointerEnter(PointerEventData e) => IsPointerInside = true;
 
     public virtual void OnPointerExit(PointerEventData e) => IsPointerInside = false;
+
+    /// <summary>What the submit keys do to it while it has the focus: by default what a tap on it does.</summary>
+    public virtual void OnSubmit()
+    {
+        var rect = UiReach.VisibleRect(RectTransform);
+        EventSystem.Tap(SceneObject, rect.Width > 0 ? rect.Center : Vector2.Zero);
+    }
+
+    /// <summary>A direction key while it has the focus; true when it used the key itself (the focus then stays).</summary>
+    public virtual bool OnNavigate(Vector2 direction) => false;
 
     public virtual void OnSelect() => IsSelected = true;
 

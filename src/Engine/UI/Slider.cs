@@ -94,6 +94,26 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 
     public void OnInitializePotentialDrag(PointerEventData e) => e.UseDragThreshold = false;
 
+    /// <summary>How far one press of a direction key moves the value, as a share of the range.</summary>
+    public float KeyStep { get; set; } = 0.1f;
+
+    /// <summary>A submit key does nothing to a slider (a tap at its middle would set it there).</summary>
+    public override void OnSubmit() { }
+
+    /// <summary>The keys along its axis move the value a step toward the key's side; the others move the focus.</summary>
+    public override bool OnNavigate(Vector2 direction)
+    {
+        if (!IsInteractable()) return false;
+        float along = AxisIndex == 0 ? direction.X : direction.Y;
+        if (along == 0) return false;
+        float step = MathF.Sign(along) * KeyStep;
+        if (Reversed) step = -step;
+        float n = Mathf.Clamp01(NormalizedValue + step);
+        // Whole steps from the ends, so that the keys reach 0 and 1 exactly.
+        NormalizedValue = MathF.Round(n / KeyStep) * KeyStep;
+        return true;
+    }
+
     public void OnDrag(PointerEventData e)
     {
         if (!IsInteractable()) return;

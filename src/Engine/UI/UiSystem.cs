@@ -21,6 +21,7 @@ public static class UiSystem
     {
         Canvas.ResetAll();
         EventSystem.Reset();
+        Navigation.Reset();
         RichTextSprites.Reset();
         DrawList.Clear();
         s_layoutFrame = -1;

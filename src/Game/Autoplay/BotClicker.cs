@@ -16,23 +16,11 @@ public static class BotClicker
     public static bool TryGetCentre(RectTransform rt, out Vector2 point)
     {
         point = default;
-        var canvas = Canvas.Main;
-        if (canvas == null || !rt.SceneObject.ActiveInHierarchy) return false;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rt.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (int i = 0; i < 4; i++)
-        {
-            var p = canvas.WorldToScreen(corners[i]);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
+        if (!rt.SceneObject.ActiveInHierarchy || !UiReach.TryScreenRect(rt, out var rect)) return false;
         var screen = InputState.ScreenSize;
-        min = Vector2.Max(min, Vector2.Zero);
-        max = Vector2.Min(max, screen);
-        if (max.X - min.X < 1 || max.Y - min.Y < 1) return false;
-        point = (min + max) * 0.5f;
+        var shown = rect.Intersect(new UiRect(0, 0, screen.X, screen.Y));
+        if (shown.Width < 1 || shown.Height < 1) return false;
+        point = shown.Center;
         return true;
     }
 

@@ -157,8 +157,10 @@ public sealed class AdvertCard : Behaviour
         card._count = UiBuild.Label(ring.Transform, "Count", "3", 96, 170, 170, Color.White, TextAnchor.MiddleCenter, true);
         card._close = UiBuild.Button(panel.Transform, "CloseBtn", Ui("btn-blue"), "Close", 300, 120, card.Close, 44);
         card._close.RectTransform().At(-170, -300);
+        card._close.IsCancel = true;
         card._finish = UiBuild.Button(panel.Transform, "FinishBtn", Ui("btn-yellow"), "Finish", 300, 120, card.Finish, 44);
         card._finish.RectTransform().At(170, -300);
+        card._finish.IsDefaultFocus = true;
         root.SceneObject.SetActive(false);
         return card;
     }

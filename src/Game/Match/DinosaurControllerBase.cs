@@ -40,6 +40,7 @@ public abstract class DinosaurControllerBase : Behaviour
     public readonly RaycastHit[] coinHitArr = new RaycastHit[50];
     public float checkCoinRadius = 15f;
     public static readonly float InitCheckRadius = 30f;
+    public const float InitCheckDistance = 60f;
     public readonly RaycastHit[] initCheckRaycastHitArr = new RaycastHit[200];
     public bool isInitCheck;
     public static readonly int InitCheckInterval = 3;
@@ -242,9 +243,18 @@ public abstract class DinosaurControllerBase : Behaviour
         }
     }
 
+    // Init of an object already set up does nothing, so the wake-up sweep looks only at the objects still waiting
+    // (the same ones, in the same order, as a sweep over all of them followed by Init on each); their colliders
+    // carry the physics mark until then, so a sweep with none of them in reach is not made at all.
+    static readonly Func<Collider, bool> WaitingForInit = static c =>
+        c.SceneObject.Tag == ObstacleTag && c.SceneObject.GetComponent<PlanetObjBase>() is { isInit: false };
+
     void CheckInitPlanetObj()
     {
-        int n = Physics.SphereCastNonAlloc(Transform.Position, InitCheckRadius, Forward, 60f, initCheckRaycastHitArr, PlanetLayerMask);
+        var origin = Transform.Position;
+        var forward = Forward;
+        if (!Physics.MayHitMarked(origin, InitCheckRadius, forward, InitCheckDistance)) return;
+        int n = Physics.SphereCastNonAlloc(origin, InitCheckRadius, forward, InitCheckDistance, initCheckRaycastHitArr, WaitingForInit, PlanetLayerMask);
         for (int i = 0; i < n; i++)
         {
             var obj = initCheckRaycastHitArr[i].SceneObject;

@@ -4,14 +4,15 @@ using StompPlanet.Engine.Input;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Controls;
 using StompPlanet.Game.Core;
 
 namespace StompPlanet.Game.Match;
 
 /// <summary>
 /// The match's full-screen touch area: one pointer steers. A drag sets the direction from the press point to the
-/// pointer; a release with no direction steers toward the release point. On the desktop the arrow keys, WASD and a
-/// gamepad's left stick set the same direction while held. The direction is kept across matches.
+/// pointer; a release with no direction steers toward the release point. On the desktop the player's steering keys (WASD
+/// unless chosen otherwise), the arrow keys, a gamepad's d-pad and its left stick set the same direction while held. The direction is kept across matches.
 /// </summary>
 public sealed class DirectionInput : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -71,6 +72,8 @@ public sealed class DirectionInput : Behaviour, IPointerDownHandler, IDragHandle
 
     protected override void Update()
     {
+        // The keys move the pause overlay's focus while the match stands still.
+        if (UI.Match.PauseOverlay.Instance is { IsPaused: true }) return;
         var keys = KeyDirection();
         if (keys != Vector2.Zero)
         {
@@ -79,17 +82,23 @@ public sealed class DirectionInput : Behaviour, IPointerDownHandler, IDragHandle
         }
     }
 
-    /// <summary>Screen-axis steering from the keys and the left stick held this frame (zero when none).</summary>
+    /// <summary>
+    /// Screen-axis steering from the keys held this frame (the player's four keys, the arrows and the gamepad's
+    /// d-pad), else the left stick (zero when none).
+    /// </summary>
     public static Vector2 KeyDirection()
     {
         float x = 0f, y = 0f;
-        if (InputState.GetKey(Key.Right) || InputState.GetKey(Key.D)) x += 1f;
-        if (InputState.GetKey(Key.Left) || InputState.GetKey(Key.A)) x -= 1f;
-        if (InputState.GetKey(Key.Up) || InputState.GetKey(Key.W)) y += 1f;
-        if (InputState.GetKey(Key.Down) || InputState.GetKey(Key.S)) y -= 1f;
+        if (Held(ControlAction.SteerRight, Key.Right, Key.PadRight)) x += 1f;
+        if (Held(ControlAction.SteerLeft, Key.Left, Key.PadLeft)) x -= 1f;
+        if (Held(ControlAction.SteerUp, Key.Up, Key.PadUp)) y += 1f;
+        if (Held(ControlAction.SteerDown, Key.Down, Key.PadDown)) y -= 1f;
         var v = new Vector2(x, y);
         if (v != Vector2.Zero) return v;
         var stick = InputState.GamepadLeftStick;
         return stick.Length() > StickDeadZone ? stick : Vector2.Zero;
     }
+
+    static bool Held(ControlAction action, Key arrow, Key pad) =>
+        ControlBindings.Held(action) || InputState.GetKey(arrow) || InputState.GetKey(pad);
 }

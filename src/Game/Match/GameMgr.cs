@@ -371,12 +371,9 @@ public sealed partial class GameMgr : Behaviour
         bend.BendZ = 0f;
     }
 
-    /// <summary>The results are shown: put every dinosaur, planet object, prop box and unit back.</summary>
-    public void ResetGame()
+    /// <summary>Every dinosaur, planet object, prop box, unit and effect back as before a match; the menu's camera and music.</summary>
+    void ResetWorld()
     {
-        InitialPointMgr.Instance.SetRandomSortList();
-        TopInfoPanel.Instance?.GameOverHandle();
-        ResetData();
         for (int i = 0; i < dinosourList.Count; i++) dinosourList[i].Reset();
         var objects = PlanetObjMgr.Instance;
         objects?.ResetAllReborn();
@@ -390,6 +387,15 @@ public sealed partial class GameMgr : Behaviour
         objects?.ResetMoveObject();
         GamePSPool.Instance?.RecycleAll();
         _inMatch = false;
+    }
+
+    /// <summary>The results are shown: put every dinosaur, planet object, prop box and unit back.</summary>
+    public void ResetGame()
+    {
+        InitialPointMgr.Instance.SetRandomSortList();
+        TopInfoPanel.Instance?.GameOverHandle();
+        ResetData();
+        ResetWorld();
         // The match's garbage goes now, at the cut to the results, rather than in a full collection during the
         // next match; compacting keeps the process's memory from creeping up over long sessions.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);

@@ -25,7 +25,10 @@ public static class GameUi
         PanelTemplates.RegisterPlaceholders();
     }
 
-    /// <summary>The UI canvas "UICanvas" with its five layers, the "UICamera", and the toast and note on the tip layer.</summary>
+    /// <summary>
+    /// The UI canvas "UICanvas" with its five layers, the "UICamera", the toast and note on the tip layer and the
+    /// ring of the keyboard focus over everything; the player's keys are put to work.
+    /// </summary>
     public static Canvas BuildCanvas()
     {
         var canvas = UiRoot.Build();
@@ -33,6 +36,20 @@ public static class GameUi
         var tip = canvas.Transform.Find("Tip")!;
         ShowTipsBar.Create(tip, GameSprites.Get(GameSprites.UIAtlas, "tips-bg"));
         TipsTool.Create(tip, GameSprites.Get(GameSprites.UIAtlas, "toast-bg"));
+        CreateFocusFrame(tip);
+        Controls.ControlBindings.EnsureLoaded();
         return canvas;
+    }
+
+    /// <summary>The ring drawn around the control with the keyboard focus, kept over the tip layer's other screens.</summary>
+    static FocusFrame CreateFocusFrame(Transform layer)
+    {
+        var ring = UiBuild.Image(layer, "FocusFrame", GameSprites.Get(GameSprites.UIAtlas, "focus-ring"), 100, 100);
+        ring.RaycastTarget = false;
+        ring.Enabled = false;
+        var frame = ring.SceneObject.AddComponent<FocusFrame>();
+        frame.Image = ring;
+        frame.Margin = 20f;
+        return frame;
     }
 }

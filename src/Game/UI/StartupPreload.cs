@@ -1,3 +1,4 @@
+using StompPlanet.Game.Content.Sounds;
 using StompPlanet.Game.Content.Sprites;
 using StompPlanet.Game.Core;
 using StompPlanet.Game.Save;
@@ -8,7 +9,7 @@ namespace StompPlanet.Game.UI;
 /// <summary>
 /// Work the loading screen's first frame waits for, begun on worker threads as the process starts, so that it
 /// runs while the engine boots and the window opens: the fonts (and the font library), the atlases, the cached
-/// dinosaur icons, and the readers of the settings and profile documents. Whatever is not ready yet is waited
+/// dinosaur icons, the sounds (read from their cache or synthesized), and the readers of the settings and profile documents. Whatever is not ready yet is waited
 /// for where it is needed.
 /// </summary>
 public static class StartupPreload
@@ -23,7 +24,11 @@ public static class StartupPreload
         s_begun = true;
         GameFonts.BeginLoading();
         GameSprites.BeginDrawing();
-        if (dataFolder != null) DinosaurIconCache.BeginReading(dataFolder);
+        if (dataFolder != null)
+        {
+            DinosaurIconCache.BeginReading(dataFolder);
+            SoundLibrary.BeginMaking(dataFolder);
+        }
         // The JSON library builds its reader for a type on first use; these leave nothing behind but that.
         Task.Run(() =>
         {

@@ -133,7 +133,8 @@ public sealed class UiTreeWriter : Behaviour
             if (c is Behaviour { Enabled: false }) continue;
             switch (c)
             {
-                case Selectable s:
+                // A plain Selectable only lets the keys reach a widget that acts on its own press handlers.
+                case Selectable s when s.GetType() != typeof(Selectable):
                     kind = s.GetType().Name;
                     interactable = s.IsInteractable();
                     return true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StompPlanet.Engine;
+using StompPlanet.Engine.Physics;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.Tweens;
 using StompPlanet.Game.Core;
@@ -46,10 +47,22 @@ public class PlanetObjBase : Behaviour
     /// <summary>The row's "SoundName", checked when the row is read; <see cref="SoundName.None"/> plays nothing.</summary>
     public SoundName destorySound = SoundName.None;
 
+    /// <summary>Until it is set up, the object's colliders carry the physics mark the dinosaurs' wake-up check looks for.</summary>
+    protected override void Awake() => MarkWaiting(!isInit);
+
+    /// <summary>Mark or unmark the object's own colliders as waiting for <see cref="Init"/>.</summary>
+    protected void MarkWaiting(bool waiting)
+    {
+        var parts = SceneObject.Components;
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i] is Collider c) c.Marked = waiting;
+    }
+
     public virtual void Init()
     {
         if (isInit) return;
         isInit = true;
+        MarkWaiting(false);
         Transform.LocalScale = Vector3.One;
         SetData();
         jellyEffect = GetComponent<JellyEffect>();

@@ -55,12 +55,34 @@ public static class SoundLibrary
 
     [KeptPerProcess("the sounds are synthesised (or read from the cache) once per process: every boot plays the same clips")]
     static AudioClip[]? s_clips;
+    [KeptPerProcess("begun as the process starts, before the first boot, and taken by the first")]
+    static Task<Made>? s_early;
+    [KeptPerProcess("the folder the clips begun at the process start are for")]
+    static string? s_earlyFolder;
 
     public const string CacheFolder = "SoundCache";
     const string StampFile = "build.txt";
 
+    /// <summary>The clips as a worker made them: read from the cache or synthesized, and what went wrong reading.</summary>
+    sealed record Made(AudioClip[] Clips, bool FromCache, string? Warning);
+
     /// <summary>All clips, in the order of <see cref="Recipes"/>; made (or read from the cache) on the first call.</summary>
     public static IReadOnlyList<AudioClip> Clips => s_clips ??= LoadOrBuild();
+
+    /// <summary>
+    /// Start reading the clips from a data folder's cache, or synthesizing them, on a worker (the game calls this
+    /// as the process starts, so the music is made while the engine boots). <see cref="Clips"/> takes the result
+    /// when it asks for the same folder, and makes its own otherwise. The cache is written by <see cref="Clips"/>.
+    /// </summary>
+    public static void BeginMaking(string dataFolder)
+    {
+        if (s_early != null || s_clips != null) return;
+        var dir = Path.Combine(Path.GetFullPath(dataFolder), CacheFolder);
+        s_earlyFolder = dir;
+        s_early = Task.Run(() => Make(dir));
+    }
+
+    static string Stamp => typeof(SoundLibrary).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
     /// <summary>
     /// The clips of this very build from the data folder's cache when it holds them, otherwise synthesized
@@ -68,27 +90,40 @@ public static class SoundLibrary
     /// </summary>
     static AudioClip[] LoadOrBuild()
     {
-        string dir = Path.Combine(AppPaths.DataFolder, CacheFolder);
-        string stamp = typeof(SoundLibrary).Assembly.ManifestModule.ModuleVersionId.ToString("N");
-        var cached = TryLoad(dir, stamp);
-        if (cached != null) return cached;
-        var clips = BuildAll();
+        string dir = Path.Combine(Path.GetFullPath(AppPaths.DataFolder), CacheFolder);
+        var early = s_early;
+        s_early = null;
+        var made = early != null && s_earlyFolder == dir ? early.GetAwaiter().GetResult() : Make(dir);
+        if (made.Warning != null) Log.Warning(made.Warning);
+        if (!made.FromCache) WriteCache(dir, made.Clips);
+        return made.Clips;
+    }
+
+    // Reads and computes only (it may run before the data folder is set up): no file is written, nothing logged.
+    static Made Make(string dir)
+    {
+        var cached = TryLoad(dir, Stamp, out string? warning);
+        return cached != null ? new Made(cached, true, null) : new Made(BuildAll(), false, warning);
+    }
+
+    static void WriteCache(string dir, AudioClip[] clips)
+    {
         try
         {
             AppPaths.CreateFolder(dir);
             File.Delete(Path.Combine(dir, StampFile));
             foreach (var clip in clips) AtomicFile.WriteAllBytes(Path.Combine(dir, clip.Id + ".wav"), WavFile.Encode(clip));
-            AtomicFile.WriteAllBytes(Path.Combine(dir, StampFile), System.Text.Encoding.ASCII.GetBytes(stamp));
+            AtomicFile.WriteAllBytes(Path.Combine(dir, StampFile), System.Text.Encoding.ASCII.GetBytes(Stamp));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"sound cache not written ({e.Message}); sounds are made afresh at each start");
         }
-        return clips;
     }
 
-    static AudioClip[]? TryLoad(string dir, string stamp)
+    static AudioClip[]? TryLoad(string dir, string stamp, out string? warning)
     {
+        warning = null;
         try
         {
             var stampPath = Path.Combine(dir, StampFile);
@@ -100,7 +135,7 @@ public static class SoundLibrary
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException)
         {
-            Log.Warning($"sound cache unreadable ({e.Message}); making the sounds afresh");
+            warning = $"sound cache unreadable ({e.Message}); making the sounds afresh";
             return null;
         }
     }

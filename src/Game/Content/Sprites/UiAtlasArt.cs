@@ -54,6 +54,17 @@ public static class UiAtlasArt
             using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8, Color = C("#FFC83D") };
             c.DrawRoundRect(new SKRect(10, 10, w - 10, h - 10), 34, 34, line);
         });
+        // The keyboard focus: a white ring with a dark edge and a soft glow, seen on every button colour and over the world.
+        s.AddSliced("focus-ring", 160, 160, 62, (c, w, h) =>
+        {
+            var r = new SKRect(12, 12, w - 12, h - 12);
+            using var glow = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 18, Color = C("#FFFFFF", 140), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5) };
+            c.DrawRoundRect(r, 38, 38, glow);
+            using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 12, Color = C("#3B2410") };
+            c.DrawRoundRect(r, 38, 38, edge);
+            using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6, Color = C("#FFFFFF") };
+            c.DrawRoundRect(r, 38, 38, line);
+        });
         s.AddSliced("input-bg", 120, 96, 40, (c, w, h) => Box(c, new SKRect(0, 0, w, h), 30, C("#FFFFFF"), C("#F4EEE2"), C("#6B4A2B"), 5, 0, false));
         s.AddSliced("toast-bg", 120, 96, 46, (c, w, h) => Box(c, new SKRect(0, 0, w, h), 46, C("#2B3645", 225), C("#1A2330", 235), C("#FFFFFF", 60), 3, 0, false));
         s.AddSliced("tips-bg", 120, 120, 44, (c, w, h) => Box(c, new SKRect(0, 0, w, h), 30, C("#FFFDF2"), C("#FFF1C7"), C("#6B4A2B"), 5, 0, false));

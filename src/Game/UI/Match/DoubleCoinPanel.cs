@@ -34,6 +34,7 @@ public sealed class DoubleCoinPanel : BasePanel
         var sure = UiBuild.Button(card.Transform, "BtnSure", ScreenKit.Ui("btn-green"), ScreenKit.T("UI_DoubleReward"), 520, 130, p.SureClick, 48);
         sure.RectTransform().At(0, -150);
         var cancel = UiBuild.Button(card.Transform, "BtnCancel", ScreenKit.Ui("btn-grey"), ScreenKit.T("UI_NoThanks"), 360, 100, p.CancleClick, 40);
+        cancel.IsCancel = true;
         cancel.RectTransform().At(0, -290);
     }
 }

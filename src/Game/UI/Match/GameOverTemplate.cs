@@ -116,8 +116,11 @@ public static class GameOverTemplate
         var big = UiBuild.Button(rt, "BtnContinueBig", Ui("btn-yellow"), T("UI_Continue"), 560, 140, p.OnHideBtnClick, 56);
         big.RectTransform().At(0, -740);
         p.continueBigBtnGO = big.SceneObject;
+        big.IsCancel = true;
+        big.IsDefaultFocus = true;
         var small = UiBuild.Button(rt, "BtnContinueSmall", Ui("btn-grey"), T("UI_NoThanks"), 340, 90, p.OnHideBtnClick, 40);
         small.RectTransform().At(0, -870);
         p.continueSmallBtnGO = small.SceneObject;
+        small.IsCancel = true;
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using StompPlanet.Engine;
+using StompPlanet.Engine.Input;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Controls;
 using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Match;
@@ -24,7 +26,13 @@ public sealed partial class GameUIPanel
     {
         if (GameMgr.Instance is not { gameState: GameState.Playing } || dinosaurs == null) return;
         UpdateUI();
+        if (UsePropKeyPressed()) UsePropClick();
     }
+
+    /// <summary>The prop's key (Space unless chosen otherwise) or the gamepad's A, while the use button shows and the match runs.</summary>
+    bool UsePropKeyPressed() =>
+        usePropGO is { ActiveInHierarchy: true } && PauseOverlay.Instance is not { IsPaused: true }
+        && (ControlBindings.Pressed(ControlAction.UseProp) || InputState.GetKeyDown(ControlBindings.PadUseProp));
 
     void UpdateUI()
     {

@@ -166,7 +166,8 @@ public sealed partial class GameUIPanel : BasePanel
         if (tips.Count > 0) MatchUi.Show(tips[0], true);
         MatchUi.Show(tips1Ef, true);
         int count = 0;
-        TimerMgr.StartRepeatTimer(0f, 1f, 3, () => ShowTip(count++), () =>
+        StopStartTimers();
+        _countdownTimer = TimerMgr.StartRepeatTimer(0f, 1f, 3, () => ShowTip(count++), () =>
         {
             ShowTip(4);
             if (tips.Count > 0) MatchUi.Show(tips[0], false);
@@ -177,7 +178,17 @@ public sealed partial class GameUIPanel : BasePanel
             for (int k = 0; k < nameItems.Count && k < list.Count; k++) nameItems[k].Init(list[k]);
             for (int i = 0; i < list.Count; i++) UpdateName(list, i);
         });
-        TimerMgr.StartSimpletTimer(3.6f, RevealContent);
+        _revealTimer = TimerMgr.StartSimpletTimer(3.6f, RevealContent);
+    }
+
+    long _countdownTimer, _revealTimer;
+
+    /// <summary>A match left before its countdown ended: the countdown's steps and the reveal of the HUD do not come.</summary>
+    public void StopStartTimers()
+    {
+        if (_countdownTimer != 0) TimerMgr.StopTimer(_countdownTimer);
+        if (_revealTimer != 0) TimerMgr.StopTimer(_revealTimer);
+        _countdownTimer = _revealTimer = 0;
     }
 
     void RevealContent()

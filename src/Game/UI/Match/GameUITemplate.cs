@@ -93,6 +93,8 @@ public static class GameUITemplate
         var use = UiBuild.Button(rt, "BtnUseProp", Ui("btn-yellow"), T("UI_OK"), 260, 120, p.UsePropClick, 44);
         use.RectTransform().Anchor(1, 0).At(-40, 160);
         p.usePropGO = use.SceneObject;
+        // The match's buttons have keys of their own (the arrows steer): the focus never lands on them.
+        use.Navigable = false;
         var press = UiBuild.Image(use.Transform, "ClickEff", Ui("glow"), 360, 260, Gold);
         press.RaycastTarget = false;
         press.SceneObject.SetActive(false);
@@ -105,5 +107,6 @@ public static class GameUITemplate
         btn.RectTransform().At(-180, 0);
         Outlined(btn.Transform, "Text", T("UI_DoubleScore"), 40, 280, 110).Fit().RectTransform.At(0, 4);
         p.doubleScoreGo = btn.SceneObject;
+        btn.Navigable = false;
     }
 }

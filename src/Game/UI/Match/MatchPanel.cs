@@ -200,6 +200,7 @@ public sealed class MatchPanel : BasePanel
         p.textItemTips.MinSize = 20;
         p.textItemTips.MaxSize = 36;
         var close = UiBuild.Button(rt, "BtnClose", ScreenKit.Ui("btn-round"), "", 120, 120, p.OnCloseClick);
+        close.IsCancel = true;
         close.RectTransform().Anchor(1, 1).At(-40, -250);
         UiBuild.Image(close.Transform, "Icon", ScreenKit.Ui("icon-close"), 70, 70).RaycastTarget = false;
     }

@@ -50,6 +50,16 @@ public sealed partial class TopInfoPanel
         Tween.Delay(0.51f, done).SetTarget(this);
     }
 
+    /// <summary>A match left midway: its count-ups stop, so that they do not write the match's numbers over the profile's.</summary>
+    void StopCountUps()
+    {
+        if (textCoin != null) Tween.KillByTarget(textCoin);
+        if (textScore != null) Tween.KillByTarget(textScore);
+        Tween.KillByTarget(this);
+        isPlayeCoin = isPlayeScore = false;
+        curCoin = curScore = 0;
+    }
+
     void CoinCountUpDone()
     {
         isPlayeCoin = false;

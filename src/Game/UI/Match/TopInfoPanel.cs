@@ -177,6 +177,7 @@ public sealed partial class TopInfoPanel : BasePanel
     /// <summary>After the end screen closes: the profile's values again.</summary>
     public void Reset()
     {
+        StopCountUps();
         SetText(textTime, NumberText.Get(MaxTime));
         RefreshCoin();
         oldScoreCount = Info.highScore;

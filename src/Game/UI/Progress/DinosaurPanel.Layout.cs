@@ -19,6 +19,9 @@ public sealed partial class DinosaurPanel
         var rt = (RectTransform)root.Transform;
 
         var back = UiBuild.Button(rt, "CloseBtn", Ui("btn-round"), "", 130, 130, p.OnCloseBtnClick);
+        back.IsCancel = true;
+        // Where the focus starts unless the card's own action can take it (drawn later, it wins).
+        back.IsDefaultFocus = true;
         back.RectTransform.Anchor(0, 1).At(36, -240);
         var backIcon = UiBuild.Image(back.Transform, "Icon", Ui("icon-close"), 76, 76);
         backIcon.RaycastTarget = false;
@@ -54,11 +57,13 @@ public sealed partial class DinosaurPanel
         var actions = UiBuild.Node("Actions", bg.Transform, 1000, 200);
         actions.Anchor(0.5f, 1).At(0, -20);
         p.btnSelect = Button(actions, "SelectBtn", "btn-yellow", T("UI_Select"), 420, 150, p.OnSelectBtnClick, 60);
+        p.btnSelect.IsDefaultFocus = true;
         var inUse = UiBuild.Image(actions, "Selected", Ui("btn-grey"), 420, 150);
         inUse.RaycastTarget = false;
         Label(inUse.Transform, "Text", T("UI_InUse"), 56, 380, 120, Color.White, outline: true).RectTransform.At(0, 4);
         p.btnSelected = inUse.SceneObject;
         p.btnBuy = Button(actions, "BuyBtn", "btn-yellow", "", 420, 150, p.OnBuyBtnClick, 60);
+        p.btnBuy.IsDefaultFocus = true;
         p.textBtnBuy = Label(p.btnBuy.Transform, "Price", "", 56, 380, 110, Color.White, outline: true);
         p.textBtnBuy.RectTransform.At(0, 4);
 
@@ -71,6 +76,7 @@ public sealed partial class DinosaurPanel
         p.textUnLockProgress = Label(condition, "Progress", "", 32, 170, 50, UiBuild.DarkText, TextAnchor.MiddleLeft);
         p.textUnLockProgress.RectTransform.At(-6, -40);
         p.btnUnLock = Button(condition, "UnLockBtn", "btn-green", "", 300, 140, p.OnUnLockBtnClick, 52);
+        p.btnUnLock.IsDefaultFocus = true;
         p.btnUnLock.RectTransform.At(330, 0);
         p.textBtnUnLock = p.btnUnLock.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
         if (p.textBtnUnLock == null)

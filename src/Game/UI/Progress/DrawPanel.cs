@@ -258,6 +258,7 @@ public sealed class DrawPanel : BasePanel
         var tb = thanks.SceneObject.AddComponent<Button>();
         tb.TargetGraphic = hit;
         tb.OnClick.AddListener(p.OnBtnClockClick);
+        tb.IsCancel = true;
         Label(thanks, "Text", T("UI_NoThanks"), 44, 400, 90, new Color(1, 1, 1, 0.85f));
         p.objNoThanks = thanks.SceneObject;
 

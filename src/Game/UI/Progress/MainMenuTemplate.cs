@@ -99,6 +99,8 @@ public static class MainMenuTemplate
         var start = Button(rt, "StartBtn", "btn-yellow", T("UI_Start"), 600, 170, p.OnStartBtnClick, 76);
         start.RectTransform.Anchor(0.5f, 0).At(0, 90);
         p.btnStartGame = start;
+        // The focus starts on Start whenever the menu comes up.
+        start.IsDefaultFocus = true;
 
         var light = UiBuild.Image(start.Transform, "Light", Ui("glow"), 700, 260, new Color(1, 0.95f, 0.6f, 0.35f));
         light.RaycastTarget = false;

@@ -220,6 +220,7 @@ public sealed class MissCoinPanel : BasePanel
         var tb = thanks.SceneObject.AddComponent<Button>();
         tb.TargetGraphic = thanksHit;
         tb.OnClick.AddListener(p.OnBtnThankClick);
+        tb.IsCancel = true;
         Label(thanks, "Text", T("UI_NoThanks"), 44, 400, 90, new Color(1, 1, 1, 0.85f));
         p.btnThanks = thanks.SceneObject.AddComponent<CanvasGroup>();
 

@@ -69,6 +69,7 @@ public sealed class MissionPanel : BasePanel
         p.itemContainer = list;
         for (int i = 0; i < MissionMgr.ShowMissionCount; i++) MissionItem.Build(list, "Mission" + i);
         var close = Button(card, "CloseBtn", "btn-blue", T("UI_Close"), 400, 130, p.OnCloseBtnClick, 54);
+        close.IsCancel = true;
         close.RectTransform.Anchor(0.5f, 0, false).At(0, 100);
     }
 }

@@ -136,6 +136,7 @@ public sealed class NewDinosaurPanel : BasePanel
         o.Tips.FontSize = 64;
         o.Tips.MaxSize = 64;
         var reward = Button(rt, "CoinRewardBtn", "btn-green", LanguageData.Instance.GetText("UI_CoinReward", BuildSetting.Instance.coinRewardCount), 640, 160, p.CoinRewardClick, 54);
+        reward.IsDefaultFocus = true;
         reward.RectTransform.At(0, -500);
         p.coinRewadBtnGo = reward.SceneObject;
         var big = Button(rt, "ContinueBigBtn", "btn-yellow", T("UI_Continue"), 560, 160, p.OnContinueClick, 60);

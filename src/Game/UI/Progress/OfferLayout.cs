@@ -90,6 +90,8 @@ public sealed class OfferLayout
         var b = node.SceneObject.AddComponent<Button>();
         b.TargetGraphic = hit;
         b.OnClick.AddListener(onClick);
+        // "No thanks": the back key says it too.
+        b.IsCancel = true;
         Label(node, "Text", text, 44, 460, 100, new Color(1, 1, 1, 0.85f));
         return node.SceneObject.AddComponent<CanvasGroup>();
     }

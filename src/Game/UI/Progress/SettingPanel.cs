@@ -70,6 +70,9 @@ public sealed class SettingPanel : BasePanel
     public override void Show()
     {
         base.Show();
+        // The volumes in force now (the pause may have changed them), so that touching a slider moves on from there.
+        musicSlider?.SetValueWithoutNotify(1 - Doc.musicVol);
+        soundSlider?.SetValueWithoutNotify(1 - Doc.soundVol);
         fullScreenToggle?.SetIsOnWithoutNotify(Display.FullScreen);
         vsyncToggle?.SetIsOnWithoutNotify(Display.VSync);
         for (int i = 0; i < frameCapToggles.Length; i++) frameCapToggles[i].SetIsOnWithoutNotify(Display.FrameCap == FrameCaps[i]);
@@ -141,9 +144,17 @@ public sealed class SettingPanel : BasePanel
 
     public void OnCloseBtnClick() => CloseWithClick(PanelType.SettingPanel);
 
+    /// <summary>The keys of the game, over the settings.</summary>
+    public void OnControlsBtnClick()
+    {
+        AudioManager.Instance.PlaySound(SoundName.Click);
+        if (SceneObject.Find("UICanvas")?.Transform.Find("Tip") is { } layer) ControlsPage.Open(layer);
+    }
+
     public static void Build(SceneObject root)
     {
-        var p = DialogRoot<SettingPanel>(root, PanelType.SettingPanel, "UI_Settings", 900, 1400, out var card);
+        // Tall enough for the controls' entry between the graphics row and Close.
+        var p = DialogRoot<SettingPanel>(root, PanelType.SettingPanel, "UI_Settings", 900, 1520, out var card);
         card.At(0, 40);
 
         p.musicSlider = VolumeRow(card, "Music", "icon-music", "UI_Music", 460);
@@ -158,6 +169,9 @@ public sealed class SettingPanel : BasePanel
 
         var close = Button(card, "CloseBtn", "btn-blue", T("UI_Close"), 420, 140, p.OnCloseBtnClick, 56);
         close.RectTransform.Anchor(0.5f, 0, false).At(0, 120);
+        close.IsCancel = true;
+        var controls = Button(card, "ControlsBtn", "btn-yellow", T("UI_Controls"), 440, 110, p.OnControlsBtnClick, 46);
+        controls.RectTransform.Anchor(0.5f, 0, false).At(0, 270);
     }
 
     /// <summary>A check box row from the card's left margin, its label on one line up to the right margin.</summary>

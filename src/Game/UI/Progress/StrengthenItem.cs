@@ -179,6 +179,9 @@ public sealed class StrengthenItem : Behaviour, IPointerDownHandler, IPointerUpH
     {
         var card = UiBuild.Image(parent, name, Ui("panel"), 320, 400);
         var item = card.SceneObject.AddComponent<StrengthenItem>();
+        // The card takes presses itself; a control on it lets the keys reach it (a key's press is a tap on it).
+        var keys = card.SceneObject.AddComponent<Selectable>();
+        keys.ColorTransition = false;
         item.textInfo = Label(card.Transform, "Name", "", 38, 280, 56, UiBuild.DarkText);
         item.textInfo.RectTransform.Anchor(0.5f, 1, false).At(0, -48);
         item.iconImg = UiBuild.Image(card.Transform, "Icon", null, 130, 130);

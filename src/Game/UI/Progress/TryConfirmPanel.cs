@@ -42,6 +42,8 @@ public sealed class TryConfirmPanel : BasePanel
         p.textTip = Label(card, "Tip", "", 46, 760, 130, UiBuild.DarkText);
         p.textTip.RectTransform.At(0, -90);
         Button(card, "TryBtn", "btn-green", T("UI_TryFree"), 360, 140, p.OnTryUseClick, 46).RectTransform.Anchor(0.5f, 0, false).At(190, 120);
-        Button(card, "CloseBtn", "btn-grey", T("UI_Cancel"), 320, 140, p.OnCloseBtnClick, 50).RectTransform.Anchor(0.5f, 0, false).At(-200, 120);
+        var cancel = Button(card, "CloseBtn", "btn-grey", T("UI_Cancel"), 320, 140, p.OnCloseBtnClick, 50);
+        cancel.RectTransform.Anchor(0.5f, 0, false).At(-200, 120);
+        cancel.IsCancel = true;
     }
 }

@@ -41,6 +41,7 @@ public sealed class PropItemBox : PlanetObjBase, IPropItem
 
     protected override void Awake()
     {
+        base.Awake();
         _collider = GetComponent<Collider>();
         boxGo ??= Transform.Find("Box")?.SceneObject;
         particle ??= Transform.Find("Appear")?.SceneObject.GetComponentInChildren<ParticleSystem>(true);
@@ -62,6 +63,7 @@ public sealed class PropItemBox : PlanetObjBase, IPropItem
     {
         if (isInit) return;
         isInit = true;
+        MarkWaiting(false);
         Transform.LocalScale = Vector3.One;
         SetData();
     }

@@ -95,4 +95,35 @@ public sealed class SoundCacheTests : IDisposable
         Assert.True(built[1].Samples.AsSpan().SequenceEqual(rebuilt[1].Samples));
         Assert.True(WavFile.Decode("Coin", File.ReadAllBytes(Path.Combine(dir, "Coin.wav"))).Samples.AsSpan().SequenceEqual(built[1].Samples));
     }
+
+    [Fact]
+    public void ClipsMadeAheadAreTakenForTheirOwnFolderOnlyAndThenCached()
+    {
+        SoundLibrary.ForgetClips();
+        var built = SoundLibrary.Clips;
+        var dir = Path.Combine(_run.DataFolder, SoundLibrary.CacheFolder);
+
+        // another folder whose cache holds a different coin sound: made ahead for it, not taken for the run's folder
+        var other = Path.Combine(_run.DataFolder, "elsewhere");
+        var otherDir = Path.Combine(other, SoundLibrary.CacheFolder);
+        Directory.CreateDirectory(otherDir);
+        foreach (var file in Directory.GetFiles(dir)) File.Copy(file, Path.Combine(otherDir, Path.GetFileName(file)));
+        File.WriteAllBytes(Path.Combine(otherDir, "Coin.wav"), WavFile.Encode(new AudioClip("Coin", built[1].SampleRate, new short[] { 0, 900, 0 })));
+        SoundLibrary.ForgetClips();
+        SoundLibrary.BeginMaking(other);
+        var own = SoundLibrary.Clips;
+
+        // made ahead for this folder (synthesized, as the cache is gone): taken, and the cache written on the taking
+        Directory.Delete(dir, recursive: true);
+        SoundLibrary.ForgetClips();
+        SoundLibrary.BeginMaking(_run.DataFolder);
+        var early = SoundLibrary.Clips;
+        Assert.True(File.Exists(Path.Combine(dir, "Music_Menu.wav")));
+        for (int i = 0; i < built.Count; i++)
+        {
+            Assert.True(built[i].Samples.AsSpan().SequenceEqual(own[i].Samples), $"{built[i].Id} made for the run's folder differs");
+            Assert.True(built[i].Samples.AsSpan().SequenceEqual(early[i].Samples), $"{built[i].Id} made ahead differs");
+        }
+        Assert.DoesNotContain(_run.Logs.Lines, l => l.Level >= Engine.LogLevel.Warning);
+    }
 }
