@@ -13,6 +13,8 @@ public sealed class PlanetModel
     public required Mesh Rubble { get; init; }
     public required Vector3 ColliderCenter { get; init; }
     public required Vector3 ColliderSize { get; init; }
+    /// <summary>Whether it casts a shadow: the low things of a street do not (see <see cref="PlanetObjectModels.CastsShadow"/>).</summary>
+    public bool CastsShadow { get; init; } = true;
 }
 
 /// <summary>
@@ -73,8 +75,16 @@ public static class PlanetObjectModels
             Rubble = RubbleModels.Build(kind, variant, size),
             ColliderCenter = new Vector3(0, size.Y * 0.5f, 0),
             ColliderSize = size,
+            CastsShadow = CastsShadow(kind),
         };
     }
+
+    /// <summary>
+    /// Low things (fences, bushes, hedges and the street furniture) cast no shadow: under a high sun it lies almost
+    /// wholly beneath them, and a dense town holds thousands of them, which would double the shadow pass.
+    /// </summary>
+    public static bool CastsShadow(string kind) =>
+        kind is not ("Fence" or "Bush" or "Hedge" or "Bench" or "Mailbox" or "Hydrant" or "TrashBin" or "Crates" or "Haystack");
 
     static Color Pick(int variant, params Color[] colors) => colors[variant % colors.Length];
 

@@ -41,7 +41,8 @@ public static class WorldTemplates
         var box = root.AddComponent<BoxCollider>();
         box.Size = m.ColliderSize;
         box.Center = m.ColliderCenter;
-        ModelSpawner.Attach(root, m.Whole, kind is "PalmTree" or "Windmill" ? ContentMaterials.LitDoubleSided : ContentMaterials.Lit);
+        var look = ModelSpawner.Attach(root, m.Whole, kind is "PalmTree" or "Windmill" ? ContentMaterials.LitDoubleSided : ContentMaterials.Lit);
+        look.CastShadows = m.CastsShadow;
     }
 
     /// <summary>What lies in a broken object's place: its rubble, no collider.</summary>
