@@ -104,26 +104,30 @@ public sealed class TownMode : IAppMode
             follow.Target = null;
             cam.Transform.Position = new Vector3(at.X + 3f, 0f, at.Y + 14f) + follow.Offset;
             cam.Transform.Rotation = VecMath.Euler(follow.Angle);
-            GamePSPool.Instance!.Init();
-            DropManager.Instance.Init();
-            var clock = new SteppedClock(1.0 / 30.0);
-            clock.Advance(Time.Clock.Now);
-            Time.UseClock(clock);
+            OnScript();
             var stomp = cam.AddComponent<Stomp>();
             stomp.Walker = walker.Transform;
             stomp.Level = level;
         }
         if (spot == "break")
         {
-            GamePSPool.Instance!.Init();
-            DropManager.Instance.Init();
-            // one frame is 1/30 s of game time however slowly the window draws, so every picture is on the script
-            var clock = new SteppedClock(1.0 / 30.0);
-            clock.Advance(Time.Clock.Now);
-            Time.UseClock(clock);
+            OnScript();
             var show = cam.AddComponent<BreakShow>();
             show.Breaker = walker.Transform;
         }
+    }
+
+    /// <summary>
+    /// Effects and coins ready, and one frame 1/30 s of game time however slowly the window draws, so that every
+    /// picture of a scripted scene is on the script.
+    /// </summary>
+    static void OnScript()
+    {
+        GamePSPool.Instance!.Init();
+        DropManager.Instance.Init();
+        var clock = new SteppedClock(1.0 / 30.0);
+        clock.Advance(Time.Clock.Now);
+        Time.UseClock(clock);
     }
 
     /// <summary>

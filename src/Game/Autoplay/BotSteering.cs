@@ -32,7 +32,6 @@ public sealed class BotSteering
     Vector3 _heading;
     Vector3 _lastPos;
     int _decisions;
-    int _stuckDecisions;
     Vector3 _blocked;
     int _blockedFor;
 
@@ -198,15 +197,10 @@ public sealed class BotSteering
         _lastPos = pos;
         if (moved < move.moveSpeed * 0.15f && !move.isAttackObj && _heading != Vector3.Zero)
         {
-            if (++_stuckDecisions >= 1)
-            {
-                _blocked = _heading;
-                _blockedFor = 10;
-                _heading = Vector3.Zero;
-                _stuckDecisions = 0;
-            }
+            _blocked = _heading;
+            _blockedFor = 10;
+            _heading = Vector3.Zero;
         }
-        else _stuckDecisions = 0;
     }
 
     /// <summary>Whether a held prop is worth using now: at rivals in reach, for a threat, or after a while anyway.</summary>
@@ -242,7 +236,6 @@ public sealed class BotSteering
     {
         _heading = Vector3.Zero;
         _blockedFor = 0;
-        _stuckDecisions = 0;
         _decisions = 0;
     }
 }
