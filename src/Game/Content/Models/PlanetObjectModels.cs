@@ -80,6 +80,13 @@ public static class PlanetObjectModels
     }
 
     /// <summary>
+    /// Beyond this distance from the camera the low things are not drawn: a bin or a bush that far is a few pixels,
+    /// and the menu's camera, which looks along the street to the horizon, would otherwise draw thousands of them.
+    /// The match's camera sees little beyond it before the planet's curve.
+    /// </summary>
+    public const float LowThingsDrawnWithin = 90f;
+
+    /// <summary>
     /// Low things (fences, bushes, hedges and the street furniture) cast no shadow: under a high sun it lies almost
     /// wholly beneath them, and a dense town holds thousands of them, which would double the shadow pass.
     /// </summary>

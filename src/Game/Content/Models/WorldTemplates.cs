@@ -43,6 +43,7 @@ public static class WorldTemplates
         box.Center = m.ColliderCenter;
         var look = ModelSpawner.Attach(root, m.Whole, kind is "PalmTree" or "Windmill" ? ContentMaterials.LitDoubleSided : ContentMaterials.Lit);
         look.CastShadows = m.CastsShadow;
+        if (!m.CastsShadow) look.CullDistance = PlanetObjectModels.LowThingsDrawnWithin;
     }
 
     /// <summary>What lies in a broken object's place: its rubble, no collider.</summary>
@@ -51,6 +52,7 @@ public static class WorldTemplates
         var m = PlanetModelOf(kind, variant);
         var r = ModelSpawner.Attach(root, m.Rubble);
         r.CastShadows = false;
+        if (!m.CastsShadow) r.CullDistance = PlanetObjectModels.LowThingsDrawnWithin;
     }
 
     /// <summary>
