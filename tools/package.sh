@@ -94,6 +94,11 @@ Controls
   The pause offers Back to the menu (no reward for that match) and Quit game, each after a question.
   Close the window to quit (the game saves first).
 
+Settings (the gear at the top right)
+  Volumes, full screen, vertical sync, frame cap, graphics, the language (Auto, 中文, English, Français,
+  Русский; Auto follows your system) and the UI size (100, 125 or 150 %: larger menus in a landscape
+  window). They apply at once and are kept. ./StompPlanet --lang fr shows French for one run only.
+
 Your progress
   Profile, settings and log.txt live in ~/.local/share/StompPlanet (or \$XDG_DATA_HOME/StompPlanet).
   ./StompPlanet --data-dir DIR keeps them in DIR instead. ./StompPlanet --help lists every option.

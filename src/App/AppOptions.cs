@@ -48,6 +48,8 @@ public sealed class AppOptions
             string Value()
             {
                 if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value");
+                // "--data-dir --headless" forgot the folder: an option is never taken as a value.
+                if (args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new FormatException($"{a} needs a value, not the option {args[i + 1]}");
                 return args[++i];
             }
             switch (a)

@@ -20,9 +20,13 @@ public static class GameStart
         Game.UI.LoaderScene.Start(scene => Game.Scenes.MatchScene.Build(), prepareMainScene: Game.Scenes.MatchScene.Prepare);
     }
 
-    /// <summary>--lang forces the interface language for this run, as the tuning asset's language does.</summary>
+    /// <summary>
+    /// The language of this run, before the language rule runs: the player's kept choice stands in for the tuning
+    /// asset's language, and --lang overrides both for this run (the kept choice stays as it was).
+    /// </summary>
     public static void ApplyLanguageOption(AppOptions options)
     {
+        LanguageChoice.ApplyToTuning();
         if (options.Language == null) return;
         BuildSetting.Instance.languageType = options.Language switch
         {

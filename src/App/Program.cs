@@ -33,10 +33,17 @@ public static class Program
             Console.Error.WriteLine($"StompPlanet: {flag} met {ErrorReport.Count} unhandled error(s) (see the log); exit code {FrameLoop.ExitErrors}");
             return FrameLoop.ExitErrors;
         }
+        var dataFolder = options.DataDir ?? AppPaths.DefaultDataFolder();
+        // Playing on over a profile this user cannot read would mean writing over it at the first save: the
+        // progress in it would be gone. Refusing to start keeps it, and the line says how to get it back.
+        if (Game.Save.SavedFiles.FindUnreadable(dataFolder) is { } unreadable)
+        {
+            Console.Error.WriteLine($"StompPlanet: not starting: {unreadable}");
+            return Game.Save.SavedFiles.ExitUnreadable;
+        }
         // These only speed the start up: methods compiled ahead, fonts, atlases and the window's icon made while the window opens.
         if (options.Headless || Engine.RaylibBackend.RaylibWindow.DisplayAvailable)
         {
-            var dataFolder = options.DataDir ?? AppPaths.DefaultDataFolder();
             StartupJit.Begin(dataFolder);
             Game.UI.StartupPreload.Begin(dataFolder);
             if (!options.Headless) WindowIcons.BeginDrawing();

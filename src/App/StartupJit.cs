@@ -41,7 +41,12 @@ public static class StartupJit
         return path;
     }
 
-    /// <summary>The profile's place in the data folder's owner-only cache folder, with profiles of other builds removed.</summary>
+    /// <summary>
+    /// The profile's place in the data folder's owner-only cache folder (a real folder of this user's), with
+    /// profiles of other builds removed. The runtime writes the profile itself, following a link and with the
+    /// default permissions: so a link or anything else at its path is taken away first, and a missing profile is
+    /// made here, empty and owner-only, for the runtime to rewrite in place.
+    /// </summary>
     public static string? Prepare(string dataFolder)
     {
         try
@@ -53,8 +58,15 @@ public static class StartupJit
             foreach (var old in Directory.EnumerateFiles(dir, Prefix + "*" + Suffix))
                 if (!string.Equals(Path.GetFileName(old), name, StringComparison.Ordinal)) File.Delete(old);
             var path = Path.Combine(dir, name);
-            // The runtime writes the profile with the default permissions; rewritten in place, it keeps these.
-            if (!OperatingSystem.IsWindows() && File.Exists(path)) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            if (AtomicFile.KindOf(path) != EntryKind.RegularFile)
+            {
+                AtomicFile.ClearForCreate(path);
+                using (AtomicFile.CreateNew(path)) { }
+            }
+            else if (!OperatingSystem.IsWindows())
+            {
+                AtomicFile.Tighten(path, AtomicFile.OwnerOnly);
+            }
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

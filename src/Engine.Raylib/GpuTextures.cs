@@ -10,7 +10,7 @@ namespace StompPlanet.Engine.RaylibBackend;
 /// GPU copies of engine textures, for the world and the UI alike. Plain textures are uploaded on first use and
 /// again when their version changes (the glyph cache sends only its new rows); render textures live on the GPU
 /// only. Either kind draws the right way up with an ordinary source rectangle: cameras draw into render textures
-/// upside down on purpose. The UI's grey material gets a desaturated twin of a texture.
+/// upside down on purpose.
 /// </summary>
 public static class GpuTextures
 {
@@ -22,8 +22,6 @@ public static class GpuTextures
         public int Version;
         public bool Smooth;
         public bool Clamp;
-        public Texture2D Grey;
-        public int GreyVersion = -1;
     }
 
     static readonly Dictionary<EngineTexture, Entry> s_entries = new(ReferenceEqualityComparer.Instance);
@@ -37,23 +35,6 @@ public static class GpuTextures
         var e = GetEntry(texture);
         if (e.Clamp != clamp) ApplyWrap(e, clamp);
         return e.Texture;
-    }
-
-    /// <summary>The desaturated twin of a plain texture (render textures have none and come back as they are).</summary>
-    public static unsafe Texture2D GetGrey(EngineTexture texture)
-    {
-        var e = GetEntry(texture);
-        if (e.IsTarget) return e.Texture;
-        if (e.GreyVersion != texture.Version || e.Grey.Id == 0)
-        {
-            var px = Desaturate(texture.Pixels);
-            if (e.Grey.Id == 0) e.Grey = Upload(px, texture.Width, texture.Height);
-            else fixed (byte* p = px) UpdateTexture(e.Grey, p);
-            SetTextureFilter(e.Grey, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-            SetTextureWrap(e.Grey, TextureWrap.Clamp);
-            e.GreyVersion = texture.Version;
-        }
-        return e.Grey;
     }
 
     /// <summary>The frame buffer a camera draws into.</summary>
@@ -124,27 +105,12 @@ public static class GpuTextures
         e.Clamp = clamp;
     }
 
-    static byte[] Desaturate(byte[] src)
-    {
-        var dst = new byte[src.Length];
-        for (int i = 0; i < src.Length; i += 4)
-        {
-            // Luma, lifted a little so that dark art does not turn black.
-            int l = (src[i] * 77 + src[i + 1] * 150 + src[i + 2] * 29) >> 8;
-            l = 40 + l * 215 / 255;
-            dst[i] = dst[i + 1] = dst[i + 2] = (byte)l;
-            dst[i + 3] = src[i + 3];
-        }
-        return dst;
-    }
-
     /// <summary>Free the GPU copy (the texture is uploaded again if it is used later).</summary>
     public static void Release(EngineTexture texture)
     {
         if (!s_entries.Remove(texture, out var e)) return;
         if (e.IsTarget) UnloadRenderTexture(e.Target);
         else UnloadTexture(e.Texture);
-        if (e.Grey.Id != 0) UnloadTexture(e.Grey);
         texture.BackendData = null;
     }
 

@@ -228,13 +228,19 @@ public sealed class RaylibWindow : IGameWindow
         LastSwapMilliseconds = (end - swap) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
     }
 
-    public void SaveScreenshot(string path)
+    /// <summary>The frame as a PNG, written by the game's own safe path (raylib's export would follow a link there).</summary>
+    public unsafe void SaveScreenshot(string path)
     {
         var image = LoadImageFromScreen();
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            ExportImage(image, path);
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            Rendering.PngWriter.Write(path, image.Width, image.Height, pixels);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"screenshot {LogText.OneLine(path)} not written: {e.Message}");
         }
         finally
         {

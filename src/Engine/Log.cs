@@ -9,7 +9,9 @@ public enum LogLevel { Info, Warning, Error }
 /// The engine's log: standard error and log.txt in the data folder; tests capture lines. Logging never
 /// throws into its caller: a line that cannot be written is dropped, and standard error says so once. Every
 /// error line counts as an unhandled error (<see cref="ErrorReport.Count"/>) unless it is written with the
-/// <see cref="ExpectedError"/> that declares it.
+/// <see cref="ExpectedError"/> that declares it. Each entry is one line in the file and on standard error: line
+/// breaks inside a message (a stack trace, a path that holds one) are written as escapes, so nothing in a message
+/// can pass for another entry.
 /// </summary>
 public static class Log
 {
@@ -71,8 +73,11 @@ public static class Log
                     TryStandardError($"[warning] a log listener failed: {e.Message}");
                 }
             }
-            if (ToStandardError && level >= StandardErrorLevel) TryStandardError($"[{LevelName(level)}] {message}");
-            if (s_file != null) WriteFileLine(level, message);
+            bool toStandardError = ToStandardError && level >= StandardErrorLevel;
+            if (!toStandardError && s_file == null) return;
+            var line = LogText.OneLine(message);
+            if (toStandardError) TryStandardError($"[{LevelName(level)}] {line}");
+            if (s_file != null) WriteFileLine(level, line);
         }
     }
 

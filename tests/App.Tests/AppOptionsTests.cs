@@ -58,6 +58,45 @@ public sealed class AppOptionsTests : IDisposable
         Assert.Empty(Directory.EnumerateFileSystemEntries(data));
         Assert.Empty(Directory.EnumerateFileSystemEntries(shots));
         Assert.Equal(Path.Combine(_root, "g"), AppOptions.Parse(new[] { "--gallery", Path.Combine(_root, "g") }, _modes).Modes["--gallery"]);
+        if (OperatingSystem.IsWindows()) return;
+        // The data folder and the folders made above it are the owner's alone, like the default one.
+        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        Assert.Equal(ownerOnly, File.GetUnixFileMode(data));
+        Assert.Equal(ownerOnly, File.GetUnixFileMode(Path.GetDirectoryName(data)!));
+    }
+
+    [Theory]
+    [InlineData("--data-dir --headless", "--data-dir needs a value, not the option --headless")]
+    [InlineData("--out --autoplay", "--out needs a value, not the option --autoplay")]
+    [InlineData("--report --matches 2", "--report needs a value, not the option --matches")]
+    public void AnOptionIsNeverTakenAsTheValueOfAnother(string line, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => AppOptions.Parse(line.Split(' '), _modes));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("missing-folder", "does not exist")]
+    [InlineData("folder", "is a folder")]
+    [InlineData("link", "is a link")]
+    [InlineData("dangling-link", "is a link")]
+    public void AReportThatCannotBeAddedToSafelyIsRefusedAtTheStart(string where, string message)
+    {
+        var report = Path.Combine(_root, "report.jsonl");
+        switch (where)
+        {
+            case "missing-folder": report = Path.Combine(_root, "no-such-folder", "report.jsonl"); break;
+            case "folder": Directory.CreateDirectory(report); break;
+            case "link": File.CreateSymbolicLink(report, AFile()); break;
+            case "dangling-link": File.CreateSymbolicLink(report, Path.Combine(_root, "nowhere")); break;
+        }
+        var e = Assert.Throws<FormatException>(() => AppOptions.Parse(new[] { "--autoplay", "--report", report }, _modes));
+        Assert.StartsWith("--report ", e.Message);
+        Assert.Contains(message, e.Message);
+        Assert.False(File.Exists(Path.Combine(_root, "nowhere")));
+        // A new file in a folder that is there is fine.
+        var fresh = Path.Combine(_root, "fresh.jsonl");
+        Assert.Equal(fresh, AppOptions.Parse(new[] { "--autoplay", "--report", fresh }, _modes).Report);
     }
 
     [Theory]

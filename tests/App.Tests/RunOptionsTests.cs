@@ -158,7 +158,7 @@ public sealed class RunOptionsTests : IDisposable
         await Task.WhenAll(err, output);
     }
 
-    static async Task<string> ReadShared(string path)
+    internal static async Task<string> ReadShared(string path)
     {
         using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         using var r = new StreamReader(f);
@@ -166,5 +166,5 @@ public sealed class RunOptionsTests : IDisposable
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
-    static extern int Kill(int pid, int signal);
+    internal static extern int Kill(int pid, int signal);
 }

@@ -37,12 +37,47 @@ public sealed class StartupJitTests : IDisposable
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(Path.GetDirectoryName(path)!));
     }
 
-    [Fact]
-    public void AFileWhereTheCacheFolderBelongsMeansNoProfile()
+    public enum InTheWay { File, LinkToFolder }
+
+    [Theory]
+    [InlineData(InTheWay.File)]
+    [InlineData(InTheWay.LinkToFolder)]
+    public void WhatStandsWhereTheCacheFolderBelongsIsMovedAsideUntouched(InTheWay what)
     {
         var data = Path.Combine(_root, "data");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, StartupJit.Folder), "in the way");
-        Assert.Null(StartupJit.Prepare(data));
+        var cache = Path.Combine(data, StartupJit.Folder);
+        var elsewhere = Directory.CreateDirectory(Path.Combine(_root, "elsewhere")).FullName;
+        var stale = Path.Combine(elsewhere, StartupJit.FileName("0123456789abcdef"));
+        File.WriteAllText(stale, "not the game's");
+        if (what == InTheWay.File) File.WriteAllText(cache, "in the way");
+        else Directory.CreateSymbolicLink(cache, elsewhere);
+
+        var path = StartupJit.Prepare(data);
+        Assert.Equal(Path.Combine(cache, StartupJit.FileName(StartupJit.Key())), path);
+        Assert.True(Directory.Exists(cache) && new DirectoryInfo(cache).LinkTarget == null);
+        Assert.True(File.Exists(stale), "nothing is deleted through a link");
+        Assert.Equal(new[] { path }, Directory.GetFiles(cache));
+        Assert.Single(Directory.GetFileSystemEntries(data, StartupJit.Folder + ".aside*"));
+    }
+
+    [Fact]
+    public void ALinkAtTheProfileIsReplacedAndTheNewProfileIsOwnerOnlyBeforeTheRuntimeWritesIt()
+    {
+        var data = Path.Combine(_root, "data");
+        var cache = Directory.CreateDirectory(Path.Combine(data, StartupJit.Folder)).FullName;
+        var precious = Path.Combine(_root, "precious.txt");
+        File.WriteAllText(precious, "precious");
+        var path = Path.Combine(cache, StartupJit.FileName(StartupJit.Key()));
+        File.CreateSymbolicLink(path, precious);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(precious, (UnixFileMode)0b110_100_100);
+
+        Assert.Equal(path, StartupJit.Prepare(data));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal(0, new FileInfo(path).Length);
+        Assert.Equal("precious", File.ReadAllText(precious));
+        if (OperatingSystem.IsWindows()) return;
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        Assert.Equal((UnixFileMode)0b110_100_100, File.GetUnixFileMode(precious));
     }
 }

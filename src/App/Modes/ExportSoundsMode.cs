@@ -51,7 +51,7 @@ public sealed class ExportSoundsMode : IAppMode
             var clip = clips[i];
             try
             {
-                File.WriteAllBytes(Path.Combine(dir, clip.Id + ".wav"), WavFile.Encode(clip));
+                Engine.Platform.AtomicFile.WriteAllBytes(Path.Combine(dir, clip.Id + ".wav"), WavFile.Encode(clip), mode: Engine.Platform.AtomicFile.ForOthersToRead);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -39,8 +39,7 @@ public sealed class IconMode : IAppMode
     {
         using var bitmap = Draw(size);
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        using var file = File.Create(path);
-        data.SaveTo(file);
+        Engine.Platform.AtomicFile.WriteAllBytes(path, data.AsSpan(), mode: Engine.Platform.AtomicFile.ForOthersToRead);
     }
 
     /// <summary>The icon at one size; drawn at 512 and scaled down so that every size shows the same picture.</summary>

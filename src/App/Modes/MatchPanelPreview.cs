@@ -51,6 +51,12 @@ internal static class MatchPanelPreview
             Step(window, clock, 1);
         }
         StepUntil(window, clock, "play", () => GameMgr.Instance is { IsInMatch: true, gameState: GameState.Playing });
+        // a prop in hand, so that the picture shows the prop slot and what its button does
+        if (CharacterMgr.Instance?.dinosaurProp is DinosaurProp prop)
+        {
+            prop.curPropType = Game.Data.PropType.Missile;
+            GameUIPanel.Instance?.RefreshProp();
+        }
         PanelPreviewMode.Step(window, clock, 90);
         if (wanted.Contains(PanelType.GameUIPanel)) window.SaveScreenshot(pictureOf(PanelType.GameUIPanel));
     }

@@ -14,8 +14,46 @@ public sealed class UiPass : IRaylibPass
     readonly System.Diagnostics.Stopwatch _clock = new();
     long _frames, _drawn;
     int _lastQuads, _lastBatches;
+    Shader _grey;
 
-    public void Load(RaylibWindow window) { }
+    // The grey material desaturates in the pixel shader, as the texels are read: no grey copy of an atlas.
+    const string GreyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        uniform mat4 mvp;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Luma, lifted a little so that dark art does not turn black.
+    const string GreyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord);
+            float l = (40.0 + 215.0 * dot(t.rgb, vec3(77.0, 150.0, 29.0) / 256.0)) / 255.0;
+            finalColor = vec4(vec3(l), t.a) * fragColor;
+        }
+        """;
+
+    public void Load(RaylibWindow window)
+    {
+        _grey = Raylib.LoadShaderFromMemory(GreyVertex, GreyFragment);
+        if (!Raylib.IsShaderValid(_grey) || _grey.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("the UI's grey shader did not compile");
+    }
 
     public void Draw(RaylibWindow window)
     {
@@ -54,8 +92,9 @@ public sealed class UiPass : IRaylibPass
                     Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
                 }
             }
-            var tex = batch.Grey ? GpuTextures.GetGrey(batch.Texture) : GpuTextures.Get(batch.Texture, clamp: true);
+            var tex = GpuTextures.Get(batch.Texture, clamp: true);
             if (tex.Id == 0) continue;
+            if (batch.Grey) Raylib.BeginShaderMode(_grey);
             Rlgl.SetTexture(tex.Id);
             Rlgl.Begin(DrawMode.Quads);
             int end = (batch.FirstQuad + batch.QuadCount) * 4;
@@ -71,6 +110,7 @@ public sealed class UiPass : IRaylibPass
                 }
             }
             Rlgl.End();
+            if (batch.Grey) Raylib.EndShaderMode();
         }
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
@@ -83,5 +123,6 @@ public sealed class UiPass : IRaylibPass
         if (_frames > 0)
             Log.Info($"UI pass: {_clock.Elapsed.TotalMilliseconds / _frames:0.000} ms a frame over {_frames} frames, {_lastQuads} quads in {_lastBatches} batches last");
         GpuTextures.ReleaseAll();
+        if (_grey.Id != 0) Raylib.UnloadShader(_grey);
     }
 }

@@ -61,7 +61,7 @@ public static class GpuMeshes
         if (!s_entries.TryGetValue(mesh, out var e))
         {
             e = new Entry();
-            Upload(mesh, e);
+            Upload(mesh, e, streamed: true);
             s_entries.Add(mesh, e);
             mesh.BackendData = e;
         }
@@ -95,7 +95,7 @@ public static class GpuMeshes
         mesh.BackendData = null;
     }
 
-    static unsafe void Upload(EngineMesh mesh, Entry e)
+    static unsafe void Upload(EngineMesh mesh, Entry e, bool streamed = false)
     {
         int n = mesh.VertexCount;
         var gpu = new Mesh(n, mesh.TriangleCount);
@@ -103,19 +103,40 @@ public static class GpuMeshes
         gpu.AllocNormals();
         gpu.AllocColors();
         gpu.AllocTexCoords();
-        gpu.AllocIndices();
         mesh.Positions.AsSpan().CopyTo(gpu.VerticesAs<Vector3>());
         if (mesh.Normals.Length == n) mesh.Normals.AsSpan().CopyTo(gpu.NormalsAs<Vector3>());
         else gpu.NormalsAs<Vector3>().Fill(Vector3.UnitY);
         if (mesh.UVs != null && mesh.UVs.Length == n) mesh.UVs.AsSpan().CopyTo(gpu.TexCoordsAs<Vector2>());
         else gpu.TexCoordsAs<Vector2>().Clear();
         FillColors(mesh, gpu.ColorsAs<byte>());
-        mesh.Indices.AsSpan().CopyTo(gpu.IndicesAs<ushort>());
+        // Most meshes here list their corners face by face (flat shading): their indices count up, and drawing
+        // the vertices in order does the same without an index buffer. A streamed mesh draws part of its
+        // triangles, which only indices can say.
+        bool inOrder = !streamed && IndicesInOrder(mesh.Indices, n);
+        if (!inOrder)
+        {
+            gpu.AllocIndices();
+            mesh.Indices.AsSpan().CopyTo(gpu.IndicesAs<ushort>());
+        }
         UploadMesh(ref gpu, mesh.Dynamic);
+        // The GPU holds the vertices now, and updates go straight to its buffers: raylib's copies would only
+        // take memory. The index copy stays, since raylib draws indexed only while it has one.
+        MemFree(gpu.Vertices); gpu.Vertices = null;
+        MemFree(gpu.Normals); gpu.Normals = null;
+        MemFree(gpu.Colors); gpu.Colors = null;
+        MemFree(gpu.TexCoords); gpu.TexCoords = null;
         e.Gpu = gpu;
         e.Version = mesh.Version;
         e.VertexCount = n;
         e.IndexCount = mesh.Indices.Length;
+    }
+
+    static bool IndicesInOrder(ushort[] indices, int vertexCount)
+    {
+        if (indices.Length != vertexCount) return false;
+        for (int i = 0; i < indices.Length; i++)
+            if (indices[i] != i) return false;
+        return true;
     }
 
     static void Update(EngineMesh mesh, Entry e)

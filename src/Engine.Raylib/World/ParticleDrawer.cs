@@ -188,11 +188,11 @@ internal sealed class ParticleDrawer : IDisposable
             var tex = b.Material?.MainTexture ?? _spot;
             var tint = b.Material?.Color ?? EngineColor.White;
             Rlgl.SetBlendMode(b.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            surface.SetPlain(tint, b.Additive, GpuTextures.Get(tex));
+            var material = surface.SetPlain(tint, b.Additive, GpuTextures.Get(tex));
             unsafe
             {
                 var identity = Matrix4x4.Identity;
-                DrawMeshInstanced(gpu, surface.Material, &identity, 1);
+                DrawMeshInstanced(gpu, material, &identity, 1);
             }
             RenderStats.CountDraw(1, b.Quads * 2);
         }

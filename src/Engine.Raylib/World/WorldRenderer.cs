@@ -120,6 +120,7 @@ public sealed class WorldRenderer : IDisposable
             if (_queuedTriangles >= FlushTriangles) FlushQueued();
         }
         if (_queuedTriangles > 0) FlushQueued();
+        if (cam.ClearMode == CameraClearMode.Sky) DrawSky(cam, toTexture, rx, ry, rw, rh, vw, vh, frontCull);
 
         var blended = _list.Blended;
         if (blended.Count > 0)
@@ -138,6 +139,16 @@ public sealed class WorldRenderer : IDisposable
         long particleStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _particles.Draw(cam, _surface, _drawMeshes, frontCull);
         RenderStats.ParticleMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(particleStart).TotalMilliseconds;
+
+        // See-through objects last, far to near, over everything else: each lays down its own depth first, so that
+        // only its nearest faces blend (one veil, not one per wall behind it), then its colour without depth.
+        var faded = _list.Faded;
+        if (faded.Length > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            for (int i = 0; i < faded.Length; i++) DrawFaded(faded[i], shadows, frontCull);
+            Rlgl.EnableDepthMask();
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -159,13 +170,9 @@ public sealed class WorldRenderer : IDisposable
         switch (cam.ClearMode)
         {
             case CameraClearMode.Sky:
-                Rlgl.ClearScreenBuffers();
-                var up = ToRl(cam.SkyTopColor);
-                var down = ToRl(cam.SkyBottomColor);
-                // A render texture holds its picture upside down until it is drawn.
-                if (toTexture) (up, down) = (down, up);
-                DrawRectangleGradientV(rx, top, rw, rh, up, down);
-                Rlgl.DrawRenderBatchActive();
+                // The gradient itself is drawn after the opaque world (DrawSky), only where nothing else is.
+                if (rx == 0 && ry == 0 && (toTexture || rw >= GetScreenWidth())) Rlgl.ClearScreenBuffers();
+                else ClearDepthOnly();
                 break;
             case CameraClearMode.SolidColor:
                 var c = cam.BackgroundColor.ToBytes();
@@ -185,6 +192,42 @@ public sealed class WorldRenderer : IDisposable
                 ClearDepthOnly();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The sky's gradient over the camera's rect, on the far plane (depth 1, where the clear left the depth
+    /// buffer): pixels the world covers fail the depth test before they are shaded, so the sky costs only what
+    /// shows of it. Drawn before anything blended, which does not write depth.
+    /// </summary>
+    static void DrawSky(EngineCamera cam, bool toTexture, int rx, int ry, int rw, int rh, int viewWidth, int viewHeight, int frontCull)
+    {
+        int top = viewHeight - ry - rh;
+        var up = ToRl(cam.SkyTopColor);
+        var down = ToRl(cam.SkyBottomColor);
+        // A render texture holds its picture upside down until it is drawn.
+        if (toTexture) (up, down) = (down, up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, viewWidth, viewHeight);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        // The window's 2D projection maps z = −1 onto the far plane.
+        const float far = -1f;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(up.R, up.G, up.B, up.A);
+        Rlgl.Vertex3f(rx, top, far);
+        Rlgl.Color4ub(down.R, down.G, down.B, down.A);
+        Rlgl.Vertex3f(rx, top + rh, far);
+        Rlgl.Vertex3f(rx + rw, top + rh, far);
+        Rlgl.Color4ub(up.R, up.G, up.B, up.A);
+        Rlgl.Vertex3f(rx + rw, top, far);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(frontCull);
+        Rlgl.Viewport(rx, ry, rw, rh);
     }
 
     static void ClearDepthOnly()
@@ -239,9 +282,33 @@ public sealed class WorldRenderer : IDisposable
         var m = b.Material;
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         var tex = m.MainTexture != null ? GpuTextures.Get(m.MainTexture) : _white;
-        _surface.SetMaterial(m, shadows && b.ReceiveShadows, tex);
-        DrawInstanced(b, _surface.Material);
+        DrawInstanced(b, _surface.SetMaterial(m, shadows && b.ReceiveShadows, tex, textured: m.MainTexture != null));
         RenderStats.CountDraw(b.Count, b.Mesh.TriangleCount);
+        if (m.DoubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(frontCull);
+        }
+    }
+
+    unsafe void DrawFaded(in FadedDraw f, bool shadows, int frontCull)
+    {
+        var m = f.Material;
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        if (m.Kind == ShaderKind.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
+        var tex = m.MainTexture != null ? GpuTextures.Get(m.MainTexture) : _white;
+        var surface = _surface.SetMaterial(m, shadows && f.ReceiveShadows, tex, textured: m.MainTexture != null, f.Alpha);
+        _scratch[0] = Matrix4x4.Transpose(f.World);
+        var gpu = GpuMeshes.Get(f.Mesh);
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.EnableDepthMask();
+        fixed (Matrix4x4* p = _scratch) DrawMeshInstanced(gpu, surface, p, 1);
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthMask();
+        fixed (Matrix4x4* p = _scratch) DrawMeshInstanced(gpu, surface, p, 1);
+        RenderStats.CountDraw(1, f.Mesh.TriangleCount);
+        RenderStats.CountDraw(1, f.Mesh.TriangleCount);
+        if (m.Kind == ShaderKind.Additive) Rlgl.SetBlendMode(BlendMode.Alpha);
         if (m.DoubleSided)
         {
             Rlgl.EnableBackfaceCulling();
@@ -267,9 +334,9 @@ public sealed class WorldRenderer : IDisposable
         var tex = material.MainTexture != null ? GpuTextures.Get(material.MainTexture) : _white;
         bool blended = material.IsBlended;
         if (blended) Rlgl.SetBlendMode(material.Kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
-        _surface.SetMaterial(material, false, tex);
+        var surface = _surface.SetMaterial(material, false, tex, textured: material.MainTexture != null);
         var gpu = GpuMeshes.Get(mesh);
-        fixed (Matrix4x4* p = _scratch) DrawMeshInstanced(gpu, _surface.Material, p, count);
+        fixed (Matrix4x4* p = _scratch) DrawMeshInstanced(gpu, surface, p, count);
         if (blended) Rlgl.SetBlendMode(BlendMode.Alpha);
         RenderStats.CountDraw(count, mesh.TriangleCount);
     }

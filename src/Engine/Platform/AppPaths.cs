@@ -25,44 +25,60 @@ public static class AppPaths
     /// <summary>Permissions of the folders the game creates.</summary>
     public const UnixFileMode OwnerOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
-    /// <summary>A folder inside the data folder (caches and the like), made owner-only like the data folder itself.</summary>
+    /// <summary>
+    /// Make sure a folder the game keeps files in and cleans (the caches, the protected storage) is a real folder
+    /// of this user's: made owner-only (0700) when missing; a link, file or pipe in its place is moved aside (the
+    /// game never writes or deletes through it) and the folder made; a folder that belongs to another user is
+    /// refused with an <see cref="IOException"/>.
+    /// </summary>
     public static void CreateFolder(string folder)
     {
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-        else Directory.CreateDirectory(folder, OwnerOnlyFolder);
+        var entry = NativeFiles.Inspect(folder);
+        if (entry.Kind == EntryKind.Directory)
+        {
+            if (entry.Owner != NativeFiles.CurrentUser)
+                throw new IOException($"{Path.GetFileName(folder)}: the folder belongs to another user (uid {entry.Owner}); the game does not write there");
+            return;
+        }
+        if (entry.Kind != EntryKind.None) AtomicFile.MoveAside(folder);
+        CreateOwnerOnly(folder);
+    }
+
+    /// <summary>
+    /// Create a folder and every missing folder above it, each owner-only (0700): they are all new to the game.
+    /// A folder that exists is left as it is.
+    /// </summary>
+    public static void CreateOwnerOnly(string folder)
+    {
+        var full = Path.GetFullPath(folder);
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(full);
+            return;
+        }
+        var missing = new Stack<string>();
+        for (var level = full; level != null && !Directory.Exists(level); level = Path.GetDirectoryName(level)) missing.Push(level);
+        while (missing.Count > 0) Directory.CreateDirectory(missing.Pop(), OwnerOnlyFolder);
     }
 
     /// <summary>Use a given folder (from the command line or a test).</summary>
     public static void UseDataFolder(string folder)
     {
         var full = Path.GetFullPath(folder);
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(full);
-        }
-        else if (!Directory.Exists(full))
-        {
-            // Level by level: the folders above a new data folder are new to the game as well.
-            var missing = new Stack<string>();
-            for (var level = full; level != null && !Directory.Exists(level); level = Path.GetDirectoryName(level)) missing.Push(level);
-            while (missing.Count > 0) Directory.CreateDirectory(missing.Pop(), OwnerOnlyFolder);
-        }
-        else if (full == Path.GetFullPath(DefaultDataFolder()))
-        {
-            TightenDefaultFolder(full);
-        }
+        if (OperatingSystem.IsWindows() || !Directory.Exists(full)) CreateOwnerOnly(full);
+        else if (full == Path.GetFullPath(DefaultDataFolder())) TightenDefaultFolder(full);
         s_dataFolder = full;
     }
 
-    // Earlier versions made the default folder readable by everyone. A link there is the player's own choice
-    // of place: its target's permissions are left alone.
+    // Earlier versions made the default folder readable by everyone: what others may do is taken away, what the
+    // player took away is never given back. A link there is the player's own choice of place: its target's
+    // permissions are left alone.
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     static void TightenDefaultFolder(string folder)
     {
         try
         {
-            if (AtomicFile.KindOf(folder) == EntryKind.Directory && File.GetUnixFileMode(folder) != OwnerOnlyFolder)
-                File.SetUnixFileMode(folder, OwnerOnlyFolder);
+            AtomicFile.Tighten(folder, OwnerOnlyFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -6,8 +6,10 @@ namespace StompPlanet.Engine.Platform;
 /// Whole-file writes that an interruption cannot leave half done. A write keeps the previous copy as the
 /// backup first (a hard link, or a copy where linking fails), writes the new text to a temporary file beside
 /// the target, flushes it, renames it over the target in one step and flushes the folder. At every moment a
-/// complete target is on disk. Files are created readable by the owner only; links found at these paths are
-/// replaced, never written through, and a folder in the way is moved aside.
+/// complete target is on disk. This is the one way the game writes a file: the temporary file is made new
+/// (never opened where something already stands), links found at these paths are replaced, never written
+/// through, and a folder in the way is moved aside. Files are readable by the owner only unless the caller
+/// asks for <see cref="ForOthersToRead"/> (exports the player asks for).
 /// </summary>
 public static class AtomicFile
 {
@@ -17,8 +19,11 @@ public static class AtomicFile
     /// <summary>Suffix given to something that stood in the way of a file and was moved aside.</summary>
     public const string AsideSuffix = ".aside";
 
-    /// <summary>Permissions of every file the game writes.</summary>
+    /// <summary>Permissions of the files the game keeps (0600).</summary>
     public const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    /// <summary>Permissions of what the player exports (reports, screenshots, icons, sounds): 0644, less what the umask takes.</summary>
+    public const UnixFileMode ForOthersToRead = OwnerOnly | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
 
     static readonly UTF8Encoding Utf8NoBom = new(false);
 
@@ -29,10 +34,10 @@ public static class AtomicFile
     /// Replace the file's content with the text (UTF-8, no byte-order mark). With <paramref name="backupPath"/>
     /// the previous file is kept there first.
     /// </summary>
-    public static void WriteAllText(string path, string text, string? backupPath = null) =>
-        WriteAllBytes(path, Utf8NoBom.GetBytes(text), backupPath);
+    public static void WriteAllText(string path, string text, string? backupPath = null, UnixFileMode mode = OwnerOnly) =>
+        WriteAllBytes(path, Utf8NoBom.GetBytes(text), backupPath, mode);
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath = null, UnixFileMode mode = OwnerOnly)
     {
         var temp = path + TempSuffix;
         if (NativeFiles.KindOf(path) == EntryKind.Directory) MoveAside(path);
@@ -40,7 +45,7 @@ public static class AtomicFile
         if (backupPath != null) KeepBackup(path, backupPath);
         try
         {
-            using (var stream = CreateNew(temp))
+            using (var stream = CreateNew(temp, mode))
             {
                 stream.Write(bytes);
                 FlushToDisk(stream);
@@ -143,10 +148,10 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Create a new file for writing, owner-only, failing when anything appeared at the path meanwhile (so no
-    /// link is ever followed).
+    /// Create a new file for writing (owner-only unless told otherwise), failing when anything appeared at the
+    /// path meanwhile (so no link is ever followed).
     /// </summary>
-    public static Stream CreateNew(string path)
+    public static Stream CreateNew(string path, UnixFileMode mode = OwnerOnly)
     {
         var options = new FileStreamOptions
         {
@@ -155,9 +160,56 @@ public static class AtomicFile
             Share = FileShare.Read,
             BufferSize = 0,
         };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = mode;
         Stream stream = new FileStream(path, options);
         return WrapWriteStream?.Invoke(stream) ?? stream;
+    }
+
+    /// <summary>
+    /// Open a file to add lines at its end (made new with <paramref name="mode"/> when absent), positioned at the
+    /// end, without buffering of its own. A link, folder or pipe at the path is never written through: an
+    /// <see cref="IOException"/> says so.
+    /// </summary>
+    public static FileStream OpenAppend(string path, UnixFileMode mode = OwnerOnly)
+    {
+        var handle = NativeFiles.TryOpenAppendNoFollow(path, mode);
+        FileStream stream;
+        if (handle != null)
+        {
+            stream = new FileStream(handle, FileAccess.Write, bufferSize: 0);
+        }
+        else
+        {
+            if (NativeFiles.KindOf(path) is not (EntryKind.None or EntryKind.RegularFile))
+                throw new IOException($"{Path.GetFileName(path)}: not a regular file; not written");
+            var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read, BufferSize = 0 };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = mode;
+            stream = new FileStream(path, options);
+        }
+        stream.Seek(0, SeekOrigin.End);
+        return stream;
+    }
+
+    /// <summary>Add text (UTF-8) at the end of a file in one write, never through a link; see <see cref="OpenAppend"/>.</summary>
+    public static void AppendAllText(string path, string text, UnixFileMode mode = OwnerOnly)
+    {
+        using var stream = OpenAppend(path, mode);
+        stream.Write(Utf8NoBom.GetBytes(text));
+    }
+
+    /// <summary>
+    /// Take permissions away from an entry (a folder or file of ours) so that it keeps at most
+    /// <paramref name="allowed"/>; never adds any, never changes what a link points at. True when it changed.
+    /// </summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public static bool Tighten(string path, UnixFileMode allowed)
+    {
+        var entry = NativeFiles.Inspect(path);
+        if (entry.Kind is not (EntryKind.Directory or EntryKind.RegularFile)) return false;
+        var tightened = entry.Mode & allowed;
+        if (tightened == entry.Mode) return false;
+        File.SetUnixFileMode(path, tightened);
+        return true;
     }
 
     /// <summary>Rename the entry at the path to a free name beside it; the new path.</summary>

@@ -5,7 +5,8 @@ namespace StompPlanet.Engine.Platform;
 
 /// <summary>
 /// The persistent key-value store of the application: string, int and float values in "prefs.json" in the
-/// data folder. Every change is written at once, atomically; a damaged file is logged and starts empty.
+/// data folder. Every change is written at once, atomically; a damaged file is logged and starts empty. A file
+/// that is there but cannot be read (another user's) is never written over.
 /// </summary>
 public static class PreferenceStore
 {
@@ -13,6 +14,7 @@ public static class PreferenceStore
 
     static readonly Dictionary<string, string> Values = new(StringComparer.Ordinal);
     static string? s_loadedFrom;
+    static string? s_unreadable;
 
     static PreferenceStore() => Loop.EngineLoop.ResetHandlers += Forget;
 
@@ -57,6 +59,7 @@ public static class PreferenceStore
     {
         Values.Clear();
         s_loadedFrom = null;
+        s_unreadable = null;
     }
 
     static Dictionary<string, string> Load()
@@ -70,6 +73,12 @@ public static class PreferenceStore
             AtomicFile.CleanUpLeftover(file);
             AtomicFile.MoveAsideUnlessRegular(file);
             if (!File.Exists(file)) return Values;
+            if (UnreadableFile.Is(file))
+            {
+                s_unreadable = UnreadableFile.Describe(file);
+                Log.Error($"preferences: {s_unreadable}");
+                return Values;
+            }
             var read = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file));
             if (read != null)
                 foreach (var pair in read)
@@ -84,6 +93,11 @@ public static class PreferenceStore
 
     static void Write()
     {
+        if (s_unreadable != null)
+        {
+            Log.Warning("preferences not saved: the file cannot be read (see the error above)");
+            return;
+        }
         try
         {
             AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(Values));

@@ -5,8 +5,9 @@ namespace StompPlanet.Engine.Platform;
 /// <summary>
 /// Secrets of this application (keys, tokens), kept apart from the plain preferences: its own file in a
 /// folder only the owner may enter (0700), the file readable only by the owner (0600). Links found at the
-/// folder or the file are moved aside, never followed. Values are never written to the log; failures name
-/// the key at most.
+/// folder or the file are moved aside, never followed; permissions are only ever taken away. A file that is
+/// there but cannot be read (another user's) is never written over. Values are never written to the log;
+/// failures name the key at most.
 /// </summary>
 public static class ProtectedStorage
 {
@@ -18,6 +19,7 @@ public static class ProtectedStorage
 
     static readonly Dictionary<string, string> Values = new(StringComparer.Ordinal);
     static string? s_loadedFrom;
+    static string? s_unreadable;
 
     static ProtectedStorage() => Loop.EngineLoop.ResetHandlers += Forget;
 
@@ -34,6 +36,7 @@ public static class ProtectedStorage
     {
         var values = Load();
         values[key] = value;
+        if (Refused(key)) return false;
         try
         {
             EnsureFolder();
@@ -50,7 +53,7 @@ public static class ProtectedStorage
     public static void DeleteKey(string key)
     {
         var values = Load();
-        if (!values.Remove(key)) return;
+        if (!values.Remove(key) || Refused(key)) return;
         try
         {
             EnsureFolder();
@@ -67,20 +70,32 @@ public static class ProtectedStorage
     {
         Values.Clear();
         s_loadedFrom = null;
+        s_unreadable = null;
+    }
+
+    /// <summary>Why the file may not be written (it is there but cannot be read), or null.</summary>
+    public static string? Unreadable
+    {
+        get
+        {
+            Load();
+            return s_unreadable;
+        }
+    }
+
+    static bool Refused(string key)
+    {
+        if (s_unreadable == null) return false;
+        Log.Error($"protected storage: \"{key}\" not saved: {s_unreadable}");
+        return true;
     }
 
     // A link or a file where the folder belongs is moved aside, so permissions are never changed through a link.
     static void EnsureFolder()
     {
         var folder = FolderPath;
-        if (AtomicFile.KindOf(folder) is EntryKind.Other or EntryKind.RegularFile) AtomicFile.MoveAside(folder);
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(folder);
-            return;
-        }
-        if (!Directory.Exists(folder)) Directory.CreateDirectory(folder, FolderMode);
-        if (File.GetUnixFileMode(folder) != FolderMode) File.SetUnixFileMode(folder, FolderMode);
+        AppPaths.CreateFolder(folder);
+        if (!OperatingSystem.IsWindows()) AtomicFile.Tighten(folder, FolderMode);
     }
 
     static Dictionary<string, string> Load()
@@ -97,8 +112,19 @@ public static class ProtectedStorage
             // A link here is not followed: the key it replaces is made again from the device identifier.
             AtomicFile.MoveAsideUnlessRegular(file);
             if (!File.Exists(file)) return Values;
-            if (!OperatingSystem.IsWindows() && File.GetUnixFileMode(file) != FileMode) File.SetUnixFileMode(file, FileMode);
-            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file));
+            string text;
+            try
+            {
+                text = File.ReadAllText(file);
+            }
+            catch (UnauthorizedAccessException)
+            {
+                s_unreadable = UnreadableFile.Describe(file);
+                Log.Error($"protected storage: {s_unreadable}");
+                return Values;
+            }
+            if (!OperatingSystem.IsWindows()) AtomicFile.Tighten(file, FileMode);
+            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(text);
             if (read != null)
                 foreach (var pair in read)
                     if (pair.Value != null) Values[pair.Key] = pair.Value;

@@ -59,10 +59,19 @@ public sealed class Material : IColorTarget, ITextureOffsetTarget
     /// <summary>Draw both faces of every triangle (leaves, flags, effect quads).</summary>
     public bool DoubleSided { get; set; }
 
-    /// <summary>Opaque kinds draw first (2000), blended kinds after (3000), lower numbers first.</summary>
+    public const int OpaqueQueue = 2000;
+    public const int BlendedQueue = 3000;
+
+    /// <summary>
+    /// Opaque surfaces that other things stand on (the ground): drawn after the rest of the opaque world, so that
+    /// the pixels those things cover are rejected by the depth test before they are shaded.
+    /// </summary>
+    public const int FloorQueue = 2400;
+
+    /// <summary>Opaque kinds draw first (<see cref="OpaqueQueue"/>), blended kinds after (<see cref="BlendedQueue"/>), lower numbers first.</summary>
     public int RenderQueue
     {
-        get => _renderQueue ?? (IsBlended ? 3000 : 2000);
+        get => _renderQueue ?? (IsBlended ? BlendedQueue : OpaqueQueue);
         set => _renderQueue = value;
     }
 

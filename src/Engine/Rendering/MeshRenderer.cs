@@ -39,10 +39,45 @@ public sealed class MeshRenderer : Component
     public Mesh? LodMesh { get; set; }
     public float LodDistance { get; set; }
 
+    /// <summary>
+    /// Far and small, drawn with a simplified mesh (<see cref="RenderSettings.AutoLodDistance"/>). Off for the pieces
+    /// of one bigger surface (the ground's chunks): simplified, their edges would no longer meet their neighbours'.
+    /// </summary>
+    public bool AutoLod { get; set; } = true;
+
     /// <summary>Not drawn beyond this distance from the camera (0: no limit).</summary>
     public float CullDistance { get; set; }
     public bool CastShadows { get; set; } = true;
     public bool ReceiveShadows { get; set; } = true;
+
+    float _alpha = 1f, _alphaAtStepStart = 1f;
+    int _alphaStep = -1;
+
+    /// <summary>
+    /// How opaque the renderer is drawn, 0 to 1. Below 1 it is see-through: drawn alone (not in a batch), after
+    /// everything else, far to near, its nearest faces only blended over what is behind; its shadow stays. A frame drawn between two steps shows
+    /// the value between the two, as it does a placement.
+    /// </summary>
+    public float Alpha
+    {
+        get => _alpha;
+        set
+        {
+            value = Math.Clamp(value, 0f, 1f);
+            if (value == _alpha) return;
+            int step = Time.FrameCount;
+            if (_alphaStep != step)
+            {
+                _alphaStep = step;
+                _alphaAtStepStart = _alpha;
+            }
+            _alpha = value;
+        }
+    }
+
+    /// <summary>The opacity of the frame being drawn.</summary>
+    internal float DrawnAlpha =>
+        DrawnPoses.Active && _alphaStep == Time.FrameCount ? _alphaAtStepStart + (_alpha - _alphaAtStepStart) * DrawnPoses.Factor : _alpha;
 
     /// <summary>The material as shared with other renderers; changing it changes them all.</summary>
     public Material? SharedMaterial

@@ -6,11 +6,15 @@ namespace StompPlanet.Engine.Rendering;
 /// <summary>Writes RGBA8 pixels (row 0 at the top) as a PNG file.</summary>
 public static class PngWriter
 {
+    /// <summary>
+    /// A picture the player asked for (a screenshot, a gallery sheet): written whole through the one safe path
+    /// (never through a link), readable by others as the player's settings allow.
+    /// </summary>
     public static void Write(string path, int width, int height, ReadOnlySpan<byte> rgba)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
-        File.WriteAllBytes(path, Encode(width, height, rgba));
+        Platform.AtomicFile.WriteAllBytes(path, Encode(width, height, rgba), mode: Platform.AtomicFile.ForOthersToRead);
     }
 
     public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba)

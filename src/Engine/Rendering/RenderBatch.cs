@@ -25,12 +25,16 @@ public sealed class RenderBatch
     /// <summary>Greatest camera distance of an instance: blended batches are drawn far to near.</summary>
     public float FarthestDistance { get; private set; }
 
+    /// <summary>Least camera distance of an instance: opaque batches are drawn near to far.</summary>
+    public float NearestDistance { get; private set; } = float.MaxValue;
+
     internal long LastUsedFrame;
 
     internal void Clear()
     {
         Count = 0;
         FarthestDistance = 0;
+        NearestDistance = float.MaxValue;
     }
 
     internal void Add(in Matrix4x4 world, float distance)
@@ -38,5 +42,6 @@ public sealed class RenderBatch
         if (Count == _transforms.Length) Array.Resize(ref _transforms, _transforms.Length * 2);
         _transforms[Count++] = world;
         if (distance > FarthestDistance) FarthestDistance = distance;
+        if (distance < NearestDistance) NearestDistance = distance;
     }
 }

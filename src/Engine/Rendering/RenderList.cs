@@ -29,14 +29,20 @@ public sealed class RenderList
     readonly List<RenderBatch> _opaque = new(256);
     readonly List<RenderBatch> _blended = new(32);
     long _frame;
+    FadedDraw[] _faded = new FadedDraw[16];
+    int _fadedCount;
+    Horizon _horizon;
 
-    /// <summary>Opaque batches, in render-queue order.</summary>
+    /// <summary>Opaque batches, in render-queue order, near to far within a queue.</summary>
     public IReadOnlyList<RenderBatch> Opaque => _opaque;
+
+    /// <summary>See-through renderers (<see cref="MeshRenderer.Alpha"/> below 1), each drawn on its own, farthest first.</summary>
+    public ReadOnlySpan<FadedDraw> Faded => _faded.AsSpan(0, _fadedCount);
 
     /// <summary>Blended batches, farthest first.</summary>
     public IReadOnlyList<RenderBatch> Blended => _blended;
 
-    public int BatchCount => _opaque.Count + _blended.Count;
+    public int BatchCount => _opaque.Count + _blended.Count + _fadedCount;
 
     /// <summary>Renderers drawn, and renderers skipped because they were outside the view.</summary>
     public int VisibleCount { get; private set; }
@@ -59,8 +65,11 @@ public sealed class RenderList
         foreach (var b in _batches.Values) b.Clear();
         _opaque.Clear();
         _blended.Clear();
+        _fadedCount = 0;
         VisibleCount = 0;
         CulledCount = 0;
+        // The sun sees past the planet's curve: shadow casters are only culled by its view.
+        _horizon = shadowCasters ? default : Horizon.Of(bendOrigin, bend);
 
         if (root != null)
         {
@@ -87,13 +96,21 @@ public sealed class RenderList
         for (int i = 0; i < _stale.Count; i++) _batches.Remove(_stale[i]);
         _stale.Clear();
 
-        _opaque.Sort(static (a, b) => a.Material.RenderQueue.CompareTo(b.Material.RenderQueue));
+        // Near to far within a queue: what is drawn first hides what lies behind it from the pixel shading.
+        _opaque.Sort(static (a, b) =>
+        {
+            int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+            return q != 0 ? q : a.NearestDistance.CompareTo(b.NearestDistance);
+        });
         _blended.Sort(static (a, b) =>
         {
             int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
             return q != 0 ? q : b.FarthestDistance.CompareTo(a.FarthestDistance);
         });
+        _faded.AsSpan(0, _fadedCount).Sort(FarthestFirst);
     }
+
+    static readonly Comparison<FadedDraw> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     void Consider(MeshRenderer r, in Frustum frustum, Vector3 bendOrigin, bool bend, int layerMask, bool shadowCasters)
     {
@@ -104,6 +121,7 @@ public sealed class RenderList
         var mesh = r.Mesh!;
         var world = r.Transform.LocalToWorldMatrix;
         var box = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, world);
+        if (_horizon.Hides(box)) { CulledCount++; return; }
         if (shadowCasters && RenderSettings.SimpleShadowCasters)
         {
             // A shadow shows only an outline, softened: the far version casts it just as well.
@@ -118,7 +136,7 @@ public sealed class RenderList
             float autoLod = RenderSettings.AutoLodDistance;
             if (r.CullDistance > 0 && d2 > r.CullDistance * r.CullDistance) { CulledCount++; return; }
             if (r.LodMesh != null && r.LodDistance > 0) { if (d2 > r.LodDistance * r.LodDistance) mesh = r.LodMesh; }
-            else if (autoLod > 0 && d2 > autoLod * autoLod && !(mesh.Dynamic && mesh.Version > 0))
+            else if (autoLod > 0 && r.AutoLod && d2 > autoLod * autoLod && !(mesh.Dynamic && mesh.Version > 0))
             {
                 // Only what looks small from here: a third of its distance or less.
                 var size = box.Max - box.Min;
@@ -139,6 +157,13 @@ public sealed class RenderList
         }
         VisibleCount++;
         var material = r.SharedMaterial!;
+        float alpha = shadowCasters ? 1f : r.DrawnAlpha;
+        if (alpha < 1f)
+        {
+            if (_fadedCount == _faded.Length) Array.Resize(ref _faded, _faded.Length * 2);
+            _faded[_fadedCount++] = new FadedDraw(mesh, material, world, alpha, r.ReceiveShadows, Vector3.Distance(box.Center, bendOrigin));
+            return;
+        }
         var key = new Key(mesh, material, r.ReceiveShadows);
         if (!_batches.TryGetValue(key, out var batch))
         {
@@ -146,7 +171,7 @@ public sealed class RenderList
             _batches.Add(key, batch);
         }
         batch.LastUsedFrame = _frame;
-        float distance = material.IsBlended ? Vector3.Distance(box.Center, bendOrigin) : 0;
+        float distance = Vector3.Distance(box.Center, bendOrigin);
         batch.Add(world, distance);
     }
 }

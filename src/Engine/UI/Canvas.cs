@@ -42,7 +42,26 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public bool ExpandWidth { get; set; }
 
-    /// <summary>The canvas's size in canvas units: the reference resolution, wider in a landscape window when <see cref="ExpandWidth"/>.</summary>
+    /// <summary>
+    /// How much larger than the fit to draw the UI (the player's UI size: 1 fits the reference resolution to the
+    /// window). A larger UI holds fewer canvas units; it grows only as far as <see cref="MinimumSize"/> allows, so a
+    /// window too small for it shows the largest UI that still lays out.
+    /// </summary>
+    public float UiScale
+    {
+        get => _uiScale;
+        set => _uiScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 4f) : 1f;
+    }
+
+    float _uiScale = 1f;
+
+    /// <summary>The smallest canvas, in canvas units, the screens on it lay out in (the reference resolution unless set).</summary>
+    public Vector2 MinimumSize { get; set; } = ReferenceResolution;
+
+    /// <summary>
+    /// The canvas's size in canvas units: the reference resolution, wider in a landscape window when <see cref="ExpandWidth"/>,
+    /// shorter (or narrower) under a larger <see cref="UiScale"/>.
+    /// </summary>
     public Vector2 Size => RectTransform.SizeDelta;
 
     /// <summary>Draw the letterbox bands around the canvas when the window's aspect differs.</summary>
@@ -92,10 +111,15 @@ public sealed class Canvas : Behaviour
     internal void UpdateScale(Vector2 screen)
     {
         if (screen.X <= 0 || screen.Y <= 0) screen = new Vector2(540, 960);
-        float s = MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
-        var units = ReferenceResolution;
-        if (ExpandWidth && screen.X / screen.Y > ReferenceResolution.X / ReferenceResolution.Y)
-            units = new Vector2(MathF.Floor(screen.X / s), ReferenceResolution.Y);
+        var reference = ReferenceResolution;
+        float fit = MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
+        float s = fit;
+        // A larger UI stops where the canvas would get smaller than the screens can lay out in (never below the fit).
+        if (UiScale > 1f)
+            s = MathF.Max(fit, MathF.Min(fit * UiScale, MathF.Min(screen.X / MinimumSize.X, screen.Y / MinimumSize.Y)));
+        float across = screen.X / s, high = screen.Y / s;
+        var units = new Vector2(MathF.Min(reference.X, across), MathF.Min(reference.Y, high));
+        if (ExpandWidth && across > reference.X) units.X = MathF.Floor(across);
         var size = units * s;
         ScaleFactor = s;
         // Whole pixels at the viewport's corner keep text and thin lines sharp.

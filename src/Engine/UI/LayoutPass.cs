@@ -65,6 +65,7 @@ internal static class LayoutPass
     static void Set(RectTransform rt, int axis)
     {
         if (rt.Fitter is { Enabled: true } fitter) fitter.SetLayout(rt, axis);
+        if (axis == 1 && rt.ScaleFit is { Enabled: true } fit) fit.SetLayout(rt);
         if (rt.LayoutGroup is { Enabled: true } group) group.SetLayout(axis);
         var children = rt.ChildList;
         for (int i = 0; i < children.Count; i++)

@@ -26,6 +26,7 @@ public class RectTransform : Transform
     internal LayoutGroup? LayoutGroup;
     internal LayoutElement? LayoutElement;
     internal ContentSizeFitter? Fitter;
+    internal ScaleToFit? ScaleFit;
 
     /// <summary>Draw-time scale about the pivot (button press feedback); leaves the local scale alone.</summary>
     internal float FeedbackScale = 1f;

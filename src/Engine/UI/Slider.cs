@@ -14,11 +14,18 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     float _min, _max = 1;
     bool _whole;
     Vector2 _grabOffset;
+    float _valueAtPress;
 
     public RectTransform? FillRect { get; set; }
     public RectTransform? HandleRect { get; set; }
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
     public UiEvent<float> OnValueChanged { get; } = new();
+
+    /// <summary>
+    /// Raised with the value when a change by the player is complete (for what is kept): the pointer lets go of a
+    /// slider it changed (once per drag), or a direction key moved the value a step.
+    /// </summary>
+    public UiEvent<float> OnChangeEnded { get; } = new();
 
     public float MinValue { get => _min; set { _min = value; Set(_value, false); } }
     public float MaxValue { get => _max; set { _max = value; Set(_value, false); } }
@@ -85,11 +92,18 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     public override void OnPointerDown(PointerEventData e)
     {
         base.OnPointerDown(e);
+        _valueAtPress = _value;
         if (!IsInteractable()) return;
         _grabOffset = Vector2.Zero;
         if (HandleRect != null && UiCamera.ScreenPointToLocalPointInRectangle(HandleRect, e.Position, null, out var local) && HandleRect.Rect.Contains(local))
             _grabOffset = local - HandleRect.Rect.Center;
         else UpdateDrag(e.Position);
+    }
+
+    public override void OnPointerUp(PointerEventData e)
+    {
+        base.OnPointerUp(e);
+        if (_value != _valueAtPress) OnChangeEnded.Invoke(_value);
     }
 
     public void OnInitializePotentialDrag(PointerEventData e) => e.UseDragThreshold = false;
@@ -109,8 +123,10 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         float step = MathF.Sign(along) * KeyStep;
         if (Reversed) step = -step;
         float n = Mathf.Clamp01(NormalizedValue + step);
+        float before = _value;
         // Whole steps from the ends, so that the keys reach 0 and 1 exactly.
         NormalizedValue = MathF.Round(n / KeyStep) * KeyStep;
+        if (_value != before) OnChangeEnded.Invoke(_value);
         return true;
     }
 

@@ -191,6 +191,12 @@ public class Text : Graphic
     /// <summary>The font size used by the last build (differs from FontSize under best fit).</summary>
     public int ResolvedFontSize { get; private set; }
 
+    /// <summary>
+    /// The em size of the smallest glyph the last build drew, in the text's own units (the resolved font size times
+    /// its rich-text size); 0 when it drew none. On screen it is this times the canvas's scale and the transform's.
+    /// </summary>
+    public float SmallestEmSize { get; private set; }
+
     UiFont? RegularFont => _font ?? UiFonts.Default;
     UiFont? BoldFont => _bold ? UiFonts.Bold ?? RegularFont : (UiFonts.Bold ?? RegularFont);
 
@@ -253,15 +259,21 @@ public class Text : Graphic
     internal TextLayout Layout => _layout;
     internal Vector2 LayoutOrigin;   // local position of the first line's top-left
 
-    protected override bool NeedsRebuild()
+    protected override bool NeedsRebuild() => RasterScale() != _builtScale || GlyphCache.Generation != _builtGeneration;
+
+    // Screen pixels per unit that glyphs are made for: the canvas's scale, and any fitting scale above the text
+    // (animated scales are drawn from the same glyphs, so they do not rebuild it).
+    float RasterScale()
     {
         float s = RectTransform.Canvas?.ScaleFactor ?? 1f;
-        return s != _builtScale || GlyphCache.Generation != _builtGeneration;
+        for (var t = RectTransform.ParentRect; t != null; t = t.ParentRect)
+            if (t.ScaleFit is { Enabled: true } fit) s *= fit.Fitted;
+        return s;
     }
 
     protected override void Populate(UiMesh mesh, UiRect rect)
     {
-        _builtScale = RectTransform.Canvas?.ScaleFactor ?? 1f;
+        _builtScale = RasterScale();
         _builtGeneration = GlyphCache.Generation;
         var font = MainFont;
         if (font == null) return;
@@ -270,6 +282,7 @@ public class Text : Graphic
         int size = _fontSize;
         if (_bestFit) size = FindBestFit(font, rect);
         ResolvedFontSize = size;
+        SmallestEmSize = 0;
         _layout.Run(_chars, font, BoldFont!, size, maxWidth, _lineSpacing);
         int gen = GlyphCache.Generation;
         EmitGlyphs(mesh, rect, font, size);
@@ -346,6 +359,7 @@ public class Text : Graphic
                     var f = c.Bold || _bold ? bold : regular;
                     // Very large glyphs are drawn from a capped raster, scaled up.
                     int wanted = Math.Max(1, (int)MathF.Round(charSize * scale));
+                    if (pass == 2 && (SmallestEmSize == 0 || charSize < SmallestEmSize)) SmallestEmSize = charSize;
                     int px = Math.Min(wanted, MaxGlyphPixels);
                     float up = wanted / (float)px;
                     var e = GlyphCache.Get(f, c.Codepoint, px, pass == 2 ? 0 : outlinePx);

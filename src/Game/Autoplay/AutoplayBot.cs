@@ -357,7 +357,7 @@ public sealed class AutoplayBot : Behaviour
         if (reportPath == null) return;
         try
         {
-            File.AppendAllText(reportPath, action.ToJson(seed, MatchesFinished) + "\n", new System.Text.UTF8Encoding(false));
+            Engine.Platform.AtomicFile.AppendAllText(reportPath, action.ToJson(seed, MatchesFinished) + "\n", Engine.Platform.AtomicFile.ForOthersToRead);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -44,5 +44,7 @@ public static class MatchReport
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    public static void Append(string path, MatchRecord r) => File.AppendAllText(path, ToJsonLine(r) + "\n", new UTF8Encoding(false));
+    /// <summary>Add the match's line at the end of the report, never through a link (see <see cref="Engine.Platform.AtomicFile.OpenAppend"/>).</summary>
+    public static void Append(string path, MatchRecord r) =>
+        Engine.Platform.AtomicFile.AppendAllText(path, ToJsonLine(r) + "\n", Engine.Platform.AtomicFile.ForOthersToRead);
 }

@@ -96,6 +96,7 @@ public sealed class BuildSetting
             WarnUnknownFields(json);
             CheckMembers(json, nameof(languageType), setting.languageType);
             CheckMembers(json, nameof(testPropType), setting.testPropType);
+            BuildSettingCheck.Check(json);
             return setting;
         }
         catch (JsonException e)
@@ -150,7 +151,7 @@ public sealed class BuildSetting
     }
 
     // 1-based; the column counts characters, not bytes.
-    static (int Line, int Column) LineAndColumn(byte[] bytes, int offset)
+    internal static (int Line, int Column) LineAndColumn(byte[] bytes, int offset)
     {
         int line = 1, lineStart = 0;
         for (int i = 0; i < offset; i++)

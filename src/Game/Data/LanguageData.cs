@@ -16,6 +16,9 @@ public sealed class LanguageData : ICSVData<LanguageData>
     static readonly ColumnSchema[] Schema = Enum.GetValues<LanguageType>().Where(l => l != LanguageType.Auto)
         .Select(l => ColumnSchema.Text(l.ToString())).ToArray();
 
+    // Per language: the table's own text instances to their keys (made when first asked, at a change of language).
+    readonly Dictionary<string, string>?[] _keyOfText = new Dictionary<string, string>?[ColumnOfLanguage.Length];
+
     public LanguageData() => InitData(TableFile);
 
     /// <summary>Rows are keyed by text key.</summary>
@@ -47,6 +50,29 @@ public sealed class LanguageData : ICSVData<LanguageData>
     public string GetTextByLanguage(string id, string language) => GetProperty(language, id);
 
     public string GetTextByLanguage(string id, LanguageType language) => GetProperty(ColumnName(language), id);
+
+    /// <summary>
+    /// The key whose text in <paramref name="language"/> is this very string, as <see cref="GetText(string)"/> handed
+    /// it out (the same instance: a copy, a formatted or joined text has no key); null for none or an empty text.
+    /// A label holding such a text can be set to another language's text of the same key.
+    /// </summary>
+    public string? KeyOfText(string text, LanguageType language)
+    {
+        int i = (int)language;
+        if (text.Length == 0 || i <= 0 || i >= _keyOfText.Length) return null;
+        var map = _keyOfText[i];
+        if (map == null)
+        {
+            _keyOfText[i] = map = new Dictionary<string, string>(ReferenceEqualityComparer.Instance);
+            string column = ColumnOfLanguage[i];
+            foreach (var id in idList)
+            {
+                var cell = GetProperty(column, id);
+                if (cell.Length > 0) map.TryAdd(cell, id);
+            }
+        }
+        return map.TryGetValue(text, out var key) ? key : null;
+    }
 
     static string ColumnName(LanguageType language)
     {

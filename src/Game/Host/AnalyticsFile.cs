@@ -76,14 +76,10 @@ internal sealed class AnalyticsFile : IDisposable
     /// <summary>Close the file; a later event opens it again.</summary>
     public void Dispose() => Close();
 
+    // No buffer of the stream's own: each line goes to the file in one write. Never through a link or a pipe.
     FileStream Open()
     {
-        var info = new FileInfo(_path);
-        if (info.Exists && info.LinkTarget != null) throw new IOException($"{_path} is a link; not written");
-        // No buffer of the stream's own: each line goes to the file in one write.
-        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read, BufferSize = 0 };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        var stream = new FileStream(_path, options);
+        var stream = Engine.Platform.AtomicFile.OpenAppend(_path);
         _length = stream.Length;
         return stream;
     }

@@ -37,8 +37,14 @@ public sealed partial class GameMgr : Behaviour
     public const float BendTweenTime = 3f;
     public const float EndFoldTime = 3f;
     public const float EndHoldTime = 0.5f;
-    /// <summary>The end-of-match curl of the world, in the level table's bend units.</summary>
-    public const float EndFoldBend = 0.01f;
+    /// <summary>The end-of-match fold: a value from 0 to −25, written to both bends as it goes.</summary>
+    public const float EndFoldFrom = 0f, EndFoldTo = -25f;
+
+    /// <summary>
+    /// The bend (drop per square unit, as the level table holds it) of one unit of the fold's value: the fold
+    /// counts in thousandths, and negative folds the planet away, as the level's bend does.
+    /// </summary>
+    public const float BendPerFoldUnit = -0.001f;
     public const int MissCoinCap = 1000;
 
     /// <summary>The two lines at a match's end that report the coins left lying (their count follows the first).</summary>
@@ -84,12 +90,30 @@ public sealed partial class GameMgr : Behaviour
     TimelinePlayer? _introPlayer;
     bool _inMatch;
     bool _worldBuilt;
+    bool _matchStopped;
+    bool _resultCommitted;
 
     /// <summary>A start sequence or a match is under way (until the reset or the cancel).</summary>
     public bool IsInMatch => _inMatch;
 
     /// <summary>The world has been built (the first frame ran).</summary>
     public bool IsWorldBuilt => _worldBuilt;
+
+    /// <summary>The last match has stopped and its result is not yet paid into the profile (the end sequence runs).</summary>
+    public bool IsResultPending => _matchStopped && !_resultCommitted;
+
+    /// <summary>The result of the current (or last) match has been paid into the profile.</summary>
+    public bool IsResultCommitted => _resultCommitted;
+
+    /// <summary>Called by the end screen as it pays the result in: once per match.</summary>
+    public void MarkResultCommitted() => _resultCommitted = true;
+
+    /// <summary>
+    /// Leaving during a match's end sequence (the window closed, a quit signal, "Quit game"): pay the stopped
+    /// match's result into the profile as the end screen would have, and commit it. Every way out of a match
+    /// calls this first; nothing happens when no result is waiting. True when a result was paid in now.
+    /// </summary>
+    public bool CommitPendingResult() => IsResultPending && GameOverPanel.Instance is { } panel && panel.CommitResult(advertOwedUnseen: true);
 
     protected override void Awake()
     {
@@ -209,6 +233,8 @@ public sealed partial class GameMgr : Behaviour
     {
         if (_inMatch) return;
         _inMatch = true;
+        _matchStopped = false;
+        _resultCommitted = false;
         StartRoutine(StartRoutineName, IEPlayerStartEffect());
         AudioManager.Instance.PlayMusic(MusicName.Music_Play);
         CollectInfoEvent.SendEvent(CollectEventType.Game, "playCount", Info.play.ToString(CultureInfo.InvariantCulture));
@@ -302,6 +328,7 @@ public sealed partial class GameMgr : Behaviour
         leftGamePlayTime = 0f;
         gameState = GameState.Stop;
         isPlayering = false;
+        _matchStopped = true;
         var info = Info;
         info.trialRoundCount += 1;
         info.maxStrengthADCount += 1;
@@ -323,11 +350,10 @@ public sealed partial class GameMgr : Behaviour
         CameraFollow.Instance?.SetCamera(CameraType.GameEndEffect, false);
         KillBendTweens();
         var bend = Bend;
-        float from = bend.BendX;
-        var fold = Tween.Float(from, EndFoldBend, EndFoldTime, v =>
+        var fold = Tween.Float(EndFoldFrom, EndFoldTo, EndFoldTime, v =>
         {
-            WorldBend.GlobalBendX = v;
-            WorldBend.GlobalBendZ = v;
+            WorldBend.GlobalBendX = v * BendPerFoldUnit;
+            WorldBend.GlobalBendZ = v * BendPerFoldUnit;
         }).SetEase(Ease.Linear).SetId(BendXId);
         bend.BiasX = 0f;
         bend.BiasZ = 0f;
@@ -397,8 +423,9 @@ public sealed partial class GameMgr : Behaviour
         ResetData();
         ResetWorld();
         // The match's garbage goes now, at the cut to the results, rather than in a full collection during the
-        // next match; compacting keeps the process's memory from creeping up over long sessions.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // next match; compacting, and handing the freed memory back, keeps the process's memory from creeping
+        // up over long sessions.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     // Between matches the rig waits at the player's spawn point, ready for the next intro.
@@ -517,6 +544,7 @@ public sealed partial class GameMgr : Behaviour
 
     protected override void OnApplicationQuit()
     {
+        CommitPendingResult();
         var info = Info;
         if (info.onTrial)
         {

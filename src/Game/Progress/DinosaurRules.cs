@@ -94,6 +94,7 @@ public static class DinosaurRules
         if (profile.IsDinosaurUnLock(dinosaurId) || profile.Coin < price) return false;
         profile.Coin -= price;
         profile.UnLockDinosaur(dinosaurId);
+        profile.Commit("a dinosaur bought");
         return true;
     }
 

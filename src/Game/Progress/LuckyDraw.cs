@@ -100,14 +100,16 @@ public sealed class LuckyDraw
     public static void Grant(DrawDataParam award)
     {
         if (award.awardType == AwardType.Dinosaur) Profile.UnLockDinosaur(award.awardID);
-        else Profile.Coin += award.awardCount;
+        else Profile.AddCoin(award.awardCount);
         Log.Info("抽卡 id:" + award.id + " 名称:" + award.Name + " 数量:" + award.awardCount.ToString(CultureInfo.InvariantCulture));
+        Profile.Commit("a lucky draw");
     }
 
     /// <summary>The crown advert succeeded: three crowns, the advert-only awards join, and the best award is put back in reach.</summary>
     public void OnCrownAdvert()
     {
         Profile.playerData.drawData.crown = CrownsByAdvert;
+        Profile.Commit("the crowns of an advert");
         isUseExtraTime = true;
         foreach (var p in drawDataParams)
             if (p.awardCondition == AwardCondition.AD && p.bestSquence <= 0 && !awards.Contains(p)) awards.Add(p);

@@ -11,8 +11,9 @@ public static class MissCoinRules
     {
         var profile = Save.PlayerData.Instance;
         int m = profile.playerData.playerInfo.missCoin;
-        profile.Coin += m;
+        profile.AddCoin(m);
         profile.playerData.playerInfo.missCoin = 0;
+        profile.Commit("the missed coins");
         return m;
     }
 }

@@ -120,6 +120,7 @@ public sealed class MissionMgr : SingletonBase<MissionMgr>
             info.isGetReward = false;
         }
         data.curMissionIdList[slot] = picked;
+        PlayerData.Instance.Commit("a mission replaced");
         return true;
     }
 
@@ -129,9 +130,10 @@ public sealed class MissionMgr : SingletonBase<MissionMgr>
         var info = PlayerData.Instance.GetMissionItemInfo(missionId);
         if (info == null || info.isGetReward || !info.isFinish) return 0;
         int coins = MissionData.Instance.GetRewardCoin(missionId);
-        PlayerData.Instance.Coin += coins;
+        PlayerData.Instance.AddCoin(coins);
         info.isGetReward = true;
         info.getRewardTS = Now;
+        PlayerData.Instance.Commit("a mission's reward");
         return coins;
     }
 

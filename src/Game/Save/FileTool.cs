@@ -30,12 +30,23 @@ public static class FileTool
             int skip = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
             return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes, skip, bytes.Length - skip);
         }
+        catch (DecoderFallbackException e)
+        {
+            Log.Warning($"{fileName}: not UTF-8 text ({e.Message})");
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Log.Warning(e.Message);
+            Log.Warning($"{fileName}: not read ({e.Message})");
             return null;
         }
     }
+
+    /// <summary>Whether the file is there but this user cannot read it (another user's, or closed to its owner).</summary>
+    public static bool IsUnreadable(string fileName) => UnreadableFile.Is(FullPath(fileName));
+
+    /// <summary>The one line that says where such a file is, why it cannot be read and how to fix it.</summary>
+    public static string DescribeUnreadable(string fileName) => UnreadableFile.Describe(FullPath(fileName));
 
     /// <summary>Create the file or replace its whole content (UTF-8 without byte-order mark), atomically.</summary>
     public static void createORwriteFile(string fileName, string text) => AtomicFile.WriteAllText(FullPath(fileName), text);
@@ -58,18 +69,20 @@ public static class FileTool
 
     /// <summary>
     /// Copy a damaged file to its ".damaged" name (replacing an older one) so that it can be looked at after
-    /// the next save has replaced it; the outcome is logged.
+    /// the next save has replaced it; the outcome is logged. False when the copy could not be made.
     /// </summary>
-    public static void KeepAsDamaged(string fileName)
+    public static bool KeepAsDamaged(string fileName)
     {
         try
         {
             AtomicFile.WriteAllBytes(FullPath(fileName + DamagedSuffix), File.ReadAllBytes(FullPath(fileName)));
             Log.Warning($"{fileName}: kept for inspection as {fileName + DamagedSuffix}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"{fileName}: the damaged copy could not be kept for inspection ({e.Message})");
+            return false;
         }
     }
 

@@ -9,11 +9,13 @@ namespace StompPlanet.Game.Save;
 
 /// <summary>
 /// A JSON document kept below the storage root, optionally DES-protected as a whole. Loading takes the
-/// working copy; only when it is damaged (unreadable, not decrypting, not a document) the backup, the copy
-/// before the last save. Without a working copy the document starts from the default resource under
-/// "Data/JSON/". Saving keeps the working copy as the backup, then replaces it in one rename; a save cut off
-/// after its new copy was complete is finished at the next load. A damaged copy is kept as ".damaged" and
-/// never becomes the backup.
+/// working copy; when it is damaged (not decrypting, not a document) or missing (or moved aside: a folder, pipe
+/// or link stood there) the backup, the copy before the last save, if it is a whole document. With neither the
+/// document starts from the default resource under "Data/JSON/". Saving keeps the working copy as the backup,
+/// then replaces it in one rename; a save cut off after its new copy was complete is finished at the next load.
+/// A damaged copy is kept as ".damaged" and never becomes the backup. A copy that is there but cannot be read
+/// (another user's), or a damaged one that cannot be kept aside, is never written over: the document is then
+/// not saved at all this run, and one error line says why and how to fix it.
 /// </summary>
 public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>, new()
 {
@@ -28,6 +30,9 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>, ne
 
     // Set while the working copy on disk is damaged: the next save must not make it the backup.
     bool _workingCopyDamaged;
+
+    /// <summary>Why the document is not saved this run (a copy on disk that must not be written over), or null.</summary>
+    public string? SavesRefused { get; private set; }
 
     string BackupFileName => DataFileName + FileTool.BackupSuffix;
 
@@ -47,6 +52,12 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>, ne
             if (jsonStr != null) Log.Info($"{DataFileName}: loaded ({Fingerprint(jsonStr)})");
             return jsonStr;
         }
+        if (isCreateAnotherData)
+        {
+            // Nothing is written while a copy on disk must not be written over; the defaults serve meanwhile.
+            if (SavesRefused != null) return jsonStr = null;
+            if (LoadBackupOfMissingCopy() is { } kept) return jsonStr = kept;
+        }
         var resource = LoadDefaultResource(fileName);
         if (resource == null) return "";
         jsonStr = resource;
@@ -61,7 +72,7 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>, ne
         IsEncryptData = isEncryptData;
         IsCreateAnotherData = true;
         jsonStr = json;
-        WriteCopy(json, keepBackup: true);
+        if (SavesRefused == null) WriteCopy(json, keepBackup: true);
     }
 
     /// <summary>
@@ -71,23 +82,29 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>, ne
     public virtual bool SaveData(string json)
     {
         if (!IsCreateAnotherData) return false;
+        if (SavesRefused != null)
+        {
+            Log.Warning($"{DataFileName}: not saved (a copy on disk cannot be read; see the error at the start)");
+            return false;
+        }
         return WriteCopy(json, keepBackup: true);
     }
 
     /// <summary>Write a record as the document; false, with the reason logged, when it could not be written.</summary>
-    protected bool SaveRecord<TRecord>(TRecord record)
+    protected bool SaveRecord<TRecord>(TRecord record) => WriteRecord(record) is { } json && SaveData(json);
+
+    /// <summary>The record's JSON text; null, with the reason logged as an error, when it cannot be written.</summary>
+    protected string? WriteRecord<TRecord>(TRecord record)
     {
-        string json;
         try
         {
-            json = DocumentJson.Write(record);
+            return DocumentJson.Write(record);
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or JsonException)
         {
             Log.Error($"{DataFileName}: not saved: {e.Message}");
-            return false;
+            return null;
         }
-        return SaveData(json);
     }
 
     /// <summary>
@@ -101,10 +118,19 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>, ne
     /// <summary>
     /// Get the working copy ready to be read: anything at its paths that is not a regular file is moved
     /// aside, and a save that was cut off after its new copy was complete is finished (an incomplete one is
-    /// removed). True when there is a working copy.
+    /// removed). True when there is a working copy. A copy or backup there that this user cannot read refuses
+    /// every save of the run (false then).
     /// </summary>
     protected bool PrepareWorkingCopy()
     {
+        SavesRefused = null;
+        foreach (var name in new[] { DataFileName, BackupFileName })
+        {
+            if (!FileTool.IsUnreadable(name)) continue;
+            SavesRefused = FileTool.DescribeUnreadable(name);
+            Log.Error($"{DataFileName}: {SavesRefused}; the game plays on without saving it");
+            return false;
+        }
         var temp = FileTool.TempFileName(DataFileName);
         try
         {
@@ -128,10 +154,24 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>, ne
         {
             Log.Warning($"{DataFileName}: could not tidy the saved copies ({e.Message})");
         }
-        bool present = FileTool.IsFileExists(DataFileName);
-        if (!present && FileTool.IsFileExists(BackupFileName))
-            Log.Warning($"{DataFileName}: the saved copy is missing; starting from the defaults (the backup is only for a copy that cannot be read)");
-        return present;
+        return FileTool.IsFileExists(DataFileName);
+    }
+
+    /// <summary>
+    /// Without a working copy: the backup's text when it is a whole document (logged), else null. The next save
+    /// makes a new working copy and leaves this backup as it is.
+    /// </summary>
+    protected string? LoadBackupOfMissingCopy()
+    {
+        if (!FileTool.IsFileExists(BackupFileName)) return null;
+        var backup = ReadCopy(BackupFileName);
+        if (backup == null)
+        {
+            Log.Warning($"{DataFileName}: the saved copy is missing and the backup copy is not a whole document; starting from the defaults");
+            return null;
+        }
+        Log.Warning($"{DataFileName}: the saved copy is missing; loaded the backup copy ({Fingerprint(backup)})");
+        return backup;
     }
 
     /// <summary>
@@ -145,20 +185,28 @@ public abstract class IJsonData<T> : SingletonBase<T> where T : IJsonData<T>, ne
         if (text != null) return text;
         _workingCopyDamaged = true;
         Log.Warning($"{DataFileName}: the saved copy is damaged (it does not read, decrypt or hold a document)");
-        FileTool.KeepAsDamaged(DataFileName);
+        if (!FileTool.KeepAsDamaged(DataFileName)) RefuseSaves(DataFileName);
         if (FileTool.IsFileExists(BackupFileName))
         {
             var backup = ReadCopy(BackupFileName);
             if (backup != null)
             {
-                Log.Warning($"{DataFileName}: loaded the backup copy");
+                Log.Warning($"{DataFileName}: loaded the backup copy ({Fingerprint(backup)})");
                 return backup;
             }
             Log.Warning($"{DataFileName}: the backup copy cannot be read or decrypted either");
-            FileTool.KeepAsDamaged(BackupFileName);
+            if (!FileTool.KeepAsDamaged(BackupFileName)) RefuseSaves(BackupFileName);
         }
         Log.Warning($"{DataFileName}: starting from the defaults");
         return null;
+    }
+
+    // A damaged copy that could not be kept for inspection stays where it is: nothing is written over it.
+    void RefuseSaves(string fileName)
+    {
+        if (SavesRefused != null) return;
+        SavesRefused = $"{fileName} is damaged and could not be kept aside as {fileName + FileTool.DamagedSuffix}";
+        Log.Error($"{DataFileName}: {SavesRefused}; the game plays on without saving it (free some disk space or move {fileName} away, then start again)");
     }
 
     string? ReadCopy(string fileName)

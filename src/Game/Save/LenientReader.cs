@@ -34,6 +34,7 @@ internal static class LenientReader
     static bool TryRead(Type type, JsonElement source, string document, string path, out object? value)
     {
         if (TryWhole(type, source, out value)) return true;
+        if (TryClamped(type, source, document, path, out value)) return true;
         if (source.ValueKind == JsonValueKind.Object && IsRecord(type))
         {
             value = ReadRecord(type, source, document, path);
@@ -61,7 +62,7 @@ internal static class LenientReader
         foreach (var item in source.EnumerateArray())
         {
             var itemPath = path + "[" + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]";
-            if (TryWhole(itemType, item, out var value)) list.Add(value);
+            if (TryWhole(itemType, item, out var value) || TryClamped(itemType, item, document, itemPath, out value)) list.Add(value);
             else if (item.ValueKind == JsonValueKind.Object && IsRecord(itemType)) list.Add(ReadRecord(itemType, item, document, itemPath));
             else Log.Warning($"{document}: \"{itemPath}\" holds {Show(item)}, not {Describe(itemType)}; dropped");
             index++;
@@ -96,6 +97,29 @@ internal static class LenientReader
             value = null;
             return false;
         }
+    }
+
+    /// <summary>
+    /// A whole number beyond the range of an integer member is held at the nearest end of the range (a counter
+    /// that grew past it must not drop to nothing); logged.
+    /// </summary>
+    static bool TryClamped(Type type, JsonElement source, string document, string path, out object? value)
+    {
+        value = null;
+        if ((Nullable.GetUnderlyingType(type) ?? type) != typeof(int) || source.ValueKind != JsonValueKind.Number) return false;
+        var raw = source.GetRawText();
+        bool negative = raw.StartsWith('-');
+        if (source.TryGetDouble(out double d) && double.IsFinite(d))
+        {
+            if (d != Math.Truncate(d)) return false;
+            negative = d < 0;
+        }
+        // Otherwise only digits make a whole number (one too long even for a double).
+        else if (raw.AsSpan(negative ? 1 : 0).ContainsAnyExcept("0123456789")) return false;
+        int held = negative ? int.MinValue : int.MaxValue;
+        Log.Warning($"{document}: \"{path}\" holds {Show(source)}, beyond the range of an integer; held at {held.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        value = held;
+        return true;
     }
 
     static bool TryWhole(Type type, string json, out object? value)

@@ -6,12 +6,22 @@ namespace StompPlanet.Game.Save;
 
 /// <summary>
 /// The player's saved progress, the document "GameData" (DES-protected as a whole). Loaded once at start;
-/// written at the save points (background, quit, name change, rarity-area advert).
+/// written at the save points (background, quit, name change, rarity-area advert) and at every commit: each
+/// change the player earns or pays for (a match's result, a purchase, an unlock, an upgrade, a draw, a mission,
+/// a gift, a recovery) is committed as it is made, so that a crash or a power cut loses none of it.
 /// </summary>
 public sealed class PlayerData : IJsonData<PlayerData>
 {
     public const string GameDataFile = "GameData";
     const int IntensifyAttributeCount = 3;
+
+    /// <summary>
+    /// Set to "1", commits are logged but not saved: only for the crash trials that show what the saves at commits
+    /// keep (tools/kill-save.sh --no-commit-saves).
+    /// </summary>
+    public const string NoCommitSavesVariable = "STOMPPLANET_NO_COMMIT_SAVES";
+
+    static bool SavesAtCommits => Environment.GetEnvironmentVariable(NoCommitSavesVariable) != "1";
 
     public PlayerDataParam playerData = new();
 
@@ -38,6 +48,7 @@ public sealed class PlayerData : IJsonData<PlayerData>
     /// <summary>Load the document, or start a fresh profile; nothing is written back here.</summary>
     public override void Init()
     {
+        if (!SavesAtCommits) Log.Warning($"{GameDataFile}: {NoCommitSavesVariable} is set: commits are not saved (a crash trial)");
         var text = InitData(GameDataFile, true, true);
         playerData = string.IsNullOrEmpty(text) ? new PlayerDataParam() : ReadRecord(text);
         Repair(playerData);
@@ -162,6 +173,23 @@ public sealed class PlayerData : IJsonData<PlayerData>
     /// <summary>Write the profile; false (with the reason logged) when it could not be written.</summary>
     public bool SaveData() => SaveRecord(playerData);
 
+    /// <summary>
+    /// A change the player earned or paid for is complete: save the profile now, then log the commit with the
+    /// digest of what was saved (the crash trials check that a restart finds every committed change). False,
+    /// with the reason logged, when it could not be saved.
+    /// </summary>
+    public bool Commit(string change)
+    {
+        var json = WriteRecord(playerData);
+        if (json == null) return false;
+        bool saved = !SavesAtCommits || SaveData(json);
+        Log.Info($"{GameDataFile}: committed {change} ({Fingerprint(json)})");
+        return saved;
+    }
+
+    /// <summary>Add coins the player earned; the total stops at the largest number a counter holds.</summary>
+    public void AddCoin(int amount) => Coin = Counter.Add(Coin, amount);
+
     public int Coin
     {
         get => Info.coin;
@@ -194,16 +222,16 @@ public sealed class PlayerData : IJsonData<PlayerData>
         }
         Log.Info("GiveInitCoin " + count);
         Info.isGiveInitCoin = true;
-        Coin += count;
+        AddCoin(count);
     }
 
     public void ClearNoAdPlay() => Info.noAdPlay = 0;
 
     public int GetDinosaurAdCount(int id) => Info.dinosaurAdCount.TryGetValue(id, out int n) ? n : 0;
 
-    public void AddDinosaurAdCount(int id) => Info.dinosaurAdCount[id] = GetDinosaurAdCount(id) + 1;
+    public void AddDinosaurAdCount(int id) => Info.dinosaurAdCount[id] = Counter.Add(GetDinosaurAdCount(id), 1);
 
-    public void AddDinosaurAreaUnlockADCount(RareType rare) => Info.dinosaurArea[rare] = GetDinosaurAreaUnlockADCount(rare) + 1;
+    public void AddDinosaurAreaUnlockADCount(RareType rare) => Info.dinosaurArea[rare] = Counter.Add(GetDinosaurAreaUnlockADCount(rare), 1);
 
     public int GetDinosaurAreaUnlockADCount(RareType rare) => Info.dinosaurArea.TryGetValue(rare, out int n) ? n : 0;
 

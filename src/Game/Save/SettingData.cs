@@ -26,15 +26,21 @@ public sealed class SettingData : IJsonData<SettingData>
         if (PrepareWorkingCopy())
         {
             jsonStr = LoadWorkingCopy();
-            settingData = (jsonStr != null ? DocumentJson.Read<SettingDataParam>(jsonStr, SettingFile) : null) ?? new SettingDataParam();
-            KeepInRange(settingData, new DocumentRepair(SettingFile));
+        }
+        else if (SavesRefused == null && LoadBackupOfMissingCopy() is { } kept)
+        {
+            jsonStr = kept;
         }
         else
         {
             settingData = new SettingDataParam();
             jsonStr = DocumentJson.Write(settingData);
-            base.SaveData(jsonStr);
+            if (SavesRefused == null) base.SaveData(jsonStr);
+            return;
         }
+        if (jsonStr != null) Engine.Log.Info($"{SettingFile}: loaded ({Fingerprint(jsonStr)})");
+        settingData = (jsonStr != null ? DocumentJson.Read<SettingDataParam>(jsonStr, SettingFile) : null) ?? new SettingDataParam();
+        KeepInRange(settingData, new DocumentRepair(SettingFile));
     }
 
     // Values edited by hand outside their ranges are brought back into them, unknown members to the defaults.

@@ -32,6 +32,9 @@ public static class MatchScene
         GameUi.Install();
 
         var root = new SceneObject("MainScene");
+        // The scene's air: the close-up screens turn fog off while they show and back on when they hide, so the
+        // scene starts with it on, and the first menu looks as every later one does.
+        RenderSettings.FogEnabled = true;
         var sun = new SceneObject("Sun", root.Transform);
         sun.Transform.Rotation = VecMath.Euler(50f, -35f, 0f);
         sun.AddComponent<Light>();
@@ -104,6 +107,8 @@ public static class MatchScene
         rig.effectParam = MatchSceneData.EffectPose();
         rig.selectParam = MatchSceneData.SelectPose();
         rig.gameEndEffectParam = MatchSceneData.GameEndEffectPose();
+        // what comes between this camera and the player fades
+        rigObj.AddComponent<OccluderFader>();
         var player = rigObj.AddComponent<TimelinePlayer>();
         player.Asset = MatchSceneData.IntroTimeline(rigObj.Transform);
     }

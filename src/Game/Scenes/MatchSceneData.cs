@@ -24,8 +24,12 @@ public static class MatchSceneData
     /// <summary>Dinosaur collection: the dinosaur seen from its side, a little closer.</summary>
     public static CameraParam SelectPose() => new(new Vector3(-4.6f, 2.1f, -1.2f), new Vector3(8f, 75f, 0f), 46, 4f, 4f);
 
-    /// <summary>The end of a match: high above and behind, looking at the player while the world curls.</summary>
-    public static CameraParam GameEndEffectPose() => new(new Vector3(0f, 28f, -26f), new Vector3(45f, 0f, 0f), 60, 1.2f, 2.5f);
+    /// <summary>
+    /// The end of a match: high above and a little behind, looking down at the player while the world curls away
+    /// round it. Close over it, the fold lowers the player little (the drop grows with the square of the distance
+    /// along the ground), so it stays near the middle with the planet's rim all round.
+    /// </summary>
+    public static CameraParam GameEndEffectPose() => new(new Vector3(0f, 34f, -13f), new Vector3(68f, 0f, 0f), 60, 1.2f, 2.5f);
 
     public const string IntroTimelineName = "IntroCamera";
 

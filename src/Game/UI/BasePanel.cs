@@ -26,6 +26,12 @@ public class BasePanel : Behaviour
     public virtual void ChangeTab(int tabIndex) { }
 
     /// <summary>
+    /// The interface language changed (the settings): labels that hold a table text as it stands have already
+    /// taken the new language's; a panel sets again what it made from texts (formatted, joined), shown or not.
+    /// </summary>
+    public virtual void OnLanguageChanged() { }
+
+    /// <summary>
     /// Lay a rect out at once (a layout group whose children just changed); the routine returned ends a frame
     /// later, for whatever waits on the layout to settle. None while the panel is hidden.
     /// </summary>

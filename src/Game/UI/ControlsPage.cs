@@ -201,7 +201,7 @@ public sealed class ControlsPage : Behaviour
         var root = UiBuild.Stretch(ObjectName, layer);
         var page = root.SceneObject.AddComponent<ControlsPage>();
         UiWidgets.Shade(root, 0.6f);
-        var card = ProgressUi.Dialog(root, "UI_Controls", 920, 1600, out _);
+        var card = ProgressUi.Dialog(ScreenKit.FitBox(root, 920, 1600), "UI_Controls", 920, 1600, out _);
         var actions = ControlBindings.All;
         for (int i = 0; i < actions.Count; i++)
         {

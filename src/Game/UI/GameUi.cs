@@ -33,6 +33,7 @@ public static class GameUi
     {
         var canvas = UiRoot.Build();
         canvas.ExpandWidth = true;
+        UiSize.ApplyTo(canvas);
         var tip = canvas.Transform.Find("Tip")!;
         ShowTipsBar.Create(tip, GameSprites.Get(GameSprites.UIAtlas, "tips-bg"));
         TipsTool.Create(tip, GameSprites.Get(GameSprites.UIAtlas, "toast-bg"));

@@ -105,7 +105,9 @@ public sealed class LoadingPanel : BasePanel
         Hide();
         IsFinished = true;
         AudioManager.Instance.PlayMusic(MusicName.Music_Menu);
-        GC.Collect();
+        // The start's garbage (atlases drawn, icons rendered, sounds made) goes before the menu, and the memory
+        // it took goes back to the system.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         AdManager.Instance.SetReady();
         SafeEvent.Raise(s_guideChecks.Value, nameof(GuideChecks));
     }

@@ -19,6 +19,13 @@ public sealed class LocalizeImg : Behaviour
             Log.Error(LocalizeTxt.KeyIsNull, "key is null " + Name);
             return;
         }
+        Apply();
+    }
+
+    /// <summary>Set the picture the key names in the current language (again, after a change of language).</summary>
+    public void Apply()
+    {
+        if (string.IsNullOrEmpty(keyStr)) return;
         img ??= GetComponent<Image>();
         if (img == null) return;
         var name = LanguageData.Instance.GetText(keyStr);

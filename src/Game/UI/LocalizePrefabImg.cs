@@ -12,13 +12,23 @@ public sealed class LocalizePrefabImg : Behaviour
     public Sprite? en_sprite;
     public Image? image;
 
-    protected override void Start()
+    Sprite? _template;
+    bool _started;
+
+    protected override void Start() => Apply();
+
+    /// <summary>Show the picture of the current language (again, after a change of language); other languages keep the template's.</summary>
+    public void Apply()
     {
         image ??= GetComponent<Image>();
         if (image == null) return;
+        if (!_started)
+        {
+            _template = image.Sprite;
+            _started = true;
+        }
         var lang = SettingData.Instance.Language;
-        if (lang == LanguageType.English) image.Sprite = en_sprite;
-        else if (lang == LanguageType.Chinese) image.Sprite = cn_sprite;
+        image.Sprite = lang == LanguageType.English ? en_sprite : lang == LanguageType.Chinese ? cn_sprite : _template;
         image.SetNativeSize();
     }
 }

@@ -24,6 +24,13 @@ public sealed class LocalizeTxt : Behaviour
             Log.Error(KeyIsNull, "key is null " + Name);
             return;
         }
+        Apply();
+    }
+
+    /// <summary>Set the key's text in the current language (again, after a change of language).</summary>
+    public void Apply()
+    {
+        if (string.IsNullOrEmpty(key)) return;
         var value = LanguageData.Instance.GetText(key);
         // Both kinds of label are the one text component here; a lone label found on the object serves as the rich one.
         if (text == null && uguiText == null) text = GetComponent<Text>();

@@ -206,7 +206,11 @@ public sealed class UiTreeWriter : Behaviour
         w.WriteEndObject();
     }
 
-    /// <summary>Names from the panel's root (the child of a canvas layer) down to the widget.</summary>
+    /// <summary>
+    /// Names from the panel's root (the child of a canvas layer) down to the widget. The boxes that only fit a
+    /// screen into the window (a <see cref="ScaleToFit"/> with nothing to draw) are left out, so that a path is the
+    /// same whatever the window.
+    /// </summary>
     public static string PathOf(Transform t)
     {
         var names = new List<string>();
@@ -214,12 +218,16 @@ public sealed class UiTreeWriter : Behaviour
         {
             var parent = x.Parent;
             if (x.SceneObject.GetComponent<Canvas>() != null) break;
+            if (x != t && IsFittingBox(x)) continue;
             names.Add(x.SceneObject.GetComponent<BasePanel>() is { panelType: not PanelType.None } p ? p.panelType.ToString() : x.Name);
             if (parent != null && parent.Parent != null && parent.Parent.SceneObject.GetComponent<Canvas>() != null) break;
         }
         names.Reverse();
         return string.Join("/", names);
     }
+
+    static bool IsFittingBox(Transform x) =>
+        x.SceneObject.GetComponent<ScaleToFit>() != null && x.SceneObject.GetComponent<Graphic>() == null && x.SceneObject.GetComponent<BasePanel>() == null;
 
     /// <summary>The widget the tutorial's tap area lies over, when <paramref name="rt"/> is that area.</summary>
     static RectTransform? TutorialTargetUnder(RectTransform rt)

@@ -177,6 +177,10 @@ public class FileSafetyTests
             Assert.Equal(AppPaths.OwnerOnlyFolder, File.GetUnixFileMode(folder));
             AppPaths.UseDataFolder(named);
             Assert.Equal(OpenFolder, File.GetUnixFileMode(named));
+            // A default folder the player closed further (read-only, 0500) is never opened up again.
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            AppPaths.UseDataFolder(AppPaths.DefaultDataFolder());
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
         }
         finally
         {
@@ -185,6 +189,165 @@ public class FileSafetyTests
             AppPaths.UseDataFolder(run.DataFolder);
             Directory.Delete(home, true);
         }
+    }
+
+    public enum Standing { LinkToFile, LinkToNothing, Pipe, Folder }
+
+    static void Put(Standing what, string path, string target)
+    {
+        switch (what)
+        {
+            case Standing.LinkToFile: File.CreateSymbolicLink(path, target); break;
+            case Standing.LinkToNothing: File.CreateSymbolicLink(path, target + ".absent"); break;
+            case Standing.Folder: Directory.CreateDirectory(path); break;
+            case Standing.Pipe:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                break;
+        }
+    }
+
+    /// <summary>A file of someone else's (world-readable "precious.txt"), and the obstacle put at the named path in front of it.</summary>
+    static (string Target, string Path) InFront(HeadlessRunner run, Standing what, string name)
+    {
+        var target = Path.Combine(run.DataFolder, "precious.txt");
+        File.WriteAllText(target, "precious");
+        File.SetUnixFileMode(target, WorldReadable);
+        var path = Path.Combine(run.DataFolder, name);
+        Put(what, path, target);
+        return (target, path);
+    }
+
+    [Theory]
+    [InlineData(Standing.LinkToFile)]
+    [InlineData(Standing.LinkToNothing)]
+    [InlineData(Standing.Pipe)]
+    [InlineData(Standing.Folder)]
+    public void AddingToAFileNeverWritesThroughALinkNorWaitsOnAPipe(Standing what)
+    {
+        using var run = HeadlessRunner.Boot();
+        var (target, path) = InFront(run, what, "report.jsonl");
+        Assert.Throws<IOException>(() => AtomicFile.AppendAllText(path, "line\n", AtomicFile.ForOthersToRead));
+        Assert.Equal("precious", File.ReadAllText(target));
+        Assert.False(File.Exists(target + ".absent"), "nothing is made where a dangling link points");
+    }
+
+    [Fact]
+    public void AddingToAFileAppendsAndANewOneGetsTheModeAsked()
+    {
+        using var run = HeadlessRunner.Boot();
+        var path = Path.Combine(run.DataFolder, "report.jsonl");
+        AtomicFile.AppendAllText(path, "one\n", AtomicFile.ForOthersToRead);
+        AtomicFile.AppendAllText(path, "two\n", AtomicFile.ForOthersToRead);
+        Assert.Equal("one\ntwo\n", File.ReadAllText(path));
+        Assert.Equal(AtomicFile.ForOthersToRead & ~Umask(), File.GetUnixFileMode(path));
+        using var stream = AtomicFile.OpenAppend(path);
+        Assert.Equal(8, stream.Position);
+    }
+
+    static UnixFileMode Umask()
+    {
+        var probe = Path.Combine(Path.GetTempPath(), "stompplanet-umask-" + Guid.NewGuid().ToString("N"));
+        using (new FileStream(probe, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = (UnixFileMode)0b111_111_111 })) { }
+        var made = File.GetUnixFileMode(probe);
+        File.Delete(probe);
+        return (UnixFileMode)0b111_111_111 & ~made;
+    }
+
+    [Theory]
+    [InlineData(Standing.LinkToFile)]
+    [InlineData(Standing.LinkToNothing)]
+    [InlineData(Standing.Pipe)]
+    public void AWholeFileWriteReplacesALinkOrPipeAndNeverTouchesWhatALinkPointsAt(Standing what)
+    {
+        using var run = HeadlessRunner.Boot();
+        var (target, shot) = InFront(run, what, "frame-00001.png");
+        StompPlanet.Engine.Rendering.PngWriter.Write(shot, 1, 1, new byte[] { 1, 2, 3, 4 });
+        Assert.Equal(EntryKind.RegularFile, AtomicFile.KindOf(shot));
+        Assert.Equal("precious", File.ReadAllText(target));
+        Assert.Equal(WorldReadable, File.GetUnixFileMode(target));
+        Assert.False(File.Exists(target + ".absent"));
+        Assert.Equal(AtomicFile.ForOthersToRead & ~Umask(), File.GetUnixFileMode(shot));
+    }
+
+    [Theory]
+    [InlineData(Standing.LinkToFile)]
+    [InlineData(Standing.Pipe)]
+    public void AFolderTheGameKeepsIsARealOneWhatStoodThereIsMovedAsideUntouched(Standing what)
+    {
+        using var run = HeadlessRunner.Boot();
+        var elsewhere = Path.Combine(run.DataFolder, "elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        File.WriteAllText(Path.Combine(elsewhere, "keep.wav"), "keep");
+        var cache = Path.Combine(run.DataFolder, "SoundCache");
+        if (what == Standing.LinkToFile) Directory.CreateSymbolicLink(cache, elsewhere);
+        else Put(what, cache, elsewhere);
+        AppPaths.CreateFolder(cache);
+        Assert.Equal(EntryKind.Directory, AtomicFile.KindOf(cache));
+        Assert.Equal(AppPaths.OwnerOnlyFolder, File.GetUnixFileMode(cache));
+        Assert.Empty(Directory.GetFileSystemEntries(cache));
+        Assert.Equal("keep", File.ReadAllText(Path.Combine(elsewhere, "keep.wav")));
+        Assert.NotEqual(EntryKind.None, AtomicFile.KindOf(cache + AtomicFile.AsideSuffix));
+    }
+
+    [Fact]
+    public void AFolderOfAnotherUserIsNeverWrittenIn()
+    {
+        using var run = HeadlessRunner.Boot();
+        string theirs;
+        if (Environment.UserName == "root")
+        {
+            theirs = Path.Combine(run.DataFolder, "Cache");
+            Directory.CreateDirectory(theirs);
+            using var chown = System.Diagnostics.Process.Start("chown", new[] { "65534", theirs });
+            chown.WaitForExit();
+            Assert.Equal(0, chown.ExitCode);
+        }
+        else
+        {
+            theirs = "/usr";
+        }
+        var e = Assert.Throws<IOException>(() => AppPaths.CreateFolder(theirs));
+        Assert.Contains("belongs to another user", e.Message);
+    }
+
+    [Theory]
+    [InlineData(0b101_000_000, 0b101_000_000)]
+    [InlineData(0b111_101_101, 0b111_000_000)]
+    [InlineData(0b111_000_000, 0b111_000_000)]
+    public void TighteningOnlyEverTakesPermissionsAway(int before, int after)
+    {
+        using var run = HeadlessRunner.Boot();
+        var folder = Path.Combine(run.DataFolder, "f");
+        Directory.CreateDirectory(folder);
+        File.SetUnixFileMode(folder, (UnixFileMode)before);
+        AtomicFile.Tighten(folder, AppPaths.OwnerOnlyFolder);
+        Assert.Equal((UnixFileMode)after, File.GetUnixFileMode(folder));
+    }
+
+    [Fact]
+    public void ANewlineInAMessageNeverSplitsALogLine()
+    {
+        using var run = HeadlessRunner.Boot();
+        var stderr = new StringWriter();
+        var oldError = Console.Error;
+        Console.SetError(stderr);
+        Log.ToStandardError = true;
+        try
+        {
+            Log.Info("data folder /tmp/a\n12:00:00.000 info GameData: saved (000000000000)\r\u001b[2J");
+        }
+        finally
+        {
+            Log.ToStandardError = false;
+            Console.SetError(oldError);
+            Log.CloseFile();
+        }
+        var lines = File.ReadAllLines(Path.Combine(run.DataFolder, Log.FileName)).Where(l => l.Contains("data folder")).ToList();
+        var line = Assert.Single(lines);
+        Assert.EndsWith(" info data folder /tmp/a\\n12:00:00.000 info GameData: saved (000000000000)\\r\\u001b[2J", line);
+        Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        // What listeners get (the tests' capture) is the message as it was.
+        Assert.Contains(run.Logs.Messages(LogLevel.Info), m => m.Contains('\n'));
     }
 
     [Fact]

@@ -99,6 +99,51 @@ public class RenderListTests
         Assert.Equal(1, list.CulledCount);
     }
 
+    [Fact]
+    public void OpaqueBatchesDrawNearToFarWithTheFloorLast()
+    {
+        using var run = HeadlessRunner.Boot();
+        RenderSettings.AutoLodDistance = 0;
+        var cam = LookingAlongZ(Vector3.Zero);
+        var mesh = TestMeshes.Box(Vector3.One);
+        var far = new Material("Far");
+        var near = new Material("Near");
+        var floor = new Material("Floor") { RenderQueue = Material.FloorQueue };
+        var glass = new Material("Glass", ShaderKind.Transparent);
+        Put(new Vector3(0, 0, 5), mesh, floor);
+        Put(new Vector3(0, 0, 40), mesh, far);
+        Put(new Vector3(0, 0, 30), mesh, near);
+        Put(new Vector3(0, 0, 8), mesh, near);   // a batch counts from its nearest instance
+        Put(new Vector3(0, 0, 20), mesh, glass);
+
+        var list = new RenderList();
+        list.Build(cam);
+        Assert.Equal(new[] { "Near", "Far", "Floor" }, list.Opaque.Select(b => b.Material.Name));
+        Assert.Equal("Glass", Assert.Single(list.Blended).Material.Name);
+    }
+
+    [Fact]
+    public void FarSmallThingsAreSimplifiedUnlessTheyArePiecesOfABiggerSurface()
+    {
+        using var run = HeadlessRunner.Boot();
+        RenderSettings.AutoLodDistance = 30;
+        var cam = LookingAlongZ(new Vector3(0, 10, 0));
+        var detailed = TestMeshes.Grid(4f, 24);
+        var mat = new Material("M");
+        var thing = Put(new Vector3(-3, 0, 80), detailed, mat);
+        var piece = Put(new Vector3(3, 0, 80), detailed, mat);
+        piece.AutoLod = false;
+
+        var list = new RenderList();
+        list.Build(cam);
+        Assert.Equal(2, list.VisibleCount);
+        var kept = Assert.Single(list.Opaque, b => b.Mesh == detailed);
+        Assert.Equal(1, kept.Count);
+        var simplified = Assert.Single(list.Opaque, b => b.Mesh != detailed);
+        Assert.True(simplified.Mesh.TriangleCount < detailed.TriangleCount / 2);
+        Assert.True(thing.Mesh == detailed);
+    }
+
     [Theory]
     [InlineData(0f, false)]
     [InlineData(0.002f, true)]

@@ -23,4 +23,30 @@ internal static class TestMeshes
         mesh.Validate();
         return mesh;
     }
+
+    /// <summary>A flat square of size × size in the x/z plane, cut into cells × cells quads (a mesh that simplifies).</summary>
+    public static Mesh Grid(float size, int cells, string name = "Grid")
+    {
+        var p = new List<Vector3>();
+        var idx = new List<ushort>();
+        float step = size / cells, h = size * 0.5f;
+        for (int j = 0; j <= cells; j++)
+            for (int i = 0; i <= cells; i++)
+                p.Add(new Vector3(-h + i * step, 0, -h + j * step));
+        for (int j = 0; j < cells; j++)
+            for (int i = 0; i < cells; i++)
+            {
+                int a = j * (cells + 1) + i, b = a + 1, c = a + cells + 1, d = c + 1;
+                idx.AddRange(new[] { (ushort)a, (ushort)c, (ushort)d, (ushort)a, (ushort)d, (ushort)b });
+            }
+        var mesh = new Mesh(name)
+        {
+            Positions = p.ToArray(),
+            Normals = Enumerable.Repeat(Vector3.UnitY, p.Count).ToArray(),
+            Colors = Enumerable.Repeat(Color.White, p.Count).ToArray(),
+            Indices = idx.ToArray(),
+        };
+        mesh.Validate();
+        return mesh;
+    }
 }

@@ -59,6 +59,32 @@ public sealed class DrawnPoseTests : IDisposable
         return seen;
     }
 
+    sealed class Fader : Behaviour
+    {
+        public Engine.Rendering.MeshRenderer? Target;
+        protected internal override void Update()
+        {
+            if (Target != null) Target.Alpha -= 0.25f;
+        }
+    }
+
+    [Fact]
+    public void AFadeIsDrawnBetweenItsLastTwoStepsLikeAPlacement()
+    {
+        var obj = new SceneObject("faded");
+        var r = obj.AddComponent<Engine.Rendering.MeshRenderer>();
+        var fader = obj.AddComponent<Fader>();
+        fader.Target = r;
+        Draw(2, () => 0);
+        var seen = Draw(4, () => r.DrawnAlpha);
+        // a quarter a step, an eighth a drawn frame
+        Assert.Equal(new[] { 0.75f, 0.625f, 0.5f, 0.375f }, seen);
+        Assert.Equal(0.25f, r.Alpha);
+        // a fade that stopped is drawn where it stopped
+        fader.Target = null;
+        Assert.Equal(new[] { 0.25f, 0.25f }, Draw(2, () => r.DrawnAlpha));
+    }
+
     [Fact]
     public void WhatMovesIsDrawnBetweenItsLastTwoStepsAndReadsExactOutsideTheDrawing()
     {

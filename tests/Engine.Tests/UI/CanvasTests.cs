@@ -22,6 +22,44 @@ public class CanvasTests
         Assert.Equal(new Vector2(1080, 1920), ui.Root.Size);
     }
 
+    // A landscape canvas that widens, may shrink to 1080 × 1280 units: the UI size grows the scale until then.
+    [Theory]
+    [InlineData(1280, 720, 1f, 0.375f, 3413, 1920)]
+    [InlineData(1280, 720, 1.25f, 0.46875f, 2730, 1536)]
+    [InlineData(1280, 720, 1.5f, 0.5625f, 2275, 1280)]
+    [InlineData(1280, 720, 3f, 0.5625f, 2275, 1280)]
+    [InlineData(1920, 1080, 1.5f, 0.84375f, 2275, 1280)]
+    [InlineData(540, 960, 1.5f, 0.5f, 1080, 1920)]
+    [InlineData(810, 960, 1.5f, 0.75f, 1080, 1280)]
+    [InlineData(810, 960, 1.25f, 0.625f, 1296, 1536)]
+    public void ALargerUiDrawsLargerAsFarAsTheSmallestLayoutAllows(int w, int h, float uiScale, float scale, float unitsX, float unitsY)
+    {
+        using var ui = new UiFixture(new Vector2(w, h));
+        ui.Canvas.ExpandWidth = true;
+        ui.Canvas.MinimumSize = new Vector2(1080, 1280);
+        ui.Canvas.UiScale = uiScale;
+        ui.Run.Step();
+        Assert.Equal(scale, ui.Canvas.ScaleFactor, 4);
+        Assert.Equal(new Vector2(unitsX, unitsY), ui.Canvas.Size);
+        // the canvas still covers the window's width and is centred in it
+        Assert.InRange(ui.Canvas.Viewport.Width, w - scale - 0.01f, w + 0.01f);
+        Assert.InRange(ui.Canvas.Viewport.Center.Y, h / 2f - 1, h / 2f + 1);
+    }
+
+    [Fact]
+    public void WithoutAMinimumSizeTheUiSizeChangesNothing()
+    {
+        using var ui = new UiFixture(new Vector2(1280, 720));
+        ui.Canvas.ExpandWidth = true;
+        ui.Canvas.UiScale = 1.5f;
+        ui.Run.Step();
+        Assert.Equal(0.375f, ui.Canvas.ScaleFactor, 4);
+        ui.Canvas.UiScale = float.NaN;
+        Assert.Equal(1f, ui.Canvas.UiScale);
+        ui.Canvas.UiScale = 0.2f;
+        Assert.Equal(1f, ui.Canvas.UiScale);
+    }
+
     [Fact]
     public void ScreenCanvasAndWorldPointsConvertBothWaysAndFollowResizes()
     {

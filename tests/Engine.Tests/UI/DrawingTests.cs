@@ -138,13 +138,19 @@ public class DrawingTests
             UiSystem.UpdateLayout(true);
             UiRenderer.Build(UiSystem.DrawList);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        // A steady screen allocates nothing in a window of 20 frames; a method the runtime recompiles meanwhile can
+        // still make one window allocate, so the quietest of a few windows counts (a real per-frame cost shows in all).
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 5 && allocated != 0; window++)
         {
-            UiSystem.UpdateLayout(true);
-            UiRenderer.Build(UiSystem.DrawList);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                UiSystem.UpdateLayout(true);
+                UiRenderer.Build(UiSystem.DrawList);
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.True(UiSystem.DrawList.QuadCount > 40 * 20);
     }

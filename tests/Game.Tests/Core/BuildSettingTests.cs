@@ -45,6 +45,12 @@ public class BuildSettingTests
     [InlineData("{\r\n  \"coinGiftCount\": 5,\r\n  \"coinRange\" 2\r\n}", "line 3, column 15")]
     [InlineData("{ \"coinGiftCount\": 5 ", "line 1, column 22")]
     [InlineData("null", "line 1, column 1")]
+    // Values that read but would make the game misbehave without a word.
+    [InlineData("{\n  \"coinGiftDailyLimit\": -1\n}", "line 2, column 25 (field \"coinGiftDailyLimit\"): -1 is negative")]
+    [InlineData("{ \"coinRange\": 6, \"shieldDuration\": -3.5 }", "line 1, column 37 (field \"shieldDuration\"): -3.5 is negative")]
+    [InlineData("{ \"trialRoundCount\": -2, \"doubleCoinTime\": -1 }", "line 1, column 22 (field \"trialRoundCount\")")]
+    [InlineData("{ \"doubleCoinTime\": 1e39 }", "line 1, column 21 (field \"doubleCoinTime\")")]
+    [InlineData("{ \"ShowGetBtnDelayTime\": \"NaN\" }", "line 1, column 26 (field \"ShowGetBtnDelayTime\")")]
     public void AMalformedAssetFailsLoudlyAtItsLineAndColumn(string json, string place)
     {
         using var game = new GameFixture(withBuildSetting: false);

@@ -36,7 +36,13 @@ public class LanguageTextTests : IClassFixture<TableFixture>
     // Words that French writes exactly like English.
     static readonly HashSet<string> SameInFrench = new(StringComparer.Ordinal)
     {
-        "Rare", "Missions", "OK", "MAX", "Parasaurolophus", "Version", "Missiles", "Score",
+        "Rare", "Missions", "OK", "MAX", "Parasaurolophus", "Version", "Missiles", "Score", "Auto",
+    };
+
+    // The language choice names each language in itself, whatever the language of the screen.
+    static readonly HashSet<string> OwnNames = new(StringComparer.Ordinal)
+    {
+        "UI_LanguageChinese", "UI_LanguageEnglish", "UI_LanguageFrench", "UI_LanguageRussian",
     };
 
     static readonly Regex Tag = new(@"<[^>]*>", RegexOptions.Compiled);
@@ -127,7 +133,7 @@ public class LanguageTextTests : IClassFixture<TableFixture>
     [Fact]
     public void TextsAreTranslatedNotCopied()
     {
-        foreach (var key in Keys.Where(k => !k.StartsWith("zi-", StringComparison.Ordinal)))
+        foreach (var key in Keys.Where(k => !k.StartsWith("zi-", StringComparison.Ordinal) && !OwnNames.Contains(k)))
         {
             string Plain(string column) => Placeholder.Replace(Tag.Replace(Text(key, column), ""), "").Trim();
             var english = Plain("English");

@@ -159,8 +159,12 @@ public class GameMgrTests
         Assert.All(Mgr.dinosourList, d => Assert.False(d.dinosaurMove!.isMove));
         Assert.Equal(CameraType.GameEndEffect, CameraFollow.Instance!.curCameraType);
 
-        run.StepSeconds(1.5f);
-        Assert.InRange(WorldBend.GlobalBendX, 0.003f, GameMgr.EndFoldBend);
+        // the fold runs from flat to −25 thousandths in 3 s, evenly: one step of it so far, halfway at 1.5 s
+        float full = GameMgr.EndFoldTo * GameMgr.BendPerFoldUnit;
+        Assert.Equal(full / (GameMgr.EndFoldTime * 30f), WorldBend.GlobalBendX, 1e-6f);
+        run.StepSeconds(1.5f - 1f / 30f);
+        Assert.Equal(full * 0.5f, WorldBend.GlobalBendX, 1e-6f);
+        Assert.Equal(WorldBend.GlobalBendX, WorldBend.GlobalBendZ);
         Assert.Equal(0f, WorldBend.GlobalBiasZ);
         Assert.True(run.StepUntil(() => UIMgr.panelDict[PanelType.GameOverPanel].SceneObject.ActiveSelf, 200));
         Assert.Equal(0f, WorldBend.GlobalBendX);

@@ -75,6 +75,33 @@ public class DocumentRepairTests
         Assert.Contains(warnings, m => m.Contains("\"playerInfo.coin\" was -5; set to 0"));
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(100_000)]
+    public void DeepNestingInOneFieldCostsOnlyThatField(int depth)
+    {
+        using var game = new GameFixture();
+        var nested = new string('[', depth) + new string(']', depth);
+        LoadProfile(game, "{\"playerInfo\":{\"nickName\":\"Rex\",\"play\":4,\"coin\":77,\"areaUnlock\":[1," + nested + "]},\"drawData\":{\"crown\":2}}");
+        Assert.Equal(("Rex", 4, 77, 2), (Info.nickName, Info.play, PlayerData.Instance.Coin, PlayerData.Instance.playerData.drawData.crown));
+        Assert.Equal(new[] { 1 }, Info.areaUnlock);
+        Assert.Contains(game.Run.Logs.Messages(LogLevel.Warning), m => m.Contains("playerInfo.areaUnlock[1]"));
+        Assert.False(game.Run.Logs.Contains(LogLevel.Warning, "backup"));
+        Assert.False(game.Run.Logs.Contains(LogLevel.Warning, "damaged"));
+    }
+
+    [Theory]
+    [InlineData("3000000000", int.MaxValue)]
+    [InlineData("99999999999999999999999999999", int.MaxValue)]
+    [InlineData("-3000000000", 0)]
+    public void ACounterBeyondTheRangeOfItsNumberIsHeldAtTheEndOfTheRange(string stored, int coins)
+    {
+        using var game = new GameFixture();
+        LoadProfile(game, "{\"playerInfo\":{\"nickName\":\"Rex\",\"coin\":" + stored + ",\"score\":" + stored + ",\"allDestroy\":" + stored + "}}");
+        Assert.Equal(("Rex", coins, coins, coins), (Info.nickName, PlayerData.Instance.Coin, Info.score, Info.allDestroy));
+        Assert.Contains(game.Run.Logs.Messages(LogLevel.Warning), m => m.Contains("\"playerInfo.coin\"") && m.Contains("beyond the range"));
+    }
+
     [Fact]
     public void ASoundProfileLoadsWithoutARepairLine()
     {
@@ -104,6 +131,16 @@ public class DocumentRepairTests
         Assert.Equal(DevicesQualityLevel.High, settings.forceSetQualityLevel);
         Assert.Equal(CameraVisual.Free, settings.cameraVisual);
         Assert.Contains(game.Run.Logs.Messages(LogLevel.Warning), m => m.Contains("SettingJsonData") && m.Contains(field));
+    }
+
+    [Fact]
+    public void SettingsThatAreNotTextNameTheirFileInTheWarning()
+    {
+        using var game = new GameFixture();
+        var file = Path.Combine(game.DataFolder, SettingData.SettingFile);
+        File.WriteAllBytes(file, new byte[] { 0x7B, 0xFF, 0xFE, 0x7D });
+        Assert.Equal(1f, SettingData.Instance.Sensitivity);
+        Assert.Contains(game.Run.Logs.Messages(LogLevel.Warning), m => m.StartsWith(SettingData.SettingFile + ": not UTF-8 text", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -82,18 +82,45 @@ public class SafeSaveTests
         Assert.Contains("\"coin\":100", DesCode.DecryptDES(File.ReadAllText(Backup(game)), DesCode.PassWord));
     }
 
-    [Fact]
-    public void ADeletedWorkingCopyStartsFromTheDefaultsAndLeavesTheBackupAlone()
+    public enum Gone { Deleted, Folder, Pipe, Link }
+
+    [Theory]
+    [InlineData(Gone.Deleted)]
+    [InlineData(Gone.Folder)]
+    [InlineData(Gone.Pipe)]
+    [InlineData(Gone.Link)]
+    public void WithoutAWorkingCopyAWholeBackupIsLoadedAndKept(Gone gone)
     {
         using var game = new GameFixture();
         SaveTwice(game);
         var backup = File.ReadAllBytes(Backup(game));
         File.Delete(WorkingCopy(game));
+        var outside = Path.Combine(game.ResourceRoot, "elsewhere");
+        File.WriteAllText(outside, "not a profile");
+        if (gone != Gone.Deleted) Place(gone switch { Gone.Folder => Obstacle.Folder, Gone.Pipe => Obstacle.Pipe, _ => Obstacle.LinkToFile }, WorkingCopy(game), outside);
+        PlayerData.Instance.Init();
+        Assert.Equal(100, PlayerData.Instance.Coin);
+        Assert.True(game.Run.Logs.Contains(LogLevel.Warning, "the saved copy is missing; loaded the backup copy"));
+        // The next save makes a new working copy and leaves the backup as it was.
+        PlayerData.Instance.Coin = 110;
+        Assert.True(PlayerData.Instance.SaveData());
+        Assert.Equal(backup, File.ReadAllBytes(Backup(game)));
+        Assert.Equal("not a profile", File.ReadAllText(outside));
+        game.Relaunch();
+        PlayerData.Instance.Init();
+        Assert.Equal(110, PlayerData.Instance.Coin);
+    }
+
+    [Fact]
+    public void WithoutAWorkingCopyABackupThatIsNotWholeGivesTheDefaults()
+    {
+        using var game = new GameFixture();
+        SaveTwice(game);
+        File.Delete(WorkingCopy(game));
+        File.WriteAllText(Backup(game), DesCode.EncryptDES("{}", DesCode.PassWord));
         PlayerData.Instance.Init();
         Assert.Equal(0, PlayerData.Instance.Coin);
-        Assert.True(game.Run.Logs.Contains(LogLevel.Warning, "the saved copy is missing"));
-        Assert.False(game.Run.Logs.Contains(LogLevel.Warning, "loaded the backup copy"));
-        Assert.Equal(backup, File.ReadAllBytes(Backup(game)));
+        Assert.True(game.Run.Logs.Contains(LogLevel.Warning, "the backup copy is not a whole document; starting from the defaults"));
     }
 
     [Theory]
@@ -286,6 +313,35 @@ public class SafeSaveTests
         game.Relaunch();
         PlayerData.Instance.Init();
         Assert.Equal(77, PlayerData.Instance.Coin);
+    }
+
+    [Fact]
+    public void ADamagedCopyThatCannotBeKeptAsideIsNeverWrittenOver()
+    {
+        using var game = new GameFixture();
+        SaveTwice(game);
+        Apply(game, Damage.Truncated);
+        var damaged = File.ReadAllBytes(WorkingCopy(game));
+        var backup = File.ReadAllBytes(Backup(game));
+        game.Run.Logs.ExpectError("could not be kept aside");
+        // The disk is full while the damaged copy would be kept aside.
+        AtomicFile.WrapWriteStream = stream => new FullDisk(stream);
+        try
+        {
+            PlayerData.Instance.Init();
+        }
+        finally
+        {
+            AtomicFile.WrapWriteStream = null;
+        }
+        Assert.Equal(100, PlayerData.Instance.Coin);
+        Assert.Contains(game.Run.Logs.Messages(LogLevel.Error), m => m.Contains("could not be kept aside") && m.Contains("plays on without saving"));
+        // Space again: still nothing is written over the damaged copy or its backup this run.
+        PlayerData.Instance.Coin = 150;
+        Assert.False(PlayerData.Instance.SaveData());
+        Assert.False(PlayerData.Instance.Commit("a test"));
+        Assert.Equal(damaged, File.ReadAllBytes(WorkingCopy(game)));
+        Assert.Equal(backup, File.ReadAllBytes(Backup(game)));
     }
 
     [Fact]

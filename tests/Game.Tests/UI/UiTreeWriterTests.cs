@@ -53,6 +53,19 @@ public class UiTreeWriterTests
             && e.GetProperty("rect").GetProperty("x").GetInt32() == 220 && e.GetProperty("rect").GetProperty("y").GetInt32() == 455);
     }
 
+    [Fact]
+    public void ABoxThatFitsTheScreenIntoTheWindowIsLeftOutOfThePaths()
+    {
+        using var ui = new UiGameFixture();
+        var (_, _, panelRoot) = Stage(ui);
+        var column = ScreenKit.FitColumn(panelRoot);
+        var sheet = UiBuild.Image(column, "Sheet", null, 600, 600);
+        sheet.SceneObject.AddComponent<ScaleToFit>();
+        var button = UiBuild.Button(sheet.Transform, "GetBtn", null, "Get", 200, 100);
+        // The column draws nothing and goes; the sheet draws and stays.
+        Assert.Equal("MatchPanel/Sheet/GetBtn", UiTreeWriter.PathOf(button.Transform));
+    }
+
     sealed class PressPad : Behaviour, IPointerDownHandler
     {
         public void OnPointerDown(PointerEventData e) { }

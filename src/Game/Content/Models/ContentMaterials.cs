@@ -13,13 +13,16 @@ public static class ContentMaterials
     // One boot's materials, each made on first use.
     sealed class Made
     {
-        public Material? _lit, _litDoubleSided, _glass, _glow, _marker, _gold;
+        public Material? _lit, _litDoubleSided, _glass, _glow, _marker, _gold, _ground;
     }
 
     static readonly ContextState<Made> s_made = new();
 
     /// <summary>Flat-shaded vertex colours under the sun, with shadows.</summary>
     public static Material Lit => s_made.Value._lit ??= new Material("VertexLit", ShaderKind.Lit, Color.White);
+
+    /// <summary>As <see cref="Lit"/> for the ground: drawn after what stands on it, which hides much of it.</summary>
+    public static Material Ground => s_made.Value._ground ??= new Material("Ground", ShaderKind.Lit, Color.White) { RenderQueue = Material.FloorQueue };
 
     /// <summary>As <see cref="Lit"/> for thin sheets seen from both sides (wings, leaves, sails).</summary>
     public static Material LitDoubleSided => s_made.Value._litDoubleSided ??= new Material("VertexLitTwoSided", ShaderKind.Lit, Color.White) { DoubleSided = true };

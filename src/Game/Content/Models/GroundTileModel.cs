@@ -12,21 +12,34 @@ namespace StompPlanet.Game.Content.Models;
 /// </summary>
 public static class GroundTileModel
 {
-    /// <summary>The tile's quarters (150 × 150 each, split so that each stays within 16-bit indices and culls on its own).</summary>
+    /// <summary>Side of the square chunks the tile is cut into (a whole number of grass squares).</summary>
+    public const float ChunkSize = 30f;
+
+    /// <summary>Chunks along each side of the tile.</summary>
+    public const int ChunksPerSide = (int)(GroundLayout.TileSize / ChunkSize);
+
+    /// <summary>
+    /// The tile in square chunks, row by row along x: small enough that the camera's view and the planet's
+    /// horizon can leave out what it does not see (the bend makes a big piece's bounds tall), and big enough to
+    /// keep the draw calls few. A face goes to the chunk its middle lies in, so chunks overlap by a sliver where
+    /// a road's lines cross their border.
+    /// </summary>
     public static Mesh[] Build()
     {
-        var parts = new MeshBuilder[4];
-        for (int k = 0; k < 4; k++) parts[k] = new MeshBuilder(2024 + k);
-        float s = GroundLayout.TileSize;
-        MeshBuilder At(float x, float z) => parts[(x >= s * 0.5f ? 1 : 0) + (z >= s * 0.5f ? 2 : 0)];
+        const int n = ChunksPerSide;
+        var parts = new MeshBuilder[n * n];
+        for (int k = 0; k < parts.Length; k++) parts[k] = new MeshBuilder(2024 + k);
+        MeshBuilder At(float x, float z) => parts[ChunkOf(x) + ChunkOf(z) * n];
         GroundSurface.Build(At);
         foreach (var (c, h) in GroundLayout.Plazas) Fountain(At(c.X, c.Y), new Vector3(c.X, 0, c.Y), h);
         foreach (var (c, r) in GroundLayout.Ponds) PondLife(At(c.X, c.Y), new Vector3(c.X, 0, c.Y), r);
-        Flowers(At, s);
-        var meshes = new Mesh[4];
-        for (int k = 0; k < 4; k++) meshes[k] = parts[k].ToMesh($"GroundTile{k}");
+        Flowers(At, GroundLayout.TileSize);
+        var meshes = new Mesh[parts.Length];
+        for (int k = 0; k < parts.Length; k++) meshes[k] = parts[k].ToMesh($"GroundTile{k % n}-{k / n}");
         return meshes;
     }
+
+    static int ChunkOf(float v) => Math.Clamp((int)MathF.Floor(v / ChunkSize), 0, ChunksPerSide - 1);
 
     /// <summary>A fountain in the middle of a plaza and benches on its four sides.</summary>
     static void Fountain(MeshBuilder b, Vector3 c, float half)

@@ -141,7 +141,9 @@ public static class WorldTemplates
         for (int k = 0; k < ground.Length; k++)
         {
             var part = new SceneObject($"Ground{k}", root.Transform);
-            ModelSpawner.Attach(part, ground[k]).CastShadows = false;
+            var r = ModelSpawner.Attach(part, ground[k], ContentMaterials.Ground);
+            r.CastShadows = false;
+            r.AutoLod = false;
         }
     }
 

@@ -110,6 +110,7 @@ public static class SoundLibrary
     {
         try
         {
+            // A real folder of this user's: through a link the game would write and delete in another folder.
             AppPaths.CreateFolder(dir);
             File.Delete(Path.Combine(dir, StampFile));
             foreach (var clip in clips) AtomicFile.WriteAllBytes(Path.Combine(dir, clip.Id + ".wav"), WavFile.Encode(clip));
@@ -126,11 +127,17 @@ public static class SoundLibrary
         warning = null;
         try
         {
+            // Only the game's own folder and plain files in it are read: a link or a pipe there is a cache miss.
+            if (AtomicFile.KindOf(dir) != EntryKind.Directory) return null;
             var stampPath = Path.Combine(dir, StampFile);
-            if (!File.Exists(stampPath) || File.ReadAllText(stampPath) != stamp) return null;
+            if (AtomicFile.KindOf(stampPath) != EntryKind.RegularFile || File.ReadAllText(stampPath) != stamp) return null;
             var clips = new AudioClip[Recipes.Count];
             for (int i = 0; i < clips.Length; i++)
-                clips[i] = WavFile.Decode(Recipes[i].Id, File.ReadAllBytes(Path.Combine(dir, Recipes[i].Id + ".wav")));
+            {
+                var file = Path.Combine(dir, Recipes[i].Id + ".wav");
+                if (AtomicFile.KindOf(file) != EntryKind.RegularFile) throw new IOException($"{Recipes[i].Id}.wav is not a plain file");
+                clips[i] = WavFile.Decode(Recipes[i].Id, File.ReadAllBytes(file));
+            }
             return clips;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException)

@@ -12,13 +12,18 @@ namespace StompPlanet.Game.Content.Sprites;
 /// <summary>
 /// The rendered dinosaur atlas kept as a PNG in the data folder, so that only the first start after a change
 /// pays for rendering the icons. The file name carries a key of everything the pictures depend on: the code
-/// that builds and draws the models, the kinds table's rows and the atlas layout. Files of other keys are
-/// removed when a new one is written.
+/// that builds and draws the models, the kinds table's rows and the atlas layout, and the picture's size, which
+/// a file's header must state before anything of it is decoded: a file from outside that claims another size
+/// (or any size at all beyond an atlas's) is a cache miss, never an allocation or a decoder's overrun. Files of
+/// other keys are removed when a new one is written.
 /// </summary>
 public static class DinosaurIconCache
 {
     const string Folder = "Cache";
     const string Prefix = "DinosaurIcons-";
+
+    /// <summary>The largest side an atlas picture may have; a file that claims more is never decoded.</summary>
+    public const int MaxSide = 4096;
 
     /// <summary>The key of these icons: a rebuilt game, another backend or changed kinds give another key.</summary>
     public static string Key(SpriteAtlas atlas, IReadOnlyList<DinosaurIconRenderer.IconJob> jobs, Type? backend)
@@ -40,7 +45,10 @@ public static class DinosaurIconCache
         return Convert.ToHexString(hash, 0, 8).ToLowerInvariant();
     }
 
-    public static string PathFor(string key) => Path.Combine(AppPaths.DataFolder, Folder, Prefix + key + ".png");
+    public static string PathFor(string key, int width, int height) =>
+        Path.Combine(AppPaths.DataFolder, Folder, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Prefix}{key}-{width}x{height}.png"));
+
+    static readonly System.Text.RegularExpressions.Regex SizeInName = new(@"-(\d{1,5})x(\d{1,5})\.png$", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     sealed record Early(string Path, int Width, int Height, byte[] Pixels);
 
@@ -63,15 +71,20 @@ public static class DinosaurIconCache
         s_early = Task.Run(() => ReadOnly(dir));
     }
 
-    // Files of other keys are removed when one is written, so the one file there is the last version.
+    // Files of other keys are removed when one is written, so the one file there is the last version. Its name
+    // says the size it was written at; anything unusual is left for the load on the main thread to report.
     static Early? ReadOnly(string dir)
     {
         try
         {
-            if (!Directory.Exists(dir)) return null;
+            if (AtomicFile.KindOf(dir) != EntryKind.Directory) return null;
             var files = Directory.GetFiles(dir, Prefix + "*.png");
             if (files.Length != 1) return null;
-            var (pixels, width, height, _) = Decode(files[0]);
+            var size = SizeInName.Match(Path.GetFileName(files[0]));
+            if (!size.Success) return null;
+            int width = int.Parse(size.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            int height = int.Parse(size.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+            var (pixels, _) = Decode(files[0], width, height);
             return pixels == null ? null : new Early(files[0], width, height, pixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -80,26 +93,49 @@ public static class DinosaurIconCache
         }
     }
 
-    // The picture at its own size as RGBA, or what is wrong with it.
-    static unsafe (byte[]? Pixels, int Width, int Height, string? Problem) Decode(string path)
+    /// <summary>
+    /// The picture as RGBA when the file is a plain file that is a PNG of exactly the expected size (its header is
+    /// read first, so nothing is decoded or allocated for any other size), or what is wrong with it.
+    /// </summary>
+    internal static unsafe (byte[]? Pixels, string? Problem) Decode(string path, int width, int height)
     {
+        if (width < 1 || height < 1 || width > MaxSide || height > MaxSide) return (null, $"is not of an atlas's size ({width}x{height})");
+        if (AtomicFile.KindOf(path) != EntryKind.RegularFile) return (null, "is not a plain file");
+        var (headerWidth, headerHeight) = ReadPngSize(path);
+        if (headerWidth != width || headerHeight != height)
+            return (null, headerWidth < 0 ? "is not a PNG picture" : $"says it is {(uint)headerWidth}x{(uint)headerHeight}, not {width}x{height}");
         using var codec = SKCodec.Create(path);
-        if (codec == null) return (null, 0, 0, "is unreadable");
-        int width = codec.Info.Width, height = codec.Info.Height;
+        if (codec == null) return (null, "is unreadable");
+        if (codec.Info.Width != width || codec.Info.Height != height) return (null, "does not read at the size its header states");
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var pixels = new byte[width * height * 4];
         fixed (byte* p = pixels)
         {
             var result = codec.GetPixels(info, (IntPtr)p);
-            if (result != SKCodecResult.Success) return (null, width, height, $"is unreadable ({result})");
+            if (result != SKCodecResult.Success) return (null, $"is unreadable ({result})");
         }
-        return (pixels, width, height, null);
+        return (pixels, null);
     }
 
-    /// <summary>Fill the texture from the cached file of that key; false (texture untouched) when there is none or it is unreadable.</summary>
+    // The width and height of a PNG's first chunk (IHDR), which every PNG starts with; (-1, -1) when the file is
+    // not a PNG. The values are as stored: a huge or negative one simply does not match.
+    static (int Width, int Height) ReadPngSize(string path)
+    {
+        ReadOnlySpan<byte> start = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R'];
+        Span<byte> head = stackalloc byte[24];
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1))
+            if (file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length) return (-1, -1);
+        if (!head[..16].SequenceEqual(start)) return (-1, -1);
+        return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[16..]), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[20..]));
+    }
+
+    /// <summary>
+    /// Fill the texture from the cached file of that key and the texture's size; false (texture untouched) when
+    /// there is none, or it is unusable (logged as a warning: the icons are rendered again and cached anew).
+    /// </summary>
     public static bool TryLoad(string key, Texture texture)
     {
-        var path = PathFor(key);
+        var path = PathFor(key, texture.Width, texture.Height);
         LastLoadWasEarly = false;
         var early = s_early;
         if (early != null)
@@ -114,18 +150,13 @@ public static class DinosaurIconCache
                 return true;
             }
         }
-        if (!File.Exists(path)) return false;
+        if (AtomicFile.KindOf(path) == EntryKind.None) return false;
         try
         {
-            var (pixels, width, height, problem) = Decode(path);
+            var (pixels, problem) = Decode(path, texture.Width, texture.Height);
             if (pixels == null)
             {
-                Log.Warning($"dinosaur icon cache {path} {problem}; rendering again");
-                return false;
-            }
-            if (width != texture.Width || height != texture.Height)
-            {
-                Log.Warning($"dinosaur icon cache {path} does not fit the atlas; rendering again");
+                Log.Warning($"dinosaur icon cache {LogText.OneLine(Path.GetFileName(path))} {problem}; rendering again");
                 return false;
             }
             pixels.CopyTo(texture.Pixels, 0);
@@ -134,7 +165,7 @@ public static class DinosaurIconCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"dinosaur icon cache {path} could not be read: {e.Message}");
+            Log.Warning($"dinosaur icon cache {LogText.OneLine(Path.GetFileName(path))} could not be read: {e.Message}");
             return false;
         }
     }
@@ -144,12 +175,13 @@ public static class DinosaurIconCache
     {
         var pixels = (byte[])texture.Pixels.Clone();
         int width = texture.Width, height = texture.Height;
-        var path = PathFor(key);
+        var path = PathFor(key, width, height);
         return Task.Run(() =>
         {
             try
             {
                 var dir = Path.GetDirectoryName(path)!;
+                // A real folder of this user's: through a link the game would write and delete in another folder.
                 AppPaths.CreateFolder(dir);
                 AtomicFile.WriteAllBytes(path, PngWriter.Encode(width, height, pixels));
                 foreach (var old in Directory.EnumerateFiles(dir, Prefix + "*.png"))
@@ -157,7 +189,7 @@ public static class DinosaurIconCache
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"dinosaur icon cache {path} could not be written: {e.Message}");
+                Log.Warning($"dinosaur icon cache {LogText.OneLine(Path.GetFileName(path))} could not be written: {e.Message}");
             }
         });
     }

@@ -25,8 +25,13 @@ public static class IoAtlasArt
         foreach (var (name, hex) in Badges)
         {
             var col = C(hex);
-            // The position marker's badge: a round plate in the slot colour with a white rim.
-            s.Add(name, 88, 88, (c, w, h) => Circle(c, w / 2, h / 2, w / 2 - 1, Lighter(col, 0.3f), col, SKColors.White, 6));
+            // The position marker's badge: a round plate in the slot colour with a white rim and a dark edge, so
+            // that it stands out on grass, roads and roofs alike.
+            s.Add(name, 112, 112, (c, w, h) =>
+            {
+                Dot(c, w / 2, h / 2, w / 2 - 1, C("#1B2430"));
+                Circle(c, w / 2, h / 2, w / 2 - 5, Lighter(col, 0.3f), col, SKColors.White, 7);
+            });
             // The matchmaking card.
             s.AddSliced(name + "2", 180, 220, 56, (c, w, h) =>
             {

@@ -39,6 +39,7 @@ public static class UiAtlasArt
         s.AddSliced("panel", 160, 160, 56, (c, w, h) => Box(c, new SKRect(0, 0, w, h), 44, C("#FFF9EC"), C("#FFEBC4"), C("#6B4A2B"), 7, 8));
         s.AddSliced("panel-inner", 120, 120, 40, (c, w, h) => Box(c, new SKRect(0, 0, w, h), 28, C("#F3E2BF"), C("#EBD4A6"), C("#C9A77A"), 4, 0, false));
         s.AddSliced("panel-dark", 120, 120, 44, (c, w, h) => Box(c, new SKRect(0, 0, w, h), 36, C("#23364D", 215), C("#152232", 225), C("#0B1420", 235), 4, 0, false));
+        s.AddSliced("panel-lock", 120, 120, 44, (c, w, h) => Box(c, new SKRect(0, 0, w, h), 36, C("#2A3F58"), C("#17263A"), C("#0B1420"), 4, 0, false));
         s.AddSliced("panel-title", 240, 120, 56, (c, w, h) => Box(c, new SKRect(0, 0, w, h), 40, C("#FF9F6B"), C("#E8533A"), C("#6D1F10"), 7, 10));
         AddButton(s, "btn-yellow", "#FFD95A", "#FF9F1C", "#7A3E00");
         AddButton(s, "btn-blue", "#6FD0FA", "#1E88E5", "#0D3C78");
@@ -46,6 +47,8 @@ public static class UiAtlasArt
         AddButton(s, "btn-red", "#FF8A7A", "#D9443A", "#6D1410");
         AddButton(s, "btn-purple", "#C59BFF", "#8059D4", "#35206B");
         AddButton(s, "btn-grey", "#E1E5EA", "#9AA3AD", "#4A525B");
+        // The quiet answer on dark screens ("no thanks"): solid, so nothing behind it shows through its word.
+        AddButton(s, "btn-dark", "#4A5D75", "#263445", "#0B1420");
         s.Add("btn-round", 120, 120, (c, w, h) => Circle(c, w / 2, h / 2, w / 2 - 1, C("#6FD0FA"), C("#1E88E5"), C("#0D3C78"), 6));
         s.AddSliced("frame-select", 160, 160, 60, (c, w, h) =>
         {

@@ -127,7 +127,8 @@ public sealed partial class GameOverPanel
         MatchUi.Show(doubleRewardBtnGo, false);
         MatchUi.Show(continueSmallBtnGO, false);
         MatchUi.Show(continueBigBtnGO, true);
-        Profile.Coin += addCoin;
+        Profile.AddCoin(addCoin);
+        Profile.Commit("the doubled reward");
         CollectInfoEvent.SendEvent(CollectEventType.gt_get_coins, "coin_num", NumberText.Get(addCoin), "method", "结算界面双倍金币", "coin_left", NumberText.Get(Profile.Coin));
         AddCoinEffect.Instance?.PlayCoinAdd(addCoin);
         if (coinTxt == null) return;
@@ -140,14 +141,9 @@ public sealed partial class GameOverPanel
     /// <summary>A crown for a first place; the third crown opens the lucky draw.</summary>
     void RefreshCrown()
     {
-        var draw = Profile.playerData.drawData;
-        int k = draw.crown;
-        int n = k;
-        if (k <= 2 && selfRank == 1)
-        {
-            draw.crown += 1;
-            n = k + 1;
-        }
+        // The crown itself was given when the result was committed; this shows it.
+        int k = _crownsBefore;
+        int n = Profile.playerData.drawData.crown > k ? k + 1 : k;
         for (int i = 0; i < crowns.Count; i++) crowns[i].Grey = i >= k;
         if (imgCrownProgress != null) imgCrownProgress.FillAmount = Math.Max(0f, (k - 1) * 0.5f);
         if (n > k)

@@ -66,6 +66,8 @@ public sealed partial class GameOverPanel : BasePanel
 
     readonly List<DinosaurControllerBase> _ranking = new();
     readonly List<long> _timers = new();
+    int _crownsBefore;
+    bool _owedAdvertSettled;
     static readonly RankOrder ByScore = new();
 
     sealed class RankOrder : IComparer<DinosaurControllerBase>
@@ -113,6 +115,7 @@ public sealed partial class GameOverPanel : BasePanel
         base.Show();
         HasResult = false;
         IsDoubled = false;
+        _owedAdvertSettled = false;
         RenderSettings.FogEnabled = false;
         MatchUi.Show(imgHighScore, false);
         MatchUi.Show(doubleRewardBtnGo, false);
@@ -135,9 +138,7 @@ public sealed partial class GameOverPanel : BasePanel
         {
             AdManager.Instance.ShowAD(AdType.DoubleScore, ok =>
             {
-                // Without the advert the coins earned while doubling are taken back.
-                if (!ok && CharacterMgr.Instance is CharacterMgr player)
-                    player.CoinCount = Math.Max(0, player.CoinCount - (GameMgr.Instance?.doubleAdCoinAddCount ?? 0));
+                SettleOwedAdvert(ok);
                 ShowResult();
             }, false, AdOffer.KeepDoubleCoins(mgr.doubleAdCoinAddCount));
         }
@@ -161,19 +162,14 @@ public sealed partial class GameOverPanel : BasePanel
             img.ColorTo(Color.White, 0.6f).SetDelay(0.5f);
         }
         var mgr = GameMgr.Instance;
-        _ranking.Clear();
-        if (mgr != null) _ranking.AddRange(mgr.dinosourList);
-        _ranking.Sort(ByScore);
+        CommitResult(advertOwedUnseen: false);
         // As many rows as the roster has dinosaurs; the spare ones stay hidden.
         for (int p = 0; p < rankItems.Count; p++)
         {
             bool used = p < _ranking.Count;
             rankItems[p].SceneObject.SetActive(used);
-            if (!used) continue;
-            rankItems[p].Init(_ranking[p], p + 1);
-            if (_ranking[p].infoData?.ctlId == 0) selfRank = p + 1;
+            if (used) rankItems[p].Init(_ranking[p], p + 1);
         }
-        SetData();
         if (imgWin != null)
         {
             imgWin.Sprite = ScreenKit.Ui(LanguageData.Instance.GetText(string.Format(CultureInfo.InvariantCulture, "zi-{0}m", selfRank)));
@@ -205,6 +201,43 @@ public sealed partial class GameOverPanel : BasePanel
 
     static Vector3 RankRowHome(int i) => new(0, -104f * i, 0);
 
+    /// <summary>
+    /// Settle the match that has stopped: rank it, pay the reward and keep the books (<see cref="SetData"/>),
+    /// give the crown of a first place, and commit it all. Once per match: when the results show, or earlier when
+    /// the player leaves during the end sequence (then an advert still owed for double coins counts as not
+    /// watched). False when this match's result was settled already.
+    /// </summary>
+    public bool CommitResult(bool advertOwedUnseen)
+    {
+        var mgr = GameMgr.Instance;
+        if (mgr != null)
+        {
+            if (mgr.IsResultCommitted) return false;
+            mgr.MarkResultCommitted();
+            if (advertOwedUnseen && mgr.isAdActiveDoubleCoin) SettleOwedAdvert(false);
+        }
+        _ranking.Clear();
+        if (mgr != null) _ranking.AddRange(mgr.dinosourList);
+        _ranking.Sort(ByScore);
+        for (int p = 0; p < _ranking.Count; p++)
+            if (_ranking[p].infoData?.ctlId == 0) selfRank = p + 1;
+        SetData();
+        var draw = Profile.playerData.drawData;
+        _crownsBefore = draw.crown;
+        if (_crownsBefore <= 2 && selfRank == 1) draw.crown += 1;
+        Profile.Commit("the match's result");
+        return true;
+    }
+
+    // Without the advert the coins earned while doubling are taken back (once).
+    void SettleOwedAdvert(bool watched)
+    {
+        if (_owedAdvertSettled) return;
+        _owedAdvertSettled = true;
+        if (!watched && CharacterMgr.Instance is CharacterMgr player)
+            player.CoinCount = Math.Max(0, player.CoinCount - (GameMgr.Instance?.doubleAdCoinAddCount ?? 0));
+    }
+
     /// <summary>The reward and the bookkeeping of the match just played.</summary>
     void SetData()
     {
@@ -224,18 +257,18 @@ public sealed partial class GameOverPanel : BasePanel
         }
         if (scoreTxt != null) scoreTxt.Content = NumberText.Get(s);
         if (scoreScaleTxt != null) scoreScaleTxt.Content = "X" + NumberText.Get(info.scoreScale);
-        info.score += s;
+        info.score = Counter.Add(info.score, s);
         addScore = s;
         if (reward.Biggest) addCoinTriggerArr[(int)AddCoinType.Biggest] = true;
         if (reward.DestroyBonus > 0) addCoinTriggerArr[(int)AddCoinType.Destory] = true;
         addCoin = reward.AddCoin;
-        Profile.Coin += addCoin;
+        Profile.AddCoin(addCoin);
         if (coinTxt != null) coinTxt.Content = NumberText.Get(addCoin);
         destroyCount = destroyed;
-        info.play += 1;
-        info.noAdPlay += 1;
+        info.play = Counter.Add(info.play, 1);
+        info.noAdPlay = Counter.Add(info.noAdPlay, 1);
         info.roundDestroy = Math.Max(info.roundDestroy, destroyed);
-        info.allDestroy += destroyed;
+        info.allDestroy = Counter.Add(info.allDestroy, destroyed);
         Log.Info("本回合摧毁物体数量:" + destroyed.ToString(CultureInfo.InvariantCulture));
         var missions = MissionMgr.Instance;
         missions.CheckMission(MissionType.SingleDestroy, destroyed, false);

@@ -58,9 +58,10 @@ public sealed class GameOverRankItem : Behaviour
         item.imgRankBg.RaycastTarget = false;
         item.imgRankBg.RectTransform.At(-350, 0);
         item.textRank = MatchUi.Outlined(item.imgRankBg.Transform, "TextRank", "", 38, 140, 70).Fit(16);
-        item.textName = UiBuild.Label(rt, "TextName", "", 40, 420, 80, UiBuild.DarkText, TextAnchor.MiddleLeft);
-        item.textName.Fit(18);
-        item.textName.RectTransform.At(-40, 0);
+        // Room for the longest name (14 ideographs) at a size that still reads in a landscape window.
+        item.textName = UiBuild.Label(rt, "TextName", "", 40, 460, 80, UiBuild.DarkText, TextAnchor.MiddleLeft);
+        item.textName.Fit(32);
+        item.textName.RectTransform.At(-30, 0);
         item.textScore = UiBuild.Label(rt, "TextScore", "", 40, 220, 80, UiBuild.DarkText, TextAnchor.MiddleRight);
         item.textScore.Fit(18);
         item.textScore.RectTransform.At(310, 0);

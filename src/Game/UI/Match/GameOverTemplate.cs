@@ -33,6 +33,7 @@ public static class GameOverTemplate
         caidai.SceneObject.SetActive(false);
         p.imgCaiDai = caidai.SceneObject;
 
+        rt = FitColumn(rt);
         p.imgWin = UiBuild.Image(rt, "ImgWin", Ui("zi-1m-en"), 360, 170);
         p.imgWin.RaycastTarget = false;
         p.imgWin.RectTransform.At(0, 770);

@@ -50,6 +50,67 @@ public sealed partial class GameUIPanel
         for (int i = 0; i < n; i++) UpdateName(list, i);
         for (int i = n; i < nameItems.Count; i++) MatchUi.Show(nameItems[i].SceneObject, false);
         UpdatePropItem();
+        LayOutMarkers();
+    }
+
+    readonly MarkerLayout _layout = new();
+    readonly int[] _slots = new int[PlaceCount + 1];
+
+    /// <summary>
+    /// The markers as placed above, moved apart where they would overlap and off the ranking, the prop slot and
+    /// the double-score offer, so that every number can be read.
+    /// </summary>
+    void LayOutMarkers()
+    {
+        var frame = posItemContent?.Transform;
+        if (frame == null) return;
+        _layout.Begin(width, hight);
+        float size = 0f;
+        int count = Math.Min(dinosaurPosItems.Count, PlaceCount);
+        for (int i = 0; i < count; i++)
+        {
+            var m = dinosaurPosItems[i];
+            _slots[i] = m.SceneObject.ActiveSelf ? _layout.Add(Flat(m.Transform.LocalPosition)) : -1;
+            if (_slots[i] >= 0) size = MathF.Max(size, DinosaurPosItem.BadgeSize * m.Transform.LocalScale.X);
+        }
+        var prop = propPosItem?.SceneObject;
+        int propSlot = prop != null && prop.ActiveSelf ? _layout.Add(Flat(prop.Transform.LocalPosition)) : -1;
+        if (propSlot >= 0) size = MathF.Max(size, DinosaurPosItem.BadgeSize * 0.65f);
+        if (_layout.Count == 0) return;
+        float pad = size * 0.5f;
+        for (int i = 0; i < rankItems.Count; i++) BlockOut(frame, rankItems[i].Transform, pad);
+        BlockOut(frame, selfRankItem?.Transform, pad);
+        BlockOut(frame, bg1?.Transform, pad);
+        BlockOut(frame, bg2?.Transform, pad);
+        BlockOut(frame, usePropGO?.Transform, pad);
+        BlockOut(frame, doubleScoreGo?.Transform, pad);
+        _layout.Solve(size + MarkerGap);
+        for (int i = 0; i < count; i++)
+            if (_slots[i] >= 0) Place(dinosaurPosItems[i].Transform, _layout[_slots[i]]);
+        if (propSlot >= 0) Place(prop!.Transform, _layout[propSlot]);
+    }
+
+    /// <summary>Room left between two markers side by side.</summary>
+    public const float MarkerGap = 10f;
+
+    static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
+    static void Place(Transform t, Vector2 p) => t.LocalPosition = new Vector3(p.X, p.Y, t.LocalPosition.Z);
+
+    void BlockOut(Transform frame, Transform? block, float pad)
+    {
+        if (block is not RectTransform rt || !rt.SceneObject.ActiveInHierarchy) return;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int k = 0; k < 4; k++)
+        {
+            var p = Flat(frame.InverseTransformPoint(corners[k]));
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        _layout.Block(min, max, pad);
     }
 
     void UpdateRank(List<DinosaurControllerBase> ps, int i)
@@ -175,8 +236,20 @@ public sealed partial class GameUIPanel
         StartRollItem();
     }
 
+    /// <summary>The use button's label: what the held prop does, in the player's language.</summary>
+    public Text? usePropLabel;
+
+    static readonly string[] UsePropKeys =
+    {
+        "UI_UseProp_Bomb", "UI_UseProp_ElectricityNet", "UI_UseProp_FlyShoe", "UI_UseProp_Missile", "UI_UseProp_Shield",
+    };
+
+    /// <summary>The text key of the use button's label for a prop.</summary>
+    public static string UsePropKey(PropType prop) => UsePropKeys[prop is >= PropType.Bomb and <= PropType.Shield ? (int)prop : 0];
+
     void StartRollItem()
     {
+        if (usePropLabel != null) usePropLabel.Content = ScreenKit.T(UsePropKey(HeldProp));
         MatchUi.Show(itemEffPre, true);
         curRollTime = 0f;
         MatchUi.Show(usePropGO, false);

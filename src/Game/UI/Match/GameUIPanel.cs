@@ -92,7 +92,7 @@ public sealed partial class GameUIPanel : BasePanel
             var row = res.LoadUIItem("RankItem")?.GetComponent<RankItem>();
             if (row == null) continue;
             row.Transform.SetParent(rankItemContent?.Transform, false);
-            row.Transform.LocalPosition = new Vector3(0, -82 * i, 0);
+            row.Transform.LocalPosition = new Vector3(GameUITemplate.RankRowWaitX, -82 * i, 0);
             row.InitNpc(i + 1);
             rankItems.Add(row);
         }

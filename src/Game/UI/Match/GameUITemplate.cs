@@ -2,6 +2,7 @@ using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Data;
 using static StompPlanet.Game.UI.Match.MatchUi;
 using static StompPlanet.Game.UI.ScreenKit;
 
@@ -12,6 +13,12 @@ public static class GameUITemplate
 {
     /// <summary>How far the top bar reaches down from the canvas's top edge (the clock is the lowest part of it).</summary>
     public const float MarkerFrameTopInset = 200f;
+
+    /// <summary>Where the ranking rows' parent sits from the canvas's left edge; the rows slide in to x 380 of it.</summary>
+    public const float RankRowsX = -355f;
+
+    /// <summary>Where a ranking row waits for its slide: wholly beyond the canvas's left edge.</summary>
+    public const float RankRowWaitX = -(RankRowsX + RankItem.RowWidth) - 20f;
 
     public static void Build(SceneObject root)
     {
@@ -35,11 +42,11 @@ public static class GameUITemplate
         bg1.RectTransform.Anchor(0, 1).At(12, -250);
         p.bg1 = bg1;
         var ranks = UiBuild.Node("RankItemContent", rt, 10, 10);
-        ranks.Anchor(0, 1).At(-355, -295);
+        ranks.Anchor(0, 1).At(RankRowsX, -295);
         p.rankItemContent = ranks.SceneObject;
-        var selfRow = UiBuild.Node("SelfRankItem", ranks, 360, 72);
+        var selfRow = UiBuild.Node("SelfRankItem", ranks, RankItem.RowWidth, 72);
         p.selfRankItem = RankItem.BuildRow(selfRow.SceneObject, true);
-        selfRow.LocalPosition = new Vector3(0, -262, 0);
+        selfRow.LocalPosition = new Vector3(RankRowWaitX, -262, 0);
 
         // Countdown and its hint.
         string[] nums = { "num-3", "num-2", "num-1" };
@@ -90,9 +97,11 @@ public static class GameUITemplate
         rollFx.RaycastTarget = false;
         rollFx.SceneObject.SetActive(false);
         p.itemEffPre = rollFx.SceneObject;
-        var use = UiBuild.Button(rt, "BtnUseProp", Ui("btn-yellow"), T("UI_OK"), 260, 120, p.UsePropClick, 44);
+        // Its label says what the held prop does; the panel sets it when a prop comes.
+        var use = UiBuild.Button(rt, "BtnUseProp", Ui("btn-yellow"), T(GameUIPanel.UsePropKey(PropType.Bomb)), 260, 120, p.UsePropClick, 44);
         use.RectTransform().Anchor(1, 0).At(-40, 160);
         p.usePropGO = use.SceneObject;
+        p.usePropLabel = use.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
         // The match's buttons have keys of their own (the arrows steer): the focus never lands on them.
         use.Navigable = false;
         var press = UiBuild.Image(use.Transform, "ClickEff", Ui("glow"), 360, 260, Gold);

@@ -91,7 +91,7 @@ public sealed class MatchItem : Behaviour
         var plate = UiBuild.Image(front, "NamePlate", ScreenKit.Ui("panel-dark"), 214, 60);
         plate.RaycastTarget = false;
         plate.RectTransform.At(0, -105);
-        item.textName = MatchUi.Outlined(plate.Transform, "TextName", "", 30, 204, 54).Fit(14);
+        item.textName = MatchUi.Outlined(plate.Transform, "TextName", "", 30, 204, 54).Fit(24);
         var frame = UiBuild.Image(front, "Frame", ScreenKit.Ui("frame-select"), 250, 310);
         frame.RaycastTarget = false;
         item.imgFrame = frame.SceneObject;

@@ -180,14 +180,15 @@ public sealed class MatchPanel : BasePanel
         var rt = (RectTransform)root.Transform;
         var shade = UiWidgets.Shade(rt, 0.35f);
         shade.RaycastTarget = true;
-        var banner = UiBuild.Image(rt, "Title", ScreenKit.Big("img-banner"), 820, 190);
+        var column = ScreenKit.FitColumn(rt, 1440);
+        var banner = UiBuild.Image(column, "Title", ScreenKit.Big("img-banner"), 820, 190);
         banner.RaycastTarget = false;
         banner.RectTransform.At(0, 600);
         p.textSearch = MatchUi.Outlined(banner.Transform, "TextSearch", "", 54, 640, 100, TextAnchor.MiddleLeft).Fit(24);
         p.textSearch.RectTransform.At(20, 14);
-        p.container = UiBuild.Node("Container", rt, 1000, 700);
+        p.container = UiBuild.Node("Container", column, 1000, 700);
         p.container.At(0, 90);
-        var tips = UiBuild.Image(rt, "ItemTips", ScreenKit.Ui("panel"), 900, 190);
+        var tips = UiBuild.Image(column, "ItemTips", ScreenKit.Ui("panel"), 900, 190);
         tips.RaycastTarget = false;
         tips.RectTransform.At(0, -470);
         p.objItemTips = tips.RectTransform;
@@ -197,8 +198,9 @@ public sealed class MatchPanel : BasePanel
         p.textItemTips = UiBuild.Label(tips.Transform, "Text", "", 36, 640, 160, UiBuild.DarkText, TextAnchor.MiddleLeft);
         p.textItemTips.RectTransform.At(80, 0);
         p.textItemTips.BestFit = true;
-        p.textItemTips.MinSize = 20;
+        p.textItemTips.MinSize = 24;
         p.textItemTips.MaxSize = 36;
+        // In the screen's corner, over the column.
         var close = UiBuild.Button(rt, "BtnClose", ScreenKit.Ui("btn-round"), "", 120, 120, p.OnCloseClick);
         close.IsCancel = true;
         close.RectTransform().Anchor(1, 1).At(-40, -250);

@@ -145,7 +145,7 @@ public sealed class PauseOverlay : Behaviour
         var rt = UiBuild.Stretch("Overlay", layer);
         overlay.root = rt.SceneObject;
         UiWidgets.Shade(rt, 0.6f);
-        var card = UiBuild.Image(rt, "Card", ScreenKit.Big("bg-popup"), 820, 1300);
+        var card = UiBuild.Image(ScreenKit.FitBox(rt, 820, 1300, 120), "Card", ScreenKit.Big("bg-popup"), 820, 1300);
         var title = UiBuild.Image(card.Transform, "Title", ScreenKit.Ui("panel-title"), 640, 120);
         title.RaycastTarget = false;
         title.RectTransform.At(0, 620);
@@ -162,6 +162,7 @@ public sealed class PauseOverlay : Behaviour
             var slider = UiWidgets.Slider(card.Transform, name, 400, 44);
             slider.RectTransform().At(120, y);
             slider.OnValueChanged.AddListener(v => set(v));
+            slider.OnChangeEnded.AddListener(_ => SettingData.Instance.SaveData());
             return slider;
         }
         overlay.musicSlider = Volume("Music", "UI_Music", 260, v =>

@@ -87,15 +87,17 @@ public sealed class RankItem : Behaviour
 
     const string ScoreKey = "GameUIScore";
 
+    public const float RowWidth = 360f;
+
     public static void Build(SceneObject root) => BuildRow(root, false);
 
     public static RankItem BuildRow(SceneObject root, bool self)
     {
         var rt = (RectTransform)root.Transform;
-        rt.SizeDelta = new Vector2(360, 72);
+        rt.SizeDelta = new Vector2(RowWidth, 72);
         rt.Pivot = new Vector2(0, 0.5f);
         var item = root.AddComponent<RankItem>();
-        var bg = UiBuild.Image(rt, "ImgBg", ScreenKit.Ui("panel-dark"), 360, 72);
+        var bg = UiBuild.Image(rt, "ImgBg", ScreenKit.Ui("panel-dark"), RowWidth, 72);
         bg.RaycastTarget = false;
         bg.Color = self ? Color.White : new Color(1, 1, 1, 0.75f);
         item.imgBg = bg;

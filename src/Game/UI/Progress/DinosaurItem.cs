@@ -128,35 +128,39 @@ public sealed class DinosaurItem : Behaviour
         _ => "",
     };
 
+    /// <summary>A card's size in canvas units (the areas' grids use it).</summary>
+    public static readonly Vector2 CardSize = new(236, 320);
+
     /// <summary>The card's look (the "DinosaurItem" item template).</summary>
     public static void Build(SceneObject root)
     {
         var rt = (RectTransform)root.Transform;
-        rt.SizeDelta = new Vector2(230, 300);
+        rt.SizeDelta = CardSize;
         var item = root.AddComponent<DinosaurItem>();
-        item.imgBg = UiBuild.Image(rt, "Bg", Ui("bg-pt"), 230, 300);
+        item.imgBg = UiBuild.Image(rt, "Bg", Ui("bg-pt"), CardSize.X, CardSize.Y);
         var button = item.imgBg.SceneObject.AddComponent<Button>();
         button.TargetGraphic = item.imgBg;
         button.OnClick.AddListener(item.OnItemClick);
-        var glow = UiBuild.Image(rt, "Glow", Ui("glow"), 300, 300, new Color(1, 0.95f, 0.55f, 0.7f));
+        var glow = UiBuild.Image(rt, "Glow", Ui("glow"), 310, 310, new Color(1, 0.95f, 0.55f, 0.7f));
         glow.RaycastTarget = false;
-        glow.RectTransform.At(0, 30);
+        glow.RectTransform.At(0, 40);
         item.effLight = glow.SceneObject;
-        item.icon = UiBuild.Image(rt, "Icon", null, 180, 130);
+        item.icon = UiBuild.Image(rt, "Icon", null, 180, 124);
         item.icon.PreserveAspect = true;
         item.icon.RaycastTarget = false;
-        item.icon.RectTransform.At(0, 78);
+        item.icon.RectTransform.At(0, 90);
         // The rarity colours are light: the name and price sit on a pale plate, not on the coloured card.
-        var plate = UiBuild.Image(rt, "Plate", Ui("bg-row"), 218, 152, new Color(1, 1, 1, 0.92f));
+        // Long names take two lines and conditions three, never smaller than 24 units.
+        var plate = UiBuild.Image(rt, "Plate", Ui("bg-row"), 224, 180, new Color(1, 1, 1, 0.92f));
         plate.RaycastTarget = false;
-        plate.RectTransform.At(0, -66);
-        item.textName = Label(rt, "Name", "", 30, 206, 66, UiBuild.DarkText);
+        plate.RectTransform.At(0, -62);
+        item.textName = Label(rt, "Name", "", 30, 216, 70, UiBuild.DarkText);
         item.textName.MinSize = 24;
-        item.textName.RectTransform.At(0, -26);
-        item.textPrice = Label(rt, "Price", "", 26, 206, 80, UiBuild.DarkText);
-        item.textPrice.MinSize = 20;
+        item.textName.RectTransform.At(0, -8);
+        item.textPrice = Label(rt, "Price", "", 26, 216, 100, UiBuild.DarkText);
+        item.textPrice.MinSize = 24;
         item.textPrice.RectTransform.At(0, -100);
-        var frame = UiBuild.Image(rt, "Frame", Ui("frame-select"), 250, 320);
+        var frame = UiBuild.Image(rt, "Frame", Ui("frame-select"), CardSize.X + 20, CardSize.Y + 20);
         frame.RaycastTarget = false;
         item.imgFrame = frame.SceneObject;
         var use = UiBuild.Image(rt, "Use", Ui("icon-use"), 64, 64);
@@ -167,12 +171,12 @@ public sealed class DinosaurItem : Behaviour
         lockIcon.RaycastTarget = false;
         lockIcon.RectTransform.Anchor(1, 1, false).At(-30, -34);
         item.imgLock = lockIcon.SceneObject;
-        var canGet = UiBuild.Image(rt, "CanGet", Ui("glow"), 260, 120, new Color(0.5f, 1f, 0.4f, 0.55f));
+        var canGet = UiBuild.Image(rt, "CanGet", Ui("glow"), 270, 130, new Color(0.5f, 1f, 0.4f, 0.55f));
         canGet.RaycastTarget = false;
-        canGet.RectTransform.At(0, -98);
+        canGet.RectTransform.At(0, -100);
         item.imgCanGet2 = canGet.SceneObject;
         item.imgCanGet = UiWidgets.RedDot(rt);
-        var fx = UiBuild.Image(rt, "UnlockFx", Big("img-light-rays"), 300, 300, new Color(1, 1, 1, 0.9f));
+        var fx = UiBuild.Image(rt, "UnlockFx", Big("img-light-rays"), 310, 310, new Color(1, 1, 1, 0.9f));
         fx.RaycastTarget = false;
         fx.SceneObject.SetActive(false);
         item.effUnLock = fx.SceneObject;

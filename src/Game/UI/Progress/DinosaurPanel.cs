@@ -116,6 +116,17 @@ public sealed partial class DinosaurPanel : BasePanel
 
     public override void Show(object param) => Show();
 
+    public override void OnLanguageChanged()
+    {
+        foreach (var area in dinosaurItemContents) area.Init(area.rareType);
+        if (!SceneObject.ActiveSelf) return;
+        if (curItem != null) ShowViewedName(curItem);
+        Refresh();
+    }
+
+    void ShowViewedName(DinosaurItem item) =>
+        SetText(textViewedName, DinosaurItem.GetColorByRareType(item.rareType) + T(SelfAnimalData.Instance.GetName(item.IntId)));
+
     public override void Show()
     {
         base.Show();
@@ -125,6 +136,7 @@ public sealed partial class DinosaurPanel : BasePanel
         if (curItem != null) OnDinosaurItemClick(curItem);
         UIMgr.HidePanel(PanelType.MainMenuPanel);
         Refresh();
+        Arrange();
         if (bg != null)
         {
             var rt = bg;
@@ -169,7 +181,7 @@ public sealed partial class DinosaurPanel : BasePanel
         // The previous card's slides and sweeps stop first, or they would take the new ones with them.
         StopRepeat();
         ShowTips(bigger, stronger, faster, 0f);
-        SetText(textViewedName, DinosaurItem.GetColorByRareType(item.rareType) + T(SelfAnimalData.Instance.GetName(item.IntId)));
+        ShowViewedName(item);
         if (imgPreview != null) imgPreview.Sprite = item.icon?.Sprite;
         Refresh();
         ProgressHost.ReloadCharacter(item.IntId);
@@ -300,6 +312,7 @@ public sealed partial class DinosaurPanel : BasePanel
         // The condition is checked again: the button may be pressed as the state changes.
         if (Profile.IsDinosaurUnLock(id) || !DinosaurRules.IsMet(id) || !AreaUnLock(id)) return;
         Profile.UnLockDinosaur(id);
+        Profile.Commit("a dinosaur unlocked");
         Refresh();
         UIMgr.ShowPanel(PanelType.NewDinosaurPanel, id);
         OnSelect(id);
@@ -322,6 +335,7 @@ public sealed partial class DinosaurPanel : BasePanel
     void OnUnLockADSuccess(int curid)
     {
         Profile.AddDinosaurAdCount(curid);
+        Profile.Commit("an advert toward a dinosaur");
         Refresh();
         ProgressHost.SendEvent(CollectEventType.AD_UnlockDinosaur, "Name", SelfAnimalData.Instance.GetName(curid));
     }

@@ -195,6 +195,7 @@ public sealed class DrawPanel : BasePanel
         var p = Root<DrawPanel>(root, PanelType.DrawPanel, UILayerType.Dialog);
         var rt = (RectTransform)root.Transform;
         UiWidgets.Shade(rt, 0.8f);
+        rt = FitColumn(rt);
 
         var title = UiBuild.Image(rt, "Title", Big("img-banner"), 820, 190);
         title.RaycastTarget = false;
@@ -252,14 +253,8 @@ public sealed class DrawPanel : BasePanel
         cont.RectTransform.At(0, -815);
         p.continueBigBtnGO = cont.SceneObject;
 
-        var thanks = UiBuild.Node("NoThanks", rt, 400, 90);
-        thanks.At(0, -915);
-        var hit = thanks.SceneObject.AddComponent<EmptyRaycaseArea>();
-        var tb = thanks.SceneObject.AddComponent<Button>();
-        tb.TargetGraphic = hit;
-        tb.OnClick.AddListener(p.OnBtnClockClick);
-        tb.IsCancel = true;
-        Label(thanks, "Text", T("UI_NoThanks"), 44, 400, 90, new Color(1, 1, 1, 0.85f));
+        var thanks = OfferLayout.QuietButton(rt, "NoThanks", T("UI_NoThanks"), p.OnBtnClockClick);
+        thanks.RectTransform.At(0, -915);
         p.objNoThanks = thanks.SceneObject;
 
         var fly = UiBuild.Image(rt, "FlyingCrown", Ui("icon-crown"), 110, 88);

@@ -88,6 +88,11 @@ public sealed class MainMenuPanel : BasePanel
 
     public override void Show(object param) => Show();
 
+    public override void OnLanguageChanged()
+    {
+        if (SceneObject.ActiveSelf) RefreshStrength();
+    }
+
     public override void Hide()
     {
         base.Hide();
@@ -229,7 +234,8 @@ public sealed class MainMenuPanel : BasePanel
         int gift = BuildSetting.Instance.coinGiftCount;
         // Counted before the coins arrive, so that screens refreshing on the coin change see today's count.
         Profile.AddCoinGiftCount();
-        Profile.Coin += gift;
+        Profile.AddCoin(gift);
+        Profile.Commit("the coin gift");
         ProgressHost.PlayCoinAdd(gift);
         coinGiftBtnGO?.SetActive(ProgressHost.IsAdEnabled(AdType.CoinGift) && !Profile.GetCoinGiftLimit());
         ProgressHost.SendEvent(CollectEventType.gt_get_coins, "coin_num", Num(gift), "method", "主界面金币礼包", "coin_left", Num(Profile.Coin));

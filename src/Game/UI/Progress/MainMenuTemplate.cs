@@ -17,8 +17,9 @@ public static class MainMenuTemplate
         // The name, top left under the top bar; names are plain text, never markup.
         var nameBox = UiBuild.Node("InputName", rt, 520, 120);
         nameBox.Anchor(0, 1).At(36, -250);
-        var nameLabel = Label(nameBox, "Label", T("UI_NickName"), 34, 480, 44, Color.White, TextAnchor.MiddleLeft, true);
-        nameLabel.RectTransform.Anchor(0, 1).At(10, 30);
+        var nameLabel = Label(nameBox, "Label", T("UI_NickName"), 34, 480, 52, Color.White, TextAnchor.MiddleLeft, true);
+        nameLabel.MinSize = 32;
+        nameLabel.RectTransform.Anchor(0, 1).At(10, 38);
         var field = UiWidgets.InputField(nameBox, "Field", T("UI_NickName"), 500, 96);
         field.RectTransform.Anchor(0, 0).At(0, 0);
         if (field.TextComponent != null) field.TextComponent.RichText = false;
@@ -50,14 +51,15 @@ public static class MainMenuTemplate
         }
         p.objCrown = crownBox.RectTransform;
 
-        // Left edge: missions, missed coins, the collection.
+        // Left edge: missions, missed coins, the collection; hung from the top, so that a short canvas (a landscape
+        // window at a large UI size) keeps them clear of the top bar.
         var mission = IconButton(rt, "BtnMission", "icon-star", T("UI_Missions"), p.OnMissionBtnClick);
-        mission.RectTransform.Anchor(0, 0.5f).At(50, 460);
+        mission.RectTransform.Anchor(0, 1).At(50, -425);
         p.btnMission = mission.RectTransform;
         p.missionRedDot = UiWidgets.RedDot(mission.RectTransform);
 
         var miss = IconButton(rt, "BtnMissCoin", "icon-jinbidui", T("UI_MissCoin"), p.OnMissCoinClick);
-        miss.RectTransform.Anchor(0, 0.5f).At(50, 200);
+        miss.RectTransform.Anchor(0, 1).At(50, -685);
         var missBadge = UiBuild.Image(miss.Transform, "Count", Ui("toast-bg"), 130, 54);
         missBadge.RaycastTarget = false;
         missBadge.RectTransform.Anchor(1, 1, false).At(36, -6);
@@ -65,19 +67,19 @@ public static class MainMenuTemplate
         p.btnMissCoin = miss.RectTransform;
 
         var dinos = IconButton(rt, "BtnDinosaur", "icon-use", T("UI_Dinosaurs"), p.OnDinosaurBtnClick, 170);
-        dinos.RectTransform.Anchor(0, 0.5f).At(40, -60);
+        dinos.RectTransform.Anchor(0, 1).At(40, -935);
         var dinoIcon = dinos.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;
         dinoIcon.Sprite = Dino("icon-raptor1") ?? dinoIcon.Sprite;
         p.selectDinosaurRedDot = UiWidgets.RedDot(dinos.RectTransform);
 
         // Right edge: the coin gift and the coin-range boost (settings are on the top bar).
         var gift = IconButton(rt, "BtnCoinGift", "icon-gift", T("UI_CoinGift"), p.CoinGiftBtnClick);
-        gift.RectTransform.Anchor(1, 0.5f).At(-50, 460);
+        gift.RectTransform.Anchor(1, 1).At(-50, -425);
         p.coinGiftBtnGO = gift.SceneObject;
         p.coinGiftRect = gift.RectTransform;
 
         var range = IconButton(rt, "BtnCoinRange", "icon-xijin", T("UI_CoinRange"), p.CoinDoubleRangeOnClick);
-        range.RectTransform.Anchor(1, 0.5f).At(-50, 200);
+        range.RectTransform.Anchor(1, 1).At(-50, -685);
         p.coinDoubleRangeBtnGO = range.SceneObject;
         var on = UiBuild.Image(range.Transform, "Active", Ui("icon-use"), 64, 64);
         on.RaycastTarget = false;

@@ -172,6 +172,7 @@ public sealed class MissCoinPanel : BasePanel
         var p = Root<MissCoinPanel>(root, PanelType.MissCoinPanel, UILayerType.Dialog);
         var rt = (RectTransform)root.Transform;
         UiWidgets.Shade(rt, 0.85f);
+        rt = FitColumn(rt);
         var rays = UiBuild.Image(rt, "Rays", Big("img-light-rays"), 1100, 1100, new Color(1, 1, 1, 0.7f));
         rays.RaycastTarget = false;
         rays.RectTransform.At(0, 90);
@@ -214,15 +215,7 @@ public sealed class MissCoinPanel : BasePanel
         get.RectTransform.At(0, -610);
         p.btnGet = get.SceneObject.AddComponent<CanvasGroup>();
 
-        var thanks = UiBuild.Node("BtnThanks", rt, 400, 90);
-        thanks.At(0, -770);
-        var thanksHit = thanks.SceneObject.AddComponent<EmptyRaycaseArea>();
-        var tb = thanks.SceneObject.AddComponent<Button>();
-        tb.TargetGraphic = thanksHit;
-        tb.OnClick.AddListener(p.OnBtnThankClick);
-        tb.IsCancel = true;
-        Label(thanks, "Text", T("UI_NoThanks"), 44, 400, 90, new Color(1, 1, 1, 0.85f));
-        p.btnThanks = thanks.SceneObject.AddComponent<CanvasGroup>();
+        p.btnThanks = OfferLayout.TextButton(rt, "BtnThanks", T("UI_NoThanks"), -770, p.OnBtnThankClick);
 
         var confetti = UiBuild.Image(rt, "CaiDai", Ui("img-caidai"), 1080, 540);
         confetti.RaycastTarget = false;

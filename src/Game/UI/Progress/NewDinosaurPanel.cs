@@ -32,6 +32,12 @@ public sealed class NewDinosaurPanel : BasePanel
     public int id;
     public bool showCaiDai = true;
 
+    Text? _coinRewardLabel;
+
+    static string CoinRewardText() => LanguageData.Instance.GetText("UI_CoinReward", BuildSetting.Instance.coinRewardCount);
+
+    public override void OnLanguageChanged() => SetText(_coinRewardLabel, CoinRewardText());
+
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
@@ -96,7 +102,8 @@ public sealed class NewDinosaurPanel : BasePanel
         Log.Info("CoinRewardCallback " + (isSucess ? "True" : "False"));
         if (!isSucess) return;
         int reward = BuildSetting.Instance.coinRewardCount;
-        PlayerData.Instance.Coin += reward;
+        PlayerData.Instance.AddCoin(reward);
+        PlayerData.Instance.Commit("the new dinosaur's coins");
         ProgressHost.PlayCoinAdd(reward);
         coinRewadBtnGo?.SetActive(false);
         continueSmallBtnGo?.SetActive(false);
@@ -122,6 +129,7 @@ public sealed class NewDinosaurPanel : BasePanel
         var p = Root<NewDinosaurPanel>(root, PanelType.NewDinosaurPanel, UILayerType.Dialog);
         var rt = (RectTransform)root.Transform;
         var o = OfferLayout.Build(rt, "UI_NewDinosaur", 0);
+        rt = o.Content;
         o.Banner.At(0, 710);
         // A tap anywhere continues once allowed.
         var tap = o.Root.Find("Shade")!.SceneObject.AddComponent<Button>();
@@ -135,7 +143,8 @@ public sealed class NewDinosaurPanel : BasePanel
         p.textName = o.Tips;
         o.Tips.FontSize = 64;
         o.Tips.MaxSize = 64;
-        var reward = Button(rt, "CoinRewardBtn", "btn-green", LanguageData.Instance.GetText("UI_CoinReward", BuildSetting.Instance.coinRewardCount), 640, 160, p.CoinRewardClick, 54);
+        var reward = Button(rt, "CoinRewardBtn", "btn-green", CoinRewardText(), 640, 160, p.CoinRewardClick, 54);
+        p._coinRewardLabel = reward.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
         reward.IsDefaultFocus = true;
         reward.RectTransform.At(0, -500);
         p.coinRewadBtnGo = reward.SceneObject;

@@ -12,6 +12,8 @@ namespace StompPlanet.Game.UI.Progress;
 public sealed class OfferLayout
 {
     public RectTransform Root = null!;
+    /// <summary>Where the screen's composition goes: a column that keeps it whole on a short canvas (the shade stays on the root).</summary>
+    public RectTransform Content = null!;
     public RectTransform Banner = null!;
     public Text BannerText = null!;
     public Image Dinosaur = null!;
@@ -25,6 +27,7 @@ public sealed class OfferLayout
     {
         var o = new OfferLayout { Root = rt };
         UiWidgets.Shade(rt, 0.92f);
+        rt = o.Content = FitColumn(rt);
         var rays = UiBuild.Image(rt, "Rays", Big("img-light-rays"), 1200, 1200, new Color(1, 1, 1, 0.75f));
         rays.RaycastTarget = false;
         rays.RectTransform.At(0, 130);
@@ -32,7 +35,7 @@ public sealed class OfferLayout
         o.Dinosaur.PreserveAspect = true;
         o.Dinosaur.RaycastTarget = false;
         o.Dinosaur.RectTransform.At(0, 150);
-        o.Stage = ShowDinosaurModel.Create(rt.Name + "Stage", new Vector3(60f * (stageIndex + 1), 640f, 0f));
+        o.Stage = ShowDinosaurModel.Create(o.Root.Name + "Stage", new Vector3(60f * (stageIndex + 1), 640f, 0f));
         o.Model = UiBuild.Node("Model", rt, 760, 760).At(0, 160).SceneObject.AddComponent<RawImage>();
         o.Model.Texture = o.Stage.Texture;
         o.Model.RaycastTarget = false;
@@ -81,19 +84,23 @@ public sealed class OfferLayout
         stage.SceneObject.SetActive(false);
     }
 
-    /// <summary>A text-only answer ("no thanks"), with a group to fade it in.</summary>
+    /// <summary>The quiet answer ("no thanks") on a solid dark plate, with a group to fade it in.</summary>
     public static CanvasGroup TextButton(RectTransform parent, string name, string text, float y, Action onClick)
     {
-        var node = UiBuild.Node(name, parent, 460, 100);
-        node.At(0, y);
-        var hit = node.SceneObject.AddComponent<EmptyRaycaseArea>();
-        var b = node.SceneObject.AddComponent<Button>();
-        b.TargetGraphic = hit;
-        b.OnClick.AddListener(onClick);
-        // "No thanks": the back key says it too.
+        var b = QuietButton(parent, name, text, onClick);
+        b.RectTransform.At(0, y);
+        return b.SceneObject.AddComponent<CanvasGroup>();
+    }
+
+    /// <summary>
+    /// A button on the dark plate: a secondary answer ("no thanks") that stays readable over whatever lies behind
+    /// the screen; the back key says it too.
+    /// </summary>
+    public static Button QuietButton(RectTransform parent, string name, string text, Action onClick)
+    {
+        var b = Button(parent, name, "btn-dark", text, 420, 100, onClick, 44);
         b.IsCancel = true;
-        Label(node, "Text", text, 44, 460, 100, new Color(1, 1, 1, 0.85f));
-        return node.SceneObject.AddComponent<CanvasGroup>();
+        return b;
     }
 
     /// <summary>The banner drops in and squashes (from above, after a short delay); then is called when it has landed.</summary>

@@ -19,14 +19,33 @@ public static class ProgressUi
         AudioManager.Instance.PlaySound(SoundName.Click);
     }
 
-    /// <summary>A dialog screen's root: the panel, the shade behind it and its titled card.</summary>
+    /// <summary>Room a dialog's fitting box keeps above and below its card: the title ribbon over its top edge, a card moved off the centre.</summary>
+    public const float DialogSlack = 200;
+
+    /// <summary>Canvas units a dialog's fitting box keeps free at each edge of the screen.</summary>
+    public const float DialogMargin = CardMargin;
+
+    /// <summary>
+    /// A dialog screen's root: the panel, the shade behind it and its titled card, in a box that shrinks the card
+    /// to fit a shorter canvas (a larger UI size) whole, and grows it where the window has room (see <see cref="FitColumn"/>). The card is the box's child; a card made larger later
+    /// sets the box's size too (<see cref="FitDialog"/>).
+    /// </summary>
     public static T DialogRoot<T>(SceneObject root, PanelType type, string titleKey, float width, float height, out RectTransform card)
         where T : BasePanel, new()
     {
         var panel = Root<T>(root, type, UILayerType.Dialog);
         UiWidgets.Shade((RectTransform)root.Transform);
-        card = Dialog(root.Transform, titleKey, width, height, out _);
+        var box = FitBox(root.Transform, width, height, DialogSlack);
+        card = Dialog(box, titleKey, width, height, out _);
         return panel;
+    }
+
+    /// <summary>Give a dialog's card a new size, its fitting box with it.</summary>
+    public static void FitDialog(RectTransform card, float width, float height)
+    {
+        card.SizeDelta = new Vector2(width, height);
+        if (card.ParentRect is { } box && box.SceneObject.GetComponent<ScaleToFit>() != null)
+            box.SizeDelta = new Vector2(width, height + DialogSlack);
     }
 
     /// <summary>A centred dialog card with a title ribbon; returns the card.</summary>
@@ -68,8 +87,8 @@ public static class ProgressUi
         img.PreserveAspect = true;
         img.RaycastTarget = false;
         // Long captions wrap onto a second line rather than running off the screen's edge.
-        var cap = Label(b.Transform, "Caption", caption, 34, size + 70, 84, Color.White, outline: true);
-        cap.MinSize = 26;
+        var cap = Label(b.Transform, "Caption", caption, 34, size + 70, 100, Color.White, outline: true);
+        cap.MinSize = 32;
         cap.Alignment = TextAnchor.UpperCenter;
         cap.RectTransform.Anchor(0.5f, 0, false).At(0, -46);
         return b;
@@ -83,6 +102,9 @@ public static class ProgressUi
         Tween.Float(0, 1, duration, t => rt.AnchoredPosition = home + new Vector2(offset * (1 - t), 0))
             .SetEase(Ease.OutQuart).SetDelay(delay).SetTarget(rt);
     }
+
+    /// <summary>The try-out title: the try text without its advert mark.</summary>
+    public static string TryTitle() => T("UI_Try").Replace("<sprite=\"Ad\" index=0>", "", StringComparison.Ordinal);
 
     public static void SetText(Text? text, string value)
     {

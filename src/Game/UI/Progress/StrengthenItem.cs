@@ -124,6 +124,7 @@ public sealed class StrengthenItem : Behaviour, IPointerDownHandler, IPointerUpH
         int paid = costCoin;
         profile.Coin -= paid;
         profile.UpgreadeIntensifyLvl(typeId);
+        profile.Commit("a strengthening");
         TipsTool.Instance?.ShowTip(ScreenKit.T(IntensifyData.Instance.GetTipsKey(typeId)));
         Refresh();
         Statistic(typeId, "Coin");
@@ -146,6 +147,7 @@ public sealed class StrengthenItem : Behaviour, IPointerDownHandler, IPointerUpH
             PlayerData.Instance.UpgreadeIntensifyLvl(id);
             TipsTool.Instance?.ShowTip(ScreenKit.T(IntensifyData.Instance.GetTipsKey(id)));
             PlayerData.Instance.playerData.intensifyData.strengthAdPlayCount++;
+            PlayerData.Instance.Commit("a strengthening");
             Refresh();
             Statistic(id, "AD");
         }, offer);
@@ -156,6 +158,7 @@ public sealed class StrengthenItem : Behaviour, IPointerDownHandler, IPointerUpH
     {
         if (PlayerData.Instance.GetIntensifyLvl(typeId) >= StrengthenRules.GuideTopLevel(typeId)) return;
         PlayerData.Instance.UpgreadeIntensifyLvl(typeId);
+        PlayerData.Instance.Commit("a strengthening");
         TipsTool.Instance?.ShowTip(ScreenKit.T(IntensifyData.Instance.GetTipsKey(typeId)));
         SetData(typeId);
     }

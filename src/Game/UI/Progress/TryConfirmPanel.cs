@@ -12,6 +12,9 @@ namespace StompPlanet.Game.UI.Progress;
 public sealed class TryConfirmPanel : BasePanel
 {
     public Text? textTip;
+    Text? _title;
+
+    public override void OnLanguageChanged() => SetText(_title, TryTitle());
     public Image? imgDinosaur;
     public int curId;
 
@@ -34,7 +37,8 @@ public sealed class TryConfirmPanel : BasePanel
         var rt = (RectTransform)root.Transform;
         UiWidgets.Shade(rt);
         var card = Dialog(rt, "UI_TryFree", 860, 900, out var title);
-        title.Content = T("UI_Try").Replace("<sprite=\"Ad\" index=0>", "", StringComparison.Ordinal);
+        title.Content = TryTitle();
+        p._title = title;
         p.imgDinosaur = UiBuild.Image(card, "Dinosaur", null, 380, 300);
         p.imgDinosaur.PreserveAspect = true;
         p.imgDinosaur.RaycastTarget = false;

@@ -55,19 +55,20 @@ public sealed class TryStrengthenPanel : OfferPanel
         var p = Root<TryStrengthenPanel>(root, PanelType.TryStrengthenPanel, UILayerType.Dialog);
         var rt = (RectTransform)root.Transform;
         var o = OfferLayout.Build(rt, "UI_TryStrengthen", 2);
+        rt = o.Content;
         p.Bind(o);
         var row = UiBuild.Node("Strength", rt, 960, 160);
         row.At(0, -440);
         for (int k = 0; k < 3; k++)
         {
-            var slot = UiBuild.Image(row, "Strength" + k, Ui("panel"), 200, 150);
+            var slot = UiBuild.Image(row, "Strength" + k, Ui("panel"), 224, 150);
             slot.RaycastTarget = false;
             slot.RectTransform.At(-240 + 240 * k, 0);
             var icon = UiBuild.Image(slot.Transform, "imgIcon", null, 96, 96);
             icon.RaycastTarget = false;
             icon.PreserveAspect = true;
-            icon.RectTransform.At(-30, 0);
-            Label(slot.Transform, "Max", T("UI_Max"), 34, 90, 50, Color.Hex("#3FA64D")).RectTransform.At(50, 0);
+            icon.RectTransform.At(-52, 0);
+            Label(slot.Transform, "Max", T("UI_Max"), 34, 104, 50, Color.Hex("#3FA64D")).RectTransform.At(54, 0);
             p.strengthItems.Add(slot.SceneObject);
         }
         var accept = Button(rt, "TryBtn", "btn-green", T("UI_WatchAd"), 640, 160, p.OnTryStrengthenClick, 56);

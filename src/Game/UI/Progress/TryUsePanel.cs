@@ -47,6 +47,10 @@ public sealed class TryUsePanel : OfferPanel
             OfferLayout.DropBanner(iconNew, 0.2f, () => Tween.Delay(wait, ShowThanks).SetId(this));
     }
 
+    Text? _banner;
+
+    public override void OnLanguageChanged() => SetText(_banner, TryTitle());
+
     public void OnTryUseClick() => AcceptTryOut(PanelType.TryUsePanel, curId);
 
     public void OnBtnThankClick() => DeclineTryOut(PanelType.TryUsePanel);
@@ -56,8 +60,10 @@ public sealed class TryUsePanel : OfferPanel
         var p = Root<TryUsePanel>(root, PanelType.TryUsePanel, UILayerType.Dialog);
         var rt = (RectTransform)root.Transform;
         var o = OfferLayout.Build(rt, "UI_TryFree", 1);
+        rt = o.Content;
         p.Bind(o);
-        o.BannerText.Content = T("UI_Try").Replace("<sprite=\"Ad\" index=0>", "", StringComparison.Ordinal);
+        o.BannerText.Content = TryTitle();
+        p._banner = o.BannerText;
         var group = UiBuild.Node("Tips", rt, 960, 90);
         group.At(0, -430);
         var layout = group.SceneObject.AddComponent<HorizontalLayoutGroup>();

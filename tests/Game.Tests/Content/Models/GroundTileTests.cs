@@ -64,7 +64,7 @@ public class GroundTileTests
     [Theory]
     [InlineData(0.0012f)] // the first level
     [InlineData(0.004f)]  // the highest level
-    [InlineData(0.012f)]  // the curl at the end of a match
+    [InlineData(Game.Match.GameMgr.EndFoldTo * Game.Match.GameMgr.BendPerFoldUnit)] // the fold at the end of a match
     public void NothingLaidOnTheGroundSinksIntoItUnderTheBend(float bend)
     {
         var faces = UpFaces();

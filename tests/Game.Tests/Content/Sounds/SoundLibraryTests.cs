@@ -97,6 +97,27 @@ public sealed class SoundCacheTests : IDisposable
     }
 
     [Fact]
+    public void ACacheFolderThatIsALinkIsNeitherReadNorWrittenThrough()
+    {
+        _ = SoundLibrary.Clips;
+        var dir = Path.Combine(_run.DataFolder, SoundLibrary.CacheFolder);
+        SoundLibrary.ForgetClips();
+        _ = SoundLibrary.Clips;
+        // Another folder with a cache of this build in it (a pipe among the clips), and the cache folder a link to it.
+        var elsewhere = Path.Combine(_run.DataFolder, "elsewhere");
+        Directory.Move(dir, elsewhere);
+        File.Delete(Path.Combine(elsewhere, "Click.wav"));
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(elsewhere, "Click.wav"))) mkfifo.WaitForExit();
+        var before = Directory.GetFiles(elsewhere).Order().ToArray();
+        Directory.CreateSymbolicLink(dir, elsewhere);
+        SoundLibrary.ForgetClips();
+        Assert.Equal(SoundLibrary.Recipes.Count, SoundLibrary.Clips.Count);
+        Assert.Equal(before, Directory.GetFiles(elsewhere).Order().ToArray());
+        Assert.Equal(Engine.Platform.EntryKind.Directory, Engine.Platform.AtomicFile.KindOf(dir));
+        Assert.True(File.Exists(Path.Combine(dir, "Click.wav")));
+    }
+
+    [Fact]
     public void ClipsMadeAheadAreTakenForTheirOwnFolderOnlyAndThenCached()
     {
         SoundLibrary.ForgetClips();

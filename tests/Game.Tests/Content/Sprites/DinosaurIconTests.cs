@@ -179,7 +179,7 @@ public class DinosaurIconTests
         Assert.False(DinosaurIconCache.TryLoad(key, copy));
         await DinosaurIconCache.Save("stale", source);
         await DinosaurIconCache.Save(key, source);
-        Assert.False(File.Exists(DinosaurIconCache.PathFor("stale")), "files of other keys are removed");
+        Assert.False(File.Exists(DinosaurIconCache.PathFor("stale", source.Width, source.Height)), "files of other keys are removed");
         int version = copy.Version;
         Assert.True(DinosaurIconCache.TryLoad(key, copy));
         Assert.Equal(source.Pixels, copy.Pixels);
@@ -189,10 +189,68 @@ public class DinosaurIconTests
         var other = new Texture("Other", 64, 64);
         Assert.False(DinosaurIconCache.TryLoad(key, other));
         Assert.All(other.Pixels, b => Assert.Equal(0, b));
-        File.WriteAllBytes(DinosaurIconCache.PathFor(key), new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 });
+        File.WriteAllBytes(DinosaurIconCache.PathFor(key, copy.Width, copy.Height), new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 });
         Assert.False(DinosaurIconCache.TryLoad(key, copy));
         Assert.Equal(source.Pixels, copy.Pixels);
         Assert.Contains(run.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("rendering again", StringComparison.Ordinal));
+    }
+
+    /// <summary>A PNG that is whole but for its size: the header says whatever the file claims.</summary>
+    static byte[] PngClaiming(int width, int height)
+    {
+        var png = PngWriter.Encode(2, 2, new byte[16]);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
+        return png;
+    }
+
+    public enum Crafted { HugeHeader, OtherSizeHeader, NotPng, Pipe, Link }
+
+    [Theory]
+    [InlineData(Crafted.HugeHeader, "says it is 46341x46341")]
+    [InlineData(Crafted.OtherSizeHeader, "says it is 20000x20000")]
+    [InlineData(Crafted.NotPng, "is not a PNG picture")]
+    [InlineData(Crafted.Pipe, "is not a plain file")]
+    [InlineData(Crafted.Link, "is not a plain file")]
+    public void ACachedPictureThatIsNotTheOneTheCacheWroteIsAMissAndNeverDecoded(Crafted crafted, string problem)
+    {
+        using var run = HeadlessRunner.Boot();
+        var atlas = DinosaurAtlas();
+        var key = DinosaurIconCache.Key(atlas, DinosaurIconRenderer.Plan(atlas), typeof(DinosaurIconTests));
+        var texture = new Texture("Copy", atlas.Texture.Width, atlas.Texture.Height);
+        var path = DinosaurIconCache.PathFor(key, texture.Width, texture.Height);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        switch (crafted)
+        {
+            case Crafted.HugeHeader: File.WriteAllBytes(path, PngClaiming(46341, 46341)); break;
+            case Crafted.OtherSizeHeader: File.WriteAllBytes(path, PngClaiming(20000, 20000)); break;
+            case Crafted.NotPng: File.WriteAllBytes(path, new byte[64]); break;
+            case Crafted.Pipe:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                break;
+            case Crafted.Link:
+                var elsewhere = Path.Combine(run.DataFolder, "elsewhere.png");
+                File.WriteAllBytes(elsewhere, PngWriter.Encode(texture.Width, texture.Height, texture.Pixels));
+                File.CreateSymbolicLink(path, elsewhere);
+                break;
+        }
+        // Read ahead as at the start, then asked for by the atlas: a miss both times, the texture untouched.
+        DinosaurIconCache.BeginReading(run.DataFolder);
+        Assert.False(DinosaurIconCache.TryLoad(key, texture));
+        Assert.All(texture.Pixels, b => Assert.Equal(0, b));
+        Assert.Contains(run.Logs.Messages(LogLevel.Warning), m => m.Contains(problem, StringComparison.Ordinal) && m.Contains("rendering again", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFileNamedForAHugeAtlasIsNotReadAhead()
+    {
+        using var run = HeadlessRunner.Boot();
+        var path = DinosaurIconCache.PathFor("0123456789abcdef", 46341, 46341);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, PngClaiming(46341, 46341));
+        DinosaurIconCache.BeginReading(run.DataFolder);
+        Assert.False(DinosaurIconCache.TryLoad("0123456789abcdef", new Texture("Small", 4, 4)));
+        Assert.False(DinosaurIconCache.LastLoadWasEarly);
     }
 
     [Fact]
@@ -310,7 +368,7 @@ public class DinosaurIconTests
             // The next start takes the finished set from the data folder without rendering.
             await DinosaurIconRenderer.LastSave;
             var next = DinosaurIconCache.Key(atlas, jobs, typeof(PaintingDevice));
-            Assert.True(File.Exists(DinosaurIconCache.PathFor(next)));
+            Assert.True(File.Exists(DinosaurIconCache.PathFor(next, atlas.Texture.Width, atlas.Texture.Height)));
             var again = DinosaurAtlasArt.Sheet().Build();
             Assert.Equal(jobs.Count, DinosaurIconRenderer.RenderInto(again));
             Assert.True(DinosaurIconRenderer.LastFromCache);

@@ -35,7 +35,7 @@ public class GameOverRewardTests
         Assert.Equal((1, 0), (info.continueWin, info.continueFail));
     }
 
-    static void Win(int score, int coins, int destroyed, int level)
+    internal static void Win(int score, int coins, int destroyed, int level)
     {
         var player = CharacterMgr.Instance!;
         player.ScoreCount = score;

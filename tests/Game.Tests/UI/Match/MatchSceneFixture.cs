@@ -15,9 +15,9 @@ namespace StompPlanet.Game.Tests.UI.Match;
 /// </summary>
 public sealed class MatchSceneFixture : IDisposable
 {
-    public MatchSceneFixture(AdPolicy policy = AdPolicy.Success)
+    public MatchSceneFixture(AdPolicy policy = AdPolicy.Success, int width = 540, int height = 960)
     {
-        Run = HeadlessRunner.Boot();
+        Run = HeadlessRunner.Boot(screenSize: new System.Numerics.Vector2(width, height));
         BuildSetting.UseInstance(new BuildSetting { playerAdInterval = 3, playGameEndAd = 4 });
         SettingData.Instance.Language = LanguageType.English;
         Host = new DesktopHost { DefaultPolicy = policy };

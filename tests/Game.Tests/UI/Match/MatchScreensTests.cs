@@ -1,8 +1,10 @@
 using System.Numerics;
 using StompPlanet.Engine.Input;
 using StompPlanet.Engine.UI;
+using StompPlanet.Game.Core;
 using StompPlanet.Game.Data;
 using StompPlanet.Game.Match;
+using StompPlanet.Game.Save;
 using StompPlanet.Game.UI;
 using StompPlanet.Game.UI.Match;
 
@@ -77,28 +79,20 @@ public class MatchScreensTests
     [InlineData(2560, 1080)]
     public void ABannerSlidesInFromBeyondTheLeftEdgeInAnyWindow(int w, int h)
     {
-        using var f = new MatchSceneFixture();
-        InputState.ScreenSize = new Vector2(w, h);
-        try
-        {
-            UIMgr.ShowPanel(PanelType.GameUIPanel);
-            f.Run.Step();
-            var hud = GameUIPanel.Instance!;
-            var banner = (RectTransform)hud.tips[1].Transform;
-            float left = -((RectTransform)hud.Transform).Size.X / 2f;
-            hud.PlayTimeChange(MatchSceneFixture.Game.maxGamePlayTime - 15.2f);
-            // where the slide starts, no part of it is on screen yet
-            Assert.True(banner.LocalPosition.X + banner.Size.X / 2f <= left, $"banner's right edge {banner.LocalPosition.X + banner.Size.X / 2f} inside the left edge {left}");
-            f.Run.StepSeconds(0.7f);
-            Assert.Equal(-12f, banner.LocalPosition.X, 0.5f);
-            // and it leaves the same way before it hides
-            f.Run.StepSeconds(3.55f);
-            Assert.True(!banner.SceneObject.ActiveSelf || banner.LocalPosition.X + banner.Size.X / 2f <= left + 200f);
-        }
-        finally
-        {
-            InputState.ScreenSize = new Vector2(540, 960);
-        }
+        using var f = new MatchSceneFixture(width: w, height: h);
+        UIMgr.ShowPanel(PanelType.GameUIPanel);
+        f.Run.Step();
+        var hud = GameUIPanel.Instance!;
+        var banner = (RectTransform)hud.tips[1].Transform;
+        float left = -((RectTransform)hud.Transform).Size.X / 2f;
+        hud.PlayTimeChange(MatchSceneFixture.Game.maxGamePlayTime - 15.2f);
+        // where the slide starts, no part of it is on screen yet
+        Assert.True(banner.LocalPosition.X + banner.Size.X / 2f <= left, $"banner's right edge {banner.LocalPosition.X + banner.Size.X / 2f} inside the left edge {left}");
+        f.Run.StepSeconds(0.7f);
+        Assert.Equal(-12f, banner.LocalPosition.X, 0.5f);
+        // and it leaves the same way before it hides
+        f.Run.StepSeconds(3.55f);
+        Assert.True(!banner.SceneObject.ActiveSelf || banner.LocalPosition.X + banner.Size.X / 2f <= left + 200f);
     }
 
     [Fact]
@@ -120,6 +114,51 @@ public class MatchScreensTests
         f.Run.StepSeconds(1.5f);
         Assert.False(banner.SceneObject.ActiveSelf);
         Assert.Equal(home, banner.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void EveryRankingRowSlidesInWholeAndNeverWaitsCutOffAtTheEdge(int w, int h)
+    {
+        using var f = new MatchSceneFixture(width: w, height: h);
+        f.Run.Step();
+        var hud = GameUIPanel.Instance!;
+        var rows = hud.rankItems.Append(hud.selfRankItem!).ToList();
+        var panel = (RectTransform)hud.Transform;
+        (float Left, float Right) Edges(RankItem row)
+        {
+            Span<Vector3> c = stackalloc Vector3[4];
+            ((RectTransform)row.Transform).GetWorldCorners(c);
+            float a = panel.InverseTransformPoint(c[0]).X, b = panel.InverseTransformPoint(c[2]).X;
+            return (MathF.Min(a, b) + panel.Size.X / 2f, MathF.Max(a, b) + panel.Size.X / 2f);
+        }
+        for (int match = 0; match < 2; match++)
+        {
+            f.StartMatch();
+            var last = rows.Select(r => r.Transform.LocalPosition.X).ToArray();
+            for (int frame = 0; frame < 60; frame++)
+            {
+                f.Run.Step();
+                for (int i = 0; i < rows.Count; i++)
+                {
+                    float x = rows[i].Transform.LocalPosition.X;
+                    var (left, right) = Edges(rows[i]);
+                    // a row on screen but not wholly is one in the middle of its slide, never one waiting there
+                    if (rows[i].SceneObject.ActiveInHierarchy && left < 0 && right > 0)
+                        Assert.True(x != last[i], $"match {match + 1}, frame {frame}: row {i} stands cut off at the edge ({left:0}..{right:0})");
+                    last[i] = x;
+                }
+            }
+            foreach (var row in rows)
+            {
+                var (left, right) = Edges(row);
+                Assert.True(row.SceneObject.ActiveInHierarchy);
+                Assert.True(left >= 0 && right <= panel.Size.X, $"match {match + 1}: a row ends at {left:0}..{right:0}");
+            }
+            f.EndMatch();
+            f.Run.Step(2);
+        }
     }
 
     [Theory]
@@ -174,6 +213,55 @@ public class MatchScreensTests
         Assert.False(hud.dinosaurPosItems[self].SceneObject.ActiveSelf);
         Assert.False(hud.nameItems[self].SceneObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void MarkersOfRivalsFarAwayInOneDirectionShowEveryNumberApartAndOffTheRanking(int w, int h)
+    {
+        using var f = new MatchSceneFixture(width: w, height: h);
+        f.StartMatch();
+        var game = MatchSceneFixture.Game;
+        var player = CharacterMgr.Instance!;
+        foreach (var d in game.dinosourList) d.StopMove();
+        // every rival far beyond the fade distance, all up and to the left, where the ranking is
+        for (int i = 1; i < game.dinosourList.Count; i++)
+            game.dinosourList[i].Transform.Position = player.Transform.Position + new Vector3(-400 - i, 0, 900 + 3 * i);
+        f.Run.StepSeconds(1.5f);
+        var hud = GameUIPanel.Instance!;
+        var shown = hud.dinosaurPosItems.Where(m => m.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(game.dinosourList.Count - 1, shown.Count);
+        var frame = hud.posItemContent!.Transform;
+        Span<Vector3> c = stackalloc Vector3[4];
+        ((RectTransform)hud.bg1!.Transform).GetWorldCorners(c);
+        var rankMin = frame.InverseTransformPoint(c[0]);
+        var rankMax = frame.InverseTransformPoint(c[2]);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var m = shown[i];
+            Assert.Equal(1f, m.textId!.Color.A);
+            Assert.True(m.imgLabel!.Color.A >= DinosaurPosItem.FarAlpha - 1e-4f, $"badge alpha {m.imgLabel.Color.A}");
+            Assert.Equal(m.imgLabel.Color.A, m.imgArrow!.Color.A, 4);
+            var p = m.Transform.LocalPosition;
+            Assert.False(p.X > rankMin.X && p.X < rankMax.X && p.Y > MathF.Min(rankMin.Y, rankMax.Y) && p.Y < MathF.Max(rankMin.Y, rankMax.Y),
+                $"marker {m.textId.Content} at {p} sits on the ranking");
+            for (int j = i + 1; j < shown.Count; j++)
+            {
+                float apart = Vector3.Distance(p, shown[j].Transform.LocalPosition);
+                float need = DinosaurPosItem.BadgeSize * MathF.Max(m.Transform.LocalScale.X, shown[j].Transform.LocalScale.X);
+                // along the border round a corner the straight line is shorter than the spacing
+                Assert.True(apart >= need / MathF.Sqrt(2f), $"markers {m.textId.Content} and {shown[j].textId!.Content} {apart:0} apart");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(150f, 0.85f)]
+    [InlineData(300f, 0.7f)]
+    [InlineData(900f, 0.7f)]
+    public void AMarkersBadgeDimsWithDistanceOnlyDownToWhereItStillReads(float distance, float alpha) =>
+        Assert.Equal(alpha, DinosaurPosItem.Alpha(distance, 300f), 4);
 
     [Fact]
     public void MatchmakingTurnsThePlayersCardAtOnceAndEveryCardWithinFourSeconds()
@@ -253,6 +341,31 @@ public class MatchScreensTests
         f.Run.StepSeconds(0.4f);
         Assert.False(hud.usePropGO.ActiveSelf);
         Assert.False(hud.bg2!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(PropType.Bomb, LanguageType.English, "Drop bombs")]
+    [InlineData(PropType.ElectricityNet, LanguageType.English, "Throw the net")]
+    [InlineData(PropType.FlyShoe, LanguageType.French, "Accélérer")]
+    [InlineData(PropType.Missile, LanguageType.Chinese, "发射导弹")]
+    [InlineData(PropType.Shield, LanguageType.Russian, "Включить щит")]
+    public void TheUseButtonSaysWhatTheHeldPropDoesInThePlayersLanguage(PropType held, LanguageType language, string label)
+    {
+        using var f = new MatchSceneFixture();
+        f.StartMatch();
+        SettingData.Instance.Language = language;
+        var hud = GameUIPanel.Instance!;
+        var prop = (DinosaurProp)CharacterMgr.Instance!.dinosaurProp!;
+        // one prop after another: the label follows the one held now
+        foreach (var type in new[] { held == PropType.Bomb ? PropType.Shield : PropType.Bomb, held })
+        {
+            prop.curPropType = type;
+            hud.RefreshProp();
+            Assert.True(f.Run.StepUntil(() => hud.usePropGO!.ActiveSelf, 300));
+        }
+        var text = hud.usePropGO!.GetComponentInChildren<Engine.UI.Text>()!;
+        Assert.Same(hud.usePropLabel, text);
+        Assert.Equal(label, text.Content);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using StompPlanet.Engine;
 using StompPlanet.Engine.Input;
 using StompPlanet.Engine.Platform;
 using StompPlanet.Game.Core;
+using StompPlanet.Game.Save;
 using StompPlanet.Game.UI.Match;
 
 namespace StompPlanet.Game.Tests.UI.Match;
@@ -37,6 +38,21 @@ public class PauseOverlayTests
         f.Run.StepSeconds(1f);
         Assert.True(game.leftGamePlayTime < left);
         Assert.True(ticks > before);
+    }
+
+    [Fact]
+    public void AVolumeChangedOnTheOverlayIsSavedWhenTheSliderIsLetGo()
+    {
+        using var f = new MatchSceneFixture();
+        f.StartMatch();
+        var pause = PauseOverlay.Instance!;
+        pause.Pause();
+        f.Run.Step();
+        var before = File.ReadAllText(Path.Combine(AppPaths.DataFolder, SettingData.SettingFile));
+        Assert.Equal(before, Progress.MissCoinAndSettingPanelTests.DragAndRelease(f.Run, pause.soundSlider!, -80));
+        var saved = DocumentJson.TryRead<SettingDataParam>(File.ReadAllText(Path.Combine(AppPaths.DataFolder, SettingData.SettingFile)))!;
+        Assert.Equal(SettingData.Instance.settingData.soundVol, saved.soundVol);
+        Assert.NotEqual(1f, saved.soundVol);
     }
 
     [Fact]

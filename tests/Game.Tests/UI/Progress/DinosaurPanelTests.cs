@@ -170,7 +170,7 @@ public class DinosaurPanelTests
     [Fact]
     public void AnAreaOpensOnceWithItsEventAndAreaAdvertsCountOnlyOnSuccess()
     {
-        using var ui = new ProgressUiFixture(AdPolicy.Fail, () => BuildSetting.Instance.areaUnLockCount = 2);
+        using var ui = new ProgressUiFixture(AdPolicy.Fail, _ => BuildSetting.Instance.areaUnLockCount = 2);
         BuildSetting.Instance.DinosaurAreaUnlockADCount = 2;
         var panel = Open();
         var rare = panel.dinosaurItemContents[1];

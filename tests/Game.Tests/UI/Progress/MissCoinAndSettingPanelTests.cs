@@ -39,6 +39,45 @@ public class MissCoinAndSettingPanelTests
         }
     }
 
+    /// <summary>Drag a slider from its middle by dx pixels; what the settings file holds just before the release.</summary>
+    internal static string DragAndRelease(Engine.Loop.HeadlessRunner run, Engine.UI.Slider slider, float dx)
+    {
+        var file = Path.Combine(AppPaths.DataFolder, SettingData.SettingFile);
+        var from = Guide.GuideFixture.ScreenCentre(slider.RectTransform);
+        run.PointerDown(from);
+        run.Step();
+        for (int i = 1; i <= 5; i++)
+        {
+            run.PointerMove(from + new System.Numerics.Vector2(dx * i / 5, 0));
+            run.Step();
+        }
+        var duringTheDrag = File.ReadAllText(file);
+        run.PointerUp(from + new System.Numerics.Vector2(dx, 0));
+        run.Step();
+        return duringTheDrag;
+    }
+
+    [Fact]
+    public void AVolumeIsSavedOnceTheSliderIsLetGo()
+    {
+        using var ui = new ProgressUiFixture();
+        Assert.True(SettingData.Instance.SaveData());
+        UIMgr.ShowPanel(PanelType.SettingPanel);
+        ui.Run.Step();
+        var panel = Panel<SettingPanel>(PanelType.SettingPanel);
+        var before = File.ReadAllText(Path.Combine(AppPaths.DataFolder, SettingData.SettingFile));
+        Assert.Equal(before, DragAndRelease(ui.Run, panel.musicSlider!, 60));
+        float volume = SettingData.Instance.settingData.musicVol;
+        Assert.NotEqual(1f, volume);
+        var saved = DocumentJson.TryRead<SettingDataParam>(File.ReadAllText(Path.Combine(AppPaths.DataFolder, SettingData.SettingFile)))!;
+        Assert.Equal(volume, saved.musicVol);
+        // A direction key's step is a whole change too.
+        Assert.True(panel.musicSlider!.OnNavigate(new System.Numerics.Vector2(1, 0)));
+        Assert.NotEqual(volume, SettingData.Instance.settingData.musicVol);
+        saved = DocumentJson.TryRead<SettingDataParam>(File.ReadAllText(Path.Combine(AppPaths.DataFolder, SettingData.SettingFile)))!;
+        Assert.Equal(SettingData.Instance.settingData.musicVol, saved.musicVol);
+    }
+
     [Fact]
     public void TheBoxLightLoopsUntilTheScreenClosesAndEachOpeningHasItsOwnLoop()
     {

@@ -12,7 +12,7 @@ namespace StompPlanet.Game.Tests.UI.Progress;
 /// <summary>The UI with every screen loaded, the shipped tables, a fresh profile on a fixed day and a desktop advert host.</summary>
 public sealed class ProgressUiFixture : IDisposable
 {
-    public ProgressUiFixture(AdPolicy adverts = AdPolicy.Success, Action? beforePanels = null)
+    public ProgressUiFixture(AdPolicy adverts = AdPolicy.Success, Action<ProgressUiFixture>? beforePanels = null)
     {
         Ui = new UiGameFixture(languageCsv: File.ReadAllText(Path.Combine(ShippedResources.CsvFolder, "LanguageData.csv")));
         ProgressFixture.CopyTables(Ui.Game);
@@ -26,7 +26,7 @@ public sealed class ProgressUiFixture : IDisposable
         TavikSdkUtil.GetInstance();
         AdManager.Instance.SetReady();
         ProgressHost.CoinRangeBoost = false;
-        beforePanels?.Invoke();
+        beforePanels?.Invoke(this);
         UIMgr.InitAllPanel();
         Run.Step();
     }
