@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using StompPlanet.Engine;
+using StompPlanet.Engine.Physics;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Resources;
 using StompPlanet.Engine.Scenes;
@@ -14,15 +15,16 @@ namespace StompPlanet.App.Modes;
 
 /// <summary>
 /// "--town SPOT[:LEVEL]": the planet from the match camera of a dinosaur of that level standing at a spot of
-/// the town (centre, downtown, park, suburb, farm, woods, rocks, lake, north; or walk, which walks north
-/// through the streamed world). With --screenshot-every and --out it is how the town is looked at.
+/// the town (centre, downtown, park, suburb, farm, woods, rocks, lake, north; walk, which walks north through
+/// the streamed world; stomp, where a dinosaur of that level tramples a street under a camera that stays put).
+/// With --screenshot-every and --out it is how the town is looked at.
 /// </summary>
 public sealed class TownMode : IAppMode
 {
     public string Flag => "--town";
     public bool TakesValue => true;
     public string ValueName => "SPOT[:LEVEL]";
-    public string Help => "show the town from the match camera of a dinosaur of level LEVEL at SPOT (centre, downtown, park, suburb, farm, woods, rocks, lake, north, spawn0…spawn9, walk, break)";
+    public string Help => "show the town from the match camera of a dinosaur of level LEVEL at SPOT (centre, downtown, park, suburb, farm, woods, rocks, lake, north, spawn0…spawn9, walk, break, stomp)";
 
     static readonly Dictionary<string, Vector2> Spots = WithSpawnPoints(new()
     {
@@ -37,6 +39,7 @@ public sealed class TownMode : IAppMode
         ["lake"] = new(200f, 190f),
         ["walk"] = new(140f, 100f),
         ["break"] = new(276f, 104f),
+        ["stomp"] = new(234f, 84f),
     });
 
     static Dictionary<string, Vector2> WithSpawnPoints(Dictionary<string, Vector2> spots)
@@ -91,20 +94,40 @@ public sealed class TownMode : IAppMode
         camera.FarClipPlane = 400f;
         var follow = cam.AddComponent<Follow>();
         follow.Target = walker.Transform;
-        follow.Offset = new Vector3(levels.GetPropertyToFloat("CameraDisX", level), levels.GetPropertyToFloat("CameraDisY", level), levels.GetPropertyToFloat("CameraDisZ", level)) * scale;
+        // where the match puts its camera for a raptor of this level
+        follow.Offset = Game.Match.DataProperyTool.GetCameraDistance(SelfAnimalData.Instance.GetBodySize(11), scale);
         follow.Angle = new Vector3(levels.GetPropertyToFloat("CameraAngleX", level), 0f, 0f);
         follow.Speed = spot == "walk" ? 14f : 0f;
+        if (spot == "stomp")
+        {
+            // the camera stays over the middle of the street while the dinosaur walks up it
+            follow.Target = null;
+            cam.Transform.Position = new Vector3(at.X + 3f, 0f, at.Y + 14f) + follow.Offset;
+            cam.Transform.Rotation = VecMath.Euler(follow.Angle);
+            OnScript();
+            var stomp = cam.AddComponent<Stomp>();
+            stomp.Walker = walker.Transform;
+            stomp.Level = level;
+        }
         if (spot == "break")
         {
-            GamePSPool.Instance!.Init();
-            DropManager.Instance.Init();
-            // one frame is 1/30 s of game time however slowly the window draws, so every picture is on the script
-            var clock = new SteppedClock(1.0 / 30.0);
-            clock.Advance(Time.Clock.Now);
-            Time.UseClock(clock);
+            OnScript();
             var show = cam.AddComponent<BreakShow>();
             show.Breaker = walker.Transform;
         }
+    }
+
+    /// <summary>
+    /// Effects and coins ready, and one frame 1/30 s of game time however slowly the window draws, so that every
+    /// picture of a scripted scene is on the script.
+    /// </summary>
+    static void OnScript()
+    {
+        GamePSPool.Instance!.Init();
+        DropManager.Instance.Init();
+        var clock = new SteppedClock(1.0 / 30.0);
+        clock.Advance(Time.Clock.Now);
+        Time.UseClock(clock);
     }
 
     /// <summary>
@@ -161,6 +184,42 @@ public sealed class TownMode : IAppMode
             {
                 _target.Reborn();
                 _step++;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A raptor of the level walks north up the street at its level's speed, after a second standing, and everything
+    /// its body reaches that is weaker than its attack falls as in a match (effect, rubble, coins).
+    /// </summary>
+    sealed class Stomp : Behaviour
+    {
+        public Transform? Walker;
+        public int Level;
+        readonly RaycastHit[] _hits = new RaycastHit[64];
+        float _t;
+
+        protected override void Update()
+        {
+            if (Time.Clock is SteppedClock stepped) stepped.Advance();
+            if (Walker == null) return;
+            float dt = Time.DeltaTime;
+            _t += dt;
+            GamePSPool.Instance!.LateUpdateFrame(dt);
+            if (_t < 1f || _t > 4f) return;
+            var levels = DinosaurLevelData.Instance;
+            var kind = SelfAnimalData.Instance;
+            float scale = Math.Max(1f, levels.GetBodyScale(Level));
+            int attack = levels.GetAttack(Level) + kind.GetAttack(11);
+            Walker.Position += new Vector3(0f, 0f, levels.GetSpeed(Level) * kind.GetMoveSpeed(11) * dt);
+            float r = Game.Content.Models.DinosaurTemplate.RadiusFor(11, kind.GetBodySize(11)) * scale;
+            int n = Physics.SphereCastNonAlloc(Walker.Position + new Vector3(0f, r, 0f), r, Vector3.UnitZ, 1.5f * r, _hits, 1);
+            for (int i = 0; i < n; i++)
+            {
+                var obj = _hits[i].SceneObject.GetComponent<PlanetObjBase>();
+                if (obj == null || obj.isBroken) continue;
+                obj.Init();
+                if (obj.curHp < attack) obj.Collapse(Walker.Position, inView: true);
             }
         }
     }

@@ -14,6 +14,7 @@ internal sealed class SpatialGrid
     const int BucketCount = 4096;
     const int MaxCellsPerCollider = 256;
     const int MaxCellsPerQuery = 2048;
+    const int BucketRoom = 64;
 
     readonly List<Collider>[] _buckets = new List<Collider>[BucketCount];
     const int MarkSide = 128;
@@ -29,7 +30,8 @@ internal sealed class SpatialGrid
         _all = all;
         CellSize = cellSize;
         // room for the most colliders a bucket meets as the streamed world moves on, so moving never allocates
-        for (int i = 0; i < BucketCount; i++) _buckets[i] = new List<Collider>(16);
+        // (a dense town puts a score of colliders in a cell, and now and then two cells share a bucket)
+        for (int i = 0; i < BucketCount; i++) _buckets[i] = new List<Collider>(BucketRoom);
     }
 
     public float CellSize { get; private set; }

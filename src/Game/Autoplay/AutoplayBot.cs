@@ -47,6 +47,8 @@ public sealed class AutoplayBot : Behaviour
     readonly MetaAutoplay _meta = new();
     bool _metaRunning;
     Vector2? _releaseNext;
+    /// <summary>A press waiting for the frame after the steering finger lifted (one pointer change a frame).</summary>
+    Vector2? _pressNext;
     bool _holding;
     Vector2 _anchor;
     BasePanel? _topPanel;
@@ -78,6 +80,13 @@ public sealed class AutoplayBot : Behaviour
 
     protected override void Update()
     {
+        if (_pressNext is Vector2 down)
+        {
+            BotClicker.Press(down);
+            _pressNext = null;
+            _releaseNext = down;
+            return;
+        }
         if (_releaseNext is Vector2 up)
         {
             BotClicker.Release(up);
@@ -129,7 +138,7 @@ public sealed class AutoplayBot : Behaviour
         }
         if (++_decideCounter < DecideEvery) return;
         _decideCounter = 0;
-        if (TryUseProp(me)) return;
+        if (TryUseProp(me, mgr)) return;
         var dir = _steering.Decide(me, mgr.dinosourList);
         if (dir == Vector3.Zero) return;
         BotClicker.MoveTo(_anchor + new Vector2(dir.X, dir.Z) * DragLength);
@@ -164,12 +173,15 @@ public sealed class AutoplayBot : Behaviour
         return true;
     }
 
-    /// <summary>Frames a prop is held before the bot uses it (a player notices the new button first).</summary>
+    /// <summary>Frames a prop is held before the bot may use it (a player notices the new button first).</summary>
     public const int PropHoldFrames = 30;
     int _propHeldFrames;
 
-    /// <summary>A held prop is used through the HUD's prop button: the steering finger lifts, taps it, and comes back.</summary>
-    bool TryUseProp(CharacterMgr me)
+    /// <summary>
+    /// A held prop is used through the HUD's prop button when it pays (rivals in reach, a threat, or it has been
+    /// held long enough): the steering finger lifts, taps it, and comes back.
+    /// </summary>
+    bool TryUseProp(CharacterMgr me, GameMgr mgr)
     {
         if (me.dinosaurProp is not Match.DinosaurProp prop || prop.curPropType == Data.PropType.None)
         {
@@ -177,14 +189,13 @@ public sealed class AutoplayBot : Behaviour
             return false;
         }
         _propHeldFrames += DecideEvery;
-        if (_propHeldFrames < PropHoldFrames) return false;
+        if (_propHeldFrames < PropHoldFrames || !BotSteering.WantsToUse(me, mgr.dinosourList, prop.curPropType, _propHeldFrames)) return false;
         var hud = UI.Match.GameUIPanel.Instance;
         var button = hud?.usePropGO?.GetComponentInChildren<Button>();
         if (button == null || !button.IsInteractable() || !BotClicker.TryGetPressPoint(button.RectTransform, out var p)) return false;
         BotClicker.Release(_anchor);
         _holding = false;
-        BotClicker.Press(p);
-        _releaseNext = p;
+        _pressNext = p;
         _propHeldFrames = 0;
         return true;
     }

@@ -43,8 +43,18 @@ public sealed class PlanetObjMgr : Behaviour
         _refreshTimer = 0;
     }
 
-    /// <summary>Called when a match is initialised; objects set themselves up as dinosaurs come near.</summary>
-    public void InitAllObj() { }
+    /// <summary>
+    /// Called when the match's world is built: every planet object beside this manager is set up now, once, for
+    /// about a millisecond a thousand objects. Objects would otherwise set themselves up as dinosaurs come near,
+    /// but in a town this dense the dinosaurs' wake-up sweeps would find some waiting almost everywhere and cost
+    /// more every frame than setting them all up at once costs here.
+    /// </summary>
+    public void InitAllObj()
+    {
+        var root = Transform.Parent?.SceneObject ?? SceneObject;
+        var objects = root.GetComponentsInChildren<PlanetObjBase>(includeInactive: true);
+        for (int i = 0; i < objects.Count; i++) objects[i].Init();
+    }
 
     /// <summary>How many broken objects are waiting.</summary>
     public int RebornCount => _rebornQueue.Count;
@@ -72,6 +82,22 @@ public sealed class PlanetObjMgr : Behaviour
                 continue;
             }
             if (rebornObjDic.TryGetValue(obj, out float due) && now < due) continue;
+            RemoveWaiting(i);
+            obj.Reborn();
+        }
+    }
+
+    /// <summary>
+    /// A cell of the town went to another copy of the tile: what was broken in it comes back now, since the
+    /// street it has become was never smashed.
+    /// </summary>
+    public void RebornAllIn(Transform cell)
+    {
+        for (int i = _rebornQueue.Count - 1; i >= 0; i--)
+        {
+            if (i >= _rebornQueue.Count) continue;
+            var obj = _rebornQueue[i];
+            if (!obj.IsAlive || obj.Transform.Parent != cell) continue;
             RemoveWaiting(i);
             obj.Reborn();
         }

@@ -8,9 +8,11 @@ using StompPlanet.Game.Match;
 namespace StompPlanet.Game.World;
 
 /// <summary>
-/// Keeps the content of the one repeating tile around the player: the tile's 20 × 20 cells nearest to the
-/// player are moved into the tile copy the player stands in, one cell every 0.1 s, carrying the opponents
-/// that stand in a moved cell with it (never the player).
+/// Keeps the content of the one repeating tile around the player: every 20 × 20 cell of the tile stands in the
+/// copy of the tile nearest to the player's cell, so that the whole town lies round the player wherever it walks
+/// and what comes into view ahead is always there. The nine cells round the player come first; cells move one a
+/// frame, carrying the opponents that stand in them (never the player), and a cell that moves to another copy
+/// arrives whole: it is another street of the endless town, not the one smashed a tile away.
 /// </summary>
 public sealed class SceneObjectsMgr : PlayerAreaCheck
 {
@@ -33,8 +35,6 @@ public sealed class SceneObjectsMgr : PlayerAreaCheck
         public int GetId() => zIndex + xIndex * 100;
     }
 
-    const float MoveStep = 0.1f;
-
     public int cellLenX = 20;
     public int cellLenZ = 20;
     public readonly Dictionary<int, Transform> cellDic = new();
@@ -43,12 +43,13 @@ public sealed class SceneObjectsMgr : PlayerAreaCheck
     public int maxCellIndex = 15;
     public Vector3 characterPosAtLastChange;
     public float DistanceDiff = 15f;
-    public readonly List<Transform> moveTransformList = new(32);
-    public readonly List<Vector3> movePositionList = new(32);
+    public readonly List<Transform> moveTransformList = new(256);
+    public readonly List<Vector3> movePositionList = new(256);
 
     int _tileX = 300, _tileZ = 300;
     int _moveCursor;
-    float _nextMoveAt;
+    /// <summary>The neighbourhood's cells by their offset from the centre cell: the nine round it first, then ring by ring.</summary>
+    (int Dx, int Dz)[] _order = Array.Empty<(int, int)>();
 
     protected override void Awake() => Instance = this;
 
@@ -76,6 +77,7 @@ public sealed class SceneObjectsMgr : PlayerAreaCheck
         _tileX = terrain?.drawLengthX ?? 300;
         _tileZ = terrain?.drawLengthZ ?? 300;
         maxCellIndex = _tileX / cellLenX;
+        _order = NeighbourhoodOrder(maxCellIndex);
         BeginCheck();
     }
 
@@ -96,6 +98,10 @@ public sealed class SceneObjectsMgr : PlayerAreaCheck
         int cz = GetCalculateZ(lz / cellLenZ);
         GetNearPosInfo(cx, cz);
 
+        // the queue is drawn up anew in the neighbourhood's order, so the cells nearest the player always go first
+        moveTransformList.Clear();
+        movePositionList.Clear();
+        _moveCursor = 0;
         var list = curCellPosList!;
         for (int i = 0; i < list.Count; i++)
         {
@@ -103,37 +109,50 @@ public sealed class SceneObjectsMgr : PlayerAreaCheck
             var target = origin + new Vector3(cellLenX * c.xIndex, 0f, cellLenZ * c.zIndex);
             GetRealPosIndex(c);
             if (!cellDic.TryGetValue(c.GetId(), out var cell) || !cell.IsAlive) continue;
-            if (cell.Position == target || IsQueued(cell, target)) continue;
+            if (cell.Position == target) continue;
             moveTransformList.Add(cell);
             movePositionList.Add(target);
         }
-        // the first queued cell moves at once, the rest one every 0.1 s (see Update)
-        if (_moveCursor < moveTransformList.Count && Time.GameTime >= _nextMoveAt) IEMoveCell();
+        // the first queued cell moves at once, the rest one a frame (see Update)
+        if (moveTransformList.Count > 0) IEMoveCell();
     }
 
-    bool IsQueued(Transform cell, Vector3 target)
+    /// <summary>
+    /// The offsets of the neighbourhood: the nine of the terrain's order, then the rings round them out to as far as
+    /// the tile reaches each way, so that every cell has one place (with an even count one column and row stay put).
+    /// </summary>
+    internal static (int Dx, int Dz)[] NeighbourhoodOrder(int cellsPerSide)
     {
-        for (int i = _moveCursor; i < moveTransformList.Count; i++)
-            if (moveTransformList[i] == cell && movePositionList[i] == target) return true;
-        return false;
+        int rings = Math.Max(1, (cellsPerSide - 1) / 2);
+        var order = new List<(int, int)>((2 * rings + 1) * (2 * rings + 1));
+        order.AddRange(TerrainMgr.NeighbourOrder);
+        for (int k = 2; k <= rings; k++)
+        {
+            // round the ring from the cell ahead (+z), clockwise like the nine
+            for (int dx = 0; dx <= k; dx++) order.Add((dx, k));
+            for (int dz = k - 1; dz >= -k; dz--) order.Add((k, dz));
+            for (int dx = k - 1; dx >= -k; dx--) order.Add((dx, -k));
+            for (int dz = -k + 1; dz <= k; dz++) order.Add((-k, dz));
+            for (int dx = -k + 1; dx < 0; dx++) order.Add((dx, k));
+        }
+        return order.ToArray();
     }
 
-    /// <summary>Fill the nine cells around (x, z) in the neighbourhood order (indices may lie outside the tile).</summary>
+    /// <summary>Fill the neighbourhood round (x, z) in its order (indices may lie outside the tile).</summary>
     void GetNearPosInfo(int xIndex, int zIndex)
     {
-        if (curCellPosList == null)
+        if (curCellPosList == null || curCellPosList.Count != _order.Length)
         {
-            curCellPosList = new List<CellPosParam>(9);
-            for (int i = 0; i < 9; i++) curCellPosList.Add(new CellPosParam());
+            curCellPosList = new List<CellPosParam>(_order.Length);
+            for (int i = 0; i < _order.Length; i++) curCellPosList.Add(new CellPosParam());
         }
-        var order = TerrainMgr.NeighbourOrder;
-        for (int i = 0; i < order.Length; i++) curCellPosList[i].SetData(xIndex + order[i].Dx, zIndex + order[i].Dz);
+        for (int i = 0; i < _order.Length; i++) curCellPosList[i].SetData(xIndex + _order[i].Dx, zIndex + _order[i].Dz);
     }
 
     void GetRealPosIndex(CellPosParam c)
     {
-        c.xIndex = (maxCellIndex + c.xIndex) % maxCellIndex;
-        c.zIndex = (maxCellIndex + c.zIndex) % maxCellIndex;
+        c.xIndex = (maxCellIndex + c.xIndex % maxCellIndex) % maxCellIndex;
+        c.zIndex = (maxCellIndex + c.zIndex % maxCellIndex) % maxCellIndex;
     }
 
     /// <summary>The centre column: one to the left when the player is in the first third of the cell.</summary>
@@ -156,7 +175,7 @@ public sealed class SceneObjectsMgr : PlayerAreaCheck
 
     protected override void Update()
     {
-        if (moveTransformList.Count == 0 || Time.GameTime < _nextMoveAt) return;
+        if (moveTransformList.Count == 0) return;
         if (_moveCursor < moveTransformList.Count) IEMoveCell();
         else
         {
@@ -166,13 +185,12 @@ public sealed class SceneObjectsMgr : PlayerAreaCheck
         }
     }
 
-    /// <summary>Move the next queued cell, and the opponents standing in it, to its place.</summary>
+    /// <summary>Move the next queued cell, and the opponents standing in it, to its place, whole.</summary>
     void IEMoveCell()
     {
         var cell = moveTransformList[_moveCursor];
         var target = movePositionList[_moveCursor];
         _moveCursor++;
-        _nextMoveAt = Time.GameTime + MoveStep;
         if (!cell.IsAlive) return;
         var from = cell.Position;
         var offset = target - from;
@@ -191,5 +209,6 @@ public sealed class SceneObjectsMgr : PlayerAreaCheck
         // Cells and whoever stands in them wrap across the field: drawn there at once, not swept.
         cell.Position = target;
         cell.SkipInterpolation();
+        PlanetObjMgr.Instance?.RebornAllIn(cell);
     }
 }

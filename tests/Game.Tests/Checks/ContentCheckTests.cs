@@ -64,7 +64,7 @@ public class ContentCheckTests
     [InlineData("IntensifyData", "1", "TipsKey", "No_Such_Key", "Data/CSV/IntensifyData: line 2, column 4 \"TipsKey\" (id 1): \"No_Such_Key\" is not a key of Data/CSV/LanguageData with a text in every language")]
     [InlineData("LanguageData", "Intensify_Attack_Tips", "French", "", "Data/CSV/IntensifyData: line 2, column 4 \"TipsKey\" (id 1): \"Intensify_Attack_Tips\" is not a key")]
     [InlineData("PlanetObjData", "1", "DestoryEffectName", "TX_Nothing", "Data/CSV/PlanetObjData: line 2, column 7 \"DestoryEffectName\" (id 1): \"TX_Nothing\" is not an effect of the effect pool (")]
-    [InlineData("PlanetObjData", "1", "Name", "Fence2", "Data/CSV/PlanetObjData: line 2, column 2 \"Name\" (id 1): \"Fence2\" is not a kind of planet object (")]
+    [InlineData("PlanetObjData", "1", "Name", "Fence2", "Data/CSV/PlanetObjData: line 2, column 2 \"Name\" (id 1): \"Fence2\" is not a kind of planet object")]
     [InlineData("GuideTextData", "101", "ClickAction", "ClickAction999", "Data/CSV/GuideTextData: line 2, column 12 \"ClickAction\" (id 101): \"ClickAction999\" is not an action of the tutorial (")]
     [InlineData("GuideTextData", "201", "NextID", "299", "Data/CSV/GuideTextData: line 3, column 15 \"NextID\" (id 201): \"299\" is not a step of Data/CSV/GuideTextData")]
     [InlineData("SelfAnimalData", "12", "PrefabName", "Raptor1", "Data/CSV/SelfAnimalData: line 3, column 4 \"PrefabName\" (id 12): \"Raptor1\" is already the model of dinosaur 11")]

@@ -191,6 +191,41 @@ public class ShippedTablesTests : IClassFixture<TableFixture>
         Assert.Equal(_t.PlanetObjects.GetDataRow(), _t.PlanetObjects.GetIDList().Select(int.Parse).Select(_t.PlanetObjects.GetName).Distinct().Count());
     }
 
+    int PlanetHp(string kind) =>
+        _t.PlanetObjects.GetMaxHp(_t.PlanetObjects.GetIDList().Select(int.Parse).Single(id => _t.PlanetObjects.GetName(id) == kind));
+
+    int StartAttack(int level) => _t.Dinosaurs.GetAttack(11) + _t.Levels.GetAttack(level);
+
+    /// <summary>Blows a start dinosaur of a level needs (0: it breaks at a touch, as its hit points are below the attack).</summary>
+    int Blows(string kind, int level) => PlanetHp(kind) < StartAttack(level) ? 0 : (PlanetHp(kind) + StartAttack(level) - 1) / StartAttack(level);
+
+    [Theory]
+    [InlineData("Fence", 1, 0)]
+    [InlineData("Bush", 1, 0)]
+    [InlineData("Hedge", 1, 0)]
+    [InlineData("SmallTree", 1, 0)]
+    [InlineData("PineTree", 1, 0)]
+    [InlineData("StreetLamp", 1, 0)]
+    [InlineData("Bench", 1, 0)]
+    [InlineData("Mailbox", 1, 0)]
+    [InlineData("Hydrant", 1, 0)]
+    [InlineData("TrashBin", 1, 0)]
+    [InlineData("Crates", 1, 0)]
+    [InlineData("Haystack", 1, 0)]
+    [InlineData("Car", 5, 0)]
+    [InlineData("WoodHouse", 15, 0)]
+    [InlineData("SmallHouse", 15, 0)]
+    [InlineData("Shop", 15, 0)]
+    [InlineData("BigHouse", 15, 2)]
+    [InlineData("Apartment", 15, 2)]
+    [InlineData("Apartment", 25, 0)]
+    [InlineData("Windmill", 25, 0)]
+    public void SmallThingsBreakAtATouchFromTheStartAndHousesInABiteOrTwoByTheMiddleLevels(string kind, int level, int mostBlows)
+    {
+        int blows = Blows(kind, level);
+        Assert.True(blows <= mostBlows, $"{kind} ({PlanetHp(kind)} hit points) takes {blows} blows of a level {level} start dinosaur ({StartAttack(level)})");
+    }
+
     [Fact]
     public void TheStartDinosaurCanTrampleSmallThingsButMustFightForHouses()
     {

@@ -153,7 +153,7 @@ public class PlanetObjScoreTests
         Assert.False(obj.SceneObject.ActiveSelf);
         Assert.False(obj.destoryReplaceObj!.ActiveSelf);
         Assert.Equal(0, obj.paidScore);
-        Assert.Equal(4, f.Drops.coinList.Count); // SmallHouse: 4 coins
+        Assert.Equal(2, f.Drops.coinList.Count); // SmallHouse: 2 coins
         Assert.Single(f.Effects.PSList);
         Assert.Equal("TX_Collapse001", f.Effects.PSList[0].psName);
     }

@@ -10,11 +10,12 @@ public class RebornTests
     {
         using var f = new WorldFixture();
         var obj = f.Spawn("Bush", Vector3.Zero);
-        Assert.Equal(20f, obj.rebornTime);
+        Assert.Equal(Game.Data.PlanetObjData.Instance.GetRebornTime(obj.id), obj.rebornTime);
+        Assert.True(obj.rebornTime > 1f);
         obj.BeHitByProp(1000);
         f.Mgr.RegisterRebornObj(obj); // twice: one wait
         Assert.Equal(1, f.Mgr.RebornCount);
-        f.Run.StepSeconds(19.9f);
+        f.Run.StepSeconds(obj.rebornTime - 0.1f);
         Assert.False(obj.SceneObject.ActiveSelf);
         f.Run.StepUntil(() => obj.SceneObject.ActiveSelf, maxFrames: 6);
         Assert.InRange(obj.Transform.LocalScale.X, 0f, 0.3f);

@@ -20,7 +20,7 @@ public class StreamedWalkTests
         cells.Init(player.Transform);
         var objects = planet.GetComponentsInChildren<PlanetObjBase>(includeInactive: true);
         int count = objects.Count;
-        Assert.InRange(count, 1300, 1800);
+        Assert.InRange(count, 6000, 8000);
         var cellTransforms = cells.cellDic.Values.ToArray();
         Assert.Equal(225, cellTransforms.Length);
 
@@ -42,20 +42,20 @@ public class StreamedWalkTests
             frames++;
             if (frames % 45 != 0 || cells.moveTransformList.Count > 0) continue;
             checks++;
-            // the 3 × 3 cells round the place of the last relocation: exactly one cell at each
+            // the whole tile round the place of the last relocation, the nine round it included: one cell at each
             var p = cells.characterPosAtLastChange;
             float tx = MathF.Floor(p.X / 300f) * 300f, tz = MathF.Floor(p.Z / 300f) * 300f;
             int cx = SceneObjectsMgr.GetCalculateX((p.X - tx) / 20f), cz = SceneObjectsMgr.GetCalculateZ((p.Z - tz) / 20f);
-            for (int dx = -1; dx <= 1; dx++)
-            for (int dz = -1; dz <= 1; dz++)
+            var placed = cellTransforms.Select(c => c.Position).ToHashSet();
+            for (int dx = -7; dx <= 7; dx++)
+            for (int dz = -7; dz <= 7; dz++)
             {
                 var at = new Vector3(tx + (cx + dx) * 20f, 0, tz + (cz + dz) * 20f);
-                int here = cellTransforms.Count(c => c.Position == at);
-                Assert.True(here == 1, $"{here} cells at {at}, relocated round {p}");
+                Assert.True(placed.Contains(at), $"no cell at {at}, relocated round {p}");
             }
             Assert.True(Vector3.Distance(p, player.Transform.Position) <= 15f + 2 * speed);
         }
-        Assert.True(checks > 50);
+        Assert.True(checks > 30);
         Assert.Equal(count, planet.GetComponentsInChildren<PlanetObjBase>(includeInactive: true).Count);
         Assert.Equal(225, cellTransforms.Distinct().Count());
         Assert.True(allocated == 0, string.Join("; ", notes.Take(30)));

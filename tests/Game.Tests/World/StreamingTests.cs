@@ -95,7 +95,7 @@ public class StreamingTests
     }
 
     [Fact]
-    public void LeftNeighboursWrapAndMoveOneEveryTenthOfASecond()
+    public void LeftNeighboursWrapAndMoveOneAFrame()
     {
         using var s = new Stream();
         // local x 25 (1.25 cells: column 0), z 50 (2.5 cells: row 2)
@@ -104,7 +104,7 @@ public class StreamingTests
         // the player is now in tile (1, 0); centre column 0, row 2: the column to its left is 14, placed at x 300 − 20
         int moved = s.Cells.moveTransformList.Count;
         Assert.True(moved > 0);
-        s.F.Run.StepSeconds(0.1f * moved + 0.2f);
+        s.F.Run.Step(moved + 2);
         Assert.Equal(new Vector3(280, 0, 40), s.Cell(1402).Position);
         Assert.Equal(new Vector3(300, 0, 40), s.Cell(2).Position);
         Assert.Equal(new Vector3(320, 0, 60), s.Cell(103).Position);
@@ -116,11 +116,57 @@ public class StreamingTests
     {
         using var s = new Stream();
         var npc = s.Opponent(new Vector3(5, 0, 45)); // in cell 2 (x 0…20, z 40…60)
-        var far = s.Opponent(new Vector3(150, 0, 150));
+        var astray = s.Opponent(new Vector3(-450, 0, 150)); // where no cell stands
         s.Player.Transform.Position = new Vector3(325, 0, 50);
-        s.F.Run.StepSeconds(2f);
+        s.F.Run.StepSeconds(10f);
         Assert.Equal(new Vector3(305, 0, 45), npc.Position);
-        Assert.Equal(new Vector3(150, 0, 150), far.Position);
+        Assert.Equal(new Vector3(-450, 0, 150), astray.Position);
         Assert.Equal(new Vector3(325, 0, 50), s.Player.Transform.Position);
+    }
+
+    [Fact]
+    public void TheWholeTileStandsRoundThePlayerNearestCellsFirst()
+    {
+        using var s = new Stream();
+        // two tiles east and one north: centre column 0 (local x 25), row 2 (local z 50)
+        s.Player.Transform.Position = new Vector3(625, 0, 350);
+        s.F.Run.StepSeconds(1.02f);
+        var queue = s.Cells.moveTransformList.Select(c => c.SceneObject.Name).ToList();
+        Assert.True(queue.Count > 100);
+        // the nine round the player lead the queue in the terrain's order (what was at rest there moves too)
+        Assert.Equal(new[] { "2", "3", "103", "102", "101", "1", "1401", "1402", "1403" }, queue.Take(9));
+        s.F.Run.StepSeconds(10f);
+        Assert.Empty(s.Cells.moveTransformList);
+        // every cell within seven of the centre cell (column 0 of tile x 600, row 2 of tile z 300), one at each place
+        var placed = s.Cells.cellDic.Values.Select(c => c.Position).ToHashSet();
+        for (int dx = -7; dx <= 7; dx++)
+        for (int dz = -7; dz <= 7; dz++)
+            Assert.Contains(new Vector3(600 + dx * 20, 0, 340 + dz * 20), placed);
+    }
+
+    [Fact]
+    public void ACellMovedToAnotherCopyArrivesWholeWhileOneLeftInPlaceWaitsItsTime()
+    {
+        using var s = new Stream();
+        var moved = s.F.Spawn("SmallHouse", Vector3.Zero);
+        moved.Transform.SetParent(s.Cell(2), worldPositionStays: false);
+        moved.Transform.LocalPosition = new Vector3(10, 0, 10);
+        var stays = s.F.Spawn("SmallHouse", Vector3.Zero);
+        stays.Transform.SetParent(s.Cell(1402), worldPositionStays: false);
+        stays.Transform.LocalPosition = new Vector3(10, 0, 10);
+        var breaker = s.F.Dinosaur(npc: true, new Vector3(0, 0, -50), 1000);
+        moved.BeDestory(breaker);
+        stays.BeDestory(breaker);
+        Assert.True(moved.isBroken && stays.isBroken);
+        // just east of the tile's edge: cell 2 comes over from x 0 to x 300, cell 1402 is already beside the player
+        s.Player.Transform.Position = new Vector3(325, 0, 50);
+        s.F.Run.StepSeconds(1.5f);
+        Assert.Equal(new Vector3(300, 0, 40), s.Cell(2).Position);
+        Assert.Equal(new Vector3(280, 0, 40), s.Cell(1402).Position);
+        Assert.False(moved.isBroken);
+        Assert.True(moved.SceneObject.ActiveSelf);
+        Assert.False(moved.destoryReplaceObj!.ActiveSelf);
+        Assert.True(stays.isBroken);
+        Assert.True(s.F.Mgr.rebornObjDic.ContainsKey(stays));
     }
 }

@@ -74,8 +74,12 @@ public static class EffectLibrary
     static void BuildCollapse(Fx fx, Collapse c)
     {
         float s = c.Size, root = MathF.Sqrt(s);
-        // the big dust cloud first: it is the effect's main system
-        fx.Puffs("Dust", (int)(6 + s * 3), s * 0.6f, (1.5f * root, 3.5f * root), (0.7f * s, 1.3f * s), (0.9f, 1.6f), Color.Lerp(c.Dust, P.WallWhite, 0.45f), Color.Lerp(c.Dust, P.WallWhite, 0.8f), 0.8f);
+        // the big dust cloud first: it is the effect's main system; small things, which break by the dozen in a
+        // street, raise a smaller and thinner one that does not hide the dinosaur
+        bool small = s < 1.5f;
+        int puffs = small ? (int)(3 + s * 2) : (int)(6 + s * 3);
+        var puffSize = small ? (0.5f * s, 0.9f * s) : (0.7f * s, 1.3f * s);
+        fx.Puffs("Dust", puffs, s * 0.6f, (1.5f * root, 3.5f * root), puffSize, small ? (0.6f, 1.0f) : (0.9f, 1.6f), Color.Lerp(c.Dust, P.WallWhite, 0.45f), Color.Lerp(c.Dust, P.WallWhite, 0.8f), 0.8f);
         fx.GroundRing("Ring", (int)(10 + s * 3), s * 0.5f, 6f * root, 0.6f * s, Color.Lerp(c.Dust, P.WallWhite, 0.3f), 0.55f);
         for (int i = 0; i < c.Debris.Length; i++)
         {

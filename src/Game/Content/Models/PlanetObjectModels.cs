@@ -13,11 +13,14 @@ public sealed class PlanetModel
     public required Mesh Rubble { get; init; }
     public required Vector3 ColliderCenter { get; init; }
     public required Vector3 ColliderSize { get; init; }
+    /// <summary>Whether it casts a shadow: the low things of a street do not (see <see cref="PlanetObjectModels.CastsShadow"/>).</summary>
+    public bool CastsShadow { get; init; } = true;
 }
 
 /// <summary>
-/// Houses, shops, towers, trees, rocks and street furniture, each in a few colour variants, with the heap of
-/// rubble left when it breaks. Every model stands on y = 0 centred on its origin; the front faces −Z.
+/// Houses, shops, towers, trees, rocks and street furniture (the small things in <see cref="StreetModels"/>), each
+/// in a few colour variants, with the heap of rubble left when it breaks. Every model stands on y = 0 centred on its
+/// origin; the front faces −Z.
 /// </summary>
 public static class PlanetObjectModels
 {
@@ -27,6 +30,8 @@ public static class PlanetObjectModels
         ("Fence", 2), ("Bush", 3), ("SmallTree", 3), ("PineTree", 2), ("PalmTree", 2), ("BigTree", 3), ("StreetLamp", 1),
         ("Car", 4), ("Rock", 3), ("BigRock", 2), ("WoodHouse", 3), ("SmallHouse", 4), ("Shop", 3), ("BigHouse", 3),
         ("Apartment", 3), ("Windmill", 2), ("Tower", 2), ("PropBox", 1),
+        ("Bench", 2), ("Mailbox", 2), ("Hedge", 2), ("MarketStall", 3), ("Crates", 2), ("Hydrant", 1), ("TrashBin", 2),
+        ("Haystack", 2),
     };
 
     public static PlanetModel Build(string kind, int variant)
@@ -53,6 +58,14 @@ public static class PlanetObjectModels
             case "Windmill": size = Windmill(b, variant); break;
             case "Tower": size = Tower(b, variant); break;
             case "PropBox": size = PropBoxModels.Crate(b, 1.6f); break;
+            case "Bench": size = StreetModels.Bench(b, variant); break;
+            case "Mailbox": size = StreetModels.Mailbox(b, variant); break;
+            case "Hedge": size = StreetModels.Hedge(b, variant); break;
+            case "MarketStall": size = StreetModels.MarketStall(b, variant); break;
+            case "Crates": size = StreetModels.Crates(b, variant); break;
+            case "Hydrant": size = StreetModels.Hydrant(b); break;
+            case "TrashBin": size = StreetModels.TrashBin(b, variant); break;
+            case "Haystack": size = StreetModels.Haystack(b, variant); break;
             default: throw new ArgumentException($"no planet object model {kind}", nameof(kind));
         }
         var whole = b.ToMesh($"{kind}{variant}", dynamic: true);
@@ -62,8 +75,23 @@ public static class PlanetObjectModels
             Rubble = RubbleModels.Build(kind, variant, size),
             ColliderCenter = new Vector3(0, size.Y * 0.5f, 0),
             ColliderSize = size,
+            CastsShadow = CastsShadow(kind),
         };
     }
+
+    /// <summary>
+    /// Beyond this distance from the camera the low things are not drawn: a bin or a bush that far is a few pixels,
+    /// and the menu's camera, which looks along the street to the horizon, would otherwise draw thousands of them.
+    /// The match's camera sees little beyond it before the planet's curve.
+    /// </summary>
+    public const float LowThingsDrawnWithin = 90f;
+
+    /// <summary>
+    /// Low things (fences, bushes, hedges and the street furniture) cast no shadow: under a high sun it lies almost
+    /// wholly beneath them, and a dense town holds thousands of them, which would double the shadow pass.
+    /// </summary>
+    public static bool CastsShadow(string kind) =>
+        kind is not ("Fence" or "Bush" or "Hedge" or "Bench" or "Mailbox" or "Hydrant" or "TrashBin" or "Crates" or "Haystack");
 
     static Color Pick(int variant, params Color[] colors) => colors[variant % colors.Length];
 
@@ -100,12 +128,13 @@ public static class PlanetObjectModels
     {
         var leaf = Pick(v, P.Leaf, P.LeafLight, P.LeafDark);
         b.Icosphere(new Vector3(0, 0.55f, 0), 0.7f, 1, leaf);
-        b.Icosphere(new Vector3(0.5f, 0.4f, 0.2f), 0.5f, 1, MeshBuilder.Shade(leaf, 1.08f));
-        b.Icosphere(new Vector3(-0.45f, 0.4f, -0.15f), 0.5f, 1, MeshBuilder.Shade(leaf, 0.94f));
+        // the side blobs are plain icosahedra: a street holds hundreds of bushes
+        b.Icosphere(new Vector3(0.5f, 0.4f, 0.2f), 0.5f, 0, MeshBuilder.Shade(leaf, 1.08f));
+        b.Icosphere(new Vector3(-0.45f, 0.4f, -0.15f), 0.5f, 0, MeshBuilder.Shade(leaf, 0.94f));
         if (v == 1)
-            for (int i = 0; i < 5; i++)
+            for (int i = 0; i < 3; i++)
             {
-                float a = i * 1.3f;
+                float a = i * 2.1f;
                 b.Icosphere(new Vector3(MathF.Sin(a) * 0.6f, 0.75f + (i % 2) * 0.2f, MathF.Cos(a) * 0.55f), 0.09f, 0, P.Blossom);
             }
         return new Vector3(1.8f, 1.2f, 1.6f);
@@ -118,14 +147,15 @@ public static class PlanetObjectModels
         var leaf = Pick(v, P.Leaf, P.LeafLight, P.Blossom);
         float r = height * 0.3f;
         var c = new Vector3(0, trunkH + r * 0.7f, 0);
+        // one round crown with plainer lumps round it keeps the faces few, as a town holds many trees
         b.Icosphere(c, r, 1, leaf);
-        b.Icosphere(c + new Vector3(r * 0.55f, -r * 0.2f, r * 0.2f), r * 0.7f, 1, MeshBuilder.Shade(leaf, 1.06f));
-        b.Icosphere(c + new Vector3(-r * 0.5f, -r * 0.15f, -r * 0.3f), r * 0.7f, 1, MeshBuilder.Shade(leaf, 0.92f));
-        b.Icosphere(c + new Vector3(0, r * 0.55f, 0), r * 0.6f, 1, MeshBuilder.Shade(leaf, 1.1f));
+        b.Icosphere(c + new Vector3(r * 0.55f, -r * 0.2f, r * 0.2f), r * 0.7f, 0, MeshBuilder.Shade(leaf, 1.06f));
+        b.Icosphere(c + new Vector3(-r * 0.5f, -r * 0.15f, -r * 0.3f), r * 0.7f, 0, MeshBuilder.Shade(leaf, 0.92f));
+        b.Icosphere(c + new Vector3(0, r * 0.55f, 0), r * 0.6f, 0, MeshBuilder.Shade(leaf, 1.1f));
         if (v == 2)
-            for (int i = 0; i < 6; i++)
+            for (int i = 0; i < 4; i++)
             {
-                float a = i * 1.05f;
+                float a = i * 1.6f;
                 b.Icosphere(c + new Vector3(MathF.Sin(a) * r * 0.95f, (i % 3 - 1) * r * 0.3f, MathF.Cos(a) * r * 0.95f), r * 0.12f, 0, P.WallWhite);
             }
         return new Vector3(r * 2.2f, height, r * 2.2f);

@@ -49,23 +49,51 @@ public static class RubbleModels
                 colors = new[] { P.Wood, P.WoodDark, P.Gold };
                 heap = 0.2f;
                 break;
+            case "Bench": case "Crates":
+                colors = new[] { P.Wood, P.WoodDark, variant == 0 ? P.Black : P.RoofBlue };
+                heap = 0.15f;
+                break;
+            case "MarketStall":
+                colors = new[] { P.Wood, P.WallWhite, variant == 0 ? P.RoofRed : variant == 1 ? P.Sky : P.Leaf, P.Orange, P.LeafLight };
+                heap = 0.25f;
+                break;
+            case "Hedge":
+                // cut down to a low row of leaves
+                b.BevelBox(new Vector3(0, 0.14f, 0), new Vector3(size.X * 0.9f, 0.28f, size.Z * 0.8f), 0.08f, P.LeafDark, P.Leaf);
+                colors = new[] { P.LeafDark, P.Leaf, P.Trunk };
+                heap = 0.2f;
+                break;
+            case "Haystack":
+                b.Ellipsoid(new Vector3(0, 0.05f, 0), new Vector3(size.X * 0.5f, 0.3f, size.Z * 0.45f), 0, Color.Hex("#D9B458"));
+                colors = new[] { Color.Hex("#E6C266"), Color.Hex("#C9A24A") };
+                heap = 0.3f;
+                break;
+            case "Mailbox": case "Hydrant": case "TrashBin":
+                // the stub of the post or the foot, knocked askew, and the pieces round it
+                b.Cylinder(Vector3.Zero, size.X * 0.3f, 0.18f, 6, kind == "Hydrant" ? Color.Hex("#E0443C") : P.Metal);
+                colors = new[] { kind == "Mailbox" ? (variant == 0 ? P.Ruby : P.RoofBlue) : kind == "Hydrant" ? Color.Hex("#E0443C") : P.Metal, P.MetalLight };
+                heap = 0.1f;
+                break;
             default:
                 Ruin(b, rng, kind, variant, size);
                 return b.ToMesh($"{kind}{variant}_Rubble");
         }
-        Scatter(b, rng, colors, size, heap, Math.Clamp((int)(size.X * size.Z * 1.2f), 6, 24));
+        // even a bin leaves enough behind to see where it stood: a flattened street reads by its litter
+        Scatter(b, rng, colors, size, heap, Math.Clamp((int)(size.X * size.Z * 1.2f), 9, 24));
         return b.ToMesh($"{kind}{variant}_Rubble");
     }
 
     /// <summary>Pieces strewn over the footprint, piling higher in the middle.</summary>
     static void Scatter(MeshBuilder b, Random rng, Color[] colors, Vector3 size, float heap, int pieces)
     {
+        // a thin thing (a lamp, a bin) is knocked flat over more ground than it stood on
+        float sx = MathF.Max(size.X, 1.6f), sz = MathF.Max(size.Z, 1.6f);
         for (int i = 0; i < pieces; i++)
         {
-            float fx = (float)(rng.NextDouble() - 0.5) * size.X * 0.9f;
-            float fz = (float)(rng.NextDouble() - 0.5) * size.Z * 0.9f;
-            float centre = 1f - MathF.Min(1f, MathF.Sqrt(fx * fx / (size.X * size.X * 0.25f) + fz * fz / (size.Z * size.Z * 0.25f)));
-            float s = (0.15f + (float)rng.NextDouble() * 0.35f) * MathF.Max(0.6f, MathF.Min(size.X, size.Z) * 0.2f);
+            float fx = (float)(rng.NextDouble() - 0.5) * sx * 0.9f;
+            float fz = (float)(rng.NextDouble() - 0.5) * sz * 0.9f;
+            float centre = 1f - MathF.Min(1f, MathF.Sqrt(fx * fx / (sx * sx * 0.25f) + fz * fz / (sz * sz * 0.25f)));
+            float s = (0.15f + (float)rng.NextDouble() * 0.35f) * MathF.Max(0.85f, MathF.Min(size.X, size.Z) * 0.2f);
             var color = colors[rng.Next(colors.Length)];
             var pos = new Vector3(fx, heap * (0.3f + centre * 0.7f), fz);
             b.Push(pos, new Vector3((float)rng.NextDouble() * 60f - 30f, (float)rng.NextDouble() * 360f, (float)rng.NextDouble() * 60f - 30f));

@@ -41,7 +41,9 @@ public static class WorldTemplates
         var box = root.AddComponent<BoxCollider>();
         box.Size = m.ColliderSize;
         box.Center = m.ColliderCenter;
-        ModelSpawner.Attach(root, m.Whole, kind is "PalmTree" or "Windmill" ? ContentMaterials.LitDoubleSided : ContentMaterials.Lit);
+        var look = ModelSpawner.Attach(root, m.Whole, kind is "PalmTree" or "Windmill" ? ContentMaterials.LitDoubleSided : ContentMaterials.Lit);
+        look.CastShadows = m.CastsShadow;
+        if (!m.CastsShadow) look.CullDistance = PlanetObjectModels.LowThingsDrawnWithin;
     }
 
     /// <summary>What lies in a broken object's place: its rubble, no collider.</summary>
@@ -50,6 +52,7 @@ public static class WorldTemplates
         var m = PlanetModelOf(kind, variant);
         var r = ModelSpawner.Attach(root, m.Rubble);
         r.CastShadows = false;
+        if (!m.CastsShadow) r.CullDistance = PlanetObjectModels.LowThingsDrawnWithin;
     }
 
     /// <summary>

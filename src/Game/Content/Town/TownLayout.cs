@@ -5,8 +5,8 @@ using StompPlanet.Game.Core;
 namespace StompPlanet.Game.Content.Town;
 
 /// <summary>
-/// The town on the repeating 300 × 300 tile: nine districts between the roads, laid out by fixed recipes from a
-/// fixed seed, so every run and every build has the same town.
+/// The town on the repeating 300 × 300 tile: nine districts between the roads, packed with things to break and
+/// laid out by fixed recipes from a fixed seed, so every run and every build has the same town.
 /// </summary>
 public static class TownLayout
 {
@@ -57,11 +57,12 @@ public static class TownLayout
     static List<TownPlacement> Plan()
     {
         var t = new TownPlanner(Seed);
-        // the dinosaurs' starting places stay clear
+        // the dinosaurs' starting places stay clear, the prop boxes by the roads come first
         foreach (var sp in TownSpawnPoints.All) t.Reserve(new Vector2(sp.X, sp.Z), SpawnClearance);
+        TownPropBoxes.Place(t);
         var xs = GroundLayout.RoadsAlongZ;
         var zs = GroundLayout.RoadsAlongX;
-        // the big buildings first, so that small things fill round them
+        // the built-up districts first, so that the country's trees fill round them where blocks meet
         for (int pass = 0; pass < 2; pass++)
         for (int bx = 0; bx < 3; bx++)
         for (int bz = 0; bz < 3; bz++)
@@ -72,19 +73,18 @@ public static class TownLayout
             float x0 = xs[bx], z0 = zs[bz];
             switch (d)
             {
-                case District.Park: TownDistricts.Park(t, x0, z0, GroundLayout.Ponds[0].Center, GroundLayout.Ponds[0].Radii); break;
+                case District.Park: TownCountry.Park(t, x0, z0, GroundLayout.Ponds[0].Center, GroundLayout.Ponds[0].Radii); break;
                 case District.Downtown: TownDistricts.Downtown(t, x0, z0); break;
                 case District.SuburbEast: TownDistricts.Suburb(t, x0, z0, wooden: false); break;
                 case District.TownCentre: TownDistricts.TownCentre(t, x0, z0); break;
-                case District.LakeWoods: TownDistricts.Woods(t, x0, z0, pines: false, cabins: 4); break;
-                case District.Farm: TownDistricts.Farm(t, x0, z0); break;
+                case District.LakeWoods: TownCountry.Woods(t, x0, z0, pines: false, cabins: 5); break;
+                case District.Farm: TownCountry.Farm(t, x0, z0); break;
                 case District.SuburbNorth: TownDistricts.Suburb(t, x0, z0, wooden: true); break;
-                case District.Rocks: TownDistricts.Rocks(t, x0, z0); break;
-                case District.PineWoods: TownDistricts.Woods(t, x0, z0, pines: true, cabins: 6); break;
+                case District.Rocks: TownCountry.Rocks(t, x0, z0); break;
+                case District.PineWoods: TownCountry.Woods(t, x0, z0, pines: true, cabins: 7); break;
             }
         }
-        TownDistricts.Streets(t, IsUrban);
-        TownPropBoxes.Place(t);
+        TownStreets.Place(t, IsUrban);
         return new List<TownPlacement>(t.Placed);
     }
 

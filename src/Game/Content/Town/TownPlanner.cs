@@ -46,6 +46,14 @@ public sealed class TownPlanner
         "Windmill" => 2.8f,
         "Tower" => 3.2f,
         "PropBox" => 1.3f,
+        "Bench" => 0.9f,
+        "Mailbox" => 0.4f,
+        "Hedge" => 1.0f,
+        "MarketStall" => 1.5f,
+        "Crates" => 0.85f,
+        "Hydrant" => 0.35f,
+        "TrashBin" => 0.4f,
+        "Haystack" => 0.9f,
         _ => 1.5f,
     };
 
@@ -156,6 +164,29 @@ public sealed class TownPlanner
         }
     }
 
+    /// <summary>
+    /// Objects along a line from a to b, one every step (the picker gets the index and may give none), each turned
+    /// along the line, or by its own heading when <paramref name="alongLine"/> is off; a radius given holds for all.
+    /// </summary>
+    public void Row(Vector2 a, Vector2 b, float step, Func<int, string?> pick, bool alongLine = true, int variant = -1, float? radius = null)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len < 1e-3f) return;
+        var dir = d / len;
+        int n = Math.Max(1, (int)MathF.Round(len / step));
+        float s = len / n;
+        float yaw = MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI + 90f;
+        for (int i = 0; i < n; i++)
+        {
+            var kind = pick(i);
+            if (kind != null) TryPlace(kind, a + dir * (s * (i + 0.5f)), alongLine ? yaw : Range(0f, 360f), variant, radius: radius);
+        }
+    }
+
+    /// <summary>Things built square to the streets (rows, benches, stacks) rather than grown at any angle.</summary>
+    static bool Squared(string kind) => kind is "Hedge" or "Fence" or "Bench" or "Crates" or "Car" or "MarketStall" or "Haystack";
+
     /// <summary>Objects on a jittered grid over a rectangle, skipping where the picker gives none.</summary>
     public void Scatter(Vector2 min, Vector2 max, float spacing, float jitter, Func<Vector2, string?> pick)
     {
@@ -164,7 +195,7 @@ public sealed class TownPlanner
         {
             var p = new Vector2(x + Range(-jitter, jitter), z + Range(-jitter, jitter));
             var kind = pick(p);
-            if (kind != null) TryPlace(kind, p, Range(0f, 360f));
+            if (kind != null) TryPlace(kind, p, Squared(kind) ? Pick(0f, 90f, 180f, 270f) : Range(0f, 360f));
         }
     }
 }

@@ -5,12 +5,12 @@ namespace StompPlanet.Game.Content.Town;
 
 /// <summary>
 /// Prop boxes by the streets, where a dinosaur walking the town comes past them: beside each road halfway between
-/// two crossings, on whichever side has room. They are placed after everything else, so the town stays as it is.
+/// two crossings, on whichever side has room, on the pavement. They are placed before the town fills up round them.
 /// </summary>
 public static class TownPropBoxes
 {
-    /// <summary>From a road's centre line to a box beside it: half the road, the kerb and the box.</summary>
-    const float OffCentre = 6.2f;
+    /// <summary>From a road's centre line to a box beside it: on the pavement, clear of the building fronts.</summary>
+    const float OffCentre = 5.3f;
     static readonly float[] Shares = { 0.5f, 0.35f, 0.65f, 0.2f, 0.8f };
 
     public static void Place(TownPlanner t)
