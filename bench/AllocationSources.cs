@@ -6,16 +6,21 @@ namespace StompPlanet.Bench;
 /// <summary>
 /// What a steady match frame allocates, by type: the runtime's allocation samples (one about every 100 KB)
 /// taken over many headless frames of the same warmed-up match as <see cref="MatchFrameBench"/>.
-/// Run: <c>dotnet bench/bin/Release/net10.0/StompPlanet.Bench.dll alloc-sources [frames]</c>.
+/// Run: <c>dotnet bench/bin/Release/net10.0/StompPlanet.Bench.dll alloc-sources [frames] [planet]</c>; with
+/// <c>planet</c>, the match of <see cref="MatchPlanetFrameBench"/> on the whole town instead.
 /// </summary>
 public static class AllocationSources
 {
-    public static void Run(int frames)
+    public static void Run(int frames, bool planet)
     {
-        using var run = MatchFrameBench.BootMatch();
+        using var run = planet ? PlanetMatch.Start() : MatchFrameBench.BootMatch();
         using var listener = new AllocationListener();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        run.Step(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            if (planet) PlanetMatch.Frame(run);
+            else run.Step();
+        }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} frames: {1:N0} B on the game thread, {2:F1} B a frame", frames, bytes, (double)bytes / frames));
         foreach (var (type, n) in listener.Samples.OrderByDescending(p => p.Value))

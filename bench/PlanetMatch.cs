@@ -1,6 +1,7 @@
 using StompPlanet.Engine.Loop;
 using StompPlanet.Game.Match;
 using StompPlanet.Game.Scenes;
+using StompPlanet.Game.UI;
 
 namespace StompPlanet.Bench;
 
@@ -12,12 +13,15 @@ internal static class PlanetMatch
     {
         var run = HeadlessRunner.Boot(seed: 7);
         MatchScene.Build(withTown: true);
-        run.Step(2);
+        run.StepUntil(() => GameMgr.Instance is { IsWorldBuilt: true } m && (m.loadingPanel == null || !m.loadingPanel.SceneObject.ActiveInHierarchy), 2000);
         var mgr = GameMgr.Instance!;
+        // As in a player's match: the menu (which frames the dinosaur for its own view) is gone, the tutorial done.
+        UIMgr.HidePanel(PanelType.MainMenuPanel);
+        var guide = Game.Save.PlayerData.Instance.playerData.guideInfo;
+        guide.firstPlayGame = guide.firstGetItem = true;
         mgr.InitNPCData();
-        mgr.LoadNPC();
-        CameraFollow.Instance!.SetCamera(CameraType.GamePlay, false);
-        mgr.RealStartGame();
+        mgr.StartGame();
+        run.StepUntil(() => mgr.gameState == GameState.Playing, 1000);
         for (int i = 0; i < 1200; i++) Frame(run);
         return run;
     }
