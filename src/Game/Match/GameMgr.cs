@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using StompPlanet.Engine;
 using StompPlanet.Engine.Loop;
+using StompPlanet.Engine.Platform;
 using StompPlanet.Engine.Rendering;
 using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
@@ -233,6 +234,8 @@ public sealed partial class GameMgr : Behaviour
     {
         if (_inMatch) return;
         _inMatch = true;
+        // What the screens between matches freed goes back to the system before play.
+        _ = ProcessMemory.TrimNative();
         _matchStopped = false;
         _resultCommitted = false;
         StartRoutine(StartRoutineName, IEPlayerStartEffect());
@@ -425,7 +428,7 @@ public sealed partial class GameMgr : Behaviour
         // The match's garbage goes now, at the cut to the results, rather than in a full collection during the
         // next match; compacting, and handing the freed memory back, keeps the process's memory from creeping
         // up over long sessions.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ProcessMemory.HandBack();
     }
 
     // Between matches the rig waits at the player's spawn point, ready for the next intro.

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Collections;
 using System.Globalization;
 using StompPlanet.Engine;
+using StompPlanet.Engine.Platform;
 using StompPlanet.Engine.Routines;
 using StompPlanet.Engine.Scenes;
 using StompPlanet.Engine.UI;
@@ -107,7 +108,7 @@ public sealed class LoadingPanel : BasePanel
         AudioManager.Instance.PlayMusic(MusicName.Music_Menu);
         // The start's garbage (atlases drawn, icons rendered, sounds made) goes before the menu, and the memory
         // it took goes back to the system.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ProcessMemory.HandBack();
         AdManager.Instance.SetReady();
         SafeEvent.Raise(s_guideChecks.Value, nameof(GuideChecks));
     }
