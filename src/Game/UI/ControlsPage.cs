@@ -21,7 +21,9 @@ public sealed class ControlsPage : Behaviour
     public const string ObjectName = "ControlsPage";
 
     readonly Dictionary<ControlAction, Button> _keyButtons = new();
-    Text? _tip, _menus;
+    Text? _tip, _menus, _padMenus;
+    // Texts built from a table text and key names: set again at each opening, in the language then in force.
+    readonly Dictionary<ControlAction, Text> _padTexts = new();
     ControlAction? _waiting;
     bool _navigationHeld;
     Action? _onChanged;
@@ -183,6 +185,11 @@ public sealed class ControlsPage : Behaviour
             var label = button.GetComponentInChildren<Text>(true);
             if (label != null) label.Content = _waiting == action ? "…" : KeyNames.Of(ControlBindings.Get(action));
         }
+        foreach (var (action, padText) in _padTexts)
+            padText.Content = Format(ScreenKit.T("Ctrl_Pad"), KeyNames.Of(PadButtonOf(action)));
+        if (_padMenus != null)
+            _padMenus.Content = Format(ScreenKit.T("Ctrl_PadMenus"), KeyNames.Of(ControlBindings.PadPress),
+                KeyNames.Of(ControlBindings.PadBack), KeyNames.Of(ControlBindings.PadPause));
         if (_menus != null)
         {
             string move = "↑ ↓ ← → / " + string.Join(" ", KeyNames.Of(ControlBindings.Get(ControlAction.SteerUp)),
@@ -212,9 +219,9 @@ public sealed class ControlsPage : Behaviour
             var pad = PadButtonOf(action);
             if (pad != Key.None)
             {
-                var padText = ProgressUi.Label(card, "Pad" + action,
-                    string.Format(CultureInfo.InvariantCulture, ScreenKit.T("Ctrl_Pad"), KeyNames.Of(pad)), 34, 500, 44, Color.Hex("#7A5A3A"), TextAnchor.MiddleLeft);
+                var padText = ProgressUi.Label(card, "Pad" + action, "", 34, 500, 44, Color.Hex("#7A5A3A"), TextAnchor.MiddleLeft);
                 padText.RectTransform.At(-150, y - 34);
+                page._padTexts[action] = padText;
             }
             var button = ProgressUi.Button(card, "Key" + action, "btn-yellow", KeyNames.Of(ControlBindings.Get(action)), 280, 100, () => page.OnKeyButton(action), 44);
             button.RectTransform().At(270, y);
@@ -225,8 +232,7 @@ public sealed class ControlsPage : Behaviour
         steer.RectTransform.At(0, notes + 10);
         page._menus = ProgressUi.Label(card, "Menus", "", 36, 820, 110, UiBuild.DarkText);
         page._menus.RectTransform.At(0, notes - 90);
-        var padMenus = ProgressUi.Label(card, "PadMenus", Format(ScreenKit.T("Ctrl_PadMenus"), KeyNames.Of(ControlBindings.PadPress),
-            KeyNames.Of(ControlBindings.PadBack), KeyNames.Of(ControlBindings.PadPause)), 36, 820, 110, UiBuild.DarkText);
+        var padMenus = page._padMenus = ProgressUi.Label(card, "PadMenus", "", 36, 820, 110, UiBuild.DarkText);
         padMenus.RectTransform.At(0, notes - 200);
         page._tip = ProgressUi.Label(card, "Tip", "", 36, 820, 90, Color.Hex("#C0392B"));
         page._tip.RectTransform.At(0, notes - 300);
@@ -249,7 +255,7 @@ public sealed class ControlsPage : Behaviour
     }
 
     /// <summary>The gamepad's fixed button for an action, if it has one.</summary>
-    static Key PadButtonOf(ControlAction action) => action switch
+    internal static Key PadButtonOf(ControlAction action) => action switch
     {
         ControlAction.UseProp => ControlBindings.PadUseProp,
         ControlAction.Pause => ControlBindings.PadPause,

@@ -1,8 +1,11 @@
+using System.Globalization;
 using StompPlanet.Engine.Input;
 using StompPlanet.Engine.Platform;
 using StompPlanet.Engine.UI;
 using StompPlanet.Game.Controls;
 using StompPlanet.Game.Match;
+using StompPlanet.Game.Core;
+using StompPlanet.Game.Save;
 using StompPlanet.Game.Tests.Core;
 using StompPlanet.Game.Tests.UI.Match;
 using StompPlanet.Game.UI;
@@ -91,6 +94,22 @@ public class ControlBindingsTests
         Assert.False(Display.FullScreen);
         f.Run.PressKey(Key.F5);
         Assert.True(Display.FullScreen);
+    }
+
+    [Fact]
+    public void TheControlsPageShowsTheGamepadInTheLanguageChosenSinceItWasBuilt()
+    {
+        using var f = new MatchSceneFixture();
+        var layer = UIMgr.uiCanvas!.Find("Tip")!;
+        var page = ControlsPage.Open(layer);
+        f.Run.Step(2);
+        page.Close();
+        UiLanguage.Follow(LanguageChoice.Choose(LanguageType.Russian));
+        page = ControlsPage.Open(layer);
+        f.Run.Step(2);
+        var padText = page.Transform.FindDeep("PadUseProp")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, ScreenKit.T("Ctrl_Pad"), KeyNames.Of(ControlsPage.PadButtonOf(ControlAction.UseProp))), padText.Content);
+        Assert.Contains("Геймпад", padText.Content, StringComparison.Ordinal);
     }
 
     [Fact]
