@@ -7,7 +7,7 @@ namespace StompPlanet.Bench;
 /// What a steady match frame allocates, by type: the runtime's allocation samples (one about every 100 KB)
 /// taken over many headless frames of the same warmed-up match as <see cref="MatchFrameBench"/>.
 /// Run: <c>dotnet bench/bin/Release/net10.0/StompPlanet.Bench.dll alloc-sources [frames] [planet]</c>; with
-/// <c>planet</c>, the match of <see cref="MatchPlanetFrameBench"/> on the whole town instead.
+/// <c>planet</c>, the match of <see cref="MatchPlanetFrameBench"/> instead (no bot, its clock topped up).
 /// </summary>
 public static class AllocationSources
 {

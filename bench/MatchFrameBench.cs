@@ -22,19 +22,12 @@ public class MatchFrameBench
     /// <summary>A headless engine in the middle of a long, warmed-up match.</summary>
     public static HeadlessRunner BootMatch()
     {
-        var run = HeadlessRunner.Boot(seed: 7);
-        MatchScene.Build();
-        run.StepUntil(() => GameMgr.Instance is { IsWorldBuilt: true } m && (m.loadingPanel == null || !m.loadingPanel.SceneObject.ActiveInHierarchy), 2000);
-        var mgr = GameMgr.Instance!;
-        mgr.maxGamePlayTime = 1_000_000; // a match that lasts for the whole measurement
-        mgr.ResetData();
-        UIMgr.HidePanel(PanelType.MainMenuPanel);
-        AutoplayBot.Start(7, 0, null);
-        var guide = Game.Save.PlayerData.Instance.playerData.guideInfo;
-        guide.firstPlayGame = guide.firstGetItem = true; // past the tutorial's pauses
-        mgr.InitNPCData();
-        mgr.StartGame();
-        run.StepUntil(() => mgr.gameState == GameState.Playing, 1000);
+        var run = PlanetMatch.BootToPlay(mgr =>
+        {
+            mgr.maxGamePlayTime = 1_000_000; // a match that lasts for the whole measurement
+            mgr.ResetData();
+            AutoplayBot.Start(7, 0, null);
+        });
         // warm: long enough for dinosaurs to grow, objects to break and be reborn, and every list to reach its size
         run.Step(3600);
         return run;

@@ -44,9 +44,6 @@ public sealed class DrawTimes
         _gc0 = _gc1 = _gc2 = 0;
     }
 
-    /// <summary>Bytes allocated over the frames added, on average per frame.</summary>
-    public double AllocatedPerFrame => _frames == 0 ? 0 : (double)_allocated / _frames;
-
     public string Summary()
     {
         if (_frames == 0) return "no frames";

@@ -33,6 +33,7 @@ public sealed class DrawRateDeterminismTests : IDisposable
     {
         var data = Path.Combine(_root, name);
         var report = Path.Combine(_root, name + ".jsonl");
+        int errorsBefore = ErrorReport.Count;
         var options = AppOptions.Parse(new[] { "--headless", "--autoplay", "--matches", "1", "--seed", "7", "--report", report, "--data-dir", data }, Array.Empty<IAppMode>());
         using (var host = EngineHost.Boot(clock, 7, data, logToStandardError: false))
         {
@@ -46,6 +47,8 @@ public sealed class DrawRateDeterminismTests : IDisposable
             }
             Assert.InRange(EngineLoop.StepsRun, 4000, 6000);
         }
+        // Equal reports prove nothing if each run met the same failure on the way.
+        Assert.Equal(errorsBefore, ErrorReport.Count);
         return File.ReadAllText(report);
     }
 

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace StompPlanet.Engine.RaylibBackend.World;
 
 /// <summary>The few texture settings raylib does not reach: the depth comparison a shadow sampler needs.</summary>
@@ -31,35 +29,7 @@ internal static class GlTextures
         }
     }
 
-    static void Bind(uint texture)
-    {
-        if (OperatingSystem.IsWindows()) glBindTextureWindows(Texture2D, texture);
-        else if (OperatingSystem.IsMacOS()) glBindTextureMac(Texture2D, texture);
-        else glBindTextureLinux(Texture2D, texture);
-    }
+    static void Bind(uint texture) => Gl.BindTexture(Texture2D, texture);
 
-    static void Parameter(uint name, int value)
-    {
-        if (OperatingSystem.IsWindows()) glTexParameteriWindows(Texture2D, name, value);
-        else if (OperatingSystem.IsMacOS()) glTexParameteriMac(Texture2D, name, value);
-        else glTexParameteriLinux(Texture2D, name, value);
-    }
-
-    [DllImport("libGL.so.1", EntryPoint = "glBindTexture")]
-    static extern void glBindTextureLinux(uint target, uint texture);
-
-    [DllImport("libGL.so.1", EntryPoint = "glTexParameteri")]
-    static extern void glTexParameteriLinux(uint target, uint name, int value);
-
-    [DllImport("opengl32.dll", EntryPoint = "glBindTexture")]
-    static extern void glBindTextureWindows(uint target, uint texture);
-
-    [DllImport("opengl32.dll", EntryPoint = "glTexParameteri")]
-    static extern void glTexParameteriWindows(uint target, uint name, int value);
-
-    [DllImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glBindTexture")]
-    static extern void glBindTextureMac(uint target, uint texture);
-
-    [DllImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glTexParameteri")]
-    static extern void glTexParameteriMac(uint target, uint name, int value);
+    static void Parameter(uint name, int value) => Gl.TexParameter(Texture2D, name, value);
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace StompPlanet.Engine.RaylibBackend.World;
@@ -18,22 +17,12 @@ internal static class GpuFlush
         Rlgl.DrawRenderBatchActive();
         try
         {
-            if (OperatingSystem.IsWindows()) glFlushWindows();
-            else if (OperatingSystem.IsMacOS()) glFlushMac();
-            else glFlushLinux();
+            Gl.Flush();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             s_unavailable = true;
+            Log.Error($"drawing: the GL library cannot be reached to flush part-way ({e.Message}); frames are handed over whole");
         }
     }
-
-    [DllImport("libGL.so.1", EntryPoint = "glFlush")]
-    static extern void glFlushLinux();
-
-    [DllImport("opengl32.dll", EntryPoint = "glFlush")]
-    static extern void glFlushWindows();
-
-    [DllImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glFlush")]
-    static extern void glFlushMac();
 }

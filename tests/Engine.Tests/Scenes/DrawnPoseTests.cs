@@ -25,6 +25,7 @@ public sealed class DrawnPoseTests : IDisposable
     readonly string _folder = Path.Combine(Path.GetTempPath(), "stompplanet-test-" + Guid.NewGuid().ToString("N"));
     readonly LookingWindow _window = new();
     readonly EngineHost _host;
+    readonly LogCapture _logs = Log.Capture();
 
     public DrawnPoseTests()
     {
@@ -36,6 +37,9 @@ public sealed class DrawnPoseTests : IDisposable
     {
         _host.Dispose();
         Directory.Delete(_folder, true);
+        var problems = _logs.Problems();
+        _logs.Dispose();
+        Assert.Empty(problems);
     }
 
     sealed class Mover : Behaviour

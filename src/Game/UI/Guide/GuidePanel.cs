@@ -195,9 +195,6 @@ public sealed class GuidePanel : BasePanel
         _pauseGroup.Interactable = !paused;
     }
 
-    /// <summary>The step is hidden under the desktop pause.</summary>
-    public bool HiddenByPause => _pauseGroup is { Alpha: 0f };
-
     void DelayCallEvent(string name)
     {
         _startEventTimer = 0;

@@ -99,17 +99,8 @@ public sealed partial class GameUIPanel
 
     void BlockOut(Transform frame, Transform? block, float pad)
     {
-        if (block is not RectTransform rt || !rt.SceneObject.ActiveInHierarchy) return;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rt.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (int k = 0; k < 4; k++)
-        {
-            var p = Flat(frame.InverseTransformPoint(corners[k]));
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
+        if (block is not RectTransform rt || frame is not RectTransform space || !rt.SceneObject.ActiveInHierarchy) return;
+        UiReach.BoundsIn(rt, space, out var min, out var max);
         _layout.Block(min, max, pad);
     }
 

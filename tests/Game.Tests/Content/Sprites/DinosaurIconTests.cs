@@ -251,6 +251,8 @@ public class DinosaurIconTests
         DinosaurIconCache.BeginReading(run.DataFolder);
         Assert.False(DinosaurIconCache.TryLoad("0123456789abcdef", new Texture("Small", 4, 4)));
         Assert.False(DinosaurIconCache.LastLoadWasEarly);
+        // Asked for at that size, the file is refused on the size alone, before any decoding.
+        Assert.Equal("is not of an atlas's size (46341x46341)", DinosaurIconCache.Decode(path, 46341, 46341).Problem);
     }
 
     [Fact]

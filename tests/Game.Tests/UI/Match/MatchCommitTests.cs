@@ -25,15 +25,6 @@ public class MatchCommitTests
         if (!data.curMissionIdList.Contains(playGame.id)) data.curMissionIdList[0] = playGame.id;
     }
 
-    /// <summary>End the running match now and run until its results are on screen (this match's, not an earlier one's).</summary>
-    static GameOverPanel EndMatch(MatchSceneFixture f)
-    {
-        var game = MatchSceneFixture.Game;
-        game.leftGamePlayTime = 0.01f;
-        Assert.True(f.Run.StepUntil(() => game.IsResultCommitted && GameOverPanel.Instance is { HasResult: true }, 900));
-        return GameOverPanel.Instance!;
-    }
-
     [Fact]
     public void EachMatchResultIsOnDiskWhenItsResultsShow()
     {
@@ -44,7 +35,7 @@ public class MatchCommitTests
         {
             f.StartMatch();
             Win(500 * match, 100, 0, 1);
-            var over = EndMatch(f);
+            var over = f.EndMatch();
             coins += over.addCoin;
             var disk = ProfileOnDisk();
             Assert.Equal((match, coins), (disk.playerInfo.play, disk.playerInfo.coin));
@@ -111,7 +102,7 @@ public class MatchCommitTests
         Assert.False(game.CommitPendingResult());
         int paid = PlayerData.Instance.Coin - coins;
         Assert.True(paid > 0);
-        var over = EndMatch(f);
+        var over = f.EndMatch();
         Assert.Equal((coins + paid, 1, 1), (PlayerData.Instance.Coin, Info.play, PlayerData.Instance.playerData.drawData.crown));
         Assert.Equal(paid, over.addCoin);
         Assert.Single(f.Events("gt_end_play"));
@@ -127,7 +118,7 @@ public class MatchCommitTests
         {
             f.StartMatch();
             Win(5000, 200, 600, 45);
-            EndMatch(f).OnHideBtnClick();
+            f.EndMatch().OnHideBtnClick();
             f.Run.Step(2);
         }
         Assert.Equal((int.MaxValue, int.MaxValue), (PlayerData.Instance.Coin, Info.score));

@@ -45,11 +45,11 @@ public sealed class MatchSceneFixture : IDisposable
         Assert.True(Run.StepUntil(() => Game.gameState == GameState.Playing, 900));
     }
 
-    /// <summary>End the running match now and run until the end screen shows its results.</summary>
+    /// <summary>End the running match now and run until the end screen shows its results (this match's, not an earlier one's).</summary>
     public GameOverPanel EndMatch()
     {
         Game.leftGamePlayTime = 0.01f;
-        Assert.True(Run.StepUntil(() => GameOverPanel.Instance is { HasResult: true }, 900));
+        Assert.True(Run.StepUntil(() => Game.IsResultCommitted && GameOverPanel.Instance is { HasResult: true }, 900));
         return GameOverPanel.Instance!;
     }
 
