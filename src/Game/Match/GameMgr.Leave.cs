@@ -25,11 +25,7 @@ public sealed partial class GameMgr
     {
         if (!_inMatch || IsEnding) return false;
         bool started = isPlayering;
-        StopAllRoutines();
-        CameraFollow.Instance?.Transform.KillTweens();
-        _introPlayer?.Stop();
-        leftGamePlayTime = 0f;
-        gameState = GameState.Stop;
+        Halt();
         isPlayering = false;
         if (started)
             for (int i = 0; i < dinosourList.Count; i++) dinosourList[i].StopMove();

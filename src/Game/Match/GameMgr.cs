@@ -370,11 +370,7 @@ public sealed partial class GameMgr : Behaviour
     /// <summary>The player closed the matchmaking screen before play began.</summary>
     public void StopMatch()
     {
-        StopAllRoutines();
-        CameraFollow.Instance?.Transform.KillTweens();
-        _introPlayer?.Stop();
-        leftGamePlayTime = 0f;
-        gameState = GameState.Stop;
+        Halt();
         TopInfoPanel.Instance?.GameOverHandle();
         ResetData();
         for (int i = 1; i < dinosourList.Count; i++) dinosourList[i].Reset();
@@ -387,6 +383,16 @@ public sealed partial class GameMgr : Behaviour
         GamePSPool.Instance?.RecycleAll();
         StartRoutine(RewindRoutineName, tRewind());
         _inMatch = false;
+    }
+
+    // The match's routines, the rig's moves and the intro stop where they are, and the clock with them.
+    void Halt()
+    {
+        StopAllRoutines();
+        CameraFollow.Instance?.Transform.KillTweens();
+        _introPlayer?.Stop();
+        leftGamePlayTime = 0f;
+        gameState = GameState.Stop;
     }
 
     IEnumerator tRewind()

@@ -54,6 +54,9 @@ public static class Palette
     public static readonly Color ArmyDark = Color.Hex("#4A6636");
     public static readonly Color Metal = Color.Hex("#5E6670");
     public static readonly Color MetalLight = Color.Hex("#B8C0C8");
+    public static readonly Color Hydrant = Color.Hex("#E0443C");
+    public static readonly Color Hay = Color.Hex("#E6C266");
+    public static readonly Color HayDark = Color.Hex("#C9A24A");
     public static readonly Color Black = Color.Hex("#2B2B2E");
     public static readonly Color White = Color.Hex("#FFFFFF");
     public static readonly Color Bone = Color.Hex("#F3EBD9");

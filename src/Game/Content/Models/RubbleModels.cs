@@ -65,13 +65,13 @@ public static class RubbleModels
                 break;
             case "Haystack":
                 b.Ellipsoid(new Vector3(0, 0.05f, 0), new Vector3(size.X * 0.5f, 0.3f, size.Z * 0.45f), 0, Color.Hex("#D9B458"));
-                colors = new[] { Color.Hex("#E6C266"), Color.Hex("#C9A24A") };
+                colors = new[] { P.Hay, P.HayDark };
                 heap = 0.3f;
                 break;
             case "Mailbox": case "Hydrant": case "TrashBin":
                 // the stub of the post or the foot, knocked askew, and the pieces round it
-                b.Cylinder(Vector3.Zero, size.X * 0.3f, 0.18f, 6, kind == "Hydrant" ? Color.Hex("#E0443C") : P.Metal);
-                colors = new[] { kind == "Mailbox" ? (variant == 0 ? P.Ruby : P.RoofBlue) : kind == "Hydrant" ? Color.Hex("#E0443C") : P.Metal, P.MetalLight };
+                b.Cylinder(Vector3.Zero, size.X * 0.3f, 0.18f, 6, kind == "Hydrant" ? P.Hydrant : P.Metal);
+                colors = new[] { kind == "Mailbox" ? (variant == 0 ? P.Ruby : P.RoofBlue) : kind == "Hydrant" ? P.Hydrant : P.Metal, P.MetalLight };
                 heap = 0.1f;
                 break;
             default:

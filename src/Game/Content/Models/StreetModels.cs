@@ -48,7 +48,7 @@ public static class StreetModels
 
     public static Vector3 Hydrant(MeshBuilder b)
     {
-        var red = Color.Hex("#E0443C");
+        var red = P.Hydrant;
         b.Cylinder(Vector3.Zero, 0.22f, 0.12f, 6, MeshBuilder.Shade(red, 0.85f));
         b.Cylinder(new Vector3(0, 0.12f, 0), 0.16f, 0.5f, 6, red);
         b.Frustum(new Vector3(0, 0.62f, 0), 0.2f, 0.08f, 0.16f, 6, MeshBuilder.Shade(red, 1.1f));
@@ -125,8 +125,8 @@ public static class StreetModels
     /// <summary>Hay: a round bale on its side, or a square bale stack.</summary>
     public static Vector3 Haystack(MeshBuilder b, int v)
     {
-        var hay = Color.Hex("#E6C266");
-        var hayDark = Color.Hex("#C9A24A");
+        var hay = P.Hay;
+        var hayDark = P.HayDark;
         if (v == 0)
         {
             b.Push(new Vector3(0, 0.75f, 0), new Vector3(0, 0, 90));

@@ -10,7 +10,7 @@ namespace StompPlanet.Game.Content.Town;
 public static class TownPropBoxes
 {
     /// <summary>From a road's centre line to a box beside it: on the pavement, clear of the building fronts.</summary>
-    const float OffCentre = 5.3f;
+    const float OffCentre = TownStreets.Pavement;
     static readonly float[] Shares = { 0.5f, 0.35f, 0.65f, 0.2f, 0.8f };
 
     public static void Place(TownPlanner t)

@@ -11,7 +11,7 @@ namespace StompPlanet.Game.Content.Town;
 public static class TownStreets
 {
     /// <summary>From a road's centre line to the row of street furniture, just off the kerb.</summary>
-    const float Pavement = 5.3f;
+    internal const float Pavement = 5.3f;
     /// <summary>From a road's centre line to a parked car, in the lane by the kerb.</summary>
     const float Parking = 2.3f;
     const float Step = 3.1f;
